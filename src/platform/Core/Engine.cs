@@ -1,0 +1,524 @@
+using System.Numerics;
+
+namespace Longshot.Platform;
+
+public sealed class EngineOptions
+{
+    /// <summary>Folder of the key-value store's file; null keeps the store in memory only.</summary>
+    public string? DataDirectory { get; init; }
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 800;
+    public int RandomSeed { get; init; } = 12345;
+    /// <summary>Where log lines go besides the in-memory sink (the desktop prints them).</summary>
+    public Action<LogEntry>? LogForward { get; init; }
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+}
+
+/// <summary>
+/// One running game: the object model, the frame loop and every engine service. The static facades
+/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="Log"/>, ...) reach <see cref="Current"/>.
+/// </summary>
+public sealed partial class Engine
+{
+    private static Engine? current;
+
+    /// <summary>The engine the facades talk to: the last one created or made current.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running");
+
+    public static bool HasCurrent => current is not null;
+
+    public void MakeCurrent() => current = this;
+
+    public SceneCatalog Scenes { get; } = new();
+    public GameClock Clock { get; } = new();
+    public Scheduler Scheduler { get; }
+    public InputState Input { get; } = new();
+    public LogSink Log { get; }
+    public RandomSource Random { get; }
+    public Vector2 ScreenSize { get; set; }
+
+    public PhysicsWorld Physics { get; }
+    public AnimationSystem Animation { get; }
+    public AudioSystem Audio { get; }
+    public PresentationSystem Presentation { get; }
+    private readonly EngineModule[] modules;
+
+    private Scene activeScene;
+    private readonly Scene keptScene = new("(kept across loads)");
+    private string? pendingLoad;
+    private int objectSerial;
+
+    // Hook lists, each in registration order; iterated through reused snapshots.
+    private readonly List<Behaviour> updateList = new(), lateList = new(), stepList = new(), guiList = new(), startPending = new();
+    private readonly List<Behaviour> iter = new();
+    private readonly List<GameObject> destroyQueue = new(), destroyIter = new();
+    private readonly List<(EngineObject Target, float Due)> timedDestroys = new();
+
+    // Creation batching: a scene build or a spawn creates all its objects before any created hook.
+    private int batchDepth;
+    private readonly List<GameObject> batchCreated = new();
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Log = new LogSink(options.LogLevel, options.LogForward);
+        Random = new RandomSource(options.RandomSeed);
+        ScreenSize = new Vector2(options.ScreenWidth, options.ScreenHeight);
+        Scheduler = new Scheduler(this);
+        activeScene = new Scene("");
+        current = this;
+        Physics = new PhysicsWorld(this);
+        Animation = new AnimationSystem(this);
+        Audio = new AudioSystem(this);
+        Presentation = new PresentationSystem(this);
+        modules = [Physics, Animation, Audio, Presentation];
+        InitServices(options);
+    }
+
+    partial void InitServices(EngineOptions options);
+    partial void FrameServices();
+    partial void SceneServicesUnloading(Scene scene);
+    partial void ShutdownServices();
+
+    public Scene ActiveScene => activeScene;
+    public string CurrentSceneName => activeScene.Name;
+    public int FrameCount => Clock.frameCount;
+
+    // =====================================================================================
+    // The frame
+    // =====================================================================================
+
+    /// <summary>Runs one frame: the host has already written this frame's input.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        current = this;
+        Clock.BeginFrame(realDeltaSeconds);
+
+        // Behaviours get their start hook before their first physics step or frame hook.
+        RunStarts();
+
+        // Physics steps of the current step length; a zero time scale makes none.
+        int steps = Clock.PhysicsStepsThisFrame();
+        for (int s = 0; s < steps; s++)
+        {
+            Clock.EnterPhysicsStep();
+            Call(stepList, HookSet.PhysicsStep);
+            float dt = Clock.fixedDeltaTime;
+            foreach (var m in modules) m.PhysicsStep(dt);
+            Clock.LeavePhysicsStep();
+        }
+
+        RunStarts();
+        Call(updateList, HookSet.Update);
+        Scheduler.Run();
+        RunTimedDestroys();
+        FrameServices();
+        Call(lateList, HookSet.LateUpdate);
+        foreach (var m in modules) m.AfterUpdates(Clock.deltaTime);
+
+        foreach (var m in modules) m.Present();
+        Presentation.BeginGui();
+        Call(guiList, HookSet.Gui);
+        Presentation.EndGui();
+
+        EndOfFrame();
+        Input.EndFrame();
+        Clock.frameCount++;
+    }
+
+    private void RunStarts()
+    {
+        if (startPending.Count == 0) return;
+        iter.Clear();
+        iter.AddRange(startPending);
+        foreach (var b in iter)
+        {
+            if (b.started || b.destroyed) { startPending.Remove(b); continue; }
+            if (!b.created || !b.isActiveAndEnabled) continue;
+            b.started = true;
+            startPending.Remove(b);
+            Guard(b, HookSet.Start);
+        }
+    }
+
+    private void Call(List<Behaviour> list, HookSet hook)
+    {
+        if (list.Count == 0) return;
+        iter.Clear();
+        iter.AddRange(list);
+        foreach (var b in iter)
+            if (b.started && b.isActiveAndEnabled) Guard(b, hook);
+    }
+
+    /// <summary>Calls one hook; a failing behaviour is logged and the frame goes on.</summary>
+    internal void Guard(Behaviour b, HookSet hook, Collider? other = null, Collision? collision = null)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case HookSet.Created: b.OnCreated(); break;
+                case HookSet.Start: b.OnStart(); break;
+                case HookSet.Update: b.OnUpdate(); break;
+                case HookSet.LateUpdate: b.OnLateUpdate(); break;
+                case HookSet.PhysicsStep: b.OnPhysicsStep(); break;
+                case HookSet.Gui: b.OnGui(); break;
+                case HookSet.TriggerEnter: b.OnTriggerEnter(other!); break;
+                case HookSet.TriggerStay: b.OnTriggerStay(other!); break;
+                case HookSet.CollisionEnter: b.OnCollisionEnter(collision!); break;
+                case HookSet.Destroyed: b.OnDestroyed(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Error, $"{b.GetType().Name} on '{(b.IsAttached ? b.gameObject.name : "?")}' failed in {hook}: {e.GetType().Name}: {e.Message}");
+            Log.Write(LogLevel.Debug, e.ToString());
+        }
+    }
+
+    /// <summary>Delivers a trigger hook to every active behaviour of an object that overrides it.</summary>
+    public void SendTrigger(GameObject target, Collider other, bool enter)
+    {
+        var hook = enter ? HookSet.TriggerEnter : HookSet.TriggerStay;
+        if (!target.activeInHierarchy) return;
+        for (int i = 0; i < target.components.Count; i++)
+            if (target.components[i] is Behaviour b && (b.hooks & hook) != 0 && b.started && b.isActiveAndEnabled)
+                Guard(b, hook, other);
+    }
+
+    public void SendCollision(GameObject target, Collision collision)
+    {
+        if (!target.activeInHierarchy) return;
+        for (int i = 0; i < target.components.Count; i++)
+            if (target.components[i] is Behaviour b && (b.hooks & HookSet.CollisionEnter) != 0 && b.started && b.isActiveAndEnabled)
+                Guard(b, HookSet.CollisionEnter, collision: collision);
+    }
+
+    // =====================================================================================
+    // Objects and components
+    // =====================================================================================
+
+    internal void Register(GameObject go)
+    {
+        go.serial = ++objectSerial;
+        go.scene = activeScene;
+        activeScene.objects.Add(go);
+        if (batchDepth > 0) batchCreated.Add(go);
+    }
+
+    internal void MoveToScene(GameObject go, Scene? target)
+    {
+        if (target is null || go.scene == target) return;
+        go.scene?.objects.Remove(go);
+        go.scene = target;
+        target.objects.Add(go);
+        foreach (var c in go.transform.children) MoveToScene(c.gameObject, target);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        foreach (var m in modules) m.ComponentAdded(c);
+        if (c is not Behaviour b) return;
+        b.hooks = HookTable.For(b.GetType());
+        if ((b.hooks & HookSet.Update) != 0) updateList.Add(b);
+        if ((b.hooks & HookSet.LateUpdate) != 0) lateList.Add(b);
+        if ((b.hooks & HookSet.PhysicsStep) != 0) stepList.Add(b);
+        if ((b.hooks & HookSet.Gui) != 0) guiList.Add(b);
+        startPending.Add(b);
+        var go = c.gameObject;
+        if (batchDepth == 0 && go.activeInHierarchy) RunCreated(b);
+    }
+
+    private void RunCreated(Behaviour b)
+    {
+        if (b.created) return;
+        b.created = true;
+        b.gameObject.activated = true;
+        if ((b.hooks & HookSet.Created) != 0) Guard(b, HookSet.Created);
+    }
+
+    /// <summary>Runs created hooks for an object subtree that just became active.</summary>
+    private void Activate(GameObject go)
+    {
+        if (!go.activeInHierarchy) return;
+        go.activated = true;
+        for (int i = 0; i < go.components.Count; i++)
+            if (go.components[i] is Behaviour b && !b.created && !b.destroyed) RunCreated(b);
+        // Children may be destroyed or re-parented by a created hook; walk a copy.
+        var kids = go.transform.children.ToArray();
+        foreach (var k in kids) Activate(k.gameObject);
+    }
+
+    internal void ActiveStateChanged(GameObject go)
+    {
+        foreach (var m in modules) m.ObjectActiveChanged(go);
+        if (batchDepth == 0 && go.activeInHierarchy) Activate(go);
+    }
+
+    internal void BehaviourStateChanged(Behaviour b)
+    {
+        foreach (var m in modules) m.BehaviourEnabledChanged(b);
+    }
+
+    /// <summary>Creates objects in one batch: no created hook runs until the batch closes.</summary>
+    public BatchScope Batch() { batchDepth++; return new BatchScope(this); }
+
+    public readonly struct BatchScope : IDisposable
+    {
+        private readonly Engine engine;
+        internal BatchScope(Engine e) => engine = e;
+        public void Dispose() => engine.EndBatch();
+    }
+
+    private void EndBatch()
+    {
+        if (--batchDepth > 0) return;
+        // Created hooks run in creation order, each object once its whole batch exists.
+        var created = batchCreated.ToArray();
+        batchCreated.Clear();
+        foreach (var go in created)
+        {
+            if (go.destroyed || !go.activeInHierarchy) continue;
+            go.activated = true;
+            for (int i = 0; i < go.components.Count; i++)
+                if (go.components[i] is Behaviour b && !b.created && !b.destroyed) RunCreated(b);
+        }
+    }
+
+    public GameObject? Spawn(ObjectTemplate? template, Vector3 position, Quaternion rotation)
+    {
+        if (template is null)
+        {
+            Log.Write(LogLevel.Error, "spawn: the template is none");
+            return null;
+        }
+        if (!MathEx.IsFinite(position) || !MathEx.IsFinite(rotation))
+        {
+            Log.Write(LogLevel.Error, $"spawn of {template}: non-finite position or rotation");
+            return null;
+        }
+        var prev = current;
+        current = this;
+        try
+        {
+            using (Batch()) return template.Build(this, position, rotation);
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Error, $"spawn of {template} failed: {e.Message}");
+            return null;
+        }
+        finally { current = prev ?? this; }
+    }
+
+    public void Destroy(EngineObject? target, float delay)
+    {
+        if (target == null)
+        {
+            Log.Write(LogLevel.Debug, "destroy: the target is already gone");
+            return;
+        }
+        if (delay > 0f && float.IsFinite(delay))
+        {
+            timedDestroys.Add((target!, Clock.time + delay));
+            return;
+        }
+        switch (target)
+        {
+            case GameObject go:
+                if (go.pendingDestroy) return;
+                go.pendingDestroy = true;
+                destroyQueue.Add(go);
+                break;
+            case Transform t:
+                Destroy(t.gameObject, 0f);
+                break;
+            case Component c:
+                if (c.destroyed) return;
+                RemoveComponentNow(c);
+                break;
+        }
+    }
+
+    private void RunTimedDestroys()
+    {
+        for (int i = timedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (t, due) = timedDestroys[i];
+            if (t == null) { timedDestroys.RemoveAt(i); continue; }
+            if (Clock.time >= due) { timedDestroys.RemoveAt(i); Destroy(t, 0f); }
+        }
+    }
+
+    private void RemoveComponentNow(Component c)
+    {
+        if (c is Behaviour b && b.created && (b.hooks & HookSet.Destroyed) != 0) Guard(b, HookSet.Destroyed);
+        c.destroyed = true;
+        c.OnRemoved();
+        foreach (var m in modules) m.ComponentRemoved(c);
+        if (c is Behaviour bb) { Unlist(bb); Scheduler.CancelAll(bb); Scheduler.StopRoutines(bb); }
+        if (c.IsAttached) c.gameObject.components.Remove(c);
+    }
+
+    private void Unlist(Behaviour b)
+    {
+        updateList.Remove(b); lateList.Remove(b); stepList.Remove(b); guiList.Remove(b); startPending.Remove(b);
+    }
+
+    private void DestroyNow(GameObject go, bool detach)
+    {
+        if (go.destroyed) return;
+        var kids = go.transform.children.ToArray();
+        foreach (var k in kids) DestroyNow(k.gameObject, false);
+        for (int i = go.components.Count - 1; i >= 0; i--)
+        {
+            var c = go.components[i];
+            if (c is Transform) continue;
+            RemoveComponentNow(c);
+        }
+        go.destroyed = true;
+        go.transform.destroyed = true;
+        if (detach) go.transform.parent?.children.Remove(go.transform);
+        go.scene?.objects.Remove(go);
+    }
+
+    private void EndOfFrame()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            destroyIter.Clear();
+            destroyIter.AddRange(destroyQueue);
+            destroyQueue.Clear();
+            foreach (var go in destroyIter) DestroyNow(go, true);
+        }
+        if (pendingLoad is not null)
+        {
+            var name = pendingLoad;
+            pendingLoad = null;
+            ReplaceScene(name);
+        }
+    }
+
+    public void KeepAcrossLoads(GameObject go)
+    {
+        var root = go.transform.root.gameObject;
+        root.keptAcrossLoads = true;
+        MoveToScene(root, keptScene);
+    }
+
+    // =====================================================================================
+    // Queries (active objects of the running scene and the kept ones)
+    // =====================================================================================
+
+    public GameObject? Find(string name)
+    {
+        foreach (var s in Searched())
+            foreach (var go in s.objects)
+                if (go.name == name && !go.pendingDestroy && go.activeInHierarchy) return go;
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var s in Searched())
+            foreach (var go in s.objects)
+                if (go.tag == tag && !go.pendingDestroy && go.activeInHierarchy) return go;
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        foreach (var s in Searched())
+            foreach (var go in s.objects)
+                if (go.tag == tag && !go.pendingDestroy && go.activeInHierarchy) into.Add(go);
+    }
+
+    public T? FindFirst<T>() where T : Component
+    {
+        foreach (var s in Searched())
+            foreach (var go in s.objects)
+            {
+                if (!go.activeInHierarchy) continue;
+                var c = go.GetComponent<T>();
+                if (c is not null) return c;
+            }
+        return null;
+    }
+
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : Component
+    {
+        foreach (var s in Searched())
+            foreach (var go in s.objects)
+                if (includeInactive || go.activeInHierarchy) go.GetComponents(into);
+    }
+
+    private Scene[] searchOrder = [];
+    private Scene[] Searched()
+    {
+        if (searchOrder.Length != 2 || searchOrder[0] != activeScene) searchOrder = [activeScene, keptScene];
+        return searchOrder;
+    }
+
+    // =====================================================================================
+    // Scenes
+    // =====================================================================================
+
+    /// <summary>Requests a load at the end of this frame. An unknown name is logged and ignored.</summary>
+    public bool LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Write(LogLevel.Error, $"scene '{name}' is not in the catalog; staying in '{activeScene.Name}'");
+            return false;
+        }
+        pendingLoad = name;
+        return true;
+    }
+
+    /// <summary>Loads a scene at once (start-up, tests); the first frame then runs its start hooks.</summary>
+    public bool LoadSceneNow(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Write(LogLevel.Error, $"scene '{name}' is not in the catalog; staying in '{activeScene.Name}'");
+            return false;
+        }
+        ReplaceScene(name);
+        return true;
+    }
+
+    /// <summary>Load progress of a named scene: 1 once it can be loaded, 0 for an unknown name.</summary>
+    public float LoadProgress(string name) => Scenes.Contains(name) ? 1f : 0f;
+
+    public string? PendingLoad => pendingLoad;
+
+    private void ReplaceScene(string name)
+    {
+        current = this;
+        var old = activeScene;
+        foreach (var m in modules) m.SceneUnloading(old);
+        SceneServicesUnloading(old);
+        Scheduler.SceneUnloading(old);
+        var roots = old.objects.Where(o => o.transform.parent is null).ToArray();
+        foreach (var r in roots) DestroyNow(r, true);
+        old.objects.Clear();
+        old.unloaded = true;
+        timedDestroys.RemoveAll(t => t.Target == null);
+
+        activeScene = new Scene(name);
+        Scenes.TryGet(name, out var builder);
+        using (Batch())
+        {
+            try { builder(this); }
+            catch (Exception e)
+            {
+                Log.Write(LogLevel.Error, $"building scene '{name}' failed: {e.GetType().Name}: {e.Message}");
+                Log.Write(LogLevel.Debug, e.ToString());
+            }
+        }
+        Log.Write(LogLevel.Info, $"scene '{name}' loaded ({activeScene.objects.Count} objects)");
+    }
+
+    /// <summary>Ends the game: flushes what must outlive the process.</summary>
+    public void Shutdown() => ShutdownServices();
+}

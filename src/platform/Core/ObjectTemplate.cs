@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Longshot.Platform;
+
+/// <summary>
+/// Something that can be spawned: a factory that builds a fresh object (the usual form for
+/// procedural content), or an existing object that is copied with its components.
+/// </summary>
+public sealed class ObjectTemplate
+{
+    private readonly Func<GameObject>? factory;
+    private readonly GameObject? source;
+
+    public string Name { get; }
+
+    private ObjectTemplate(string name, Func<GameObject>? factory, GameObject? source)
+    {
+        Name = name; this.factory = factory; this.source = source;
+    }
+
+    public static ObjectTemplate FromFactory(string name, Func<GameObject> factory) =>
+        new(name, factory ?? throw new ArgumentNullException(nameof(factory)), null);
+
+    /// <summary>Copies an object of the scene (often kept inactive as a hidden template).</summary>
+    public static ObjectTemplate FromObject(GameObject source) =>
+        new(source?.name ?? throw new ArgumentNullException(nameof(source)), null, source);
+
+    internal GameObject Build(Engine engine, Vector3 position, Quaternion rotation)
+    {
+        GameObject go;
+        if (factory is not null)
+        {
+            go = factory();
+        }
+        else
+        {
+            if (source == null) throw new InvalidOperationException($"template '{Name}' refers to a destroyed object");
+            go = ObjectCloner.Clone(source!);
+        }
+        go.transform.SetParent(null, false);
+        go.transform.position = position;
+        go.transform.rotation = rotation;
+        return go;
+    }
+
+    public override string ToString() => $"template '{Name}'";
+}
