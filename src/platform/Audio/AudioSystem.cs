@@ -1,7 +1,7 @@
 namespace Longshot.Platform;
 
 /// <summary>The audio model: play events for the host to mix, the master volume.</summary>
-public sealed class AudioSystem : EngineModule
+public sealed partial class AudioSystem : EngineModule
 {
     internal AudioSystem(Engine engine) : base(engine) { }
 }

@@ -1,7 +1,7 @@
 namespace Longshot.Platform;
 
 /// <summary>The physical world of the running scene.</summary>
-public sealed class PhysicsWorld : EngineModule
+public sealed partial class PhysicsWorld : EngineModule
 {
     internal PhysicsWorld(Engine engine) : base(engine) { }
 }

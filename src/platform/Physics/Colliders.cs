@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Longshot.Platform;
+
+/// <summary>A box collider: <see cref="size"/> is the full extent, <see cref="center"/> its local offset.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 center;
+    public Vector3 size = Vector3.One;
+}
+
+public sealed class SphereCollider : Collider
+{
+    public Vector3 center;
+    public float radius = 0.5f;
+}
+
+/// <summary>A capsule along local Y: <see cref="height"/> is the full height including the caps.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    public Vector3 center;
+    public float radius = 0.5f;
+    public float height = 2f;
+}
+
+public enum ForceMode
+{
+    /// <summary>A continuous force for one step: velocity change = force x step / mass.</summary>
+    Force,
+    /// <summary>Velocity change = impulse / mass, at once.</summary>
+    Impulse,
+    /// <summary>Velocity change as given, at once, whatever the mass.</summary>
+    VelocityChange,
+    /// <summary>A continuous acceleration for one step: velocity change = acceleration x step.</summary>
+    Acceleration,
+}
+
+/// <summary>What a ray struck.</summary>
+public struct RaycastHit
+{
+    public Collider collider;
+    public Vector3 point;
+    public Vector3 normal;
+    public float distance;
+    /// <summary>The rigid body of the struck collider's object or parent chain, if any.</summary>
+    public Rigidbody? rigidbody;
+
+    public readonly Transform transform => collider.transform;
+    public readonly GameObject gameObject => collider.gameObject;
+    /// <summary>The struck body: the rigid body's object when there is one, else the collider's object.</summary>
+    public readonly GameObject body => rigidbody is not null ? rigidbody.gameObject : collider.gameObject;
+    public readonly string tag => collider.gameObject.tag;
+    public readonly string name => collider.gameObject.name;
+    public readonly GameObject root => collider.transform.root.gameObject;
+}
+
+public readonly record struct Ray(Vector3 origin, Vector3 direction)
+{
+    public Vector3 GetPoint(float distance) => origin + direction * distance;
+}
