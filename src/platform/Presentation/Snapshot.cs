@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Longshot.Platform;
 
-public enum DrawKind { Mesh, Sprite, Text3D }
+public enum DrawKind { Mesh, Sprite, Text3D, SkinnedMesh }
 
 /// <summary>One thing a camera draws, with its world transform (System.Numerics row-vector matrix).</summary>
 public struct DrawItem
@@ -21,6 +21,11 @@ public struct DrawItem
     public bool Billboard;
     public TextAnchor Anchor;
     public int Layer;
+    /// <summary>
+    /// Skinned meshes: per bone, mesh-space (bind pose, renderer local) to world: bindPose x boneWorld.
+    /// <see cref="World"/> is then identity. The array is reused by its renderer from frame to frame.
+    /// </summary>
+    public Matrix4x4[]? Bones;
     public Component Source;
 }
 
