@@ -254,8 +254,8 @@ public static class PeopleClips
     private static void AddRide(PoseClip c)
     {
         c.Cycle("hips", p => new(-4 + 4 * S(p), 0, 0), p => new(0, 0.04f * S(p), 0))
-            .Cycle("upperLeg.L", _ => new(-70, 0, -28)).Cycle("upperLeg.R", _ => new(-70, 0, 28))
-            .Cycle("lowerLeg.L", _ => new(75, 0, 8)).Cycle("lowerLeg.R", _ => new(75, 0, -8))
+            .Cycle("upperLeg.L", _ => new(-45, 0, -32)).Cycle("upperLeg.R", _ => new(-45, 0, 32))
+            .Cycle("lowerLeg.L", _ => new(70, 0, 10)).Cycle("lowerLeg.R", _ => new(70, 0, -10))
             .Cycle("chest", p => new(10 - 4 * S(p), 0, 0)).Cycle("head", p => new(-8 + 4 * S(p), 0, 0));
     }
 }
