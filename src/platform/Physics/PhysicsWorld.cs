@@ -188,6 +188,8 @@ public sealed partial class PhysicsWorld : EngineModule
             var e = list[i];
             if (e.transform.PoseVersion != e.version) FollowTransform(e);
         }
+        // A rescaled collider was queued for a new shape.
+        if (colliderQueue.Count > 0) ProcessQueues();
     }
 
     private void ProcessQueues()
@@ -201,7 +203,7 @@ public sealed partial class PhysicsWorld : EngineModule
                 rb.queued = false;
                 bool live = IsLive(rb);
                 if (!live && rb.entry is not null) RemoveBodyEntry(rb);
-                else if (live && rb.entry is null) CreateBodyEntry(rb);
+                else if (live && rb.entry is null && !IsSecond(rb)) CreateBodyEntry(rb);
             }
             colliderWork.Clear(); colliderWork.AddRange(colliderQueue); colliderQueue.Clear();
             foreach (var c in colliderWork)
@@ -212,6 +214,22 @@ public sealed partial class PhysicsWorld : EngineModule
             }
             foreach (var rb in bodyWork) if (rb.entry is not null) ApplyMass(rb.entry);
         }
+    }
+
+    /// <summary>A second rigid body on one object is logged and left out: one object, one body.</summary>
+    private static bool IsSecond(Rigidbody rb)
+    {
+        var comps = rb.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (ReferenceEquals(comps[i], rb)) return false;
+            if (comps[i] is Rigidbody other && IsLive(other))
+            {
+                Log.Error($"'{rb.gameObject.name}' already has a Rigidbody; the second one is ignored");
+                return true;
+            }
+        }
+        return false;
     }
 
     private void CreateBodyEntry(Rigidbody rb)
