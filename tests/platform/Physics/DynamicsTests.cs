@@ -135,7 +135,10 @@ public class DynamicsTests
         Assert.True(Platform.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
         Assert.Same(rb, hit.rigidbody);
 
+        // Removal takes effect at the end of the frame, so the body may take one last step.
         EngineObject.Destroy(rb);
+        f.Step(1);
+        y = gun.transform.position.Y;
         f.Step(30);
         Assert.Equal(y, gun.transform.position.Y, 5);
         Assert.True(Platform.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
