@@ -39,7 +39,11 @@ public sealed class CameraView
     public bool Orthographic;
     public CameraClear Clear;
     public Color Background;
+    /// <summary>The camera's layer mask: bit n set = layer n is in <see cref="Items"/>.</summary>
+    public int CullingMask;
+    /// <summary>Visible renderers on the layers the camera draws, in the order they were added to the scene.</summary>
     public readonly List<DrawItem> Items = new(256);
+    internal int order;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -53,6 +57,7 @@ public struct QuadItem
     public RectPx Rect;
     public int Depth;
     public ScreenQuad Source;
+    internal int order;
 }
 
 public enum GuiKind { Texture, Label }
