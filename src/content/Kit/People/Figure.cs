@@ -103,6 +103,8 @@ public static class FigureBuilder
     public const int Root = 0, Hips = 1, Spine = 2, Chest = 3, HeadB = 4, UpperArmL = 5, UpperArmR = 6, LowerArmL = 7, LowerArmR = 8,
         HandL = 9, HandR = 10, UpperLegL = 11, UpperLegR = 12, LowerLegL = 13, LowerLegR = 14;
 
+    internal static int ParentOf(int bone) => Math.Max(0, Parent[bone]);
+
     public static int BoneIndex(string name)
     {
         int i = Array.IndexOf(BoneNames, name);

@@ -19,7 +19,7 @@ public static class KitSounds
     public static AudioClip Get(string name) => clips.Value.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"no kit sound '{name}'");
     public static AudioClip Gunshot(RifleKind k) => Get($"Shot.{k}");
 
-    private static Dictionary<string, AudioClip> Build()
+    internal static Dictionary<string, AudioClip> Build()
     {
         var d = new Dictionary<string, AudioClip>();
         void Add(string name, float[] s, bool loop = false) => d[name] = new AudioClip(name, loop ? NormalizeLoop(s) : Normalize(s), Rate) { Loop = loop };

@@ -25,7 +25,7 @@ public static class KitTextures
     public static Texture GunTitle(RifleKind k) => Get($"GunTitle{(int)k + 1}");
     public static Texture GunCard(RifleKind k) => Get($"GunCard{(int)k + 1}");
 
-    private static Dictionary<string, TextureEntry> Build()
+    internal static Dictionary<string, TextureEntry> Build()
     {
         var d = new Dictionary<string, TextureEntry>();
         void Add(string name, string group, int lw, int lh, int tw, int th, Action<Canvas> paint)
