@@ -39,6 +39,63 @@ public static class ArtKit
         }
     }
 
+    /// <summary>What one full generation made.</summary>
+    public sealed record Inventory(int Meshes, int Vertices, int Clips, int Controllers, int Sounds, long Samples, int Textures);
+
+    /// <summary>
+    /// Generates the whole kit afresh, bypassing every cache (what a cold start costs): all meshes of
+    /// a mission's worth of people, rifles, vehicles, a horse and a town, all clips and controllers,
+    /// all sounds and the texture descriptions. Textures are not painted; see <see cref="PaintAllTextures"/>.
+    /// </summary>
+    public static Inventory GenerateAll(int seed = 1)
+    {
+        var rng = new Random(seed);
+        var meshes = new List<Mesh>();
+        foreach (RifleKind k in Enum.GetValues<RifleKind>()) { var (a, b, c) = Rifles.BuildMeshes(k); meshes.Add(a); meshes.Add(b); meshes.Add(c); }
+        foreach (CarKind k in Enum.GetValues<CarKind>()) meshes.Add(Cars.BuildBody(k, Palette.CarPaint[(int)k]));
+        meshes.Add(Horses.BuildMesh(Palette.HorseBay, Palette.HorseDark));
+        for (int i = 0; i < 6; i++)
+        {
+            meshes.Add(FigureBuilder.BuildMesh(FigureOptions.Enemy(rng)));
+            meshes.Add(FigureBuilder.BuildMesh(FigureOptions.Civilian(rng)));
+            meshes.Add(FigureBuilder.BuildMesh(FigureOptions.Hostage(rng)));
+        }
+        meshes.Add(Props.Ground(seed));
+        meshes.Add(Props.Road(300));
+        for (int i = 0; i < 4; i++) { meshes.Add(Props.House(rng)); meshes.Add(Props.Apartment(rng)); meshes.Add(Props.Storefront(rng)); }
+        meshes.Add(Props.Warehouse(rng)); meshes.Add(Props.WaterTower()); meshes.Add(Props.Saloon(rng));
+        meshes.Add(Props.Wall(20)); meshes.Add(Props.Fence(20)); meshes.Add(Props.Crate()); meshes.Add(Props.Barrel());
+        foreach (TreeKind t in Enum.GetValues<TreeKind>()) meshes.Add(Props.Tree(t, rng));
+        meshes.Add(Props.Rock(rng));
+        var people = PeopleClips.Build();
+        var horse = Horses.BuildClips();
+        int clips = people.Count + horse.Count;
+        foreach (RifleKind k in Enum.GetValues<RifleKind>()) clips += RifleClips.Build(k).Count;
+        int controllers = 0;
+        foreach (var spec in PeopleClips.Controllers)
+        {
+            var baked = new Dictionary<string, AnimationClip>();
+            var joints = FigureBuilder.Joints(1.78f, 1f);
+            KitAnimation.ToController(spec, n => baked.TryGetValue(n, out var c) ? c : baked[n] = KitAnimation.ToClip(people[n], b =>
+            {
+                int i = Array.IndexOf(FigureBuilder.BoneNames, b);
+                return i <= 0 ? null : joints[i] - joints[FigureBuilder.ParentOf(i)];
+            }), n => people[n]);
+            controllers++;
+        }
+        var sounds = KitSounds.Build();
+        var textures = KitTextures.Build();
+        return new Inventory(meshes.Count, meshes.Sum(m => m.VertexCount), clips, controllers, sounds.Count, sounds.Values.Sum(s => (long)s.Samples.Length), textures.Count);
+    }
+
+    /// <summary>Paints every texture of a fresh catalogue (what the pages and HUD cost when first shown); returns the pixel count.</summary>
+    public static long PaintAllTextures()
+    {
+        long n = 0;
+        foreach (var e in KitTextures.Build().Values) n += e.Texture.Pixels.Length / 4;
+        return n;
+    }
+
     /// <summary>A person with an animation controller for the given actor states.</summary>
     public static (Figure Figure, AnimationController Animator) Person(FigureOptions o, ControllerSpec controller, string name = "Person", Transform? parent = null, Vector3 position = default, float yawDeg = 0f)
     {

@@ -131,7 +131,9 @@ public static class Horses
 
     public static readonly ControllerSpec Controller = new("Horse", [new(0, "Gallop", "Gallop"), new(1, "Dead", "HorseDead")]);
 
-    private static readonly Lazy<Dictionary<string, PoseClip>> clips = new(() =>
+    private static readonly Lazy<Dictionary<string, PoseClip>> clips = new(BuildClips);
+
+    internal static Dictionary<string, PoseClip> BuildClips()
     {
         float S(float p) => MathF.Sin(p * MathF.Tau);
         var gallop = new PoseClip("Gallop", 0.55f, true) { RootSpeed = 9f };
@@ -147,7 +149,7 @@ public static class Horses
             .Key("neck", 0, 0, 0, 0).Key("neck", 1.4f, 40, 0, 0)
             .Key("legFL.upper", 0, 0, 0, 0).Key("legFL.upper", 1.4f, -30, 0, 0).Key("legBL.upper", 0, 0, 0, 0).Key("legBL.upper", 1.4f, 30, 0, 0);
         return new Dictionary<string, PoseClip> { ["Gallop"] = gallop, ["HorseDead"] = dead };
-    });
+    }
 
     public static IReadOnlyDictionary<string, PoseClip> Clips => clips.Value;
 }

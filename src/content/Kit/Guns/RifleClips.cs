@@ -23,7 +23,7 @@ public static class RifleClips
         }
     }
 
-    private static Dictionary<string, PoseClip> Build(RifleKind k)
+    internal static Dictionary<string, PoseClip> Build(RifleKind k)
     {
         bool semi = Rifles.Spec(k).SemiAuto;
         float kick = k switch { RifleKind.Thunder => 1.6f, RifleKind.Whisper => 0.7f, RifleKind.Hawk => 0.8f, _ => 1f };

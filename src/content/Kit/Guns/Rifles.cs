@@ -96,7 +96,7 @@ public static class Rifles
 
     internal static MeshRenderer Set(this MeshRenderer r, Mesh mesh, Material mat) { r.mesh = mesh; r.material = mat; return r; }
 
-    private static (Mesh, Mesh, Mesh) BuildMeshes(RifleKind k)
+    internal static (Mesh, Mesh, Mesh) BuildMeshes(RifleKind k)
     {
         var b = new MeshBuilder();
         var bolt = new MeshBuilder();

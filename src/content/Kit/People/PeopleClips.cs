@@ -54,7 +54,7 @@ public static class PeopleClips
     private static float S(float p) => MathF.Sin(p * MathF.Tau);
     private static float C(float p) => MathF.Cos(p * MathF.Tau);
 
-    private static Dictionary<string, PoseClip> Build()
+    internal static Dictionary<string, PoseClip> Build()
     {
         var d = new Dictionary<string, PoseClip>();
         void Add(PoseClip c) => d[c.Name] = c;

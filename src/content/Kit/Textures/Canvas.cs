@@ -31,7 +31,8 @@ public sealed class Canvas
         int ix0 = Math.Max(0, (int)MathF.Floor(x0 - soft - 1)), iy0 = Math.Max(0, (int)MathF.Floor(y0 - soft - 1));
         int ix1 = Math.Min(W, (int)MathF.Ceiling(x1 + soft + 1)), iy1 = Math.Min(H, (int)MathF.Ceiling(y1 + soft + 1));
         float inv = soft > 0 ? 1f / (2 * soft) : 0;
-        for (int y = iy0; y < iy1; y++)
+        Rows(iy0, iy1, ix1 - ix0, y =>
+        {
             for (int x = ix0; x < ix1; x++)
             {
                 float fx = x + 0.5f, fy = y + 0.5f;
@@ -40,6 +41,17 @@ public sealed class Canvas
                 if (cov <= 0) continue;
                 Blend(x, y, paint(fx, fy), cov * opacity);
             }
+        });
+    }
+
+    /// <summary>
+    /// Runs a row painter over rows, in parallel for big areas: every pixel depends only on its own
+    /// position, so the picture is the same whichever thread paints a row.
+    /// </summary>
+    private static void Rows(int y0, int y1, int width, Action<int> row)
+    {
+        if ((long)(y1 - y0) * width < 32_768) { for (int y = y0; y < y1; y++) row(y); return; }
+        Parallel.For(y0, y1, row);
     }
 
     public void Fill(Sdf sdf, Color c, float x0, float y0, float x1, float y1, float soft = 0f) => Fill(sdf, (_, _) => c, x0, y0, x1, y1, soft);
@@ -47,8 +59,10 @@ public sealed class Canvas
     /// <summary>Fills the whole canvas (gradients, vignettes).</summary>
     public void FillAll(Paint paint)
     {
-        for (int y = 0; y < H; y++)
+        Rows(0, H, W, y =>
+        {
             for (int x = 0; x < W; x++) Blend(x, y, paint(x + 0.5f, y + 0.5f), 1f);
+        });
     }
 
     public void Blend(int x, int y, Color c, float coverage)
@@ -69,7 +83,8 @@ public sealed class Canvas
         int ix0 = Math.Max(0, (int)MathF.Floor(x0 - soft - 1)), iy0 = Math.Max(0, (int)MathF.Floor(y0 - soft - 1));
         int ix1 = Math.Min(W, (int)MathF.Ceiling(x1 + soft + 1)), iy1 = Math.Min(H, (int)MathF.Ceiling(y1 + soft + 1));
         float inv = soft > 0 ? 1f / (2 * soft) : 0;
-        for (int y = iy0; y < iy1; y++)
+        Rows(iy0, iy1, ix1 - ix0, y =>
+        {
             for (int x = ix0; x < ix1; x++)
             {
                 float d = sdf(x + 0.5f, y + 0.5f);
@@ -78,6 +93,7 @@ public sealed class Canvas
                 int i = (y * W + x) * 4; float k = 1 - cov;
                 px[i] *= k; px[i + 1] *= k; px[i + 2] *= k; px[i + 3] *= k;
             }
+        });
     }
 
     public byte[] ToBytes()

@@ -339,11 +339,10 @@ public static class KitTextures
             float baseY = H * (0.62f + layer * 0.1f), amp = H * (0.1f - layer * 0.02f);
             var col = Color.Lerp(Color.Lerp(mid, horizon, 0.35f), top, 0.35f + layer * 0.3f);
             int l = layer;
-            Sdf ridge = (x, y) =>
-            {
-                float ry = baseY - amp * (noise.Fbm(x / W * (3 + l * 2) + l * 10, l * 3.7f, 4) - 0.3f) * 1.6f;
-                return ry - y;
-            };
+            // The ridge line depends only on x: one noise lookup per column.
+            var line = new float[c.W + 1];
+            for (int i = 0; i <= c.W; i++) line[i] = baseY - amp * (noise.Fbm(i / W * (3 + l * 2) + l * 10, l * 3.7f, 4) - 0.3f) * 1.6f;
+            Sdf ridge = (x, y) => line[Math.Clamp((int)x, 0, c.W)] - y;
             c.Fill(ridge, col, 0, baseY - amp * 1.8f, W, H, 1.2f);
         }
         // A silhouetted water tower and fence on the near ridge give scale.

@@ -53,7 +53,7 @@ public static class Cars
         _ => (4.5f, 1.8f, 2.7f),
     };
 
-    private static Mesh BuildBody(CarKind k, Color32 paint)
+    internal static Mesh BuildBody(CarKind k, Color32 paint)
     {
         var b = new MeshBuilder();
         var (L, W, wb) = Dims(k);
