@@ -95,6 +95,32 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void Moving_a_running_object_under_an_inactive_parent_stops_its_calls_until_it_moves_back()
+    {
+        var j = new List<string>();
+        GameObject? runner = null, shelf = null;
+        var host = Hosts.With(e =>
+        {
+            shelf = new GameObject("shelf");
+            shelf.SetActive(false);
+            runner = new GameObject("runner");
+            Probe.On(runner, "r", j);
+        });
+        host.Step();
+        runner!.transform.SetParent(shelf!.transform);
+        j.Clear();
+        host.Step(2);
+        Assert.Empty(j);
+        runner.transform.SetParent(null);
+        host.Step();
+        Assert.Contains("r.update", j);
+        runner.GetComponent<Probe>()!.enabled = false;
+        j.Clear();
+        host.Step();
+        Assert.Empty(j);
+    }
+
+    [Fact]
     public void A_disabled_behaviour_is_created_but_starts_only_once_enabled()
     {
         var j = new List<string>();
