@@ -487,6 +487,11 @@ public sealed partial class Engine
 
     public void KeepAcrossLoads(GameObject go)
     {
+        if (go == null)
+        {
+            Log.Write(LogLevel.Error, "keep across loads: the object is none or destroyed");
+            return;
+        }
         var root = go.transform.root.gameObject;
         root.keptAcrossLoads = true;
         MoveToScene(root, keptScene);
