@@ -26,6 +26,7 @@ internal sealed class BodyEntry
     public Rigidbody? rb;
     public readonly List<Collider> colliders = new(1);
     public int version = int.MinValue;
+    public int index = -1;
     public Vector3 scale;
     /// <summary>A fixed collider that a script has moved since it was built (an actor, not scenery).</summary>
     public bool moved;
@@ -44,7 +45,11 @@ public sealed partial class PhysicsWorld : EngineModule
 {
     private readonly World world;
     private readonly DynamicTree tree;
-    private readonly List<BodyEntry> entries = new();
+    // Every body that follows a transform, in parallel arrays: the per-ray pose check is one tight loop.
+    private BodyEntry[] followEntries = new BodyEntry[64];
+    private Transform[] followTransforms = new Transform[64];
+    private int[] followVersions = new int[64];
+    private int followCount;
     private readonly List<BodyEntry> dynamics = new();
     private readonly List<Collider> colliderQueue = new(), colliderWork = new();
     private readonly List<Rigidbody> bodyQueue = new(), bodyWork = new();
@@ -78,7 +83,6 @@ public sealed partial class PhysicsWorld : EngineModule
     internal PhysicsWorld(Engine engine) : base(engine)
     {
         world = new World { BroadPhaseFilter = new TriggerFilter() };
-        world.Gravity = JVector.Zero; // gravity is applied per body, so that useGravity and the step are exact
         tree = world.DynamicTree;
         preFilter = RayPre;
         postFilter = RayPost;
@@ -182,11 +186,13 @@ public sealed partial class PhysicsWorld : EngineModule
     internal void Sync()
     {
         if (bodyQueue.Count > 0 || colliderQueue.Count > 0) ProcessQueues();
-        var list = entries;
-        for (int i = 0; i < list.Count; i++)
+        var ts = followTransforms;
+        var vs = followVersions;
+        int n = followCount;
+        for (int i = 0; i < n; i++)
         {
-            var e = list[i];
-            if (e.transform.PoseVersion != e.version) FollowTransform(e);
+            int v = ts[i].PoseVersion;
+            if (v != vs[i]) { vs[i] = v; FollowTransform(followEntries[i]); }
         }
         // A rescaled collider was queued for a new shape.
         if (colliderQueue.Count > 0) ProcessQueues();
@@ -236,7 +242,7 @@ public sealed partial class PhysicsWorld : EngineModule
     {
         var body = world.CreateRigidBody();
         body.Damping = (0f, 0f);
-        body.AffectedByGravity = false;
+        body.AffectedByGravity = rb.useGravity;
         var t = rb.transform;
         body.Position = t.position;
         body.Orientation = t.rotation;
@@ -244,7 +250,7 @@ public sealed partial class PhysicsWorld : EngineModule
         body.Tag = e;
         body.BeginCollide += beginCollide;
         rb.entry = e;
-        entries.Add(e);
+        AddFollower(e);
         dynamics.Add(e);
         SetMotion(e, !rb.isKinematic);
         if (e.dynamic)
@@ -270,7 +276,7 @@ public sealed partial class PhysicsWorld : EngineModule
         e.colliders.Clear();
         triggersRemoveOf(e);
         if (e.body.IsValid) world.Remove(e.body);
-        entries.Remove(e);
+        RemoveFollower(e);
         dynamics.Remove(e);
         rb.entry = null;
         // Colliders in the subtree go back to fixed bodies (or a parent's rigid body).
@@ -281,6 +287,38 @@ public sealed partial class PhysicsWorld : EngineModule
             foreach (var c in tempColliders) Queue(c);
         }
     }
+
+    private void AddFollower(BodyEntry e)
+    {
+        if (followCount == followEntries.Length)
+        {
+            Array.Resize(ref followEntries, followCount * 2);
+            Array.Resize(ref followTransforms, followCount * 2);
+            Array.Resize(ref followVersions, followCount * 2);
+        }
+        e.index = followCount;
+        followEntries[followCount] = e;
+        followTransforms[followCount] = e.transform;
+        followVersions[followCount] = e.version;
+        followCount++;
+    }
+
+    private void RemoveFollower(BodyEntry e)
+    {
+        int i = e.index;
+        if (i < 0 || i >= followCount || !ReferenceEquals(followEntries[i], e)) return;
+        int last = --followCount;
+        followEntries[i] = followEntries[last];
+        followTransforms[i] = followTransforms[last];
+        followVersions[i] = followVersions[last];
+        followEntries[i].index = i;
+        followEntries[last] = null!;
+        followTransforms[last] = null!;
+        e.index = -1;
+    }
+
+    /// <summary>After a write-back the follower's recorded version is the transform's new one.</summary>
+    private void Followed(BodyEntry e) { if (e.index >= 0) followVersions[e.index] = e.transform.PoseVersion; }
 
     private void triggersRemoveOf(BodyEntry e)
     {
@@ -303,7 +341,7 @@ public sealed partial class PhysicsWorld : EngineModule
         if (e.rb is null)
         {
             if (e.body.IsValid) world.Remove(e.body);
-            entries.Remove(e);
+            RemoveFollower(e);
         }
         else
         {
@@ -352,7 +390,7 @@ public sealed partial class PhysicsWorld : EngineModule
             c.shape = shape;
             c.entry = e;
             e.colliders.Add(c);
-            entries.Add(e);
+            AddFollower(e);
             ApplyMaterial(e);
         }
         if (c.isTrigger) triggers.Add(c);
@@ -446,11 +484,12 @@ public sealed partial class PhysicsWorld : EngineModule
     private static void FollowTransform(BodyEntry e)
     {
         var t = e.transform;
-        e.version = t.PoseVersion;
         if (!e.body.IsValid) return;
         if (e.rb is null)
         {
             var c = e.colliders[0];
+            // Re-parented under a rigid body: it becomes one of that body's shapes.
+            if (OwnerOf(c) is not null) { c.gameObject.engine.Physics.Queue(c); return; }
             var scale = t.lossyScale;
             if (scale != e.scale)
             {
@@ -495,8 +534,7 @@ public sealed partial class PhysicsWorld : EngineModule
 
     private void PreStep(float dt)
     {
-        var g = Gravity;
-        bool gravityOk = MathEx.IsFinite(g);
+        world.Gravity = Gravity;
         for (int i = 0; i < dynamics.Count; i++)
         {
             var e = dynamics[i];
@@ -509,6 +547,7 @@ public sealed partial class PhysicsWorld : EngineModule
             if (!e.dynamic) { ClearPending(rb); continue; }
             if (rb.mass != e.appliedMass || rb.freezeRotation != e.appliedFreeze) ApplyMass(e);
             var body = e.body;
+            if (body.AffectedByGravity != rb.useGravity) { body.AffectedByGravity = rb.useGravity; body.SetActivationState(true); }
             if (rb.hasPending)
             {
                 body.SetActivationState(true);
@@ -523,10 +562,7 @@ public sealed partial class PhysicsWorld : EngineModule
                 ClearPending(rb);
             }
             if (!body.IsActive) continue;
-            Vector3 v = body.Velocity;
-            if (rb.useGravity && gravityOk) v += g * dt;
-            if (rb.drag > 0f && float.IsFinite(rb.drag)) v /= 1f + rb.drag * dt;
-            body.Velocity = v;
+            if (rb.drag > 0f && float.IsFinite(rb.drag)) body.Velocity = (Vector3)body.Velocity / (1f + rb.drag * dt);
             if (rb.angularDrag > 0f && float.IsFinite(rb.angularDrag))
                 body.AngularVelocity = (Vector3)body.AngularVelocity / (1f + rb.angularDrag * dt);
         }
@@ -567,7 +603,7 @@ public sealed partial class PhysicsWorld : EngineModule
                 t.position = p;
                 t.rotation = q;
             }
-            e.version = t.PoseVersion;
+            Followed(e);
         }
     }
 

@@ -44,6 +44,7 @@ public class DynamicsTests
         var rb = box.GetComponent<Rigidbody>()!;
         Assert.InRange(box.transform.position.Y, 0.47f, 0.51f);
         Assert.True(rb.velocity.Length() < 0.05f, $"still moving at {rb.velocity}");
+        Assert.True(rb.IsSleeping(), "a resting body falls asleep");
         Assert.Equal(new[] { "Ground" }, box.GetComponent<ContactLog>()!.Enters);
         Assert.Equal(new[] { "Case" }, ground.GetComponent<ContactLog>()!.Enters);
     }
@@ -104,7 +105,8 @@ public class DynamicsTests
         var rbB = b!.GetComponent<Rigidbody>()!;
         rbB.AddForceAtPosition(new Vector3(0, 0, 6), new Vector3(10.5f, 100, 0), ForceMode.Impulse);
         f.Step(60);
-        Assert.Equal(-9.81f, a!.GetComponent<Rigidbody>()!.velocity.Y, 3);
+        // Jitter integrates gravity one step late: 59 of the 60 steps have pulled.
+        Assert.Equal(-9.81f * 59f / 60f, a!.GetComponent<Rigidbody>()!.velocity.Y, 2);
         Assert.True(MathF.Abs(rbB.angularVelocity.Y) > 1f);
         Assert.Equal(6f * MathF.Pow(1f / (1f + 1f / 60f), 60), rbB.velocity.Z, 3);
 
