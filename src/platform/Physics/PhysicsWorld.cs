@@ -272,9 +272,8 @@ public sealed partial class PhysicsWorld : EngineModule
             rb.storedVelocity = e.body.Velocity;
             rb.storedAngularVelocity = e.body.AngularVelocity;
         }
-        foreach (var c in e.colliders) { c.entry = null; c.shape = null; Queue(c); }
+        foreach (var c in e.colliders) { triggers.Remove(c); c.entry = null; c.shape = null; Queue(c); }
         e.colliders.Clear();
-        triggersRemoveOf(e);
         if (e.body.IsValid) world.Remove(e.body);
         RemoveFollower(e);
         dynamics.Remove(e);
@@ -320,12 +319,6 @@ public sealed partial class PhysicsWorld : EngineModule
     /// <summary>After a write-back the follower's recorded version is the transform's new one.</summary>
     private void Followed(BodyEntry e) { if (e.index >= 0) followVersions[e.index] = e.transform.PoseVersion; }
 
-    private void triggersRemoveOf(BodyEntry e)
-    {
-        for (int i = triggers.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(triggers[i].entry, e)) triggers.RemoveAt(i);
-    }
-
     private static void SetMotion(BodyEntry e, bool dynamic)
     {
         e.dynamic = dynamic;
@@ -336,7 +329,7 @@ public sealed partial class PhysicsWorld : EngineModule
     {
         var e = c.entry;
         if (e is null) return;
-        if (c.isTrigger || triggers.Contains(c)) triggers.Remove(c);
+        triggers.Remove(c);
         c.entry = null;
         if (e.rb is null)
         {
@@ -393,7 +386,7 @@ public sealed partial class PhysicsWorld : EngineModule
             AddFollower(e);
             ApplyMaterial(e);
         }
-        if (c.isTrigger) triggers.Add(c);
+        if (c.isTrigger && !triggers.Contains(c)) triggers.Add(c);
     }
 
     private static Vector3 CenterOf(Collider c) => c switch

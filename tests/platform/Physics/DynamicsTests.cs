@@ -147,6 +147,34 @@ public class DynamicsTests
     }
 
     [Fact]
+    public void Kinematic_body_follows_its_transform_and_a_body_without_colliders_still_falls()
+    {
+        GameObject? lift = null, marker = null;
+        var f = new PhysicsFixture(e =>
+        {
+            lift = Box("Lift", new Vector3(0, 0, 10), Vector3.One);
+            lift.AddComponent<Rigidbody>().isKinematic = true;
+            marker = new GameObject("Marker");
+            marker.transform.position = new Vector3(0, 50, 0);
+            marker.AddComponent<Rigidbody>();
+        });
+        var rb = lift!.GetComponent<Rigidbody>()!;
+        f.Step(30);
+        Assert.Equal(new Vector3(0, 0, 10), lift.transform.position);   // no gravity on a kinematic body
+        rb.AddForce(new Vector3(0, 1000, 0), ForceMode.Impulse);        // ignored
+        lift.transform.position = new Vector3(0, 3, 10);
+        Assert.True(Platform.Physics.Raycast(new Vector3(0, 3, 0), Vector3.UnitZ, out var hit));
+        Assert.Same(rb, hit.rigidbody);
+        f.Step(10);
+        Assert.Equal(new Vector3(0, 3, 10), lift.transform.position);
+
+        rb.isKinematic = false;       // now it falls
+        f.Step(30);
+        Assert.True(lift.transform.position.Y < 2.5f);
+        Assert.True(marker!.transform.position.Y < 49f);
+    }
+
+    [Fact]
     public void Bad_mass_and_a_second_body_are_logged_and_simulated_safely()
     {
         GameObject? go = null;

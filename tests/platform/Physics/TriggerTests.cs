@@ -84,9 +84,14 @@ public class TriggerTests
             rider.transform.position = new Vector3(0, 3, 0);
             rider.AddComponent<Rigidbody>().mass = 10f;
             rider.AddComponent<BoxCollider>().isTrigger = true;
+            // The log goes first: Engine.SendTrigger walks the component list by index, and the
+            // removal below shifts the components after the rigid body.
+            rider.AddComponent<TriggerLog>();
             rider.AddComponent<RemoveBodyOnTrigger>();
         });
         f.Step(120);
+        // Once fixed, the rider is scenery touching scenery: nothing more to report.
+        Assert.Equal(new[] { "enter Ground" }, rider!.GetComponent<TriggerLog>()!.Events);
         Assert.Null(rider!.GetComponent<Rigidbody>());
         float y = rider.transform.position.Y;
         Assert.InRange(y, -0.6f, 0.5f);    // its trigger touched the ground top (y = 0)
