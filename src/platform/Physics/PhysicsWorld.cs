@@ -43,8 +43,10 @@ internal sealed class BodyEntry
 /// </summary>
 public sealed partial class PhysicsWorld : EngineModule
 {
-    private readonly World world;
-    private readonly DynamicTree tree;
+    // Made on first use: engines that never see a collider (menus, most tests) own no Jitter memory.
+    private World? jitter;
+    private World world => jitter ??= CreateWorld();
+    private DynamicTree tree => world.DynamicTree;
     // Every body that follows a transform, in parallel arrays: the per-ray pose check is one tight loop.
     private BodyEntry[] followEntries = new BodyEntry[64];
     private Transform[] followTransforms = new Transform[64];
@@ -82,14 +84,20 @@ public sealed partial class PhysicsWorld : EngineModule
 
     internal PhysicsWorld(Engine engine) : base(engine)
     {
-        world = new World { BroadPhaseFilter = new TriggerFilter() };
-        tree = world.DynamicTree;
         preFilter = RayPre;
         postFilter = RayPost;
         beginCollide = OnBeginCollide;
     }
 
     internal World JitterWorld => world;
+
+    private static World CreateWorld() => new() { BroadPhaseFilter = new TriggerFilter() };
+
+    // Jitter keeps its bodies in native memory and has no finalizer: give it back with the engine.
+    ~PhysicsWorld()
+    {
+        try { jitter?.Dispose(); } catch { /* the process is going down */ }
+    }
 
     private sealed class TriggerFilter : IBroadPhaseFilter
     {
@@ -511,6 +519,7 @@ public sealed partial class PhysicsWorld : EngineModule
     protected internal override void PhysicsStep(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        if (jitter is null && bodyQueue.Count == 0 && colliderQueue.Count == 0 && motors.Count == 0) return;
         Sync();
         for (int i = 0; i < motors.Count; i++) motors[i].Step(this, dt);
         Sync();
@@ -728,6 +737,7 @@ public sealed partial class PhysicsWorld : EngineModule
         if (maxDistance == 0f || layerMask == 0) return false;
 
         Sync();
+        if (followCount == 0) return false;
         var dir = direction / len;
         rayMask = layerMask;
         rayIgnore = ignore;
