@@ -24,6 +24,8 @@ internal sealed class BodyEntry
     public required RigidBody body;
     public required Transform transform;
     public Rigidbody? rb;
+    /// <summary>For a collider's own body under a kinematic rigid body: that rigid body.</summary>
+    public Rigidbody? owner;
     public readonly List<Collider> colliders = new(1);
     public int version = int.MinValue;
     public int index = -1;
@@ -178,6 +180,8 @@ public sealed partial class PhysicsWorld : EngineModule
     private static bool IsLive(Collider c) => !c.destroyed && c.IsAttached && c.enabled && c.gameObject.activeInHierarchy;
     private static bool IsLive(Rigidbody rb) => !rb.destroyed && rb.IsAttached && rb.gameObject.activeInHierarchy;
 
+    internal static Rigidbody? RigidbodyOf(Collider c) => c.entry is { } e ? e.rb ?? e.owner : null;
+
     /// <summary>The nearest live rigid body on the collider's object or its parents.</summary>
     internal static Rigidbody? OwnerOf(Collider c)
     {
@@ -193,6 +197,11 @@ public sealed partial class PhysicsWorld : EngineModule
     /// <summary>Applies queued structure changes and moves fixed and kinematic bodies to their transforms.</summary>
     internal void Sync()
     {
+        for (int i = 0; i < dynamics.Count; i++)
+        {
+            var d = dynamics[i];
+            if (d.rb!.isKinematic == d.dynamic && !d.rb.destroyed) SwitchKinematic(d);
+        }
         if (bodyQueue.Count > 0 || colliderQueue.Count > 0) ProcessQueues();
         var ts = followTransforms;
         var vs = followVersions;
@@ -327,6 +336,28 @@ public sealed partial class PhysicsWorld : EngineModule
     /// <summary>After a write-back the follower's recorded version is the transform's new one.</summary>
     private void Followed(BodyEntry e) { if (e.index >= 0) followVersions[e.index] = e.transform.PoseVersion; }
 
+    /// <summary>
+    /// A simulated body's colliders are its shapes; a kinematic body's colliders are bodies of
+    /// their own that follow their own transforms (animated hit boxes): re-home them on a switch.
+    /// </summary>
+    private void SwitchKinematic(BodyEntry e)
+    {
+        var rb = e.rb!;
+        SetMotion(e, !rb.isKinematic);
+        if (e.dynamic)
+        {
+            e.body.Position = e.transform.position;
+            e.body.Orientation = e.transform.rotation;
+            e.body.Velocity = JVector.Zero;
+            e.body.AngularVelocity = JVector.Zero;
+            e.body.SetActivationState(true);
+            ApplyMass(e);
+        }
+        tempColliders.Clear();
+        rb.gameObject.GetComponentsInChildren(tempColliders, includeInactive: true);
+        foreach (var c in tempColliders) Queue(c);
+    }
+
     private static void SetMotion(BodyEntry e, bool dynamic)
     {
         e.dynamic = dynamic;
@@ -357,9 +388,9 @@ public sealed partial class PhysicsWorld : EngineModule
     private void Attach(Collider c)
     {
         var owner = OwnerOf(c);
-        if (owner is not null)
+        if (owner is not null && owner.entry is null && !IsSecond(owner)) CreateBodyEntry(owner);
+        if (owner is not null && !owner.isKinematic)
         {
-            if (owner.entry is null) CreateBodyEntry(owner);
             var e = owner.entry!;
             var rt = e.transform;
             var ct = c.transform;
@@ -378,7 +409,7 @@ public sealed partial class PhysicsWorld : EngineModule
         {
             var t = c.transform;
             var body = world.CreateRigidBody();
-            var e = new BodyEntry { body = body, transform = t, scale = t.lossyScale, version = t.PoseVersion };
+            var e = new BodyEntry { body = body, transform = t, scale = t.lossyScale, version = t.PoseVersion, owner = owner };
             body.Tag = e;
             body.Damping = (0f, 0f);
             body.AffectedByGravity = false;
@@ -490,7 +521,8 @@ public sealed partial class PhysicsWorld : EngineModule
         {
             var c = e.colliders[0];
             // Re-parented under a rigid body: it becomes one of that body's shapes.
-            if (OwnerOf(c) is not null) { c.gameObject.engine.Physics.Queue(c); return; }
+            var now = OwnerOf(c);
+            if (!ReferenceEquals(now, e.owner)) { c.gameObject.engine.Physics.Queue(c); return; }
             var scale = t.lossyScale;
             if (scale != e.scale)
             {
@@ -541,11 +573,6 @@ public sealed partial class PhysicsWorld : EngineModule
         {
             var e = dynamics[i];
             var rb = e.rb!;
-            if (rb.isKinematic == e.dynamic)
-            {
-                SetMotion(e, !rb.isKinematic);
-                if (e.dynamic) ApplyMass(e);
-            }
             if (!e.dynamic) { ClearPending(rb); continue; }
             if (rb.mass != e.appliedMass || rb.freezeRotation != e.appliedFreeze) ApplyMass(e);
             var body = e.body;
@@ -642,9 +669,9 @@ public sealed partial class PhysicsWorld : EngineModule
     private void SendCollision(Collider self, Collider other)
     {
         if (self.destroyed || other.destroyed || !self.IsAttached || !other.IsAttached) return;
-        var col = new Collision { collider = other, rigidbody = other.entry?.rb };
+        var col = new Collision { collider = other, rigidbody = RigidbodyOf(other) };
         Engine.SendCollision(self.gameObject, col);
-        var rb = self.entry?.rb;
+        var rb = RigidbodyOf(self);
         if (rb is not null && !ReferenceEquals(rb.gameObject, self.gameObject) && !rb.destroyed)
             Engine.SendCollision(rb.gameObject, col);
     }
@@ -671,7 +698,7 @@ public sealed partial class PhysicsWorld : EngineModule
                 var oe = other.entry;
                 if (oe is null) continue;
                 // Scenery never moved and never simulated does not trip fixed triggers.
-                if (te.rb is null && oe.rb is null && !te.moved && !oe.moved) continue;
+                if (te.rb is null && te.owner is null && oe.rb is null && oe.owner is null && !te.moved && !oe.moved) continue;
                 var ob = os.RigidBody;
                 var tb = ts.RigidBody;
                 if (!NarrowPhase.Overlap(ts, os, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
@@ -692,7 +719,7 @@ public sealed partial class PhysicsWorld : EngineModule
     {
         if (self.destroyed || other.destroyed || !self.IsAttached || !other.IsAttached) return;
         Engine.SendTrigger(self.gameObject, other, enter);
-        var rb = self.entry?.rb;
+        var rb = RigidbodyOf(self);
         if (rb is not null && !ReferenceEquals(rb.gameObject, self.gameObject) && !rb.destroyed)
             Engine.SendTrigger(rb.gameObject, other, enter);
     }
@@ -755,7 +782,7 @@ public sealed partial class PhysicsWorld : EngineModule
         hit.distance = lambda;
         hit.point = origin + dir * lambda;
         hit.normal = normal;
-        hit.rigidbody = c.entry?.rb;
+        hit.rigidbody = RigidbodyOf(c);
         return true;
     }
 }

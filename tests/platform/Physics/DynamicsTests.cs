@@ -175,6 +175,37 @@ public class DynamicsTests
     }
 
     [Fact]
+    public void Hit_boxes_under_a_kinematic_body_follow_their_bones_until_the_body_is_simulated()
+    {
+        GameObject? rider = null, head = null;
+        var f = new PhysicsFixture(e =>
+        {
+            Ground();
+            rider = new GameObject("Rider");
+            rider.transform.position = new Vector3(0, 1, 0);
+            rider.AddComponent<Rigidbody>().isKinematic = true;
+            head = new GameObject("Head");
+            head.transform.SetParent(rider.transform, false);
+            head.transform.localPosition = new Vector3(0, 1, 0);
+            head.AddComponent<SphereCollider>().radius = 0.2f;
+        });
+        var rb = rider!.GetComponent<Rigidbody>()!;
+        f.Step();
+        head!.transform.localPosition = new Vector3(1, 1, 0);   // the animation leans the head
+        Assert.True(Platform.Physics.Raycast(new Vector3(1, 2, -5), Vector3.UnitZ, out var hit));
+        Assert.Same(head, hit.gameObject);
+        Assert.Same(rb, hit.rigidbody);
+        Assert.Same(rider, hit.body);
+
+        rb.isKinematic = false;   // the rider falls off: the head is now the body's shape
+        f.Step(120);
+        Assert.InRange(head.transform.position.Y, 0.17f, 0.21f);   // the head (radius 0.2) rests on y = 0
+        Assert.True(rider.transform.position.Y < 0.5f);
+        Assert.True(Platform.Physics.Raycast(head.transform.position + new Vector3(0, 0, -5), Vector3.UnitZ, out hit));
+        Assert.Same(rb, hit.rigidbody);
+    }
+
+    [Fact]
     public void Bad_mass_and_a_second_body_are_logged_and_simulated_safely()
     {
         GameObject? go = null;
