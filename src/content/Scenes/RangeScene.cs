@@ -69,9 +69,13 @@ public static class RangeScene
             var p = new Vector3(side * (10f + rng.NextSingle() * 45f), 0f, 8f + rng.NextSingle() * 150f);
             AddTree(b, p, 0.8f + rng.NextSingle() * 0.7f);
         }
-        // The firing line: a low sandbag wall just in front of the shooter.
-        b.Color = new Color(0.62f, 0.55f, 0.40f).ToColor32();
-        b.AddBox(new Vector3(0f, 0.4f, 2.5f), new Vector3(5f, 0.8f, 0.8f));
+        // Lane markers every ten metres, so distance reads at a glance.
+        b.Color = new Color(0.92f, 0.90f, 0.82f).ToColor32();
+        for (int m = 10; m <= 100; m += 10)
+        {
+            b.AddBox(new Vector3(-6.3f, 0.15f, m), new Vector3(0.25f, 0.3f, 0.25f));
+            b.AddBox(new Vector3(6.3f, 0.15f, m), new Vector3(0.25f, 0.3f, 0.25f));
+        }
 
         var go = new GameObject(engine, "Scenery");
         var r = go.AddComponent<MeshRenderer>();
@@ -207,7 +211,7 @@ public static class RangeScene
         var main = new GameObject(engine, "Main Camera");
         main.tag = "MainCamera";
         main.transform.position = new Vector3(0f, 1.55f, 0f);
-        main.transform.localEulerAngles = new Vector3(1.2f, 0f, 0f);
+        main.transform.localEulerAngles = new Vector3(1.6f, 0f, 0f);
         var cam = main.AddComponent<Camera>();
         cam.fieldOfView = 55f;
         cam.nearClipPlane = 0.1f;
@@ -234,8 +238,8 @@ public static class RangeScene
         var rifle = new GameObject(engine, "Rifle");
         rifle.layer = GunLayer;
         rifle.transform.SetParent(gunCam.transform, false);
-        rifle.transform.localPosition = new Vector3(0.24f, -0.22f, 0.55f);
-        rifle.transform.localEulerAngles = new Vector3(-2f, -4f, 0f);
+        rifle.transform.localPosition = new Vector3(0.26f, -0.25f, 0.78f);
+        rifle.transform.localEulerAngles = new Vector3(-1f, -5f, 0f);
         var r = rifle.AddComponent<MeshRenderer>();
         r.mesh = RifleMesh();
         r.material = new Material("rifle", Color.White);
