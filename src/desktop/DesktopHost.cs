@@ -87,6 +87,8 @@ internal sealed class DesktopHost
     }
 
     internal Engine Engine => engine;
+    /// <summary>Stopwatch ticks of the last frame's engine step (input, game, audio) and of drawing the snapshot.</summary>
+    internal long LastEngineTicks, LastRenderTicks;
     internal SnapshotRenderer Renderer => renderer;
     internal HostOptions Options => options;
 
@@ -121,13 +123,17 @@ internal sealed class DesktopHost
     /// <summary>One frame of the game; with a path, the finished picture is also written there as a PNG.</summary>
     internal void Frame(float realDelta, string? screenshot = null)
     {
+        long t0 = Stopwatch.GetTimestamp();
         MapMouse();
         input.Write(engine.Input);
         engine.Step(realDelta);
         Mix();
-        renderer.Render(engine.Presentation.Snapshot);
+        long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        renderer.Present();
+        renderer.Render(engine.Presentation.Snapshot);
+        long t2 = Stopwatch.GetTimestamp();
+        LastEngineTicks = t1 - t0;
+        LastRenderTicks = t2 - t1;
         if (screenshot is not null)
         {
             // The batch must be flushed or the capture comes back black.

@@ -56,7 +56,7 @@ internal sealed class FrameBench
         float dt = DesktopHost.CaptureFrame;
         for (int i = 0; i < WarmUp; i++) host.Frame(dt);
 
-        long allocated = 0;
+        long allocated = 0, engineTicks = 0, renderTicks = 0;
         for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -64,6 +64,8 @@ internal sealed class FrameBench
             host.Frame(dt);
             long t1 = Stopwatch.GetTimestamp();
             allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+            engineTicks += host.LastEngineTicks;
+            renderTicks += host.LastRenderTicks;
             times[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             // The game sees real time, as it would in play.
             dt = (float)Math.Min(times[i] / 1000.0, 0.1);
@@ -73,6 +75,8 @@ internal sealed class FrameBench
         var (median, p99) = Stats(times);
         Console.WriteLine($"bench '{scene}' {o.Width}x{o.Height}: {frames} frames, median {median:F2} ms, p99 {p99:F2} ms, " +
                           $"{allocated / (double)frames:F0} bytes allocated per frame, {host.Renderer.DrawCalls} draw calls");
+        double perFrame(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
+        Console.WriteLine($"  per frame: engine step {perFrame(engineTicks):F2} ms, snapshot drawing {perFrame(renderTicks):F2} ms, the rest (present, swap) {median - perFrame(engineTicks) - perFrame(renderTicks):F2} ms");
         if (!baseline) return 0;
 
         var rec = new BaselineRecording();

@@ -88,33 +88,4 @@ internal static class Shaders
             finalColor = vec4(col, base.a);
         }
         """;
-
-    /// <summary>
-    /// The sky behind a perspective camera, by the elevation of each pixel's view ray: fog colour at the
-    /// horizon, the horizon colour just above it, the zenith colour overhead. Orthographic views get a
-    /// plain top-to-bottom gradient.
-    /// </summary>
-    public const string SkyFragment = """
-        #version 330
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec3 camForward;
-        uniform vec2 tanHalf;
-        uniform vec2 viewSize;
-        uniform float ortho;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 fogColor;
-        out vec4 finalColor;
-        void main()
-        {
-            vec2 ndc = gl_FragCoord.xy / viewSize * 2.0 - 1.0;
-            float e;
-            if (ortho > 0.5) e = ndc.y * 0.5 + 0.5;
-            else e = normalize(camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y).y;
-            vec3 c = mix(skyHorizon, skyTop, smoothstep(0.0, 0.6, e));
-            c = mix(fogColor, c, smoothstep(-0.01, 0.12, e));
-            finalColor = vec4(c, 1.0);
-        }
-        """;
 }

@@ -32,8 +32,6 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
 
     private readonly RenderTexture2D target;
     private readonly ShaderSet lit, skinned;
-    private readonly Shader sky;
-    private readonly int skyRight, skyUp, skyForward, skyTanHalf, skyViewSize, skyOrtho, skyTop, skyHorizon, skyFog;
     private readonly Texture2D white;
     private readonly Matrix4x4* boneBuffer;
 
@@ -74,18 +72,6 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         skinned = MakeSet(Shaders.SkinnedVertex, Shaders.LitFragment);
         white = lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
 
-        sky = Raylib.LoadShaderFromMemory(null, Shaders.SkyFragment);
-        skyRight = Raylib.GetShaderLocation(sky, "camRight");
-        skyUp = Raylib.GetShaderLocation(sky, "camUp");
-        skyForward = Raylib.GetShaderLocation(sky, "camForward");
-        skyTanHalf = Raylib.GetShaderLocation(sky, "tanHalf");
-        skyViewSize = Raylib.GetShaderLocation(sky, "viewSize");
-        skyOrtho = Raylib.GetShaderLocation(sky, "ortho");
-        skyTop = Raylib.GetShaderLocation(sky, "skyTop");
-        skyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
-        skyFog = Raylib.GetShaderLocation(sky, "fogColor");
-        Raylib.SetShaderValue(sky, skyViewSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
-
         boneBuffer = (Matrix4x4*)Raylib.MemAlloc((uint)(SkinnedMeshRenderer.MaxBones * sizeof(Matrix4x4)));
     }
 
@@ -109,11 +95,18 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     // The frame
     // =====================================================================================
 
+    /// <summary>
+    /// Draws the frame, inside BeginDrawing. When the window is the game's size the picture goes
+    /// straight to it; otherwise it is drawn at the game's size off screen and shown scaled to fit
+    /// with black bars (a full-screen copy the common case does not pay for).
+    /// </summary>
     public void Render(PresentationSnapshot s)
     {
         frame++;
         DrawCalls = 0;
-        Raylib.BeginTextureMode(target);
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        bool direct = sw == Width && sh == Height;
+        if (!direct) Raylib.BeginTextureMode(target);
         SetSceneUniforms(s);
 
         if (s.Cameras.Count == 0) Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
@@ -127,17 +120,15 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
 
         DrawQuads(s);
         DrawGui(s);
-        Raylib.EndTextureMode();
+        if (!direct)
+        {
+            Raylib.EndTextureMode();
+            var dst = Letterbox(sw, sh, out _);
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            // A render texture is stored bottom-up: a negative source height turns it upright.
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), dst, Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        }
         if (frame % 300 == 0) DropStaleLines();
-    }
-
-    /// <summary>Shows the last rendered picture in the window, scaled to fit with black bars.</summary>
-    public void Present()
-    {
-        var dst = Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out _);
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        // A render texture is stored bottom-up: a negative source height turns it upright.
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), dst, Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
     }
 
     public Rectangle Letterbox(int screenW, int screenH, out float scale)
@@ -182,21 +173,49 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         else Raylib.ClearBackground(GpuResources.ToRl(view.Background with { a = 1f }));
     }
 
+    private const int SkyBands = 32;
+
+    /// <summary>
+    /// The sky by the elevation of the view ray down the middle of the screen: fog colour at the
+    /// horizon, the horizon colour just above it, the zenith colour overhead. Drawn as gradient bands,
+    /// not per pixel, because a full-screen shader pass is a real cost on software rendering.
+    /// Orthographic views get a plain top-to-bottom gradient.
+    /// </summary>
     private void DrawSky(CameraView view, Atmosphere a)
     {
-        float aspect = Width / (float)Height;
+        var fog = a.fogDensity > 0f ? a.fogColor : a.skyHorizon;
+        if (view.Orthographic)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, Width, Height, GpuResources.ToRl(a.skyTop), GpuResources.ToRl(a.skyHorizon));
+            return;
+        }
         float tanY = MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f);
-        Raylib.SetShaderValue(sky, skyRight, Vector3.Transform(Vector3.UnitX, view.Rotation), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, skyUp, Vector3.Transform(Vector3.UnitY, view.Rotation), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, skyForward, Vector3.Transform(Vector3.UnitZ, view.Rotation), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, skyTanHalf, new Vector2(tanY * aspect, tanY), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(sky, skyOrtho, view.Orthographic ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(sky, skyTop, Rgb(a.skyTop), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, skyHorizon, Rgb(a.skyHorizon), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, skyFog, Rgb(a.fogDensity > 0f ? a.fogColor : a.skyHorizon), ShaderUniformDataType.Vec3);
-        Raylib.BeginShaderMode(sky);
-        Raylib.DrawRectangle(0, 0, Width, Height, new RlColor(255, 255, 255, 255));
-        Raylib.EndShaderMode();
+        var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        int y0 = 0;
+        var c0 = SkyColor(Elevation(forward, up, tanY, 1f), a, fog);
+        for (int k = 1; k <= SkyBands; k++)
+        {
+            int y1 = k * Height / SkyBands;
+            var c1 = SkyColor(Elevation(forward, up, tanY, 1f - 2f * k / SkyBands), a, fog);
+            Raylib.DrawRectangleGradientV(0, y0, Width, y1 - y0, c0, c1);
+            y0 = y1; c0 = c1;
+        }
+    }
+
+    private static float Elevation(Vector3 forward, Vector3 up, float tanY, float ndcY)
+        => Vector3.Normalize(forward + up * (ndcY * tanY)).Y;
+
+    internal static RlColor SkyColor(float e, Atmosphere a, Color fog)
+    {
+        var c = Color.Lerp(a.skyHorizon, a.skyTop, SmoothStep(0f, 0.6f, e));
+        return GpuResources.ToRl(Color.Lerp(fog, c, SmoothStep(-0.01f, 0.12f, e)));
+    }
+
+    private static float SmoothStep(float e0, float e1, float x)
+    {
+        float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
 
     /// <summary>rlgl has no depth-only clear: clear both with colour writes masked off.</summary>
@@ -495,7 +514,6 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         lines.Clear();
         Raylib.UnloadShader(lit.Shader);
         Raylib.UnloadShader(skinned.Shader);
-        Raylib.UnloadShader(sky);
         Raylib.MemFree(boneBuffer);
         Raylib.UnloadRenderTexture(target);
     }
