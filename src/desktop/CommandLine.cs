@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.CommandLine;
 using Longshot.Platform;
 
@@ -57,6 +58,11 @@ internal static class CommandLine
             width, height, fullscreen, dataDir, controls, mute, scene, frames, screenshot, logLevel, benchFrames, benchBaseline,
         };
 
+        // The built-in --version reports the entry assembly, which is the test host under tests: say our own.
+        root.Options.Remove(root.Options.OfType<VersionOption>().Single());
+        var version = new Option<bool>("--version") { Description = "Show the game's version" };
+        root.Options.Add(version);
+
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -65,7 +71,13 @@ internal static class CommandLine
             exitCode = 2;
             return null;
         }
-        // The root command has no action of its own, so any action is --help or --version.
+        if (result.GetValue(version))
+        {
+            stdout.WriteLine($"Longshot {Version}");
+            exitCode = 0;
+            return null;
+        }
+        // The root command has no action of its own, so any action left is --help.
         if (result.Action is not null)
         {
             exitCode = result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
@@ -134,6 +146,9 @@ internal static class CommandLine
             BenchBaseline = result.GetValue(benchBaseline),
         };
     }
+
+    public static string Version =>
+        typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
 
     /// <summary>Why a PNG cannot be written at this path, or null when it can; checked before the window opens.</summary>
     internal static string? ScreenshotProblem(string path)
