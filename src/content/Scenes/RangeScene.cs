@@ -32,7 +32,7 @@ public static class RangeScene
 
         BuildScenery(engine);
         BuildFigure(engine, "Figure Centre", new Vector3(0f, 0f, 14f), 180f, shirt: new Color(0.72f, 0.20f, 0.16f), trousers: new Color(0.22f, 0.22f, 0.26f));
-        BuildFigure(engine, "Figure Left", new Vector3(-5.5f, 0f, 22f), 160f, shirt: new Color(0.22f, 0.42f, 0.75f), trousers: new Color(0.35f, 0.30f, 0.22f));
+        BuildSkinnedFigure(engine, "Figure Left", new Vector3(-5.5f, 0f, 22f), 160f, shirt: new Color(0.22f, 0.42f, 0.75f), trousers: new Color(0.35f, 0.30f, 0.22f));
         BuildFigure(engine, "Figure Right", new Vector3(6f, 0f, 30f), 210f, shirt: new Color(0.90f, 0.75f, 0.20f), trousers: new Color(0.20f, 0.28f, 0.20f));
         BuildSignAndTarget(engine);
 
@@ -134,6 +134,52 @@ public static class RangeScene
         Part(engine, root, "ArmR", new Vector3(0.31f, 1.14f, 0f), Primitives.Box(0.13f, 0.62f, 0.14f), shirt, 6f);
         Part(engine, root, "LegL", new Vector3(-0.12f, 0.42f, 0f), Primitives.Box(0.17f, 0.84f, 0.2f), trousers, 0f);
         Part(engine, root, "LegR", new Vector3(0.12f, 0.42f, 0f), Primitives.Box(0.17f, 0.84f, 0.2f), trousers, 0f);
+        return root;
+    }
+
+    /// <summary>
+    /// The same person as one skinned mesh: the parts are bones (child objects at the joints) and
+    /// the whole body is a single draw call. He waves, so a pose visibly moves the skin.
+    /// </summary>
+    private static GameObject BuildSkinnedFigure(Engine engine, string name, Vector3 at, float facingDegrees, Color shirt, Color trousers)
+    {
+        var root = new GameObject(engine, name);
+        root.transform.position = at;
+        root.transform.localEulerAngles = new Vector3(0f, facingDegrees, 0f);
+        var skin = new Color(0.86f, 0.68f, 0.54f);
+
+        (string Name, Vector3 Joint, Vector3 Centre, Vector3 Size, Color Color)[] parts =
+        [
+            ("Body", new(0f, 1.15f, 0f), new(0f, 1.15f, 0f), new(0.46f, 0.62f, 0.26f), shirt),
+            ("Head", new(0f, 1.47f, 0f), new(0f, 1.62f, 0f), new(0.24f, 0.26f, 0.24f), skin),
+            ("ArmL", new(-0.31f, 1.43f, 0f), new(-0.31f, 1.14f, 0f), new(0.13f, 0.62f, 0.14f), shirt),
+            ("ArmR", new(0.31f, 1.43f, 0f), new(0.31f, 1.14f, 0f), new(0.13f, 0.62f, 0.14f), shirt),
+            ("LegL", new(-0.12f, 0.84f, 0f), new(-0.12f, 0.42f, 0f), new(0.17f, 0.84f, 0.2f), trousers),
+            ("LegR", new(0.12f, 0.84f, 0f), new(0.12f, 0.42f, 0f), new(0.17f, 0.84f, 0.2f), trousers),
+        ];
+        var b = new MeshBuilder();
+        var boneOf = new List<byte>();
+        var bones = new Transform[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var (partName, joint, centre, size, color) = parts[i];
+            b.Color = color.ToColor32();
+            int before = b.VertexCount;
+            b.AddBox(centre, size);
+            for (int v = before; v < b.VertexCount; v++) boneOf.Add((byte)i);
+            var bone = new GameObject(engine, partName);
+            bone.transform.SetParent(root.transform, false);
+            bone.transform.localPosition = joint;
+            bones[i] = bone.transform;
+        }
+        var mesh = b.Build(name + " skin");
+        mesh.BoneIndices = boneOf.ToArray();
+        var r = root.AddComponent<SkinnedMeshRenderer>();
+        r.mesh = mesh;
+        r.material = new Material(name, Color.White);
+        r.bones = bones;
+        r.Bind();
+        bones[3].localEulerAngles = new Vector3(0f, 0f, 150f);   // the right arm up in a wave
         return root;
     }
 
