@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Longshot.Content;
 using Longshot.Desktop.Audio;
 using Longshot.Desktop.Input;
@@ -63,6 +64,8 @@ internal sealed class DesktopHost
         {
             renderer = new SnapshotRenderer(options.Width, options.Height, resources);
             input = new InputMapper(options.Controls == "mouse", options.Height);
+            if (options.LogLevel == LogLevel.Debug)
+                input.Trace = t => engine.Log.Write(LogLevel.Debug, $"finger {t.fingerId} {t.phase} at ({t.position.X:F0}, {t.position.Y:F0})");
             audio = AudioOut.Open(Write);
             if (options.Mute) AudioSystem.MasterVolume = 0f;
 
@@ -92,15 +95,36 @@ internal sealed class DesktopHost
     internal SnapshotRenderer Renderer => renderer;
     internal HostOptions Options => options;
 
+    private volatile bool quitRequested;
+
     private void RunInteractive()
     {
+        // Ctrl+C or a kill from outside ends the game the same way closing the window does: saved first.
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         int fps = -1;
-        while (!Raylib.WindowShouldClose())
+        long windowStart = Stopwatch.GetTimestamp();
+        int windowFrames = 0;
+        while (!quitRequested && !Raylib.WindowShouldClose())
         {
             int want = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : DefaultFps;
             if (want != fps) { Raylib.SetTargetFPS(want); fps = want; }
             Frame(Raylib.GetFrameTime());
+            if (++windowFrames == 600 && options.LogLevel == LogLevel.Debug)
+            {
+                double s = Stopwatch.GetElapsedTime(windowStart).TotalSeconds;
+                engine.Log.Write(LogLevel.Debug, $"{windowFrames / s:F1} frames per second over the last {s:F1} s (target {fps})");
+                windowStart = Stopwatch.GetTimestamp();
+                windowFrames = 0;
+            }
+            else if (windowFrames == 600) windowFrames = 0;
         }
+    }
+
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        quitRequested = true;
     }
 
     private int RunCapture(int frames, string? screenshot)

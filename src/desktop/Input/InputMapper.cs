@@ -32,6 +32,8 @@ internal sealed class InputMapper
     }
 
     public bool PointerLocked => locked;
+    /// <summary>Told of every finger going down or up (the debug log shows them).</summary>
+    public Action<Touch>? Trace { get; set; }
 
     public void Write(InputState input)
     {
@@ -45,7 +47,11 @@ internal sealed class InputMapper
         input.ClearTouches();
         int realTouches = Raylib.GetTouchPointCount();
         if (realTouches > 0) WriteRealTouches(input, realTouches);
-        else if (!locked && mouseFinger.Update(0, left, pointer, out var t)) input.AddTouch(t);
+        else if (!locked && mouseFinger.Update(0, left, pointer, out var t))
+        {
+            input.AddTouch(t);
+            if (t.phase is TouchPhase.Began or TouchPhase.Ended) Trace?.Invoke(t);
+        }
         if (realTouches > 0) mouseFinger.Reset();
 
         input.SetPointer(pointer, left || realTouches > 0);
