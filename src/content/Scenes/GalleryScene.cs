@@ -28,8 +28,8 @@ public static class GalleryScene
         Moods.Apply(engine, Moods.Noon);
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0, 3.4f, -13f);
-        cam.transform.LookAt(new Vector3(0, 1.6f, 6f));
+        cam.transform.position = new Vector3(0, 4.6f, -13.5f);
+        cam.transform.LookAt(new Vector3(0, 1.2f, 7f));
         var c = cam.AddComponent<Camera>();
         c.fieldOfView = 55; c.farClipPlane = 800;
         cam.AddComponent<AudioListener>();
@@ -86,7 +86,7 @@ public static class GalleryScene
         batch.Add(Props.Wall(10), new Vector3(-30, 0, 20));
         foreach (var (k, px, pz) in new[] { (TreeKind.Pine, -20f, 18f), (TreeKind.Broadleaf, -6f, 20f), (TreeKind.Dead, 14f, 19f), (TreeKind.Pine, -34f, 30f), (TreeKind.Broadleaf, 34f, 22f), (TreeKind.Pine, 40f, 35f) })
             batch.Add(Props.Tree(k, r2), new Vector3(px, 0, pz), r2.Range(0, 360));
-        for (int i = 0; i < 5; i++) batch.Add(Props.Rock(r2, r2.Range(0.6f, 1.6f)), new Vector3(r2.Range(-30, 30), 0, r2.Range(-10, -4)), r2.Range(0, 360));
+        for (int i = 0; i < 5; i++) batch.Add(Props.Rock(r2, r2.Range(0.6f, 1.6f)), new Vector3(r2.Range(-40, 40), 0, r2.Range(45, 60)), r2.Range(0, 360));
         batch.Add(Props.Crate(), new Vector3(12, 0, 8), 10);
         batch.Add(Props.Crate(), new Vector3(13.2f, 0, 8.3f), -5);
         batch.Add(Props.Crate(0.9f), new Vector3(12.6f, 1.1f, 8.1f), 30);
@@ -100,7 +100,9 @@ public static class GalleryScene
         rack.transform.position = new Vector3(0, 1.0f, -7.2f);
         var rackMesh = new MeshBuilder();
         rackMesh.Color = Palette.WoodDark;
-        rackMesh.AddBox(new Vector3(0, -0.5f, 0.25f), new Vector3(9f, 1.0f, 0.6f));
+        rackMesh.AddBox(new Vector3(0, -0.06f, 0.1f), new Vector3(9.4f, 0.08f, 0.5f));
+        rackMesh.Color = Palette.Wood;
+        foreach (var lx in new[] { -4.4f, 4.4f }) foreach (var lz in new[] { -0.1f, 0.3f }) rackMesh.AddBox(new Vector3(lx, -0.55f, lz), new Vector3(0.08f, 0.9f, 0.08f));
         var rackR = rack.AddComponent<MeshRenderer>(); rackR.mesh = rackMesh.Build("rack"); rackR.material = SceneryBatch.Opaque;
         for (int i = 0; i < 5; i++)
         {
@@ -114,7 +116,7 @@ public static class GalleryScene
 
         // Effects, spawned again and again where they can be seen.
         var fx = new GameObject("EffectShow").AddComponent<EffectShow>();
-        fx.transform.position = new Vector3(6, 0, 8);
+        fx.transform.position = new Vector3(-1, 0, 9.5f);
     }
 
     /// <summary>Every kit texture as a screen quad in a grid, on a neutral backdrop.</summary>
@@ -144,11 +146,59 @@ public static class GalleryScene
         }
     }
 
-    /// <summary>Registers both scenes (the game's scene list does the same).</summary>
+    /// <summary>Scenes that look at a line-up of people through a 6x scope at a distance ("GalleryScope10", "GalleryScope60", "GalleryScope150").</summary>
+    public static readonly int[] ScopeDistances = [10, 60, 150];
+    public static string ScopeName(int distance) => $"GalleryScope{distance}";
+
+    /// <summary>Enemy, civilian, hostage and more, in overcast fog, seen through the scope at <paramref name="distance"/> units.</summary>
+    public static void BuildScope(Engine engine, int distance)
+    {
+        ArtKit.Warm();
+        var rng = new Random(99);
+        Moods.Apply(engine, Moods.Overcast);
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0, 1.75f, 0);
+        // Close up the scope frames one man's chest; far off it takes in the whole line.
+        cam.transform.LookAt(new Vector3(0, distance < 30 ? 1.3f : 1.05f, distance));
+        var c = cam.AddComponent<Camera>();
+        c.fieldOfView = 10f; c.nearClipPlane = 0.3f; c.farClipPlane = 1500;
+
+        var batch = new SceneryBatch();
+        batch.Add(Props.Ground(5, 900, 90, 3f, flatten: (x, z) => Math.Clamp((MathF.Abs(x) - 20) / 60, 0, 1)), new Vector3(0, 0, distance));
+        var r2 = new Random(8);
+        batch.Add(Props.House(r2), new Vector3(-9, 0, distance + 22), 180);
+        batch.Add(Props.Warehouse(r2), new Vector3(14, 0, distance + 40), 90);
+        batch.Add(Props.Fence(20), new Vector3(0, 0, distance + 8));
+        batch.Add(Props.Tree(TreeKind.Pine, r2), new Vector3(-4, 0, distance + 12));
+        batch.Add(Props.Tree(TreeKind.Broadleaf, r2), new Vector3(6, 0, distance + 15));
+        batch.Add(Props.Crate(), new Vector3(3.2f, 0, distance + 1.5f), 20);
+        batch.Build("ScopeScenery");
+
+        float x = -3.6f;
+        void Next(Func<float, GameObject> make) { make(x); x += 1.2f; }
+        Next(px => ArtKit.Enemy(rng, "Enemy", position: new Vector3(px, 0, distance), yawDeg: 180).Figure.Root);
+        Next(px => ArtKit.Civilian(rng, "Civilian", position: new Vector3(px, 0, distance), yawDeg: 180).Figure.Root);
+        Next(px => ArtKit.Hostage(rng, "Hostage", position: new Vector3(px, 0, distance), yawDeg: 180).Figure.Root);
+        Next(px => ArtKit.Enemy(rng, "Enemy2", position: new Vector3(px, 0, distance), yawDeg: 200).Figure.Root);
+        Next(px => ArtKit.Civilian(rng, "Civilian2", position: new Vector3(px, 0, distance), yawDeg: 160, walking: true).Figure.Root);
+        Next(px => ArtKit.Hostage(rng, "Hostage2", position: new Vector3(px, 0, distance), yawDeg: 170).Figure.Root);
+        Next(px => ArtKit.Enemy(rng, "Enemy3", position: new Vector3(px, 0, distance), yawDeg: 150).Figure.Root);
+        Next(px => ArtKit.Civilian(rng, "Civilian3", position: new Vector3(px, 0, distance), yawDeg: 190).Figure.Root);
+
+        // The scope overlay as the gun lays it out: a square 1.8 screen heights wide, centred.
+        float W = engine.ScreenSize.X > 0 ? engine.ScreenSize.X : 1280, H = engine.ScreenSize.Y > 0 ? engine.ScreenSize.Y : 800;
+        var scope = new GameObject("ScopeOverlay").AddComponent<ScreenQuad>();
+        float S = 1.8f * H;
+        scope.texture = KitTextures.Get("ScopeOverlay");
+        scope.pixelInset = new RectPx(W * 0.5f - S * 0.5f, H * 0.5f - S * 0.5f, S, S);
+    }
+
+    /// <summary>Registers the gallery scenes (the game's scene list does the same).</summary>
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(Name, Build);
         engine.Scenes.Register(TexturesName, BuildTextures);
+        foreach (var d in ScopeDistances) { int dd = d; engine.Scenes.Register(ScopeName(d), e => BuildScope(e, dd)); }
     }
 }
 

@@ -115,7 +115,7 @@ public static class KitEffects
         Burst("MuzzleFlash", 1, 1, Star, glow, _ => Color.White, _ => Vector3.Zero, r => r.Range(0.9f, 1.2f), 0.07f, 0, 0, 0.6f, light: 6));
 
     public static readonly ObjectTemplate DustPuff = ObjectTemplate.FromFactory("DustPuff", () =>
-        Burst("DustPuff", 2, 7, Puff, smoke, r => Color.FromBytes(176, 156, 122, 200), r => Sphere(r) * r.Range(0.3f, 1.2f) + new Vector3(0, 1.2f, 0), r => r.Range(0.25f, 0.5f), 1.2f, -0.5f, 2.5f, 2.5f));
+        Burst("DustPuff", 2, 7, Puff, smoke, r => Color.FromBytes(196, 180, 150, 130), r => Sphere(r) * r.Range(0.3f, 1.2f) + new Vector3(0, 1.2f, 0), r => r.Range(0.25f, 0.5f), 1.2f, -0.5f, 2.5f, 2.5f));
 
     public static readonly ObjectTemplate BloodSpray = ObjectTemplate.FromFactory("BloodSpray", () =>
         Burst("BloodSpray", 3, 12, Puff, smoke, r => Color.FromBytes((byte)(120 + r.Next(40)), 8, 6, 230), r => Sphere(r) * r.Range(0.8f, 2.5f) + new Vector3(0, 0.8f, 0), r => r.Range(0.05f, 0.14f), 0.6f, -6f, 1.5f, 1.2f));
@@ -125,8 +125,8 @@ public static class KitEffects
 
     public static readonly ObjectTemplate Explosion = ObjectTemplate.FromFactory("Explosion", () =>
     {
-        var root = Burst("Explosion", 5, 10, Puff, glow, r => Color.FromBytes(255, (byte)(120 + r.Next(100)), 40, 240), r => Sphere(r) * r.Range(2f, 6f) + new Vector3(0, 2, 0), r => r.Range(1.2f, 2.2f), 0.8f, 0, 2f, 1.8f, r => Sphere(r) * 0.6f, light: 14);
-        var smokeFx = Burst("Smoke", 6, 14, Puff, smoke, r => Color.FromBytes((byte)(50 + r.Next(30)), (byte)(48 + r.Next(30)), (byte)(46 + r.Next(30)), 220), r => Sphere(r) * r.Range(0.5f, 2f) + new Vector3(0, 3f, 0), r => r.Range(1.5f, 3f), 4f, 0.6f, 0.8f, 2.5f, r => Sphere(r) * 1.2f + new Vector3(0, 1, 0));
+        var root = Burst("Explosion", 5, 10, Puff, glow, r => Color.FromBytes(255, (byte)(120 + r.Next(100)), 40, 240), r => Sphere(r) * r.Range(2f, 5f) + new Vector3(0, 2, 0), r => r.Range(0.8f, 1.5f), 0.8f, 0, 2f, 1.6f, r => Sphere(r) * 0.6f, light: 14);
+        var smokeFx = Burst("Smoke", 6, 14, Puff, smoke, r => Color.FromBytes((byte)(50 + r.Next(30)), (byte)(48 + r.Next(30)), (byte)(46 + r.Next(30)), 220), r => Sphere(r) * r.Range(0.5f, 2f) + new Vector3(0, 3f, 0), r => r.Range(0.8f, 1.6f), 4f, 0.6f, 0.8f, 2.2f, r => Sphere(r) * 1.2f + new Vector3(0, 1, 0));
         smokeFx.transform.SetParent(root.transform, false);
         // The fireball goes first; the smoke keeps the object alive.
         root.GetComponent<ParticleBurst>()!.lifetime = 4f;
