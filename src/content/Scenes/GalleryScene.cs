@@ -205,7 +205,7 @@ public static class GalleryScene
 /// <summary>Spawns each effect of the kit in turn at its own spot, every couple of seconds.</summary>
 public sealed class EffectShow : Behaviour
 {
-    public float interval = 1.6f;
+    public float interval = 2.5f;
     private readonly ObjectTemplate[] templates = [KitEffects.MuzzleFlash, KitEffects.DustPuff, KitEffects.BloodSpray, KitEffects.Sparks, KitEffects.Explosion, KitEffects.SpentCase];
 
     protected override void OnStart()

@@ -115,23 +115,23 @@ public static class KitEffects
         Burst("MuzzleFlash", 1, 1, Star, glow, _ => Color.White, _ => Vector3.Zero, r => r.Range(0.9f, 1.2f), 0.07f, 0, 0, 0.6f, light: 6));
 
     public static readonly ObjectTemplate DustPuff = ObjectTemplate.FromFactory("DustPuff", () =>
-        Burst("DustPuff", 2, 7, Puff, smoke, r => Color.FromBytes(196, 180, 150, 130), r => Sphere(r) * r.Range(0.3f, 1.2f) + new Vector3(0, 1.2f, 0), r => r.Range(0.25f, 0.5f), 1.2f, -0.5f, 2.5f, 2.5f));
+        Burst("DustPuff", 2, 6, Puff, smoke, r => Color.FromBytes(196, 180, 150, 130), r => Sphere(r) * r.Range(0.3f, 1.2f) + new Vector3(0, 1.2f, 0), r => r.Range(0.25f, 0.5f), 1.2f, -0.5f, 2.5f, 2.5f));
 
     public static readonly ObjectTemplate BloodSpray = ObjectTemplate.FromFactory("BloodSpray", () =>
-        Burst("BloodSpray", 3, 12, Puff, smoke, r => Color.FromBytes((byte)(120 + r.Next(40)), 8, 6, 230), r => Sphere(r) * r.Range(0.8f, 2.5f) + new Vector3(0, 0.8f, 0), r => r.Range(0.05f, 0.14f), 0.6f, -6f, 1.5f, 1.2f));
+        Burst("BloodSpray", 3, 10, Puff, smoke, r => Color.FromBytes((byte)(120 + r.Next(40)), 8, 6, 230), r => Sphere(r) * r.Range(0.8f, 2.5f) + new Vector3(0, 0.8f, 0), r => r.Range(0.05f, 0.14f), 0.6f, -6f, 1.5f, 1.2f));
 
     public static readonly ObjectTemplate Sparks = ObjectTemplate.FromFactory("Sparks", () =>
-        Burst("Sparks", 4, 14, Shard, glow, r => Color.FromBytes(255, (byte)(180 + r.Next(60)), 80), r => Sphere(r) * r.Range(3f, 7f), r => r.Range(0.3f, 0.6f), 0.35f, -9f, 0.5f, -0.8f, light: 2, lightColor: Color.Hex("#ffd080")));
+        Burst("Sparks", 4, 10, Shard, glow, r => Color.FromBytes(255, (byte)(180 + r.Next(60)), 80), r => Sphere(r) * r.Range(3f, 7f), r => r.Range(0.3f, 0.6f), 0.35f, -9f, 0.5f, -0.8f, light: 2, lightColor: Color.Hex("#ffd080")));
 
     public static readonly ObjectTemplate Explosion = ObjectTemplate.FromFactory("Explosion", () =>
     {
-        var root = Burst("Explosion", 5, 10, Puff, glow, r => Color.FromBytes(255, (byte)(120 + r.Next(100)), 40, 240), r => Sphere(r) * r.Range(2f, 5f) + new Vector3(0, 2, 0), r => r.Range(0.8f, 1.5f), 0.8f, 0, 2f, 1.6f, r => Sphere(r) * 0.6f, light: 14);
-        var smokeFx = Burst("Smoke", 6, 14, Puff, smoke, r => Color.FromBytes((byte)(50 + r.Next(30)), (byte)(48 + r.Next(30)), (byte)(46 + r.Next(30)), 220), r => Sphere(r) * r.Range(0.5f, 2f) + new Vector3(0, 3f, 0), r => r.Range(0.8f, 1.6f), 4f, 0.6f, 0.8f, 2.2f, r => Sphere(r) * 1.2f + new Vector3(0, 1, 0));
+        var root = Burst("Explosion", 5, 8, Puff, glow, r => Color.FromBytes(255, (byte)(120 + r.Next(100)), 40, 240), r => Sphere(r) * r.Range(2f, 5f) + new Vector3(0, 2, 0), r => r.Range(0.8f, 1.5f), 0.8f, 0, 2f, 1.6f, r => Sphere(r) * 0.6f, light: 14);
+        var smokeFx = Burst("Smoke", 6, 10, Puff, smoke, r => Color.FromBytes((byte)(50 + r.Next(30)), (byte)(48 + r.Next(30)), (byte)(46 + r.Next(30)), 220), r => Sphere(r) * r.Range(0.5f, 2f) + new Vector3(0, 3f, 0), r => r.Range(0.8f, 1.6f), 4f, 0.6f, 0.8f, 2.2f, r => Sphere(r) * 1.2f + new Vector3(0, 1, 0));
         smokeFx.transform.SetParent(root.transform, false);
         // The fireball goes first; the smoke keeps the object alive.
         root.GetComponent<ParticleBurst>()!.lifetime = 4f;
         root.GetComponent<ParticleBurst>()!.grow = 1.8f;
-        var debris = Burst("Debris", 7, 10, Shard, solid, _ => Color.FromBytes(40, 40, 42), r => Sphere(r) * r.Range(4f, 9f) + new Vector3(0, 5, 0), r => r.Range(1.5f, 3f), 3.5f, -9.8f, 0.2f, 0);
+        var debris = Burst("Debris", 7, 6, Shard, solid, _ => Color.FromBytes(40, 40, 42), r => Sphere(r) * r.Range(4f, 9f) + new Vector3(0, 5, 0), r => r.Range(1.5f, 3f), 3.5f, -9.8f, 0.2f, 0);
         debris.GetComponent<ParticleBurst>()!.fade = false;
         debris.transform.SetParent(root.transform, false);
         return root;
