@@ -132,6 +132,19 @@ public class SoundTests
     }
 
     [Fact]
+    public void Every_sound_exports_as_a_16_bit_wav_of_its_length()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kit-sounds");
+        Directory.CreateDirectory(dir);
+        foreach (var clip in KitSounds.All)
+        {
+            var bytes = Wav.Encode(clip.Samples, clip.SampleRate);
+            File.WriteAllBytes(Path.Combine(dir, clip.Name + ".wav"), bytes);
+            Assert.Equal(44 + clip.Samples.Length * 2, bytes.Length);
+        }
+    }
+
+    [Fact]
     public void The_five_gunshots_differ_and_the_wind_loop_has_no_seam()
     {
         var shots = Enum.GetValues<RifleKind>().Select(KitSounds.Gunshot).ToList();

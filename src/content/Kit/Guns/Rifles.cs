@@ -31,9 +31,9 @@ public static class Rifles
     /// <summary>Where the rifle sits under the gun camera (local to it).</summary>
     public static (Vector3 Position, Vector3 Euler) FirstPersonPose(RifleKind k) => k switch
     {
-        RifleKind.Thunder => (new Vector3(0.17f, -0.19f, 0.34f), new Vector3(0, -2f, 0)),
-        RifleKind.Hawk => (new Vector3(0.15f, -0.17f, 0.36f), new Vector3(0, -2f, 0)),
-        _ => (new Vector3(0.16f, -0.18f, 0.36f), new Vector3(0, -2f, 0)),
+        RifleKind.Thunder => (new Vector3(0.24f, -0.29f, 0.46f), new Vector3(1f, -4f, 0)),
+        RifleKind.Hawk => (new Vector3(0.22f, -0.25f, 0.5f), new Vector3(1f, -4f, 0)),
+        _ => (new Vector3(0.23f, -0.27f, 0.48f), new Vector3(1f, -4f, 0)),
     };
 
     /// <summary>Side-on pose in the gun-selection row (camera looking +Z): barrel to the right, bolt side to the viewer.</summary>
