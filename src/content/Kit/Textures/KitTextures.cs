@@ -326,8 +326,8 @@ public static class KitTextures
         c.FillAll((x, y) =>
         {
             float v = y / H;
-            var sky = v < 0.62f ? Color.Lerp(top, mid, MathF.Pow(v / 0.62f, 1.4f)) : Color.Lerp(mid, horizon, (v - 0.62f) / 0.38f);
-            return sky;
+            // Deep at the top, warming to the horizon just behind the ridges.
+            return v < 0.3f ? Color.Lerp(top, mid, v / 0.3f) : Color.Lerp(mid, horizon, MathF.Pow(Math.Clamp((v - 0.3f) / 0.36f, 0, 1), 1.3f));
         });
         // A low sun.
         float sx = W * 0.7f, sy = H * 0.66f;
@@ -337,7 +337,8 @@ public static class KitTextures
         for (int layer = 0; layer < 3; layer++)
         {
             float baseY = H * (0.62f + layer * 0.1f), amp = H * (0.1f - layer * 0.02f);
-            var col = Color.Lerp(Color.Lerp(mid, horizon, 0.35f), top, 0.35f + layer * 0.3f);
+            // Far ridges melt into the haze of the horizon, near ones are nearly silhouettes.
+            var col = Color.Lerp(Color.Lerp(horizon, mid, 0.55f), top, 0.2f + layer * 0.33f);
             int l = layer;
             // The ridge line depends only on x: one noise lookup per column.
             var line = new float[c.W + 1];
