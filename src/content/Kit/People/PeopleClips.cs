@@ -74,7 +74,7 @@ public static class PeopleClips
             .Cycle("head", p => new(-1 * S(p), -6 + 4 * S(p * 0.5f), 0))
             .Cycle("upperArm.R", p => new(-15 + 2 * S(p), 0, 12)).Cycle("lowerArm.R", _ => new(-75, -30, 0))
             .Cycle("hand.R", _ => new(10, 0, 0))
-            .Cycle("upperArm.L", p => new(-40 + 2 * S(p), 30, -5)).Cycle("lowerArm.L", _ => new(-55, 0, 0))
+            .Cycle("upperArm.L", p => new(-30 + 2 * S(p), 48, -5)).Cycle("lowerArm.L", _ => new(-62, 0, 0))
             .Cycle("upperLeg.L", _ => new(-3, 0, -4)).Cycle("upperLeg.R", _ => new(3, 0, 3));
         Add(idleRifle);
 
@@ -108,11 +108,12 @@ public static class PeopleClips
         shoot.Key("chest", 0, aimChest).Key("chest", 0.06f, aimChest + new Vector3(-5, 0, 0)).Key("chest", 0.3f, aimChest).Key("chest", 1f, aimChest)
             .Key("head", 0, 6, -18, 0).Key("head", 1, 6, -18, 0)
             .Key("spine", 0, 0, 5, 0).Key("spine", 1, 0, 5, 0)
-            .Key("upperArm.R", 0, -40, -10, 55).Key("upperArm.R", 0.06f, -44, -10, 55).Key("upperArm.R", 0.3f, -40, -10, 55).Key("upperArm.R", 1, -40, -10, 55)
-            .Key("lowerArm.R", 0, -60, 0, -40).Key("lowerArm.R", 1, -60, 0, -40)
-            .Key("hand.R", 0, 0, 0, 0).Key("hand.R", 1, 0, 0, 0)
-            .Key("upperArm.L", 0, -72, 40, 0).Key("upperArm.L", 1, -72, 40, 0)
-            .Key("lowerArm.L", 0, -20, 0, 0).Key("lowerArm.L", 1, -20, 0, 0)
+            // Arms solved so the grip sits under the right shoulder and the left hand on the fore-end.
+            .Key("upperArm.R", 0, -21.8f, -9.6f, 21.8f).Key("upperArm.R", 0.06f, -25, -9.6f, 21.8f).Key("upperArm.R", 0.3f, -21.8f, -9.6f, 21.8f).Key("upperArm.R", 1, -21.8f, -9.6f, 21.8f)
+            .Key("lowerArm.R", 0, -62.6f, 111.9f, -135.3f).Key("lowerArm.R", 1, -62.6f, 111.9f, -135.3f)
+            .Key("hand.R", 0, 31.6f, 12.9f, 34.6f).Key("hand.R", 1, 31.6f, 12.9f, 34.6f)
+            .Key("upperArm.L", 0, -51.6f, -41.3f, 66.9f).Key("upperArm.L", 1, -51.6f, -41.3f, 66.9f)
+            .Key("lowerArm.L", 0, -4.4f, -0.2f, 5f).Key("lowerArm.L", 1, -4.4f, -0.2f, 5f)
             .Key("upperLeg.L", 0, -8, -10, -6).Key("upperLeg.L", 1, -8, -10, -6)
             .Key("upperLeg.R", 0, 6, -10, 6).Key("upperLeg.R", 1, 6, -10, 6)
             .Key("lowerLeg.L", 0, 8, 0, 0).Key("lowerLeg.L", 1, 8, 0, 0)
@@ -223,8 +224,8 @@ public static class PeopleClips
 
         var rideShoot = new PoseClip("RideShoot", 0.55f, true);
         AddRide(rideShoot);
-        rideShoot.Cycle("upperArm.R", _ => new(-40, -10, 55)).Cycle("lowerArm.R", _ => new(-60, 0, -40))
-            .Cycle("upperArm.L", _ => new(-72, 40, 0)).Cycle("lowerArm.L", _ => new(-20, 0, 0)).Cycle("head", _ => new(6, -18, 0));
+        rideShoot.Cycle("upperArm.R", _ => new(-21.8f, -9.6f, 21.8f)).Cycle("lowerArm.R", _ => new(-62.6f, 111.9f, -135.3f)).Cycle("hand.R", _ => new(31.6f, 12.9f, 34.6f))
+            .Cycle("upperArm.L", _ => new(-51.6f, -41.3f, 66.9f)).Cycle("lowerArm.L", _ => new(-4.4f, -0.2f, 5f)).Cycle("head", _ => new(6, -18, 0));
         Add(rideShoot);
 
         return d;
