@@ -346,3 +346,14 @@ public class GalleryTests
         Assert.Equal(KitTextures.All.Select(e => e.Name).ToHashSet(), shown);
     }
 }
+
+public class BackgroundPaintTests
+{
+    [Fact]
+    public async Task Background_painting_fills_the_named_textures()
+    {
+        var names = new[] { "Num7", "Mission3", "Lock" };
+        await KitTextures.PaintInBackground(names).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.All(names, n => Assert.True(KitTextures.Get(n).IsPainted, n));
+    }
+}

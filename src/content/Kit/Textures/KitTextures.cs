@@ -20,6 +20,17 @@ public static class KitTextures
     public static Texture Get(string name) => Entry(name).Texture;
     public static bool Has(string name) => entries.Value.ContainsKey(name);
 
+    /// <summary>
+    /// Paints textures on worker threads ahead of their first use (all of them when no names are
+    /// given), so a page or the first zoom does not wait for its pictures. Painting is deterministic,
+    /// so a texture painted twice by a race comes out the same.
+    /// </summary>
+    public static Task PaintInBackground(IEnumerable<string>? names = null)
+    {
+        var list = (names is null ? All : names.Select(Entry)).Select(e => e.Texture).ToArray();
+        return Task.Run(() => { foreach (var t in list) _ = t.Pixels; });
+    }
+
     public static Texture Number(int n) => Get($"Num{Math.Clamp(n, 0, 30)}");
     public static Texture Mission(int n) => Get($"Mission{n}");
     public static Texture GunTitle(RifleKind k) => Get($"GunTitle{(int)k + 1}");
