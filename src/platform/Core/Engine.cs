@@ -298,9 +298,9 @@ public sealed partial class Engine
         go.activated = true;
         for (int i = 0; i < go.components.Count; i++)
             if (go.components[i] is Behaviour b && !b.created && !b.destroyed) RunCreated(b);
-        // Children may be destroyed or re-parented by a created hook; walk a copy.
-        var kids = go.transform.children.ToArray();
-        foreach (var k in kids) Activate(k.gameObject);
+        // A created hook may re-parent or destroy children: walk by index and re-check the bound.
+        var kids = go.transform.children;
+        for (int i = 0; i < kids.Count; i++) Activate(kids[i].gameObject);
     }
 
     internal void ActiveStateChanged(GameObject go)
