@@ -66,7 +66,7 @@ internal sealed class DesktopHost
             input = new InputMapper(options.Controls == "mouse", options.Height);
             if (options.LogLevel == LogLevel.Debug)
                 input.Trace = t => engine.Log.Write(LogLevel.Debug, $"finger {t.fingerId} {t.phase} at ({t.position.X:F0}, {t.position.Y:F0})");
-            audio = AudioOut.Open(Write);
+            audio = AudioOut.Open(Write, options.LogLevel == LogLevel.Debug);
             if (options.Mute) AudioSystem.MasterVolume = 0f;
 
             GameScenes.RegisterAll(engine);
