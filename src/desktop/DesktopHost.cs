@@ -65,7 +65,10 @@ internal sealed class DesktopHost
             renderer = new SnapshotRenderer(options.Width, options.Height, resources);
             input = new InputMapper(options.Controls == "mouse", options.Height);
             if (options.LogLevel == LogLevel.Debug)
+            {
                 input.Trace = t => engine.Log.Write(LogLevel.Debug, $"finger {t.fingerId} {t.phase} at ({t.position.X:F0}, {t.position.Y:F0})");
+                input.LockChanged = on => engine.Log.Write(LogLevel.Debug, on ? "pointer locked" : "pointer free");
+            }
             audio = AudioOut.Open(Write, options.LogLevel == LogLevel.Debug);
             if (options.Mute) AudioSystem.MasterVolume = 0f;
 

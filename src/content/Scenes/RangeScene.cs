@@ -287,6 +287,7 @@ public static class RangeScene
         cam.depth = 0f;
         cam.cullingMask = ~(1 << GunLayer);
         main.AddComponent<AudioListener>();
+        main.AddComponent<RangeLook>();
         return main;
     }
 
@@ -389,6 +390,35 @@ public sealed class TargetBell : Behaviour
         if (source is null || !Input.GetPointerDown()) return;
         source.pitch = 1f + 0.05f * (rings++ % 4);
         source.PlayOneShot(source.clip);
+    }
+}
+
+/// <summary>
+/// In the mouse scheme a click captures the pointer and the mouse looks around; Escape lets it go.
+/// (The touch scheme's look control belongs to the mission controls.)
+/// </summary>
+public sealed class RangeLook : Behaviour
+{
+    public float degreesPerPixel = 0.08f;
+    private float yaw, pitch;
+
+    protected override void OnStart()
+    {
+        var e = transform.localEulerAngles;
+        pitch = e.X > 180f ? e.X - 360f : e.X;
+        yaw = e.Y;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.scheme != "mouse") return;
+        if (Input.GetKeyDown(Key.Escape)) Input.pointerLock = false;
+        else if (Input.GetPointerDown()) Input.pointerLock = true;
+        if (!Input.pointerLock) return;
+        var d = Input.pointerDelta;
+        yaw += d.X * degreesPerPixel;
+        pitch = Math.Clamp(pitch - d.Y * degreesPerPixel, -80f, 80f);
+        transform.localEulerAngles = new Vector3(pitch, yaw, 0f);
     }
 }
 
