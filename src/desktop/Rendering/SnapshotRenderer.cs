@@ -129,6 +129,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), dst, Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
         }
         if (frame % 300 == 0) DropStaleLines();
+        Resources.EndFrame();
     }
 
     public Rectangle Letterbox(int screenW, int screenH, out float scale)
