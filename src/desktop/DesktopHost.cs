@@ -99,6 +99,7 @@ internal sealed class DesktopHost
     internal HostOptions Options => options;
 
     private volatile bool quitRequested;
+    private bool screenshotWritten;
 
     private void RunInteractive()
     {
@@ -139,7 +140,7 @@ internal sealed class DesktopHost
             bool last = i == frames;
             Frame(CaptureFrame, last ? screenshot : null);
         }
-        if (screenshot is not null && !File.Exists(screenshot))
+        if (screenshot is not null && !screenshotWritten)
         {
             Console.Error.WriteLine($"Longshot: the screenshot '{screenshot}' could not be written");
             return 1;
@@ -168,6 +169,7 @@ internal sealed class DesktopHost
             var img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, screenshot);
             Raylib.UnloadImage(img);
+            screenshotWritten = ok;
             if (ok) engine.Log.Write(LogLevel.Info, $"screenshot written to {screenshot}");
         }
         Raylib.EndDrawing();
