@@ -48,7 +48,7 @@ public sealed partial class Engine
     private string? pendingLoad;
     private int objectSerial;
 
-    // Hook lists, each in registration order; iterated through reused snapshots.
+    // Hook lists, each in registration order, walked in place (see Call); starts go through a reused copy.
     private readonly List<Behaviour> updateList = new(), lateList = new(), stepList = new(), guiList = new(), startPending = new();
     private readonly List<Behaviour> iter = new();
     // Destroyed behaviours leave the hook lists lazily, in one sweep before the next hook pass.
