@@ -375,16 +375,25 @@ public sealed partial class Engine
         }
         var prev = current;
         current = this;
+        int mark = batchCreated.Count;
+        batchDepth++;
         try
         {
-            using (Batch()) return template.Build(this, position, rotation);
+            return template.Build(this, position, rotation);
         }
         catch (Exception e)
         {
-            Log.Write(LogLevel.Error, $"spawn of {template} failed: {e.Message}");
+            // What the template built before it failed goes at once, before any hook saw it.
+            for (int i = batchCreated.Count - 1; i >= mark; i--) DestroyNow(batchCreated[i], true);
+            batchCreated.RemoveRange(mark, batchCreated.Count - mark);
+            Log.Write(LogLevel.Error, $"spawn of {template} failed: {e.GetType().Name}: {e.Message}");
             return null;
         }
-        finally { current = prev ?? this; }
+        finally
+        {
+            EndBatch();
+            current = prev ?? this;
+        }
     }
 
     public void Destroy(EngineObject? target, float delay)
