@@ -98,6 +98,9 @@ public sealed class HeadlessHost
         Engine.Input.SetKey(key, false); Step();
     }
 
+    /// <summary>Ends the run as the desktop does on exit: the store writes what changed.</summary>
+    public void Shutdown() => Engine.Shutdown();
+
     public PresentationSnapshot Snapshot => Engine.Presentation.Snapshot;
     public LogSink Log => Engine.Log;
 }
