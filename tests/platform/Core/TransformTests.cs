@@ -28,6 +28,8 @@ public class TransformTests
     [InlineData(80, 123, 300)]
     [InlineData(300, 181, 179)]
     [InlineData(30, 90, 0)]
+    [InlineData(90, 30, 0)]       // straight down: the turn survives, roll folds into it
+    [InlineData(270, 45, 0)]      // straight up
     public void Euler_angles_round_trip_and_read_back_in_0_to_360(float x, float y, float z)
     {
         var e = new Vector3(x, y, z);
@@ -144,6 +146,20 @@ public class TransformTests
         Near(Vector3.Transform(p, b.localToWorldMatrix), b.TransformPoint(p), 1e-2f);
         b.Translate(Vector3.UnitZ);
         Near(a.TransformPoint(new Vector3(1, 1, 1)) + b.forward, b.position);
+    }
+
+    [Fact]
+    public void Random_rotations_are_unit_and_spread_over_every_direction()
+    {
+        Hosts.With(_ => { });
+        var sum = Vector3.Zero;
+        for (int i = 0; i < 2000; i++)
+        {
+            var q = Rotations.Random();
+            Assert.Equal(1f, q.Length(), 4);
+            sum += Vector3.Transform(Vector3.UnitZ, q);
+        }
+        Assert.True((sum / 2000f).Length() < 0.08f, $"mean forward {sum / 2000f} leans one way");
     }
 
     [Fact]
