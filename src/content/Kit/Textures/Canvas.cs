@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Longshot.Platform;
 
@@ -16,13 +17,27 @@ public delegate Color Paint(float x, float y);
 public sealed class Canvas
 {
     public readonly int W, H;
-    private readonly float[] px;
+    private float[] px;
 
-    public Canvas(int w, int h) { W = w; H = h; px = new float[w * h * 4]; }
+    // Canvases are big and short-lived: borrow their buffers instead of churning the large-object heap.
+    public Canvas(int w, int h)
+    {
+        W = w; H = h;
+        px = ArrayPool<float>.Shared.Rent(w * h * 4);
+        Array.Clear(px, 0, w * h * 4);
+    }
+
+    /// <summary>Gives the buffer back; the canvas is unusable afterwards.</summary>
+    public void Release()
+    {
+        if (px.Length == 0) return;
+        ArrayPool<float>.Shared.Return(px);
+        px = [];
+    }
 
     public void Clear(Color c)
     {
-        for (int i = 0; i < px.Length; i += 4) { px[i] = c.r * c.a; px[i + 1] = c.g * c.a; px[i + 2] = c.b * c.a; px[i + 3] = c.a; }
+        for (int i = 0; i < W * H * 4; i += 4) { px[i] = c.r * c.a; px[i + 1] = c.g * c.a; px[i + 2] = c.b * c.a; px[i + 3] = c.a; }
     }
 
     /// <summary>Fills the shape inside a pixel box; <paramref name="soft"/> &gt; 0 blurs the edge by that many pixels (glows, shadows).</summary>
@@ -99,7 +114,7 @@ public sealed class Canvas
     public byte[] ToBytes()
     {
         var o = new byte[W * H * 4];
-        for (int i = 0; i < px.Length; i += 4)
+        for (int i = 0; i < o.Length; i += 4)
         {
             float a = px[i + 3];
             if (a <= 1e-5f) continue;
