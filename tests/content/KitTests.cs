@@ -256,6 +256,20 @@ public class FigureSceneTests
     }
 
     [Fact]
+    public void A_gunman_shot_from_behind_can_be_made_to_fall_forward_at_the_moment_of_death()
+    {
+        Figure f = null!; AnimationController a = null!;
+        var k = new KitHost().Scene(_ => (f, a) = ArtKit.Enemy(new Random(3), position: Vector3.Zero));
+        k.Host.Step(5);
+        Assert.True(KitAnimation.ChooseFall(a, forward: true));
+        a.SetInteger("AnimState", 1);
+        k.Host.StepGameTime(2f);
+        Assert.Equal("Dead", a.currentState);
+        Assert.True(f.Head.position.Z > 0.8f, $"head lies at z {f.Head.position.Z}");
+        Assert.False(KitAnimation.ChooseFall(ArtKit.Hostage(new Random(1)).Animator, true));
+    }
+
+    [Fact]
     public void A_running_actor_carries_itself_forward_and_a_kneeling_hostage_is_low()
     {
         Figure rf = null!, hf = null!; AnimationController ra = null!, ha = null!;

@@ -51,6 +51,7 @@ public static class KitAnimation
     }
 
     private static readonly Dictionary<string, ControllerDescription> figureControllers = new();
+    private static readonly Dictionary<ControllerDescription, (string Spec, float Height, float Build)> sizes = new();
 
     /// <summary>The controller for a figure of this size; shared by figures of the same height and build (to the centimetre).</summary>
     public static ControllerDescription FigureController(ControllerSpec spec, float height, float build)
@@ -69,8 +70,30 @@ public static class KitAnimation
             }
             var clips = new Dictionary<string, AnimationClip>();
             AnimationClip Clip(string name) => clips.TryGetValue(name, out var c) ? c : clips[name] = ToClip(PeopleClips.Get(name), Rest, h / 1.78f);
-            return figureControllers[key] = ToController(spec, Clip, PeopleClips.Get);
+            var made = ToController(spec, Clip, PeopleClips.Get);
+            sizes[made] = (spec.Name, h, bw);
+            return figureControllers[key] = made;
         }
+    }
+
+    /// <summary>
+    /// Chooses which way a gunman falls when he dies: backwards (shot from the front) or forwards
+    /// (shot from behind). Call it just before setting "AnimState" to 1; the "AnimState" value is kept.
+    /// Returns false when the controller is not an enemy's from this kit.
+    /// </summary>
+    public static bool ChooseFall(AnimationController ac, bool forward)
+    {
+        (string Spec, float Height, float Build) size;
+        lock (figureControllers)
+        {
+            if (ac.description is null || !sizes.TryGetValue(ac.description, out size)) return false;
+        }
+        if (size.Spec != PeopleClips.Enemy(false).Name && size.Spec != PeopleClips.Enemy(true).Name) return false;
+        if (size.Spec == PeopleClips.Enemy(forward).Name) return true;
+        int state = ac.GetInteger("AnimState");
+        ac.description = FigureController(PeopleClips.Enemy(forward), size.Height, size.Build);
+        ac.SetInteger("AnimState", state);
+        return true;
     }
 
     private static int ParentOf(int bone) => FigureBuilder.ParentOf(bone);
