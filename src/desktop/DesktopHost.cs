@@ -73,6 +73,8 @@ internal sealed class DesktopHost
             if (options.Mute) AudioSystem.MasterVolume = 0f;
 
             GameScenes.RegisterAll(engine);
+            // Paint the kit's pictures ahead on worker threads, so the first scope or page shows without a hitch.
+            if (!options.Capture && options.BenchFrames is null) _ = Longshot.Content.Kit.Textures.KitTextures.PaintInBackground();
             var first = options.Scene ?? GameScenes.FirstScene;
             if (!engine.LoadSceneNow(first)) return 2;
 
