@@ -43,3 +43,33 @@ public sealed class TextLabel3D : Renderer
     public Color color = Color.White;
     public TextAnchor anchor = TextAnchor.MiddleCenter;
 }
+
+/// <summary>
+/// One mesh whose vertices follow bones (child transforms): an articulated figure in one draw call.
+/// The mesh is modelled in the renderer object's local space in its bind pose; each vertex follows
+/// the bone named by <see cref="Mesh.BoneIndices"/>.
+/// </summary>
+public sealed class SkinnedMeshRenderer : Renderer
+{
+    public const int MaxBones = 32;
+
+    public Mesh? mesh;
+    public Material? material;
+    public Color tint = Color.White;
+    /// <summary>The bones, in the order the mesh's bone indices use.</summary>
+    public Transform[] bones = [];
+    /// <summary>Each bone's world-to-bone matrix at bind time, relative to this renderer's object.</summary>
+    public Matrix4x4[] bindPoses = [];
+
+    /// <summary>Records the current pose of the bones as the bind pose.</summary>
+    public void Bind()
+    {
+        if (bones.Length > MaxBones) throw new InvalidOperationException($"{bones.Length} bones; at most {MaxBones}");
+        var rootInv = Invert(transform.localToWorldMatrix);
+        bindPoses = new Matrix4x4[bones.Length];
+        for (int i = 0; i < bones.Length; i++)
+            bindPoses[i] = Invert(bones[i].localToWorldMatrix * rootInv);
+    }
+
+    private static Matrix4x4 Invert(Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
+}

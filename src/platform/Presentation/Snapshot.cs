@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Longshot.Platform;
 
-public enum DrawKind { Mesh, Sprite, Text3D }
+public enum DrawKind { Mesh, Sprite, Text3D, SkinnedMesh }
 
 /// <summary>One thing a camera draws, with its world transform (System.Numerics row-vector matrix).</summary>
 public struct DrawItem
@@ -21,6 +21,11 @@ public struct DrawItem
     public bool Billboard;
     public TextAnchor Anchor;
     public int Layer;
+    /// <summary>
+    /// Skinned meshes: per bone, mesh-space (bind pose, renderer local) to world: bindPose x boneWorld.
+    /// <see cref="World"/> is then identity. The array is reused by its renderer from frame to frame.
+    /// </summary>
+    public Matrix4x4[]? Bones;
     public Component Source;
 }
 
@@ -34,7 +39,11 @@ public sealed class CameraView
     public bool Orthographic;
     public CameraClear Clear;
     public Color Background;
+    /// <summary>The camera's layer mask: bit n set = layer n is in <see cref="Items"/>.</summary>
+    public int CullingMask;
+    /// <summary>Visible renderers on the layers the camera draws, in the order they were added to the scene.</summary>
     public readonly List<DrawItem> Items = new(256);
+    internal int order;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -48,6 +57,7 @@ public struct QuadItem
     public RectPx Rect;
     public int Depth;
     public ScreenQuad Source;
+    internal int order;
 }
 
 public enum GuiKind { Texture, Label }

@@ -17,6 +17,11 @@ public sealed class Mesh : Resource
     /// <summary>Per-vertex colour multiplied with the material colour; null means white.</summary>
     public Color32[]? Colors { get; private set; }
     public int[] Indices { get; private set; }
+    /// <summary>
+    /// For skinned meshes: the bone each vertex follows (rigid skinning, one bone per vertex, an index
+    /// into <see cref="SkinnedMeshRenderer.bones"/>); null for ordinary meshes.
+    /// </summary>
+    public byte[]? BoneIndices { get; set; }
     public Bounds Bounds { get; private set; }
 
     public int VertexCount => Positions.Length;
