@@ -1,2 +1,2 @@
-// The game keeps process-wide statics (pause flag, kill count, layout values): tests run one at a time.
+// The game's statics and Engine.Current are process-wide: game tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
