@@ -1,2 +1,2 @@
-// Engine.Current and the master volume are process-wide: tests that create engines run one at a time.
+// Engine.Current and the audio master volume are process-wide: platform tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,7 +1,133 @@
 namespace Longshot.Platform;
 
-/// <summary>The audio model: play events for the host to mix, the master volume.</summary>
+/// <summary>
+/// The audio model: the sounds started this frame (<see cref="Events"/>) and the loops playing
+/// (<see cref="Loops"/>) for the host to mix, the sources stopped this frame, the listener to hear
+/// them from, and the master volume. Lists are reused; a frame's audio stage drops the previous
+/// frame's entries, so after a step they hold exactly that frame's.
+/// </summary>
 public sealed partial class AudioSystem : EngineModule
 {
+    private readonly List<PlayEvent> events = new(32);
+    private readonly List<AudioSource> loops = new(8);
+    private readonly List<AudioSource> stopped = new(8);
+    private readonly List<int> stoppedFrames = new(8);
+    private readonly List<AudioListener> listeners = new(4);
+    private readonly List<AudioSource> awaitingStart = new(8);
+
     internal AudioSystem(Engine engine) : base(engine) { }
+
+    /// <summary>Sounds started in the last frame (and so far in the running one), in call order.</summary>
+    public IReadOnlyList<PlayEvent> Events => events;
+    /// <summary>Looping sources that are playing now: the host keeps them going until they leave this list.</summary>
+    public IReadOnlyList<AudioSource> Loops => loops;
+    /// <summary>Sources whose sounds were stopped in the last frame: the host silences their voices.</summary>
+    public IReadOnlyList<AudioSource> StoppedSources => stopped;
+
+    /// <summary>The ears of the mix: the first enabled listener on an active object, or null.</summary>
+    public AudioListener? ActiveListener
+    {
+        get
+        {
+            for (int i = 0; i < listeners.Count; i++) if (listeners[i].isActive) return listeners[i];
+            return null;
+        }
+    }
+
+    internal void Emit(AudioSource s, AudioClip clip, float volume, bool oneShot, bool loop)
+    {
+        events.Add(new PlayEvent
+        {
+            Clip = clip,
+            Volume = volume,
+            Pitch = s.pitch,
+            Position = s.transform.position,
+            SpatialBlend = Math.Clamp(s.spatialBlend, 0f, 1f),
+            Loop = loop,
+            OneShot = oneShot,
+            Source = s,
+            Frame = Engine.FrameCount,
+        });
+    }
+
+    internal void StartLoop(AudioSource s)
+    {
+        if (s.loopPlaying) return;
+        s.loopPlaying = true;
+        loops.Add(s);
+    }
+
+    internal void StopLoop(AudioSource s)
+    {
+        if (!s.loopPlaying) return;
+        s.loopPlaying = false;
+        RemoveRef(loops, s);
+    }
+
+    internal void Stopped(AudioSource s)
+    {
+        StopLoop(s);
+        stopped.Add(s);
+        stoppedFrames.Add(Engine.FrameCount);
+    }
+
+    private static void RemoveRef<T>(List<T> list, T item) where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], item)) { list.RemoveAt(i); return; }
+    }
+
+    protected internal override void ComponentAdded(Component c)
+    {
+        if (c is AudioListener l) listeners.Add(l);
+        else if (c is AudioSource s) awaitingStart.Add(s);
+    }
+
+    protected internal override void ComponentRemoved(Component c)
+    {
+        if (c is AudioListener l) { RemoveRef(listeners, l); return; }
+        if (c is not AudioSource s) return;
+        RemoveRef(awaitingStart, s);
+        if (s.loopPlaying)
+        {
+            // A destroyed source's loop ends with it.
+            StopLoop(s);
+            stopped.Add(s);
+            stoppedFrames.Add(Engine.FrameCount);
+        }
+    }
+
+    /// <summary>The frame's audio stage: entries of earlier frames go, loops of sources switched off stop.</summary>
+    protected internal override void AfterUpdates(float dt)
+    {
+        int frame = Engine.FrameCount;
+        int old = 0;
+        while (old < events.Count && events[old].Frame < frame) old++;
+        if (old > 0) events.RemoveRange(0, old);
+        old = 0;
+        while (old < stoppedFrames.Count && stoppedFrames[old] < frame) old++;
+        if (old > 0) { stopped.RemoveRange(0, old); stoppedFrames.RemoveRange(0, old); }
+
+        for (int i = loops.Count - 1; i >= 0; i--)
+        {
+            var s = loops[i];
+            if (s.enabled && s.gameObject.activeInHierarchy) continue;
+            // An inactive object or a disabled source falls silent, as a stopped one.
+            s.loopPlaying = false;
+            loops.RemoveAt(i);
+            stopped.Add(s);
+            stoppedFrames.Add(frame);
+        }
+
+        // Sources that play on creation start in the first frame their object is active (the
+        // scene has set their clip by then).
+        int keep = 0;
+        for (int i = 0; i < awaitingStart.Count; i++)
+        {
+            var s = awaitingStart[i];
+            if (!s.enabled || !s.gameObject.activeInHierarchy) { awaitingStart[keep++] = s; continue; }
+            if (s.playOnCreate) s.Play();
+        }
+        awaitingStart.RemoveRange(keep, awaitingStart.Count - keep);
+    }
 }

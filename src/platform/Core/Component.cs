@@ -30,6 +30,7 @@ public abstract class Component : EngineObject
         var c = (Component)MemberwiseClone();
         c.owner = null;
         c.destroyed = false;
+        c.pendingDestroy = false;
         return c;
     }
 

@@ -51,12 +51,16 @@ public sealed partial class Engine
     // Hook lists, each in registration order; iterated through reused snapshots.
     private readonly List<Behaviour> updateList = new(), lateList = new(), stepList = new(), guiList = new(), startPending = new();
     private readonly List<Behaviour> iter = new();
-    private readonly List<GameObject> destroyQueue = new(), destroyIter = new();
+    // Destroyed behaviours leave the hook lists lazily, in one sweep before the next hook pass.
+    private int deadListed;
+    private readonly List<EngineObject> destroyQueue = new(), destroyIter = new();
     private readonly List<(EngineObject Target, float Due)> timedDestroys = new();
 
     // Creation batching: a scene build or a spawn creates all its objects before any created hook.
     private int batchDepth;
     private readonly List<GameObject> batchCreated = new();
+    // Objects that existed before the batch and became active during it (a factory showing a hidden one).
+    private readonly List<GameObject> batchActivated = new();
 
     public Engine(EngineOptions? options = null)
     {
@@ -79,6 +83,7 @@ public sealed partial class Engine
     partial void FrameServices();
     partial void SceneServicesUnloading(Scene scene);
     partial void ShutdownServices();
+    partial void EndOfFrameServices();
 
     public Scene ActiveScene => activeScene;
     public string CurrentSceneName => activeScene.Name;
@@ -92,7 +97,9 @@ public sealed partial class Engine
     public void Step(float realDeltaSeconds)
     {
         current = this;
+        Log.SetFrame(Clock.frameCount);
         Clock.BeginFrame(realDeltaSeconds);
+        Clock.inFrame = true;
 
         // Behaviours get their start hook before their first physics step or frame hook.
         RunStarts();
@@ -123,6 +130,7 @@ public sealed partial class Engine
 
         EndOfFrame();
         Input.EndFrame();
+        Clock.inFrame = false;
         Clock.frameCount++;
     }
 
@@ -131,23 +139,41 @@ public sealed partial class Engine
         if (startPending.Count == 0) return;
         iter.Clear();
         iter.AddRange(startPending);
-        foreach (var b in iter)
+        bool anyStarted = false;
+        for (int i = 0; i < iter.Count; i++)
         {
-            if (b.started || b.destroyed) { startPending.Remove(b); continue; }
+            var b = iter[i];
+            if (b.started || b.destroyed) { anyStarted = true; continue; }
             if (!b.created || !b.isActiveAndEnabled) continue;
             b.started = true;
-            startPending.Remove(b);
-            Guard(b, HookSet.Start);
+            anyStarted = true;
+            if ((b.hooks & HookSet.Start) != 0) Guard(b, HookSet.Start);
         }
+        // One sweep instead of a removal per behaviour: a scene of a thousand starts in linear time.
+        if (anyStarted) startPending.RemoveAll(static b => b.started || b.destroyed);
     }
 
     private void Call(List<Behaviour> list, HookSet hook)
     {
+        if (deadListed > 0) SweepHookLists();
         if (list.Count == 0) return;
         iter.Clear();
         iter.AddRange(list);
-        foreach (var b in iter)
+        for (int i = 0; i < iter.Count; i++)
+        {
+            var b = iter[i];
             if (b.started && b.isActiveAndEnabled) Guard(b, hook);
+        }
+    }
+
+    private void SweepHookLists()
+    {
+        deadListed = 0;
+        updateList.RemoveAll(static b => b.destroyed);
+        lateList.RemoveAll(static b => b.destroyed);
+        stepList.RemoveAll(static b => b.destroyed);
+        guiList.RemoveAll(static b => b.destroyed);
+        startPending.RemoveAll(static b => b.destroyed);
     }
 
     /// <summary>Calls one hook; a failing behaviour is logged and the frame goes on.</summary>
@@ -252,7 +278,9 @@ public sealed partial class Engine
     internal void ActiveStateChanged(GameObject go)
     {
         foreach (var m in modules) m.ObjectActiveChanged(go);
-        if (batchDepth == 0 && go.activeInHierarchy) Activate(go);
+        if (!go.activeInHierarchy) return;
+        if (batchDepth == 0) Activate(go);
+        else batchActivated.Add(go);
     }
 
     internal void BehaviourStateChanged(Behaviour b)
@@ -283,6 +311,11 @@ public sealed partial class Engine
             for (int i = 0; i < go.components.Count; i++)
                 if (go.components[i] is Behaviour b && !b.created && !b.destroyed) RunCreated(b);
         }
+        if (batchActivated.Count == 0) return;
+        var activated = batchActivated.ToArray();
+        batchActivated.Clear();
+        foreach (var go in activated)
+            if (!go.destroyed) Activate(go);
     }
 
     public GameObject? Spawn(ObjectTemplate? template, Vector3 position, Quaternion rotation)
@@ -334,8 +367,10 @@ public sealed partial class Engine
                 Destroy(t.gameObject, 0f);
                 break;
             case Component c:
-                if (c.destroyed) return;
-                RemoveComponentNow(c);
+                // A component also goes at the end of the frame, so hooks of this frame still see it.
+                if (c.pendingDestroy) return;
+                c.pendingDestroy = true;
+                destroyQueue.Add(c);
                 break;
         }
     }
@@ -360,18 +395,20 @@ public sealed partial class Engine
         if (c.IsAttached) c.gameObject.components.Remove(c);
     }
 
-    private void Unlist(Behaviour b)
-    {
-        updateList.Remove(b); lateList.Remove(b); stepList.Remove(b); guiList.Remove(b); startPending.Remove(b);
-    }
+    // The behaviour is dead (destroyed is set); the hook lists drop it in the next sweep.
+    private void Unlist(Behaviour b) => deadListed++;
 
-    private void DestroyNow(GameObject go, bool detach)
+    private void DestroyNow(GameObject go, bool detach, bool unlinkFromScene = true)
     {
         if (go.destroyed) return;
-        var kids = go.transform.children.ToArray();
-        foreach (var k in kids) DestroyNow(k.gameObject, false);
+        var kids = go.transform.children;
+        // Children stay linked to their dying parent, so the list holds still; a destroyed hook that
+        // re-parents something shortens it, hence the bound check on every turn.
+        for (int i = kids.Count - 1; i >= 0; i--)
+            if (i < kids.Count) DestroyNow(kids[i].gameObject, false, unlinkFromScene);
         for (int i = go.components.Count - 1; i >= 0; i--)
         {
+            if (i >= go.components.Count) continue;
             var c = go.components[i];
             if (c is Transform) continue;
             RemoveComponentNow(c);
@@ -379,7 +416,7 @@ public sealed partial class Engine
         go.destroyed = true;
         go.transform.destroyed = true;
         if (detach) go.transform.parent?.children.Remove(go.transform);
-        go.scene?.objects.Remove(go);
+        if (unlinkFromScene) go.scene?.objects.Remove(go);
     }
 
     private void EndOfFrame()
@@ -389,14 +426,23 @@ public sealed partial class Engine
             destroyIter.Clear();
             destroyIter.AddRange(destroyQueue);
             destroyQueue.Clear();
-            foreach (var go in destroyIter) DestroyNow(go, true);
+            for (int i = 0; i < destroyIter.Count; i++)
+            {
+                switch (destroyIter[i])
+                {
+                    case GameObject go: DestroyNow(go, true); break;
+                    case Component c when !c.destroyed: RemoveComponentNow(c); break;
+                }
+            }
         }
+        destroyIter.Clear();
         if (pendingLoad is not null)
         {
             var name = pendingLoad;
             pendingLoad = null;
             ReplaceScene(name);
         }
+        EndOfFrameServices();
     }
 
     public void KeepAcrossLoads(GameObject go)
@@ -499,9 +545,13 @@ public sealed partial class Engine
         foreach (var m in modules) m.SceneUnloading(old);
         SceneServicesUnloading(old);
         Scheduler.SceneUnloading(old);
-        var roots = old.objects.Where(o => o.transform.parent is null).ToArray();
-        foreach (var r in roots) DestroyNow(r, true);
-        old.objects.Clear();
+        // A destroyed hook may spawn into the dying scene; keep sweeping until it is empty.
+        while (old.objects.Count > 0)
+        {
+            var roots = old.objects.Where(o => o.transform.parent is null || o.transform.parent.gameObject.scene != old).ToArray();
+            old.objects.Clear();
+            foreach (var r in roots) DestroyNow(r, true, unlinkFromScene: false);
+        }
         old.unloaded = true;
         timedDestroys.RemoveAll(t => t.Target == null);
 

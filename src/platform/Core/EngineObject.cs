@@ -8,6 +8,8 @@ namespace Longshot.Platform;
 public abstract class EngineObject
 {
     internal bool destroyed;
+    /// <summary>Destroy was called; the end of the frame removes it.</summary>
+    internal bool pendingDestroy;
 
     /// <summary>True once the end-of-frame destruction removed this thing.</summary>
     public bool IsDestroyed => destroyed;

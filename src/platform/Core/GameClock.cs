@@ -15,6 +15,7 @@ public sealed class GameClock
     internal float timeScale = 1f;
     internal int frameCount;
     internal bool inPhysicsStep;
+    internal bool inFrame;
     private float accumulator;
 
     public float TimeScale

@@ -11,7 +11,6 @@ public sealed class GameObject : EngineObject
     internal bool selfActive = true;
     internal bool activated;        // has been active in the hierarchy at least once
     internal bool keptAcrossLoads;
-    internal bool pendingDestroy;
     internal int serial;            // creation order, for stable queries
 
     private int layerValue;

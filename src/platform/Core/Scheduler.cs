@@ -6,6 +6,7 @@ public sealed class Routine
     internal readonly Behaviour owner;
     internal readonly IEnumerator<Wait?> body;
     internal float resumeAt;
+    internal int lastFrame = -1;   // a routine advances at most once per frame
     internal bool done;
 
     internal Routine(Behaviour owner, IEnumerator<Wait?> body) { this.owner = owner; this.body = body; }
@@ -27,11 +28,13 @@ public sealed class Scheduler
         public string Name;
         public float Due;
         public float Interval;   // < 0: once
+        public long Id;          // tells a rescheduled operation from the entry it replaced
     }
 
     private readonly Engine engine;
     private readonly List<Entry> entries = new();
     private readonly List<Entry> due = new();
+    private long nextId;
     private readonly List<Routine> routines = new(), routineIter = new();
 
     internal Scheduler(Engine engine) => this.engine = engine;
@@ -48,7 +51,7 @@ public sealed class Scheduler
         }
         if (!float.IsFinite(delay)) delay = 0f;
         if (interval >= 0f && interval < GameClock.MinStepLength) interval = GameClock.MinStepLength;
-        entries.Add(new Entry { Owner = owner, Operation = operation, Name = operation.Method.Name, Due = engine.Clock.time + MathF.Max(0f, delay), Interval = interval });
+        entries.Add(new Entry { Owner = owner, Operation = operation, Name = operation.Method.Name, Due = engine.Clock.time + MathF.Max(0f, delay), Interval = interval, Id = ++nextId });
     }
 
     internal void Cancel(Behaviour owner, string name)
@@ -71,8 +74,9 @@ public sealed class Scheduler
 
     internal Routine StartRoutine(Behaviour owner, IEnumerator<Wait?> body)
     {
+        ArgumentNullException.ThrowIfNull(body);
         var r = new Routine(owner, body) { resumeAt = engine.Clock.time };
-        if (!owner.isActiveAndEnabled)
+        if (owner.destroyed || !owner.IsAttached || !owner.gameObject.activeInHierarchy)
         {
             engine.Log.Write(LogLevel.Warning, $"{owner.GetType().Name}: routine not started, the behaviour is inactive");
             r.done = true;
@@ -98,7 +102,10 @@ public sealed class Scheduler
     internal void Run()
     {
         float now = engine.Clock.time;
-        // Operations due now, in due order; ones scheduled while running wait for the next frame.
+        // Operations due now, in due order (ties in the order they were scheduled). Repeating ones
+        // are moved on to their next run at once; one-shots stay listed until they run, so an
+        // earlier operation of this frame can still cancel them. Ones scheduled while running wait
+        // for the next frame.
         due.Clear();
         for (int i = 0; i < entries.Count; i++)
         {
@@ -111,41 +118,51 @@ public sealed class Scheduler
                 if (e.Due <= now) e.Due = now + e.Interval; // a long pause does not replay missed runs
                 entries[i] = e;
             }
-            else
-            {
-                entries.RemoveAt(i);
-                i--;
-            }
         }
-        if (due.Count > 1) due.Sort(static (a, b) => a.Due.CompareTo(b.Due));
-        foreach (var e in due)
+        if (due.Count > 1) due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Id.CompareTo(b.Id));
+        for (int d = 0; d < due.Count; d++)
         {
-            // An operation runs only while its object still exists; a repeating one also stops
-            // when it was cancelled by an earlier operation of this frame.
+            var e = due[d];
+            int at = IndexOf(e.Id);
+            if (at < 0) continue; // cancelled by an earlier operation of this frame
+            if (e.Interval < 0f) entries.RemoveAt(at);
+            // An operation runs only while its object still exists.
             if (e.Owner.destroyed || e.Owner.gameObject.destroyed) continue;
-            if (e.Interval >= 0f && !IsScheduled(e.Owner, e.Name)) continue;
             try { e.Operation(); }
             catch (Exception ex)
             {
                 engine.Log.Write(LogLevel.Error, $"{e.Owner.GetType().Name}.{e.Name} failed: {ex.GetType().Name}: {ex.Message}");
             }
         }
+        due.Clear();
         entries.RemoveAll(static e => e.Owner.destroyed);
 
         if (routines.Count == 0) return;
         routineIter.Clear();
         routineIter.AddRange(routines);
-        foreach (var r in routineIter)
+        int frame = engine.Clock.frameCount;
+        for (int i = 0; i < routineIter.Count; i++)
         {
+            var r = routineIter[i];
             if (r.done) continue;
-            if (r.owner.destroyed || !r.owner.isActiveAndEnabled) { r.done = true; continue; }
-            if (now >= r.resumeAt) Advance(r);
+            // A routine ends with its object's deactivation; a disabled behaviour's routine goes on.
+            if (r.owner.destroyed || !r.owner.gameObject.activeInHierarchy) { r.done = true; continue; }
+            if (r.lastFrame != frame && now >= r.resumeAt) Advance(r);
         }
+        routineIter.Clear();
         routines.RemoveAll(static r => r.done);
+    }
+
+    private int IndexOf(long id)
+    {
+        for (int i = 0; i < entries.Count; i++) if (entries[i].Id == id) return i;
+        return -1;
     }
 
     private void Advance(Routine r)
     {
+        // Between frames (a scene build) counts as the end of the previous frame.
+        r.lastFrame = engine.Clock.inFrame ? engine.Clock.frameCount : engine.Clock.frameCount - 1;
         try
         {
             if (!r.body.MoveNext()) { r.done = true; return; }

@@ -29,10 +29,27 @@ public sealed class InputState
 {
     private const int KeyCount = (int)Key.D9 + 1;
 
+    // Held is the host's latest report; the went-down and released latches catch a press that
+    // starts and ends between two frames (a quick click), which a held-versus-previous test misses.
+    private struct Edge
+    {
+        public bool Held, Down, Up;
+
+        public void Set(bool held)
+        {
+            if (held && !Held) Down = true;
+            if (!held && Held) Up = true;
+            Held = held;
+        }
+
+        public void EndFrame() { Down = false; Up = false; }
+    }
+
     private readonly List<Touch> touches = new(10);
-    private readonly bool[] keyHeld = new bool[KeyCount], keyPrev = new bool[KeyCount];
-    private readonly Dictionary<string, (bool Held, bool Prev)> buttons = new(StringComparer.Ordinal);
-    private bool pointerHeld, pointerPrev;
+    private readonly Edge[] keys = new Edge[KeyCount];
+    private readonly Dictionary<string, int> buttonIndex = new(StringComparer.Ordinal);
+    private readonly List<Edge> buttons = new();
+    private Edge pointer;
 
     public Vector2 PointerPosition { get; private set; }
     /// <summary>Pointer movement this frame in pixels (the mouse scheme's look input).</summary>
@@ -56,42 +73,51 @@ public sealed class InputState
     public void SetPointer(Vector2 position, bool held)
     {
         PointerPosition = position;
-        pointerHeld = held;
+        pointer.Set(held);
     }
 
     public void SetKey(Key key, bool held)
     {
-        if (key != Key.None) keyHeld[(int)key] = held;
+        if (key != Key.None && (uint)key < KeyCount) keys[(int)key].Set(held);
     }
 
     public void SetButton(string name, bool held)
     {
-        buttons.TryGetValue(name, out var b);
-        buttons[name] = (held, b.Prev);
+        ArgumentNullException.ThrowIfNull(name);
+        if (!buttonIndex.TryGetValue(name, out int i))
+        {
+            i = buttons.Count;
+            buttonIndex[name] = i;
+            buttons.Add(default);
+        }
+        var b = buttons[i];
+        b.Set(held);
+        buttons[i] = b;
     }
 
-    /// <summary>Called by the engine after the frame: this frame becomes the previous one.</summary>
+    /// <summary>Called by the engine after the frame: this frame's edges are over.</summary>
     internal void EndFrame()
     {
-        pointerPrev = pointerHeld;
-        Array.Copy(keyHeld, keyPrev, KeyCount);
-        if (buttons.Count > 0)
-            foreach (var k in buttons.Keys.ToArray()) { var b = buttons[k]; buttons[k] = (b.Held, b.Held); }
+        pointer.EndFrame();
+        for (int i = 0; i < keys.Length; i++) keys[i].EndFrame();
+        for (int i = 0; i < buttons.Count; i++) { var b = buttons[i]; b.EndFrame(); buttons[i] = b; }
         ScrollDelta = 0f;
         PointerDelta = Vector2.Zero;
     }
 
     // ---- read by the game ----
 
-    public bool PointerWentDown => pointerHeld && !pointerPrev;
-    public bool PointerHeld => pointerHeld;
-    public bool PointerReleased => !pointerHeld && pointerPrev;
+    public bool PointerWentDown => pointer.Down;
+    public bool PointerHeld => pointer.Held;
+    public bool PointerReleased => pointer.Up;
 
-    public bool KeyWentDown(Key k) => keyHeld[(int)k] && !keyPrev[(int)k];
-    public bool KeyHeld(Key k) => keyHeld[(int)k];
+    public bool KeyWentDown(Key k) => (uint)k < KeyCount && keys[(int)k].Down;
+    public bool KeyHeld(Key k) => (uint)k < KeyCount && keys[(int)k].Held;
+    public bool KeyReleased(Key k) => (uint)k < KeyCount && keys[(int)k].Up;
 
-    public bool Button(string name) => buttons.TryGetValue(name, out var b) && b.Held;
-    public bool ButtonWentDown(string name) => buttons.TryGetValue(name, out var b) && b.Held && !b.Prev;
+    public bool Button(string name) => buttonIndex.TryGetValue(name, out int i) && buttons[i].Held;
+    public bool ButtonWentDown(string name) => buttonIndex.TryGetValue(name, out int i) && buttons[i].Down;
+    public bool ButtonReleased(string name) => buttonIndex.TryGetValue(name, out int i) && buttons[i].Up;
 }
 
 /// <summary>The running engine's input.</summary>
@@ -112,8 +138,10 @@ public static class Input
 
     public static bool GetKeyDown(Key k) => S.KeyWentDown(k);
     public static bool GetKey(Key k) => S.KeyHeld(k);
+    public static bool GetKeyUp(Key k) => S.KeyReleased(k);
     public static bool GetButton(string name) => S.Button(name);
     public static bool GetButtonDown(string name) => S.ButtonWentDown(name);
+    public static bool GetButtonUp(string name) => S.ButtonReleased(name);
 
     public static bool pointerLock { get => S.PointerLockRequested; set => S.PointerLockRequested = value; }
     public static string scheme => S.Scheme;

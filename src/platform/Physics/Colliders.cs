@@ -3,24 +3,33 @@ using System.Numerics;
 namespace Longshot.Platform;
 
 /// <summary>A box collider: <see cref="size"/> is the full extent, <see cref="center"/> its local offset.</summary>
+/// <remarks>A size component that is zero, negative or not finite is logged and replaced by its
+/// absolute value with a minimum of 0.001 units (the collider stays a thin box, never a NaN).</remarks>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center;
-    public Vector3 size = Vector3.One;
+    private Vector3 c, s = Vector3.One;
+    public Vector3 center { get => c; set { c = value; Changed(); } }
+    public Vector3 size { get => s; set { s = value; Changed(); } }
 }
 
+/// <remarks>The object's largest scale axis scales the radius; a bad radius is logged and clamped to 0.001.</remarks>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 center;
-    public float radius = 0.5f;
+    private Vector3 c;
+    private float r = 0.5f;
+    public Vector3 center { get => c; set { c = value; Changed(); } }
+    public float radius { get => r; set { r = value; Changed(); } }
 }
 
 /// <summary>A capsule along local Y: <see cref="height"/> is the full height including the caps.</summary>
+/// <remarks>A height below twice the radius makes a sphere; bad sizes are logged and clamped to 0.001.</remarks>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 center;
-    public float radius = 0.5f;
-    public float height = 2f;
+    private Vector3 c;
+    private float r = 0.5f, h = 2f;
+    public Vector3 center { get => c; set { c = value; Changed(); } }
+    public float radius { get => r; set { r = value; Changed(); } }
+    public float height { get => h; set { h = value; Changed(); } }
 }
 
 public enum ForceMode
