@@ -17,8 +17,9 @@ public class SpriteStretch : Behaviour
     {
         sprite = GetComponent<SpriteRenderer>();
         _thisTransform = transform;
-        StartRoutine(StretchAfterFirstFrame());
     }
+
+    protected override void OnStart() => StartRoutine(StretchAfterFirstFrame());
 
     // The camera's view is only known once the first frame has been drawn.
     private IEnumerator<Wait?> StretchAfterFirstFrame()
