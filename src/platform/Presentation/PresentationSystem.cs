@@ -167,6 +167,18 @@ public sealed class PresentationSystem : EngineModule
                 item.Texture = m.material?.Texture;
                 item.Color = (m.material?.Color ?? Color.White) * m.tint;
                 break;
+            case SkinnedMeshRenderer sk:
+                if (sk.mesh is null || sk.bones.Length == 0 || sk.bindPoses.Length != sk.bones.Length) return false;
+                item.Kind = DrawKind.SkinnedMesh;
+                item.Mesh = sk.mesh;
+                item.Material = sk.material;
+                item.Texture = sk.material?.Texture;
+                item.Color = (sk.material?.Color ?? Color.White) * sk.tint;
+                item.Bones = sk.SkinMatrices();
+                item.World = System.Numerics.Matrix4x4.Identity;
+                item.Layer = go.layer;
+                item.Source = r;
+                return true;
             case SpriteRenderer sp:
                 item.Kind = DrawKind.Sprite;
                 item.Texture = sp.texture;

@@ -71,5 +71,16 @@ public sealed class SkinnedMeshRenderer : Renderer
             bindPoses[i] = Invert(bones[i].localToWorldMatrix * rootInv);
     }
 
+    private Matrix4x4[] skin = [];
+
+    /// <summary>Per bone, bind-pose mesh space to world space now; one array reused every frame.</summary>
+    internal Matrix4x4[] SkinMatrices()
+    {
+        if (skin.Length != bones.Length) skin = new Matrix4x4[bones.Length];
+        for (int i = 0; i < bones.Length; i++)
+            skin[i] = bones[i] == null ? Matrix4x4.Identity : bindPoses[i] * bones[i].localToWorldMatrix;
+        return skin;
+    }
+
     private static Matrix4x4 Invert(Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
 }
