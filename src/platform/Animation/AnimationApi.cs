@@ -56,6 +56,13 @@ public sealed partial class AnimationController
 
     internal static Exception Pending() => new NotImplementedException("animation: to be built");
 
+    /// <summary>A log line to the engine the component lives in (the current one before it is attached).</summary>
+    internal static void Say(Component c, LogLevel level, string text)
+    {
+        if (c.IsAttached) c.gameObject.Engine.Log.Write(level, text);
+        else Log.Write(level, text);
+    }
+
     private bool Parameter(string parameter, out int index)
     {
         Bind();
@@ -66,7 +73,7 @@ public sealed partial class AnimationController
         if (warned.Add(key))
         {
             var what = bound is null ? "has no description" : $"'{bound.name}' declares no parameter '{key}'";
-            Log.Write(LogLevel.Warning, $"animation controller on '{(IsAttached ? gameObject.name : "?")}' {what}: the parameter is ignored and reads 0");
+            Say(this, LogLevel.Warning, $"animation controller on '{(IsAttached ? gameObject.name : "?")}' {what}: the parameter is ignored and reads 0");
         }
         return false;
     }
@@ -186,7 +193,7 @@ public sealed partial class ClipPlayer
     /// <summary>Adds (or replaces) a clip under a name; the first clip added becomes the default unless one is set.</summary>
     public void AddClip(AnimationClip clip, string name)
     {
-        if (clip is null) { Log.Write(LogLevel.Error, $"clip player on '{Owner}': AddClip with no clip ('{name}') is ignored"); return; }
+        if (clip is null) { AnimationController.Say(this, LogLevel.Error, $"clip player on '{Owner}': AddClip with no clip ('{name}') is ignored"); return; }
         if (string.IsNullOrEmpty(name)) name = clip.name;
         var s = Find(name);
         if (s is null) clips.Add(new ClipState(name, clip));
@@ -200,7 +207,7 @@ public sealed partial class ClipPlayer
         var s = Find(clipName);
         if (s is null)
         {
-            Log.Write(LogLevel.Warning, $"clip player on '{Owner}': no clip named '{clipName}'; nothing plays");
+            AnimationController.Say(this, LogLevel.Warning, $"clip player on '{Owner}': no clip named '{clipName}'; nothing plays");
             return false;
         }
         Start(s, 0f);
@@ -212,7 +219,7 @@ public sealed partial class ClipPlayer
     {
         if (defaultName is null)
         {
-            Log.Write(LogLevel.Warning, $"clip player on '{Owner}': no default clip to play");
+            AnimationController.Say(this, LogLevel.Warning, $"clip player on '{Owner}': no default clip to play");
             return false;
         }
         return Play(defaultName);
@@ -228,7 +235,7 @@ public sealed partial class ClipPlayer
         var s = Find(clipName);
         if (s is null)
         {
-            Log.Write(LogLevel.Warning, $"clip player on '{Owner}': cross-fade to missing clip '{clipName}' ignored; '{current?.Name ?? "nothing"}' keeps playing");
+            AnimationController.Say(this, LogLevel.Warning, $"clip player on '{Owner}': cross-fade to missing clip '{clipName}' ignored; '{current?.Name ?? "nothing"}' keeps playing");
             return;
         }
         if (ReferenceEquals(s, current) && Running(s)) return;
@@ -243,7 +250,7 @@ public sealed partial class ClipPlayer
         set
         {
             if (value is not null && Find(value) is null)
-                Log.Write(LogLevel.Warning, $"clip player on '{Owner}': default clip '{value}' is not (yet) a clip of this player");
+                AnimationController.Say(this, LogLevel.Debug, $"clip player on '{Owner}': default clip '{value}' is not (yet) a clip of this player");
             defaultName = value;
         }
     }
@@ -317,7 +324,7 @@ public sealed partial class ClipPlayer
     {
         warned ??= new HashSet<string>(StringComparer.Ordinal);
         if (warned.Add(name ?? "(none)"))
-            Log.Write(LogLevel.Warning, $"clip player on '{Owner}': no clip named '{name}'; its normalized time reads 0");
+            AnimationController.Say(this, LogLevel.Warning, $"clip player on '{Owner}': no clip named '{name}'; its normalized time reads 0");
     }
 
     internal void Evaluate(float dt)

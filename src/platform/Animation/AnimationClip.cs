@@ -32,10 +32,12 @@ public sealed partial class AnimationClip
     public bool loop;
 
     /// <param name="length">Seconds; 0 takes the time of the last key.</param>
-    public AnimationClip(string name = "clip", float length = 0f)
+    /// <param name="loop">Whether a clip player repeats it.</param>
+    public AnimationClip(string name = "clip", float length = 0f, bool loop = false)
     {
         this.name = name;
         this.length = length;
+        this.loop = loop;
     }
 
     /// <summary>Seconds; the last key's time unless set (a clip may hold its last pose a while).</summary>

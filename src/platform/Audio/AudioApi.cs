@@ -14,7 +14,7 @@ public sealed partial class AudioSource
     {
         if (!CanPlay(clip, "Play")) return;
         var audio = gameObject.Engine.Audio;
-        audio.Emit(this, clip!, Math.Clamp(volume, 0f, 1f), oneShot: false, loop);
+        audio.Emit(this, clip!, Unit(volume), oneShot: false, loop);
         if (loop) { busyUntil = float.NegativeInfinity; audio.StartLoop(this); }
         else
         {
@@ -28,7 +28,7 @@ public sealed partial class AudioSource
     {
         if (!CanPlay(clip, "PlayOneShot")) return;
         if (!float.IsFinite(volumeScale)) volumeScale = 1f;
-        gameObject.Engine.Audio.Emit(this, clip!, Math.Clamp(volumeScale * volume, 0f, 1f), oneShot: true, loop: false);
+        gameObject.Engine.Audio.Emit(this, clip!, Unit(volumeScale * volume), oneShot: true, loop: false);
         busyUntil = MathF.Max(busyUntil, Now + Duration(clip!));
     }
 
@@ -47,7 +47,13 @@ public sealed partial class AudioSource
 
     private float Now => gameObject.Engine.Clock.realtime;
 
-    private float Duration(AudioClip c) => c.Length / MathF.Max(MathF.Abs(pitch), 0.01f);
+    private float Duration(AudioClip c) => c.Length / MathF.Max(MathF.Abs(safePitch), 0.01f);
+
+    /// <summary>The pitch the mix uses: a scene's nonsense (NaN, infinity) plays at normal speed.</summary>
+    internal float safePitch => float.IsFinite(pitch) ? pitch : 1f;
+
+    /// <summary>0..1; NaN is silence.</summary>
+    internal static float Unit(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 
     private bool CanPlay(AudioClip? c, string what)
     {

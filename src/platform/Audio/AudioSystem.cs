@@ -40,9 +40,9 @@ public sealed partial class AudioSystem : EngineModule
         {
             Clip = clip,
             Volume = volume,
-            Pitch = s.pitch,
+            Pitch = s.safePitch,
             Position = s.transform.position,
-            SpatialBlend = Math.Clamp(s.spatialBlend, 0f, 1f),
+            SpatialBlend = AudioSource.Unit(s.spatialBlend),
             Loop = loop,
             OneShot = oneShot,
             Source = s,

@@ -113,7 +113,6 @@ public sealed class PresentationSystem : EngineModule
             view.Clear = cam.clearFlags;
             view.Background = cam.backgroundColor;
             view.CullingMask = cam.cullingMask;
-            view.order = i;
             view.Items.Clear();
             s.Cameras.Add(view);
         }
@@ -218,7 +217,6 @@ public sealed class PresentationSystem : EngineModule
                 Rect = q.ScreenRect(sw, sh),
                 Depth = q.depth,
                 Source = q,
-                order = i,
             });
         }
         SortQuads(CollectionsMarshal.AsSpan(s.Quads));

@@ -43,7 +43,6 @@ public sealed class CameraView
     public int CullingMask;
     /// <summary>Visible renderers on the layers the camera draws, in the order they were added to the scene.</summary>
     public readonly List<DrawItem> Items = new(256);
-    internal int order;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -57,7 +56,6 @@ public struct QuadItem
     public RectPx Rect;
     public int Depth;
     public ScreenQuad Source;
-    internal int order;
 }
 
 public enum GuiKind { Texture, Label }

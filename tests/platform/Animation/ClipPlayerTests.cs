@@ -210,3 +210,53 @@ public class ClipPlayerTests
         Assert.True(player.IsPlaying("Open"));
     }
 }
+
+public class AnimationAllocationTests
+{
+    [Fact]
+    public void Steady_animation_frames_allocate_nothing()
+    {
+        var walk = new AnimationClip("walk") { loop = true }
+            .Rotate("leg", 0f, new Vector3(-30, 0, 0)).Rotate("leg", 0.5f, new Vector3(30, 0, 0)).Rotate("leg", 1f, new Vector3(-30, 0, 0))
+            .Move("leg", 0f, Vector3.Zero).Move("leg", 1f, Vector3.UnitY);
+        var desc = new ControllerDescription("walker").Parameter("AnimState")
+            .State("Walk", walk, loop: true, rootMotion: 1f).State("Stand", null)
+            .When("AnimState", 0, "Walk").When("AnimState", 2, "Stand");
+        var host = new HeadlessHost();
+        var controllers = new List<AnimationController>();
+        var players = new List<ClipPlayer>();
+        host.Register("S", e =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                var go = new GameObject($"walker{i}");
+                new GameObject("leg").transform.SetParent(go.transform, false);
+                var a = go.AddComponent<AnimationController>();
+                a.description = desc;
+                controllers.Add(a);
+                var p = go.AddComponent<ClipPlayer>();
+                p.AddClip(walk, "walk");
+                p.AddClip(new AnimationClip("stand", 1f).Rotate("leg", 0f, Vector3.Zero), "stand");
+                players.Add(p);
+            }
+        });
+        host.Load("S");
+        host.Step(5);
+        // Switching states and cross-fading are part of the steady frame; a clip's bones are looked
+        // up once, the first time it is used on an object.
+        foreach (var c in controllers) c.SetInteger("AnimState", 2);
+        foreach (var p in players) p.CrossFade("stand");
+        host.Step(2);
+        var animation = host.Engine.Animation;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            controllers[i % 20].SetInteger("AnimState", i % 3 == 0 ? 2 : 0);
+            players[i % 20].CrossFade(i % 2 == 0 ? "walk" : "stand", 0.2f);
+            animation.AfterUpdates(1f / 60f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(players[18].IsPlaying("walk"));
+        Assert.Equal("stand", players[19].currentClip);
+    }
+}

@@ -96,6 +96,19 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(expected, AudioSystem.MasterVolume);
     }
 
+    [Theory]
+    [InlineData(1.5f, 1f, 2f, 1f, 1.5f, 1.5f)]
+    [InlineData(float.NaN, 0f, -3f, 0f, float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f, float.PositiveInfinity, 1f, float.NegativeInfinity, 1f)]
+    public void Source_settings_out_of_range_reach_the_mix_as_sane_values(float volume, float expectedVolume, float blend, float expectedBlend, float pitch, float expectedPitch)
+    {
+        var (host, src) = Host(s => { s.clip = Shot; s.volume = volume; s.spatialBlend = blend; s.pitch = pitch; });
+        src.Play();
+        host.Step();
+        var e = Assert.Single(host.Engine.Audio.Events);
+        Assert.Equal((expectedVolume, expectedBlend, expectedPitch), (e.Volume, e.SpatialBlend, e.Pitch));
+    }
+
     [Fact]
     public void A_null_clip_or_a_disabled_source_plays_nothing_and_logs_at_debug()
     {
