@@ -110,7 +110,8 @@ public class GameBench
         shotGun.AmmoIn = 1;
         // The view line settles 0.3 above the player's origin; the head sits on it, 10 units out.
         enemy = shotHost.Engine.Spawn(enemyTemplate, new Vector3(0, 0.3f - 1.6f, 10), Quaternion.Identity)!.GetComponent<Status>();
-        shotHost.Step();
+        // Let the last shot's kick settle so the view is back on the head.
+        shotHost.Step(120);
     }
 
     [IterationCleanup(Target = nameof(Weapon_ShotToKillAt10Units))]
