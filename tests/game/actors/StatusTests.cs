@@ -243,3 +243,76 @@ public class StatusTests : GameTest
         Assert.Equal("level1", Engine.CurrentSceneName);
     }
 }
+
+public class StatusDeathDetailTests : GameTest
+{
+    private static readonly AudioClip Scream = new("scream", new float[441]);
+
+    [Fact]
+    public void A_death_plays_its_sound_and_wakes_a_stopped_animation_into_the_dead_state()
+    {
+        Status s = null!;
+        AnimationController anim = null!;
+        Load("level1", () =>
+        {
+            var go = new GameObject("Enemy") { tag = "Enemy" };
+            anim = go.AddComponent<AnimationController>();
+            anim.description = new ControllerDescription("t").Parameter("AnimState").State("Idle", null, loop: true).State("Dead", null).When("AnimState", 1, "Dead");
+            anim.enabled = false;
+            s = go.AddComponent<Status>();
+            s.hitsound = Scream;
+        });
+        Host.Step();
+        s.ApplyDamage(1000, Vector3.Zero);
+        Assert.True(anim.enabled);
+        Assert.Equal(1, anim.GetInteger("AnimState"));
+        Host.Step();
+        Assert.Equal("Dead", anim.currentState);
+        Assert.Contains(Engine.Audio.Events, e => e.Clip == Scream);
+    }
+
+    [Fact]
+    public void A_ragdoll_copy_takes_the_pose_part_by_part_and_its_root_gets_the_hit_and_the_camera()
+    {
+        Status s = null!;
+        AS_ActionCamera cam = null!;
+        GameObject ragdoll = null!;
+        Rigidbody ragRoot = null!;
+        Load("level1", () =>
+        {
+            var body = new GameObject("Enemy") { tag = "Enemy" };
+            body.transform.position = new Vector3(1, 0, 5);
+            var bone = new GameObject("root");
+            bone.transform.SetParent(body.transform, false);
+            bone.transform.localPosition = new Vector3(0, 1, 0);
+            var arm = new GameObject("arm");
+            arm.transform.SetParent(bone.transform, false);
+            arm.transform.localEulerAngles = new Vector3(0, 0, 45);
+            s = body.AddComponent<Status>();
+
+            ragdoll = new GameObject("Ragdoll");
+            var rbone = new GameObject("root");
+            rbone.transform.SetParent(ragdoll.transform, false);
+            ragRoot = rbone.AddComponent<Rigidbody>();
+            ragRoot.useGravity = false;
+            rbone.AddComponent<BoxCollider>();
+            var rarm = new GameObject("arm");
+            rarm.transform.SetParent(rbone.transform, false);
+            new GameObject("tail").transform.SetParent(ragdoll.transform, false); // no twin: left alone
+
+            cam = new GameObject("ActionCamera").AddComponent<AS_ActionCamera>();
+        });
+        Host.Step();
+        cam.ObjectTargetRoot = s.gameObject;
+        s.actioncam = cam;
+        s.velositydamage = new Vector3(0, 0, 2);
+
+        s.CopyTransformsRecurse(s.transform, ragdoll);
+        Assert.Equal(new Vector3(1, 0, 5), ragdoll.transform.position);
+        var rbone2 = ragdoll.transform.Find("root")!;
+        Assert.Equal(new Vector3(1, 1, 5), rbone2.position);
+        Assert.Equal(45f, rbone2.Find("arm")!.localEulerAngles.Z, 2);
+        Assert.Same(rbone2.gameObject, cam.ObjectTarget);
+        Assert.Equal(2f, ragRoot.velocity.Z, 3); // impulse 2 on mass 1
+    }
+}

@@ -258,3 +258,23 @@ public class GunRackTests : GameTest
         Assert.Equal(3, rig.Guns[2].GunState);
     }
 }
+
+public class GunSwayTests : GameTest
+{
+    [Fact]
+    public void At_rest_the_gun_settles_just_above_its_rest_pose_and_lags_behind_a_turn()
+    {
+        GunRig rig = null!;
+        Load("level1", () => rig = GunRig.Build(1));
+        var gun = rig.Guns[0];
+        Host.StepGameTime(4f);
+        var rest = new Vector3(0.3f, -0.2f, 0.5f);
+        Assert.True(Vector3.Distance(rest + new Vector3(0, 0.015f, 0), gun.transform.localPosition) < 1e-3f);
+
+        // A turn to the right: the gun model trails it by the frame's change of heading.
+        rig.Look.Aim(new Vector2(200, 0));
+        Host.Step(5);
+        Assert.True(rig.Look.rotationDif.Y > 0f);
+        Assert.NotEqual(Quaternion.Identity, gun.transform.localRotation);
+    }
+}

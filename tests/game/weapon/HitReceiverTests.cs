@@ -144,3 +144,57 @@ public class HitReceiverTests : GameTest
         Assert.Same(zone.gameObject, zone.RootObject);
     }
 }
+
+public class SoundOnHitTests : GameTest
+{
+    private static readonly AudioClip Thud = new("thud", new float[441]);
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.2f, 0.5f)]
+    [InlineData(0.7f, 0.7f)]
+    public void An_impact_sounds_lower_in_slow_motion_but_never_below_half_pitch(float timeScale, float pitch)
+    {
+        AS_Bullet bullet = null!;
+        Hit_Head head = null!;
+        Load("level1", () =>
+        {
+            var part = new GameObject("head") { tag = "Enemy" };
+            part.AddComponent<SphereCollider>();
+            head = part.AddComponent<Hit_Head>();
+            head.Sounds = [Thud];
+            var b = new GameObject("Bullet");
+            b.SetActive(false);
+            bullet = b.AddComponent<AS_Bullet>();
+        });
+        Host.Step();
+        Time.timeScale = timeScale;
+        head.OnHit(new RaycastHit { collider = head.GetComponent<Collider>()! }, bullet);
+        Host.Step();
+        var played = Assert.Single(Engine.Audio.Events, e => e.Clip == Thud);
+        Assert.Equal(pitch, played.Pitch, 4);
+    }
+
+    [Fact]
+    public void Without_sounds_the_emitter_is_silent_and_still_goes_after_three_seconds()
+    {
+        Hit_Body body = null!;
+        AS_Bullet bullet = null!;
+        Load("level1", () =>
+        {
+            var part = new GameObject("body");
+            part.AddComponent<BoxCollider>();
+            body = part.AddComponent<Hit_Body>();
+            var b = new GameObject("Bullet");
+            b.SetActive(false);
+            bullet = b.AddComponent<AS_Bullet>();
+        });
+        Host.Step();
+        body.OnHit(new RaycastHit { collider = body.GetComponent<Collider>()! }, bullet);
+        Host.Step();
+        Assert.Empty(Engine.Audio.Events);
+        Assert.NotNull(GameObject.Find("SoundHit"));
+        Host.StepGameTime(3.05f);
+        Assert.Null(GameObject.Find("SoundHit"));
+    }
+}
