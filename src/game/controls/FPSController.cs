@@ -184,6 +184,17 @@ public class FPSController : Behaviour
 
     public void Aim(Vector2 aimDirection) => mouseDirection = aimDirection;
 
+    /// <summary>
+    /// Points the view at a yaw and an upward pitch (degrees, from the starting orientation) at
+    /// once, for scripted views and demos; the limits apply as they do to a drag.
+    /// </summary>
+    public void LookAngles(float yaw, float pitchUp)
+    {
+        rotationX = rotationXtemp = ClampAngle(yaw, minimumX, maximumX);
+        rotationY = rotationYtemp = ClampAngle(pitchUp, minimumY, maximumY);
+        transform.localRotation = LookRotation(originalRotation, rotationX, rotationY + stunY);
+    }
+
     public void Jump(bool jump)
     {
         if (motor != null) motor.inputJump = jump;
