@@ -181,3 +181,35 @@ public class ActionCameraViewTests : GameTest
         Assert.True(lane.Rig.Main.enabled);
     }
 }
+
+public class ActionCameraRideTests : GameTest
+{
+    [Fact]
+    public void A_camera_riding_a_bullet_that_never_strikes_comes_off_it_when_the_action_ends()
+    {
+        ShotScene lane = null!;
+        Load("level1", () => { lane = ShotScene.Build(0); ShotScene.Enemy(150); });
+        Host.StepGameTime(0.5f);
+        lane.Rig.Rack.Shoot();
+        var bullet = ShotScene.Bullet()!;
+        var cam = lane.ActionCam!;
+        Assert.Same(bullet.transform, cam.transform.parent);
+
+        // Something steps into the line of flight: the bullet is spent on it and never reaches the target.
+        var crate = new GameObject("crate");
+        crate.transform.position = new Vector3(0, ShotScene.EyeHeight, 40);
+        crate.AddComponent<BoxCollider>().size = new Vector3(6, 6, 0.5f);
+        Assert.True(Host.StepUntil(() => bullet.GetComponent<AS_Bullet>()!.Spent, 3000));
+        Assert.Same(bullet.transform, cam.transform.parent);
+
+        Assert.True(Host.StepUntil(() => !cam.InAction, 3000));
+        Assert.Null(cam.transform.parent);
+        Assert.True(lane.Rig.Main.enabled);
+
+        // The gun's lifetime timer removes the bullet; the action camera stays for the next shot.
+        Assert.True(Host.StepUntil(() => bullet == null, 3000));
+        Host.Step();
+        Assert.True(cam != null);
+        Assert.True(cam.gameObject != null);
+    }
+}
