@@ -153,16 +153,38 @@ public sealed partial class Engine
         if (anyStarted) startPending.RemoveAll(static b => b.started || b.destroyed);
     }
 
+    /// <summary>
+    /// Calls one hook on every listed behaviour that runs. The list is walked in place up to its
+    /// length at the start: behaviours added meanwhile have not started and wait for the next
+    /// frame, and dead ones leave only in the sweep before a pass, so nothing moves under the walk.
+    /// The try block spans the loop (a failing hook is logged and the walk resumes after it).
+    /// </summary>
     private void Call(List<Behaviour> list, HookSet hook)
     {
         if (deadListed > 0) SweepHookLists();
-        if (list.Count == 0) return;
-        iter.Clear();
-        iter.AddRange(list);
-        for (int i = 0; i < iter.Count; i++)
+        int n = list.Count, i = 0;
+        while (i < n)
         {
-            var b = iter[i];
-            if (b.started && b.isActiveAndEnabled) Guard(b, hook);
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var b = list[i];
+                    if (!b.runnable || !b.started) continue;
+                    switch (hook)
+                    {
+                        case HookSet.Update: b.OnUpdate(); break;
+                        case HookSet.LateUpdate: b.OnLateUpdate(); break;
+                        case HookSet.PhysicsStep: b.OnPhysicsStep(); break;
+                        case HookSet.Gui: b.OnGui(); break;
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                Report(list[i], hook, e);
+                i++;
+            }
         }
     }
 
@@ -197,9 +219,14 @@ public sealed partial class Engine
         }
         catch (Exception e)
         {
-            Log.Write(LogLevel.Error, $"{b.GetType().Name} on '{(b.IsAttached ? b.gameObject.name : "?")}' failed in {hook}: {e.GetType().Name}: {e.Message}");
-            Log.Write(LogLevel.Debug, e.ToString());
+            Report(b, hook, e);
         }
+    }
+
+    private void Report(Behaviour b, HookSet hook, Exception e)
+    {
+        Log.Write(LogLevel.Error, $"{b.GetType().Name} on '{(b.IsAttached ? b.gameObject.name : "?")}' failed in {hook}: {e.GetType().Name}: {e.Message}");
+        Log.Write(LogLevel.Debug, e.ToString());
     }
 
     /// <summary>Delivers a trigger hook to every active behaviour of an object that overrides it.</summary>
@@ -251,6 +278,7 @@ public sealed partial class Engine
         if ((b.hooks & HookSet.PhysicsStep) != 0) stepList.Add(b);
         if ((b.hooks & HookSet.Gui) != 0) guiList.Add(b);
         startPending.Add(b);
+        b.RefreshRunnable();
         var go = c.gameObject;
         if (batchDepth == 0 && go.activeInHierarchy) RunCreated(b);
     }
@@ -277,14 +305,25 @@ public sealed partial class Engine
 
     internal void ActiveStateChanged(GameObject go)
     {
+        RefreshRunnable(go);
         foreach (var m in modules) m.ObjectActiveChanged(go);
         if (!go.activeInHierarchy) return;
         if (batchDepth == 0) Activate(go);
         else batchActivated.Add(go);
     }
 
+    private static void RefreshRunnable(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b) b.RefreshRunnable();
+        var kids = go.transform.children;
+        for (int i = 0; i < kids.Count; i++) RefreshRunnable(kids[i].gameObject);
+    }
+
     internal void BehaviourStateChanged(Behaviour b)
     {
+        b.RefreshRunnable();
         foreach (var m in modules) m.BehaviourEnabledChanged(b);
     }
 
@@ -389,6 +428,7 @@ public sealed partial class Engine
     {
         if (c is Behaviour b && b.created && (b.hooks & HookSet.Destroyed) != 0) Guard(b, HookSet.Destroyed);
         c.destroyed = true;
+        if (c is Behaviour dying) dying.runnable = false;
         c.OnRemoved();
         foreach (var m in modules) m.ComponentRemoved(c);
         if (c is Behaviour bb) { Unlist(bb); Scheduler.CancelAll(bb); Scheduler.StopRoutines(bb); }
@@ -447,6 +487,11 @@ public sealed partial class Engine
 
     public void KeepAcrossLoads(GameObject go)
     {
+        if (go == null)
+        {
+            Log.Write(LogLevel.Error, "keep across loads: the object is none or destroyed");
+            return;
+        }
         var root = go.transform.root.gameObject;
         root.keptAcrossLoads = true;
         MoveToScene(root, keptScene);

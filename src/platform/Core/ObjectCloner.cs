@@ -14,16 +14,17 @@ internal static class ObjectCloner
     public static GameObject Clone(GameObject source)
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component From, Component To)>();
+        var pairs = new List<(Component From, Component To, GameObject Into)>();
         var root = CopyTree(source, null, map, pairs);
         root.SetActive(true);
-        foreach (var (from, to) in pairs) Remap(to, map);
-        foreach (var (_, to) in pairs) to.OnCloned();
-        foreach (var (_, to) in pairs) to.gameObject.AddComponent(to);
+        foreach (var (_, to, _) in pairs) Remap(to, map);
+        foreach (var (_, to, _) in pairs) to.OnCloned();
+        // The copies are not attached yet: each joins the copy of the object its original sat on.
+        foreach (var (_, to, into) in pairs) into.AddComponent(to);
         return root;
     }
 
-    private static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    private static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map, List<(Component, Component, GameObject)> pairs)
     {
         var go = new GameObject(src.engine, src.name) { tag = src.tag, layer = src.layer };
         go.selfActive = src.selfActive;
@@ -39,7 +40,7 @@ internal static class ObjectCloner
             var copy = c.ShallowCopy();
             if (copy is Behaviour b) { b.created = false; b.started = false; }
             map[c] = copy;
-            pairs.Add((c, copy));
+            pairs.Add((c, copy, go));
         }
         foreach (var child in src.transform.children)
             CopyTree(child.gameObject, go.transform, map, pairs);

@@ -42,8 +42,9 @@ public static class Rotations
     {
         deg %= 360f;
         if (deg < 0f) deg += 360f;
-        // -0.000001 wraps to 360; keep the range half open.
-        return deg >= 360f ? 0f : deg;
+        // Rounding noise just below zero (-0.00003) reads as 0, not as 359.99997: the range stays
+        // half open and an untouched angle reads back as the 0 it was set to.
+        return deg >= 360f - 1e-4f ? 0f : deg;
     }
 
     public static Quaternion AngleAxis(float degrees, Vector3 axis)

@@ -1,9 +1,10 @@
 namespace Longshot.Platform;
 
 /// <summary>
-/// A collision shape on an object. Without a rigid body in its parent chain the collider is a fixed
-/// or script-moved body of its own that follows its transform (ray casts see where the script put
-/// it, at once); under a rigid body it is one of that body's shapes. The object's lossy scale
+/// A collision shape on an object. Without a rigid body in its parent chain, or under a kinematic
+/// one, the collider is a fixed or script-moved body of its own that follows its own transform
+/// (ray casts see where a script or an animation put it, at once); under a simulated rigid body
+/// it is one of that body's shapes, fixed in the body where it was when the body was built. The object's lossy scale
 /// scales the shape. A disabled collider, or one on an inactive object, is neither struck nor
 /// simulated.
 /// </summary>
@@ -50,7 +51,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The rigid body this collider moves with, if any (its own object or a parent's).</summary>
-    public Rigidbody? attachedRigidbody => entry?.rb ?? (IsAttached ? PhysicsWorld.OwnerOf(this) : null);
+    public Rigidbody? attachedRigidbody => entry is not null ? PhysicsWorld.RigidbodyOf(this) : (IsAttached ? PhysicsWorld.OwnerOf(this) : null);
 
     /// <summary>Shape data changed: the world rebuilds this collider's shape before the next query or step.</summary>
     protected void Changed()

@@ -24,8 +24,11 @@ internal sealed class BodyEntry
     public required RigidBody body;
     public required Transform transform;
     public Rigidbody? rb;
+    /// <summary>For a collider's own body under a kinematic rigid body: that rigid body.</summary>
+    public Rigidbody? owner;
     public readonly List<Collider> colliders = new(1);
     public int version = int.MinValue;
+    public int index = -1;
     public Vector3 scale;
     /// <summary>A fixed collider that a script has moved since it was built (an actor, not scenery).</summary>
     public bool moved;
@@ -42,9 +45,15 @@ internal sealed class BodyEntry
 /// </summary>
 public sealed partial class PhysicsWorld : EngineModule
 {
-    private readonly World world;
-    private readonly DynamicTree tree;
-    private readonly List<BodyEntry> entries = new();
+    // Made on first use: engines that never see a collider (menus, most tests) own no Jitter memory.
+    private World? jitter;
+    private World world => jitter ??= CreateWorld();
+    private DynamicTree tree => world.DynamicTree;
+    // Every body that follows a transform, in parallel arrays: the per-ray pose check is one tight loop.
+    private BodyEntry[] followEntries = new BodyEntry[64];
+    private Transform[] followTransforms = new Transform[64];
+    private int[] followVersions = new int[64];
+    private int followCount;
     private readonly List<BodyEntry> dynamics = new();
     private readonly List<Collider> colliderQueue = new(), colliderWork = new();
     private readonly List<Rigidbody> bodyQueue = new(), bodyWork = new();
@@ -77,15 +86,20 @@ public sealed partial class PhysicsWorld : EngineModule
 
     internal PhysicsWorld(Engine engine) : base(engine)
     {
-        world = new World { BroadPhaseFilter = new TriggerFilter() };
-        world.Gravity = JVector.Zero; // gravity is applied per body, so that useGravity and the step are exact
-        tree = world.DynamicTree;
         preFilter = RayPre;
         postFilter = RayPost;
         beginCollide = OnBeginCollide;
     }
 
     internal World JitterWorld => world;
+
+    private static World CreateWorld() => new() { BroadPhaseFilter = new TriggerFilter() };
+
+    // Jitter keeps its bodies in native memory and has no finalizer: give it back with the engine.
+    ~PhysicsWorld()
+    {
+        try { jitter?.Dispose(); } catch { /* the process is going down */ }
+    }
 
     private sealed class TriggerFilter : IBroadPhaseFilter
     {
@@ -166,6 +180,8 @@ public sealed partial class PhysicsWorld : EngineModule
     private static bool IsLive(Collider c) => !c.destroyed && c.IsAttached && c.enabled && c.gameObject.activeInHierarchy;
     private static bool IsLive(Rigidbody rb) => !rb.destroyed && rb.IsAttached && rb.gameObject.activeInHierarchy;
 
+    internal static Rigidbody? RigidbodyOf(Collider c) => c.entry is { } e ? e.rb ?? e.owner : null;
+
     /// <summary>The nearest live rigid body on the collider's object or its parents.</summary>
     internal static Rigidbody? OwnerOf(Collider c)
     {
@@ -181,12 +197,19 @@ public sealed partial class PhysicsWorld : EngineModule
     /// <summary>Applies queued structure changes and moves fixed and kinematic bodies to their transforms.</summary>
     internal void Sync()
     {
-        if (bodyQueue.Count > 0 || colliderQueue.Count > 0) ProcessQueues();
-        var list = entries;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < dynamics.Count; i++)
         {
-            var e = list[i];
-            if (e.transform.PoseVersion != e.version) FollowTransform(e);
+            var d = dynamics[i];
+            if (d.rb!.isKinematic == d.dynamic && !d.rb.destroyed) SwitchKinematic(d);
+        }
+        if (bodyQueue.Count > 0 || colliderQueue.Count > 0) ProcessQueues();
+        var ts = followTransforms;
+        var vs = followVersions;
+        int n = followCount;
+        for (int i = 0; i < n; i++)
+        {
+            int v = ts[i].PoseVersion;
+            if (v != vs[i]) { vs[i] = v; FollowTransform(followEntries[i]); }
         }
         // A rescaled collider was queued for a new shape.
         if (colliderQueue.Count > 0) ProcessQueues();
@@ -236,7 +259,7 @@ public sealed partial class PhysicsWorld : EngineModule
     {
         var body = world.CreateRigidBody();
         body.Damping = (0f, 0f);
-        body.AffectedByGravity = false;
+        body.AffectedByGravity = rb.useGravity;
         var t = rb.transform;
         body.Position = t.position;
         body.Orientation = t.rotation;
@@ -244,7 +267,7 @@ public sealed partial class PhysicsWorld : EngineModule
         body.Tag = e;
         body.BeginCollide += beginCollide;
         rb.entry = e;
-        entries.Add(e);
+        AddFollower(e);
         dynamics.Add(e);
         SetMotion(e, !rb.isKinematic);
         if (e.dynamic)
@@ -266,11 +289,10 @@ public sealed partial class PhysicsWorld : EngineModule
             rb.storedVelocity = e.body.Velocity;
             rb.storedAngularVelocity = e.body.AngularVelocity;
         }
-        foreach (var c in e.colliders) { c.entry = null; c.shape = null; Queue(c); }
+        foreach (var c in e.colliders) { triggers.Remove(c); c.entry = null; c.shape = null; Queue(c); }
         e.colliders.Clear();
-        triggersRemoveOf(e);
         if (e.body.IsValid) world.Remove(e.body);
-        entries.Remove(e);
+        RemoveFollower(e);
         dynamics.Remove(e);
         rb.entry = null;
         // Colliders in the subtree go back to fixed bodies (or a parent's rigid body).
@@ -282,10 +304,58 @@ public sealed partial class PhysicsWorld : EngineModule
         }
     }
 
-    private void triggersRemoveOf(BodyEntry e)
+    private void AddFollower(BodyEntry e)
     {
-        for (int i = triggers.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(triggers[i].entry, e)) triggers.RemoveAt(i);
+        if (followCount == followEntries.Length)
+        {
+            Array.Resize(ref followEntries, followCount * 2);
+            Array.Resize(ref followTransforms, followCount * 2);
+            Array.Resize(ref followVersions, followCount * 2);
+        }
+        e.index = followCount;
+        followEntries[followCount] = e;
+        followTransforms[followCount] = e.transform;
+        followVersions[followCount] = e.version;
+        followCount++;
+    }
+
+    private void RemoveFollower(BodyEntry e)
+    {
+        int i = e.index;
+        if (i < 0 || i >= followCount || !ReferenceEquals(followEntries[i], e)) return;
+        int last = --followCount;
+        followEntries[i] = followEntries[last];
+        followTransforms[i] = followTransforms[last];
+        followVersions[i] = followVersions[last];
+        followEntries[i].index = i;
+        followEntries[last] = null!;
+        followTransforms[last] = null!;
+        e.index = -1;
+    }
+
+    /// <summary>After a write-back the follower's recorded version is the transform's new one.</summary>
+    private void Followed(BodyEntry e) { if (e.index >= 0) followVersions[e.index] = e.transform.PoseVersion; }
+
+    /// <summary>
+    /// A simulated body's colliders are its shapes; a kinematic body's colliders are bodies of
+    /// their own that follow their own transforms (animated hit boxes): re-home them on a switch.
+    /// </summary>
+    private void SwitchKinematic(BodyEntry e)
+    {
+        var rb = e.rb!;
+        SetMotion(e, !rb.isKinematic);
+        if (e.dynamic)
+        {
+            e.body.Position = e.transform.position;
+            e.body.Orientation = e.transform.rotation;
+            e.body.Velocity = JVector.Zero;
+            e.body.AngularVelocity = JVector.Zero;
+            e.body.SetActivationState(true);
+            ApplyMass(e);
+        }
+        tempColliders.Clear();
+        rb.gameObject.GetComponentsInChildren(tempColliders, includeInactive: true);
+        foreach (var c in tempColliders) Queue(c);
     }
 
     private static void SetMotion(BodyEntry e, bool dynamic)
@@ -298,12 +368,12 @@ public sealed partial class PhysicsWorld : EngineModule
     {
         var e = c.entry;
         if (e is null) return;
-        if (c.isTrigger || triggers.Contains(c)) triggers.Remove(c);
+        triggers.Remove(c);
         c.entry = null;
         if (e.rb is null)
         {
             if (e.body.IsValid) world.Remove(e.body);
-            entries.Remove(e);
+            RemoveFollower(e);
         }
         else
         {
@@ -318,9 +388,9 @@ public sealed partial class PhysicsWorld : EngineModule
     private void Attach(Collider c)
     {
         var owner = OwnerOf(c);
-        if (owner is not null)
+        if (owner is not null && owner.entry is null && !IsSecond(owner)) CreateBodyEntry(owner);
+        if (owner is not null && !owner.isKinematic)
         {
-            if (owner.entry is null) CreateBodyEntry(owner);
             var e = owner.entry!;
             var rt = e.transform;
             var ct = c.transform;
@@ -339,7 +409,7 @@ public sealed partial class PhysicsWorld : EngineModule
         {
             var t = c.transform;
             var body = world.CreateRigidBody();
-            var e = new BodyEntry { body = body, transform = t, scale = t.lossyScale, version = t.PoseVersion };
+            var e = new BodyEntry { body = body, transform = t, scale = t.lossyScale, version = t.PoseVersion, owner = owner };
             body.Tag = e;
             body.Damping = (0f, 0f);
             body.AffectedByGravity = false;
@@ -352,10 +422,10 @@ public sealed partial class PhysicsWorld : EngineModule
             c.shape = shape;
             c.entry = e;
             e.colliders.Add(c);
-            entries.Add(e);
+            AddFollower(e);
             ApplyMaterial(e);
         }
-        if (c.isTrigger) triggers.Add(c);
+        if (c.isTrigger && !triggers.Contains(c)) triggers.Add(c);
     }
 
     private static Vector3 CenterOf(Collider c) => c switch
@@ -446,11 +516,13 @@ public sealed partial class PhysicsWorld : EngineModule
     private static void FollowTransform(BodyEntry e)
     {
         var t = e.transform;
-        e.version = t.PoseVersion;
         if (!e.body.IsValid) return;
         if (e.rb is null)
         {
             var c = e.colliders[0];
+            // Re-parented under a rigid body: it becomes one of that body's shapes.
+            var now = OwnerOf(c);
+            if (!ReferenceEquals(now, e.owner)) { c.gameObject.engine.Physics.Queue(c); return; }
             var scale = t.lossyScale;
             if (scale != e.scale)
             {
@@ -479,6 +551,7 @@ public sealed partial class PhysicsWorld : EngineModule
     protected internal override void PhysicsStep(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        if (jitter is null && bodyQueue.Count == 0 && colliderQueue.Count == 0 && motors.Count == 0) return;
         Sync();
         for (int i = 0; i < motors.Count; i++) motors[i].Step(this, dt);
         Sync();
@@ -495,20 +568,15 @@ public sealed partial class PhysicsWorld : EngineModule
 
     private void PreStep(float dt)
     {
-        var g = Gravity;
-        bool gravityOk = MathEx.IsFinite(g);
+        world.Gravity = Gravity;
         for (int i = 0; i < dynamics.Count; i++)
         {
             var e = dynamics[i];
             var rb = e.rb!;
-            if (rb.isKinematic == e.dynamic)
-            {
-                SetMotion(e, !rb.isKinematic);
-                if (e.dynamic) ApplyMass(e);
-            }
             if (!e.dynamic) { ClearPending(rb); continue; }
             if (rb.mass != e.appliedMass || rb.freezeRotation != e.appliedFreeze) ApplyMass(e);
             var body = e.body;
+            if (body.AffectedByGravity != rb.useGravity) { body.AffectedByGravity = rb.useGravity; body.SetActivationState(true); }
             if (rb.hasPending)
             {
                 body.SetActivationState(true);
@@ -523,10 +591,7 @@ public sealed partial class PhysicsWorld : EngineModule
                 ClearPending(rb);
             }
             if (!body.IsActive) continue;
-            Vector3 v = body.Velocity;
-            if (rb.useGravity && gravityOk) v += g * dt;
-            if (rb.drag > 0f && float.IsFinite(rb.drag)) v /= 1f + rb.drag * dt;
-            body.Velocity = v;
+            if (rb.drag > 0f && float.IsFinite(rb.drag)) body.Velocity = (Vector3)body.Velocity / (1f + rb.drag * dt);
             if (rb.angularDrag > 0f && float.IsFinite(rb.angularDrag))
                 body.AngularVelocity = (Vector3)body.AngularVelocity / (1f + rb.angularDrag * dt);
         }
@@ -567,7 +632,7 @@ public sealed partial class PhysicsWorld : EngineModule
                 t.position = p;
                 t.rotation = q;
             }
-            e.version = t.PoseVersion;
+            Followed(e);
         }
     }
 
@@ -604,9 +669,9 @@ public sealed partial class PhysicsWorld : EngineModule
     private void SendCollision(Collider self, Collider other)
     {
         if (self.destroyed || other.destroyed || !self.IsAttached || !other.IsAttached) return;
-        var col = new Collision { collider = other, rigidbody = other.entry?.rb };
+        var col = new Collision { collider = other, rigidbody = RigidbodyOf(other) };
         Engine.SendCollision(self.gameObject, col);
-        var rb = self.entry?.rb;
+        var rb = RigidbodyOf(self);
         if (rb is not null && !ReferenceEquals(rb.gameObject, self.gameObject) && !rb.destroyed)
             Engine.SendCollision(rb.gameObject, col);
     }
@@ -633,7 +698,7 @@ public sealed partial class PhysicsWorld : EngineModule
                 var oe = other.entry;
                 if (oe is null) continue;
                 // Scenery never moved and never simulated does not trip fixed triggers.
-                if (te.rb is null && oe.rb is null && !te.moved && !oe.moved) continue;
+                if (te.rb is null && te.owner is null && oe.rb is null && oe.owner is null && !te.moved && !oe.moved) continue;
                 var ob = os.RigidBody;
                 var tb = ts.RigidBody;
                 if (!NarrowPhase.Overlap(ts, os, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
@@ -654,7 +719,7 @@ public sealed partial class PhysicsWorld : EngineModule
     {
         if (self.destroyed || other.destroyed || !self.IsAttached || !other.IsAttached) return;
         Engine.SendTrigger(self.gameObject, other, enter);
-        var rb = self.entry?.rb;
+        var rb = RigidbodyOf(self);
         if (rb is not null && !ReferenceEquals(rb.gameObject, self.gameObject) && !rb.destroyed)
             Engine.SendTrigger(rb.gameObject, other, enter);
     }
@@ -699,6 +764,7 @@ public sealed partial class PhysicsWorld : EngineModule
         if (maxDistance == 0f || layerMask == 0) return false;
 
         Sync();
+        if (followCount == 0) return false;
         var dir = direction / len;
         rayMask = layerMask;
         rayIgnore = ignore;
@@ -716,7 +782,7 @@ public sealed partial class PhysicsWorld : EngineModule
         hit.distance = lambda;
         hit.point = origin + dir * lambda;
         hit.normal = normal;
-        hit.rigidbody = c.entry?.rb;
+        hit.rigidbody = RigidbodyOf(c);
         return true;
     }
 }

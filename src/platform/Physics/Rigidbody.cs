@@ -11,7 +11,9 @@ namespace Longshot.Platform;
 /// </summary>
 /// <remarks>
 /// A mass that is zero, negative or not finite is logged once and the body is simulated with mass 1.
-/// Kinematic bodies follow their transform and ignore forces and velocity writes.
+/// Kinematic bodies follow their transform and ignore forces and velocity writes. Gravity is
+/// Jitter's own, which first acts in a body's second step; forces are applied by us, exactly
+/// (see <see cref="ForceMode"/>). A body that rests for about a second falls asleep.
 /// </remarks>
 public sealed partial class Rigidbody : Component
 {

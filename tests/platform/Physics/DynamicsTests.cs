@@ -44,6 +44,7 @@ public class DynamicsTests
         var rb = box.GetComponent<Rigidbody>()!;
         Assert.InRange(box.transform.position.Y, 0.47f, 0.51f);
         Assert.True(rb.velocity.Length() < 0.05f, $"still moving at {rb.velocity}");
+        Assert.True(rb.IsSleeping(), "a resting body falls asleep");
         Assert.Equal(new[] { "Ground" }, box.GetComponent<ContactLog>()!.Enters);
         Assert.Equal(new[] { "Case" }, ground.GetComponent<ContactLog>()!.Enters);
     }
@@ -104,7 +105,8 @@ public class DynamicsTests
         var rbB = b!.GetComponent<Rigidbody>()!;
         rbB.AddForceAtPosition(new Vector3(0, 0, 6), new Vector3(10.5f, 100, 0), ForceMode.Impulse);
         f.Step(60);
-        Assert.Equal(-9.81f, a!.GetComponent<Rigidbody>()!.velocity.Y, 3);
+        // Jitter integrates gravity one step late: 59 of the 60 steps have pulled.
+        Assert.Equal(-9.81f * 59f / 60f, a!.GetComponent<Rigidbody>()!.velocity.Y, 2);
         Assert.True(MathF.Abs(rbB.angularVelocity.Y) > 1f);
         Assert.Equal(6f * MathF.Pow(1f / (1f + 1f / 60f), 60), rbB.velocity.Z, 3);
 
@@ -145,6 +147,65 @@ public class DynamicsTests
         Assert.Equal("Gun", hit.name);
         Assert.Null(hit.rigidbody);
         Assert.Equal(10f - y - 0.1f, hit.distance, 3);
+    }
+
+    [Fact]
+    public void Kinematic_body_follows_its_transform_and_a_body_without_colliders_still_falls()
+    {
+        GameObject? lift = null, marker = null;
+        var f = new PhysicsFixture(e =>
+        {
+            lift = Box("Lift", new Vector3(0, 0, 10), Vector3.One);
+            lift.AddComponent<Rigidbody>().isKinematic = true;
+            marker = new GameObject("Marker");
+            marker.transform.position = new Vector3(0, 50, 0);
+            marker.AddComponent<Rigidbody>();
+        });
+        var rb = lift!.GetComponent<Rigidbody>()!;
+        f.Step(30);
+        Assert.Equal(new Vector3(0, 0, 10), lift.transform.position);   // no gravity on a kinematic body
+        rb.AddForce(new Vector3(0, 1000, 0), ForceMode.Impulse);        // ignored
+        lift.transform.position = new Vector3(0, 3, 10);
+        Assert.True(Platform.Physics.Raycast(new Vector3(0, 3, 0), Vector3.UnitZ, out var hit));
+        Assert.Same(rb, hit.rigidbody);
+        f.Step(10);
+        Assert.Equal(new Vector3(0, 3, 10), lift.transform.position);
+
+        rb.isKinematic = false;       // now it falls
+        f.Step(30);
+        Assert.True(lift.transform.position.Y < 2.5f);
+        Assert.True(marker!.transform.position.Y < 49f);
+    }
+
+    [Fact]
+    public void Hit_boxes_under_a_kinematic_body_follow_their_bones_until_the_body_is_simulated()
+    {
+        GameObject? rider = null, head = null;
+        var f = new PhysicsFixture(e =>
+        {
+            Ground();
+            rider = new GameObject("Rider");
+            rider.transform.position = new Vector3(0, 1, 0);
+            rider.AddComponent<Rigidbody>().isKinematic = true;
+            head = new GameObject("Head");
+            head.transform.SetParent(rider.transform, false);
+            head.transform.localPosition = new Vector3(0, 1, 0);
+            head.AddComponent<SphereCollider>().radius = 0.2f;
+        });
+        var rb = rider!.GetComponent<Rigidbody>()!;
+        f.Step();
+        head!.transform.localPosition = new Vector3(1, 1, 0);   // the animation leans the head
+        Assert.True(Platform.Physics.Raycast(new Vector3(1, 2, -5), Vector3.UnitZ, out var hit));
+        Assert.Same(head, hit.gameObject);
+        Assert.Same(rb, hit.rigidbody);
+        Assert.Same(rider, hit.body);
+
+        rb.isKinematic = false;   // the rider falls off: the head is now the body's shape
+        f.Step(120);
+        Assert.InRange(head.transform.position.Y, 0.17f, 0.21f);   // the head (radius 0.2) rests on y = 0
+        Assert.True(rider.transform.position.Y < 0.5f);
+        Assert.True(Platform.Physics.Raycast(head.transform.position + new Vector3(0, 0, -5), Vector3.UnitZ, out hit));
+        Assert.Same(rb, hit.rigidbody);
     }
 
     [Fact]

@@ -84,14 +84,45 @@ public class TriggerTests
             rider.transform.position = new Vector3(0, 3, 0);
             rider.AddComponent<Rigidbody>().mass = 10f;
             rider.AddComponent<BoxCollider>().isTrigger = true;
+            // The log goes first: Engine.SendTrigger walks the component list by index, and the
+            // removal below shifts the components after the rigid body.
+            rider.AddComponent<TriggerLog>();
             rider.AddComponent<RemoveBodyOnTrigger>();
         });
         f.Step(120);
+        // Once fixed, the rider is scenery touching scenery: nothing more to report.
+        Assert.Equal(new[] { "enter Ground" }, rider!.GetComponent<TriggerLog>()!.Events);
         Assert.Null(rider!.GetComponent<Rigidbody>());
         float y = rider.transform.position.Y;
         Assert.InRange(y, -0.6f, 0.5f);    // its trigger touched the ground top (y = 0)
         f.Step(60);
         Assert.Equal(y, rider.transform.position.Y);
+    }
+
+    [Fact]
+    public void Bullet_with_a_trigger_collider_is_reported_once_by_a_car_trigger()
+    {
+        GameObject? car = null, bullet = null;
+        var f = new PhysicsFixture(e =>
+        {
+            car = Box("Car trigger", new Vector3(0, 1, 10), new Vector3(2, 2, 4), trigger: true);
+            car.AddComponent<TriggerLog>();
+            bullet = new GameObject("Bullet") { tag = "Bullet" };
+            bullet.transform.position = new Vector3(0, 1, 0);
+            var s = bullet.AddComponent<SphereCollider>();
+            s.radius = 0.05f;
+            s.isTrigger = true;
+            var rb = bullet.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            rb.velocity = new Vector3(0, 0, 30);
+            bullet.AddComponent<TriggerLog>();
+        });
+        f.Step(30);
+        var carLog = car!.GetComponent<TriggerLog>()!.Events;
+        Assert.Equal(1, carLog.Count(x => x == "enter Bullet"));
+        Assert.Equal(carLog.Count, carLog.Count(x => x.EndsWith("Bullet")));
+        Assert.Equal(1, bullet!.GetComponent<TriggerLog>()!.Events.Count(x => x == "enter Car trigger"));
+        Assert.True(bullet.transform.position.Z > 14f, "a trigger never stops what flies through it");
     }
 
     private sealed class RemoveBodyOnTrigger : Behaviour

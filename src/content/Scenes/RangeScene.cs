@@ -1,0 +1,365 @@
+using System.Numerics;
+using Longshot.Platform;
+
+namespace Longshot.Content.Scenes;
+
+/// <summary>
+/// The shooting range: open ground under a fogged sky, a few houses and trees, three people standing
+/// down the lane, the rifle held by its own camera, a crosshair and a banner. It is the place where the
+/// look of the game is checked, and where the weapon work will turn into a firing range.
+/// </summary>
+public static class RangeScene
+{
+    public const string Name = "Range";
+    /// <summary>The rifle lives on its own layer so only the gun camera draws it, over the world.</summary>
+    public const int GunLayer = 8;
+
+    public static void Build(Engine engine)
+    {
+        var atmosphere = engine.Presentation.Atmosphere;
+        atmosphere.skyTop = new Color(0.24f, 0.44f, 0.78f);
+        atmosphere.skyHorizon = new Color(0.70f, 0.80f, 0.90f);
+        atmosphere.fogColor = new Color(0.74f, 0.80f, 0.86f);
+        atmosphere.fogDensity = 0.011f;
+        atmosphere.ambient = new Color(0.38f, 0.40f, 0.46f);
+
+        var sun = new GameObject(engine, "Sun");
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = new Color(1f, 0.95f, 0.85f);
+        light.intensity = 1.05f;
+        sun.transform.localEulerAngles = new Vector3(48f, -35f, 0f);
+
+        BuildScenery(engine);
+        BuildFigure(engine, "Figure Centre", new Vector3(0f, 0f, 14f), 180f, shirt: new Color(0.72f, 0.20f, 0.16f), trousers: new Color(0.22f, 0.22f, 0.26f));
+        BuildSkinnedFigure(engine, "Figure Left", new Vector3(-5.5f, 0f, 22f), 160f, shirt: new Color(0.22f, 0.42f, 0.75f), trousers: new Color(0.35f, 0.30f, 0.22f));
+        BuildFigure(engine, "Figure Right", new Vector3(6f, 0f, 30f), 210f, shirt: new Color(0.90f, 0.75f, 0.20f), trousers: new Color(0.20f, 0.28f, 0.20f));
+        BuildSignAndTarget(engine);
+
+        var main = BuildCameras(engine);
+        BuildRifle(engine, main);
+        BuildOverlay(engine);
+    }
+
+    // ---- the world ----
+
+    private static void BuildScenery(Engine engine)
+    {
+        // Static scenery is one vertex-coloured mesh: on software rendering every draw call counts.
+        var b = new MeshBuilder();
+        b.AddGrid(400f, 400f, 40, 40, color: (x, z) =>
+        {
+            // A mown lane down the middle, rougher grass beside it, in a gentle patchwork.
+            float n = 0.5f + 0.5f * MathF.Sin(x * 0.37f + z * 0.21f) * MathF.Cos(z * 0.29f - x * 0.13f);
+            bool lane = MathF.Abs(x) < 6f && z > -10f && z < 120f;
+            var c = lane ? Color.Lerp(new Color(0.52f, 0.62f, 0.30f), new Color(0.58f, 0.66f, 0.34f), n)
+                         : Color.Lerp(new Color(0.30f, 0.46f, 0.20f), new Color(0.38f, 0.52f, 0.22f), n);
+            return c.ToColor32();
+        });
+
+        AddHouse(b, new Vector3(-18f, 0f, 40f), new Vector3(8f, 4.5f, 10f), 15f, new Color(0.82f, 0.76f, 0.64f), new Color(0.55f, 0.22f, 0.16f));
+        AddHouse(b, new Vector3(20f, 0f, 55f), new Vector3(10f, 6f, 7f), -20f, new Color(0.70f, 0.72f, 0.74f), new Color(0.30f, 0.32f, 0.38f));
+        AddHouse(b, new Vector3(-8f, 0f, 85f), new Vector3(12f, 5f, 8f), 5f, new Color(0.86f, 0.82f, 0.70f), new Color(0.48f, 0.26f, 0.18f));
+        AddHouse(b, new Vector3(30f, 0f, 110f), new Vector3(9f, 8f, 9f), 40f, new Color(0.66f, 0.60f, 0.52f), new Color(0.28f, 0.24f, 0.22f));
+
+        var rng = new Random(7);
+        for (int i = 0; i < 26; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            var p = new Vector3(side * (10f + rng.NextSingle() * 45f), 0f, 8f + rng.NextSingle() * 150f);
+            AddTree(b, p, 0.8f + rng.NextSingle() * 0.7f);
+        }
+        // Lane markers every ten metres, so distance reads at a glance.
+        b.Color = new Color(0.92f, 0.90f, 0.82f).ToColor32();
+        for (int m = 10; m <= 100; m += 10)
+        {
+            b.AddBox(new Vector3(-6.3f, 0.15f, m), new Vector3(0.25f, 0.3f, 0.25f));
+            b.AddBox(new Vector3(6.3f, 0.15f, m), new Vector3(0.25f, 0.3f, 0.25f));
+        }
+
+        var go = new GameObject(engine, "Scenery");
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = b.Build("range scenery");
+        r.material = new Material("range scenery", Color.White);
+    }
+
+    private static void AddHouse(MeshBuilder b, Vector3 at, Vector3 size, float turnDegrees, Color walls, Color roof)
+    {
+        var saved = b.Transform;
+        b.Transform = Matrix4x4.CreateRotationY(turnDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at);
+        b.Color = walls.ToColor32();
+        b.AddBox(new Vector3(0f, size.Y / 2, 0f), size);
+        // Door and two windows, slightly proud of the front wall (the -Z side faces the range).
+        b.Color = new Color(0.30f, 0.22f, 0.16f).ToColor32();
+        b.AddBox(new Vector3(0f, 1.0f, -size.Z / 2 - 0.03f), new Vector3(1.0f, 2.0f, 0.08f));
+        b.Color = new Color(0.20f, 0.26f, 0.34f).ToColor32();
+        b.AddBox(new Vector3(-size.X / 4 - 0.4f, size.Y * 0.6f, -size.Z / 2 - 0.03f), new Vector3(1.2f, 1.0f, 0.08f));
+        b.AddBox(new Vector3(size.X / 4 + 0.4f, size.Y * 0.6f, -size.Z / 2 - 0.03f), new Vector3(1.2f, 1.0f, 0.08f));
+
+        // A pitched roof along X with a little overhang: two slopes and two gables.
+        b.Color = roof.ToColor32();
+        float hx = size.X / 2 + 0.4f, hz = size.Z / 2 + 0.4f, y0 = size.Y, y1 = size.Y + size.Z * 0.45f;
+        Vector3 fl = new(-hx, y0, -hz), fr = new(hx, y0, -hz), bl = new(-hx, y0, hz), br = new(hx, y0, hz);
+        Vector3 rl = new(-hx, y1, 0f), rr = new(hx, y1, 0f);
+        b.AddQuad(fl, rl, rr, fr);   // front slope, facing -Z and up
+        b.AddQuad(br, rr, rl, bl);   // back slope
+        b.Color = walls.ToColor32();
+        b.AddTriangle(new Vector3(-size.X / 2, y0, -size.Z / 2), new Vector3(-size.X / 2, y0, size.Z / 2), new Vector3(-size.X / 2, y1 - 0.3f, 0f));
+        b.AddTriangle(new Vector3(size.X / 2, y0, size.Z / 2), new Vector3(size.X / 2, y0, -size.Z / 2), new Vector3(size.X / 2, y1 - 0.3f, 0f));
+        b.Transform = saved;
+    }
+
+    private static void AddTree(MeshBuilder b, Vector3 at, float scale)
+    {
+        b.Color = new Color(0.36f, 0.25f, 0.16f).ToColor32();
+        b.AddCylinder(at, 0.18f * scale, 0.14f * scale, 2.0f * scale, 6);
+        b.Color = new Color(0.16f, 0.36f, 0.18f).ToColor32();
+        b.AddCylinder(at + new Vector3(0f, 1.4f * scale, 0f), 1.5f * scale, 0f, 2.6f * scale, 7);
+        b.Color = new Color(0.20f, 0.42f, 0.20f).ToColor32();
+        b.AddCylinder(at + new Vector3(0f, 2.8f * scale, 0f), 1.1f * scale, 0f, 2.0f * scale, 7);
+    }
+
+    /// <summary>A standing person of six parts (head, body, two arms, two legs), each its own child object.</summary>
+    private static GameObject BuildFigure(Engine engine, string name, Vector3 at, float facingDegrees, Color shirt, Color trousers)
+    {
+        var root = new GameObject(engine, name);
+        root.transform.position = at;
+        root.transform.localEulerAngles = new Vector3(0f, facingDegrees, 0f);
+        var skin = new Color(0.86f, 0.68f, 0.54f);
+
+        Part(engine, root, "Body", new Vector3(0f, 1.15f, 0f), Primitives.Box(0.46f, 0.62f, 0.26f), shirt, 0f);
+        Part(engine, root, "Head", new Vector3(0f, 1.62f, 0f), Primitives.Sphere(0.14f, 6, 8), skin, 0f);
+        // Arms hang from the shoulders, swung out a little so the silhouette reads at a distance.
+        Part(engine, root, "ArmL", new Vector3(-0.31f, 1.14f, 0f), Primitives.Box(0.13f, 0.62f, 0.14f), shirt, -6f);
+        Part(engine, root, "ArmR", new Vector3(0.31f, 1.14f, 0f), Primitives.Box(0.13f, 0.62f, 0.14f), shirt, 6f);
+        Part(engine, root, "LegL", new Vector3(-0.12f, 0.42f, 0f), Primitives.Box(0.17f, 0.84f, 0.2f), trousers, 0f);
+        Part(engine, root, "LegR", new Vector3(0.12f, 0.42f, 0f), Primitives.Box(0.17f, 0.84f, 0.2f), trousers, 0f);
+        return root;
+    }
+
+    /// <summary>
+    /// The same person as one skinned mesh: the parts are bones (child objects at the joints) and
+    /// the whole body is a single draw call. He waves, so a pose visibly moves the skin.
+    /// </summary>
+    private static GameObject BuildSkinnedFigure(Engine engine, string name, Vector3 at, float facingDegrees, Color shirt, Color trousers)
+    {
+        var root = new GameObject(engine, name);
+        root.transform.position = at;
+        root.transform.localEulerAngles = new Vector3(0f, facingDegrees, 0f);
+        var skin = new Color(0.86f, 0.68f, 0.54f);
+
+        (string Name, Vector3 Joint, Vector3 Centre, Vector3 Size, Color Color)[] parts =
+        [
+            ("Body", new(0f, 1.15f, 0f), new(0f, 1.15f, 0f), new(0.46f, 0.62f, 0.26f), shirt),
+            ("Head", new(0f, 1.47f, 0f), new(0f, 1.62f, 0f), new(0.24f, 0.26f, 0.24f), skin),
+            ("ArmL", new(-0.31f, 1.43f, 0f), new(-0.31f, 1.14f, 0f), new(0.13f, 0.62f, 0.14f), shirt),
+            ("ArmR", new(0.31f, 1.43f, 0f), new(0.31f, 1.14f, 0f), new(0.13f, 0.62f, 0.14f), shirt),
+            ("LegL", new(-0.12f, 0.84f, 0f), new(-0.12f, 0.42f, 0f), new(0.17f, 0.84f, 0.2f), trousers),
+            ("LegR", new(0.12f, 0.84f, 0f), new(0.12f, 0.42f, 0f), new(0.17f, 0.84f, 0.2f), trousers),
+        ];
+        var b = new MeshBuilder();
+        var boneOf = new List<byte>();
+        var bones = new Transform[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var (partName, joint, centre, size, color) = parts[i];
+            b.Color = color.ToColor32();
+            int before = b.VertexCount;
+            b.AddBox(centre, size);
+            for (int v = before; v < b.VertexCount; v++) boneOf.Add((byte)i);
+            var bone = new GameObject(engine, partName);
+            bone.transform.SetParent(root.transform, false);
+            bone.transform.localPosition = joint;
+            bones[i] = bone.transform;
+        }
+        var mesh = b.Build(name + " skin");
+        mesh.BoneIndices = boneOf.ToArray();
+        var r = root.AddComponent<SkinnedMeshRenderer>();
+        r.mesh = mesh;
+        r.material = new Material(name, Color.White);
+        r.bones = bones;
+        r.Bind();
+        bones[3].localEulerAngles = new Vector3(0f, 0f, 150f);   // the right arm up in a wave
+        return root;
+    }
+
+    private static void Part(Engine engine, GameObject root, string name, Vector3 local, Mesh mesh, Color color, float rollDegrees)
+    {
+        var go = new GameObject(engine, name);
+        go.transform.SetParent(root.transform, false);
+        go.transform.localPosition = local;
+        go.transform.localEulerAngles = new Vector3(0f, 0f, rollDegrees);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = new Material(name, color);
+    }
+
+    private static void BuildSignAndTarget(Engine engine)
+    {
+        // A board on two posts with the range's name on it in 3D text.
+        var sign = new GameObject(engine, "Sign");
+        sign.transform.position = new Vector3(-4.2f, 0f, 9f);
+        sign.transform.localEulerAngles = new Vector3(0f, -12f, 0f);
+        var board = new MeshBuilder();
+        board.Color = new Color(0.40f, 0.30f, 0.20f).ToColor32();
+        board.AddBox(new Vector3(-0.7f, 0.7f, 0.05f), new Vector3(0.1f, 1.4f, 0.1f));
+        board.AddBox(new Vector3(0.7f, 0.7f, 0.05f), new Vector3(0.1f, 1.4f, 0.1f));
+        board.Color = new Color(0.90f, 0.88f, 0.80f).ToColor32();
+        board.AddBox(new Vector3(0f, 1.5f, 0.05f), new Vector3(1.8f, 0.6f, 0.06f));
+        var sr = sign.AddComponent<MeshRenderer>();
+        sr.mesh = board.Build("sign");
+        sr.material = new Material("sign", Color.White);
+
+        var text = new GameObject(engine, "Sign Text");
+        text.transform.SetParent(sign.transform, false);
+        text.transform.localPosition = new Vector3(0f, 1.5f, -0.01f);
+        var label = text.AddComponent<TextLabel3D>();
+        label.text = "RANGE 1";
+        label.characterSize = 0.34f;
+        label.color = new Color(0.15f, 0.12f, 0.10f);
+        label.anchor = TextAnchor.MiddleCenter;
+
+        // A round paper target on a stand, drawn as a sprite with a transparent surround.
+        var target = new GameObject(engine, "Target");
+        target.transform.position = new Vector3(3.2f, 1.2f, 18f);
+        var sp = target.AddComponent<SpriteRenderer>();
+        sp.texture = TargetTexture();
+        sp.size = new Vector2(1.0f, 1.0f);
+        var stand = new GameObject(engine, "Target Stand");
+        stand.transform.position = new Vector3(3.2f, 0f, 18.05f);
+        var st = stand.AddComponent<MeshRenderer>();
+        st.mesh = Primitives.Box(0.08f, 0.75f * 2f, 0.08f);
+        st.material = new Material("stand", new Color(0.40f, 0.30f, 0.20f));
+    }
+
+    private static Texture TargetTexture() => new("range target", 64, 64, (w, h) =>
+    {
+        var px = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float dx = x + 0.5f - w / 2f, dy = y + 0.5f - h / 2f, r = MathF.Sqrt(dx * dx + dy * dy) / (w / 2f);
+                int i = (y * w + x) * 4;
+                if (r > 1f) continue;                 // transparent outside the disc
+                int ring = (int)(r * 5f);
+                byte v = ring % 2 == 0 ? (byte)235 : (byte)30;
+                if (r < 0.12f) { px[i] = 210; px[i + 1] = 30; px[i + 2] = 30; }
+                else { px[i] = v; px[i + 1] = v; px[i + 2] = v; }
+                px[i + 3] = 255;
+            }
+        return px;
+    });
+
+    // ---- cameras and the rifle ----
+
+    private static GameObject BuildCameras(Engine engine)
+    {
+        var main = new GameObject(engine, "Main Camera");
+        main.tag = "MainCamera";
+        main.transform.position = new Vector3(0f, 1.55f, 0f);
+        main.transform.localEulerAngles = new Vector3(1.6f, 0f, 0f);
+        var cam = main.AddComponent<Camera>();
+        cam.fieldOfView = 55f;
+        cam.nearClipPlane = 0.1f;
+        cam.farClipPlane = 600f;
+        cam.clearFlags = CameraClear.Sky;
+        cam.depth = 0f;
+        cam.cullingMask = ~(1 << GunLayer);
+        main.AddComponent<AudioListener>();
+        return main;
+    }
+
+    private static void BuildRifle(Engine engine, GameObject mainCamera)
+    {
+        var gunCam = new GameObject(engine, "Gun Camera");
+        gunCam.transform.SetParent(mainCamera.transform, false);
+        var cam = gunCam.AddComponent<Camera>();
+        cam.fieldOfView = 50f;
+        cam.nearClipPlane = 0.02f;
+        cam.farClipPlane = 10f;
+        cam.clearFlags = CameraClear.DepthOnly;
+        cam.depth = 1f;
+        cam.cullingMask = 1 << GunLayer;
+
+        var rifle = new GameObject(engine, "Rifle");
+        rifle.layer = GunLayer;
+        rifle.transform.SetParent(gunCam.transform, false);
+        rifle.transform.localPosition = new Vector3(0.26f, -0.25f, 0.78f);
+        rifle.transform.localEulerAngles = new Vector3(-1f, -5f, 0f);
+        var r = rifle.AddComponent<MeshRenderer>();
+        r.mesh = RifleMesh();
+        r.material = new Material("rifle", Color.White);
+    }
+
+    /// <summary>A bolt-action rifle along +Z: wooden stock, dark receiver and barrel, a scope on top.</summary>
+    private static Mesh RifleMesh()
+    {
+        var b = new MeshBuilder();
+        var wood = new Color(0.45f, 0.28f, 0.15f).ToColor32();
+        var metal = new Color(0.16f, 0.17f, 0.19f).ToColor32();
+        var glass = new Color(0.10f, 0.14f, 0.22f).ToColor32();
+        b.Color = wood;
+        b.AddBox(new Vector3(0f, -0.04f, -0.28f), new Vector3(0.06f, 0.12f, 0.42f));     // butt
+        b.AddBox(new Vector3(0f, -0.005f, 0.12f), new Vector3(0.055f, 0.07f, 0.5f));     // fore-end
+        b.AddBox(new Vector3(0f, -0.07f, -0.06f), new Vector3(0.045f, 0.1f, 0.08f));     // grip
+        b.Color = metal;
+        b.AddBox(new Vector3(0f, 0.04f, -0.02f), new Vector3(0.05f, 0.05f, 0.28f));      // receiver
+        b.AddCylinderBetween(new Vector3(0f, 0.045f, 0.1f), new Vector3(0f, 0.045f, 0.95f), 0.012f, 0.009f, 8);  // barrel
+        b.AddCylinderBetween(new Vector3(0f, 0.11f, -0.12f), new Vector3(0f, 0.11f, 0.2f), 0.022f, 0.022f, 10);  // scope tube
+        b.AddCylinderBetween(new Vector3(0f, 0.11f, 0.16f), new Vector3(0f, 0.11f, 0.26f), 0.022f, 0.032f, 10);  // objective bell
+        b.AddBox(new Vector3(0f, 0.08f, -0.04f), new Vector3(0.018f, 0.04f, 0.018f));    // rear mount
+        b.AddBox(new Vector3(0f, 0.08f, 0.1f), new Vector3(0.018f, 0.04f, 0.018f));      // front mount
+        b.AddCylinderBetween(new Vector3(0.025f, 0.045f, -0.08f), new Vector3(0.075f, 0.03f, -0.1f), 0.006f, 0.006f, 6); // bolt handle
+        b.AddSphere(new Vector3(0.08f, 0.028f, -0.1f), 0.013f, 4, 6);
+        b.Color = glass;
+        b.AddCylinderBetween(new Vector3(0f, 0.11f, 0.262f), new Vector3(0f, 0.11f, 0.265f), 0.03f, 0.03f, 10);
+        return b.Build("rifle");
+    }
+
+    // ---- the overlay ----
+
+    private static void BuildOverlay(Engine engine)
+    {
+        var cross = new GameObject(engine, "Crosshair");
+        cross.transform.position = new Vector3(0.5f, 0.5f, 0f);
+        var q = cross.AddComponent<ScreenQuad>();
+        q.texture = CrosshairTexture();
+        q.pixelInset = new RectPx(-24f, -24f, 48f, 48f);
+        q.depth = 10;
+
+        // A translucent badge behind the banner text, top-left.
+        var badge = new GameObject(engine, "Badge");
+        badge.transform.position = new Vector3(0f, 1f, 0f);
+        var bq = badge.AddComponent<ScreenQuad>();
+        bq.texture = Texture.Solid("badge", Color.White);
+        bq.color = new Color(0.05f, 0.08f, 0.12f, 0.55f);
+        bq.pixelInset = new RectPx(12f, -62f, 300f, 50f);
+        bq.depth = 0;
+
+        var banner = new GameObject(engine, "Banner");
+        banner.AddComponent<RangeBanner>();
+    }
+
+    /// <summary>Four ticks round an open centre, so the crosshair never hides what it is laid on.</summary>
+    private static Texture CrosshairTexture() => new("crosshair", 48, 48, (w, h) =>
+    {
+        var px = new byte[w * h * 4];
+        void Dot(int x, int y, byte a) { int i = (y * w + x) * 4; px[i] = 20; px[i + 1] = 20; px[i + 2] = 20; px[i + 3] = a; }
+        int c = w / 2;
+        for (int t = 0; t < w; t++)
+        {
+            if (Math.Abs(t - c) < 6) continue;
+            for (int k = -1; k <= 0; k++) { Dot(t, c + k, 230); Dot(c + k, t, 230); }
+        }
+        return px;
+    });
+}
+
+/// <summary>The banner in the corner of the range.</summary>
+public sealed class RangeBanner : Behaviour
+{
+    private static readonly TextStyle Style = new(Font.DefaultBold, 28f, Color.White, TextAlign.Left, VerticalCenter: true);
+    private static readonly RectPx Where = new(26f, 12f, 280f, 50f);
+
+    protected override void OnGui() => Gui.Label(Where, "Longshot — range", Style);
+}

@@ -1,0 +1,160 @@
+using Longshot.Platform;
+using Raylib_cs;
+
+namespace Longshot.Desktop.Audio;
+
+/// <summary>Where the engine's play events go: a raylib mixer, or nothing on a machine without sound.</summary>
+internal interface IAudioOut : IDisposable
+{
+    bool Silent { get; }
+    void Play(in PlayEvent e);
+    /// <summary>Silences every voice a source started (it was stopped, disabled or destroyed).</summary>
+    void Stop(AudioSource source);
+    /// <summary>Once a frame: master volume, and looping voices that ran out are started again while their source still loops.</summary>
+    void Update(float masterVolume, Func<AudioSource, bool> stillLooping);
+}
+
+internal static class AudioOut
+{
+    /// <summary>Opens the sound device; without one the game runs silent (logged once, here).</summary>
+    public static IAudioOut Open(Action<LogLevel, string> log)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log(LogLevel.Warning, "no sound device, running silent");
+            return new SilentAudio();
+        }
+        return new RaylibAudio(log);
+    }
+}
+
+internal sealed class SilentAudio : IAudioOut
+{
+    public bool Silent => true;
+    public void Play(in PlayEvent e) { }
+    public void Stop(AudioSource source) { }
+    public void Update(float masterVolume, Func<AudioSource, bool> stillLooping) { }
+    public void Dispose() { }
+}
+
+/// <summary>
+/// Mixes through raylib: each clip becomes one Sound the first time it plays, plus a few aliases so
+/// the same shot can overlap itself; when all are busy the oldest voice is cut for the new one.
+/// </summary>
+internal sealed unsafe class RaylibAudio : IAudioOut
+{
+    private const int VoicesPerClip = 4;
+
+    private sealed class Voice
+    {
+        public Sound Sound;
+        public AudioSource? Owner;
+        public bool Loop;
+        public long Started;
+    }
+
+    private sealed class ClipVoices
+    {
+        public Sound Base;
+        public bool Valid;
+        public readonly List<Voice> Voices = new(VoicesPerClip);
+    }
+
+    private readonly Dictionary<int, ClipVoices> clips = new();
+    private readonly List<Voice> looping = new(16);
+    private readonly Action<LogLevel, string> log;
+    private float master = -1f;
+    private long serial;
+
+    public RaylibAudio(Action<LogLevel, string> log) => this.log = log;
+
+    public bool Silent => false;
+
+    public void Play(in PlayEvent e)
+    {
+        if (e.Clip is null || e.Clip.Samples.Length == 0) return;
+        var cv = Voices(e.Clip);
+        if (!cv.Valid) return;
+        var v = FreeVoice(cv);
+        Raylib.SetSoundVolume(v.Sound, Math.Clamp(e.Volume, 0f, 1f));
+        Raylib.SetSoundPitch(v.Sound, e.Pitch > 0f && float.IsFinite(e.Pitch) ? e.Pitch : 1f);
+        Raylib.PlaySound(v.Sound);
+        v.Owner = e.Source;
+        v.Started = ++serial;
+        bool wasLoop = v.Loop;
+        v.Loop = e.Loop;
+        if (e.Loop && !wasLoop) looping.Add(v);
+        else if (!e.Loop && wasLoop) looping.Remove(v);
+    }
+
+    private ClipVoices Voices(AudioClip clip)
+    {
+        if (clips.TryGetValue(clip.Id, out var cv)) return cv;
+        cv = new ClipVoices();
+        fixed (float* p = clip.Samples)
+        {
+            var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = p };
+            cv.Base = Raylib.LoadSoundFromWave(wave);   // copies the samples
+        }
+        cv.Valid = Raylib.IsSoundValid(cv.Base);
+        if (cv.Valid) cv.Voices.Add(new Voice { Sound = cv.Base });
+        else log(LogLevel.Warning, $"sound '{clip.Name}' could not be loaded; it stays silent");
+        clips[clip.Id] = cv;
+        return cv;
+    }
+
+    private static Voice FreeVoice(ClipVoices cv)
+    {
+        Voice? oldest = null;
+        foreach (var v in cv.Voices)
+        {
+            if (!Raylib.IsSoundPlaying(v.Sound)) return v;
+            if (oldest is null || v.Started < oldest.Started) oldest = v;
+        }
+        if (cv.Voices.Count < VoicesPerClip)
+        {
+            // Only ever alias a valid sound: an alias of an invalid one crashes raylib.
+            var alias = new Voice { Sound = Raylib.LoadSoundAlias(cv.Base) };
+            cv.Voices.Add(alias);
+            return alias;
+        }
+        Raylib.StopSound(oldest!.Sound);
+        return oldest;
+    }
+
+    public void Stop(AudioSource source)
+    {
+        foreach (var cv in clips.Values)
+            foreach (var v in cv.Voices)
+                if (ReferenceEquals(v.Owner, source))
+                {
+                    Raylib.StopSound(v.Sound);
+                    v.Owner = null;
+                    if (v.Loop) { v.Loop = false; looping.Remove(v); }
+                }
+    }
+
+    public void Update(float masterVolume, Func<AudioSource, bool> stillLooping)
+    {
+        masterVolume = Math.Clamp(masterVolume, 0f, 1f);
+        if (masterVolume != master) { Raylib.SetMasterVolume(masterVolume); master = masterVolume; }
+        for (int i = looping.Count - 1; i >= 0; i--)
+        {
+            var v = looping[i];
+            if (v.Owner is null || !stillLooping(v.Owner)) { Raylib.StopSound(v.Sound); v.Loop = false; looping.RemoveAt(i); continue; }
+            if (!Raylib.IsSoundPlaying(v.Sound)) Raylib.PlaySound(v.Sound);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var cv in clips.Values)
+        {
+            for (int i = 1; i < cv.Voices.Count; i++) Raylib.UnloadSoundAlias(cv.Voices[i].Sound);
+            if (cv.Valid) Raylib.UnloadSound(cv.Base);
+        }
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,181 @@
+using System.Reflection;
+using System.CommandLine;
+using Longshot.Platform;
+
+namespace Longshot.Desktop;
+
+/// <summary>What the player (or a script) asked for on the command line.</summary>
+internal sealed record HostOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 800;
+    public bool Fullscreen { get; init; }
+    public string DataDirectory { get; init; } = "";
+    /// <summary>"touch" (the mouse is one finger) or "mouse" (locked-pointer look).</summary>
+    public string Controls { get; init; } = "touch";
+    public bool Mute { get; init; }
+    public string? Scene { get; init; }
+    /// <summary>Capture mode: this many frames at 1/60 s, then the screenshot and exit.</summary>
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+    public int? BenchFrames { get; init; }
+    public bool BenchBaseline { get; init; }
+
+    public bool Capture => Frames is not null || Screenshot is not null;
+}
+
+/// <summary>Parses and checks the command line before anything opens a window.</summary>
+internal static class CommandLine
+{
+    public const int MaxSide = 16384;
+    /// <summary>Frames a screenshot waits for when only --screenshot is given: long enough for a scene to settle.</summary>
+    public const int DefaultCaptureFrames = 30;
+
+    /// <summary>
+    /// Reads the arguments. Returns null with <paramref name="exitCode"/> set when the process should
+    /// end now (help or version printed: 0; a bad option or value: 2, with one line on stderr).
+    /// </summary>
+    public static HostOptions? Parse(string[] args, IReadOnlyCollection<string> sceneNames, TextWriter stdout, TextWriter stderr, out int exitCode)
+    {
+        var width = new Option<int>("--width") { Description = "Game screen width in pixels", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Game screen height in pixels", DefaultValueFactory = _ => 800 };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the monitor (the game keeps its screen size and is scaled)" };
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder of the saved progress", DefaultValueFactory = _ => DefaultDataDirectory() };
+        var controls = new Option<string>("--controls") { Description = "Input scheme: touch (the mouse is one finger) or mouse", DefaultValueFactory = _ => "touch" };
+        controls.AcceptOnlyFromAmong("touch", "mouse");
+        var mute = new Option<bool>("--mute") { Description = "Start with the sound off" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene" };
+        var frames = new Option<int?>("--frames") { Description = "Capture mode: run this many frames at 1/60 s each, then exit" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Capture mode: write a PNG of the window after the last frame" };
+        var logLevel = new Option<string>("--log-level") { Description = "debug, info, warning or error", DefaultValueFactory = _ => "info" };
+        logLevel.AcceptOnlyFromAmong("debug", "info", "warning", "error");
+        var benchFrames = new Option<int?>("--bench-frames") { Description = "Run this many frames uncapped and print frame times" };
+        var benchBaseline = new Option<bool>("--bench-baseline") { Description = "With --bench-frames: also draw the same meshes in a bare loop, for the ratio" };
+
+        var root = new RootCommand("Longshot: a first-person sniper game")
+        {
+            width, height, fullscreen, dataDir, controls, mute, scene, frames, screenshot, logLevel, benchFrames, benchBaseline,
+        };
+
+        // The built-in --version reports the entry assembly, which is the test host under tests: say our own.
+        root.Options.Remove(root.Options.OfType<VersionOption>().Single());
+        var version = new Option<bool>("--version") { Description = "Show the game's version" };
+        root.Options.Add(version);
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) stderr.WriteLine($"Longshot: {e.Message}");
+            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = stderr, Error = stderr });
+            exitCode = 2;
+            return null;
+        }
+        if (result.GetValue(version))
+        {
+            stdout.WriteLine($"Longshot {Version}");
+            exitCode = 0;
+            return null;
+        }
+        // The root command has no action of its own, so any action left is --help.
+        if (result.Action is not null)
+        {
+            exitCode = result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+            return null;
+        }
+
+        exitCode = 2;
+        int w = result.GetValue(width), h = result.GetValue(height);
+        if (w <= 0 || w > MaxSide || h <= 0 || h > MaxSide)
+        {
+            stderr.WriteLine($"Longshot: a screen of {w} x {h} is not possible; width and height must be 1..{MaxSide}");
+            return null;
+        }
+        var sceneName = result.GetValue(scene);
+        if (sceneName is not null && !sceneNames.Contains(sceneName))
+        {
+            stderr.WriteLine($"Longshot: there is no scene '{sceneName}'; the scenes are: {string.Join(", ", sceneNames.Order(StringComparer.Ordinal))}");
+            return null;
+        }
+        var n = result.GetValue(frames);
+        if (n is <= 0)
+        {
+            stderr.WriteLine($"Longshot: --frames must be at least 1 (got {n})");
+            return null;
+        }
+        var bench = result.GetValue(benchFrames);
+        if (bench is <= 0)
+        {
+            stderr.WriteLine($"Longshot: --bench-frames must be at least 1 (got {bench})");
+            return null;
+        }
+        var shot = result.GetValue(screenshot);
+        if (shot is not null)
+        {
+            var problem = ScreenshotProblem(shot);
+            if (problem is not null) { stderr.WriteLine($"Longshot: cannot write the screenshot '{shot}': {problem}"); return null; }
+            shot = Path.GetFullPath(shot);
+        }
+        var dir = result.GetValue(dataDir);
+        if (string.IsNullOrWhiteSpace(dir))
+        {
+            stderr.WriteLine("Longshot: --data-dir needs a folder");
+            return null;
+        }
+
+        exitCode = 0;
+        return new HostOptions
+        {
+            Width = w,
+            Height = h,
+            Fullscreen = result.GetValue(fullscreen),
+            DataDirectory = Path.GetFullPath(dir!),
+            Controls = result.GetValue(controls) ?? "touch",
+            Mute = result.GetValue(mute),
+            Scene = sceneName,
+            Frames = n ?? (shot is not null ? DefaultCaptureFrames : null),
+            Screenshot = shot,
+            LogLevel = (result.GetValue(logLevel) ?? "info") switch
+            {
+                "debug" => LogLevel.Debug,
+                "warning" => LogLevel.Warning,
+                "error" => LogLevel.Error,
+                _ => LogLevel.Info,
+            },
+            BenchFrames = bench,
+            BenchBaseline = result.GetValue(benchBaseline),
+        };
+    }
+
+    public static string Version =>
+        typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
+
+    /// <summary>Why a PNG cannot be written at this path, or null when it can; checked before the window opens.</summary>
+    internal static string? ScreenshotProblem(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return "not a valid path"; }
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "the file name must end in .png";
+        if (Directory.Exists(full)) return "it is a folder";
+        var folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return $"the folder '{folder}' does not exist";
+        // Only a real write tells whether the folder takes files (permissions, read-only mounts).
+        var probe = Path.Combine(folder, $".longshot-write-test-{Environment.ProcessId}");
+        try
+        {
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException) { return $"the folder '{folder}' is not writable"; }
+    }
+
+    /// <summary>The user's data folder: $XDG_DATA_HOME/longshot, else ~/.local/share/longshot.</summary>
+    internal static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "longshot");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "longshot");
+    }
+}

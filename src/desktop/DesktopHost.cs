@@ -1,0 +1,216 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Longshot.Content;
+using Longshot.Desktop.Audio;
+using Longshot.Desktop.Input;
+using Longshot.Desktop.Rendering;
+using Longshot.Platform;
+using Raylib_cs;
+
+namespace Longshot.Desktop;
+
+/// <summary>
+/// The game in a window: input into the engine, the engine's frame, the snapshot drawn, the sounds
+/// mixed. Also the two scripted ways to run it: capture (N frames, a PNG, exit) and the frame-time bench.
+/// </summary>
+internal sealed class DesktopHost
+{
+    public const float CaptureFrame = 1f / 60f;
+    public const int DefaultFps = 60;
+
+    private readonly HostOptions options;
+    private Engine engine = null!;
+    private SnapshotRenderer renderer = null!;
+    private InputMapper input = null!;
+    private IAudioOut audio = null!;
+    private int mappedW, mappedH;
+
+    public DesktopHost(HostOptions options) => this.options = options;
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(options.LogLevel switch
+        {
+            LogLevel.Debug => TraceLogLevel.Info,
+            LogLevel.Error => TraceLogLevel.Error,
+            _ => TraceLogLevel.Warning,
+        });
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Longshot");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(Program.NeedsDisplay);
+            return 1;
+        }
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
+
+        engine = new Engine(new EngineOptions
+        {
+            DataDirectory = options.DataDirectory,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            LogLevel = options.LogLevel,
+            LogForward = Print,
+        });
+        var resources = new GpuResources(Write, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        try
+        {
+            renderer = new SnapshotRenderer(options.Width, options.Height, resources);
+            input = new InputMapper(options.Controls == "mouse", options.Height);
+            if (options.LogLevel == LogLevel.Debug)
+                input.Trace = t => engine.Log.Write(LogLevel.Debug, $"finger {t.fingerId} {t.phase} at ({t.position.X:F0}, {t.position.Y:F0})");
+            audio = AudioOut.Open(Write);
+            if (options.Mute) AudioSystem.MasterVolume = 0f;
+
+            GameScenes.RegisterAll(engine);
+            var first = options.Scene ?? GameScenes.FirstScene;
+            if (!engine.LoadSceneNow(first)) return 2;
+
+            if (options.BenchFrames is int bench) return new FrameBench(this, bench, options.BenchBaseline).Run();
+            if (options.Capture) return RunCapture(options.Frames ?? CommandLine.DefaultCaptureFrames, options.Screenshot);
+            RunInteractive();
+            return 0;
+        }
+        finally
+        {
+            // Closing the window is the normal way out: progress is flushed before anything else goes.
+            engine.Shutdown();
+            audio?.Dispose();
+            renderer?.Dispose();
+            resources.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    internal Engine Engine => engine;
+    /// <summary>Stopwatch ticks of the last frame's engine step (input, game, audio) and of drawing the snapshot.</summary>
+    internal long LastEngineTicks, LastRenderTicks;
+    internal SnapshotRenderer Renderer => renderer;
+    internal HostOptions Options => options;
+
+    private volatile bool quitRequested;
+
+    private void RunInteractive()
+    {
+        // Ctrl+C or a kill from outside ends the game the same way closing the window does: saved first.
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        int fps = -1;
+        long windowStart = Stopwatch.GetTimestamp();
+        int windowFrames = 0;
+        while (!quitRequested && !Raylib.WindowShouldClose())
+        {
+            int want = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : DefaultFps;
+            if (want != fps) { Raylib.SetTargetFPS(want); fps = want; }
+            Frame(Raylib.GetFrameTime());
+            if (++windowFrames == 600 && options.LogLevel == LogLevel.Debug)
+            {
+                double s = Stopwatch.GetElapsedTime(windowStart).TotalSeconds;
+                engine.Log.Write(LogLevel.Debug, $"{windowFrames / s:F1} frames per second over the last {s:F1} s (target {fps})");
+                windowStart = Stopwatch.GetTimestamp();
+                windowFrames = 0;
+            }
+            else if (windowFrames == 600) windowFrames = 0;
+        }
+    }
+
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        quitRequested = true;
+    }
+
+    private int RunCapture(int frames, string? screenshot)
+    {
+        Raylib.SetTargetFPS(0);
+        for (int i = 1; i <= frames; i++)
+        {
+            if (Raylib.WindowShouldClose()) return 1;
+            bool last = i == frames;
+            Frame(CaptureFrame, last ? screenshot : null);
+        }
+        if (screenshot is not null && !File.Exists(screenshot))
+        {
+            Console.Error.WriteLine($"Longshot: the screenshot '{screenshot}' could not be written");
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>One frame of the game; with a path, the finished picture is also written there as a PNG.</summary>
+    internal void Frame(float realDelta, string? screenshot = null)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        MapMouse();
+        input.Write(engine.Input);
+        engine.Step(realDelta);
+        Mix();
+        long t1 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        renderer.Render(engine.Presentation.Snapshot);
+        long t2 = Stopwatch.GetTimestamp();
+        LastEngineTicks = t1 - t0;
+        LastRenderTicks = t2 - t1;
+        if (screenshot is not null)
+        {
+            // The batch must be flushed or the capture comes back black.
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, screenshot);
+            Raylib.UnloadImage(img);
+            if (ok) engine.Log.Write(LogLevel.Info, $"screenshot written to {screenshot}");
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The mouse is read in game-screen pixels whatever the window's size (it shows the game letterboxed).</summary>
+    private void MapMouse()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w == mappedW && h == mappedH) return;
+        mappedW = w; mappedH = h;
+        var dst = renderer.Letterbox(w, h, out float s);
+        Raylib.SetMouseOffset((int)-dst.X, (int)-dst.Y);
+        Raylib.SetMouseScale(1f / s, 1f / s);
+    }
+
+    /// <summary>The frame's sounds: stops first (a restart in the same frame then wins), then the new plays, then the loops kept going.</summary>
+    private void Mix()
+    {
+        var a = engine.Audio;
+        var stopped = a.StoppedSources;
+        for (int i = 0; i < stopped.Count; i++) audio.Stop(stopped[i]);
+        var events = a.Events;
+        int frame = engine.FrameCount - 1;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Frame == frame) audio.Play(in e);
+        }
+        audio.Update(AudioSystem.MasterVolume, loopCheck ??= IsLooping);
+    }
+
+    private Func<AudioSource, bool>? loopCheck;
+
+    private bool IsLooping(AudioSource s)
+    {
+        var loops = engine.Audio.Loops;
+        for (int i = 0; i < loops.Count; i++) if (ReferenceEquals(loops[i], s)) return true;
+        return false;
+    }
+
+    private void Write(LogLevel level, string text) => engine.Log.Write(level, text);
+
+    private static void Print(LogEntry e)
+    {
+        var w = e.Level >= LogLevel.Warning ? Console.Error : Console.Out;
+        w.WriteLine($"[{e.Level.ToString().ToLowerInvariant()}] {e.Text}");
+    }
+}

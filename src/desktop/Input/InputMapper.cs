@@ -1,0 +1,134 @@
+using System.Numerics;
+using Longshot.Platform;
+using Raylib_cs;
+
+namespace Longshot.Desktop.Input;
+
+/// <summary>
+/// Writes the window's input into the engine's <see cref="InputState"/> once a frame. Positions are
+/// game-screen pixels with the origin at the bottom-left (raylib's mouse is already mapped into the
+/// game screen by the letterbox offset and scale).
+/// </summary>
+internal sealed class InputMapper
+{
+    private const int MaxTouches = 10;
+
+    private static readonly (KeyboardKey Raylib, Key Game)[] Keys = BuildKeys();
+
+    private readonly bool mouseScheme;
+    private readonly int screenHeight;
+    private FingerTracker mouseFinger;
+    private readonly FingerTracker[] touchFingers = new FingerTracker[MaxTouches];
+    private readonly int[] touchIds = new int[MaxTouches];
+    private readonly bool[] touchSeen = new bool[MaxTouches];
+    private bool locked;
+    private int skipDeltaFrames = 1;   // the first delta after the window opens is a jump to the pointer
+
+    public InputMapper(bool mouseScheme, int screenHeight)
+    {
+        this.mouseScheme = mouseScheme;
+        this.screenHeight = screenHeight;
+        Array.Fill(touchIds, -1);
+    }
+
+    public bool PointerLocked => locked;
+    /// <summary>Told of every finger going down or up (the debug log shows them).</summary>
+    public Action<Touch>? Trace { get; set; }
+
+    public void Write(InputState input)
+    {
+        input.Scheme = mouseScheme ? "mouse" : "touch";
+        HonourPointerLock(input);
+
+        var raw = Raylib.GetMousePosition();
+        var pointer = new Vector2(raw.X, screenHeight - raw.Y);
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+
+        input.ClearTouches();
+        int realTouches = Raylib.GetTouchPointCount();
+        if (realTouches > 0) WriteRealTouches(input, realTouches);
+        else if (!locked && mouseFinger.Update(0, left, pointer, out var t))
+        {
+            input.AddTouch(t);
+            if (t.phase is TouchPhase.Began or TouchPhase.Ended) Trace?.Invoke(t);
+        }
+        if (realTouches > 0) mouseFinger.Reset();
+
+        input.SetPointer(pointer, left || realTouches > 0);
+
+        foreach (var (rk, gk) in Keys) input.SetKey(gk, Raylib.IsKeyDown(rk));
+        input.SetButton("Jump", Raylib.IsKeyDown(KeyboardKey.Space));
+
+        if (mouseScheme)
+        {
+            var d = Raylib.GetMouseDelta();
+            if (skipDeltaFrames > 0) { skipDeltaFrames--; d = Vector2.Zero; }
+            // Screen rows grow downwards; the game's pointer space grows upwards.
+            input.PointerDelta = new Vector2(d.X, -d.Y);
+            input.ScrollDelta = Raylib.GetMouseWheelMove();
+            input.SetButton("Fire1", left);
+            input.SetButton("Fire2", Raylib.IsMouseButtonDown(MouseButton.Right));
+        }
+    }
+
+    private void HonourPointerLock(InputState input)
+    {
+        bool want = mouseScheme && input.PointerLockRequested;
+        if (want != locked)
+        {
+            if (want) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            locked = want;
+            mouseFinger.Reset();
+            // Changing the cursor mode warps the pointer; that jump is not a look movement.
+            skipDeltaFrames = 1;
+        }
+        input.PointerLocked = locked;
+    }
+
+    private void WriteRealTouches(InputState input, int count)
+    {
+        count = Math.Min(count, MaxTouches);
+        Array.Clear(touchSeen);
+        for (int i = 0; i < count; i++)
+        {
+            int id = Raylib.GetTouchPointId(i);
+            var p = Raylib.GetTouchPosition(i);
+            int slot = SlotFor(id);
+            if (slot < 0) continue;
+            touchSeen[slot] = true;
+            if (touchFingers[slot].Update(id, true, new Vector2(p.X, screenHeight - p.Y), out var t)) input.AddTouch(t);
+        }
+        for (int s = 0; s < MaxTouches; s++)
+        {
+            if (touchSeen[s] || touchIds[s] < 0) continue;
+            // A finger that vanished was lifted where it last was.
+            if (touchFingers[s].Update(touchIds[s], false, touchFingers[s].LastPosition, out var t)) input.AddTouch(t);
+            touchIds[s] = -1;
+        }
+    }
+
+    private int SlotFor(int id)
+    {
+        int free = -1;
+        for (int s = 0; s < MaxTouches; s++)
+        {
+            if (touchIds[s] == id) return s;
+            if (free < 0 && touchIds[s] < 0) free = s;
+        }
+        if (free >= 0) { touchIds[free] = id; touchFingers[free].Reset(); }
+        return free;
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeys()
+    {
+        var list = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
+            (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.LeftShift, Key.LeftShift),
+            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        };
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.D0 + i));
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Longshot.Platform;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+using RlFont = Raylib_cs.Font;
+using RlColor = Raylib_cs.Color;
+using Font = Longshot.Platform.Font;
+using Mesh = Longshot.Platform.Mesh;
+using Texture = Longshot.Platform.Texture;
+using TextureFilter = Longshot.Platform.TextureFilter;
+
+namespace Longshot.Desktop.Rendering;
+
+/// <summary>
+/// The GPU side of the game's resource descriptions: each mesh, texture and font is realized the first
+/// time it is drawn and kept by its id; a changed <see cref="Resource.Version"/> re-uploads it once.
+/// </summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    private readonly record struct Entry<T>(int Version, T Value);
+
+    private readonly Dictionary<int, Entry<RlMesh>> meshes = new();
+    private readonly Dictionary<int, Entry<Texture2D>> textures = new();
+    private readonly Dictionary<int, RlFont> fonts = new();
+    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    private readonly Action<LogLevel, string> log;
+    private readonly string fontFolder;
+    private RlMesh unitQuad;
+    private bool haveQuad;
+
+    /// <summary>Characters every font is rasterized with: Latin-1, Latin Extended-A and the game's punctuation and symbols.</summary>
+    internal static readonly int[] Codepoints = BuildCodepoints();
+
+    public GpuResources(Action<LogLevel, string> log, string fontFolder)
+    {
+        this.log = log;
+        this.fontFolder = fontFolder;
+    }
+
+    public int MeshCount => meshes.Count;
+    public int TextureCount => textures.Count;
+
+    private void WarnOnce(string text)
+    {
+        if (warned.Add(text)) log(LogLevel.Warning, text);
+    }
+
+    // ---------------------------------------------------------------- meshes
+
+    public RlMesh Mesh(Mesh m)
+    {
+        if (meshes.TryGetValue(m.Id, out var e))
+        {
+            if (e.Version == m.Version) return e.Value;
+            Raylib.UnloadMesh(e.Value);
+        }
+        var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, m.Indices, m.BoneIndices);
+        meshes[m.Id] = new Entry<RlMesh>(m.Version, gpu);
+        return gpu;
+    }
+
+    /// <summary>A 1 x 1 quad in the XY plane, centred, seen from -Z with its texture upright: sprites and 3D text.</summary>
+    public RlMesh UnitQuad()
+    {
+        if (haveQuad) return unitQuad;
+        Vector3[] p = [new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0), new(-0.5f, -0.5f, 0)];
+        Vector3[] n = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ];
+        Vector2[] uv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+        // Front faces point at a camera looking along +Z.
+        unitQuad = Upload(p, n, uv, null, [0, 2, 1, 0, 3, 2], null);
+        haveQuad = true;
+        return unitQuad;
+    }
+
+    private static RlMesh Upload(Vector3[] pos, Vector3[] nrm, Vector2[] uv, Color32[]? colors, int[] indices, byte[]? bones)
+    {
+        int n = pos.Length;
+        var mesh = new RlMesh(n, indices.Length / 3);
+        // raylib frees these with the mesh, so they come from its allocator.
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        MemoryMarshal.AsBytes(pos.AsSpan()).CopyTo(new Span<byte>(mesh.Vertices, n * 12));
+        MemoryMarshal.AsBytes(nrm.AsSpan()).CopyTo(new Span<byte>(mesh.Normals, n * 12));
+        MemoryMarshal.AsBytes(uv.AsSpan()).CopyTo(new Span<byte>(mesh.TexCoords, n * 8));
+        if (colors is not null)
+        {
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+            MemoryMarshal.AsBytes(colors.AsSpan()).CopyTo(new Span<byte>(mesh.Colors, n * 4));
+        }
+        if (bones is not null && bones.Length == n)
+        {
+            mesh.BoneIds = (byte*)Raylib.MemAlloc((uint)(n * 4));
+            mesh.BoneWeights = (float*)Raylib.MemAlloc((uint)(n * 4 * sizeof(float)));
+            for (int i = 0; i < n; i++)
+            {
+                mesh.BoneIds[i * 4] = bones[i]; mesh.BoneIds[i * 4 + 1] = 0; mesh.BoneIds[i * 4 + 2] = 0; mesh.BoneIds[i * 4 + 3] = 0;
+                mesh.BoneWeights[i * 4] = 1f; mesh.BoneWeights[i * 4 + 1] = 0f; mesh.BoneWeights[i * 4 + 2] = 0f; mesh.BoneWeights[i * 4 + 3] = 0f;
+            }
+        }
+        var gi = CameraMath.GpuIndices(indices);
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(gi.Length * sizeof(ushort)));
+        gi.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, gi.Length));
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    // ---------------------------------------------------------------- textures
+
+    public Texture2D Texture(Texture t)
+    {
+        if (textures.TryGetValue(t.Id, out var e))
+        {
+            if (e.Version == t.Version) return e.Value;
+            Raylib.UnloadTexture(e.Value);
+        }
+        Texture2D gpu;
+        try
+        {
+            gpu = t is TextTexture tt ? BakeText(tt) : UploadPixels(t);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A broken recipe draws as a magenta square, once logged, and the frame goes on.
+            WarnOnce($"texture '{t.Name}' could not be made ({ex.Message}); drawing a placeholder");
+            gpu = UploadRgba(Enumerable.Repeat(new byte[] { 255, 0, 255, 255 }, 4).SelectMany(x => x).ToArray(), 2, 2, TextureFilter.Point);
+        }
+        textures[t.Id] = new Entry<Texture2D>(t.Version, gpu);
+        return gpu;
+    }
+
+    private static Texture2D UploadPixels(Texture t) => UploadRgba(t.Pixels, t.Width, t.Height, t.Filter);
+
+    private static Texture2D UploadRgba(byte[] rgba, int w, int h, TextureFilter filter)
+    {
+        Texture2D tex;
+        fixed (byte* p = rgba)
+        {
+            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(tex, filter == TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    /// <summary>Text in a box of the texture's size, aligned as asked and centred vertically.</summary>
+    private Texture2D BakeText(TextTexture t)
+    {
+        var font = Font(t.Font);
+        var img = Raylib.GenImageColor(t.Width, t.Height, new RlColor(0, 0, 0, 0));
+        var size = Raylib.MeasureTextEx(font, t.Text, t.FontSize, 0f);
+        float x = t.Align switch
+        {
+            TextAlign.Center => (t.Width - size.X) / 2f,
+            TextAlign.Right => t.Width - size.X,
+            _ => 0f,
+        };
+        var pos = new Vector2(MathF.Round(x), MathF.Round((t.Height - size.Y) / 2f));
+        Raylib.ImageDrawTextEx(ref img, font, t.Text, pos, (int)MathF.Round(t.FontSize), 0f, ToRl(t.TextColor));
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    /// <summary>A texture of its own for a line of 3D text; the caller keeps it while the text stays the same.</summary>
+    public Texture2D BakeLine(Font? font, string text, out Vector2 pixelSize)
+    {
+        var f = Font(font ?? Platform.Font.Default);
+        var img = Raylib.ImageTextEx(f, text, f.BaseSize, 0f, new RlColor(255, 255, 255, 255));
+        var tex = Raylib.LoadTextureFromImage(img);
+        pixelSize = new Vector2(img.Width, img.Height);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    // ---------------------------------------------------------------- fonts
+
+    public RlFont Font(Font? f)
+    {
+        f ??= Platform.Font.Default;
+        if (fonts.TryGetValue(f.Id, out var cached)) return cached;
+        var font = LoadFont(f);
+        fonts[f.Id] = font;
+        return font;
+    }
+
+    private RlFont LoadFont(Font f)
+    {
+        var bundled = Path.Combine(fontFolder, f.Bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
+        if (f.FilePath is not null)
+        {
+            if (TryLoad(f.FilePath, f.BaseSize, out var own)) return own;
+            WarnOnce($"font '{f.Name}': '{f.FilePath}' is missing or unreadable; using {Path.GetFileName(bundled)}");
+        }
+        if (TryLoad(bundled, f.BaseSize, out var fallback)) return fallback;
+        WarnOnce($"font file '{bundled}' is missing or unreadable; using raylib's built-in font");
+        return Raylib.GetFontDefault();
+    }
+
+    private static bool TryLoad(string path, int size, out RlFont font)
+    {
+        font = default;
+        if (!File.Exists(path)) return false;
+        fixed (int* cps = Codepoints)
+        {
+            var bytes = Encoding.UTF8.GetBytes(path + "\0");
+            fixed (byte* p = bytes) font = Raylib.LoadFontEx((sbyte*)p, size, cps, Codepoints.Length);
+        }
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return false;
+        Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        return true;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 383; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+                       0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2717, 0x25B6, 0x25C0]);
+        return list.ToArray();
+    }
+
+    internal static RlColor ToRl(Platform.Color c)
+    {
+        static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return new RlColor(B(c.r), B(c.g), B(c.b), B(c.a));
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in meshes.Values) Raylib.UnloadMesh(e.Value);
+        meshes.Clear();
+        if (haveQuad) { Raylib.UnloadMesh(unitQuad); haveQuad = false; }
+        foreach (var e in textures.Values) Raylib.UnloadTexture(e.Value);
+        textures.Clear();
+        var defaultId = Raylib.GetFontDefault().Texture.Id;
+        foreach (var f in fonts.Values)
+            if (f.Texture.Id != defaultId) Raylib.UnloadFont(f);
+        fonts.Clear();
+    }
+}

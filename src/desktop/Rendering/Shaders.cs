@@ -1,0 +1,91 @@
+namespace Longshot.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources. Lighting and fog work in world space, so nothing but the view knows about handedness.</summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Rigid skinning: each vertex follows one bone; the model matrix is identity and the bone carries it to the world.</summary>
+    public const string SkinnedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexBoneIds;
+        uniform mat4 mvp;
+        uniform mat4 boneMatrices[32];
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            mat4 bone = boneMatrices[int(vertexBoneIds.x + 0.5)];
+            vec4 world = bone * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(mat3(bone) * vertexNormal);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>params: x lit, y vertex colours, z fog, w alpha cut-off (sprites drop their transparent texels).</summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec4 params;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * mix(vec4(1.0), fragColor, params.y);
+            if (base.a < params.w) discard;
+            vec3 col = base.rgb;
+            if (params.x > 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                col *= ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            }
+            if (params.z > 0.5)
+            {
+                float d = length(viewPos - fragPosition) * fogDensity;
+                col = mix(fogColor, col, clamp(exp(-d * d), 0.0, 1.0));
+            }
+            finalColor = vec4(col, base.a);
+        }
+        """;
+}

@@ -1,0 +1,520 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Longshot.Platform;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using Color = Longshot.Platform.Color;
+
+namespace Longshot.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's <see cref="PresentationSnapshot"/> into a render texture of the game's screen
+/// size: every camera in depth order (the first clears colour, the later ones only depth, so the gun
+/// camera's rifle lands on top of the world), then screen quads, then the GUI. The window shows that
+/// texture scaled and letterboxed, so a resized window never changes the game's layout.
+/// </summary>
+internal sealed unsafe class SnapshotRenderer : IDisposable
+{
+    private const float SpriteCutoff = 0.1f;
+    private static readonly Vector3 DefaultLightDir = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f));
+
+    public int Width { get; }
+    public int Height { get; }
+    public GpuResources Resources { get; }
+    public RenderTexture2D Target => target;
+    /// <summary>Meshes, sprites and texts drawn in the last frame: one GPU draw call each.</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>When set, the next frame's GPU work is also written down, for the bench's bare-raylib baseline.</summary>
+    internal BaselineRecording? Record { get; set; }
+    internal RlMaterial LitMaterial => lit.Material;
+
+    private readonly RenderTexture2D target;
+    private readonly ShaderSet lit, skinned;
+    private readonly Texture2D white;
+    private readonly Matrix4x4* boneBuffer;
+
+    private readonly List<int> transparent = new(64);
+    private readonly List<float> transparentDistance = new(64);
+    private readonly Dictionary<Component, TextLine> lines = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Component> staleLines = new();
+    private byte[] utf8 = GC.AllocateArray<byte>(1024, pinned: true);
+    private int frame;
+    private float fogDensity;
+
+    private sealed class TextLine
+    {
+        public string Text = "";
+        public int FontId;
+        public Texture2D Texture;
+        public Vector2 PixelSize;
+        public int LastFrame;
+    }
+
+    /// <summary>One shader with its material and the uniforms this renderer sets.</summary>
+    private sealed class ShaderSet
+    {
+        public Shader Shader;
+        public RlMaterial Material;
+        public int LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity, Params;
+        public Vector4 LastParams = new(-1);
+    }
+
+    public SnapshotRenderer(int width, int height, GpuResources resources)
+    {
+        Width = width;
+        Height = height;
+        Resources = resources;
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
+        lit = MakeSet(Shaders.LitVertex, Shaders.LitFragment);
+        skinned = MakeSet(Shaders.SkinnedVertex, Shaders.LitFragment);
+        white = lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+
+        boneBuffer = (Matrix4x4*)Raylib.MemAlloc((uint)(SkinnedMeshRenderer.MaxBones * sizeof(Matrix4x4)));
+    }
+
+    private static ShaderSet MakeSet(string vs, string fs)
+    {
+        var s = new ShaderSet { Shader = Raylib.LoadShaderFromMemory(vs, fs) };
+        if (!Raylib.IsShaderValid(s.Shader)) throw new InvalidOperationException("the scene shader did not compile on this GPU");
+        s.Material = Raylib.LoadMaterialDefault();
+        s.Material.Shader = s.Shader;
+        s.LightDir = Raylib.GetShaderLocation(s.Shader, "lightDir");
+        s.LightColor = Raylib.GetShaderLocation(s.Shader, "lightColor");
+        s.Ambient = Raylib.GetShaderLocation(s.Shader, "ambient");
+        s.ViewPos = Raylib.GetShaderLocation(s.Shader, "viewPos");
+        s.FogColor = Raylib.GetShaderLocation(s.Shader, "fogColor");
+        s.FogDensity = Raylib.GetShaderLocation(s.Shader, "fogDensity");
+        s.Params = Raylib.GetShaderLocation(s.Shader, "params");
+        return s;
+    }
+
+    // =====================================================================================
+    // The frame
+    // =====================================================================================
+
+    /// <summary>
+    /// Draws the frame, inside BeginDrawing. When the window is the game's size the picture goes
+    /// straight to it; otherwise it is drawn at the game's size off screen and shown scaled to fit
+    /// with black bars (a full-screen copy the common case does not pay for).
+    /// </summary>
+    public void Render(PresentationSnapshot s)
+    {
+        frame++;
+        DrawCalls = 0;
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        bool direct = sw == Width && sh == Height;
+        if (!direct) Raylib.BeginTextureMode(target);
+        SetSceneUniforms(s);
+
+        if (s.Cameras.Count == 0) Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        for (int i = 0; i < s.Cameras.Count; i++)
+        {
+            var view = s.Cameras[i];
+            if (i == 0) ClearFirst(view, s.Atmosphere);
+            else if (view.Clear != CameraClear.Nothing) ClearDepth();
+            DrawCamera(view, i);
+        }
+
+        DrawQuads(s);
+        DrawGui(s);
+        if (!direct)
+        {
+            Raylib.EndTextureMode();
+            var dst = Letterbox(sw, sh, out _);
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            // A render texture is stored bottom-up: a negative source height turns it upright.
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), dst, Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        }
+        if (frame % 300 == 0) DropStaleLines();
+    }
+
+    public Rectangle Letterbox(int screenW, int screenH, out float scale)
+    {
+        scale = MathF.Min(screenW / (float)Width, screenH / (float)Height);
+        float w = Width * scale, h = Height * scale;
+        return new Rectangle((screenW - w) / 2f, (screenH - h) / 2f, w, h);
+    }
+
+    private void SetSceneUniforms(PresentationSnapshot s)
+    {
+        var dir = DefaultLightDir;
+        var color = new Vector3(1f, 0.97f, 0.92f);
+        for (int i = 0; i < s.Lights.Count; i++)
+        {
+            var l = s.Lights[i];
+            if (l.Type != LightType.Directional) continue;
+            if (l.Direction.LengthSquared() > 1e-8f) dir = Vector3.Normalize(l.Direction);
+            color = new Vector3(l.Color.r, l.Color.g, l.Color.b) * MathF.Max(l.Intensity, 0f);
+            break;
+        }
+        var a = s.Atmosphere;
+        fogDensity = MathF.Max(a.fogDensity, 0f);
+        foreach (var set in (ReadOnlySpan<ShaderSet>)[lit, skinned])
+        {
+            Raylib.SetShaderValue(set.Shader, set.LightDir, dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(set.Shader, set.LightColor, color, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(set.Shader, set.Ambient, Rgb(a.ambient), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(set.Shader, set.FogColor, Rgb(a.fogColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(set.Shader, set.FogDensity, fogDensity, ShaderUniformDataType.Float);
+        }
+    }
+
+    private void ClearFirst(CameraView view, Atmosphere a)
+    {
+        if (Record is not null) { Record.SkyTop = GpuResources.ToRl(a.skyTop); Record.SkyBottom = GpuResources.ToRl(a.fogColor); }
+        if (view.Clear == CameraClear.Sky)
+        {
+            Raylib.ClearBackground(GpuResources.ToRl(a.fogDensity > 0f ? a.fogColor : a.skyHorizon));
+            DrawSky(view, a);
+        }
+        else Raylib.ClearBackground(GpuResources.ToRl(view.Background with { a = 1f }));
+    }
+
+    private const int SkyBands = 32;
+
+    /// <summary>
+    /// The sky by the elevation of the view ray down the middle of the screen: fog colour at the
+    /// horizon, the horizon colour just above it, the zenith colour overhead. Drawn as gradient bands,
+    /// not per pixel, because a full-screen shader pass is a real cost on software rendering.
+    /// Orthographic views get a plain top-to-bottom gradient.
+    /// </summary>
+    private void DrawSky(CameraView view, Atmosphere a)
+    {
+        var fog = a.fogDensity > 0f ? a.fogColor : a.skyHorizon;
+        if (view.Orthographic)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, Width, Height, GpuResources.ToRl(a.skyTop), GpuResources.ToRl(a.skyHorizon));
+            return;
+        }
+        float tanY = MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        int y0 = 0;
+        var c0 = SkyColor(Elevation(forward, up, tanY, 1f), a, fog);
+        for (int k = 1; k <= SkyBands; k++)
+        {
+            int y1 = k * Height / SkyBands;
+            var c1 = SkyColor(Elevation(forward, up, tanY, 1f - 2f * k / SkyBands), a, fog);
+            Raylib.DrawRectangleGradientV(0, y0, Width, y1 - y0, c0, c1);
+            y0 = y1; c0 = c1;
+        }
+    }
+
+    private static float Elevation(Vector3 forward, Vector3 up, float tanY, float ndcY)
+        => Vector3.Normalize(forward + up * (ndcY * tanY)).Y;
+
+    internal static RlColor SkyColor(float e, Atmosphere a, Color fog)
+    {
+        var c = Color.Lerp(a.skyHorizon, a.skyTop, SmoothStep(0f, 0.6f, e));
+        return GpuResources.ToRl(Color.Lerp(fog, c, SmoothStep(-0.01f, 0.12f, e)));
+    }
+
+    private static float SmoothStep(float e0, float e1, float x)
+    {
+        float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>rlgl has no depth-only clear: clear both with colour writes masked off.</summary>
+    private static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    // =====================================================================================
+    // One camera
+    // =====================================================================================
+
+    private void DrawCamera(CameraView view, int index)
+    {
+        var viewM = CameraMath.View(view.Position, view.Rotation);
+        var proj = CameraMath.Projection(view, Width / (float)Height);
+        Record?.Cameras.Add(new BaselineRecording.CameraPass(Matrix4x4.Transpose(proj), Matrix4x4.Transpose(viewM), index > 0));
+
+        // What BeginMode3D does, with our own matrices.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(proj));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(viewM));
+        Rlgl.EnableDepthTest();
+
+        Raylib.SetShaderValue(lit.Shader, lit.ViewPos, view.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(skinned.Shader, skinned.ViewPos, view.Position, ShaderUniformDataType.Vec3);
+
+        var items = view.Items;
+        transparent.Clear();
+        transparentDistance.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (IsTransparent(in item))
+            {
+                transparent.Add(i);
+                transparentDistance.Add(Vector3.DistanceSquared(item.World.Translation, view.Position));
+                continue;
+            }
+            DrawItem(in item, view);
+        }
+
+        if (transparent.Count > 0)
+        {
+            SortFarToNear();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int k = 0; k < transparent.Count; k++) DrawItem(items[transparent[k]], view);
+            Rlgl.EnableDepthMask();
+        }
+
+        Raylib.EndMode3D();
+    }
+
+    private static bool IsTransparent(in DrawItem item)
+    {
+        if (item.Color.a < 0.999f) return true;
+        return item.Kind is DrawKind.Mesh or DrawKind.SkinnedMesh && item.Material is { Transparent: true };
+    }
+
+    /// <summary>Insertion sort, far first: few transparent things per frame, and no allocation.</summary>
+    private void SortFarToNear()
+    {
+        for (int i = 1; i < transparent.Count; i++)
+        {
+            int idx = transparent[i]; float d = transparentDistance[i];
+            int j = i - 1;
+            while (j >= 0 && transparentDistance[j] < d)
+            {
+                transparent[j + 1] = transparent[j]; transparentDistance[j + 1] = transparentDistance[j]; j--;
+            }
+            transparent[j + 1] = idx; transparentDistance[j + 1] = d;
+        }
+    }
+
+    private void DrawItem(in DrawItem item, CameraView view)
+    {
+        switch (item.Kind)
+        {
+            case DrawKind.Mesh: DrawMesh(in item); break;
+            case DrawKind.SkinnedMesh: DrawSkinned(in item); break;
+            case DrawKind.Sprite: DrawSprite(in item, view); break;
+            case DrawKind.Text3D: DrawText3D(in item, view); break;
+        }
+    }
+
+    private void Prepare(ShaderSet set, Platform.Material? m, Platform.Texture? texture, Color color, float cutoff, bool forceUnlit = false)
+    {
+        bool lighting = !forceUnlit && (m?.Lit ?? true);
+        bool vertexColors = m?.UseVertexColors ?? true;
+        bool fog = fogDensity > 0f && !(m?.IgnoreFog ?? false);
+        var p = new Vector4(lighting ? 1 : 0, vertexColors ? 1 : 0, fog ? 1 : 0, cutoff);
+        if (p != set.LastParams)
+        {
+            Raylib.SetShaderValue(set.Shader, set.Params, p, ShaderUniformDataType.Vec4);
+            set.LastParams = p;
+        }
+        var map = &set.Material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Texture = texture is null ? white : Resources.Texture(texture);
+        map->Color = GpuResources.ToRl(color);
+    }
+
+    private void DrawMesh(in DrawItem item)
+    {
+        if (item.Mesh is null || item.Mesh.Indices.Length == 0) return;
+        var mesh = Resources.Mesh(item.Mesh);
+        Prepare(lit, item.Material, item.Texture ?? item.Material?.Texture, item.Color, 0f);
+        Raylib.DrawMesh(mesh, lit.Material, Matrix4x4.Transpose(item.World));
+        Record?.Add(mesh, lit.Material, Matrix4x4.Transpose(item.World));
+        DrawCalls++;
+    }
+
+    private void DrawSkinned(in DrawItem item)
+    {
+        if (item.Mesh is null || item.Mesh.Indices.Length == 0 || item.Bones is null) return;
+        var mesh = Resources.Mesh(item.Mesh);
+        int n = Math.Min(item.Bones.Length, SkinnedMeshRenderer.MaxBones);
+        for (int i = 0; i < n; i++) boneBuffer[i] = Matrix4x4.Transpose(item.Bones[i]);
+        // The cached mesh keeps no bone matrices of its own (raylib would free them with it);
+        // this frame's pose rides on a copy of the handle.
+        var posed = mesh;
+        posed.BoneMatrices = boneBuffer;
+        posed.BoneCount = n;
+        Prepare(skinned, item.Material, item.Texture ?? item.Material?.Texture, item.Color, 0f);
+        Raylib.DrawMesh(posed, skinned.Material, Matrix4x4.Identity);
+        Record?.Add(mesh, skinned.Material, Matrix4x4.Identity);
+        DrawCalls++;
+    }
+
+    private void DrawSprite(in DrawItem item, CameraView view)
+    {
+        var world = item.Billboard
+            ? CameraMath.Billboard(item.World, view.Rotation, item.Size)
+            : Matrix4x4.CreateScale(item.Size.X, item.Size.Y, 1f) * item.World;
+        Prepare(lit, null, item.Texture, item.Color, SpriteCutoff, forceUnlit: true);
+        DrawQuadMesh(world);
+    }
+
+    private void DrawText3D(in DrawItem item, CameraView view)
+    {
+        if (string.IsNullOrEmpty(item.Text)) return;
+        var line = Line(in item);
+        float h = item.Size.Y, w = h * line.PixelSize.X / MathF.Max(line.PixelSize.Y, 1f);
+        var offset = AnchorOffset(item.Anchor, w, h);
+        var place = Matrix4x4.CreateScale(w, h, 1f) * Matrix4x4.CreateTranslation(offset.X, offset.Y, 0f);
+        var world = item.Billboard
+            ? place * Matrix4x4.CreateFromQuaternion(view.Rotation) * Matrix4x4.CreateTranslation(item.World.Translation)
+            : place * item.World;
+        Prepare(lit, null, null, item.Color, SpriteCutoff, forceUnlit: true);
+        lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = line.Texture;
+        DrawQuadMesh(world);
+    }
+
+    private void DrawQuadMesh(Matrix4x4 world)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(Resources.UnitQuad(), lit.Material, Matrix4x4.Transpose(world));
+        Rlgl.EnableBackfaceCulling();
+        Record?.Add(Resources.UnitQuad(), lit.Material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
+    /// <summary>Where the quad's centre sits from the label's origin, so the anchor point lands on it.</summary>
+    internal static Vector2 AnchorOffset(TextAnchor anchor, float w, float h)
+    {
+        float x = anchor switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => w / 2f,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => -w / 2f,
+            _ => 0f,
+        };
+        float y = anchor switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => -h / 2f,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => h / 2f,
+            _ => 0f,
+        };
+        return new Vector2(x, y);
+    }
+
+    /// <summary>A label's baked line, re-baked only when its text or font changes.</summary>
+    private TextLine Line(in DrawItem item)
+    {
+        var key = item.Source;
+        int fontId = (item.Font ?? Platform.Font.Default).Id;
+        if (!lines.TryGetValue(key, out var line))
+        {
+            line = new TextLine();
+            lines[key] = line;
+        }
+        else if (ReferenceEquals(line.Text, item.Text) || (line.Text == item.Text && line.FontId == fontId))
+        {
+            line.LastFrame = frame;
+            return line;
+        }
+        if (line.Texture.Id != 0) Raylib.UnloadTexture(line.Texture);
+        line.Text = item.Text!;
+        line.FontId = fontId;
+        line.Texture = Resources.BakeLine(item.Font, line.Text, out line.PixelSize);
+        line.LastFrame = frame;
+        return line;
+    }
+
+    private void DropStaleLines()
+    {
+        staleLines.Clear();
+        foreach (var (k, v) in lines)
+            if (frame - v.LastFrame > 120) staleLines.Add(k);
+        foreach (var k in staleLines)
+        {
+            Raylib.UnloadTexture(lines[k].Texture);
+            lines.Remove(k);
+        }
+    }
+
+    // =====================================================================================
+    // Screen quads and the GUI
+    // =====================================================================================
+
+    private void DrawQuads(PresentationSnapshot s)
+    {
+        for (int i = 0; i < s.Quads.Count; i++)
+        {
+            var q = s.Quads[i];
+            var r = q.Rect;
+            if (r.width <= 0f || r.height <= 0f || q.Color.a <= 0f) continue;
+            // Quads are laid out from the bottom-left; raylib draws from the top-left.
+            var dst = new Rectangle(r.x, Height - (r.y + r.height), r.width, r.height);
+            DrawRect(q.Texture, dst, q.Color);
+        }
+    }
+
+    private void DrawGui(PresentationSnapshot s)
+    {
+        for (int i = 0; i < s.Gui.Count; i++)
+        {
+            var g = s.Gui[i];
+            var dst = new Rectangle(g.Rect.x, g.Rect.y, g.Rect.width, g.Rect.height);
+            if (g.Kind == GuiKind.Texture)
+            {
+                if (dst.Width > 0f && dst.Height > 0f) DrawRect(g.Texture, dst, g.Tint);
+            }
+            else if (!string.IsNullOrEmpty(g.Text)) DrawLabel(g.Text, dst, g.Style ?? TextStyle.Default, g.Tint);
+        }
+    }
+
+    private void DrawRect(Platform.Texture? texture, Rectangle dst, Color color)
+    {
+        var c = GpuResources.ToRl(color);
+        var t = texture is null ? white : Resources.Texture(texture);
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dst, Vector2.Zero, 0f, c);
+        Record?.Rects.Add((t, dst, c));
+    }
+
+    private void DrawLabel(string text, Rectangle rect, TextStyle style, Color tint)
+    {
+        var font = Resources.Font(style.Font);
+        float size = style.Size > 0f ? style.Size : TextStyle.Default.Size;
+        var p = Utf8(text);
+        var measure = Raylib.MeasureTextEx(font, p, size, 0f);
+        float x = style.Align switch
+        {
+            TextAlign.Center => rect.X + (rect.Width - measure.X) / 2f,
+            TextAlign.Right => rect.X + rect.Width - measure.X,
+            _ => rect.X,
+        };
+        float y = style.VerticalCenter ? rect.Y + (rect.Height - measure.Y) / 2f : rect.Y;
+        var at = new Vector2(MathF.Round(x), MathF.Round(y));
+        Raylib.DrawTextEx(font, p, at, size, 0f, GpuResources.ToRl(style.Color * tint));
+        Record?.Labels.Add((font, text, at, size, GpuResources.ToRl(style.Color * tint)));
+    }
+
+    /// <summary>The text as NUL-terminated UTF-8 in a reused pinned buffer: labels cost no garbage per frame.</summary>
+    private sbyte* Utf8(string text)
+    {
+        int need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (need > utf8.Length) utf8 = GC.AllocateArray<byte>(Math.Max(need, utf8.Length * 2), pinned: true);
+        int n = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[n] = 0;
+        return (sbyte*)Unsafe.AsPointer(ref utf8[0]);
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    public void Dispose()
+    {
+        foreach (var l in lines.Values) if (l.Texture.Id != 0) Raylib.UnloadTexture(l.Texture);
+        lines.Clear();
+        Raylib.UnloadShader(lit.Shader);
+        Raylib.UnloadShader(skinned.Shader);
+        Raylib.MemFree(boneBuffer);
+        Raylib.UnloadRenderTexture(target);
+    }
+}

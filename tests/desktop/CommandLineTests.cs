@@ -1,0 +1,124 @@
+using Longshot.Platform;
+
+namespace Longshot.Desktop.Tests;
+
+public class CommandLineTests
+{
+    private static readonly string[] Scenes = ["Range", "MenuPage"];
+
+    private static (HostOptions? Options, int Exit, string Out, string Err) Parse(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        var opts = CommandLine.Parse(args, Scenes, o, e, out int exit);
+        return (opts, exit, o.ToString(), e.ToString());
+    }
+
+    [Fact]
+    public void No_arguments_give_the_default_window_and_scheme()
+    {
+        var (o, exit, _, err) = Parse();
+        Assert.Equal(0, exit);
+        Assert.Equal("", err);
+        Assert.NotNull(o);
+        Assert.Equal((1280, 800), (o!.Width, o.Height));
+        Assert.Equal("touch", o.Controls);
+        Assert.Null(o.Scene);
+        Assert.False(o.Capture);
+        Assert.EndsWith("longshot", o.DataDirectory);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var dir = Directory.CreateTempSubdirectory().FullName;
+        var shot = Path.Combine(dir, "shot.png");
+        var (o, exit, _, err) = Parse("--width", "640", "--height", "480", "--fullscreen", "--data-dir", dir, "--controls", "mouse",
+            "--mute", "--scene", "Range", "--frames", "12", "--screenshot", shot, "--log-level", "debug", "--bench-frames", "50", "--bench-baseline");
+        Assert.True(exit == 0, err);
+        Assert.Equal((640, 480, true, dir, "mouse", true, "Range", 12, shot, LogLevel.Debug, 50, true),
+            (o!.Width, o.Height, o.Fullscreen, o.DataDirectory, o.Controls, o.Mute, o.Scene, o.Frames, o.Screenshot, o.LogLevel, o.BenchFrames, o.BenchBaseline));
+    }
+
+    [Fact]
+    public void A_screenshot_alone_still_waits_for_the_scene_to_settle()
+    {
+        var shot = Path.Combine(Directory.CreateTempSubdirectory().FullName, "a.png");
+        var (o, _, _, _) = Parse("--screenshot", shot);
+        Assert.Equal(CommandLine.DefaultCaptureFrames, o!.Frames);
+        Assert.True(o.Capture);
+    }
+
+    [Theory]
+    [InlineData("--width", "0")]
+    [InlineData("--height", "0")]
+    [InlineData("--width", "-5")]
+    [InlineData("--width", "16385")]
+    [InlineData("--height", "100000")]
+    [InlineData("--frames", "0")]
+    [InlineData("--bench-frames", "-1")]
+    public void Impossible_numbers_are_one_line_and_exit_2(string option, string value)
+    {
+        var (o, exit, _, err) = Parse(option, value);
+        Assert.Null(o);
+        Assert.Equal(2, exit);
+        Assert.Single(err.Trim().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("--no-such-option")]
+    [InlineData("--controls", "joystick")]
+    [InlineData("--log-level", "loud")]
+    [InlineData("--width", "wide")]
+    public void A_bad_option_prints_usage_and_exits_2(params string[] args)
+    {
+        var (o, exit, _, err) = Parse(args);
+        Assert.Null(o);
+        Assert.Equal(2, exit);
+        Assert.Contains("Usage", err);
+        Assert.Contains("--screenshot", err);
+    }
+
+    [Fact]
+    public void An_unknown_scene_names_the_known_ones()
+    {
+        var (o, exit, _, err) = Parse("--scene", "Moon");
+        Assert.Null(o);
+        Assert.Equal(2, exit);
+        Assert.Contains("'Moon'", err);
+        Assert.Contains("MenuPage, Range", err);
+        Assert.Single(err.Trim().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("missing-folder/x.png", "does not exist")]
+    [InlineData("shot.jpg", "must end in .png")]
+    public void A_screenshot_that_cannot_be_written_is_refused_before_the_window(string relative, string reason)
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory().FullName, relative);
+        var (o, exit, _, err) = Parse("--screenshot", path);
+        Assert.Null(o);
+        Assert.Equal(2, exit);
+        Assert.Contains(reason, err);
+    }
+
+    [Fact]
+    public void A_screenshot_inside_a_file_is_refused()
+    {
+        var file = Path.GetTempFileName();
+        var (_, exit, _, err) = Parse("--screenshot", Path.Combine(file, "x.png"));
+        Assert.Equal(2, exit);
+        Assert.Contains("does not exist", err);
+    }
+
+    [Theory]
+    [InlineData("--help", "Usage")]
+    [InlineData("--version", "0.1.0")]
+    public void Help_and_version_print_and_exit_0(string arg, string expected)
+    {
+        var (o, exit, output, _) = Parse(arg);
+        Assert.Null(o);
+        Assert.Equal(0, exit);
+        Assert.Contains(expected, output);
+    }
+}

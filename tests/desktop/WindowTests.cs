@@ -1,0 +1,89 @@
+using System.Diagnostics;
+
+namespace Longshot.Desktop.Tests;
+
+/// <summary>A test that needs a display; where there is none it is skipped and says how to run it.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (OperatingSystem.IsLinux() && !HasDisplay)
+            Skip = "no display (DISPLAY and WAYLAND_DISPLAY unset): run under xvfb-run -a, as .ci/run does";
+    }
+
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+}
+
+/// <summary>The real executable, run as a player would run it, in capture mode.</summary>
+public class WindowTests
+{
+    private static readonly string Exe = Path.Combine(AppContext.BaseDirectory, "Longshot.dll");
+
+    internal static (int Exit, string Out, string Err) RunGame(IDictionary<string, string?>? env, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Exe);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env is not null)
+            foreach (var (k, v) in env)
+                if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b)
+        => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+
+    [DisplayFact]
+    public void The_range_captured_in_a_window_shows_sky_ground_and_the_figure_in_the_centre()
+    {
+        var dir = Directory.CreateTempSubdirectory("longshot-shot").FullName;
+        var shot = Path.Combine(dir, "range.png");
+        var (exit, _, err) = RunGame(null, "--scene", "Range", "--frames", "10", "--screenshot", shot, "--width", "960", "--height", "600",
+            "--data-dir", dir, "--log-level", "error");
+        Assert.True(exit == 0, $"exit {exit}: {err}");
+
+        var png = Png.Read(shot);
+        Assert.Equal((960, 600), (png.Width, png.Height));
+
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < png.Height; y += 7)
+            for (int x = 0; x < png.Width; x += 7) colours.Add(png[x, y]);
+        Assert.True(colours.Count > 50, $"only {colours.Count} colours: the picture is nearly flat");
+
+        // Sky at the top middle is blue; ground at the bottom left is green; they differ clearly.
+        var sky = png[png.Width / 2, 8];
+        var ground = png[40, png.Height - 10];
+        Assert.True(sky.B > sky.R && sky.B > sky.G, $"sky {sky}");
+        Assert.True(ground.G > ground.R && ground.G > ground.B, $"ground {ground}");
+        Assert.True(Distance(sky, ground) > 100, $"sky {sky} vs ground {ground}");
+
+        // The red-shirted figure stands in the crosshair: the centre is neither sky nor grass,
+        // and differs from the ground beside the figure at the same height.
+        var centre = png[png.Width / 2, png.Height / 2];
+        var beside = png[png.Width / 2 - 60, png.Height / 2 + 40];
+        Assert.True(centre.R > centre.G + 60 && centre.R > centre.B + 60, $"centre {centre} is not the figure's shirt");
+        Assert.True(Distance(centre, beside) > 80, $"centre {centre} vs beside {beside}");
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_how_to_run_it_and_exits_1()
+    {
+        var (exit, _, err) = RunGame(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--frames", "1");
+        Assert.Equal(1, exit);
+        Assert.Equal(Program.NeedsDisplay, err.Trim());
+    }
+
+    [Fact]
+    public void A_bad_scene_fails_before_any_window_with_exit_2()
+    {
+        var (exit, _, err) = RunGame(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--scene", "Nowhere");
+        Assert.Equal(2, exit);
+        Assert.Contains("Range", err);
+        Assert.Single(err.Trim().Split('\n'));
+    }
+}

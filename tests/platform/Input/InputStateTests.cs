@@ -1,0 +1,87 @@
+using System.Numerics;
+using Longshot.Platform.Tests.TestSupport;
+
+namespace Longshot.Platform.Tests.Input;
+
+public class InputStateTests
+{
+    /// <summary>Reads this frame's edges of the key, the pointer and the "Jump" button.</summary>
+    private sealed class Reader : Behaviour
+    {
+        public readonly List<string> Frames = new();
+        protected internal override void OnUpdate()
+        {
+            Frames.Add(string.Concat(
+                Platform.Input.GetKeyDown(Key.Escape) ? "D" : "", Platform.Input.GetKey(Key.Escape) ? "H" : "", Platform.Input.GetKeyUp(Key.Escape) ? "U" : "", "|",
+                Platform.Input.GetPointerDown() ? "D" : "", Platform.Input.GetPointer() ? "H" : "", Platform.Input.GetPointerUp() ? "U" : "", "|",
+                Platform.Input.GetButtonDown("Jump") ? "D" : "", Platform.Input.GetButton("Jump") ? "H" : "", Platform.Input.GetButtonUp("Jump") ? "U" : ""));
+        }
+    }
+
+    // Each character is what the host reports before a frame: 1 held, 0 up, p a press and release
+    // between two frames (a quick click). The expected string is what a behaviour reads in that frame.
+    [Theory]
+    [InlineData("1110", "DH,H,H,U")]
+    [InlineData("0100", ",DH,U,")]
+    [InlineData("1010", "DH,U,DH,U")]
+    [InlineData("p0", "DU,")]
+    [InlineData("1p", "DH,U")]   // a click reported while already held is only its release
+    [InlineData("0p1", ",DU,DH")]
+    public void Keys_pointer_and_buttons_report_went_down_held_and_released_per_frame(string script, string expected)
+    {
+        Reader? r = null;
+        var host = Hosts.With(e => r = new GameObject("r").AddComponent<Reader>());
+        host.Step();
+        r!.Frames.Clear();
+        var input = host.Engine.Input;
+        foreach (char c in script)
+        {
+            void Set(bool held) { input.SetKey(Key.Escape, held); input.SetPointer(new Vector2(10, 20), held); input.SetButton("Jump", held); }
+            if (c == 'p') { Set(true); Set(false); }
+            else Set(c == '1');
+            host.Step();
+        }
+        var keys = string.Join(",", r.Frames.Select(f => f.Split('|')[0]));
+        Assert.Equal(expected, keys);
+        // Pointer and button follow the same rules.
+        Assert.All(r.Frames, f => { var p = f.Split('|'); Assert.Equal(p[0], p[1]); Assert.Equal(p[0], p[2]); });
+    }
+
+    [Fact]
+    public void Unknown_keys_and_buttons_read_as_up()
+    {
+        var s = new InputState();
+        Assert.False(s.KeyWentDown((Key)999));
+        Assert.False(s.KeyHeld(Key.None));
+        s.SetKey((Key)999, true); // ignored, no crash
+        Assert.False(s.Button("Fire"));
+        Assert.False(s.ButtonWentDown("Fire"));
+    }
+
+    [Fact]
+    public void A_scripted_tap_is_a_touch_that_begins_and_ends_with_the_pointer_following_it()
+    {
+        var phases = new List<string>();
+        var host = Hosts.With(e => Probe.On(new GameObject("p"), "p", new List<string>()).OnUpdateDo = _ =>
+        {
+            var t = Platform.Input.touchCount > 0 ? Platform.Input.GetTouch(0).phase.ToString() : "none";
+            phases.Add($"{t}:{Platform.Input.GetPointerDown()}:{Platform.Input.GetPointerUp()}:{Platform.Input.pointerPosition}");
+        });
+        host.Step();
+        phases.Clear();
+        host.Tap(new Vector2(100, 50));
+        host.Step();
+        Assert.Equal(["Began:True:False:<100, 50>", "Ended:False:True:<100, 50>", "none:False:False:<100, 50>"], phases);
+    }
+
+    [Fact]
+    public void Pointer_and_wheel_deltas_last_one_frame()
+    {
+        var host = new HeadlessHost();
+        host.Engine.Input.PointerDelta = new Vector2(3, 4);
+        host.Engine.Input.ScrollDelta = 1f;
+        host.Step();
+        Assert.Equal(Vector2.Zero, host.Engine.Input.PointerDelta);
+        Assert.Equal(0f, host.Engine.Input.ScrollDelta);
+    }
+}
