@@ -98,8 +98,10 @@ public class Gun : Behaviour
         if (newScope != null)
         {
             // A square lens wider than the screen is tall, centred; it overhangs at the top and bottom.
+            // Measured from the quad's anchor, so the lens stays centred wherever the scene anchors it.
             float w = Screen.width, h = Screen.height, side = 1.8f * h;
-            newScope!.pixelInset = new RectPx(w * 0.5f - side * 0.5f, h * 0.5f - side * 0.5f, side, side);
+            var anchor = newScope!.transform.position;
+            newScope.pixelInset = new RectPx(w * 0.5f - side * 0.5f - anchor.X * w, h * 0.5f - side * 0.5f - anchor.Y * h, side, side);
             newScope.enabled = false;
         }
 

@@ -45,6 +45,7 @@ public class GunCycleTests : GameTest
                 g.SoundGunFire = Fire; g.SoundBoltStart = BoltStart; g.SoundBoltEnd = BoltEnd; g.SoundShellFall = CaseFall;
                 g.SoundReloadStart = ReloadStart; g.SoundReloadEnd = ReloadEnd;
                 var overlay = new GameObject("Scope");
+                overlay.transform.position = new Vector3(0.5f, 0.5f, 0); // anchored mid-screen
                 scope = overlay.AddComponent<ScreenQuad>();
                 g.newScopeGameObj = overlay;
                 configure?.Invoke(g);
@@ -207,7 +208,7 @@ public class GunCycleTests : GameTest
     public void The_scope_overlay_and_the_gun_view_follow_the_scope_while_the_main_view_is_on()
     {
         Rifle();
-        Assert.Equal(new RectPx(640 - 720, 400 - 720, 1440, 1440), scope.pixelInset);
+        Assert.Equal(new RectPx(640 - 720, 400 - 720, 1440, 1440), scope.ScreenRect());
         Assert.False(scope.enabled);
         gun.Zoom();
         Host.Step();
