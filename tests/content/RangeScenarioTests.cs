@@ -208,3 +208,41 @@ public class RangeScenarioTests
         Assert.Equal(3, host.Snapshot.Quads.Count);
     }
 }
+
+/// <summary>The scripted views used for looking at the range in the window reach what they promise.</summary>
+public class RangeDemoTests
+{
+    [Theory]
+    [InlineData(RangeDemoShot.Scope)]
+    [InlineData(RangeDemoShot.BulletCamera)]
+    [InlineData(RangeDemoShot.PausePage)]
+    public void Each_demo_reaches_its_view(RangeDemoShot shot)
+    {
+        GameStatics.ResetAll();
+        var host = new HeadlessHost();
+        var (name, _) = PlayableRange.DemoScenes.Single(d => d.Shot == shot);
+        host.Register(name, PlayableRange.BuildDemo(shot));
+        Assert.True(host.Load(name));
+        host.Step(70);
+        var cams = host.Snapshot.Cameras.Select(c => c.Camera.name).ToList();
+        switch (shot)
+        {
+            case RangeDemoShot.Scope:
+                Assert.Contains(host.Snapshot.Quads, q => q.Source.gameObject.name == "ScopeOverlayMarksman");
+                Assert.Equal(["Main Camera"], cams);
+                break;
+            case RangeDemoShot.BulletCamera:
+                Assert.Equal(["ActionCamera"], cams);
+                Assert.Equal(0.2f, Time.timeScale, 4);
+                var bullet = GameObject.FindWithTag("Bullet")!;
+                float travelled = bullet.transform.position.Z;
+                Assert.InRange(travelled, 20f, 140f);
+                Assert.Contains(host.Snapshot.Cameras[0].Items, i => i.Source.transform.IsChildOf(bullet.transform));
+                break;
+            case RangeDemoShot.PausePage:
+                Assert.True(FPSInputController.Gamepause);
+                Assert.Contains(host.Snapshot.Quads, q => q.Source.gameObject.name == "PausePageBg");
+                break;
+        }
+    }
+}

@@ -18,6 +18,8 @@ public static class PlayableRange
     /// <summary>The player and spent cases sit on layers bullets pass through.</summary>
     public const int PlayerLayer = 2;
     public const int ProjectileLayer = 4;
+    /// <summary>Seen only by the action camera: the bullet's tracer, which the player's lens never shows up close.</summary>
+    public const int BulletCameraLayer = 9;
 
     /// <summary>Eye point of the player at the firing point; the view starts facing +Z (down range).</summary>
     public static readonly Vector3 Eye = new(0f, 1.6f, 0f);
@@ -43,6 +45,23 @@ public static class PlayableRange
 
     private static readonly RangeArt.Reticle[] Reticles =
         [RangeArt.Reticle.Duplex, RangeArt.Reticle.Dot, RangeArt.Reticle.MilDot, RangeArt.Reticle.Chevron, RangeArt.Reticle.Circle];
+
+    /// <summary>
+    /// The range with a scripted player, one scene per view worth a look: the scope raised on the
+    /// 60-unit target, the bullet camera on its way to the 150-unit target, the pause page.
+    /// </summary>
+    public static readonly (string Name, RangeDemoShot Shot)[] DemoScenes =
+    [
+        ("RangeScope", RangeDemoShot.Scope),
+        ("RangeBulletCamera", RangeDemoShot.BulletCamera),
+        ("RangePausePage", RangeDemoShot.PausePage),
+    ];
+
+    public static Action<Engine> BuildDemo(RangeDemoShot shot) => engine =>
+    {
+        Build(engine);
+        GameObject.Find("Player")!.AddComponent<RangeDemo>().shot = shot;
+    };
 
     public static void Build(Engine engine)
     {
@@ -126,7 +145,7 @@ public static class PlayableRange
         cam.fieldOfView = 60f;
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 1200f;
-        cam.cullingMask = ~(1 << GunLayer);
+        cam.cullingMask = ~((1 << GunLayer) | (1 << BulletCameraLayer));
         camGo.AddComponent<AudioListener>();
 
         var gunCamGo = new GameObject(engine, "GunCamera") { layer = PlayerLayer };
@@ -259,6 +278,13 @@ public static class PlayableRange
         body.useGravity = false;
         body.drag = 0f;
         go.AddComponent<SphereCollider>().radius = 0.03f;
+        // The bullet's own renderer shows only once the player's camera is 5 units behind it, and
+        // that camera is off while the action camera rides along; the tracer is what it sees.
+        var tracer = new GameObject("Tracer") { layer = BulletCameraLayer };
+        tracer.transform.SetParent(go.transform, false);
+        var tr = tracer.AddComponent<MeshRenderer>();
+        tr.mesh = RangeModels.BulletMesh();
+        tr.material = RangeArt.Brass;
         go.AddComponent<AS_Bullet>();
         return go;
     });
