@@ -54,7 +54,7 @@ public class AS_Bullet : Behaviour
     protected override void OnCreated()
     {
         body = GetComponent<Rigidbody>();
-        view = GetComponent<Renderer>();
+        view = GetComponentInChildren<Renderer>();
         Launch();
     }
 

@@ -276,3 +276,27 @@ public class BulletTests : GameTest
         Assert.Equal("LevelFail", Engine.CurrentSceneName);
     }
 }
+
+public class BulletFlightTests : GameTest
+{
+    [Fact]
+    public void A_locked_bullet_shows_itself_once_clear_of_the_lens_and_steers_onto_a_moving_target()
+    {
+        ShotScene lane = null!;
+        Status enemy = null!;
+        // Parts not tagged "Enemy": the bullet locks by itself and the player's view stays on.
+        Load("level1", () => { lane = ShotScene.Build(null); enemy = ShotScene.Enemy(60, name: "Soldier", tag: "Untagged"); });
+        enemy.gameObject.tag = "Enemy";
+        Host.StepGameTime(0.5f);
+        lane.Rig.Rack.Shoot();
+        var bullet = ShotScene.Bullet()!;
+        var view = bullet.GetComponent<MeshRenderer>()!;
+        Assert.False(view.enabled);
+        Assert.True(Host.StepUntil(() => view.enabled, 120));
+        Assert.True(bullet.transform.position.Z > 5f);
+
+        // The target steps aside; the bullet bends onto where it is now.
+        enemy.transform.position += new Vector3(1.5f, 0, 0);
+        Assert.True(Host.StepUntil(() => enemy.hp <= 0, 600));
+    }
+}
