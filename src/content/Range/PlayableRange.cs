@@ -115,6 +115,7 @@ public static class PlayableRange
             var textGo = new GameObject(engine, $"SignText{z}");
             textGo.transform.SetParent(sign.transform, false);
             textGo.transform.localPosition = new Vector3(0f, 0f, 0.04f);
+            textGo.transform.localRotation = Rotations.Euler(0f, 180f, 0f); // read from the firing point
             var text = textGo.AddComponent<TextLabel3D>();
             text.text = z.ToString(System.Globalization.CultureInfo.InvariantCulture);
             text.font = Font.DefaultBold;
@@ -175,7 +176,9 @@ public static class PlayableRange
         var look = Rifles[index];
         var go = new GameObject(engine, "Rifle" + look.Name) { layer = GunLayer };
         go.transform.SetParent(player, false);
-        go.transform.localPosition = new Vector3(0.13f, -0.15f, 0.3f);
+        // Low on the right, far enough forward that the scope's eyepiece stays in front of the lens.
+        go.transform.localPosition = new Vector3(0.19f, -0.2f, 0.5f);
+        go.transform.localRotation = Rotations.Euler(0f, -4f, 0f);
 
         var body = Part(engine, "Body", go.transform, Vector3.Zero, RangeModels.RifleBody(look));
         Part(engine, "BoltHandle", body.transform, RangeModels.BoltRest, RangeModels.BoltHandle(look));
@@ -283,7 +286,7 @@ public static class PlayableRange
         var tracer = new GameObject("Tracer") { layer = BulletCameraLayer };
         tracer.transform.SetParent(go.transform, false);
         var tr = tracer.AddComponent<MeshRenderer>();
-        tr.mesh = RangeModels.BulletMesh();
+        tr.mesh = RangeModels.TracerMesh();
         tr.material = RangeArt.Brass;
         go.AddComponent<AS_Bullet>();
         return go;
@@ -390,7 +393,8 @@ public static class PlayableRange
         var cam = go.AddComponent<Camera>();
         cam.enabled = false;
         cam.depth = 2f;
-        cam.fieldOfView = 45f;
+        // Wide enough that the bullet, ridden from behind and to its right, stays in the picture.
+        cam.fieldOfView = 62f;
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 1200f;
         cam.cullingMask = ~(1 << GunLayer);

@@ -125,7 +125,7 @@ public static class RangeArt
             case Icon.Restart:
             {
                 float arc = Ring(p, Vector2.Zero, 0.36f, 0.07f);
-                arc = MathF.Max(arc, -MathF.Min(p.X - 0.0f, -p.Y - 0.0f)); // gap in the upper-right quarter
+                arc = MathF.Max(arc, MathF.Min(p.X, -p.Y)); // a gap in the upper-right quarter, where the arrow points
                 var tip = Triangle(p, new(0.0f, -0.54f), new(0.0f, -0.18f), new(0.26f, -0.36f));
                 return MathF.Min(arc, tip);
             }

@@ -106,6 +106,17 @@ public static class RangeModels
         return b.Build("bullet mesh");
     });
 
+    /// <summary>The bullet with a short glowing streak behind it, as the bullet camera sees it.</summary>
+    public static Mesh TracerMesh() => RangeArt.Cached("tracer mesh", () =>
+    {
+        var b = new MeshBuilder().WithColor(new Color(1f, 0.85f, 0.45f));
+        b.AddCylinderBetween(new Vector3(0, 0, -0.06f), new Vector3(0, 0, 0.03f), 0.022f, 0.022f, 10);
+        b.AddCylinderBetween(new Vector3(0, 0, 0.03f), new Vector3(0, 0, 0.08f), 0.022f, 0.004f, 10);
+        b.WithColor(new Color(1f, 0.6f, 0.2f));
+        b.AddCylinderBetween(new Vector3(0, 0, -0.9f), new Vector3(0, 0, -0.06f), 0.003f, 0.016f, 8);
+        return b.Build("tracer mesh");
+    });
+
     public static Mesh CaseMesh() => RangeArt.Cached("case mesh", () =>
     {
         var b = new MeshBuilder().WithColor(new Color(0.95f, 0.75f, 0.35f));
@@ -233,8 +244,7 @@ public static class RangeModels
             (x, z) =>
             {
                 float n = MathF.Sin(x * 0.37f + z * 0.11f) * MathF.Cos(z * 0.29f - x * 0.07f);
-                float lane = MathF.Abs(x) < 6f && z + 150 > -5 && z + 150 < 175 ? 0.07f : 0f;
-                var c = Color.Lerp(new Color(0.34f, 0.42f, 0.2f), new Color(0.46f, 0.44f, 0.26f), 0.5f + 0.5f * n + lane * 4f);
+                var c = Color.Lerp(new Color(0.34f, 0.42f, 0.2f), new Color(0.44f, 0.45f, 0.25f), 0.5f + 0.5f * n);
                 return c.ToColor32();
             });
         b.Transform = Matrix4x4.Identity;
