@@ -246,3 +246,35 @@ public class RangeDemoTests
         }
     }
 }
+
+public class RangeWalkerTests
+{
+    [Fact]
+    public void The_walker_paces_his_beat_and_stops_when_he_falls()
+    {
+        GameStatics.ResetAll();
+        var host = new HeadlessHost();
+        host.Register(PlayableRange.Name, PlayableRange.Build);
+        host.Load(PlayableRange.Name);
+        var walker = GameObject.Find(PlayableRange.Walker.Name)!;
+        var start = walker.transform.position;
+        float furthest = 0f;
+        bool turned = false;
+        var firstFacing = walker.transform.forward;
+        for (int i = 0; i < 60 * 30; i++)
+        {
+            host.Step();
+            furthest = MathF.Max(furthest, Vector3.Distance(walker.transform.position, start));
+            if (Vector3.Dot(walker.transform.forward, firstFacing) < -0.9f) turned = true;
+        }
+        Assert.True(turned);
+        Assert.InRange(furthest, 5f, 7f);
+
+        walker.GetComponent<Status>()!.ApplyDamage(1000, Vector3.Zero);
+        host.Step(90);
+        var lying = walker.transform.position;
+        host.Step(60);
+        Assert.Equal(lying, walker.transform.position);
+        Assert.Equal(1, Status.zombieCount);
+    }
+}
