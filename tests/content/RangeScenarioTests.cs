@@ -278,3 +278,47 @@ public class RangeWalkerTests
         Assert.Equal(1, Status.zombieCount);
     }
 }
+
+public class RangeRifleTests
+{
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    public void Every_rifle_fires_cycles_and_changes_its_magazine(int index, bool semiAuto)
+    {
+        GameStatics.ResetAll();
+        var host = new HeadlessHost();
+        host.Engine.Store.SetInt(GameEnums.currentGunActive, index);
+        host.Register(PlayableRange.Name, PlayableRange.Build);
+        host.Load(PlayableRange.Name);
+        host.Step(60);
+        var rack = GameObject.Find("Player")!.GetComponent<GunHanddle>()!;
+        var gun = rack.CurrentGun!;
+        Assert.Same(rack.Guns[index], gun);
+        Assert.Equal(semiAuto, gun.SemiAuto);
+        Assert.True(gun.ZoomFOVLists.Length >= 2);
+        int clip = gun.Clip;
+
+        GameObject.Find("Player")!.GetComponent<FPSController>()!.LookAngles(0f, 40f);
+        host.Step();
+        rack.Shoot();
+        host.StepGameTime(3f);
+        Assert.Equal(0, gun.GunState);
+        Assert.Equal(1, gun.AmmoIn);
+        Assert.Equal(clip - 1, gun.Clip);
+
+        rack.Reload();
+        host.Step();
+        Assert.Equal(4, gun.GunState);
+        host.StepGameTime(3f);
+        Assert.Equal(0, gun.GunState);
+        Assert.Equal(gun.ClipSize, gun.Clip);
+
+        // Every clip found the parts it drives, and the rifle is back at rest.
+        Assert.DoesNotContain(host.Log.Entries, l => l.Level >= LogLevel.Warning);
+        Assert.Equal("Idle", gun.GetComponent<ClipPlayer>()!.currentClip);
+    }
+}
