@@ -240,10 +240,10 @@ public static class RangeModels
     {
         var b = new MeshBuilder();
         b.Transform = Matrix4x4.CreateTranslation(0, 0, 150);
-        b.AddGrid(700, 700, 70, 70, (x, z) => GroundHeight(x, z + 150),
+        b.AddGrid(700, 700, 140, 140, (x, z) => GroundHeight(x, z + 150),
             (x, z) =>
             {
-                float n = MathF.Sin(x * 0.37f + z * 0.11f) * MathF.Cos(z * 0.29f - x * 0.07f);
+                float n = MathF.Sin(x * 0.045f + z * 0.02f) * MathF.Cos(z * 0.035f - x * 0.012f);
                 var c = Color.Lerp(new Color(0.34f, 0.42f, 0.2f), new Color(0.44f, 0.45f, 0.25f), 0.5f + 0.5f * n);
                 return c.ToColor32();
             });
