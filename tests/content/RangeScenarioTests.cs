@@ -190,6 +190,31 @@ public class RangeScenarioTests
     }
 
     [Fact]
+    public void On_the_mouse_scheme_a_click_fires_where_the_view_points_and_escape_pauses()
+    {
+        var input = host.Engine.Input;
+        input.Scheme = "mouse";
+        AimAt(PartOf("Enemy10", "Head"));
+        Assert.True(input.PointerLockRequested);
+
+        input.SetPointer(new Vector2(5, 5), true); // anywhere: the pointer is locked
+        host.Step();
+        Assert.Equal(1, Status.zombieCount);
+        input.SetPointer(new Vector2(5, 5), false);
+        host.Step();
+
+        host.PressKey(Key.Escape);
+        Assert.True(FPSInputController.Gamepause);
+        Assert.False(input.PointerLockRequested);
+        // With the page up the pointer is free and clicks go to its buttons.
+        var close = Centre("PCloseBtn");
+        input.SetPointer(close, true); host.Step();
+        input.SetPointer(close, false); host.Step();
+        Assert.False(FPSInputController.Gamepause);
+        Assert.True(input.PointerLockRequested);
+    }
+
+    [Fact]
     public void The_pause_page_freezes_the_range_and_resumes_it()
     {
         host.Tap(pauseButton);
