@@ -268,6 +268,14 @@ public class FPSInputControllerTests
         input.SetPointer(new Vector2(10, 10), false); rig.Host.Step();
         Assert.Equal(0, rig.Gun.AmmoIn);
 
+        // Holding the breath key steadies the scope; letting go brings the sway back.
+        input.SetKey(FPSInputController.HoldBreathKey, true);
+        rig.Host.Step(20);
+        Assert.True(rig.Look.BreathFactor < 0.2f);
+        input.SetKey(FPSInputController.HoldBreathKey, false);
+        rig.Host.Step(20);
+        Assert.True(rig.Look.BreathFactor > 0.8f);
+
         rig.Host.PressKey(Key.Escape);
         Assert.True(FPSInputController.Gamepause);
         Assert.True(rig.Page.activeSelf);
