@@ -19,7 +19,7 @@ public class EngineFrameBench
 {
     public const int Objects = 1000;
 
-    private HeadlessHost host = null!;
+    private HeadlessHost host = null!, empty = null!;
     private Behaviour[] plain = null!;
 
     [GlobalSetup]
@@ -35,6 +35,11 @@ public class EngineFrameBench
         var list = new List<Ticker>();
         host.Engine.FindAll(list);
         plain = list.ToArray<Behaviour>();
+
+        empty = new HeadlessHost();
+        empty.Register("Empty", e => { });
+        empty.Load("Empty");
+        empty.Step(10);
     }
 
     [Benchmark(Baseline = true, Description = "plain loop, 1000 virtual calls")]
@@ -46,6 +51,10 @@ public class EngineFrameBench
 
     [Benchmark(Description = "engine frame, 1000 behaviours")]
     public void EngineFrame() => host.Engine.Step(HeadlessHost.DefaultFrame);
+
+    // The frame's fixed cost (clock, modules, input, services) with no object at all.
+    [Benchmark(Description = "engine frame, empty scene")]
+    public void EmptyFrame() => empty.Engine.Step(HeadlessHost.DefaultFrame);
 }
 
 /// <summary>Loading a scene of 1,000 objects (each with a behaviour), replacing the previous one.</summary>

@@ -170,12 +170,6 @@ internal static class CommandLine
         catch (Exception e) when (e is UnauthorizedAccessException or IOException) { return $"the folder '{folder}' is not writable"; }
     }
 
-    /// <summary>The user's data folder: $XDG_DATA_HOME/longshot, else ~/.local/share/longshot.</summary>
-    internal static string DefaultDataDirectory()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "longshot");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "longshot");
-    }
+    /// <summary>The store's own default: $XDG_DATA_HOME/longshot, else ~/.local/share/longshot.</summary>
+    internal static string DefaultDataDirectory() => KeyValueStore.DefaultDataDirectory();
 }

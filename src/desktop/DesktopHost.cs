@@ -65,8 +65,11 @@ internal sealed class DesktopHost
             renderer = new SnapshotRenderer(options.Width, options.Height, resources);
             input = new InputMapper(options.Controls == "mouse", options.Height);
             if (options.LogLevel == LogLevel.Debug)
+            {
                 input.Trace = t => engine.Log.Write(LogLevel.Debug, $"finger {t.fingerId} {t.phase} at ({t.position.X:F0}, {t.position.Y:F0})");
-            audio = AudioOut.Open(Write);
+                input.LockChanged = on => engine.Log.Write(LogLevel.Debug, on ? "pointer locked" : "pointer free");
+            }
+            audio = AudioOut.Open(Write, options.LogLevel == LogLevel.Debug);
             if (options.Mute) AudioSystem.MasterVolume = 0f;
 
             GameScenes.RegisterAll(engine);
@@ -96,6 +99,7 @@ internal sealed class DesktopHost
     internal HostOptions Options => options;
 
     private volatile bool quitRequested;
+    private bool screenshotWritten;
 
     private void RunInteractive()
     {
@@ -136,7 +140,7 @@ internal sealed class DesktopHost
             bool last = i == frames;
             Frame(CaptureFrame, last ? screenshot : null);
         }
-        if (screenshot is not null && !File.Exists(screenshot))
+        if (screenshot is not null && !screenshotWritten)
         {
             Console.Error.WriteLine($"Longshot: the screenshot '{screenshot}' could not be written");
             return 1;
@@ -165,6 +169,7 @@ internal sealed class DesktopHost
             var img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, screenshot);
             Raylib.UnloadImage(img);
+            screenshotWritten = ok;
             if (ok) engine.Log.Write(LogLevel.Info, $"screenshot written to {screenshot}");
         }
         Raylib.EndDrawing();

@@ -53,11 +53,25 @@ internal sealed class FrameBench
     {
         Raylib.SetTargetFPS(0);
         var times = new double[frames];
+        var bare = new double[frames];
         float dt = DesktopHost.CaptureFrame;
         for (int i = 0; i < WarmUp; i++) host.Frame(dt);
 
+        BaselineRecording? rec = null;
+        var material = host.Renderer.LitMaterial;
+        if (baseline)
+        {
+            rec = new BaselineRecording();
+            host.Renderer.Record = rec;
+            host.Frame(dt);
+            host.Renderer.Record = null;
+            for (int i = 0; i < WarmUp; i++) BareFrame(rec, material);
+        }
+
+        // With the baseline, its frames alternate with the game's, so a busy machine slows both alike.
         long allocated = 0, engineTicks = 0, renderTicks = 0;
-        for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+        int n = 0;
+        for (; n < frames && !Raylib.WindowShouldClose(); n++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -66,33 +80,25 @@ internal sealed class FrameBench
             allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
             engineTicks += host.LastEngineTicks;
             renderTicks += host.LastRenderTicks;
-            times[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            times[n] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             // The game sees real time, as it would in play.
-            dt = (float)Math.Min(times[i] / 1000.0, 0.1);
+            dt = (float)Math.Min(times[n] / 1000.0, 0.1);
+            if (rec is not null)
+            {
+                long b0 = Stopwatch.GetTimestamp();
+                BareFrame(rec, material);
+                bare[n] = (Stopwatch.GetTimestamp() - b0) * 1000.0 / Stopwatch.Frequency;
+            }
         }
         var o = host.Options;
-        var scene = host.Engine.CurrentSceneName;
-        var (median, p99) = Stats(times);
-        Console.WriteLine($"bench '{scene}' {o.Width}x{o.Height}: {frames} frames, median {median:F2} ms, p99 {p99:F2} ms, " +
-                          $"{allocated / (double)frames:F0} bytes allocated per frame, {host.Renderer.DrawCalls} draw calls");
-        double perFrame(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
-        Console.WriteLine($"  per frame: engine step {perFrame(engineTicks):F2} ms, snapshot drawing {perFrame(renderTicks):F2} ms, the rest (present, swap) {median - perFrame(engineTicks) - perFrame(renderTicks):F2} ms");
-        if (!baseline) return 0;
+        var (median, p99) = Stats(times[..n]);
+        Console.WriteLine($"bench '{host.Engine.CurrentSceneName}' {o.Width}x{o.Height}: {n} frames, median {median:F2} ms, p99 {p99:F2} ms, " +
+                          $"{allocated / (double)Math.Max(n, 1):F0} bytes allocated per frame, {host.Renderer.DrawCalls} draw calls");
+        double PerFrame(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / Math.Max(n, 1);
+        Console.WriteLine($"  per frame (mean): engine step {PerFrame(engineTicks):F2} ms, snapshot drawing {PerFrame(renderTicks):F2} ms");
+        if (rec is null) return 0;
 
-        var rec = new BaselineRecording();
-        host.Renderer.Record = rec;
-        host.Frame(dt);
-        host.Renderer.Record = null;
-        var bare = new double[frames];
-        var material = host.Renderer.LitMaterial;
-        for (int i = 0; i < WarmUp; i++) BareFrame(rec, material);
-        for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            BareFrame(rec, material);
-            bare[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
-        }
-        var (bm, b99) = Stats(bare);
+        var (bm, b99) = Stats(bare[..n]);
         Console.WriteLine($"baseline (bare raylib, same {rec.Cameras.Sum(c => c.Draws.Count)} meshes, {rec.Rects.Count} quads, {rec.Labels.Count} labels): " +
                           $"median {bm:F2} ms, p99 {b99:F2} ms");
         Console.WriteLine($"ratio: median {median / bm:F2}x, p99 {p99 / b99:F2}x");

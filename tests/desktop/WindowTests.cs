@@ -68,6 +68,20 @@ public class WindowTests
         var beside = png[png.Width / 2 - 60, png.Height / 2 + 40];
         Assert.True(centre.R > centre.G + 60 && centre.R > centre.B + 60, $"centre {centre} is not the figure's shirt");
         Assert.True(Distance(centre, beside) > 80, $"centre {centre} vs beside {beside}");
+
+        // The badge quad is laid out from the bottom-left but sits at the top-left of the picture,
+        // darker than the sky beside it, with the banner's white lettering on it.
+        var badge = png[300, 56];
+        var skyBeside = png[400, 56];
+        Assert.True(badge.R + badge.G + badge.B + 150 < skyBeside.R + skyBeside.G + skyBeside.B, $"badge {badge} vs sky {skyBeside}");
+        bool lettering = false;
+        for (int y = 14; y < 60 && !lettering; y++)
+            for (int x = 26; x < 280 && !lettering; x++)
+            {
+                var p = png[x, y];
+                lettering = p.R > 220 && p.G > 220 && p.B > 220;
+            }
+        Assert.True(lettering, "no white banner text on the badge");
     }
 
     [Fact]

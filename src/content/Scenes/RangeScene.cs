@@ -225,11 +225,32 @@ public static class RangeScene
         var sp = target.AddComponent<SpriteRenderer>();
         sp.texture = TargetTexture();
         sp.size = new Vector2(1.0f, 1.0f);
+        // The plate rings when the range opens and whenever the player taps: the sound chain end to end.
+        var bell = target.AddComponent<AudioSource>();
+        bell.clip = BellClip();
+        bell.volume = 0.6f;
+        bell.playOnCreate = true;
+        target.AddComponent<TargetBell>();
+
         var stand = new GameObject(engine, "Target Stand");
         stand.transform.position = new Vector3(3.2f, 0f, 18.05f);
         var st = stand.AddComponent<MeshRenderer>();
         st.mesh = Primitives.Box(0.08f, 0.75f * 2f, 0.08f);
         st.material = new Material("stand", new Color(0.40f, 0.30f, 0.20f));
+    }
+
+    /// <summary>A struck steel plate: two inharmonic partials with a fast attack and a long ring.</summary>
+    private static AudioClip BellClip()
+    {
+        const int rate = 22050;
+        var samples = new float[rate * 6 / 10];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / (float)rate;
+            float env = MathF.Min(1f, t / 0.002f) * MathF.Exp(-6f * t);
+            samples[i] = env * (0.6f * MathF.Sin(2 * MathF.PI * 1480f * t) + 0.3f * MathF.Sin(2 * MathF.PI * 2310f * t));
+        }
+        return new AudioClip("plate ring", samples, rate);
     }
 
     private static Texture TargetTexture() => new("range target", 64, 64, (w, h) =>
@@ -266,6 +287,7 @@ public static class RangeScene
         cam.depth = 0f;
         cam.cullingMask = ~(1 << GunLayer);
         main.AddComponent<AudioListener>();
+        main.AddComponent<RangeLook>();
         return main;
     }
 
@@ -353,6 +375,51 @@ public static class RangeScene
         }
         return px;
     });
+}
+
+/// <summary>Rings the target plate on every tap, a little higher each time so overlapping rings are heard apart.</summary>
+public sealed class TargetBell : Behaviour
+{
+    private AudioSource? source;
+    private int rings;
+
+    protected override void OnStart() => source = GetComponent<AudioSource>();
+
+    protected override void OnUpdate()
+    {
+        if (source is null || !Input.GetPointerDown()) return;
+        source.pitch = 1f + 0.05f * (rings++ % 4);
+        source.PlayOneShot(source.clip);
+    }
+}
+
+/// <summary>
+/// In the mouse scheme a click captures the pointer and the mouse looks around; Escape lets it go.
+/// (The touch scheme's look control belongs to the mission controls.)
+/// </summary>
+public sealed class RangeLook : Behaviour
+{
+    public float degreesPerPixel = 0.08f;
+    private float yaw, pitch;
+
+    protected override void OnStart()
+    {
+        var e = transform.localEulerAngles;
+        pitch = e.X > 180f ? e.X - 360f : e.X;
+        yaw = e.Y;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.scheme != "mouse") return;
+        if (Input.GetKeyDown(Key.Escape)) Input.pointerLock = false;
+        else if (Input.GetPointerDown()) Input.pointerLock = true;
+        if (!Input.pointerLock) return;
+        var d = Input.pointerDelta;
+        yaw += d.X * degreesPerPixel;
+        pitch = Math.Clamp(pitch - d.Y * degreesPerPixel, -80f, 80f);
+        transform.localEulerAngles = new Vector3(pitch, yaw, 0f);
+    }
 }
 
 /// <summary>The banner in the corner of the range.</summary>

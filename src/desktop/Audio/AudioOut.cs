@@ -17,7 +17,7 @@ internal interface IAudioOut : IDisposable
 internal static class AudioOut
 {
     /// <summary>Opens the sound device; without one the game runs silent (logged once, here).</summary>
-    public static IAudioOut Open(Action<LogLevel, string> log)
+    public static IAudioOut Open(Action<LogLevel, string> log, bool debug = false)
     {
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
@@ -25,7 +25,7 @@ internal static class AudioOut
             log(LogLevel.Warning, "no sound device, running silent");
             return new SilentAudio();
         }
-        return new RaylibAudio(log);
+        return new RaylibAudio(log, debug);
     }
 }
 
@@ -67,7 +67,9 @@ internal sealed unsafe class RaylibAudio : IAudioOut
     private float master = -1f;
     private long serial;
 
-    public RaylibAudio(Action<LogLevel, string> log) => this.log = log;
+    private readonly bool debug;
+
+    public RaylibAudio(Action<LogLevel, string> log, bool debug = false) { this.log = log; this.debug = debug; }
 
     public bool Silent => false;
 
@@ -80,6 +82,7 @@ internal sealed unsafe class RaylibAudio : IAudioOut
         Raylib.SetSoundVolume(v.Sound, Math.Clamp(e.Volume, 0f, 1f));
         Raylib.SetSoundPitch(v.Sound, e.Pitch > 0f && float.IsFinite(e.Pitch) ? e.Pitch : 1f);
         Raylib.PlaySound(v.Sound);
+        if (debug) log(LogLevel.Debug, $"sound '{e.Clip.Name}' on voice {cv.Voices.IndexOf(v) + 1} of {cv.Voices.Count}, volume {e.Volume:F2}, pitch {e.Pitch:F2}");
         v.Owner = e.Source;
         v.Started = ++serial;
         bool wasLoop = v.Loop;

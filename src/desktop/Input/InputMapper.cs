@@ -34,6 +34,7 @@ internal sealed class InputMapper
     public bool PointerLocked => locked;
     /// <summary>Told of every finger going down or up (the debug log shows them).</summary>
     public Action<Touch>? Trace { get; set; }
+    public Action<bool>? LockChanged { get; set; }
 
     public void Write(InputState input)
     {
@@ -79,6 +80,7 @@ internal sealed class InputMapper
             if (want) Raylib.DisableCursor(); else Raylib.EnableCursor();
             locked = want;
             mouseFinger.Reset();
+            LockChanged?.Invoke(locked);
             // Changing the cursor mode warps the pointer; that jump is not a look movement.
             skipDeltaFrames = 1;
         }

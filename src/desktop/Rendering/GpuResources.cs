@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using Longshot.Platform;
@@ -19,7 +20,17 @@ namespace Longshot.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    private readonly record struct Entry<T>(int Version, T Value);
+    private struct Entry<T>
+    {
+        public int Version;
+        public T Value;
+        public int LastUsed;
+    }
+
+    /// <summary>Frames a mesh or texture may go undrawn before its GPU copy is let go (scenes replace their resources).</summary>
+    public const int EvictAfterFrames = 1200;
+    private int frame;
+    private readonly List<int> evict = new();
 
     private readonly Dictionary<int, Entry<RlMesh>> meshes = new();
     private readonly Dictionary<int, Entry<Texture2D>> textures = new();
@@ -51,14 +62,37 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public RlMesh Mesh(Mesh m)
     {
-        if (meshes.TryGetValue(m.Id, out var e))
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(meshes, m.Id);
+        if (!Unsafe.IsNullRef(ref e))
         {
+            e.LastUsed = frame;
             if (e.Version == m.Version) return e.Value;
             Raylib.UnloadMesh(e.Value);
+            meshes.Remove(m.Id);
         }
         var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, m.Indices, m.BoneIndices);
-        meshes[m.Id] = new Entry<RlMesh>(m.Version, gpu);
+        meshes[m.Id] = new Entry<RlMesh> { Version = m.Version, Value = gpu, LastUsed = frame };
         return gpu;
+    }
+
+    /// <summary>Once a frame: every so often, GPU copies of resources nothing drew for a while are freed.</summary>
+    public void EndFrame()
+    {
+        if (++frame % 300 != 0) return;
+        Sweep(meshes, static m => Raylib.UnloadMesh(m));
+        Sweep(textures, static t => Raylib.UnloadTexture(t));
+    }
+
+    private void Sweep<T>(Dictionary<int, Entry<T>> cache, Action<T> unload)
+    {
+        evict.Clear();
+        foreach (var (id, e) in cache)
+            if (frame - e.LastUsed > EvictAfterFrames) evict.Add(id);
+        foreach (var id in evict)
+        {
+            unload(cache[id].Value);
+            cache.Remove(id);
+        }
     }
 
     /// <summary>A 1 x 1 quad in the XY plane, centred, seen from -Z with its texture upright: sprites and 3D text.</summary>
@@ -111,10 +145,13 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public Texture2D Texture(Texture t)
     {
-        if (textures.TryGetValue(t.Id, out var e))
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(textures, t.Id);
+        if (!Unsafe.IsNullRef(ref e))
         {
+            e.LastUsed = frame;
             if (e.Version == t.Version) return e.Value;
             Raylib.UnloadTexture(e.Value);
+            textures.Remove(t.Id);
         }
         Texture2D gpu;
         try
@@ -127,7 +164,7 @@ internal sealed unsafe class GpuResources : IDisposable
             WarnOnce($"texture '{t.Name}' could not be made ({ex.Message}); drawing a placeholder");
             gpu = UploadRgba(Enumerable.Repeat(new byte[] { 255, 0, 255, 255 }, 4).SelectMany(x => x).ToArray(), 2, 2, TextureFilter.Point);
         }
-        textures[t.Id] = new Entry<Texture2D>(t.Version, gpu);
+        textures[t.Id] = new Entry<Texture2D> { Version = t.Version, Value = gpu, LastUsed = frame };
         return gpu;
     }
 

@@ -129,6 +129,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), dst, Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
         }
         if (frame % 300 == 0) DropStaleLines();
+        Resources.EndFrame();
     }
 
     public Rectangle Letterbox(int screenW, int screenH, out float scale)
@@ -192,16 +193,20 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         float tanY = MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        var clear = GpuResources.ToRl(fog);
         int y0 = 0;
         var c0 = SkyColor(Elevation(forward, up, tanY, 1f), a, fog);
         for (int k = 1; k <= SkyBands; k++)
         {
             int y1 = k * Height / SkyBands;
             var c1 = SkyColor(Elevation(forward, up, tanY, 1f - 2f * k / SkyBands), a, fog);
-            Raylib.DrawRectangleGradientV(0, y0, Width, y1 - y0, c0, c1);
+            // Below the horizon the sky is the fog colour the screen was cleared to: no need to fill it again.
+            if (!(Same(c0, clear) && Same(c1, clear))) Raylib.DrawRectangleGradientV(0, y0, Width, y1 - y0, c0, c1);
             y0 = y1; c0 = c1;
         }
     }
+
+    private static bool Same(RlColor x, RlColor y) => x.R == y.R && x.G == y.G && x.B == y.B && x.A == y.A;
 
     private static float Elevation(Vector3 forward, Vector3 up, float tanY, float ndcY)
         => Vector3.Normalize(forward + up * (ndcY * tanY)).Y;

@@ -10,11 +10,11 @@ public abstract class Behaviour : Component
     private bool enabledFlag = true;
     internal bool created, started;
     internal HookSet hooks;
-    // isActiveAndEnabled, kept by the engine whenever the flag, the object's activity or the
-    // hierarchy changes, so the frame loop reads one field instead of walking the parents.
+    // Started and isActiveAndEnabled, kept by the engine whenever the start, the flag, the object's
+    // activity or the hierarchy changes, so the frame loop reads one field instead of walking the parents.
     internal bool runnable;
 
-    internal void RefreshRunnable() => runnable = isActiveAndEnabled;
+    internal void RefreshRunnable() => runnable = started && isActiveAndEnabled;
 
     public bool enabled
     {

@@ -109,23 +109,23 @@ public sealed partial class Engine
         for (int s = 0; s < steps; s++)
         {
             Clock.EnterPhysicsStep();
-            Call(stepList, HookSet.PhysicsStep);
+            Call<StepCall>(stepList);
             float dt = Clock.fixedDeltaTime;
             foreach (var m in modules) m.PhysicsStep(dt);
             Clock.LeavePhysicsStep();
         }
 
         RunStarts();
-        Call(updateList, HookSet.Update);
+        Call<UpdateCall>(updateList);
         Scheduler.Run();
         RunTimedDestroys();
         FrameServices();
-        Call(lateList, HookSet.LateUpdate);
+        Call<LateCall>(lateList);
         foreach (var m in modules) m.AfterUpdates(Clock.deltaTime);
 
         foreach (var m in modules) m.Present();
         Presentation.BeginGui();
-        Call(guiList, HookSet.Gui);
+        Call<GuiCall>(guiList);
         Presentation.EndGui();
 
         EndOfFrame();
@@ -146,6 +146,7 @@ public sealed partial class Engine
             if (b.started || b.destroyed) { anyStarted = true; continue; }
             if (!b.created || !b.isActiveAndEnabled) continue;
             b.started = true;
+            b.RefreshRunnable();
             anyStarted = true;
             if ((b.hooks & HookSet.Start) != 0) Guard(b, HookSet.Start);
         }
@@ -153,36 +154,39 @@ public sealed partial class Engine
         if (anyStarted) startPending.RemoveAll(static b => b.started || b.destroyed);
     }
 
+    // One struct per frame hook: the generic walk below is compiled once per hook with a direct
+    // virtual call, so the frame loop carries no per-behaviour dispatch of its own.
+    private interface IHookCall { HookSet Hook { get; } void Invoke(Behaviour b); }
+    private struct UpdateCall : IHookCall { public HookSet Hook => HookSet.Update; public void Invoke(Behaviour b) => b.OnUpdate(); }
+    private struct LateCall : IHookCall { public HookSet Hook => HookSet.LateUpdate; public void Invoke(Behaviour b) => b.OnLateUpdate(); }
+    private struct StepCall : IHookCall { public HookSet Hook => HookSet.PhysicsStep; public void Invoke(Behaviour b) => b.OnPhysicsStep(); }
+    private struct GuiCall : IHookCall { public HookSet Hook => HookSet.Gui; public void Invoke(Behaviour b) => b.OnGui(); }
+
     /// <summary>
     /// Calls one hook on every listed behaviour that runs. The list is walked in place up to its
     /// length at the start: behaviours added meanwhile have not started and wait for the next
-    /// frame, and dead ones leave only in the sweep before a pass, so nothing moves under the walk.
-    /// The try block spans the loop (a failing hook is logged and the walk resumes after it).
+    /// frame, and dead ones leave only in the sweep before a pass, so nothing moves under the walk
+    /// (a list that grows moves to a new array; the walk keeps reading the old one, unchanged).
+    /// The try block spans the loop: a failing hook is logged and the walk resumes after it.
     /// </summary>
-    private void Call(List<Behaviour> list, HookSet hook)
+    private void Call<T>(List<Behaviour> list) where T : struct, IHookCall
     {
         if (deadListed > 0) SweepHookLists();
-        int n = list.Count, i = 0;
-        while (i < n)
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        int i = 0;
+        while (i < span.Length)
         {
             try
             {
-                for (; i < n; i++)
+                for (; i < span.Length; i++)
                 {
-                    var b = list[i];
-                    if (!b.runnable || !b.started) continue;
-                    switch (hook)
-                    {
-                        case HookSet.Update: b.OnUpdate(); break;
-                        case HookSet.LateUpdate: b.OnLateUpdate(); break;
-                        case HookSet.PhysicsStep: b.OnPhysicsStep(); break;
-                        case HookSet.Gui: b.OnGui(); break;
-                    }
+                    var b = span[i];
+                    if (b.runnable) default(T).Invoke(b);
                 }
             }
             catch (Exception e)
             {
-                Report(list[i], hook, e);
+                Report(span[i], default(T).Hook, e);
                 i++;
             }
         }
@@ -298,9 +302,9 @@ public sealed partial class Engine
         go.activated = true;
         for (int i = 0; i < go.components.Count; i++)
             if (go.components[i] is Behaviour b && !b.created && !b.destroyed) RunCreated(b);
-        // Children may be destroyed or re-parented by a created hook; walk a copy.
-        var kids = go.transform.children.ToArray();
-        foreach (var k in kids) Activate(k.gameObject);
+        // A created hook may re-parent or destroy children: walk by index and re-check the bound.
+        var kids = go.transform.children;
+        for (int i = 0; i < kids.Count; i++) Activate(kids[i].gameObject);
     }
 
     internal void ActiveStateChanged(GameObject go)

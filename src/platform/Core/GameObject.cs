@@ -136,6 +136,8 @@ public sealed class GameObject : EngineObject
     public static GameObject? Find(string name) => Engine.Current.Find(name);
     public static GameObject? FindWithTag(string tag) => Engine.Current.FindWithTag(tag);
     public static List<GameObject> FindAllWithTag(string tag) { var l = new List<GameObject>(); Engine.Current.FindAllWithTag(tag, l); return l; }
+    /// <summary>Fills a list the caller keeps, for per-frame searches that must not allocate.</summary>
+    public static void FindAllWithTag(string tag, List<GameObject> into) => Engine.Current.FindAllWithTag(tag, into);
 
     public override string ToString() => $"GameObject '{name}'";
 }

@@ -22,5 +22,10 @@ public static partial class Tween
     /// <summary>Fades the alpha of the object's mesh renderer, sprite or screen quad from one value to another.</summary>
     public static TweenHandle Fade(GameObject target, float from, float to, float duration, float delay = 0f, string ease = DefaultEase, Action? onComplete = null)
         => Engine.Current.Tweens.Fade(target, from, to, duration, delay, ease, onComplete);
-    public static void StopAll(GameObject target) => Engine.Current.Tweens.StopAll(target);
+    /// <summary>Fades from whatever alpha the object has when the fade begins (after its delay).</summary>
+    public static TweenHandle FadeTo(GameObject target, float to, float duration, float delay = 0f, string ease = DefaultEase, Action? onComplete = null)
+        => Engine.Current.Tweens.FadeTo(target, to, duration, delay, ease, onComplete);
+    /// <summary>The alpha a fade of this object starts from: its first screen quad, sprite or mesh renderer; 1 without one.</summary>
+    public static float CurrentAlpha(GameObject target) => TweenRunner.CurrentAlpha(target);
+        public static void StopAll(GameObject target) => Engine.Current.Tweens.StopAll(target);
 }

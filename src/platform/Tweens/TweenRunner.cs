@@ -27,6 +27,7 @@ public sealed class TweenRunner
         public Vector3 From, To;      // Fade uses X only
         public float Duration, Delay, Elapsed;
         public bool Begun;
+        public bool FromCurrent;      // a fade-to: its from is read when it begins
         public Func<float, float> Ease = Easing.Linear;
         public Action? OnComplete;
         public TweenHandle Handle = null!;
@@ -35,6 +36,7 @@ public sealed class TweenRunner
     private readonly Engine engine;
     private readonly List<Running> running = new();
     private readonly HashSet<string> reportedEases = new(StringComparer.Ordinal);
+    private bool ticking;
 
     internal TweenRunner(Engine engine) => this.engine = engine;
 
@@ -66,6 +68,36 @@ public sealed class TweenRunner
             SetAlpha(target, from);
         }
         return h;
+    }
+
+    public TweenHandle FadeTo(GameObject target, float to, float duration, float delay, string ease, Action? onComplete)
+    {
+        if (!float.IsFinite(to))
+            return Refuse($"tween: fade of {Describe(target)} to {to} is not finite; ignored");
+        var h = Add(target, Kind.Fade, default, Vector3.Zero, new Vector3(to), duration, delay, ease, onComplete);
+        if (!h.IsDone)
+        {
+            running[^1].FromCurrent = true;
+            if (!HasFadeable(target))
+                engine.Log.Write(LogLevel.Warning, $"tween: {Describe(target)} has no mesh renderer, sprite or screen quad to fade");
+        }
+        return h;
+    }
+
+    public static float CurrentAlpha(GameObject target)
+    {
+        if (target == null) return 1f;
+        var comps = target.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case ScreenQuad q when !q.destroyed: return q.color.a;
+                case SpriteRenderer sr when !sr.destroyed: return sr.color.a;
+                case MeshRenderer m when !m.destroyed: return m.tint.a;
+            }
+        }
+        return 1f;
     }
 
     public void StopAll(GameObject target)
@@ -110,8 +142,20 @@ public sealed class TweenRunner
     internal void Tick(float dt)
     {
         if (running.Count == 0) return;
-        // Tweens started by a completion begin with the next frame.
+        // Tweens started by a completion begin with the next frame. A completion may load a
+        // scene, which only marks tweens done while the walk is on, so the list holds still.
         int n = running.Count;
+        ticking = true;
+        try
+        {
+            Walk(n, dt);
+        }
+        finally { ticking = false; }
+        running.RemoveAll(static r => r.Handle.IsDone);
+    }
+
+    private void Walk(int n, float dt)
+    {
         for (int i = 0; i < n; i++)
         {
             var r = running[i];
@@ -130,7 +174,6 @@ public sealed class TweenRunner
             }
             else Apply(r, Vector3.Lerp(r.From, r.To, r.Ease(t)));
         }
-        running.RemoveAll(static r => r.Handle.IsDone);
     }
 
     private static void Begin(Running r)
@@ -142,7 +185,7 @@ public sealed class TweenRunner
             case Kind.Move: r.From = t.position; break;
             case Kind.MoveAxis: r.From = new Vector3(AxisOf(t.position, r.Axis)); break;
             case Kind.Scale: r.From = t.localScale; break;
-            case Kind.Fade: break; // its from is given
+            case Kind.Fade: if (r.FromCurrent) r.From = new Vector3(CurrentAlpha(r.Target)); break;
         }
     }
 
@@ -202,7 +245,7 @@ public sealed class TweenRunner
     {
         foreach (var r in running)
             if (r.Target == null || r.Target.scene == scene) r.Handle.IsDone = true;
-        running.RemoveAll(static r => r.Handle.IsDone);
+        if (!ticking) running.RemoveAll(static r => r.Handle.IsDone);
     }
 
     private static string Describe(GameObject? go) => go is null ? "none" : $"'{go.name}'";

@@ -28,6 +28,8 @@ public class TransformTests
     [InlineData(80, 123, 300)]
     [InlineData(300, 181, 179)]
     [InlineData(30, 90, 0)]
+    [InlineData(90, 30, 0)]       // straight down: the turn survives, roll folds into it
+    [InlineData(270, 45, 0)]      // straight up
     public void Euler_angles_round_trip_and_read_back_in_0_to_360(float x, float y, float z)
     {
         var e = new Vector3(x, y, z);

@@ -170,6 +170,38 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_fade_to_starts_from_the_alpha_the_object_has_when_it_begins()
+    {
+        var (host, go) = Make();
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.color = Color.White.WithAlpha(0.9f);
+        Tween.FadeTo(go, 0f, 1f, 0.5f, "linear");
+        sprite.color = Color.White.WithAlpha(0.6f);   // changed during the delay
+        host.StepGameTime(1f);                          // half way
+        Assert.InRange(sprite.color.a, 0.27f, 0.33f);
+        host.StepGameTime(0.6f);
+        Assert.Equal(0f, sprite.color.a);
+        Assert.Equal(0.0f, Tween.CurrentAlpha(go));
+    }
+
+    [Fact]
+    public void A_completion_that_loads_a_scene_now_ends_the_other_tweens_cleanly()
+    {
+        var host = new HeadlessHost();
+        GameObject? a = null, b = null;
+        host.Register("Splash", e => { a = new GameObject("a"); b = new GameObject("b"); });
+        host.Register("MenuPage", e => { });
+        host.Load("Splash");
+        int bDone = 0;
+        Tween.MoveAxisTo(a!, Axis.X, 1f, 0.1f, 0f, "linear", () => host.Engine.LoadSceneNow("MenuPage"));
+        Tween.MoveAxisTo(b!, Axis.X, 1f, 0.1f, 0f, "linear", () => bDone++);
+        host.StepGameTime(0.5f);
+        Assert.Equal("MenuPage", host.Engine.CurrentSceneName);
+        Assert.Equal(0, bDone);
+        Assert.Equal(0, host.Engine.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void A_tween_of_nothing_is_refused_with_an_error()
     {
         var (host, go) = Make();
