@@ -49,8 +49,10 @@ public abstract class Behaviour : Component
     /// <summary>Runs one of this behaviour's operations after a delay of game time.</summary>
     public void Schedule(Action operation, float delay) => gameObject.engine.Scheduler.Schedule(this, operation, delay, -1f);
 
-    /// <summary>Runs an operation after a delay and then every <paramref name="interval"/> seconds.</summary>
-    public void ScheduleRepeating(Action operation, float delay, float interval) => gameObject.engine.Scheduler.Schedule(this, operation, delay, interval);
+    /// <summary>Runs an operation after a delay and then every <paramref name="interval"/> seconds.
+    /// An interval below the shortest step is raised to it, so a repeat can never spin.</summary>
+    public void ScheduleRepeating(Action operation, float delay, float interval) =>
+        gameObject.engine.Scheduler.Schedule(this, operation, delay, float.IsFinite(interval) ? MathF.Max(interval, GameClock.MinStepLength) : float.NaN);
 
     /// <summary>Cancels every pending run of that operation (matched by its method name).</summary>
     public void CancelSchedule(Action operation) => gameObject.engine.Scheduler.Cancel(this, operation.Method.Name);
@@ -64,7 +66,9 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Starts a routine: an iterator that yields <see cref="Wait"/> values (seconds of game time) or null
-    /// (one frame). It stops with its object and scene, and while the object is inactive.
+    /// (one frame). It runs up to its first wait at once, advances at most once per frame, and ends
+    /// with its object, its scene, or the deactivation of its object (disabling the behaviour alone
+    /// does not stop it).
     /// </summary>
     public Routine StartRoutine(IEnumerator<Wait?> routine) => gameObject.engine.Scheduler.StartRoutine(this, routine);
 

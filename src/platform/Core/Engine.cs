@@ -48,7 +48,7 @@ public sealed partial class Engine
     private string? pendingLoad;
     private int objectSerial;
 
-    // Hook lists, each in registration order; iterated through reused snapshots.
+    // Hook lists, each in registration order, walked in place (see Call); starts go through a reused copy.
     private readonly List<Behaviour> updateList = new(), lateList = new(), stepList = new(), guiList = new(), startPending = new();
     private readonly List<Behaviour> iter = new();
     // Destroyed behaviours leave the hook lists lazily, in one sweep before the next hook pass.
@@ -375,16 +375,25 @@ public sealed partial class Engine
         }
         var prev = current;
         current = this;
+        int mark = batchCreated.Count;
+        batchDepth++;
         try
         {
-            using (Batch()) return template.Build(this, position, rotation);
+            return template.Build(this, position, rotation);
         }
         catch (Exception e)
         {
-            Log.Write(LogLevel.Error, $"spawn of {template} failed: {e.Message}");
+            // What the template built before it failed goes at once, before any hook saw it.
+            for (int i = batchCreated.Count - 1; i >= mark; i--) DestroyNow(batchCreated[i], true);
+            batchCreated.RemoveRange(mark, batchCreated.Count - mark);
+            Log.Write(LogLevel.Error, $"spawn of {template} failed: {e.GetType().Name}: {e.Message}");
             return null;
         }
-        finally { current = prev ?? this; }
+        finally
+        {
+            EndBatch();
+            current = prev ?? this;
+        }
     }
 
     public void Destroy(EngineObject? target, float delay)

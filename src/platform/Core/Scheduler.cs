@@ -49,6 +49,11 @@ public sealed class Scheduler
             engine.Log.Write(LogLevel.Error, $"{owner.GetType().Name}: cannot schedule {operation.Method.Name} on a destroyed behaviour");
             return;
         }
+        if (float.IsNaN(interval))
+        {
+            engine.Log.Write(LogLevel.Error, $"{owner.GetType().Name}: cannot repeat {operation.Method.Name} at a non-finite interval; not scheduled");
+            return;
+        }
         if (!float.IsFinite(delay)) delay = 0f;
         if (interval >= 0f && interval < GameClock.MinStepLength) interval = GameClock.MinStepLength;
         entries.Add(new Entry { Owner = owner, Operation = operation, Name = operation.Method.Name, Due = engine.Clock.time + MathF.Max(0f, delay), Interval = interval, Id = ++nextId });

@@ -30,7 +30,13 @@ public sealed class HeadlessHost
     {
         Engine.MakeCurrent();
         float end = Engine.Clock.time + gameSeconds;
-        for (int i = 0; i < maxFrames && Engine.Clock.time < end - 1e-6f; i++) Engine.Step(frameSeconds);
+        for (int i = 0; i < maxFrames && Engine.Clock.time < end - 1e-6f; i++)
+        {
+            float before = Engine.Clock.time;
+            Engine.Step(frameSeconds);
+            // A paused game (time scale 0) would never get there: stop after the frame that showed it.
+            if (Engine.Clock.time <= before && Engine.Clock.timeScale <= 0f) return;
+        }
     }
 
     /// <summary>Steps until a condition holds; returns false if it did not within the frame cap.</summary>
@@ -97,6 +103,9 @@ public sealed class HeadlessHost
         Engine.Input.SetKey(key, true); Step();
         Engine.Input.SetKey(key, false); Step();
     }
+
+    /// <summary>Ends the run as the desktop does on exit: the store writes what changed.</summary>
+    public void Shutdown() => Engine.Shutdown();
 
     public PresentationSnapshot Snapshot => Engine.Presentation.Snapshot;
     public LogSink Log => Engine.Log;

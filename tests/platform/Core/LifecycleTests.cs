@@ -105,6 +105,25 @@ public class LifecycleTests
         Assert.Equal(1, host.Errors("template is none"));
     }
 
+    [Fact]
+    public void A_template_that_fails_half_way_leaves_nothing_behind()
+    {
+        var j = new List<string>();
+        var template = ObjectTemplate.FromFactory("broken", () =>
+        {
+            var go = new GameObject("half");
+            Probe.On(go, "half", j);
+            throw new InvalidOperationException("no mesh for the car");
+        });
+        var host = Hosts.With(e => { });
+        Assert.Null(EngineObject.Spawn(template, Vector3.Zero, Quaternion.Identity));
+        host.Step(2);
+        Assert.Equal(1, host.Errors("no mesh for the car"));
+        Assert.Null(GameObject.Find("half"));
+        Assert.Empty(host.Engine.ActiveScene.Objects);
+        Assert.Empty(j);
+    }
+
     private sealed class Linked : Behaviour
     {
         public Transform? muzzle;

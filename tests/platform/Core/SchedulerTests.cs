@@ -65,6 +65,18 @@ public class SchedulerTests
         Assert.Equal(5, a.Ran.Count);
     }
 
+    [Fact]
+    public void A_zero_interval_repeats_once_per_frame_and_a_non_finite_one_is_refused()
+    {
+        var (host, a, b) = Make();
+        a.ScheduleRepeating(a.Blink, 0f, 0f);
+        b.ScheduleRepeating(b.Blink, 0f, float.NaN);
+        host.Step(10);
+        Assert.Equal(10, a.Ran.Count);
+        Assert.Empty(b.Ran);
+        Assert.Equal(1, host.Errors("non-finite interval"));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

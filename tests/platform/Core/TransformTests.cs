@@ -149,6 +149,20 @@ public class TransformTests
     }
 
     [Fact]
+    public void Random_rotations_are_unit_and_spread_over_every_direction()
+    {
+        Hosts.With(_ => { });
+        var sum = Vector3.Zero;
+        for (int i = 0; i < 2000; i++)
+        {
+            var q = Rotations.Random();
+            Assert.Equal(1f, q.Length(), 4);
+            sum += Vector3.Transform(Vector3.UnitZ, q);
+        }
+        Assert.True((sum / 2000f).Length() < 0.08f, $"mean forward {sum / 2000f} leans one way");
+    }
+
+    [Fact]
     public void Find_walks_paths_and_FindDeep_searches_depth_first()
     {
         Hosts.With(_ => { });
