@@ -347,3 +347,38 @@ public class RangeRifleTests
         Assert.Equal("Idle", gun.GetComponent<ClipPlayer>()!.currentClip);
     }
 }
+
+public class RangeReproducibilityTests
+{
+    /// <summary>The scripted bullet-camera shot, run twice: every object ends where it ended before.</summary>
+    [Fact]
+    public void The_same_scripted_shot_plays_the_same_way_twice()
+    {
+        static string Run()
+        {
+            GameStatics.ResetAll();
+            var host = new HeadlessHost();
+            var (name, shot) = PlayableRange.DemoScenes.Single(d => d.Shot == RangeDemoShot.BulletCamera);
+            host.Register(name, PlayableRange.BuildDemo(shot));
+            host.Load(name);
+            var sb = new System.Text.StringBuilder();
+            for (int f = 0; f < 240; f++)
+            {
+                host.Step();
+                if (f % 20 != 0) continue;
+                sb.Append(f).Append(':').Append(Time.time.ToString("R")).Append(' ').Append(Status.zombieCount);
+                foreach (var n in new[] { "Player", "ActionCamera", "Enemy150", "EnemyWalker" })
+                {
+                    var go = GameObject.Find(n);
+                    if (go != null) sb.Append(' ').Append(go.transform.position).Append(go.transform.rotation);
+                }
+                var bullet = GameObject.FindWithTag("Bullet");
+                if (bullet != null) sb.Append(" b").Append(bullet.transform.position);
+                sb.Append('\n');
+            }
+            Assert.Equal(1, Status.zombieCount);
+            return sb.ToString();
+        }
+        Assert.Equal(Run(), Run());
+    }
+}
