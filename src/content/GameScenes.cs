@@ -12,5 +12,6 @@ public static class GameScenes
     public static void RegisterAll(Engine engine)
     {
         engine.Scenes.Register(RangeScene.Name, RangeScene.Build);
+        GalleryScene.Register(engine);
     }
 }

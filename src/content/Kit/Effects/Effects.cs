@@ -1,0 +1,159 @@
+using System.Numerics;
+using Longshot.Platform;
+
+namespace Longshot.Content.Kit.Effects;
+
+/// <summary>
+/// A burst of small pieces that fly, grow and fade, then the whole effect removes itself. Pieces are
+/// child objects made when the effect spawns; the per-frame work only moves them.
+/// </summary>
+public sealed class ParticleBurst : Behaviour
+{
+    public float lifetime = 1f;
+    public float gravity = -9.8f;
+    public float drag = 1f;
+    public float grow = 0f;
+    public bool fade = true;
+    public Light? flash;
+    public float flashIntensity;
+
+    internal Transform[] pieces = [];
+    internal Vector3[] velocity = [];
+    internal float[] scale = [];
+    internal MeshRenderer[] renderers = [];
+    internal Color[] colors = [];
+    private float age;
+
+    protected override void OnUpdate()
+    {
+        float dt = Time.deltaTime;
+        age += dt;
+        float u = Math.Clamp(age / lifetime, 0, 1);
+        float k = MathF.Max(0, 1 - drag * dt);
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            velocity[i] = velocity[i] * k + new Vector3(0, gravity * dt, 0);
+            pieces[i].localPosition += velocity[i] * dt;
+            float s = scale[i] * (1 + grow * u);
+            pieces[i].localScale = new Vector3(s, s, s);
+            if (fade) renderers[i].tint = colors[i].WithAlpha(colors[i].a * (1 - u * u));
+        }
+        if (flash is not null) flash.intensity = flashIntensity * MathF.Max(0, 1 - u * 4);
+        if (age >= lifetime) Destroy(gameObject);
+    }
+}
+
+/// <summary>The small effects: each is an object template to spawn where it happens.</summary>
+public static class KitEffects
+{
+    private static Material Mat(string name, bool lit, bool transparent, bool ignoreFog = false) => new(name, Color.White) { Lit = lit, Transparent = transparent, UseVertexColors = true, IgnoreFog = ignoreFog };
+    private static readonly Material glow = Mat("fx.glow", lit: false, transparent: true, ignoreFog: true);
+    private static readonly Material smoke = Mat("fx.smoke", lit: true, transparent: true);
+    private static readonly Material solid = Mat("fx.solid", lit: true, transparent: false);
+
+    private static Mesh? puff, star, shard, caseMesh;
+
+    public static Mesh Puff => puff ??= Build("fx.puff", b => Facet.Blob(b, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), 3, 6));
+    public static Mesh Star => star ??= Build("fx.star", b =>
+    {
+        // Muzzle flash: crossed blades forward along +Z plus a bright core.
+        b.Color = Palette.C("#fff1b0");
+        Facet.Blob(b, new Vector3(0, 0, 0.08f), new Vector3(0.09f, 0.09f, 0.14f), 2, 5);
+        b.Color = Palette.C("#ffb040");
+        for (int i = 0; i < 4; i++)
+        {
+            var q = Rotations.Euler(0, 0, i * 45);
+            var dir = Vector3.Transform(new Vector3(0.16f, 0, 0), q);
+            Facet.Prism(b, new Vector3(0, 0, 0.02f), new Vector3(0, 0, 0.02f) + dir + new Vector3(0, 0, 0.12f), 0.03f, 0, 3);
+            Facet.Prism(b, new Vector3(0, 0, 0.02f), new Vector3(0, 0, 0.02f) - dir + new Vector3(0, 0, 0.12f), 0.03f, 0, 3);
+        }
+        Facet.Prism(b, new Vector3(0, 0, 0.05f), new Vector3(0, 0, 0.5f), 0.07f, 0, 5);
+    });
+    public static Mesh Shard => shard ??= Build("fx.shard", b => b.AddBox(Vector3.Zero, new Vector3(0.05f, 0.05f, 0.2f)));
+    public static Mesh Case => caseMesh ??= Build("fx.case", b =>
+    {
+        b.Color = Palette.Brass;
+        Facet.Prism(b, new Vector3(0, 0, -0.03f), new Vector3(0, 0, 0.025f), 0.0065f, 0.0065f, 6);
+        Facet.Prism(b, new Vector3(0, 0, 0.025f), new Vector3(0, 0, 0.035f), 0.0065f, 0.004f, 6);
+    });
+
+    private static Mesh Build(string name, Action<MeshBuilder> f) { var b = new MeshBuilder(); f(b); return b.Build(name); }
+
+    private static GameObject Burst(string name, int seed, int count, Mesh mesh, Material mat, Func<Random, Color> color, Func<Random, Vector3> velocity, Func<Random, float> size,
+        float lifetime, float gravity, float drag, float grow, Func<Random, Vector3>? offset = null, float light = 0, Color? lightColor = null)
+    {
+        var go = new GameObject(name);
+        var rng = new Random(seed);
+        var fx = go.AddComponent<ParticleBurst>();
+        fx.lifetime = lifetime; fx.gravity = gravity; fx.drag = drag; fx.grow = grow;
+        fx.pieces = new Transform[count]; fx.velocity = new Vector3[count]; fx.scale = new float[count];
+        fx.renderers = new MeshRenderer[count]; fx.colors = new Color[count];
+        for (int i = 0; i < count; i++)
+        {
+            var p = new GameObject("piece");
+            p.transform.SetParent(go.transform, false);
+            p.transform.localPosition = offset?.Invoke(rng) ?? Vector3.Zero;
+            p.transform.localRotation = Rotations.Euler(rng.Range(0, 360), rng.Range(0, 360), 0);
+            var mr = p.AddComponent<MeshRenderer>(); mr.mesh = mesh; mr.material = mat;
+            var c = color(rng); mr.tint = c;
+            fx.pieces[i] = p.transform; fx.velocity[i] = velocity(rng); fx.scale[i] = size(rng); fx.renderers[i] = mr; fx.colors[i] = c;
+            p.transform.localScale = new Vector3(fx.scale[i]);
+        }
+        if (light > 0)
+        {
+            var l = go.AddComponent<Light>();
+            l.type = LightType.Point; l.intensity = light; l.range = 12; l.color = lightColor ?? Color.Hex("#ffb050");
+            fx.flash = l; fx.flashIntensity = light;
+        }
+        return go;
+    }
+
+    private static Vector3 Sphere(Random r) => Vector3.Normalize(new Vector3(r.Range(-1, 1), r.Range(-1, 1), r.Range(-1, 1)) + new Vector3(1e-3f));
+
+    /// <summary>Muzzle flash: a short bright star along the object's forward, with a flash of light.</summary>
+    public static readonly ObjectTemplate MuzzleFlash = ObjectTemplate.FromFactory("MuzzleFlash", () =>
+        Burst("MuzzleFlash", 1, 1, Star, glow, _ => Color.White, _ => Vector3.Zero, r => r.Range(0.9f, 1.2f), 0.07f, 0, 0, 0.6f, light: 6));
+
+    public static readonly ObjectTemplate DustPuff = ObjectTemplate.FromFactory("DustPuff", () =>
+        Burst("DustPuff", 2, 6, Puff, smoke, r => Color.FromBytes(196, 180, 150, 130), r => Sphere(r) * r.Range(0.3f, 1.2f) + new Vector3(0, 1.2f, 0), r => r.Range(0.25f, 0.5f), 1.2f, -0.5f, 2.5f, 2.5f));
+
+    public static readonly ObjectTemplate BloodSpray = ObjectTemplate.FromFactory("BloodSpray", () =>
+        Burst("BloodSpray", 3, 10, Puff, smoke, r => Color.FromBytes((byte)(120 + r.Next(40)), 8, 6, 230), r => Sphere(r) * r.Range(0.8f, 2.5f) + new Vector3(0, 0.8f, 0), r => r.Range(0.05f, 0.14f), 0.6f, -6f, 1.5f, 1.2f));
+
+    public static readonly ObjectTemplate Sparks = ObjectTemplate.FromFactory("Sparks", () =>
+        Burst("Sparks", 4, 10, Shard, glow, r => Color.FromBytes(255, (byte)(180 + r.Next(60)), 80), r => Sphere(r) * r.Range(3f, 7f), r => r.Range(0.3f, 0.6f), 0.35f, -9f, 0.5f, -0.8f, light: 2, lightColor: Color.Hex("#ffd080")));
+
+    public static readonly ObjectTemplate Explosion = ObjectTemplate.FromFactory("Explosion", () =>
+    {
+        var root = Burst("Explosion", 5, 8, Puff, glow, r => Color.FromBytes(255, (byte)(120 + r.Next(100)), 40, 240), r => Sphere(r) * r.Range(2f, 5f) + new Vector3(0, 2, 0), r => r.Range(0.8f, 1.5f), 0.8f, 0, 2f, 1.6f, r => Sphere(r) * 0.6f, light: 14);
+        var smokeFx = Burst("Smoke", 6, 10, Puff, smoke, r => Color.FromBytes((byte)(50 + r.Next(30)), (byte)(48 + r.Next(30)), (byte)(46 + r.Next(30)), 220), r => Sphere(r) * r.Range(0.5f, 2f) + new Vector3(0, 3f, 0), r => r.Range(0.8f, 1.6f), 4f, 0.6f, 0.8f, 2.2f, r => Sphere(r) * 1.2f + new Vector3(0, 1, 0));
+        smokeFx.transform.SetParent(root.transform, false);
+        // The fireball goes first; the smoke keeps the object alive.
+        root.GetComponent<ParticleBurst>()!.lifetime = 4f;
+        root.GetComponent<ParticleBurst>()!.grow = 1.8f;
+        var debris = Burst("Debris", 7, 6, Shard, solid, _ => Color.FromBytes(40, 40, 42), r => Sphere(r) * r.Range(4f, 9f) + new Vector3(0, 5, 0), r => r.Range(1.5f, 3f), 3.5f, -9.8f, 0.2f, 0);
+        debris.GetComponent<ParticleBurst>()!.fade = false;
+        debris.transform.SetParent(root.transform, false);
+        return root;
+    });
+
+    /// <summary>A spent case that tumbles out to the right and lies a while before it goes.</summary>
+    public static readonly ObjectTemplate SpentCase = ObjectTemplate.FromFactory("SpentCase", () =>
+    {
+        var go = Burst("SpentCase", 8, 1, Case, solid, _ => Color.White, _ => new Vector3(1.6f, 1.4f, -0.2f), _ => 1f, 2.5f, -9.8f, 0.2f, 0);
+        go.GetComponent<ParticleBurst>()!.fade = false;
+        go.AddComponent<Tumble>();
+        return go;
+    });
+}
+
+/// <summary>Spins its children while it falls (a case turning over in the air).</summary>
+public sealed class Tumble : Behaviour
+{
+    public Vector3 degreesPerSecond = new(900, 300, 0);
+    protected override void OnUpdate()
+    {
+        var d = degreesPerSecond * Time.deltaTime;
+        for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).Rotate(d);
+    }
+}
