@@ -61,10 +61,10 @@ public class ControlsBench
         fireButton = Centre("ShootingBtn");
         var look = GameObject.Find("Player")!.GetComponent<FPSController>()!;
         var view = GameObject.Find("Main Camera")!.transform;
-        var head = GameObject.Find("Enemy10")!.transform.FindDeep("Head")!;
+        var head = PlayableRange.AimPoint("Enemy10", "head")!.Value;
         for (int i = 0; i < 3; i++)
         {
-            var d = head.position - view.position;
+            var d = head - view.position;
             look.LookAngles(MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg, MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * Rotations.Rad2Deg);
             shotHost.Step();
         }

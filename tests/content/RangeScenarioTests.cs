@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Content.Kit.Guns;
 using Longshot.Content.Range;
 using Longshot.Game;
 using Longshot.Platform;
@@ -35,7 +36,7 @@ public class RangeScenarioTests
     private static AS_ActionCamera ActionCam => EngineObject.FindFirst<AS_ActionCamera>()!;
     private static Camera MainCam => GameObject.Find("Main Camera")!.GetComponent<Camera>()!;
 
-    private static Vector3 PartOf(string actor, string part) => GameObject.Find(actor)!.transform.FindDeep(part)!.position;
+    private static Vector3 PartOf(string actor, string zone) => PlayableRange.AimPoint(actor, zone)!.Value;
 
     /// <summary>
     /// Turns the view onto a world point, as a finger would after enough dragging. The view camera
@@ -72,7 +73,7 @@ public class RangeScenarioTests
     [Fact]
     public void The_range_starts_with_the_first_rifle_up_and_every_piece_in_place()
     {
-        Assert.Equal("RifleMarksman", Rifle.gameObject.name);
+        Assert.Equal("RifleRancher", Rifle.gameObject.name);
         Assert.Single(host.Snapshot.Cameras, v => v.Camera.name == "Main Camera");
         Assert.Contains(host.Snapshot.Cameras, v => v.Camera.name == "GunCamera" && v.Items.Count > 0);
         Assert.False(FPSInputController.pPage!.activeSelf);
@@ -84,7 +85,7 @@ public class RangeScenarioTests
     [Fact]
     public void A_tap_on_fire_with_the_view_on_the_near_head_kills_in_that_frame()
     {
-        AimAt(PartOf("Enemy10", "Head"));
+        AimAt(PartOf("Enemy10", "head"));
         PressFire();
         Assert.Equal(1, Status.zombieCount);
         Assert.Equal(1, Status.headShots);
@@ -104,7 +105,7 @@ public class RangeScenarioTests
     [Fact]
     public void The_far_enemy_is_reached_in_slow_motion_and_the_view_returns_two_seconds_later()
     {
-        AimAt(PartOf("Enemy150", "Head"));
+        AimAt(PartOf("Enemy150", "head"));
         PressFire();
         float shot = Time.time;
         var bullet = GameObject.FindWithTag("Bullet");
@@ -132,7 +133,7 @@ public class RangeScenarioTests
     [Fact]
     public void Killing_the_civilian_fails_the_mission_two_seconds_later()
     {
-        AimAt(PartOf("Civilian", "Torso"));
+        AimAt(PartOf("Civilian", "chest"));
         PressFire();
         Release();
         var civilian = GameObject.Find("Civilian")!;
@@ -164,7 +165,9 @@ public class RangeScenarioTests
         Assert.Equal(29, gun.Clip);
         Assert.NotNull(GameObject.Find("Shell")); // the case flew out at 0.35 of the bolt
 
-        host.StepGameTime(0.5f);
+        // The chamber is loaded once the bolt clip has run (to 0.9 of it) after the cool-down.
+        float bolt = RifleClips.For(RifleKind.Rancher)["Bolt"].Length;
+        host.StepGameTime(bolt - 0.4f + 0.05f);
         Assert.Equal(0, gun.GunState);
         Assert.Equal(29, gun.Clip);
         Assert.Equal(1, gun.AmmoIn);
@@ -194,7 +197,7 @@ public class RangeScenarioTests
     {
         var input = host.Engine.Input;
         input.Scheme = "mouse";
-        AimAt(PartOf("Enemy10", "Head"));
+        AimAt(PartOf("Enemy10", "head"));
         Assert.True(input.PointerLockRequested);
 
         input.SetPointer(new Vector2(5, 5), true); // anywhere: the pointer is locked
@@ -253,7 +256,7 @@ public class RangeDemoTests
         switch (shot)
         {
             case RangeDemoShot.Scope:
-                Assert.Contains(host.Snapshot.Quads, q => q.Source.gameObject.name == "ScopeOverlayMarksman");
+                Assert.Contains(host.Snapshot.Quads, q => q.Source.gameObject.name == "ScopeOverlayRancher");
                 Assert.Equal(["Main Camera"], cams);
                 break;
             case RangeDemoShot.BulletCamera:
@@ -308,9 +311,9 @@ public class RangeRifleTests
 {
     [Theory]
     [InlineData(0, false)]
-    [InlineData(1, true)]
+    [InlineData(1, false)]
     [InlineData(2, false)]
-    [InlineData(3, false)]
+    [InlineData(3, true)]
     [InlineData(4, false)]
     public void Every_rifle_fires_cycles_and_changes_its_magazine(int index, bool semiAuto)
     {

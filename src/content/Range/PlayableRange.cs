@@ -1,4 +1,11 @@
 using System.Numerics;
+using Longshot.Content.Kit;
+using Longshot.Content.Kit.Effects;
+using Longshot.Content.Kit.Guns;
+using Longshot.Content.Kit.People;
+using Longshot.Content.Kit.Places;
+using Longshot.Content.Kit.Sounds;
+using Longshot.Content.Kit.Textures;
 using Longshot.Game;
 using Longshot.Platform;
 
@@ -34,17 +41,8 @@ public static class PlayableRange
     public static readonly (string Name, float Distance, float Bearing) Walker = ("EnemyWalker", 100f, -24f);
     public static readonly (string Name, float Distance, float Bearing) CivilianSpot = ("Civilian", 35f, 22f);
 
-    public static readonly RifleLook[] Rifles =
-    [
-        new("Marksman", new Color(0.42f, 0.27f, 0.14f), new Color(0.16f, 0.17f, 0.18f), new Color(0.1f, 0.1f, 0.1f), 0.55f, 0.26f, 0.022f, false, false),
-        new("Carbine", new Color(0.12f, 0.12f, 0.12f), new Color(0.22f, 0.22f, 0.23f), new Color(0.15f, 0.15f, 0.15f), 0.38f, 0.18f, 0.018f, false, true),
-        new("Hunter", new Color(0.55f, 0.33f, 0.16f), new Color(0.30f, 0.31f, 0.33f), new Color(0.08f, 0.08f, 0.08f), 0.62f, 0.3f, 0.024f, true, false),
-        new("Longbow", new Color(0.62f, 0.54f, 0.38f), new Color(0.35f, 0.32f, 0.26f), new Color(0.28f, 0.25f, 0.2f), 0.8f, 0.36f, 0.03f, true, true),
-        new("Arctic", new Color(0.85f, 0.86f, 0.86f), new Color(0.45f, 0.47f, 0.5f), new Color(0.3f, 0.32f, 0.35f), 0.6f, 0.28f, 0.023f, false, false),
-    ];
-
-    private static readonly RangeArt.Reticle[] Reticles =
-        [RangeArt.Reticle.Duplex, RangeArt.Reticle.Dot, RangeArt.Reticle.MilDot, RangeArt.Reticle.Chevron, RangeArt.Reticle.Circle];
+    /// <summary>The rack in the order of the gun-selection page.</summary>
+    public static readonly RifleKind[] Rifles = [RifleKind.Rancher, RifleKind.Phantom, RifleKind.Thunder, RifleKind.Hawk, RifleKind.Whisper];
 
     /// <summary>
     /// The range with a scripted player, one scene per view worth a look: the scope raised on the
@@ -65,19 +63,8 @@ public static class PlayableRange
 
     public static void Build(Engine engine)
     {
-        var atm = engine.Presentation.Atmosphere;
-        atm.ambient = new Color(0.44f, 0.44f, 0.47f);
-        atm.skyTop = new Color(0.30f, 0.50f, 0.82f);
-        atm.skyHorizon = new Color(0.80f, 0.84f, 0.88f);
-        atm.fogColor = new Color(0.78f, 0.82f, 0.86f);
-        atm.fogDensity = 0.0022f;
-
-        var sun = new GameObject(engine, "Sun");
-        sun.transform.rotation = Rotations.Euler(48f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.96f, 0.88f);
-        light.intensity = 1.1f;
-
+        ArtKit.Warm();
+        Moods.Apply(engine, Moods.Noon);
         BuildScenery(engine);
         BuildPlayer(engine);
         BuildTargets(engine);
@@ -90,32 +77,44 @@ public static class PlayableRange
 
     private static void BuildScenery(Engine engine)
     {
-        var scenery = new GameObject(engine, "Scenery");
-        foreach (var mesh in RangeModels.Scenery())
+        var batch = new SceneryBatch();
+        // The lane is flat out to 180 units from the firing point; hills rise beyond.
+        batch.Add(Props.Ground(17, 900f, 90, 4f, flatten: (x, z) => Math.Clamp((MathF.Sqrt(x * x + (z + 100f) * (z + 100f)) - 180f) / 90f, 0f, 1f)),
+            new Vector3(0f, 0f, 100f));
+
+        // Crates either side of the firing point, out of the line of sight.
+        batch.Add(Props.Crate(0.9f), new Vector3(-2.4f, 0f, 0.6f), 4f);
+        batch.Add(Props.Crate(0.9f), new Vector3(2.2f, 0f, -0.4f), -6f);
+
+        // Earth walls behind the target lines catch what misses.
+        foreach (var (x, z, len) in new[] { (-2.6f, 14f, 5f), (0f, 66f, 9f), (10.5f, 156f, 14f), (-40f, 102f, 18f), (13f, 41f, 7f) })
+            batch.Add(Props.Wall(len, 1.3f, Palette.Dirt), new Vector3(x, 0f, z));
+
+        var rng = new Random(7);
+        for (int i = 0; i < 70; i++)
         {
-            var part = new GameObject(engine, "Scenery " + mesh.Name);
-            part.transform.SetParent(scenery.transform, false);
-            var r = part.AddComponent<MeshRenderer>();
-            r.mesh = mesh;
-            r.material = RangeArt.VertexLit;
+            float side = i % 2 == 0 ? -1f : 1f;
+            float z = -15f + rng.NextSingle() * 175f;
+            float x = side * (z > 25f ? 60f + rng.NextSingle() * 90f : 22f + rng.NextSingle() * 60f);
+            if (MathF.Sqrt(x * x + z * z) > 175f) continue;
+            var kind = i % 5 == 0 ? TreeKind.Broadleaf : i % 11 == 0 ? TreeKind.Dead : TreeKind.Pine;
+            batch.Add(Props.Tree(kind, rng), new Vector3(x, 0f, z), rng.NextSingle() * 360f, 0.8f + rng.NextSingle() * 0.6f);
         }
+        for (int i = 0; i < 14; i++)
+            batch.Add(Props.Rock(rng, 0.6f + rng.NextSingle()), new Vector3((rng.NextSingle() - 0.5f) * 120f, 0f, 20f + rng.NextSingle() * 150f), rng.NextSingle() * 360f);
+        foreach (var z in new[] { 10f, 60f, 150f })
+            batch.Add(RangePieces.DistanceBoard, new Vector3(-5.5f, 0f, z), 0f, 1f, RangePieces.Boards);
+        batch.Build("RangeScenery");
+
         var ground = new GameObject(engine, "Ground");
         var box = ground.AddComponent<BoxCollider>();
-        box.center = new Vector3(0f, -0.5f, 150f);
-        box.size = new Vector3(700f, 1f, 700f);
+        box.center = new Vector3(0f, -0.5f, 100f);
+        box.size = new Vector3(900f, 1f, 900f);
 
-        foreach (var z in new[] { 10f, 60f, 150f })
+        foreach (var z in new[] { 10, 60, 150 })
         {
-            var sign = new GameObject(engine, $"Sign{z}");
-            sign.transform.position = new Vector3(-5.5f, 1.9f, z);
-            sign.transform.rotation = Rotations.Euler(0f, 180f, 0f);
-            var board = sign.AddComponent<MeshRenderer>();
-            board.mesh = RangeModels.DistanceSign();
-            board.material = RangeArt.VertexLit;
             var textGo = new GameObject(engine, $"SignText{z}");
-            textGo.transform.SetParent(sign.transform, false);
-            textGo.transform.localPosition = new Vector3(0f, 0f, 0.04f);
-            textGo.transform.localRotation = Rotations.Euler(0f, 180f, 0f); // read from the firing point
+            textGo.transform.position = new Vector3(-5.5f, 1.9f, z - 0.04f);
             var text = textGo.AddComponent<TextLabel3D>();
             text.text = z.ToString(System.Globalization.CultureInfo.InvariantCulture);
             text.font = Font.DefaultBold;
@@ -136,7 +135,7 @@ public static class PlayableRange
         motor.jumpSpeed = 0f;
         motor.gravity = 0f;
 
-        var input = player.AddComponent<FPSInputController>();
+        player.AddComponent<FPSInputController>();
         var look = player.AddComponent<FPSController>();
         var rack = player.AddComponent<GunHanddle>();
 
@@ -145,7 +144,7 @@ public static class PlayableRange
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.nearClipPlane = 0.1f;
-        cam.farClipPlane = 1200f;
+        cam.farClipPlane = 1500f;
         cam.cullingMask = ~((1 << GunLayer) | (1 << BulletCameraLayer));
         camGo.AddComponent<AudioListener>();
 
@@ -166,65 +165,67 @@ public static class PlayableRange
         var shell = ShellTemplate();
         var guns = new Gun[Rifles.Length];
         for (int i = 0; i < Rifles.Length; i++)
-            guns[i] = BuildRifle(engine, player.transform, camGo, i, bullet, shell);
+            guns[i] = BuildRifle(player.transform, camGo, Rifles[i], bullet, shell);
         rack.Guns = guns;
-        _ = input;
     }
 
-    private static Gun BuildRifle(Engine engine, Transform player, GameObject normalCamera, int index, ObjectTemplate bullet, ObjectTemplate shell)
+    private static void SetLayer(Transform t, int layer)
     {
-        var look = Rifles[index];
-        var go = new GameObject(engine, "Rifle" + look.Name) { layer = GunLayer };
-        go.transform.SetParent(player, false);
-        // Low on the right, far enough forward that the scope's eyepiece stays in front of the lens.
-        go.transform.localPosition = new Vector3(0.19f, -0.2f, 0.5f);
-        go.transform.localRotation = Rotations.Euler(0f, -4f, 0f);
+        t.gameObject.layer = layer;
+        foreach (var c in t.Children) SetLayer(c, layer);
+    }
 
-        var body = Part(engine, "Body", go.transform, Vector3.Zero, RangeModels.RifleBody(look));
-        Part(engine, "BoltHandle", body.transform, RangeModels.BoltRest, RangeModels.BoltHandle(look));
-        Part(engine, "Mag", body.transform, RangeModels.MagRest, RangeModels.Magazine(look));
-        var port = new GameObject(engine, "ShellSpawn") { layer = GunLayer };
-        port.transform.SetParent(body.transform, false);
-        port.transform.localPosition = RangeModels.ShellPort;
+    private static Gun BuildRifle(Transform player, GameObject normalCamera, RifleKind kind, ObjectTemplate bullet, ObjectTemplate shell)
+    {
+        var spec = Kit.Guns.Rifles.Spec(kind);
+        var (model, _) = ArtKit.Rifle(kind, player, "Rifle" + char.ToUpperInvariant(spec.Title[0]) + spec.Title[1..].ToLowerInvariant());
+        var go = model.Root;
+        var (pos, euler) = Kit.Guns.Rifles.FirstPersonPose(kind);
+        go.transform.localPosition = pos;
+        go.transform.localRotation = Rotations.Euler(euler);
+        SetLayer(go.transform, GunLayer);
 
-        float boltSeconds = index == 3 ? 1.0f : 0.8f;
-        var player2 = go.AddComponent<ClipPlayer>();
-        var (idle, shoot, bolt, reload) = RangeModels.RifleClips(boltSeconds, index == 3 ? 2f : 1.6f);
-        player2.AddClip(idle, "Idle");
-        player2.AddClip(shoot, "Shoot");
-        player2.AddClip(bolt, "Bolt");
-        player2.AddClip(reload, "Reload");
-        player2.defaultClip = "Idle";
-
-        var scope = new GameObject(engine, "ScopeOverlay" + look.Name);
+        var scope = new GameObject("ScopeOverlay" + go.name[5..]);
         var overlay = scope.AddComponent<ScreenQuad>();
-        overlay.texture = RangeArt.ScopeOverlay(Reticles[index]);
+        overlay.texture = KitTextures.Get("ScopeOverlay");
         overlay.depth = 0;
         overlay.enabled = false; // the rifle shows it while its scope is up
 
         var gun = go.AddComponent<Gun>();
         gun.Bullets = bullet;
         gun.Shell = shell;
-        gun.ShellSpawn = port.transform;
-        gun.SoundShellFall = RangeArt.CaseTing();
+        gun.ShellSpawn = model.ShellSpawn;
+        gun.SoundShellFall = KitSounds.Get("ShellFall");
         gun.NormalCamera = normalCamera;
-        gun.CrosshairImg = RangeArt.Crosshair(index == 4 ? new Color(1f, 0.6f, 0.2f) : new Color(0.95f, 0.95f, 0.9f));
+        gun.CrosshairImg = KitTextures.Get("Crosshair");
         gun.CrosshairZoom = overlay.texture;
-        gun.shootingBtns = RangeArt.Button(RangeArt.Icon.Fire);
-        gun.zoomBtn = RangeArt.Button(RangeArt.Icon.Zoom);
-        gun.pauseBtn = RangeArt.Button(RangeArt.Icon.Pause);
-        gun.SoundGunFire = RangeArt.Gunshot(index switch { 1 => 1.3f, 3 => 0.75f, _ => 1f });
-        gun.SoundBoltStart = RangeArt.BoltOpen();
-        gun.SoundBoltEnd = RangeArt.BoltClose();
-        gun.SoundReloadStart = RangeArt.MagClick(false);
-        gun.SoundReloadEnd = RangeArt.MagClick(true);
+        gun.shootingBtns = KitTextures.Get("BtnFire");
+        gun.zoomBtn = KitTextures.Get("BtnZoom");
+        gun.pauseBtn = KitTextures.Get("BtnPause");
+        gun.SoundGunFire = KitSounds.Gunshot(kind);
+        gun.SoundBoltStart = KitSounds.Get("BoltOpen");
+        gun.SoundBoltEnd = KitSounds.Get("BoltClose");
+        gun.SoundReloadStart = KitSounds.Get("MagOut");
+        gun.SoundReloadEnd = KitSounds.Get("MagIn");
         gun.newScopeGameObj = scope;
-        switch (index)
+        switch (kind)
         {
-            case 0: // the all-rounder keeps the stock values
+            case RifleKind.Rancher: // the all-rounder keeps the stock values
                 gun.ZoomFOVLists = [30f, 15f, 8f];
                 break;
-            case 1: // semi-automatic carbine: quick, light, short scope
+            case RifleKind.Phantom: // long scope, a touch calmer in the hands
+                gun.KickPower = 9f;
+                gun.ZoomFOVLists = [20f, 10f, 5f];
+                gun.MouseSensitive = 0.95f;
+                break;
+            case RifleKind.Thunder: // heavy long-range rifle: hard kick, slow bolt, deep zoom
+                gun.KickPower = 18f;
+                gun.CooldownTime = 1.0f;
+                gun.Clip = gun.ClipSize = 8;
+                gun.ZoomFOVLists = [20f, 10f, 5f, 2.5f];
+                gun.MouseSensitive = 0.85f;
+                break;
+            case RifleKind.Hawk: // semi-automatic: quick, light, short scope
                 gun.SemiAuto = true;
                 gun.FireRate = 0.35f;
                 gun.KickPower = 6f;
@@ -232,36 +233,13 @@ public static class PlayableRange
                 gun.ZoomFOVLists = [35f, 20f];
                 gun.MouseSensitive = 1.1f;
                 break;
-            case 2: // hunting rifle: five-round box, crisp scope
-                gun.Clip = gun.ClipSize = 5;
-                gun.KickPower = 12f;
-                gun.ZoomFOVLists = [25f, 12f, 6f];
-                break;
-            case 3: // heavy long-range rifle: hard kick, slow bolt, deep zoom
-                gun.KickPower = 18f;
-                gun.CooldownTime = 1.0f;
-                gun.Clip = gun.ClipSize = 8;
-                gun.ZoomFOVLists = [20f, 10f, 5f, 2.5f];
-                gun.MouseSensitive = 0.85f;
-                break;
-            case 4: // arctic rifle: smooth and steady
-                gun.KickPower = 8f;
+            case RifleKind.Whisper: // suppressed: soft kick, smooth
+                gun.KickPower = 7f;
                 gun.ZoomFOVLists = [28f, 14f, 7f];
                 gun.MouseSensitive = 0.9f;
                 break;
         }
         return gun;
-    }
-
-    private static GameObject Part(Engine engine, string name, Transform parent, Vector3 at, Mesh mesh)
-    {
-        var go = new GameObject(engine, name) { layer = parent.gameObject.layer };
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = RangeArt.VertexLit;
-        return go;
     }
 
     /// <summary>
@@ -273,8 +251,8 @@ public static class PlayableRange
     {
         var go = new GameObject("Bullet") { tag = "Bullet", layer = ProjectileLayer };
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = RangeModels.BulletMesh();
-        r.material = RangeArt.Brass;
+        r.mesh = RangePieces.Bullet;
+        r.material = RangePieces.Brass;
         r.enabled = false;
         var body = go.AddComponent<Rigidbody>();
         body.mass = 0.025f;
@@ -286,33 +264,25 @@ public static class PlayableRange
         var tracer = new GameObject("Tracer") { layer = BulletCameraLayer };
         tracer.transform.SetParent(go.transform, false);
         var tr = tracer.AddComponent<MeshRenderer>();
-        tr.mesh = RangeModels.TracerMesh();
-        tr.material = RangeArt.Brass;
+        tr.mesh = RangePieces.Tracer;
+        tr.material = RangePieces.Brass;
         go.AddComponent<AS_Bullet>();
         return go;
     });
 
+    /// <summary>A spent case that falls and rings on every bounce.</summary>
     public static ObjectTemplate ShellTemplate() => ObjectTemplate.FromFactory("Shell", () =>
     {
         var go = new GameObject("Shell") { layer = ProjectileLayer };
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = RangeModels.CaseMesh();
-        r.material = RangeArt.VertexLit;
+        r.mesh = KitEffects.Case;
+        r.material = SceneryBatch.Opaque;
         var body = go.AddComponent<Rigidbody>();
         body.mass = 0.02f;
         go.AddComponent<BoxCollider>().size = new Vector3(0.015f, 0.015f, 0.05f);
         var drop = go.AddComponent<ShellDrop>();
-        drop.Sounds = [RangeArt.CaseTing()];
-        return go;
-    });
-
-    public static ObjectTemplate HitPuff() => ObjectTemplate.FromFactory("HitPuff", () =>
-    {
-        var go = new GameObject("HitPuff") { layer = ProjectileLayer };
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Primitives.Sphere(0.07f, 4, 6);
-        r.material = RangeArt.Puff;
-        EngineObject.Destroy(go, 0.5f);
+        drop.Sounds = [KitSounds.Get("ShellFall")];
+        drop.ParticleHit = KitEffects.DustPuff;
         return go;
     });
 
@@ -323,67 +293,83 @@ public static class PlayableRange
 
     private static void BuildTargets(Engine engine)
     {
-        var puff = HitPuff();
+        var rng = new Random(150);
         foreach (var (name, distance, bearing) in StandingEnemies)
-            Figure(engine, name, "Enemy", RangeModels.EnemyLook, Spot(distance, bearing), FacingPlayer(bearing), walks: false, puff);
+        {
+            var (figure, _) = ArtKit.Enemy(rng, name, position: Spot(distance, bearing), yawDeg: bearing + 180f);
+            Shootable(figure, "Enemy");
+        }
 
-        var walker = Figure(engine, Walker.Name, "Enemy", RangeModels.EnemyLook, Spot(Walker.Distance, Walker.Bearing), 90f, walks: true, puff);
-        walker.AddComponent<RangePacer>().halfRange = 6f;
+        var (walker, _) = ArtKit.Person(FigureOptions.Enemy(rng), PeopleClips.Walker, Walker.Name, position: Spot(Walker.Distance, Walker.Bearing), yawDeg: 90f);
+        walker.Root.tag = "Enemy";
+        Shootable(walker, "Enemy");
+        walker.Root.AddComponent<RangePacer>().halfRange = 6f;
 
-        Figure(engine, CivilianSpot.Name, "Civilian", RangeModels.CivilianLook, Spot(CivilianSpot.Distance, CivilianSpot.Bearing), FacingPlayer(CivilianSpot.Bearing) + 40f, walks: false, puff);
+        var (civilian, _) = ArtKit.Civilian(rng, CivilianSpot.Name, position: Spot(CivilianSpot.Distance, CivilianSpot.Bearing), yawDeg: CivilianSpot.Bearing + 220f);
+        Shootable(civilian, "Civilian");
     }
-
-    private static float FacingPlayer(float bearing) => bearing + 180f;
 
     /// <summary>
-    /// A figure: its root carries the health and the animation controller; a "Figure" pivot at the
-    /// feet carries the torso (a body receiver, the first strike kills), the head (a head receiver)
-    /// and the legs (a surface receiver), each on its own collider and tagged like the actor.
+    /// Makes a kit figure a target: health on its root, and on its bones a head receiver (every
+    /// strike kills), a body receiver on the chest (the first strike kills) and a surface receiver
+    /// over the legs, each on its own collider and tagged like the actor.
     /// </summary>
-    private static GameObject Figure(Engine engine, string name, string tag, RangeModels.FigureLook look, Vector3 at, float yaw, bool walks, ObjectTemplate puff)
+    private static void Shootable(Figure f, string tag)
     {
-        var root = new GameObject(engine, name) { tag = tag };
-        root.transform.position = at;
-        root.transform.rotation = Rotations.Euler(0f, yaw, 0f);
-        var controller = root.AddComponent<AnimationController>();
-        controller.description = RangeModels.FigureController(walks);
-        var status = root.AddComponent<Status>();
-        status.hitsound = RangeArt.Fall();
+        var status = f.Root.AddComponent<Status>();
+        status.hitsound = KitSounds.Get("HitBody");
+        float h = FigureHeight(f);
 
-        var pivot = new GameObject(engine, "Figure") { tag = tag };
-        pivot.transform.SetParent(root.transform, false);
-        var impact = new[] { RangeArt.Impact() };
+        var head = f.Head.gameObject;
+        head.tag = tag;
+        var hc = head.AddComponent<SphereCollider>();
+        hc.center = new Vector3(0f, 0.075f * h, 0.005f * h);
+        hc.radius = 0.07f * h;
+        var headHit = head.AddComponent<Hit_Head>();
+        headHit.RootObject = f.Root;
+        headHit.Sounds = [KitSounds.Get("HitHead")];
+        headHit.ParticleHit = KitEffects.BloodSpray;
 
-        var torso = Part(engine, "Torso", pivot.transform, RangeModels.TorsoAt, RangeModels.Torso(look));
-        torso.tag = tag;
-        torso.AddComponent<BoxCollider>().size = new Vector3(0.46f, 0.66f, 0.28f);
-        var body = torso.AddComponent<Hit_Body>();
+        var chest = f.Chest.gameObject;
+        chest.tag = tag;
+        var cc = chest.AddComponent<BoxCollider>();
+        cc.center = new Vector3(0f, -0.01f * h, 0f);
+        cc.size = new Vector3(0.25f * h, 0.3f * h, 0.15f * h);
+        var body = chest.AddComponent<Hit_Body>();
         body.ZhitCountValue = 1;
-        body.RootObject = root;
-        body.Sounds = impact;
-        body.ParticleHit = puff;
+        body.RootObject = f.Root;
+        body.Sounds = [KitSounds.Get("HitBody")];
+        body.ParticleHit = KitEffects.BloodSpray;
 
-        var headGo = Part(engine, "Head", pivot.transform, RangeModels.HeadAt, RangeModels.HeadMesh(look));
-        headGo.tag = tag;
-        headGo.AddComponent<SphereCollider>().radius = 0.14f;
-        var head = headGo.AddComponent<Hit_Head>();
-        head.RootObject = root;
-        head.Sounds = impact;
-        head.ParticleHit = puff;
-
-        var legs = new GameObject(engine, "Legs") { tag = tag };
-        legs.transform.SetParent(pivot.transform, false);
-        legs.transform.localPosition = RangeModels.LegsAt;
-        var legBox = legs.AddComponent<BoxCollider>();
-        legBox.center = new Vector3(0f, -0.45f, 0f);
-        legBox.size = new Vector3(0.38f, 0.9f, 0.22f);
-        var surface = legs.AddComponent<Hit_Normal>();
-        surface.RootObject = root;
-        surface.Sounds = impact;
-        Part(engine, "LegL", legs.transform, RangeModels.LegLAt, RangeModels.Leg(look));
-        Part(engine, "LegR", legs.transform, RangeModels.LegRAt, RangeModels.Leg(look));
-        return root;
+        var hips = f.Hips.gameObject;
+        hips.tag = tag;
+        var lc = hips.AddComponent<BoxCollider>();
+        lc.center = new Vector3(0f, -0.25f * h, 0f);
+        lc.size = new Vector3(0.22f * h, 0.52f * h, 0.13f * h);
+        var surface = hips.AddComponent<Hit_Normal>();
+        surface.RootObject = f.Root;
+        surface.Sounds = [KitSounds.Get("HitBody")];
+        surface.ParticleHit = KitEffects.BloodSpray;
     }
+
+    /// <summary>
+    /// Where to aim at one of an actor's hit zones ("head", "chest", "hips"): the middle of the
+    /// zone's collider in the world, or null when the actor or the zone is gone.
+    /// </summary>
+    public static Vector3? AimPoint(string actor, string zone)
+    {
+        var root = GameObject.Find(actor);
+        var t = root != null ? root.transform.FindDeep(zone) : null;
+        if (t == null) return null;
+        var sphere = t.GetComponent<SphereCollider>();
+        if (sphere != null) return t.TransformPoint(sphere.center);
+        var box = t.GetComponent<BoxCollider>();
+        if (box != null) return t.TransformPoint(box.center);
+        return t.position;
+    }
+
+    /// <summary>A figure's height from its bind pose: the hips sit at 0.53 of it.</summary>
+    private static float FigureHeight(Figure f) => f.Hips.localPosition.Y / 0.53f;
 
     // ------------------------------------------------------------------ action camera
 
@@ -396,7 +382,7 @@ public static class PlayableRange
         // Wide enough that the bullet, ridden from behind and to its right, stays in the picture.
         cam.fieldOfView = 62f;
         cam.nearClipPlane = 0.05f;
-        cam.farClipPlane = 1200f;
+        cam.farClipPlane = 1500f;
         cam.cullingMask = ~(1 << GunLayer);
         go.AddComponent<AudioListener>().enabled = false;
         var follow = go.AddComponent<SmoothFollow>();
@@ -417,14 +403,16 @@ public static class PlayableRange
 
     // ------------------------------------------------------------------ HUD and pause page
 
-    private static ScreenQuad Quad(Engine engine, string name, Transform? parent, float ax, float ay, float w, float h, Texture texture, int depth)
+    /// <summary>A quad with a kit picture at its authored size (for a 1280 x 800 screen), its lower-left corner on the anchor.</summary>
+    private static ScreenQuad Quad(Engine engine, string name, Transform? parent, float ax, float ay, string picture, int depth)
     {
+        var entry = KitTextures.Entry(picture);
         var go = new GameObject(engine, name);
         if (parent != null) go.transform.SetParent(parent, false);
         go.transform.position = new Vector3(ax, ay, 0f);
         var q = go.AddComponent<ScreenQuad>();
-        q.pixelInset = new RectPx(0f, 0f, w, h);
-        q.texture = texture;
+        q.pixelInset = new RectPx(0f, 0f, entry.LayoutWidth, entry.LayoutHeight);
+        q.texture = entry.Texture;
         q.depth = depth;
         return q;
     }
@@ -432,27 +420,27 @@ public static class PlayableRange
     private static void BuildHud(Engine engine)
     {
         // Anchors are fractions of the screen; the controller sizes the buttons from the screen width.
-        Quad(engine, "ShootingBtn", null, 0.885f, 0.08f, 106f, 106f, RangeArt.Button(RangeArt.Icon.Fire), 10);
-        Quad(engine, "ZommingBtn", null, 0.885f, 0.3f, 106f, 106f, RangeArt.Button(RangeArt.Icon.Zoom), 10);
-        Quad(engine, "PausePageBtn", null, 0.925f, 0.9f, 85f, 64f, RangeArt.Button(RangeArt.Icon.Pause), 10);
+        Quad(engine, "ShootingBtn", null, 0.885f, 0.08f, "BtnFire", 10);
+        Quad(engine, "ZommingBtn", null, 0.885f, 0.3f, "BtnZoom", 10);
+        Quad(engine, "PausePageBtn", null, 0.925f, 0.9f, "BtnPause", 10);
     }
 
     private static void BuildPausePage(Engine engine)
     {
         var page = new GameObject(engine, "PausePage");
         var pt = page.transform;
-        Quad(engine, "PausePageBg", pt, 0f, 0f, 1280f, 800f, RangeArt.PageVeil(), 20);
-        Quad(engine, "UpStrip", pt, 0f, 0.88f, 1280f, 96f, RangeArt.Strip(goldEdgeAtBottom: true), 21);
-        Quad(engine, "DownStrip", pt, 0f, 0f, 1280f, 96f, RangeArt.Strip(goldEdgeAtBottom: false), 21);
-        Quad(engine, "PausedText", pt, (1280f - 500f) / 2f / 1280f, 0.74f, 500f, 90f, RangeArt.PausedTitle(), 22);
-        Quad(engine, "PCloseBtn", pt, 0.4375f, 0.44f, 160f, 160f, RangeArt.Button(RangeArt.Icon.Close), 22);
-        Quad(engine, "PHomeBtn", pt, 0.17f, 0.16f, 160f, 135f, RangeArt.Button(RangeArt.Icon.Home), 22);
-        Quad(engine, "PRestBtn", pt, 0.35f, 0.16f, 160f, 128f, RangeArt.Button(RangeArt.Icon.Restart), 22);
-        var sound = Quad(engine, "PSoundBtn", pt, 0.53f, 0.16f, 150f, 139f, RangeArt.Button(RangeArt.Icon.SoundOn), 22);
+        Quad(engine, "PausePageBg", pt, 0f, 0f, "PauseBg", 20);
+        Quad(engine, "UpStrip", pt, 0f, 0.88f, "StripUp", 21);
+        Quad(engine, "DownStrip", pt, 0f, 0f, "StripDown", 21);
+        Quad(engine, "PausedText", pt, (1280f - 512f) / 2f / 1280f, 0.7f, "PausedTitle", 22);
+        Quad(engine, "PCloseBtn", pt, 0.4375f, 0.42f, "PauseClose", 22);
+        Quad(engine, "PHomeBtn", pt, 0.17f, 0.16f, "PauseHome", 22);
+        Quad(engine, "PRestBtn", pt, 0.35f, 0.16f, "PauseRestart", 22);
+        var sound = Quad(engine, "PSoundBtn", pt, 0.53f, 0.16f, "PauseSoundOn", 22);
         var toggle = sound.gameObject.AddComponent<SpriteChanger>();
-        toggle.soundOn = RangeArt.Button(RangeArt.Icon.SoundOn);
-        toggle.soundOff = RangeArt.Button(RangeArt.Icon.SoundOff);
-        Quad(engine, "PMoreGameBtn", pt, 0.71f, 0.16f, 150f, 135f, RangeArt.Button(RangeArt.Icon.MoreGames), 22);
+        toggle.soundOn = KitTextures.Get("PauseSoundOn");
+        toggle.soundOff = KitTextures.Get("PauseSoundOff");
+        Quad(engine, "PMoreGameBtn", pt, 0.71f, 0.16f, "PauseMoreGames", 22);
         // The held-button handler lives on the page: it sizes the four buttons it serves when the scene starts.
         page.AddComponent<Pause>();
     }

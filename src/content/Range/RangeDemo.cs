@@ -34,16 +34,16 @@ public sealed class RangeDemo : Behaviour
         switch (shot)
         {
             case RangeDemoShot.Scope:
-                if (frame is >= 3 and <= 8) AimAt("Enemy60", "Head");
+                if (frame is >= 3 and <= 8) AimAt("Enemy60", "head");
                 if (frame == 10) rack?.Zoom();
                 if (frame == 12) rack?.ZoomAdjust(1);
                 break;
             case RangeDemoShot.BulletCamera:
-                if (frame is >= 3 and <= 8) AimAt("Enemy150", "Head");
+                if (frame is >= 3 and <= 8) AimAt("Enemy150", "head");
                 if (frame == 20) rack?.Shoot(); // once the fire rate allows the first shot
                 break;
             case RangeDemoShot.PausePage:
-                if (frame is >= 3 and <= 8) AimAt("Enemy60", "Torso");
+                if (frame is >= 3 and <= 8) AimAt("Enemy60", "chest");
                 if (frame == 10) PressPause();
                 break;
         }
@@ -51,10 +51,9 @@ public sealed class RangeDemo : Behaviour
 
     private void AimAt(string actor, string part)
     {
-        var target = GameObject.Find(actor);
-        var point = target != null ? target.transform.FindDeep(part) : null;
+        var point = PlayableRange.AimPoint(actor, part);
         if (look == null || view == null || point == null) return;
-        var d = point.position - view.transform.position;
+        var d = point.Value - view.transform.position;
         look.LookAngles(MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg, MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * Rotations.Rad2Deg);
     }
 
