@@ -1,2 +1,2 @@
-// Engine.Current is process-wide: the content tests build scenes one at a time.
+// Engine.Current and the game's statics (pause flag, kill count) are process-wide: the content tests build scenes one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,28 @@
+namespace Longshot.Game;
+
+/// <summary>
+/// The game's process-wide values live from launch to exit. A test (or anything that starts a fresh
+/// engine in the same process) puts them back to their launch values here so nothing leaks between runs.
+/// </summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+        Status.currentlevel = 0;
+        Status.zombieCount = 0;
+        Status.levelScore = 0;
+        Status.pointsScore = 0;
+        Status.bonus = 0;
+        Status.headShots = 0;
+        Status.headShotsScore = 0;
+        Status.totalScore = 0;
+
+        Loading.levelName = Loading.InitialLevelName;
+
+        AS_ActionCamera.ResetStatics();
+
+        FPSInputController.Gamepause = false;
+        FPSInputController.pPage = null;
+        FPSInputController.mee = null;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Globalization;
+using System.Numerics;
+using Longshot.Platform;
+
+namespace Longshot.Game;
+
+/// <summary>
+/// Health of a person or vehicle the player can kill. A death plays the dead state, removes the
+/// body four seconds later, and either counts an enemy kill with its scores or, for anyone the
+/// player must protect, fails the mission two seconds later.
+/// </summary>
+public class Status : Behaviour
+{
+    public const string AnimStateParameter = "AnimState";
+    public const string TotalZombieKilledKey = "totalzombiekilled";
+
+    public string deadbodyRootName = "root";
+    public AudioClip? hitsound;
+    public AudioSource? audiosource;
+    public int hp = 100;
+    public Vector3 velositydamage;
+    public int headShotMultiplier = 1000;
+    public AnimationController? animator;
+    public AiShooting? aiShoot;
+    public AS_ActionCamera? actioncam;
+
+    /// <summary>Number of the mission being played, read from the scene name ("level7" gives 7).</summary>
+    public static int currentlevel;
+    /// <summary>Enemies killed in the running mission.</summary>
+    public static int zombieCount;
+    public static int levelScore;
+    public static int pointsScore;
+    public static int bonus;
+    public static int headShots;
+    public static int headShotsScore;
+    public static int totalScore;
+
+    // A protected actor's death fails the mission once, however it died.
+    private bool levelFailScheduled;
+
+    protected override void OnCreated()
+    {
+        // The count restarts with the mission, and with any actor that joins it later.
+        zombieCount = 0;
+        ReadMissionNumber();
+        animator = GetComponent<AnimationController>();
+        aiShoot = GetComponent<AiShooting>();
+        if (audiosource == null) audiosource = gameObject.AddComponent<AudioSource>();
+        if (!Store.HasKey(TotalZombieKilledKey)) Store.SetInt(TotalZombieKilledKey, 0);
+    }
+
+    /// <summary>
+    /// Mission scenes are named "level" and the mission number. Anywhere else (the range, a test
+    /// scene) the number stays what it was, so the result pages never see a made-up mission.
+    /// </summary>
+    private static void ReadMissionNumber()
+    {
+        string scene = Engine.Current.CurrentSceneName ?? "";
+        if (scene.Length > 5
+            && int.TryParse(scene.AsSpan(5), NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
+        {
+            currentlevel = level;
+            return;
+        }
+        Log.Info($"Status: scene '{scene}' is not a mission scene; the mission number stays {currentlevel}");
+    }
+
+    public void ApplyDamage(int damage, Vector3 velosity)
+    {
+        if (hp < 1) return;
+        velositydamage = velosity;
+        hp -= damage;
+        if (hp <= 0) Dead();
+    }
+
+    /// <summary>The form the hit receivers use; a shooter killed while aiming stands upright and stops firing before he falls.</summary>
+    public void ApplyDamage(int damage, Vector3 velosity, int deadIndex)
+    {
+        if (hp < 1) return;
+        velositydamage = velosity;
+        hp -= damage;
+        if (hp > 0) return;
+        if (aiShoot != null)
+        {
+            aiShoot!.startShootingPlayer = false;
+            var e = transform.eulerAngles;
+            transform.eulerAngles = new Vector3(0f, e.Y, e.Z);
+        }
+        Dead();
+    }
+
+    public static bool IsEnemy(GameObject go) =>
+        go.tag == "Enemy" || go.name == "Enemy" || go.name == "EnemyCar" || go.tag == "EnemyCar";
+
+    public void Dead()
+    {
+        if (audiosource != null && hitsound != null) audiosource!.PlayOneShot(hitsound);
+        if (transform.parent != null) transform.SetParent(null, true);
+        if (animator != null)
+        {
+            if (!animator!.enabled) animator.enabled = true;
+            animator.SetInteger(AnimStateParameter, 1);
+        }
+        Destroy(gameObject, 4f);
+
+        if (IsEnemy(gameObject))
+        {
+            Log.Info("Enemytaghit" + gameObject.name + gameObject.tag);
+            zombieCount += 1;
+            levelScore += 100;
+            pointsScore += 1000;
+            bonus += zombieCount * 10;
+            headShotsScore = headShotMultiplier * headShots;
+        }
+        else if (!levelFailScheduled)
+        {
+            levelFailScheduled = true;
+            Schedule(LevelFail, 2f);
+        }
+        totalScore += levelScore + bonus;
+    }
+
+    public void LevelFail() => Engine.Current.LoadScene("LevelFail");
+
+    /// <summary>Poses a ragdoll copy like the body it replaces, part by part, and throws its root with the last hit's impulse.</summary>
+    public void CopyTransformsRecurse(Transform src, GameObject dst)
+    {
+        StatusShared.CopyTransformsRecurse(src, dst, gameObject, deadbodyRootName, velositydamage, actioncam);
+    }
+}
+
+/// <summary>The ragdoll copy shared by both kinds of actor health.</summary>
+internal static class StatusShared
+{
+    public static void CopyTransformsRecurse(Transform src, GameObject dst, GameObject self, string rootName, Vector3 impulse, AS_ActionCamera? actioncam)
+    {
+        dst.transform.position = src.position;
+        dst.transform.rotation = src.rotation;
+
+        var srcBody = src.gameObject.GetComponent<Rigidbody>();
+        var dstBody = dst.GetComponent<Rigidbody>();
+        if (srcBody != null && dstBody != null) dstBody!.velocity = srcBody!.velocity;
+
+        if (actioncam != null && actioncam!.ObjectTargetRoot == self && dst.name == rootName)
+            actioncam.ObjectTarget = dst;
+
+        if (dst.name == rootName && dstBody != null) dstBody!.AddForce(impulse, ForceMode.Impulse);
+
+        var kids = dst.transform.Children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var child = kids[i];
+            var match = src.Find(child.gameObject.name);
+            if (match != null) CopyTransformsRecurse(match, child.gameObject, self, rootName, impulse, actioncam);
+        }
+    }
+}

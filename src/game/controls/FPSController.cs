@@ -1,0 +1,235 @@
+using System.Numerics;
+using Longshot.Platform;
+
+namespace Longshot.Game;
+
+/// <summary>
+/// Turns the look input into the view's yaw and pitch and makes the rifle feel alive: scope sway
+/// while zoomed, the shot's upward kick, the breath factor, the camera bob and roll, and hiding the
+/// gun model while looking through the scope. It also hands the walk input to the character motor.
+/// </summary>
+public class FPSController : Behaviour
+{
+    public CharacterMotor? motor;
+    /// <summary>This frame's look input in pixels, x right and y down; the in-mission controller writes it.</summary>
+    internal Vector2 mouseDirection;
+    public Camera? FPSCamera;
+    public Camera? GunView;
+    public float sensitivityXMult = 1f;
+    public float sensitivityYMult = 1f;
+    public float sensitivityX = 15f;
+    public float sensitivityY = 15f;
+    public float minimumX = -360f;
+    public float maximumX = 360f;
+    public float minimumY = -60f;
+    public float maximumY = 60f;
+    public float noiseX = 0.1f;
+    public float noiseY = 0.1f;
+    public bool Noise;
+    private float rotationX;
+    private float rotationY;
+    private float rotationXtemp;
+    private float rotationYtemp;
+    private Quaternion originalRotation = Quaternion.Identity;
+    private float noisedeltaX;
+    private float noisedeltaY;
+    private float stunY;
+    private float breathHolderValtarget = 1f;
+    private float breathHolderVal = 1f;
+    public Vector3 direction;
+    public Vector3 rotationDif;
+    private Vector3 lastRotation;
+    private Vector3 localCameraPositionTemp;
+    private Quaternion localCameraRotationTemp = Quaternion.Identity;
+    private Vector3 localCameraRotationOffset;
+
+    // The motor has no speed multiplier of its own: Boost scales the speeds it had when we were created.
+    private float boost = 1f;
+    private float baseForward, baseSideways, baseBackwards;
+
+    internal float Yaw => rotationX;
+    internal float Pitch => rotationY;
+    internal float StunY => stunY;
+    internal float BreathFactor => breathHolderVal;
+    internal float SwayX => noisedeltaX;
+    internal float SwayY => noisedeltaY;
+    internal Vector3 CameraRotationOffset => localCameraRotationOffset;
+    internal float SpeedMultiplier => boost;
+
+    protected override void OnCreated()
+    {
+        FPSCamera ??= FirstChildCamera(transform);
+        if (FPSCamera != null)
+        {
+            localCameraPositionTemp = FPSCamera.transform.localPosition;
+            localCameraRotationTemp = FPSCamera.transform.localRotation;
+        }
+        motor = GetComponent<CharacterMotor>();
+        if (motor != null)
+        {
+            baseForward = motor.maxForwardSpeed;
+            baseSideways = motor.maxSidewaysSpeed;
+            baseBackwards = motor.maxBackwardsSpeed;
+        }
+        var body = GetComponent<Rigidbody>();
+        if (body != null) body.freezeRotation = true;
+        originalRotation = transform.localRotation;
+    }
+
+    private static Camera? FirstChildCamera(Transform t)
+    {
+        foreach (var child in t.Children)
+        {
+            var cam = child.gameObject.GetComponent<Camera>();
+            if (cam != null) return cam;
+            cam = FirstChildCamera(child);
+            if (cam != null) return cam;
+        }
+        return null;
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = Time.deltaTime;
+
+        // The pointer is free whenever the pause page or the briefing holds the game.
+        Input.pointerLock = !FPSInputController.Gamepause;
+
+        if (boost != 1f)
+        {
+            boost += (1f - boost) * dt;
+            ApplyBoost();
+        }
+
+        // A twentieth per frame: the kick's feel is tied to the frame rate on purpose.
+        stunY -= stunY / 20f;
+
+        if (Noise)
+        {
+            float t = Time.time;
+            int r1 = Rng.Range(-10, 10), r2 = Rng.Range(-10, 10);
+            noisedeltaX += (noiseX * MathF.Cos(t) * r1 / 5f - noisedeltaX) / 100f;
+            noisedeltaY += (noiseY * MathF.Sin(t) * r2 / 5f - noisedeltaY) / 100f;
+        }
+        else
+        {
+            noisedeltaX = 0f;
+            noisedeltaY = 0f;
+        }
+
+        rotationX = rotationXtemp + mouseDirection.X * sensitivityX * sensitivityXMult * dt + noisedeltaX * breathHolderVal;
+        rotationY = rotationYtemp - mouseDirection.Y * sensitivityY * sensitivityYMult * dt + noisedeltaY * breathHolderVal;
+
+        if (rotationX >= 360f || rotationX <= -360f)
+        {
+            rotationX = 0f;
+            rotationXtemp = 0f;
+        }
+
+        rotationX = ClampAngle(rotationX, minimumX, maximumX);
+        rotationY = ClampAngle(rotationY, minimumY, maximumY);
+        rotationYtemp = ClampAngle(rotationYtemp, minimumY, maximumY);
+
+        transform.localRotation = LookRotation(originalRotation, rotationX, rotationY + stunY);
+
+        breathHolderVal += (breathHolderValtarget - breathHolderVal) / 10f;
+
+        rotationXtemp = rotationX;
+        rotationYtemp = rotationY;
+
+        var euler = transform.eulerAngles;
+        rotationDif = euler - lastRotation;
+        lastRotation = euler;
+    }
+
+    /// <summary>Yaw about up, then pitch about the left axis, on top of the starting orientation.</summary>
+    internal static Quaternion LookRotation(Quaternion original, float yaw, float pitchUp) =>
+        original
+        * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Rotations.Deg2Rad)
+        * Quaternion.CreateFromAxisAngle(-Vector3.UnitX, pitchUp * Rotations.Deg2Rad);
+
+    protected override void OnPhysicsStep()
+    {
+        float dt = Time.deltaTime;
+        float s = motor != null ? motor.velocity.Length() * 0.5f : 0f;
+        float m, a;
+        if (s > 6f) { m = 2f; a = 1.8f; }
+        else { m = 1f; a = s > 1f ? 1f : 0f; }
+
+        float k = MathEx.Clamp01(3f * dt);
+        localCameraRotationOffset = Vector3.Lerp(localCameraRotationOffset, Vector3.Zero, k);
+
+        if (FPSCamera == null) return;
+        float T = Time.fixedTime;
+        var bob = new Vector3(0.2f * m * MathF.Sin(a * T * 5f), 0.3f * m * MathF.Cos(a * T * 10f), 0f);
+        var cam = FPSCamera.transform;
+        cam.localPosition = Vector3.Lerp(cam.localPosition, localCameraPositionTemp + bob, k);
+        var target = Rotations.Euler(Rotations.ToEuler(localCameraRotationTemp) + localCameraRotationOffset);
+        cam.localRotation = Rotations.Slerp(cam.localRotation, target, k);
+    }
+
+    /// <summary>Walk input in the object's axes (x right, z forward); short inputs are weakened quadratically.</summary>
+    public void Move(Vector3 directionVector)
+    {
+        direction = directionVector;
+        var v = directionVector;
+        if (v != Vector3.Zero)
+        {
+            float len = v.Length();
+            float c = MathF.Min(1f, len);
+            v = v / len * (c * c);
+        }
+        if (motor != null) motor.inputMoveDirection = Vector3.Transform(v, transform.rotation);
+    }
+
+    public void Aim(Vector2 aimDirection) => mouseDirection = aimDirection;
+
+    /// <summary>
+    /// Points the view at a yaw and an upward pitch (degrees, from the starting orientation) at
+    /// once, for scripted views and demos; the limits apply as they do to a drag.
+    /// </summary>
+    public void LookAngles(float yaw, float pitchUp)
+    {
+        rotationX = rotationXtemp = ClampAngle(yaw, minimumX, maximumX);
+        rotationY = rotationYtemp = ClampAngle(pitchUp, minimumY, maximumY);
+        transform.localRotation = LookRotation(originalRotation, rotationX, rotationY + stunY);
+    }
+
+    public void Jump(bool jump)
+    {
+        if (motor != null) motor.inputJump = jump;
+    }
+
+    /// <summary>Multiplies the walk speeds; the multiplier eases back to 1 by itself.</summary>
+    public void Boost(float mult)
+    {
+        boost = mult;
+        ApplyBoost();
+    }
+
+    private void ApplyBoost()
+    {
+        if (motor == null) return;
+        motor.maxForwardSpeed = baseForward * boost;
+        motor.maxSidewaysSpeed = baseSideways * boost;
+        motor.maxBackwardsSpeed = baseBackwards * boost;
+    }
+
+    public void Holdbreath(float val) => breathHolderValtarget = val;
+
+    public void Stun(float val) => stunY = val;
+
+    public void CameraForceRotation(Vector3 axis) => localCameraRotationOffset = axis;
+
+    public void HideGun(bool visible)
+    {
+        if (GunView != null) GunView.enabled = visible;
+    }
+
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360f) angle += 360f;
+        if (angle > 360f) angle -= 360f;
+        return Math.Clamp(angle, min, max);
+    }
+}

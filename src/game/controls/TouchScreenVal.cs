@@ -1,0 +1,108 @@
+using System.Numerics;
+using Longshot.Platform;
+
+namespace Longshot.Game;
+
+/// <summary>
+/// Reads the touches of one screen area as a press, a joystick direction or a look-drag delta.
+/// A plain object: its owner creates it over an area and polls it once per frame, which is what
+/// makes the anchor smoothing run at frame rate.
+/// </summary>
+public sealed class TouchScreenVal
+{
+    /// <summary>The watched area in pixels, origin bottom-left (the space touches come in).</summary>
+    public RectPx AreaTouch;
+
+    // Both points are kept with a top-left origin: a touch at (x, y) is stored as (x, H - y).
+    private Vector2 controllerPositionTemp;
+    private Vector2 controllerPositionNext;
+
+    public TouchScreenVal(RectPx position) => AreaTouch = position;
+
+    internal Vector2 Anchor => controllerPositionTemp;
+    internal Vector2 LatestPoint => controllerPositionNext;
+
+    private bool InArea(Vector2 p) =>
+        p.X >= AreaTouch.x && p.X <= AreaTouch.xMax && p.Y >= AreaTouch.y && p.Y <= AreaTouch.yMax;
+
+    private static Vector2 TopLeft(Vector2 p, float screenHeight) => new(p.X, screenHeight - p.Y);
+
+    /// <summary>True while a finger in the area went down this frame or is held still.</summary>
+    public bool OnTouchPress()
+    {
+        bool pressed = false;
+        int n = Input.touchCount;
+        for (int i = 0; i < n; i++)
+        {
+            var t = Input.GetTouch(i);
+            if (!InArea(t.position)) continue;
+            if (t.phase == TouchPhase.Began || t.phase == TouchPhase.Stationary) pressed = true;
+        }
+        return pressed;
+    }
+
+    /// <summary>Joystick reading: unit length or zero, x to the right and y upwards.</summary>
+    public Vector2 OnTouchDirection(bool fixdrag)
+    {
+        var result = Vector2.Zero;
+        float h = Screen.height;
+        int n = Input.touchCount;
+        for (int i = 0; i < n; i++)
+        {
+            var t = Input.GetTouch(i);
+            if (!InArea(t.position)) continue;
+            var p = TopLeft(t.position, h);
+            if (t.phase == TouchPhase.Began)
+            {
+                controllerPositionNext = p;
+                controllerPositionTemp = p;
+                continue;
+            }
+            var old = controllerPositionTemp;
+            controllerPositionNext = p;
+            var d = p - old;
+            result.X += d.X;
+            result.Y -= d.Y;
+            if (fixdrag) controllerPositionTemp = Vector2.Lerp(controllerPositionTemp, controllerPositionNext, 0.5f);
+        }
+        float len = result.Length();
+        return len > 0.00001f ? result / len : Vector2.Zero;
+    }
+
+    /// <summary>Look-drag delta in pixels, x to the right and y downwards; the last finger in the area wins.</summary>
+    public Vector2 OnDragDirection(bool fixdrag)
+    {
+        var result = Vector2.Zero;
+        float h = Screen.height;
+        int n = Input.touchCount;
+        for (int i = 0; i < n; i++)
+        {
+            var t = Input.GetTouch(i);
+            if (!InArea(t.position)) continue;
+            var p = TopLeft(t.position, h);
+            if (t.phase == TouchPhase.Began)
+            {
+                controllerPositionNext = p;
+                controllerPositionTemp = p;
+                continue;
+            }
+            controllerPositionNext = p;
+            result = p - controllerPositionTemp;
+            // The anchor chases the finger by half the gap, so a stopped finger glides out instead of holding an offset.
+            if (fixdrag) controllerPositionTemp = Vector2.Lerp(controllerPositionTemp, controllerPositionNext, 0.5f);
+        }
+        return result;
+    }
+
+    /// <summary>Debug aid for the GUI pass: the area (when <paramref name="bg"/>), the finger and the anchor.</summary>
+    public void Draw(Texture? circle, bool bg)
+    {
+        if (bg)
+        {
+            float h = Screen.height;
+            Gui.DrawTexture(new RectPx(AreaTouch.x, h - AreaTouch.yMax, AreaTouch.width, AreaTouch.height), circle);
+        }
+        Gui.DrawTexture(new RectPx(controllerPositionNext.X - 25f, controllerPositionNext.Y - 25f, 50f, 50f), circle);
+        Gui.DrawTexture(new RectPx(controllerPositionTemp.X - 25f, controllerPositionTemp.Y - 25f, 50f, 50f), circle);
+    }
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Longshot.Platform;
+
+namespace Longshot.Game;
+
+/// <summary>
+/// A fired bullet. In the frame it is fired it either strikes a target within the short ray at
+/// once, or finds a target along the long detection ray and flies onto it as a physical body
+/// that re-aims every physics step, or, with nothing ahead, is removed. No ballistics: every frame
+/// a short ray ahead of it decides the strike.
+/// </summary>
+public class AS_Bullet : Behaviour
+{
+    public ObjectTemplate? ParticleHit;
+    public float ForceShoot = 2000;
+    public int LifeTime = 3;
+    public int HitForce = 3000;
+    public bool IgnoreLocalPlayer = true;
+    public bool DestroyWhenHit = true;
+    public float BulletRaylength = 20;
+    public float RunningRaylength = 20;
+    public float FirstRaylength = 2000;
+    public bool TargetLocked;
+    private readonly List<GameObject> objectHittedList = new(2);
+    private GameObject? targetLookat;
+    private Vector3 targetLookatOffset;
+    private AS_ActionCamera? actioncam;
+    private bool hited;
+    private bool cameraLook;
+    private int targetcount;
+    private AS_ActionPreset? actionPreset;
+    private float runningLength;
+    private Vector3 pointShoot;
+    private Vector3 startPos;
+    private GameObject? target;
+    /// <summary>Every layer but 2, 4, 26, 27 and 29, which bullets pass through.</summary>
+    public const int ignoreWalkThru = -738197525;
+
+    private Rigidbody? body;
+    private Renderer? view;
+
+    /// <summary>True once the short ray has struck something: the bullet scans no more.</summary>
+    public bool Spent => hited;
+    /// <summary>The bullet left an impact effect at its strike.</summary>
+    internal bool CameraLook => cameraLook;
+    internal int TargetCount => targetcount;
+    internal float RunningLength => runningLength;
+    internal Vector3 StartPosition => startPos;
+
+    /// <summary>
+    /// The launch runs as soon as the bullet exists, so a point-blank shot lands (and the bullet is
+    /// gone) in the very frame of the trigger pull. The gun spawns it already facing along the view.
+    /// </summary>
+    protected override void OnCreated()
+    {
+        body = GetComponent<Rigidbody>();
+        view = GetComponentInChildren<Renderer>();
+        Launch();
+    }
+
+    private void Launch()
+    {
+        startPos = transform.position;
+        actioncam = FindFirst<AS_ActionCamera>();
+        if (actioncam != null)
+        {
+            actionPreset = actioncam!.GetPresets();
+            if (actionPreset != null)
+            {
+                actionPreset!.Initialize();
+                actionPreset.Shoot(gameObject);
+                BulletRaylength = actionPreset.BulletRaylength;
+                RunningRaylength = actionPreset.RunningRaylength;
+                FirstRaylength = actionPreset.FirstRaylength;
+            }
+        }
+
+        if (!RayShoot(true)) FirstDetectTarget();
+        pointShoot = transform.position;
+
+        if (TargetLocked)
+        {
+            if (body != null) body!.AddForce(transform.forward * ForceShoot, ForceMode.Force);
+            else Log.Warning($"bullet '{gameObject.name}' has no rigid body; a locked flight cannot start");
+        }
+        else
+        {
+            if (actionPreset != null) actionPreset!.OnBulletDestroy();
+            Destroy(gameObject);
+        }
+    }
+
+    /// <summary>Casts the short ray and resolves a strike; true exactly when a target was struck.</summary>
+    public bool RayShoot(bool first)
+    {
+        float length = MathF.Max(BulletRaylength * Time.timeScale, 0.5f);
+        var forward = transform.forward;
+        if (!Physics.Raycast(transform.position, forward, out var hit, length, ignoreWalkThru)) return false;
+
+        targetLookat = null;
+        var struck = hit.gameObject;
+        if (struck.tag == "Player" || struck.tag == gameObject.tag) return false;
+
+        hited = true;
+        Log.Info("enemyhit");
+        if (hittedObjectCheck(struck)) return false;
+        addHitedObject(struck);
+
+        transform.position = hit.point;
+        if (hit.rigidbody != null) hit.rigidbody!.AddForceAtPosition(forward * HitForce, hit.point);
+
+        if (!IsShortRayTarget(hit)) return false;
+
+        Log.Info("enemyhit" + gameObject.name);
+        var receiver = struck.GetComponent<AS_BulletHiter>();
+        if (receiver == null)
+        {
+            // A target part the scene forgot to make shootable: the strike is lost, the game goes on.
+            Log.Warning($"bullet: '{struck.name}' is part of a target but has no hit receiver; strike skipped");
+            return false;
+        }
+        receiver!.PositionFocusOffset = hit.point - struck.transform.position;
+
+        ObjectTemplate? effect = null;
+        if (receiver.ParticleHit != null && struck.tag != "EnemyCar") effect = receiver.ParticleHit;
+        else if (receiver.blast != null)
+        {
+            effect = receiver.blast;
+            if (struck.tag == "EnemyCar") Log.Info("hit enemycar");
+        }
+        if (effect != null)
+        {
+            var copy = Spawn(effect, hit.point, hit.body.transform.rotation);
+            if (copy != null) copy!.transform.forward = forward;
+            cameraLook = true;
+        }
+
+        if (!first && actionPreset != null) actionPreset!.TargetHited(struck, gameObject, receiver);
+        receiver.OnHit(hit, this);
+        runningLength = Vector3.Distance(pointShoot, transform.position);
+        return true;
+    }
+
+    /// <summary>Casts the long detection ray and locks the bullet onto a target it finds.</summary>
+    public void FirstDetectTarget()
+    {
+        targetcount = 0;
+        if (!Physics.Raycast(transform.position, transform.forward, out var hit, FirstRaylength, ignoreWalkThru)) return;
+
+        var root = hit.root;
+        if (!IsDetectionTarget(root)) return;
+        Log.Info("enemyhit" + root.name + root.tag);
+
+        var struck = hit.gameObject;
+        var receiver = struck.GetComponent<AS_BulletHiter>();
+        if ((struck.tag != "Player" && struck.tag != gameObject.tag && struck.tag == "Enemy") || struck.name == "Enemy")
+        {
+            Log.Info("enemyheadhit");
+            if (receiver == null) return;
+            targetcount += 1;
+            receiver!.PositionFocusOffset = hit.point - struck.transform.position;
+            targetLookat = struck;
+            targetLookatOffset = receiver.PositionFocusOffset;
+            if (actionPreset != null)
+            {
+                actionPreset!.FirstDetected(struck, gameObject, receiver);
+                target = struck;
+                var targetRoot = target.transform.root.gameObject;
+                var patrol = targetRoot.GetComponent<PatrolScript>();
+                var horse = targetRoot.GetComponent<HorseRun>();
+                bool animated = targetRoot.GetComponent<AnimationController>() != null;
+                if (patrol != null && animated) patrol!.speed = 0;
+                else if (horse != null && animated) horse!.speed = 0;
+            }
+            return;
+        }
+
+        if (receiver == null)
+        {
+            Log.Warning($"bullet: '{struck.name}' is part of a target but has no hit receiver; not locked");
+            return;
+        }
+        TargetLocked = true;
+        receiver!.PositionFocusOffset = hit.point - struck.transform.position;
+        targetLookat = struck;
+        targetLookatOffset = receiver.PositionFocusOffset;
+    }
+
+    public void addHitedObject(GameObject obj) => objectHittedList.Add(obj);
+
+    public bool hittedObjectCheck(GameObject obj)
+    {
+        for (int i = 0; i < objectHittedList.Count; i++)
+            if (objectHittedList[i] == obj) return true;
+        return false;
+    }
+
+    private static bool IsShortRayTarget(in RaycastHit hit)
+    {
+        var root = hit.root;
+        var own = hit.gameObject;
+        return root.GetComponent<AS_BulletHiter>() != null
+            || root.tag == "Enemy"
+            || own.tag == "Civilian" || own.tag == "EnemyCar"
+            || root.name == "Enemy" || root.name == "Civilian" || root.name == "EnemyCar";
+    }
+
+    private static bool IsDetectionTarget(GameObject root) =>
+        root.tag == "Enemy" || root.name == "Enemy"
+        || root.tag == "Civilian" || root.name == "Civilian"
+        || root.name == "EnemyCar" || root.tag == "EnemyCar";
+
+    protected override void OnUpdate()
+    {
+        if (!hited)
+        {
+            RayShoot(false);
+            if (body != null)
+            {
+                var v = body!.velocity;
+                if (v != Vector3.Zero) transform.forward = v;
+            }
+        }
+
+        if (view != null && !view!.enabled)
+        {
+            var main = Camera.main;
+            if (main != null && main!.enabled && Vector3.Distance(main.transform.position, transform.position) > 5f)
+                view.enabled = true;
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!TargetLocked || body == null || targetLookat == null) return;
+        transform.LookAt(targetLookat!.transform.position + targetLookatOffset);
+        body!.velocity = transform.forward * body.velocity.Length();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (actionPreset != null) actionPreset!.OnBulletDestroy();
+        Destroy(gameObject);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Longshot.Platform;
+
+namespace Longshot.Game;
+
+/// <summary>
+/// Makes a collider of a target shootable. The bullet hands every strike on the collider to the
+/// receiver on the collider's own object; the zones decide what a strike means and then run this
+/// base, which records the point and counts strikes on cars as kills.
+/// </summary>
+public class AS_BulletHiter : Behaviour
+{
+    public Vector3 PositionFocusOffset;
+    public ObjectTemplate? ParticleHit;
+    public ObjectTemplate? blast;
+    public GameObject? RootObject;
+    public AudioClip[]? Sounds;
+    private Vector3 hitPos;
+
+    protected override void OnCreated()
+    {
+        if (RootObject == null) RootObject = gameObject;
+    }
+
+    public virtual void OnHit(RaycastHit hit, AS_Bullet bullet)
+    {
+        Log.Info(hit.tag + hit.name);
+        hitPos = hit.point;
+        if (hit.name == "EnemyCar" || hit.tag == "EnemyCar") Status.zombieCount += 1;
+    }
+
+    /// <summary>A short-lived emitter plays one of the impact sounds where the bullet struck.</summary>
+    public void AddAudio(Vector3 point)
+    {
+        var emitter = new GameObject("SoundHit");
+        emitter.transform.position = point;
+        var sound = emitter.AddComponent<AS_SoundOnHit>();
+        sound.Sounds = Sounds;
+        Destroy(emitter, 3f);
+    }
+
+    public Vector3 GetHitPoint() => hitPos;
+
+    /// <summary>The health of the actor this zone belongs to, if it has one.</summary>
+    protected Status? RootStatus => RootObject != null ? RootObject!.GetComponent<Status>() : null;
+}
+
+/// <summary>A body part: the actor dies on the set strike on this part.</summary>
+public class Hit_Body : AS_BulletHiter
+{
+    private int ZhitCount;
+    public int ZhitCountValue;
+
+    public override void OnHit(RaycastHit hit, AS_Bullet bullet)
+    {
+        ZhitCount += 1;
+        var status = RootStatus;
+        if (status != null && ZhitCount == ZhitCountValue)
+        {
+            int r = Rng.Range(50, 150);
+            int deadIndex = Rng.Range(0, 2);
+            status!.ApplyDamage(1000, bullet.transform.forward * r, deadIndex);
+        }
+        AddAudio(hit.point);
+        base.OnHit(hit, bullet);
+    }
+}
+
+/// <summary>A head: every strike kills and counts a head shot.</summary>
+public class Hit_Head : AS_BulletHiter
+{
+    private int ZhitCount;
+    public int ZhitCountValue;
+
+    public override void OnHit(RaycastHit hit, AS_Bullet bullet)
+    {
+        ZhitCount += 1;
+        Status.headShots += 1;
+        var status = RootStatus;
+        if (status != null)
+        {
+            int r = Rng.Range(0, 20);
+            status!.ApplyDamage(1000, bullet.transform.forward * r, 2);
+        }
+        AddAudio(hit.point);
+        base.OnHit(hit, bullet);
+    }
+}
+
+/// <summary>Any other surface of an enemy: no damage, but it alarms him and he starts firing at the player.</summary>
+public class Hit_Normal : AS_BulletHiter
+{
+    private int ZhitCount;
+    public int ZhitCountValue;
+    private AiShooting? aiShooter;
+
+    protected override void OnStart()
+    {
+        aiShooter = transform.root.gameObject.GetComponent<AiShooting>();
+    }
+
+    public override void OnHit(RaycastHit hit, AS_Bullet bullet)
+    {
+        Log.Info("HitNormal");
+        ZhitCount += 1;
+        AddAudio(hit.point);
+        if (aiShooter != null) aiShooter!.startShootingPlayer = true;
+        base.OnHit(hit, bullet);
+    }
+}

@@ -1,0 +1,402 @@
+using System.Numerics;
+using Longshot.Platform;
+
+namespace Longshot.Game;
+
+/// <summary>
+/// One rifle of the player. The gun in use fires bullets from the centre of the view, runs the bolt
+/// action (chamber, magazine, spare cartridges) with its clips and sounds, ejects the spent cases,
+/// steps the scope, kicks and rolls the view, sways with the player's movement, shows the scope
+/// overlay while zoomed and the crosshair while not.
+/// </summary>
+public class Gun : Behaviour
+{
+    public bool Active = true;
+    public ObjectTemplate? Bullets;
+    public float LifeTimeBullet = 5;
+    public ObjectTemplate? Shell;
+    public Transform? ShellSpawn;
+    public AudioClip? SoundShellFall;
+    public GameObject? NormalCamera;
+    public float FireRate = 0.2f;
+    public float KickPower = 10;
+    public float[] ZoomFOVLists = [];
+    public int IndexZoom = 0;
+    public float CooldownTime = 0.8f;
+    public float BoltTime = 0.35f;
+    public Texture? CrosshairImg;
+    public Texture? CrosshairZoom;
+    public Texture? shootingBtns;
+    public Texture? zoomBtn;
+    public Texture? gunReloadBtn;
+    public Texture? bulletReloadBtn;
+    public Texture? pauseBtn;
+    public bool HideGunWhileZooming = true;
+    public AudioClip? SoundGunFire;
+    public AudioClip? SoundBoltEnd;
+    public AudioClip? SoundBoltStart;
+    public AudioClip? beForePlaySound;
+    public AudioClip? SoundReloadStart;
+    public AudioClip? SoundReloadEnd;
+    public float MouseSensitive = 1;
+    public bool Zooming = false;
+    public bool SemiAuto = false;
+    public bool InfinityAmmo = true;
+    public int BulletNum = 1;
+    public int Clip = 30;
+    public int ClipSize = 30;
+    public int AmmoIn = 1;
+    public int AmmoPack = 90;
+    public int AmmoPackMax = 90;
+    private float MouseSensitiveZoom = 0.5f;
+    private bool boltout = false;
+    private float timefire = 0;
+    private int gunState = 0;
+    private AudioSource? audiosource;
+    private float fovTemp = 0;
+    private float cooldowntime = 0;
+    private Quaternion rotationTemp = Quaternion.Identity;
+    private Vector3 positionTemp = Vector3.Zero;
+    public string IdlePose = "Idle";
+    public string ShootPose = "Shoot";
+    public string ReloadPose = "Reload";
+    public string BoltPose = "Bolt";
+    public FPSController? FPSmotor;
+#pragma warning disable CS0169, CS0649 // Pause-page quads the rifle used to carry; the in-mission controller owns the page now.
+    private ScreenQuad? pausePageBg, homeBtn, moregameBtn, soundBtn, restBtn, closeBtn;
+#pragma warning restore CS0169, CS0649
+    public GameObject? newScopeGameObj;
+    private ScreenQuad? newScope;
+
+    private ClipPlayer? clips;
+    private Camera? normalCam;
+    private bool warnedNoClips, warnedNoScopeStep;
+
+    /// <summary>State of the ammunition cycle: 0 ready, 1 cooling down, 2 bolt, 3 magazine change asked, 4 changing.</summary>
+    public int GunState => gunState;
+    internal float ZoomedSensitivity => MouseSensitiveZoom;
+    internal ScreenQuad? ScopeOverlay => newScope;
+    internal Vector3 RestPosition => positionTemp;
+
+    protected override void OnCreated()
+    {
+        rotationTemp = transform.localRotation;
+        positionTemp = transform.localPosition;
+        // The gun speaks through its own source.
+        if (GetComponent<AudioSource>() == null) gameObject.AddComponent<AudioSource>();
+    }
+
+    protected override void OnStart()
+    {
+        audiosource = GetComponent<AudioSource>();
+        clips = GetComponent<ClipPlayer>();
+        if (clips != null) clips!.animateWhenHidden = true;
+        var parent = transform.parent;
+        FPSmotor = parent != null ? parent!.gameObject.GetComponent<FPSController>() : null;
+
+        if (newScopeGameObj != null) newScope = newScopeGameObj!.GetComponent<ScreenQuad>();
+        if (newScope != null)
+        {
+            // A square lens wider than the screen is tall, centred; it overhangs at the top and bottom.
+            // Measured from the quad's anchor, so the lens stays centred wherever the scene anchors it.
+            float w = Screen.width, h = Screen.height, side = 1.8f * h;
+            var anchor = newScope!.transform.position;
+            newScope.pixelInset = new RectPx(w * 0.5f - side * 0.5f - anchor.X * w, h * 0.5f - side * 0.5f - anchor.Y * h, side, side);
+            newScope.enabled = false;
+        }
+
+        var cam = NormalCam();
+        if (cam != null) fovTemp = cam!.fieldOfView;
+        if (beForePlaySound != null && audiosource != null) audiosource!.PlayOneShot(beForePlaySound);
+        Zooming = false;
+        if (AmmoIn > 1) AmmoIn = 1;
+    }
+
+    private Camera? NormalCam()
+    {
+        if (normalCam == null && NormalCamera != null) normalCam = NormalCamera!.GetComponent<Camera>();
+        return normalCam;
+    }
+
+    /// <summary>Makes this the gun in use, or puts it away. The scope drops; a raised gun comes up from below.</summary>
+    public void SetActive(bool active)
+    {
+        Active = active;
+        gameObject.SetActive(active);
+        Zooming = false;
+        string scene = Engine.Current.CurrentSceneName;
+        // These missions start with the scope on its second step.
+        IndexZoom = scene is "level5" or "level6" or "level10" ? 1 : 0;
+        transform.localPosition = positionTemp - new Vector3(0, 1, 0);
+    }
+
+    public void Shoot()
+    {
+        if (!Active || !(timefire + FireRate < Time.time) || gunState != 0 || AmmoIn < 1) return;
+
+        if (FPSmotor != null) FPSmotor!.Stun(KickPower);
+        PlayOnce(SoundGunFire);
+
+        if (Bullets != null && NormalCamera != null)
+        {
+            var cam = NormalCam();
+            var view = NormalCamera!.transform;
+            for (int i = 0; i < BulletNum; i++)
+            {
+                var spawnPoint = cam != null
+                    ? cam!.ScreenToWorldPoint(new Vector3(Screen.width / 2, Screen.height / 2, cam.nearClipPlane))
+                    : view.position;
+                var bullet = Spawn(Bullets, spawnPoint, view.rotation);
+                if (bullet == null) continue;
+                bullet!.transform.forward = view.forward;
+                Destroy(bullet, LifeTimeBullet);
+            }
+        }
+
+        boltout = false;
+        if (Clips() is { } player)
+        {
+            player.Stop();
+            player.Play(ShootPose);
+        }
+        timefire = Time.time;
+        cooldowntime = Time.time;
+
+        if (!SemiAuto)
+        {
+            gunState = 1;
+            AmmoIn -= 1;
+        }
+        else
+        {
+            EjectCase();
+            if (Clip >= 1)
+            {
+                AmmoIn = 1;
+                Clip -= 1;
+            }
+            else gunState = 3;
+        }
+    }
+
+    public void Zoom() => Zooming = !Zooming;
+
+    public void ZoomDelta(int plus)
+    {
+        if (!Active) return;
+        int count = ZoomFOVLists == null ? 0 : ZoomFOVLists.Length;
+        if (plus >= 1 && IndexZoom < count - 1) IndexZoom += 1;
+        if (plus < 1 && IndexZoom >= 1) IndexZoom -= 1;
+    }
+
+    public void Reload()
+    {
+        if (gunState == 0) gunState = 3;
+    }
+
+    private ClipPlayer? Clips()
+    {
+        if (clips == null) clips = GetComponent<ClipPlayer>();
+        if (clips == null && !warnedNoClips)
+        {
+            warnedNoClips = true;
+            Log.Warning($"gun '{gameObject.name}' has no clip player; it fires but its ammunition cycle cannot run");
+        }
+        return clips;
+    }
+
+    private void PlayOnce(AudioClip? clip)
+    {
+        if (clip != null && audiosource != null) audiosource!.PlayOneShot(clip);
+    }
+
+    /// <summary>Throws a spent case out to the right of the ejection port with a random spin.</summary>
+    private void EjectCase()
+    {
+        if (Shell == null || ShellSpawn == null) return;
+        var port = ShellSpawn!;
+        var shell = Spawn(Shell, port.position, port.rotation);
+        if (shell == null) return;
+        var body = shell!.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body!.AddForce(port.right * 2f);
+            body.AddTorque(Rotations.ToEuler(Rotations.Random()) * 10f);
+        }
+        Destroy(shell, 5f);
+    }
+
+    protected override void OnUpdate()
+    {
+        var cam = NormalCam();
+        bool viewOn = cam != null && cam!.enabled;
+        if (HideGunWhileZooming && FPSmotor != null && viewOn) FPSmotor!.HideGun(!Zooming);
+        if (newScope != null) newScope!.enabled = Zooming && viewOn;
+
+        if (!Active) return;
+        var player = Clips();
+        if (player == null) return;
+
+        switch (gunState)
+        {
+            case 0:
+                if (AmmoIn < 1)
+                {
+                    if (Clip < 1) gunState = 3;
+                    else
+                    {
+                        player.defaultClip = BoltPose;
+                        player.CrossFade(BoltPose, 0.5f);
+                        gunState = 2;
+                        if (FPSmotor != null && Zooming)
+                        {
+                            FPSmotor!.CameraForceRotation(new Vector3(0, 0, 20));
+                            FPSmotor.Stun(0.2f);
+                        }
+                        PlayOnce(SoundBoltStart);
+                        Clip -= 1;
+                    }
+                }
+                break;
+            case 1:
+                if (Time.time >= cooldowntime + CooldownTime) gunState = 0;
+                break;
+            case 2:
+            {
+                float t = player.NormalizedTime(BoltPose);
+                if (t > BoltTime && Shell != null && ShellSpawn != null && !boltout)
+                {
+                    EjectCase();
+                    PlayOnce(SoundShellFall);
+                    boltout = true;
+                    if (FPSmotor != null && Zooming)
+                    {
+                        FPSmotor!.CameraForceRotation(new Vector3(0, 0, -5));
+                        FPSmotor.Stun(0.1f);
+                    }
+                }
+                if (t > 0.9f)
+                {
+                    gunState = 0;
+                    AmmoIn = 1;
+                    player.CrossFade(IdlePose);
+                    PlayOnce(SoundBoltEnd);
+                }
+                break;
+            }
+            case 3:
+                if (player.HasClip(ReloadPose) && AmmoPack > 0)
+                {
+                    player.defaultClip = ReloadPose;
+                    player.CrossFade(ReloadPose, 0.5f);
+                    gunState = 4;
+                    Zooming = false;
+                    PlayOnce(SoundReloadStart);
+                }
+                break;
+            case 4:
+                if (player.HasClip(ReloadPose) && player.NormalizedTime(ReloadPose) > 0.9f)
+                {
+                    gunState = 0;
+                    if (InfinityAmmo) Clip = ClipSize;
+                    else if (AmmoPack < ClipSize)
+                    {
+                        Clip = AmmoPack;
+                        AmmoPack = 0;
+                    }
+                    else
+                    {
+                        Clip = ClipSize;
+                        AmmoPack -= ClipSize;
+                    }
+                    if (Clip > 0)
+                    {
+                        player.CrossFade(IdlePose);
+                        PlayOnce(SoundReloadEnd);
+                    }
+                }
+                break;
+        }
+
+        if (FPSmotor != null)
+        {
+            var look = FPSmotor!;
+            if (!Zooming)
+            {
+                look.sensitivityXMult = MouseSensitive;
+                look.sensitivityYMult = MouseSensitive;
+                look.Noise = false;
+            }
+            else
+            {
+                look.sensitivityXMult = MouseSensitiveZoom;
+                look.sensitivityYMult = MouseSensitiveZoom;
+                look.Noise = true;
+            }
+        }
+
+        if (cam != null)
+        {
+            // Eased by a tenth of the gap per frame: the zoom's feel follows the frame rate.
+            float fov = cam!.fieldOfView;
+            if (!Zooming) cam.fieldOfView = fov + (fovTemp - fov) / 10f;
+            else if (ScopeStep() is float stepFov)
+            {
+                MouseSensitiveZoom = MouseSensitive * 0.16f / 10f * stepFov;
+                cam.fieldOfView = fov + (stepFov - fov) / 10f;
+            }
+        }
+
+        if (audiosource != null) audiosource!.pitch = MathF.Max(Time.timeScale, 0.5f);
+    }
+
+    private float? ScopeStep()
+    {
+        if (ZoomFOVLists != null && IndexZoom >= 0 && IndexZoom < ZoomFOVLists.Length) return ZoomFOVLists[IndexZoom];
+        if (!warnedNoScopeStep)
+        {
+            warnedNoScopeStep = true;
+            Log.Warning($"gun '{gameObject.name}' has no scope step {IndexZoom}; the scope does not magnify");
+        }
+        return null;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (FPSmotor == null || !Active) return;
+        var look = FPSmotor!;
+
+        float speed = 0f;
+        if (look.motor != null) speed = look.motor!.velocity.Length();
+        float s = Math.Clamp(speed * 0.5f, 0f, 10f);
+        float f, a;
+        if (s > 5f) { f = 1.4f; a = 0.2f; }
+        else if (s >= 2f) { f = 1f; a = 0.1f; }
+        else { f = 0f; a = 0.05f; }
+
+        float t = Time.time, dt = Time.deltaTime;
+        var offset = new Vector3(a * 0.2f * MathF.Sin(f * t * 5f), a * 0.3f * MathF.Cos(f * t * 10f), 0f);
+        transform.localPosition = MathEx.Lerp(transform.localPosition, positionTemp + offset, 4f * dt);
+
+        var rest = Rotations.ToEuler(rotationTemp);
+        var targetRotation = Rotations.Euler(
+            rest.X + look.rotationDif.X,
+            rest.Y + look.rotationDif.Y,
+            rest.Z + look.direction.X * 7f);
+        transform.localRotation = Rotations.Lerp(transform.localRotation, targetRotation, 3f * dt);
+    }
+
+    protected override void OnGui()
+    {
+        if (!Active) return;
+        var cam = NormalCam();
+        if (cam == null || !cam!.enabled || Zooming) return;
+        // The crosshair goes away in slow motion and while time stands still.
+        if (CrosshairImg == null || Time.timeScale != 1f) return;
+        var img = CrosshairImg!;
+        float w = Screen.width, h = Screen.height;
+        Gui.color = new Color(1f, 1f, 1f, 0.8f);
+        Gui.DrawTexture(new RectPx(w * 0.5f - img.Width * 0.5f, h * 0.5f - img.Height * 0.5f, img.Width, img.Height), img);
+        Gui.color = Color.White;
+    }
+}

@@ -1,0 +1,77 @@
+using Longshot.Platform;
+
+namespace Longshot.Game;
+
+/// <summary>
+/// The player's gun rack: at the start of a mission the gun chosen on the gun-selection page becomes
+/// the only gun in use, and the player's commands go to it.
+/// </summary>
+public class GunHanddle : Behaviour
+{
+    public Gun[] Guns = [];
+    public int selectGun = 0;
+    public int GunIndex = 0;
+    public Gun? CurrentGun;
+    public int currentLevelNo = 0;
+
+    protected override void OnStart()
+    {
+        if (Guns == null || Guns.Length == 0)
+        {
+            var found = new List<Gun>();
+            gameObject.GetComponentsInChildren(found);
+            Guns = found.ToArray();
+        }
+        SwitchGun(Store.GetInt(GameEnums.currentGunActive, 0));
+    }
+
+    public void Shoot()
+    {
+        if (CurrentGun != null) CurrentGun!.Shoot();
+    }
+
+    public void Zoom()
+    {
+        if (CurrentGun != null) CurrentGun!.Zoom();
+    }
+
+    public void Reload()
+    {
+        if (CurrentGun != null) CurrentGun!.Reload();
+    }
+
+    public void ZoomAdjust(int delta)
+    {
+        if (CurrentGun != null) CurrentGun!.ZoomDelta(delta);
+    }
+
+    public void HoldBreath(int noiseMult)
+    {
+        if (CurrentGun != null && CurrentGun!.FPSmotor != null) CurrentGun.FPSmotor!.Holdbreath(noiseMult);
+    }
+
+    public void SwitchGun(int index)
+    {
+        var guns = Guns ?? [];
+        for (int i = 0; i < guns.Length; i++)
+            if (guns[i] != null) guns[i].SetActive(false);
+
+        if (guns.Length > 0 && index >= 0 && index < guns.Length && guns[index] != null)
+        {
+            GunIndex = index;
+            CurrentGun = guns[index].gameObject.GetComponent<Gun>();
+            if (CurrentGun != null) CurrentGun!.SetActive(true);
+            return;
+        }
+        Log.Warning($"gun rack: no gun {index} among {guns.Length}; every gun stays put away");
+    }
+
+    public void SwitchGun()
+    {
+        int next = GunIndex + 1;
+        if (Guns == null || next >= Guns.Length) next = 0;
+        SwitchGun(next);
+    }
+
+    public void Hide(GameObject obj, bool show) { }
+}
