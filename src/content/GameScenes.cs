@@ -1,3 +1,4 @@
+using Longshot.Content.Range;
 using Longshot.Content.Scenes;
 using Longshot.Platform;
 
@@ -7,11 +8,15 @@ namespace Longshot.Content;
 public static class GameScenes
 {
     /// <summary>Where a launch without --scene begins; the start-up scene takes over once the front end exists.</summary>
-    public const string FirstScene = RangeScene.Name;
+    public const string FirstScene = PlayableRange.Name;
 
     public static void RegisterAll(Engine engine)
     {
-        engine.Scenes.Register(RangeScene.Name, RangeScene.Build);
+        engine.Scenes.Register(PlayableRange.Name, PlayableRange.Build);
+        // Scripted views of the range for capture mode: scope up, bullet camera mid-flight, pause page.
+        foreach (var (name, shot) in PlayableRange.DemoScenes) engine.Scenes.Register(name, PlayableRange.BuildDemo(shot));
+        // Every renderer path in one small scene (skinned figure, sprite, 3D text, quad, label).
+        engine.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
         GalleryScene.Register(engine);
     }
 }

@@ -39,11 +39,11 @@ public class WindowTests
         => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
     [DisplayFact]
-    public void The_range_captured_in_a_window_shows_sky_ground_and_the_figure_in_the_centre()
+    public void The_render_check_captured_in_a_window_shows_sky_ground_and_the_figure_in_the_centre()
     {
         var dir = Directory.CreateTempSubdirectory("longshot-shot").FullName;
-        var shot = Path.Combine(dir, "range.png");
-        var (exit, _, err) = RunGame(null, "--scene", "Range", "--frames", "10", "--screenshot", shot, "--width", "960", "--height", "600",
+        var shot = Path.Combine(dir, "render-check.png");
+        var (exit, _, err) = RunGame(null, "--scene", "RenderCheck", "--frames", "10", "--screenshot", shot, "--width", "960", "--height", "600",
             "--data-dir", dir, "--log-level", "error");
         Assert.True(exit == 0, $"exit {exit}: {err}");
 
@@ -82,6 +82,34 @@ public class WindowTests
                 lettering = p.R > 220 && p.G > 220 && p.B > 220;
             }
         Assert.True(lettering, "no white banner text on the badge");
+    }
+
+    [DisplayFact]
+    public void The_range_captured_in_a_window_shows_sky_ground_and_the_hud()
+    {
+        var dir = Directory.CreateTempSubdirectory("longshot-shot").FullName;
+        var shot = Path.Combine(dir, "range.png");
+        var (exit, _, err) = RunGame(null, "--scene", "Range", "--frames", "10", "--screenshot", shot, "--width", "960", "--height", "600",
+            "--data-dir", dir, "--log-level", "error");
+        Assert.True(exit == 0, $"exit {exit}: {err}");
+
+        var png = Png.Read(shot);
+        Assert.Equal((960, 600), (png.Width, png.Height));
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < png.Height; y += 7)
+            for (int x = 0; x < png.Width; x += 7) colours.Add(png[x, y]);
+        Assert.True(colours.Count > 50, $"only {colours.Count} colours: the picture is nearly flat");
+
+        var sky = png[png.Width / 2, 8];
+        var ground = png[40, png.Height - 10];
+        Assert.True(sky.B > sky.R && sky.B > sky.G, $"sky {sky}");
+        Assert.True(ground.G > ground.B, $"ground {ground}");
+        Assert.True(Distance(sky, ground) > 100, $"sky {sky} vs ground {ground}");
+
+        // The pause button sits in the top-right corner, laid out for the 960 x 600 screen, darker than the sky.
+        var pause = png[919, 36];
+        var skyBeside = png[860, 36];
+        Assert.True(pause.R + pause.G + pause.B + 150 < skyBeside.R + skyBeside.G + skyBeside.B, $"pause {pause} vs sky {skyBeside}");
     }
 
     [Fact]

@@ -4,13 +4,13 @@ using Longshot.Platform;
 namespace Longshot.Content.Scenes;
 
 /// <summary>
-/// The shooting range: open ground under a fogged sky, a few houses and trees, three people standing
-/// down the lane, the rifle held by its own camera, a crosshair and a banner. It is the place where the
-/// look of the game is checked, and where the weapon work will turn into a firing range.
+/// A small scene that shows every drawing path of the renderer: open ground under a fogged sky, a few
+/// houses and trees, three people (one a skinned mesh), a sprite target, a 3D-text sign, the rifle held
+/// by its own camera, a crosshair quad and a banner label. The window test checks it pixel by pixel.
 /// </summary>
-public static class RangeScene
+public static class RenderCheckScene
 {
-    public const string Name = "Range";
+    public const string Name = "RenderCheck";
     /// <summary>The rifle lives on its own layer so only the gun camera draws it, over the world.</summary>
     public const int GunLayer = 8;
 
