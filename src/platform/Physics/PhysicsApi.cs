@@ -219,7 +219,7 @@ public sealed partial class Camera
     /// <summary>Width over height of the screen the camera draws to.</summary>
     public float aspect { get { var s = ScreenSize; return s.X / s.Y; } }
 
-    /// <summary>Half the visible height at distance 1 (perspective) or in world units (orthographic).</summary>
+    /// <summary>Half the visible height at a distance (perspective), or the orthographic size.</summary>
     private float HalfHeight(float distance) => orthographic
         ? orthographicSize
         : MathF.Tan(Math.Clamp(fieldOfView, 1e-3f, 179.9f) * (MathF.PI / 360f)) * distance;
