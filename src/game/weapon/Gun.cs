@@ -393,10 +393,6 @@ public class Gun : Behaviour
         if (cam == null || !cam!.enabled || Zooming) return;
         // The crosshair goes away in slow motion and while time stands still.
         if (CrosshairImg == null || Time.timeScale != 1f) return;
-        var img = CrosshairImg!;
-        float w = Screen.width, h = Screen.height;
-        Gui.color = new Color(1f, 1f, 1f, 0.8f);
-        Gui.DrawTexture(new RectPx(w * 0.5f - img.Width * 0.5f, h * 0.5f - img.Height * 0.5f, img.Width, img.Height), img);
-        Gui.color = Color.White;
+        Crosshair.Draw(CrosshairImg!);
     }
 }
