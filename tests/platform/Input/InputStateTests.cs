@@ -85,3 +85,27 @@ public class InputStateTests
         Assert.Equal(0f, host.Engine.Input.ScrollDelta);
     }
 }
+
+public class InputReadingGuardTests
+{
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_non_finite_reading_from_the_host_reads_as_no_movement_and_keeps_the_last_position(float bad)
+    {
+        var host = Hosts.With(_ => { });
+        var input = host.Engine.Input;
+        input.SetPointer(new Vector2(100, 200), true);
+        input.PointerDelta = new Vector2(bad, 3f);
+        input.ScrollDelta = bad;
+        input.SetPointer(new Vector2(bad, 5f), true);
+        input.AddTouch(new Touch { fingerId = 0, position = new Vector2(10, 10), deltaPosition = new Vector2(bad, 0), phase = TouchPhase.Moved });
+        input.AddTouch(new Touch { fingerId = 1, position = new Vector2(bad, 10), phase = TouchPhase.Began });
+
+        Assert.Equal(Vector2.Zero, Platform.Input.pointerDelta);
+        Assert.Equal(0f, Platform.Input.scrollDelta);
+        Assert.Equal(new Vector2(100, 200), Platform.Input.pointerPosition);
+        var t = Assert.Single(Platform.Input.touches);
+        Assert.Equal(Vector2.Zero, t.deltaPosition);
+    }
+}
