@@ -70,7 +70,7 @@ public class Gun : Behaviour
 
     private ClipPlayer? clips;
     private Camera? normalCam;
-    private bool warnedNoClips, warnedNoScopeStep;
+    private bool warnedNoClips, warnedNoScopeStep, warnedNoBoltClip;
 
     /// <summary>State of the ammunition cycle: 0 ready, 1 cooling down, 2 bolt, 3 magazine change asked, 4 changing.</summary>
     public int GunState => gunState;
@@ -243,6 +243,7 @@ public class Gun : Behaviour
                 if (AmmoIn < 1)
                 {
                     if (Clip < 1) gunState = 3;
+                    else if (!player.HasClip(BoltPose)) WorkBoltWithoutClip();
                     else
                     {
                         player.defaultClip = BoltPose;
@@ -348,6 +349,27 @@ public class Gun : Behaviour
         }
 
         if (audiosource != null) audiosource!.pitch = MathF.Max(Time.timeScale, 0.5f);
+    }
+
+    /// <summary>
+    /// A rifle whose bolt clip is missing would wait for that clip's end for ever and never fire
+    /// again; it works the bolt at once instead: the case flies out and the next round is chambered.
+    /// </summary>
+    private void WorkBoltWithoutClip()
+    {
+        if (!warnedNoBoltClip)
+        {
+            warnedNoBoltClip = true;
+            Log.Warning($"gun '{gameObject.name}' has no clip '{BoltPose}'; its bolt is worked without the animation");
+        }
+        Clip -= 1;
+        AmmoIn = 1;
+        if (Shell != null && ShellSpawn != null)
+        {
+            EjectCase();
+            PlayOnce(SoundShellFall);
+        }
+        PlayOnce(SoundBoltEnd);
     }
 
     private float? ScopeStep()
