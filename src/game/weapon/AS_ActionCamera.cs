@@ -196,15 +196,9 @@ public class AS_ActionCamera : Behaviour
             // A camera still riding a bullet that never struck comes off it, or it would go when the bullet does.
             if (ObjectFollowing != null && transform.parent != null && transform.parent == ObjectFollowing!.transform)
                 transform.SetParent(null, true);
-            InAction = false;
-            Detected = false;
-            HitTarget = false;
-            isPrint = false;
             ObjectFollowing = null;
             ObjectTargetRoot = null;
-            ObjectTarget = null;
-            SetTimeScaleToNormal();
-            CameraRestore();
+            ClearTarget();
         }
 
         if (slowMotionRunning && now >= slowtimeTemp + SlowTimeDuration) SetTimeScaleToNormal();
