@@ -230,11 +230,18 @@ public sealed partial class Engine
 
     private void Report(Behaviour b, HookSet hook, Exception e)
     {
-        Log.Write(LogLevel.Error, $"{b.GetType().Name} on '{(b.IsAttached ? b.gameObject.name : "?")}' failed in {hook}: {e.GetType().Name}: {e.Message}");
+        // The first failure of each hook is logged in full; a hook that fails every frame would
+        // otherwise write (and format) the same lines sixty times a second.
+        if ((b.reportedFailures & hook) != 0) return;
+        b.reportedFailures |= hook;
+        Log.Write(LogLevel.Error, $"{b.GetType().Name} on '{(b.IsAttached ? b.gameObject.name : "?")}' failed in {hook}: {e.GetType().Name}: {e.Message} (later failures of this hook are not logged)");
         Log.Write(LogLevel.Debug, e.ToString());
     }
 
     private enum ModuleCall { ComponentAdded, ComponentRemoved, ActiveChanged, EnabledChanged, PhysicsStep, AfterUpdates, Present, SceneUnloading }
+    private const int ModuleCallCount = 8;
+    // One bit per module and entry point whose failure was logged (a long holds eight modules).
+    private long reportedModuleFailures;
 
     /// <summary>
     /// Calls one entry point on every module. A module that throws is logged and the others still
@@ -262,7 +269,10 @@ public sealed partial class Engine
             }
             catch (Exception e)
             {
-                Log.Write(LogLevel.Error, $"{m.GetType().Name} failed in {call}: {e.GetType().Name}: {e.Message}");
+                long bit = 1L << Math.Min(63, i * ModuleCallCount + (int)call);
+                if ((reportedModuleFailures & bit) != 0) continue;
+                reportedModuleFailures |= bit;
+                Log.Write(LogLevel.Error, $"{m.GetType().Name} failed in {call}: {e.GetType().Name}: {e.Message} (later failures there are not logged)");
                 Log.Write(LogLevel.Debug, e.ToString());
             }
         }

@@ -171,5 +171,11 @@ public class FrameOrderTests
         host.Step();
         Assert.Contains("good.update", j);
         Assert.Equal(1, host.Errors("boom"));
+
+        // A hook that fails every frame is reported once; the others keep running.
+        host.Step(10);
+        Assert.Equal(11, j.Count(c => c == "good.update"));
+        Assert.Equal(11, j.Count(c => c == "bad.update"));
+        Assert.Equal(1, host.Errors("boom"));
     }
 }

@@ -43,6 +43,8 @@ public class ModuleGuardTests
         host.Step();
         Assert.True(doomed == null);
         Assert.True(host.Errors("Faulty failed in ComponentRemoved") >= 1);
+        // Failing every frame, it is reported once per entry point.
+        Assert.Equal(1, host.Errors("Faulty failed in Present"));
         // The engine's own modules still drew every frame.
         Assert.Equal(1, host.Snapshot.Frame);
 
