@@ -177,5 +177,10 @@ public class FrameOrderTests
         Assert.Equal(11, j.Count(c => c == "good.update"));
         Assert.Equal(11, j.Count(c => c == "bad.update"));
         Assert.Equal(1, host.Errors("boom"));
+
+        // A copy of the failing object reports its own first failure.
+        EngineObject.Spawn(ObjectTemplate.FromObject(GameObject.Find("bad")!), default, System.Numerics.Quaternion.Identity);
+        host.Step(3);
+        Assert.Equal(2, host.Errors("boom"));
     }
 }
