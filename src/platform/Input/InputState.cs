@@ -121,6 +121,16 @@ public sealed class InputState
         for (int i = 0; i < buttons.Count; i++) { var b = buttons[i]; b.EndFrame(); buttons[i] = b; }
         ScrollDelta = 0f;
         PointerDelta = Vector2.Zero;
+        // A host that reports nothing new leaves the fingers where they were: a touch begins, moves
+        // or ends in one frame only, so a finger held through several frames is not a tap per frame.
+        for (int i = touches.Count - 1; i >= 0; i--)
+        {
+            var t = touches[i];
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) { touches.RemoveAt(i); continue; }
+            t.phase = TouchPhase.Stationary;
+            t.deltaPosition = Vector2.Zero;
+            touches[i] = t;
+        }
     }
 
     private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);

@@ -109,3 +109,29 @@ public class InputReadingGuardTests
         Assert.Equal(Vector2.Zero, t.deltaPosition);
     }
 }
+
+public class TouchAgeingTests
+{
+    private sealed class Phases : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        protected internal override void OnUpdate() =>
+            Seen.Add(Platform.Input.touchCount == 0 ? "-" : Platform.Input.GetTouch(0).phase.ToString());
+    }
+
+    [Fact]
+    public void A_finger_held_over_several_frames_begins_once_and_an_ended_one_leaves()
+    {
+        Phases? p = null;
+        var host = Hosts.With(e => p = new GameObject("p").AddComponent<Phases>());
+        host.Step();
+        p!.Seen.Clear();
+        host.FingerDown(new Vector2(50, 50));
+        host.Step(3);
+        host.FingerMove(new Vector2(60, 50));
+        host.Step(2);
+        host.FingerUp();
+        host.Step(2);
+        Assert.Equal(["Began", "Stationary", "Stationary", "Moved", "Stationary", "Ended", "-"], p.Seen);
+    }
+}
