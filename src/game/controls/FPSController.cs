@@ -26,16 +26,8 @@ public class FPSController : Behaviour
     public float noiseX = 0.1f;
     public float noiseY = 0.1f;
     public bool Noise;
-    private float rotationX;
-    private float rotationY;
-    private float rotationXtemp;
-    private float rotationYtemp;
+    private ViewLook look = ViewLook.Rest;
     private Quaternion originalRotation = Quaternion.Identity;
-    private float noisedeltaX;
-    private float noisedeltaY;
-    private float stunY;
-    private float breathHolderValtarget = 1f;
-    private float breathHolderVal = 1f;
     public Vector3 direction;
     public Vector3 rotationDif;
     private Vector3 lastRotation;
@@ -47,12 +39,12 @@ public class FPSController : Behaviour
     private float boost = 1f;
     private float baseForward, baseSideways, baseBackwards;
 
-    internal float Yaw => rotationX;
-    internal float Pitch => rotationY;
-    internal float StunY => stunY;
-    internal float BreathFactor => breathHolderVal;
-    internal float SwayX => noisedeltaX;
-    internal float SwayY => noisedeltaY;
+    internal float Yaw => look.Yaw;
+    internal float Pitch => look.Pitch;
+    internal float StunY => look.Kick;
+    internal float BreathFactor => look.Breath;
+    internal float SwayX => look.SwayX;
+    internal float SwayY => look.SwayY;
     internal Vector3 CameraRotationOffset => localCameraRotationOffset;
     internal float SpeedMultiplier => boost;
 
@@ -101,41 +93,10 @@ public class FPSController : Behaviour
             ApplyBoost();
         }
 
-        // A twentieth per frame: the kick's feel is tied to the frame rate on purpose.
-        stunY -= stunY / 20f;
-
-        if (Noise)
-        {
-            float t = Time.time;
-            int r1 = Rng.Range(-10, 10), r2 = Rng.Range(-10, 10);
-            noisedeltaX += (noiseX * MathF.Cos(t) * r1 / 5f - noisedeltaX) / 100f;
-            noisedeltaY += (noiseY * MathF.Sin(t) * r2 / 5f - noisedeltaY) / 100f;
-        }
-        else
-        {
-            noisedeltaX = 0f;
-            noisedeltaY = 0f;
-        }
-
-        rotationX = rotationXtemp + mouseDirection.X * sensitivityX * sensitivityXMult * dt + noisedeltaX * breathHolderVal;
-        rotationY = rotationYtemp - mouseDirection.Y * sensitivityY * sensitivityYMult * dt + noisedeltaY * breathHolderVal;
-
-        if (rotationX >= 360f || rotationX <= -360f)
-        {
-            rotationX = 0f;
-            rotationXtemp = 0f;
-        }
-
-        rotationX = ClampAngle(rotationX, minimumX, maximumX);
-        rotationY = ClampAngle(rotationY, minimumY, maximumY);
-        rotationYtemp = ClampAngle(rotationYtemp, minimumY, maximumY);
-
-        transform.localRotation = LookRotation(originalRotation, rotationX, rotationY + stunY);
-
-        breathHolderVal += (breathHolderValtarget - breathHolderVal) / 10f;
-
-        rotationXtemp = rotationX;
-        rotationYtemp = rotationY;
+        look.Settle(Noise, noiseX, noiseY);
+        transform.localRotation = look.Turn(originalRotation,
+            mouseDirection.X * sensitivityX * sensitivityXMult * dt, mouseDirection.Y * sensitivityY * sensitivityYMult * dt,
+            minimumX, maximumX, minimumY, maximumY);
 
         var euler = transform.eulerAngles;
         rotationDif = euler - lastRotation;
@@ -190,9 +151,9 @@ public class FPSController : Behaviour
     /// </summary>
     public void LookAngles(float yaw, float pitchUp)
     {
-        rotationX = rotationXtemp = ClampAngle(yaw, minimumX, maximumX);
-        rotationY = rotationYtemp = ClampAngle(pitchUp, minimumY, maximumY);
-        transform.localRotation = LookRotation(originalRotation, rotationX, rotationY + stunY);
+        look.Yaw = look.YawBefore = ClampAngle(yaw, minimumX, maximumX);
+        look.Pitch = look.PitchBefore = ClampAngle(pitchUp, minimumY, maximumY);
+        transform.localRotation = LookRotation(originalRotation, look.Yaw, look.Pitch + look.Kick);
     }
 
     public void Jump(bool jump)
@@ -215,9 +176,9 @@ public class FPSController : Behaviour
         motor.maxBackwardsSpeed = baseBackwards * boost;
     }
 
-    public void Holdbreath(float val) => breathHolderValtarget = val;
+    public void Holdbreath(float val) => look.BreathTarget = val;
 
-    public void Stun(float val) => stunY = val;
+    public void Stun(float val) => look.Kick = val;
 
     public void CameraForceRotation(Vector3 axis) => localCameraRotationOffset = axis;
 

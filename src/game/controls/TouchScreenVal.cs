@@ -49,21 +49,9 @@ public sealed class TouchScreenVal
         int n = Input.touchCount;
         for (int i = 0; i < n; i++)
         {
-            var t = Input.GetTouch(i);
-            if (!InArea(t.position)) continue;
-            var p = TopLeft(t.position, h);
-            if (t.phase == TouchPhase.Began)
-            {
-                controllerPositionNext = p;
-                controllerPositionTemp = p;
-                continue;
-            }
-            var old = controllerPositionTemp;
-            controllerPositionNext = p;
-            var d = p - old;
+            if (!Follow(Input.GetTouch(i), h, fixdrag, out var d)) continue;
             result.X += d.X;
             result.Y -= d.Y;
-            if (fixdrag) controllerPositionTemp = Vector2.Lerp(controllerPositionTemp, controllerPositionNext, 0.5f);
         }
         float len = result.Length();
         return len > 0.00001f ? result / len : Vector2.Zero;
@@ -76,22 +64,30 @@ public sealed class TouchScreenVal
         float h = Screen.height;
         int n = Input.touchCount;
         for (int i = 0; i < n; i++)
-        {
-            var t = Input.GetTouch(i);
-            if (!InArea(t.position)) continue;
-            var p = TopLeft(t.position, h);
-            if (t.phase == TouchPhase.Began)
-            {
-                controllerPositionNext = p;
-                controllerPositionTemp = p;
-                continue;
-            }
-            controllerPositionNext = p;
-            result = p - controllerPositionTemp;
-            // The anchor chases the finger by half the gap, so a stopped finger glides out instead of holding an offset.
-            if (fixdrag) controllerPositionTemp = Vector2.Lerp(controllerPositionTemp, controllerPositionNext, 0.5f);
-        }
+            if (Follow(Input.GetTouch(i), h, fixdrag, out var d)) result = d;
         return result;
+    }
+
+    /// <summary>
+    /// One finger of the area: a new one sets the anchor where it lands (no movement yet); any other
+    /// gives its offset from the anchor (top-left origin). Fingers outside the area are ignored.
+    /// </summary>
+    private bool Follow(in Touch t, float screenHeight, bool fixdrag, out Vector2 offset)
+    {
+        offset = Vector2.Zero;
+        if (!InArea(t.position)) return false;
+        var p = TopLeft(t.position, screenHeight);
+        if (t.phase == TouchPhase.Began)
+        {
+            controllerPositionNext = p;
+            controllerPositionTemp = p;
+            return false;
+        }
+        controllerPositionNext = p;
+        offset = p - controllerPositionTemp;
+        // The anchor chases the finger by half the gap, so a stopped finger glides out instead of holding an offset.
+        if (fixdrag) controllerPositionTemp = Vector2.Lerp(controllerPositionTemp, controllerPositionNext, 0.5f);
+        return true;
     }
 
     /// <summary>Debug aid for the GUI pass: the area (when <paramref name="bg"/>), the finger and the anchor.</summary>

@@ -43,6 +43,7 @@ public class AS_ActionCamera : Behaviour
 
     /// <summary>The slow motion this camera started has not been ended yet.</summary>
     private bool slowMotionRunning;
+    private bool steppingPhysics;
     private Camera? ownCamera;
     private AudioListener? ownListener;
     private static readonly Vector3 RidingOffset = new(0.55f, 0.15f, -0.7f);
@@ -65,6 +66,7 @@ public class AS_ActionCamera : Behaviour
     protected override void OnStart()
     {
         initialFixedTimeStep = Time.fixedDeltaTime;
+        steppingPhysics = true;
         smothFollowCamera = GetComponentInParent<SmoothFollow>();
         if (smothFollowCamera != null) smothFollowCamera!.enabled = false;
         defaultCameraPosition = transform.position;
@@ -196,15 +198,9 @@ public class AS_ActionCamera : Behaviour
             // A camera still riding a bullet that never struck comes off it, or it would go when the bullet does.
             if (ObjectFollowing != null && transform.parent != null && transform.parent == ObjectFollowing!.transform)
                 transform.SetParent(null, true);
-            InAction = false;
-            Detected = false;
-            HitTarget = false;
-            isPrint = false;
             ObjectFollowing = null;
             ObjectTargetRoot = null;
-            ObjectTarget = null;
-            SetTimeScaleToNormal();
-            CameraRestore();
+            ClearTarget();
         }
 
         if (slowMotionRunning && now >= slowtimeTemp + SlowTimeDuration) SetTimeScaleToNormal();
@@ -217,6 +213,17 @@ public class AS_ActionCamera : Behaviour
                 if (cam != null && !ReferenceEquals(cam, ownCamera)) cam.enabled = false;
             }
         }
+    }
+
+    /// <summary>
+    /// The slow motion belongs to this camera: when the mission goes (a page loads while a shot
+    /// still plays), time and the physics step go back to normal, or the next scene would run slow.
+    /// </summary>
+    protected override void OnDestroyed()
+    {
+        if (slowMotionRunning) SetTimeScaleToNormal();
+        // Only a camera that has started measured the normal step (and has been scaling it since).
+        if (steppingPhysics && Time.timeScale > 0f) Time.fixedDeltaTime = initialFixedTimeStep * Time.timeScale;
     }
 
     protected override void OnPhysicsStep()

@@ -159,14 +159,20 @@ public class AP_HitSlowPreset : AS_ActionPreset
         base.TargetDetected(target, bullet, receiver);
     }
 
+    /// <summary>Whether the strike continues the view the flight set up (else it cuts to a fresh one).</summary>
+    protected virtual bool StrikeFollowsFlight(AS_ActionCamera cam) => cam.InAction;
+    /// <summary>Seconds of slow motion at a strike that follows the flight, and at a fresh cut.</summary>
+    protected virtual float FollowSeconds => 1.2f;
+    protected virtual float CutSeconds => 1.2f;
+
     public override void TargetHited(GameObject target, GameObject bullet, AS_BulletHiter receiver)
     {
         var cam = ActionCam;
         if (cam == null) return;
         cam!.ObjectTarget = target;
-        if (cam.InAction)
+        if (StrikeFollowsFlight(cam))
         {
-            cam.ActionBullet(1.2f);
+            cam.ActionBullet(FollowSeconds);
             if (!locked)
             {
                 cam.transform.LookAt(bullet.transform.position);
@@ -177,62 +183,16 @@ public class AP_HitSlowPreset : AS_ActionPreset
         {
             cam.transform.LookAt(target.transform.position);
             cam.transform.position = bullet.transform.position + target.transform.forward * 5f;
-            cam.ActionBullet(1.2f);
+            cam.ActionBullet(CutSeconds);
         }
         base.TargetHited(target, bullet, receiver);
     }
 }
 
 /// <summary>As the hit-slow cut, but timed from whether the target was detected: 1 s then, 1.5 s otherwise.</summary>
-public class AP_SlowHitPreset : AS_ActionPreset
+public class AP_SlowHitPreset : AP_HitSlowPreset
 {
-    private bool locked;
-
-    public override void Shoot(GameObject bullet) => locked = false;
-
-    public override void FirstDetected(GameObject target, GameObject bullet, AS_BulletHiter receiver)
-    {
-        var cam = ActionCam;
-        if (cam == null) return;
-        if (!cam!.InAction) cam.ObjectTarget = target;
-        base.FirstDetected(target, bullet, receiver);
-    }
-
-    public override void TargetDetected(GameObject target, GameObject bullet, AS_BulletHiter receiver)
-    {
-        var cam = ActionCam;
-        if (cam == null) return;
-        if (!cam!.InAction)
-        {
-            cam.ObjectTarget = target;
-            cam.transform.LookAt(bullet.transform.position);
-            cam.transform.position = StrikeViewPoint(target, receiver);
-            locked = true;
-            cam.ActionBullet(1);
-        }
-        base.TargetDetected(target, bullet, receiver);
-    }
-
-    public override void TargetHited(GameObject target, GameObject bullet, AS_BulletHiter receiver)
-    {
-        var cam = ActionCam;
-        if (cam == null) return;
-        cam!.ObjectTarget = target;
-        if (cam.Detected)
-        {
-            cam.ActionBullet(1f);
-            if (!locked)
-            {
-                cam.transform.LookAt(bullet.transform.position);
-                cam.transform.position = StrikeViewPoint(target, receiver);
-            }
-        }
-        else
-        {
-            cam.transform.LookAt(target.transform.position);
-            cam.transform.position = bullet.transform.position + target.transform.forward * 5f;
-            cam.ActionBullet(1.5f);
-        }
-        base.TargetHited(target, bullet, receiver);
-    }
+    protected override bool StrikeFollowsFlight(AS_ActionCamera cam) => cam.Detected;
+    protected override float FollowSeconds => 1f;
+    protected override float CutSeconds => 1.5f;
 }

@@ -62,15 +62,12 @@ public class Gun : Behaviour
     public string ReloadPose = "Reload";
     public string BoltPose = "Bolt";
     public FPSController? FPSmotor;
-#pragma warning disable CS0169, CS0649 // Pause-page quads the rifle used to carry; the in-mission controller owns the page now.
-    private ScreenQuad? pausePageBg, homeBtn, moregameBtn, soundBtn, restBtn, closeBtn;
-#pragma warning restore CS0169, CS0649
     public GameObject? newScopeGameObj;
     private ScreenQuad? newScope;
 
     private ClipPlayer? clips;
     private Camera? normalCam;
-    private bool warnedNoClips, warnedNoScopeStep;
+    private bool warnedNoClips, warnedNoScopeStep, warnedNoBoltClip;
 
     /// <summary>State of the ammunition cycle: 0 ready, 1 cooling down, 2 bolt, 3 magazine change asked, 4 changing.</summary>
     public int GunState => gunState;
@@ -243,6 +240,7 @@ public class Gun : Behaviour
                 if (AmmoIn < 1)
                 {
                     if (Clip < 1) gunState = 3;
+                    else if (!player.HasClip(BoltPose)) WorkBoltWithoutClip();
                     else
                     {
                         player.defaultClip = BoltPose;
@@ -350,6 +348,27 @@ public class Gun : Behaviour
         if (audiosource != null) audiosource!.pitch = MathF.Max(Time.timeScale, 0.5f);
     }
 
+    /// <summary>
+    /// A rifle whose bolt clip is missing would wait for that clip's end for ever and never fire
+    /// again; it works the bolt at once instead: the case flies out and the next round is chambered.
+    /// </summary>
+    private void WorkBoltWithoutClip()
+    {
+        if (!warnedNoBoltClip)
+        {
+            warnedNoBoltClip = true;
+            Log.Warning($"gun '{gameObject.name}' has no clip '{BoltPose}'; its bolt is worked without the animation");
+        }
+        Clip -= 1;
+        AmmoIn = 1;
+        if (Shell != null && ShellSpawn != null)
+        {
+            EjectCase();
+            PlayOnce(SoundShellFall);
+        }
+        PlayOnce(SoundBoltEnd);
+    }
+
     private float? ScopeStep()
     {
         if (ZoomFOVLists != null && IndexZoom >= 0 && IndexZoom < ZoomFOVLists.Length) return ZoomFOVLists[IndexZoom];
@@ -393,10 +412,6 @@ public class Gun : Behaviour
         if (cam == null || !cam!.enabled || Zooming) return;
         // The crosshair goes away in slow motion and while time stands still.
         if (CrosshairImg == null || Time.timeScale != 1f) return;
-        var img = CrosshairImg!;
-        float w = Screen.width, h = Screen.height;
-        Gui.color = new Color(1f, 1f, 1f, 0.8f);
-        Gui.DrawTexture(new RectPx(w * 0.5f - img.Width * 0.5f, h * 0.5f - img.Height * 0.5f, img.Width, img.Height), img);
-        Gui.color = Color.White;
+        Crosshair.Draw(CrosshairImg!);
     }
 }

@@ -54,8 +54,6 @@ public sealed partial class AnimationController
         }
     }
 
-    internal static Exception Pending() => new NotImplementedException("animation: to be built");
-
     /// <summary>A log line to the engine the component lives in (the current one before it is attached).</summary>
     internal static void Say(Component c, LogLevel level, string text)
     {

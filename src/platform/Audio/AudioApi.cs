@@ -43,8 +43,6 @@ public sealed partial class AudioSource
     /// <summary>A loop until stopped; otherwise while the longest sound started here is still being heard.</summary>
     public bool isPlaying => IsAttached && !destroyed && (loopPlaying || Now < busyUntil);
 
-    internal static Exception Pending() => new NotImplementedException("audio: to be built");
-
     private float Now => gameObject.Engine.Clock.realtime;
 
     private float Duration(AudioClip c) => c.Length / MathF.Max(MathF.Abs(safePitch), 0.01f);

@@ -13,6 +13,8 @@ public abstract class Behaviour : Component
     // Started and isActiveAndEnabled, kept by the engine whenever the start, the flag, the object's
     // activity or the hierarchy changes, so the frame loop reads one field instead of walking the parents.
     internal bool runnable;
+    // Hooks whose failure was already logged: a hook that throws every frame is reported once.
+    internal HookSet reportedFailures;
 
     internal void RefreshRunnable() => runnable = started && isActiveAndEnabled;
 

@@ -12,6 +12,8 @@ public sealed class EngineOptions
     /// <summary>Where log lines go besides the in-memory sink (the desktop prints them).</summary>
     public Action<LogEntry>? LogForward { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
+    /// <summary>Modules the host adds after the engine's own four, called at the same points of the frame.</summary>
+    internal Func<Engine, EngineModule>[] ExtraModules { get; init; } = [];
 }
 
 /// <summary>
@@ -75,7 +77,7 @@ public sealed partial class Engine
         Animation = new AnimationSystem(this);
         Audio = new AudioSystem(this);
         Presentation = new PresentationSystem(this);
-        modules = [Physics, Animation, Audio, Presentation];
+        modules = [Physics, Animation, Audio, Presentation, .. options.ExtraModules.Select(make => make(this))];
         InitServices(options);
     }
 
@@ -110,8 +112,7 @@ public sealed partial class Engine
         {
             Clock.EnterPhysicsStep();
             Call<StepCall>(stepList);
-            float dt = Clock.fixedDeltaTime;
-            foreach (var m in modules) m.PhysicsStep(dt);
+            CallModules(ModuleCall.PhysicsStep, dt: Clock.fixedDeltaTime);
             Clock.LeavePhysicsStep();
         }
 
@@ -121,9 +122,9 @@ public sealed partial class Engine
         RunTimedDestroys();
         FrameServices();
         Call<LateCall>(lateList);
-        foreach (var m in modules) m.AfterUpdates(Clock.deltaTime);
+        CallModules(ModuleCall.AfterUpdates, dt: Clock.deltaTime);
 
-        foreach (var m in modules) m.Present();
+        CallModules(ModuleCall.Present);
         Presentation.BeginGui();
         Call<GuiCall>(guiList);
         Presentation.EndGui();
@@ -229,8 +230,52 @@ public sealed partial class Engine
 
     private void Report(Behaviour b, HookSet hook, Exception e)
     {
-        Log.Write(LogLevel.Error, $"{b.GetType().Name} on '{(b.IsAttached ? b.gameObject.name : "?")}' failed in {hook}: {e.GetType().Name}: {e.Message}");
+        // The first failure of each hook is logged in full; a hook that fails every frame would
+        // otherwise write (and format) the same lines sixty times a second.
+        if ((b.reportedFailures & hook) != 0) return;
+        b.reportedFailures |= hook;
+        Log.Write(LogLevel.Error, $"{b.GetType().Name} on '{(b.IsAttached ? b.gameObject.name : "?")}' failed in {hook}: {e.GetType().Name}: {e.Message} (later failures of this hook are not logged)");
         Log.Write(LogLevel.Debug, e.ToString());
+    }
+
+    private enum ModuleCall { ComponentAdded, ComponentRemoved, ActiveChanged, EnabledChanged, PhysicsStep, AfterUpdates, Present, SceneUnloading }
+    private const int ModuleCallCount = 8;
+    // One bit per module and entry point whose failure was logged (a long holds eight modules).
+    private long reportedModuleFailures;
+
+    /// <summary>
+    /// Calls one entry point on every module. A module that throws is logged and the others still
+    /// run, like a failing behaviour hook: a fault in the mixer must not stop the frame's drawing,
+    /// nor leave a destroyed component half removed.
+    /// </summary>
+    private void CallModules(ModuleCall call, Component? component = null, GameObject? go = null, Behaviour? behaviour = null, Scene? scene = null, float dt = 0f)
+    {
+        for (int i = 0; i < modules.Length; i++)
+        {
+            var m = modules[i];
+            try
+            {
+                switch (call)
+                {
+                    case ModuleCall.ComponentAdded: m.ComponentAdded(component!); break;
+                    case ModuleCall.ComponentRemoved: m.ComponentRemoved(component!); break;
+                    case ModuleCall.ActiveChanged: m.ObjectActiveChanged(go!); break;
+                    case ModuleCall.EnabledChanged: m.BehaviourEnabledChanged(behaviour!); break;
+                    case ModuleCall.PhysicsStep: m.PhysicsStep(dt); break;
+                    case ModuleCall.AfterUpdates: m.AfterUpdates(dt); break;
+                    case ModuleCall.Present: m.Present(); break;
+                    case ModuleCall.SceneUnloading: m.SceneUnloading(scene!); break;
+                }
+            }
+            catch (Exception e)
+            {
+                long bit = 1L << Math.Min(63, i * ModuleCallCount + (int)call);
+                if ((reportedModuleFailures & bit) != 0) continue;
+                reportedModuleFailures |= bit;
+                Log.Write(LogLevel.Error, $"{m.GetType().Name} failed in {call}: {e.GetType().Name}: {e.Message} (later failures there are not logged)");
+                Log.Write(LogLevel.Debug, e.ToString());
+            }
+        }
     }
 
     /// <summary>Delivers a trigger hook to every active behaviour of an object that overrides it.</summary>
@@ -274,7 +319,7 @@ public sealed partial class Engine
 
     internal void ComponentAdded(Component c)
     {
-        foreach (var m in modules) m.ComponentAdded(c);
+        CallModules(ModuleCall.ComponentAdded, component: c);
         if (c is not Behaviour b) return;
         b.hooks = HookTable.For(b.GetType());
         if ((b.hooks & HookSet.Update) != 0) updateList.Add(b);
@@ -310,7 +355,7 @@ public sealed partial class Engine
     internal void ActiveStateChanged(GameObject go)
     {
         RefreshRunnable(go);
-        foreach (var m in modules) m.ObjectActiveChanged(go);
+        CallModules(ModuleCall.ActiveChanged, go: go);
         if (!go.activeInHierarchy) return;
         if (batchDepth == 0) Activate(go);
         else batchActivated.Add(go);
@@ -328,7 +373,7 @@ public sealed partial class Engine
     internal void BehaviourStateChanged(Behaviour b)
     {
         b.RefreshRunnable();
-        foreach (var m in modules) m.BehaviourEnabledChanged(b);
+        CallModules(ModuleCall.EnabledChanged, behaviour: b);
     }
 
     /// <summary>Creates objects in one batch: no created hook runs until the batch closes.</summary>
@@ -443,7 +488,7 @@ public sealed partial class Engine
         c.destroyed = true;
         if (c is Behaviour dying) dying.runnable = false;
         c.OnRemoved();
-        foreach (var m in modules) m.ComponentRemoved(c);
+        CallModules(ModuleCall.ComponentRemoved, component: c);
         if (c is Behaviour bb) { Unlist(bb); Scheduler.CancelAll(bb); Scheduler.StopRoutines(bb); }
         if (c.IsAttached) c.gameObject.components.Remove(c);
     }
@@ -600,7 +645,7 @@ public sealed partial class Engine
     {
         current = this;
         var old = activeScene;
-        foreach (var m in modules) m.SceneUnloading(old);
+        CallModules(ModuleCall.SceneUnloading, scene: old);
         SceneServicesUnloading(old);
         Scheduler.SceneUnloading(old);
         // A destroyed hook may spawn into the dying scene; keep sweeping until it is empty.

@@ -38,7 +38,7 @@ internal static class ObjectCloner
         {
             if (c is Transform || c.destroyed) continue;
             var copy = c.ShallowCopy();
-            if (copy is Behaviour b) { b.created = false; b.started = false; }
+            if (copy is Behaviour b) { b.created = false; b.started = false; b.reportedFailures = HookSet.None; }
             map[c] = copy;
             pairs.Add((c, copy, go));
         }

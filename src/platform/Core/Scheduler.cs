@@ -29,6 +29,7 @@ public sealed class Scheduler
         public float Due;
         public float Interval;   // < 0: once
         public long Id;          // tells a rescheduled operation from the entry it replaced
+        public bool Reported;    // a repeating operation's failure was logged; later ones are not
     }
 
     private readonly Engine engine;
@@ -136,7 +137,11 @@ public sealed class Scheduler
             try { e.Operation(); }
             catch (Exception ex)
             {
+                if (e.Reported) continue;
                 engine.Log.Write(LogLevel.Error, $"{e.Owner.GetType().Name}.{e.Name} failed: {ex.GetType().Name}: {ex.Message}");
+                // A repeat that fails every time (up to every frame) is reported once.
+                int still = e.Interval >= 0f ? IndexOf(e.Id) : -1;
+                if (still >= 0) { var listed = entries[still]; listed.Reported = true; entries[still] = listed; }
             }
         }
         due.Clear();

@@ -87,7 +87,7 @@ public sealed class Transform : Component
     public Quaternion localRotation
     {
         get => localRot;
-        set { if (!MathEx.IsFinite(value)) { RejectNonFinite(nameof(localRotation)); return; } localRot = Quaternion.Normalize(value); MarkDirty(); }
+        set { if (!IsUsableRotation(value, nameof(localRotation))) return; localRot = Quaternion.Normalize(value); MarkDirty(); }
     }
 
     public Vector3 localScale
@@ -120,7 +120,7 @@ public sealed class Transform : Component
         get { Refresh(); return worldRot; }
         set
         {
-            if (!MathEx.IsFinite(value)) { RejectNonFinite(nameof(rotation)); return; }
+            if (!IsUsableRotation(value, nameof(rotation))) return;
             value = Quaternion.Normalize(value);
             localRot = parentTransform is null ? value : Quaternion.Normalize(Quaternion.Inverse(parentTransform.rotation) * value);
             MarkDirty();
@@ -264,6 +264,19 @@ public sealed class Transform : Component
         }
         worldMatrix = Matrix4x4.CreateScale(worldScl) * Matrix4x4.CreateFromQuaternion(worldRot) * Matrix4x4.CreateTranslation(worldPos);
         dirty = false;
+    }
+
+    // A zero quaternion (a field nobody set is all zeros, not the identity) normalizes to NaN,
+    // which would spread through every child and every camera that looks through it.
+    private bool IsUsableRotation(Quaternion q, string what)
+    {
+        if (!MathEx.IsFinite(q)) { RejectNonFinite(what); return false; }
+        if (q.LengthSquared() < 1e-12f)
+        {
+            Log.Error($"'{name}': ignored a zero-length {what}");
+            return false;
+        }
+        return true;
     }
 
     private void RejectNonFinite(string what) =>

@@ -51,11 +51,24 @@ public sealed class InputState
     private readonly List<Edge> buttons = new();
     private Edge pointer;
 
+    // A non-finite reading from a driver would run straight into the view's yaw and pitch and stay
+    // there (the look accumulates); it reads as no movement, and a position keeps the last good one.
+    private Vector2 pointerDelta;
+    private float scrollDelta;
+
     public Vector2 PointerPosition { get; private set; }
     /// <summary>Pointer movement this frame in pixels (the mouse scheme's look input).</summary>
-    public Vector2 PointerDelta { get; set; }
+    public Vector2 PointerDelta
+    {
+        get => pointerDelta;
+        set => pointerDelta = float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : Vector2.Zero;
+    }
     /// <summary>Wheel notches this frame (positive away from the player).</summary>
-    public float ScrollDelta { get; set; }
+    public float ScrollDelta
+    {
+        get => scrollDelta;
+        set => scrollDelta = float.IsFinite(value) ? value : 0f;
+    }
     /// <summary>The game asks the host to lock and hide the pointer (only the mouse scheme honours it).</summary>
     public bool PointerLockRequested { get; set; }
     /// <summary>The host reports whether the pointer is locked now.</summary>
@@ -68,11 +81,16 @@ public sealed class InputState
     // ---- written by the host ----
 
     public void ClearTouches() => touches.Clear();
-    public void AddTouch(Touch t) => touches.Add(t);
+    public void AddTouch(Touch t)
+    {
+        if (!Finite(t.position)) return;
+        if (!Finite(t.deltaPosition)) t.deltaPosition = Vector2.Zero;
+        touches.Add(t);
+    }
 
     public void SetPointer(Vector2 position, bool held)
     {
-        PointerPosition = position;
+        if (Finite(position)) PointerPosition = position;
         pointer.Set(held);
     }
 
@@ -103,7 +121,19 @@ public sealed class InputState
         for (int i = 0; i < buttons.Count; i++) { var b = buttons[i]; b.EndFrame(); buttons[i] = b; }
         ScrollDelta = 0f;
         PointerDelta = Vector2.Zero;
+        // A host that reports nothing new leaves the fingers where they were: a touch begins, moves
+        // or ends in one frame only, so a finger held through several frames is not a tap per frame.
+        for (int i = touches.Count - 1; i >= 0; i--)
+        {
+            var t = touches[i];
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) { touches.RemoveAt(i); continue; }
+            t.phase = TouchPhase.Stationary;
+            t.deltaPosition = Vector2.Zero;
+            touches[i] = t;
+        }
     }
+
+    private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     // ---- read by the game ----
 

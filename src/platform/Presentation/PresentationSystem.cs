@@ -31,6 +31,7 @@ public sealed class PresentationSystem : EngineModule
     public int CameraCount => cameras.Count;
 
     private bool inGui;
+    private bool reportedOutsideGui;
 
     public Color GuiColor { get; set; } = Color.White;
 
@@ -274,14 +275,22 @@ public sealed class PresentationSystem : EngineModule
 
     internal void GuiTexture(RectPx rect, Texture? texture)
     {
-        if (!inGui) { Engine.Log.Write(LogLevel.Warning, "GUI drawing outside the GUI pass is ignored"); return; }
+        if (!inGui) { OutsideGui(); return; }
         if (texture is null) return;
         Snapshot.Gui.Add(new GuiItem { Kind = GuiKind.Texture, Rect = rect, Texture = texture, Tint = GuiColor });
     }
 
     internal void GuiLabel(RectPx rect, string text, TextStyle style)
     {
-        if (!inGui) { Engine.Log.Write(LogLevel.Warning, "GUI drawing outside the GUI pass is ignored"); return; }
+        if (!inGui) { OutsideGui(); return; }
         Snapshot.Gui.Add(new GuiItem { Kind = GuiKind.Label, Rect = rect, Text = text ?? "", Style = style, Tint = GuiColor });
+    }
+
+    // A behaviour that draws from its every-frame hook would otherwise write this line every frame.
+    private void OutsideGui()
+    {
+        if (reportedOutsideGui) return;
+        reportedOutsideGui = true;
+        Engine.Log.Write(LogLevel.Warning, "GUI drawing outside the GUI pass is ignored (reported once)");
     }
 }

@@ -36,6 +36,8 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     private readonly LogSink? log;
     private bool dirty;
+    // A write failed and nothing changed since: the file is behind memory until the next write.
+    private bool behind;
     private bool persistent;
     private bool reportedUnwritable;
 
@@ -63,7 +65,7 @@ public sealed class KeyValueStore
     public bool IsPersistent => persistent;
 
     /// <summary>Unwritten changes are waiting for the next flush.</summary>
-    public bool HasUnsavedChanges => dirty;
+    public bool HasUnsavedChanges => dirty || behind;
 
     /// <summary>Times the file was written (each one a complete, atomic replacement).</summary>
     public int WriteCount { get; private set; }
@@ -142,6 +144,22 @@ public sealed class KeyValueStore
     {
         if (!dirty) return;
         dirty = false;
+        Write();
+    }
+
+    /// <summary>
+    /// The last write before the game ends: also retries a write that failed earlier, so a
+    /// change made just before a brief fault is not lost only because nothing changed after it.
+    /// </summary>
+    public void FlushAll()
+    {
+        if (!dirty && !behind) return;
+        dirty = false;
+        Write();
+    }
+
+    private void Write()
+    {
         if (!persistent) return;
         string tmp = FilePath + ".tmp";
         try
@@ -168,12 +186,15 @@ public sealed class KeyValueStore
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, FilePath!, overwrite: true);
+            behind = false;
             WriteCount++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
             TryDelete(tmp);
-            // Reported once; the game keeps its values in memory and tries again on the next change.
+            behind = true;
+            // Reported once; the game keeps its values in memory and tries again on the next change
+            // and at shutdown.
             if (!reportedUnwritable)
             {
                 reportedUnwritable = true;

@@ -76,6 +76,23 @@ public class ActionCameraTests : GameTest
     }
 
     [Fact]
+    public void Leaving_the_mission_during_slow_motion_gives_the_next_scene_normal_time_and_step()
+    {
+        Rig();
+        float step = Time.fixedDeltaTime;
+        RegisterPages("LevelComplete");
+        cam.Slowmotion(0.2f, 1f);
+        Host.Step(3);
+        Assert.Equal(0.2f, Time.timeScale);
+
+        Engine.LoadScene("LevelComplete");
+        Host.Step(2);
+        Assert.Equal("LevelComplete", Engine.CurrentSceneName);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(step, Time.fixedDeltaTime, 6);
+    }
+
+    [Fact]
     public void A_paused_game_stays_frozen_even_after_the_slow_motion_window()
     {
         Rig();

@@ -27,7 +27,7 @@ public class GunCycleTests : GameTest
         return go;
     });
 
-    private void Rifle(bool reloadClip = true, Action<Gun>? configure = null)
+    private void Rifle(bool reloadClip = true, Action<Gun>? configure = null, bool boltClip = true)
     {
         Load("level1", () =>
         {
@@ -36,7 +36,7 @@ public class GunCycleTests : GameTest
                 var clips = g.GetComponent<ClipPlayer>()!;
                 clips.AddClip(new AnimationClip("Idle", 1f) { loop = true }, "Idle");
                 clips.AddClip(new AnimationClip("Shoot", 0.3f), "Shoot");
-                clips.AddClip(new AnimationClip("Bolt", BoltLength), "Bolt");
+                if (boltClip) clips.AddClip(new AnimationClip("Bolt", BoltLength), "Bolt");
                 if (reloadClip) clips.AddClip(new AnimationClip("Reload", ReloadLength), "Reload");
                 var port = new GameObject("ShellSpawn");
                 port.transform.SetParent(g.transform, false);
@@ -72,6 +72,21 @@ public class GunCycleTests : GameTest
 
     private float WhenHeard(AudioClip clip) => heard.First(h => h.Clip == clip).Time;
     private static int Cases() => GameObject.FindAllWithTag(GameObject.Untagged).Count(g => g.name == "Shell");
+
+    [Fact]
+    public void A_rifle_without_its_bolt_clip_still_chambers_the_next_round_and_says_so_once()
+    {
+        Rifle(boltClip: false);
+        for (int shot = 1; shot <= 3; shot++)
+        {
+            Assert.True(RunUntil(() => gun.GunState == 0 && gun.AmmoIn == 1, 3f), $"shot {shot} was never chambered");
+            gun.Shoot();
+            Assert.Equal(0, gun.AmmoIn);
+        }
+        Assert.True(RunUntil(() => gun.GunState == 0 && gun.AmmoIn == 1, 3f));
+        Assert.Equal(27, gun.Clip);
+        Assert.Equal(1, Host.Log.Entries.Count(e => e.Text.Contains("has no clip 'Bolt'")));
+    }
 
     [Fact]
     public void A_bolt_cycle_gives_29_and_a_chambered_round_after_the_cool_down_and_the_bolt_with_the_case_out_at_035()

@@ -171,5 +171,16 @@ public class FrameOrderTests
         host.Step();
         Assert.Contains("good.update", j);
         Assert.Equal(1, host.Errors("boom"));
+
+        // A hook that fails every frame is reported once; the others keep running.
+        host.Step(10);
+        Assert.Equal(11, j.Count(c => c == "good.update"));
+        Assert.Equal(11, j.Count(c => c == "bad.update"));
+        Assert.Equal(1, host.Errors("boom"));
+
+        // A copy of the failing object reports its own first failure.
+        EngineObject.Spawn(ObjectTemplate.FromObject(GameObject.Find("bad")!), default, System.Numerics.Quaternion.Identity);
+        host.Step(3);
+        Assert.Equal(2, host.Errors("boom"));
     }
 }

@@ -36,6 +36,24 @@ public class SchedulerTests
         return (host, a!, b!);
     }
 
+    private sealed class Failing : Behaviour
+    {
+        public int Runs;
+        public void Tick() { Runs++; throw new InvalidOperationException("tick broke"); }
+    }
+
+    [Fact]
+    public void A_repeating_operation_that_always_fails_keeps_running_and_is_reported_once()
+    {
+        Failing? f = null;
+        var host = Hosts.With(e => f = new GameObject("f").AddComponent<Failing>());
+        host.Step();
+        f!.ScheduleRepeating(f.Tick, 0f, 0.001f);
+        host.Step(30);
+        Assert.Equal(30, f.Runs);
+        Assert.Equal(1, host.Errors("tick broke"));
+    }
+
     [Fact]
     public void A_scheduled_operation_runs_once_after_its_delay_of_game_time()
     {

@@ -175,3 +175,28 @@ public class TransformTests
         Assert.Same(root, muzzle.root);
     }
 }
+
+public class TransformRotationGuardTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_zero_rotation_such_as_an_unset_field_is_refused_and_never_turns_into_NaN(bool local)
+    {
+        var host = Hosts.With(_ => { });
+        var parent = new GameObject("parent").transform;
+        var t = new GameObject("child").transform;
+        t.SetParent(parent);
+        var before = Rotations.Euler(10, 20, 30);
+        t.rotation = before;
+
+        // A Quaternion field nobody assigned is all zeros, not the identity.
+        Quaternion unset = default;
+        if (local) t.localRotation = unset; else t.rotation = unset;
+
+        Assert.True(MathEx.IsFinite(t.rotation));
+        Assert.True(MathEx.IsFinite(t.forward));
+        Assert.True(Rotations.Angle(before, t.rotation) < 0.01f);
+        Assert.Equal(1, host.Errors("ignored a zero-length"));
+    }
+}

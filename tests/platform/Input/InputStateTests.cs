@@ -85,3 +85,53 @@ public class InputStateTests
         Assert.Equal(0f, host.Engine.Input.ScrollDelta);
     }
 }
+
+public class InputReadingGuardTests
+{
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_non_finite_reading_from_the_host_reads_as_no_movement_and_keeps_the_last_position(float bad)
+    {
+        var host = Hosts.With(_ => { });
+        var input = host.Engine.Input;
+        input.SetPointer(new Vector2(100, 200), true);
+        input.PointerDelta = new Vector2(bad, 3f);
+        input.ScrollDelta = bad;
+        input.SetPointer(new Vector2(bad, 5f), true);
+        input.AddTouch(new Touch { fingerId = 0, position = new Vector2(10, 10), deltaPosition = new Vector2(bad, 0), phase = TouchPhase.Moved });
+        input.AddTouch(new Touch { fingerId = 1, position = new Vector2(bad, 10), phase = TouchPhase.Began });
+
+        Assert.Equal(Vector2.Zero, Platform.Input.pointerDelta);
+        Assert.Equal(0f, Platform.Input.scrollDelta);
+        Assert.Equal(new Vector2(100, 200), Platform.Input.pointerPosition);
+        var t = Assert.Single(Platform.Input.touches);
+        Assert.Equal(Vector2.Zero, t.deltaPosition);
+    }
+}
+
+public class TouchAgeingTests
+{
+    private sealed class Phases : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        protected internal override void OnUpdate() =>
+            Seen.Add(Platform.Input.touchCount == 0 ? "-" : Platform.Input.GetTouch(0).phase.ToString());
+    }
+
+    [Fact]
+    public void A_finger_held_over_several_frames_begins_once_and_an_ended_one_leaves()
+    {
+        Phases? p = null;
+        var host = Hosts.With(e => p = new GameObject("p").AddComponent<Phases>());
+        host.Step();
+        p!.Seen.Clear();
+        host.FingerDown(new Vector2(50, 50));
+        host.Step(3);
+        host.FingerMove(new Vector2(60, 50));
+        host.Step(2);
+        host.FingerUp();
+        host.Step(2);
+        Assert.Equal(["Began", "Stationary", "Stationary", "Moved", "Stationary", "Ended", "-"], p.Seen);
+    }
+}

@@ -241,9 +241,17 @@ public class SnapshotTests
     {
         var host = Host(e => { });
         host.Step();
-        Gui.DrawTexture(new RectPx(0, 0, 1, 1), Texture.Solid("x", Color.White));
+        var x = Texture.Solid("x", Color.White);
+        // Drawn from the wrong place every frame, it is reported once, not once a frame.
+        for (int i = 0; i < 5; i++)
+        {
+            Gui.DrawTexture(new RectPx(0, 0, 1, 1), x);
+            Gui.Label(new RectPx(0, 0, 1, 1), "x");
+            host.Step();
+        }
+        Assert.Equal(1, host.Log.Entries.Count(l => l.Text.StartsWith("GUI drawing outside the GUI pass is ignored", StringComparison.Ordinal)));
+        Gui.DrawTexture(new RectPx(0, 0, 1, 1), x);
         Assert.Empty(host.Snapshot.Gui);
-        Assert.True(host.Log.Contains("GUI drawing outside the GUI pass is ignored"));
     }
 
     [Fact]

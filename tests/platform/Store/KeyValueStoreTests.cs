@@ -168,3 +168,27 @@ public class KeyValueStoreTests
     public void The_default_data_folder_follows_xdg(string? xdg, string home, string expected) =>
         Assert.Equal(expected, KeyValueStore.DefaultDataDirectory(xdg, home));
 }
+
+public class KeyValueStoreFaultTests
+{
+    [Fact]
+    public void A_failed_write_is_tried_again_at_shutdown_even_without_a_further_change()
+    {
+        using var dir = new TempDir();
+        var host = Hosts.With(_ => { }, new EngineOptions { DataDirectory = dir.Path });
+        Platform.Store.SetInt("MissionsCompleted", 6);
+        // The folder is briefly unusable: a plain file sits where the store's folder should be.
+        Directory.Delete(dir.Path);
+        File.WriteAllText(dir.Path, "in the way");
+        host.Step();
+        Assert.Equal(1, host.Errors("store: cannot write"));
+        Assert.True(host.Engine.Store.HasUnsavedChanges);
+
+        File.Delete(dir.Path);
+        host.Step(3);
+        host.Engine.Shutdown();
+
+        Assert.False(host.Engine.Store.HasUnsavedChanges);
+        Assert.Equal(6, new KeyValueStore(dir.Path).GetInt("MissionsCompleted"));
+    }
+}
