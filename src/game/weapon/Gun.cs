@@ -62,6 +62,9 @@ public class Gun : Behaviour
     public string ReloadPose = "Reload";
     public string BoltPose = "Bolt";
     public FPSController? FPSmotor;
+#pragma warning disable CS0169, CS0649 // Pause-page quads the rifle used to carry; the in-mission controller owns the page now.
+    private ScreenQuad? pausePageBg, homeBtn, moregameBtn, soundBtn, restBtn, closeBtn;
+#pragma warning restore CS0169, CS0649
     public GameObject? newScopeGameObj;
     private ScreenQuad? newScope;
 
