@@ -12,6 +12,7 @@ namespace Longshot.Desktop.Tests;
 /// The lit shaders really use the point lights: a grey wall seen head-on in a small window of this
 /// test process, with no sun, only ambient and a red point light close to its left part.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public class PointLightRenderTests
 {
     private const int W = 320, H = 200;
@@ -107,4 +108,11 @@ public class PointLightRenderTests
             Color = Grey.Color, Bones = skinned ? [Matrix4x4.Identity] : null, Source = null!,
         };
     }
+}
+
+/// <summary>raylib has one window per process: tests that open it in this process never run side by side.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class InProcessWindow
+{
+    public const string Name = "in-process window";
 }

@@ -90,9 +90,13 @@ internal static class Shaders
                 {
                     if (i >= pointCount) break;
                     vec3 toLight = pointPos[i].xyz - fragPosition;
-                    float d = length(toLight);
-                    float f = clamp(1.0 - d * pointPos[i].w, 0.0, 1.0);
-                    light += pointColor[i].rgb * (f * f) * max(dot(n, toLight / max(d, 1e-4)), 0.0);
+                    float d2 = dot(toLight, toLight);
+                    float w = pointPos[i].w;
+                    // Out of reach: software rasterizers skip the rest for whole blocks of pixels.
+                    if (d2 * w * w >= 1.0) continue;
+                    float d = sqrt(d2);
+                    float f = 1.0 - d * w;
+                    light += pointColor[i].rgb * (f * f) * max(dot(n, toLight), 0.0) / max(d, 1e-4);
                 }
                 col *= light;
             }
