@@ -196,7 +196,7 @@ internal sealed class DesktopHost
         for (int i = 0; i < stopped.Count; i++) audio.Stop(stopped[i]);
         var events = a.Events;
         int frame = engine.FrameCount - 1;
-        var ears = Ears(a.ActiveListener);
+        var ears = ListenerEars(a.ActiveListener);
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -205,7 +205,7 @@ internal sealed class DesktopHost
         audio.Update(AudioSystem.MasterVolume, loopCheck ??= IsLooping, ears);
     }
 
-    private static Ears? Ears(AudioListener? listener)
+    private static Ears? ListenerEars(AudioListener? listener)
     {
         if (listener is null) return null;
         var t = listener.transform;
