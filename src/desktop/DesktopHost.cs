@@ -196,12 +196,20 @@ internal sealed class DesktopHost
         for (int i = 0; i < stopped.Count; i++) audio.Stop(stopped[i]);
         var events = a.Events;
         int frame = engine.FrameCount - 1;
+        var ears = ListenerEars(a.ActiveListener);
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.Frame == frame) audio.Play(in e);
+            if (e.Frame == frame) audio.Play(in e, ears);
         }
-        audio.Update(AudioSystem.MasterVolume, loopCheck ??= IsLooping);
+        audio.Update(AudioSystem.MasterVolume, loopCheck ??= IsLooping, ears);
+    }
+
+    private static Ears? ListenerEars(AudioListener? listener)
+    {
+        if (listener is null) return null;
+        var t = listener.transform;
+        return new Ears(t.position, t.right);
     }
 
     private Func<AudioSource, bool>? loopCheck;

@@ -112,6 +112,19 @@ public class WindowTests
         Assert.True(pause.R + pause.G + pause.B + 150 < skyBeside.R + skyBeside.G + skyBeside.B, $"pause {pause} vs sky {skyBeside}");
     }
 
+    [DisplayFact]
+    public void With_a_sound_device_the_render_check_bell_is_started_on_a_voice_at_the_centre()
+    {
+        // ALSA's null device: the mixer opens and plays without any sound card.
+        var home = Directory.CreateTempSubdirectory("longshot-home").FullName;
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        var (exit, stdout, err) = RunGame(new Dictionary<string, string?> { ["HOME"] = home }, "--scene", "RenderCheck", "--frames", "5",
+            "--data-dir", home, "--log-level", "debug");
+        Assert.True(exit == 0, $"exit {exit}: {err}");
+        Assert.DoesNotContain("running silent", err);
+        Assert.Contains("sound 'plate ring' on voice 1 of 1, volume 0.60, pan 0.50", stdout + err);
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_how_to_run_it_and_exits_1()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longshot.Platform;
 using Raylib_cs;
 
@@ -7,11 +8,15 @@ namespace Longshot.Desktop.Audio;
 internal interface IAudioOut : IDisposable
 {
     bool Silent { get; }
-    void Play(in PlayEvent e);
+    /// <summary>Starts a sound, placed for the listener (the ears of this frame, or none).</summary>
+    void Play(in PlayEvent e, Ears? ears);
     /// <summary>Silences every voice a source started (it was stopped, disabled or destroyed).</summary>
     void Stop(AudioSource source);
-    /// <summary>Once a frame: master volume, and looping voices that ran out are started again while their source still loops.</summary>
-    void Update(float masterVolume, Func<AudioSource, bool> stillLooping);
+    /// <summary>
+    /// Once a frame: master volume; looping voices that ran out are started again while their source
+    /// still loops; 3D voices still playing are placed again, so a sound follows its moving source and the listener's turns.
+    /// </summary>
+    void Update(float masterVolume, Func<AudioSource, bool> stillLooping, Ears? ears);
 }
 
 internal static class AudioOut
@@ -32,9 +37,9 @@ internal static class AudioOut
 internal sealed class SilentAudio : IAudioOut
 {
     public bool Silent => true;
-    public void Play(in PlayEvent e) { }
+    public void Play(in PlayEvent e, Ears? ears) { }
     public void Stop(AudioSource source) { }
-    public void Update(float masterVolume, Func<AudioSource, bool> stillLooping) { }
+    public void Update(float masterVolume, Func<AudioSource, bool> stillLooping, Ears? ears) { }
     public void Dispose() { }
 }
 
@@ -52,6 +57,11 @@ internal sealed unsafe class RaylibAudio : IAudioOut
         public AudioSource? Owner;
         public bool Loop;
         public long Started;
+        /// <summary>What it was started with: the source's volume, its spatial blend, and where it was then.</summary>
+        public float Volume, Blend;
+        public Vector3 Position;
+        /// <summary>Last values given to raylib, so an unmoved voice costs no calls.</summary>
+        public float SetVolume = -1f, SetPan = -1f;
     }
 
     private sealed class ClipVoices
@@ -63,6 +73,7 @@ internal sealed unsafe class RaylibAudio : IAudioOut
 
     private readonly Dictionary<int, ClipVoices> clips = new();
     private readonly List<Voice> looping = new(16);
+    private readonly List<Voice> placed = new(16);
     private readonly Action<LogLevel, string> log;
     private float master = -1f;
     private long serial;
@@ -73,22 +84,38 @@ internal sealed unsafe class RaylibAudio : IAudioOut
 
     public bool Silent => false;
 
-    public void Play(in PlayEvent e)
+    public void Play(in PlayEvent e, Ears? ears)
     {
         if (e.Clip is null || e.Clip.Samples.Length == 0) return;
         var cv = Voices(e.Clip);
         if (!cv.Valid) return;
         var v = FreeVoice(cv);
-        Raylib.SetSoundVolume(v.Sound, Math.Clamp(e.Volume, 0f, 1f));
+        v.Volume = float.IsFinite(e.Volume) ? Math.Clamp(e.Volume, 0f, 1f) : 0f;
+        v.Blend = e.SpatialBlend;
+        v.Position = e.Position;
+        v.Owner = e.Source;
+        // A reused voice keeps raylib's last pan: every start sets both.
+        v.SetVolume = v.SetPan = -1f;
+        Place(v, ears);
         Raylib.SetSoundPitch(v.Sound, e.Pitch > 0f && float.IsFinite(e.Pitch) ? e.Pitch : 1f);
         Raylib.PlaySound(v.Sound);
-        if (debug) log(LogLevel.Debug, $"sound '{e.Clip.Name}' on voice {cv.Voices.IndexOf(v) + 1} of {cv.Voices.Count}, volume {e.Volume:F2}, pitch {e.Pitch:F2}");
-        v.Owner = e.Source;
+        if (debug) log(LogLevel.Debug, $"sound '{e.Clip.Name}' on voice {cv.Voices.IndexOf(v) + 1} of {cv.Voices.Count}, volume {v.SetVolume:F2}, pan {v.SetPan:F2}, pitch {e.Pitch:F2}");
+        if (v.Blend > 0f && !placed.Contains(v)) placed.Add(v);
         v.Started = ++serial;
         bool wasLoop = v.Loop;
         v.Loop = e.Loop;
         if (e.Loop && !wasLoop) looping.Add(v);
         else if (!e.Loop && wasLoop) looping.Remove(v);
+    }
+
+    /// <summary>Volume and pan from where the voice's source is now (or was last seen, once it is gone).</summary>
+    private static void Place(Voice v, Ears? ears)
+    {
+        if (v.Blend > 0f && v.Owner is { } owner && owner != null) v.Position = owner.transform.position;
+        var (volume, side) = SpatialAudio.Place(v.Volume, v.Blend, v.Position, ears);
+        float pan = SpatialAudio.RaylibPan(side);
+        if (MathF.Abs(volume - v.SetVolume) > 1e-4f) { Raylib.SetSoundVolume(v.Sound, volume); v.SetVolume = volume; }
+        if (MathF.Abs(pan - v.SetPan) > 1e-4f) { Raylib.SetSoundPan(v.Sound, pan); v.SetPan = pan; }
     }
 
     private ClipVoices Voices(AudioClip clip)
@@ -138,7 +165,7 @@ internal sealed unsafe class RaylibAudio : IAudioOut
                 }
     }
 
-    public void Update(float masterVolume, Func<AudioSource, bool> stillLooping)
+    public void Update(float masterVolume, Func<AudioSource, bool> stillLooping, Ears? ears)
     {
         masterVolume = Math.Clamp(masterVolume, 0f, 1f);
         if (masterVolume != master) { Raylib.SetMasterVolume(masterVolume); master = masterVolume; }
@@ -147,6 +174,12 @@ internal sealed unsafe class RaylibAudio : IAudioOut
             var v = looping[i];
             if (v.Owner is null || !stillLooping(v.Owner)) { Raylib.StopSound(v.Sound); v.Loop = false; looping.RemoveAt(i); continue; }
             if (!Raylib.IsSoundPlaying(v.Sound)) Raylib.PlaySound(v.Sound);
+        }
+        for (int i = placed.Count - 1; i >= 0; i--)
+        {
+            var v = placed[i];
+            if (v.Blend <= 0f || (!v.Loop && !Raylib.IsSoundPlaying(v.Sound))) { placed.RemoveAt(i); continue; }
+            Place(v, ears);
         }
     }
 

@@ -37,7 +37,7 @@ internal sealed unsafe class GpuResources : IDisposable
     private readonly Dictionary<int, RlFont> fonts = new();
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     private readonly Action<LogLevel, string> log;
-    private readonly string fontFolder;
+    private readonly FontFiles fontFiles;
     private RlMesh unitQuad;
     private bool haveQuad;
 
@@ -47,7 +47,7 @@ internal sealed unsafe class GpuResources : IDisposable
     public GpuResources(Action<LogLevel, string> log, string fontFolder)
     {
         this.log = log;
-        this.fontFolder = fontFolder;
+        fontFiles = new FontFiles(fontFolder, log);
     }
 
     public int MeshCount => meshes.Count;
@@ -230,15 +230,9 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private RlFont LoadFont(Font f)
     {
-        var bundled = Path.Combine(fontFolder, f.Bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
-        if (f.FilePath is not null)
-        {
-            if (TryLoad(f.FilePath, f.BaseSize, out var own)) return own;
-            WarnOnce($"font '{f.Name}': '{f.FilePath}' is missing or unreadable; using {Path.GetFileName(bundled)}");
-        }
-        if (TryLoad(bundled, f.BaseSize, out var fallback)) return fallback;
-        WarnOnce($"font file '{bundled}' is missing or unreadable; using raylib's built-in font");
-        return Raylib.GetFontDefault();
+        RlFont loaded = default;
+        var file = fontFiles.Resolve(f, path => TryLoad(path, f.BaseSize, out loaded));
+        return file is null ? Raylib.GetFontDefault() : loaded;
     }
 
     private static bool TryLoad(string path, int size, out RlFont font)

@@ -52,7 +52,11 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>params: x lit, y vertex colours, z fog, w alpha cut-off (sprites drop their transparent texels).</summary>
+    /// <summary>
+    /// params: x lit, y vertex colours, z fog, w alpha cut-off (sprites drop their transparent texels).
+    /// Lit surfaces take ambient, the sun, and up to four point lights (pointPos.w = 1 / range) that
+    /// fade to nothing at their range as (1 - d / range)^2, so a flash never ends at a hard edge.
+    /// </summary>
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -68,6 +72,9 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec4 params;
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
+        uniform int pointCount;
         out vec4 finalColor;
         void main()
         {
@@ -78,7 +85,20 @@ internal static class Shaders
             {
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
-                col *= ambient + lightColor * max(dot(n, -lightDir), 0.0);
+                vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+                for (int i = 0; i < 4; i++)
+                {
+                    if (i >= pointCount) break;
+                    vec3 toLight = pointPos[i].xyz - fragPosition;
+                    float d2 = dot(toLight, toLight);
+                    float w = pointPos[i].w;
+                    // Out of reach: software rasterizers skip the rest for whole blocks of pixels.
+                    if (d2 * w * w >= 1.0) continue;
+                    float d = sqrt(d2);
+                    float f = 1.0 - d * w;
+                    light += pointColor[i].rgb * (f * f) * max(dot(n, toLight), 0.0) / max(d, 1e-4);
+                }
+                col *= light;
             }
             if (params.z > 0.5)
             {

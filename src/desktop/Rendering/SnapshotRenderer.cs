@@ -40,6 +40,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     private readonly Dictionary<Component, TextLine> lines = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> staleLines = new();
     private byte[] utf8 = GC.AllocateArray<byte>(1024, pinned: true);
+    private readonly PointLights points = new();
     private int frame;
     private float fogDensity;
 
@@ -57,7 +58,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     {
         public Shader Shader;
         public RlMaterial Material;
-        public int LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity, Params;
+        public int LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity, Params, PointPos, PointColor, PointCount;
         public Vector4 LastParams = new(-1);
     }
 
@@ -88,6 +89,9 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         s.FogColor = Raylib.GetShaderLocation(s.Shader, "fogColor");
         s.FogDensity = Raylib.GetShaderLocation(s.Shader, "fogDensity");
         s.Params = Raylib.GetShaderLocation(s.Shader, "params");
+        s.PointPos = Raylib.GetShaderLocation(s.Shader, "pointPos");
+        s.PointColor = Raylib.GetShaderLocation(s.Shader, "pointColor");
+        s.PointCount = Raylib.GetShaderLocation(s.Shader, "pointCount");
         return s;
     }
 
@@ -115,7 +119,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
             var view = s.Cameras[i];
             if (i == 0) ClearFirst(view, s.Atmosphere);
             else if (view.Clear != CameraClear.Nothing) ClearDepth();
-            DrawCamera(view, i);
+            DrawCamera(view, i, s.Lights);
         }
 
         DrawQuads(s);
@@ -236,7 +240,23 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     // One camera
     // =====================================================================================
 
-    private void DrawCamera(CameraView view, int index)
+    /// <summary>Each camera gets the point lights nearest to it (the gun camera's own, if it sits elsewhere).</summary>
+    private void SetPointLights(IReadOnlyList<LightItem> all, Vector3 camera)
+    {
+        points.Pick(all, camera);
+        int n = points.Count;
+        fixed (Vector4* pos = points.Position)
+        fixed (Vector4* col = points.Color)
+            foreach (var set in (ReadOnlySpan<ShaderSet>)[lit, skinned])
+            {
+                Raylib.SetShaderValue(set.Shader, set.PointCount, n, ShaderUniformDataType.Int);
+                if (n == 0) continue;
+                Raylib.SetShaderValueV(set.Shader, set.PointPos, pos, ShaderUniformDataType.Vec4, n);
+                Raylib.SetShaderValueV(set.Shader, set.PointColor, col, ShaderUniformDataType.Vec4, n);
+            }
+    }
+
+    private void DrawCamera(CameraView view, int index, IReadOnlyList<LightItem> lights)
     {
         var viewM = CameraMath.View(view.Position, view.Rotation);
         var proj = CameraMath.Projection(view, Width / (float)Height);
@@ -255,6 +275,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
 
         Raylib.SetShaderValue(lit.Shader, lit.ViewPos, view.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skinned.Shader, skinned.ViewPos, view.Position, ShaderUniformDataType.Vec3);
+        SetPointLights(lights, view.Position);
 
         var items = view.Items;
         transparent.Clear();

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Longshot.Platform;
+
+namespace Longshot.Desktop.Rendering;
+
+/// <summary>
+/// The point lights a camera's shader gets: at most <see cref="Max"/>, the ones whose reach comes
+/// closest to the camera (a muzzle flash at the rifle beats a burning car down the street).
+/// Lights that cannot light anything this frame (a flash faded to 0, a zero range, nonsense values)
+/// are left out so they do not take a slot.
+/// </summary>
+internal sealed class PointLights
+{
+    public const int Max = 4;
+
+    /// <summary>Per slot: xyz world position, w = 1 / range.</summary>
+    public readonly Vector4[] Position = new Vector4[Max];
+    /// <summary>Per slot: rgb = colour x intensity; w unused.</summary>
+    public readonly Vector4[] Color = new Vector4[Max];
+    public int Count { get; private set; }
+
+    private readonly float[] edge = new float[Max], centre = new float[Max];
+
+    public void Pick(IReadOnlyList<LightItem> lights, Vector3 camera)
+    {
+        Count = 0;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.Type != LightType.Point) continue;
+            if (!(l.Intensity > 0f) || !float.IsFinite(l.Intensity) || !(l.Range > 0f) || !float.IsFinite(l.Range)) continue;
+            if (!float.IsFinite(l.Position.X) || !float.IsFinite(l.Position.Y) || !float.IsFinite(l.Position.Z)) continue;
+            var rgb = new Vector3(l.Color.r, l.Color.g, l.Color.b) * l.Intensity;
+            if (!(rgb.X > 0f || rgb.Y > 0f || rgb.Z > 0f)) continue;
+
+            // How far the camera is from the edge of the light's reach; inside it, 0, and then the nearer centre wins.
+            float d = Vector3.Distance(l.Position, camera);
+            Insert(MathF.Max(d - l.Range, 0f), d, new Vector4(l.Position, 1f / l.Range), new Vector4(Vector3.Max(rgb, Vector3.Zero), 0f));
+        }
+        // Unused slots light nothing even if a driver ignores the count.
+        for (int k = Count; k < Max; k++) { Position[k] = default; Color[k] = default; }
+    }
+
+    /// <summary>Keeps the slots sorted nearest first; a light farther than all four full slots is dropped.</summary>
+    private void Insert(float e, float d, Vector4 pos, Vector4 col)
+    {
+        int at = Count;
+        while (at > 0 && (edge[at - 1] > e || (edge[at - 1] == e && centre[at - 1] > d))) at--;
+        if (at >= Max) return;
+        int last = Math.Min(Count, Max - 1);
+        for (int k = last; k > at; k--) { edge[k] = edge[k - 1]; centre[k] = centre[k - 1]; Position[k] = Position[k - 1]; Color[k] = Color[k - 1]; }
+        edge[at] = e; centre[at] = d; Position[at] = pos; Color[at] = col;
+        if (Count < Max) Count++;
+    }
+}
