@@ -104,9 +104,6 @@ public static class PlayableRange
     private static void BuildScenery(Engine engine)
     {
         var batch = new SceneryBatch();
-        // The lane is flat out to 180 units from the firing point; hills rise beyond.
-        batch.Add(Props.Ground(17, 900f, 90, 4f, flatten: (x, z) => Math.Clamp((MathF.Sqrt(x * x + (z + 100f) * (z + 100f)) - 180f) / 90f, 0f, 1f)),
-            new Vector3(0f, 0f, 100f));
         AddRidges(batch);
         AddFiringPoint(batch);
         AddLanes(batch);
@@ -117,6 +114,11 @@ public static class PlayableRange
         AddTreesAndRocks(batch);
         foreach (var z in new[] { 10f, 60f, 150f })
             batch.Add(RangePieces.DistanceBoard, new Vector3(BoardX, 0f, z), 0f, 1f, RangePieces.Boards);
+        // The ground goes in last: drawn after the pieces standing on it, the depth test throws
+        // away the ground hidden behind them before it is shaded. The lane is flat out to 180
+        // units from the firing point; hills rise beyond.
+        batch.Add(Props.Ground(17, 900f, 64, 4f, flatten: (x, z) => Math.Clamp((MathF.Sqrt(x * x + (z + 100f) * (z + 100f)) - 180f) / 90f, 0f, 1f)),
+            new Vector3(0f, 0f, 100f));
         // One parent for the merged pieces, so the whole of the static scenery can be found by name.
         batch.Build(SceneryName, new GameObject(engine, SceneryName).transform);
 
@@ -256,7 +258,7 @@ public static class PlayableRange
         batch.Add(Props.WaterTower(), new Vector3(-70f, 0f, 174f), 30f);
         foreach (var (x, z, yaw) in new[] { (78f, 214f, 180f), (94f, 216f, 180f), (112f, 212f, 180f), (-118f, 214f, 180f), (-134f, 218f, 180f) })
             batch.Add(Props.House(rng), new Vector3(x, 0f, z), yaw);
-        foreach (var (x, z, floors) in new[] { (-150f, 270f, 6), (-10f, 290f, 7), (95f, 275f, 5), (150f, 300f, 8) })
+        foreach (var (x, z, floors) in new[] { (-150f, 270f, 6), (-10f, 290f, 7), (120f, 285f, 5) })
             batch.Add(Props.Apartment(rng, floors), new Vector3(x, 0f, z));
         batch.Add(Props.ParkedCar(Kit.Vehicles.CarKind.Pickup, 1), new Vector3(-52f, 0f, 201.5f), 90f);
         batch.Add(Props.ParkedCar(Kit.Vehicles.CarKind.Sedan, 2), new Vector3(22f, 0f, 201.5f), 90f);
@@ -277,8 +279,8 @@ public static class PlayableRange
         {
             (-30f, 12f, 8f, 6), (-85f, 45f, 14f, 10), (-100f, 115f, 16f, 12), (-75f, 160f, 12f, 8),
             (26f, 8f, 7f, 5), (55f, 40f, 12f, 9), (70f, 105f, 15f, 11), (55f, 160f, 12f, 8),
-            (-190f, 240f, 25f, 14), (180f, 235f, 25f, 14), (-60f, 300f, 30f, 12), (60f, 320f, 30f, 12),
-            (-130f, -40f, 25f, 10), (120f, -30f, 25f, 10),
+            (-190f, 240f, 25f, 9), (180f, 235f, 25f, 9), (-60f, 300f, 30f, 7), (60f, 320f, 30f, 7),
+            (-130f, -40f, 25f, 7), (120f, -30f, 25f, 7),
         })
         {
             for (int i = 0; i < count; i++)

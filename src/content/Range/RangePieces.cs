@@ -93,7 +93,7 @@ public static class RangePieces
             float x0 = -length * 0.5f + shift + bag * 0.5f;
             for (int i = 0; i < n; i++)
             {
-                b.Color = Palette.Vary(Palette.Mix(Palette.Sand, Palette.Khaki, rng.Range(0f, 1f)), rng, 0.07f);
+                b.Color = Palette.Vary(Palette.Mul(Palette.Mix(Palette.Mix(Palette.Sand, Palette.Khaki, rng.Range(0f, 1f)), Palette.Dirt, 0.3f), 0.88f), rng, 0.07f);
                 var c = at + new Vector3(x0 + i * bag, bagH * 0.5f + r * bagH * 0.92f, rng.Range(-0.03f, 0.03f));
                 Facet.TaperBox(b, c - new Vector3(0, bagH * 0.5f, 0), new Vector2(bag * 0.96f, bagD), new Vector2(bag * 0.8f, bagD * 0.7f), bagH, new Vector2(0, 0));
             }
@@ -109,7 +109,9 @@ public static class RangePieces
         for (float z = 0; z < length; z += 3f)
         {
             b.Color = Palette.Vary(Palette.Mix(Palette.Dirt, Palette.Grass, rng.Range(0.08f, 0.25f)), rng, 0.04f);
-            b.AddBox(new Vector3(0f, lift * 0.5f, z + 1.5f), new Vector3(width, lift, 3.02f));
+            // Only the top shows at a lift of a few millimetres.
+            float z1 = MathF.Min(z + 3f, length), hw = width * 0.5f;
+            b.AddQuad(new Vector3(-hw, lift, z), new Vector3(-hw, lift, z1), new Vector3(hw, lift, z1), new Vector3(hw, lift, z));
         }
         return b.Build($"lane.{length}.{width}.{lift}.{seed}");
     }
