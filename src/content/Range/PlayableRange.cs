@@ -105,6 +105,7 @@ public static class PlayableRange
     {
         var batch = new SceneryBatch();
         AddRidges(batch);
+        AddClouds(batch);
         AddFiringPoint(batch);
         AddLanes(batch);
         AddBackstops(batch);
@@ -144,10 +145,10 @@ public static class PlayableRange
     {
         var p = new Vector2(x, z);
         foreach (var (_, d, b) in StandingEnemies)
-            if (SegmentDistance(p, Vector2.Zero, Flat(Spot(d, b))) < radius + FireCorridorMargin) return false;
-        if (SegmentDistance(p, Vector2.Zero, Flat(Spot(CivilianSpot.Distance, CivilianSpot.Bearing))) < radius + FireCorridorMargin) return false;
+            if (SegmentDistance(p, Vector2.Zero, PastTarget(Spot(d, b))) < radius + FireCorridorMargin) return false;
+        if (SegmentDistance(p, Vector2.Zero, PastTarget(Spot(CivilianSpot.Distance, CivilianSpot.Bearing))) < radius + FireCorridorMargin) return false;
         // The walker's beat is a triangle of sight lines from the eye; test both ends and the middle.
-        var w = Flat(Spot(Walker.Distance, Walker.Bearing));
+        var w = PastTarget(Spot(Walker.Distance, Walker.Bearing));
         foreach (var dx in new[] { -WalkerBeat, 0f, WalkerBeat })
             if (SegmentDistance(p, Vector2.Zero, w + new Vector2(dx, 0f)) < radius + FireCorridorMargin) return false;
         return true;
@@ -156,7 +157,12 @@ public static class PlayableRange
     /// <summary>How far the walker strays either side of his spot (his pacer's half range plus a step).</summary>
     public const float WalkerBeat = 6.5f;
 
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+    /// <summary>A target's spot in plan, carried on past it: the ground between a target and its backstop stays clear too.</summary>
+    private static Vector2 PastTarget(Vector3 v)
+    {
+        var p = new Vector2(v.X, v.Z);
+        return p + Vector2.Normalize(p) * 8f;
+    }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
@@ -170,6 +176,19 @@ public static class PlayableRange
     {
         batch.Add(RangePieces.Ridge(3, 330f, -180f, 180f, 10f, 34f, Palette.Mix(Palette.Pine, Palette.Grass, 0.5f), Palette.Mix(Palette.Pine, Palette.RockDark, 0.3f)), Vector3.Zero);
         batch.Add(RangePieces.Ridge(5, 470f, -95f, 95f, 28f, 75f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.5f), Palette.Mix(Palette.RockDark, Palette.Rock, 0.4f)), Vector3.Zero);
+    }
+
+    /// <summary>A scatter of clouds over the hills, most of them down range where the player looks.</summary>
+    private static void AddClouds(SceneryBatch batch)
+    {
+        var rng = new Random(33);
+        for (int i = 0; i < 14; i++)
+        {
+            float bearing = i < 10 ? -80f + i * 17f + rng.Range(-6f, 6f) : rng.Range(100f, 260f);
+            float d = rng.Range(520f, 900f), y = rng.Range(110f, 190f);
+            var at = Spot(d, bearing) + new Vector3(0f, y, 0f);
+            batch.Add(RangePieces.Cloud(i), at, bearing + rng.Range(-20f, 20f), rng.Range(0.9f, 1.5f), RangePieces.Clouds);
+        }
     }
 
     /// <summary>The firing point: a gravel pad, crates and a sandbag rest either side, out of the lines of sight.</summary>

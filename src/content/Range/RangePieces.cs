@@ -13,6 +13,8 @@ public static class RangePieces
 {
     public static readonly Material Brass = new("bullet brass", new Color(0.95f, 0.75f, 0.35f), lit: false) { IgnoreFog = true };
     public static readonly Material Boards = new("range boards", Color.White) { UseVertexColors = true };
+    /// <summary>Clouds hang far beyond the fog's reach; they keep their own colour, bright tops over greyer bellies.</summary>
+    public static readonly Material Clouds = new("range clouds", Color.White, lit: false) { UseVertexColors = true, IgnoreFog = true };
 
     private static Mesh? bullet, tracer, board;
 
@@ -146,6 +148,24 @@ public static class RangePieces
             Facet.Quad(b, c0, c1, k1, k0, inside);
         }
         return b.Build($"ridge.{seed}.{radius}");
+    }
+
+    /// <summary>A fair-weather cloud: a few flattened faceted puffs, white above and grey-blue beneath, about 60 units across.</summary>
+    public static Mesh Cloud(int seed)
+    {
+        var rng = new Random(seed);
+        var b = new MeshBuilder();
+        int puffs = 4 + rng.Next(3);
+        for (int i = 0; i < puffs; i++)
+        {
+            float x = (i - (puffs - 1) * 0.5f) * rng.Range(9f, 13f), r = rng.Range(9f, 16f) * (i == 0 || i == puffs - 1 ? 0.7f : 1f);
+            var c = new Vector3(x, r * 0.25f + rng.Range(0f, 3f), rng.Range(-6f, 6f));
+            b.Color = Palette.C("#dde6ee");
+            Facet.Blob(b, c - new Vector3(0, r * 0.15f, 0), new Vector3(r * 1.2f, r * 0.42f, r * 0.9f), 3, 7, rng, 0.12f);
+            b.Color = Palette.C("#fbfdff");
+            Facet.Blob(b, c + new Vector3(0, r * 0.12f, 0), new Vector3(r, r * 0.72f, r * 0.8f), 3, 7, rng, 0.15f);
+        }
+        return b.Build($"cloud.{seed}");
     }
 
     private static Mesh Build(string name, Action<MeshBuilder> make)
