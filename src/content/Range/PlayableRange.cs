@@ -269,7 +269,7 @@ public static class PlayableRange
     private static void AddBackdrop(SceneryBatch batch)
     {
         var rng = new Random(21);
-        batch.Add(Props.Road(640f), new Vector3(0f, 0f, 196f), 90f);
+        batch.Add(Props.Road(380f), new Vector3(0f, 0f, 196f), 90f);
         batch.Add(Props.Warehouse(rng), new Vector3(-78f, 0f, 232f), 90f);
         batch.Add(Props.Warehouse(rng), new Vector3(-28f, 0f, 236f), 90f);
         batch.Add(Props.Warehouse(rng), new Vector3(40f, 0f, 238f), 90f);
@@ -277,7 +277,7 @@ public static class PlayableRange
         batch.Add(Props.WaterTower(), new Vector3(-70f, 0f, 174f), 30f);
         foreach (var (x, z, yaw) in new[] { (78f, 214f, 180f), (94f, 216f, 180f), (112f, 212f, 180f), (-118f, 214f, 180f), (-134f, 218f, 180f) })
             batch.Add(Props.House(rng), new Vector3(x, 0f, z), yaw);
-        foreach (var (x, z, floors) in new[] { (-150f, 270f, 6), (-10f, 290f, 7), (120f, 285f, 5) })
+        foreach (var (x, z, floors) in new[] { (-135f, 270f, 6), (-10f, 290f, 7) })
             batch.Add(Props.Apartment(rng, floors), new Vector3(x, 0f, z));
         batch.Add(Props.ParkedCar(Kit.Vehicles.CarKind.Pickup, 1), new Vector3(-52f, 0f, 201.5f), 90f);
         batch.Add(Props.ParkedCar(Kit.Vehicles.CarKind.Sedan, 2), new Vector3(22f, 0f, 201.5f), 90f);
@@ -298,8 +298,8 @@ public static class PlayableRange
         {
             (-30f, 12f, 8f, 6), (-85f, 45f, 14f, 10), (-100f, 115f, 16f, 12), (-75f, 160f, 12f, 8),
             (26f, 8f, 7f, 5), (55f, 40f, 12f, 9), (70f, 105f, 15f, 11), (55f, 160f, 12f, 8),
-            (-190f, 240f, 25f, 9), (180f, 235f, 25f, 9), (-60f, 300f, 30f, 7), (60f, 320f, 30f, 7),
-            (-130f, -40f, 25f, 7), (120f, -30f, 25f, 7),
+            (-170f, 240f, 22f, 7), (160f, 235f, 22f, 7), (-60f, 300f, 26f, 5), (60f, 310f, 26f, 5),
+            (-110f, -40f, 20f, 5), (100f, -30f, 20f, 5),
         })
         {
             for (int i = 0; i < count; i++)
