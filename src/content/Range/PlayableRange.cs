@@ -262,7 +262,10 @@ public static class PlayableRange
             batch.Add(Props.Fence(24f), new Vector3(34f, 0f, z + 12f), 90f);
         }
         for (float x = -60f; x < 34f; x += 23.5f)
+        {
             batch.Add(Props.Fence(23.5f), new Vector3(x + 11.75f, 0f, 184f));
+            batch.Add(Props.Fence(23.5f), new Vector3(x + 11.75f, 0f, -8f));
+        }
     }
 
     /// <summary>A road across the far end and the yard beyond it: warehouses, houses, a water tower, parked cars, apartments behind.</summary>
@@ -284,6 +287,12 @@ public static class PlayableRange
         batch.Add(Props.ParkedCar(Kit.Vehicles.CarKind.Sedan, 0), new Vector3(60f, 0f, 190.5f), -90f);
         for (int i = 0; i < 6; i++)
             batch.Add(Props.Barrel(i % 2 == 0 ? Palette.RustRed : Palette.C("#3d6b8a")), new Vector3(-14f + (i % 3) * 0.95f, 0f, 218f + (i / 3) * 0.95f));
+        // Behind the firing point: the range's farm, a shed and a house by a track.
+        batch.Add(Props.House(rng), new Vector3(-24f, 0f, -34f), 0f);
+        batch.Add(Props.House(rng), new Vector3(-6f, 0f, -40f), 8f);
+        batch.Add(Props.Warehouse(rng), new Vector3(32f, 0f, -46f), 0f);
+        batch.Add(RangePieces.Lane(60f, 3.2f, 0.01f, 50), new Vector3(-40f, 0f, -22f), 90f);
+        batch.Add(Props.ParkedCar(Kit.Vehicles.CarKind.Pickup, 3), new Vector3(6f, 0f, -22f), 80f);
         batch.Add(Props.Crate(1.2f), new Vector3(24f, 0f, 220f), 10f);
         batch.Add(Props.Crate(1.2f), new Vector3(25.4f, 0f, 220.4f), -5f);
         batch.Add(Props.Crate(1.1f), new Vector3(24.6f, 1.2f, 220.2f), 25f);
@@ -299,7 +308,7 @@ public static class PlayableRange
             (-30f, 12f, 8f, 6), (-85f, 45f, 14f, 10), (-100f, 115f, 16f, 12), (-75f, 160f, 12f, 8),
             (26f, 8f, 7f, 5), (55f, 40f, 12f, 9), (70f, 105f, 15f, 11), (55f, 160f, 12f, 8),
             (-170f, 240f, 22f, 7), (160f, 235f, 22f, 7), (-60f, 300f, 26f, 5), (60f, 310f, 26f, 5),
-            (-110f, -40f, 20f, 5), (100f, -30f, 20f, 5),
+            (-110f, -40f, 20f, 5), (100f, -30f, 20f, 5), (-50f, -40f, 10f, 5), (10f, -70f, 18f, 7), (60f, -30f, 10f, 4),
         })
         {
             for (int i = 0; i < count; i++)

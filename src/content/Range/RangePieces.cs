@@ -56,7 +56,7 @@ public static class RangePieces
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * width * 0.28f, w = width * (i == 1 ? 0.62f : 0.5f), h = height * (i == 1 ? 1f : rng.Range(0.82f, 0.92f));
-            b.Color = Palette.Vary(Palette.Mix(Palette.Dirt, Palette.RockDark, 0.15f * i), rng, 0.05f);
+            b.Color = Palette.Vary(Palette.Mul(Palette.Mix(Palette.Dirt, Palette.RockDark, 0.12f + 0.12f * i), 0.82f), rng, 0.05f);
             Facet.TaperBox(b, new Vector3(x, 0, 0.3f * i - 0.3f), new Vector2(w, depth), new Vector2(MathF.Max(w * top / width, 0.5f), depth * 0.3f), h);
             b.Color = Palette.Vary(Palette.Mix(Palette.Grass, Palette.GrassDry, 0.5f), rng, 0.06f);
             Facet.TaperBox(b, new Vector3(x, h - 0.02f, 0.3f * i - 0.3f), new Vector2(MathF.Max(w * top / width, 0.5f) + 0.1f, depth * 0.3f + 0.1f), new Vector2(MathF.Max(w * top / width, 0.5f) * 0.8f, depth * 0.18f), 0.18f);
@@ -130,7 +130,15 @@ public static class RangePieces
         int steps = Math.Max(8, (int)((toDeg - fromDeg) / 3f));
         float depth = radius * 0.12f;
         Vector3 At(float deg, float r, float y) => new(r * MathF.Sin(deg * Rotations.Deg2Rad), y, r * MathF.Cos(deg * Rotations.Deg2Rad));
-        float H(int i) => minHeight + (maxHeight - minHeight) * Math.Clamp((n.Fbm(i * 0.09f, seed * 0.37f, 3) - 0.25f) * 2f, 0f, 1f);
+        // A ring that is not closed sinks into the ground over its last few steps instead of ending in a cliff.
+        bool closed = toDeg - fromDeg >= 359.9f;
+        float H(int i)
+        {
+            float h = minHeight + (maxHeight - minHeight) * Math.Clamp((n.Fbm(i * 0.09f, seed * 0.37f, 3) - 0.25f) * 2f, 0f, 1f);
+            if (closed) return h;
+            float end = Math.Clamp(Math.Min(i, steps - i) / 8f, 0f, 1f);
+            return h * end * end * (3f - 2f * end) - 4f * (1f - end);
+        }
         for (int i = 0; i < steps; i++)
         {
             float a0 = fromDeg + (toDeg - fromDeg) * i / steps, a1 = fromDeg + (toDeg - fromDeg) * (i + 1) / steps;
