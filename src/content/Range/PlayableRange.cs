@@ -93,7 +93,7 @@ public static class PlayableRange
     /// whole beat included, widened by <see cref="FireCorridorMargin"/>. Pieces taller than the
     /// lowest sight line are kept out of it.
     /// </summary>
-    public const float FireCorridorMargin = 1.2f;
+    private const float FireCorridorMargin = 1.2f;
 
     /// <summary>The distance boards stand left of the lanes, outside the sight line to the walker at the end of his beat.</summary>
     private const float BoardX = -7f;
@@ -141,21 +141,24 @@ public static class PlayableRange
     }
 
     /// <summary>True when a footprint of <paramref name="radius"/> at (x, z) keeps clear of every line of fire.</summary>
-    public static bool ClearOfFire(float x, float z, float radius)
+    private static bool ClearOfFire(float x, float z, float radius)
     {
         var p = new Vector2(x, z);
         foreach (var (_, d, b) in StandingEnemies)
             if (SegmentDistance(p, Vector2.Zero, PastTarget(Spot(d, b))) < radius + FireCorridorMargin) return false;
         if (SegmentDistance(p, Vector2.Zero, PastTarget(Spot(CivilianSpot.Distance, CivilianSpot.Bearing))) < radius + FireCorridorMargin) return false;
-        // The walker's beat is a triangle of sight lines from the eye; test both ends and the middle.
+        // The walker's beat is a fan of sight lines from the eye; lines a margin apart cover it.
         var w = PastTarget(Spot(Walker.Distance, Walker.Bearing));
-        foreach (var dx in new[] { -WalkerBeat, 0f, WalkerBeat })
+        for (float dx = -WalkerBeat; dx <= WalkerBeat + 0.01f; dx += FireCorridorMargin)
             if (SegmentDistance(p, Vector2.Zero, w + new Vector2(dx, 0f)) < radius + FireCorridorMargin) return false;
         return true;
     }
 
-    /// <summary>How far the walker strays either side of his spot (his pacer's half range plus a step).</summary>
-    public const float WalkerBeat = 6.5f;
+    /// <summary>How far the walker paces either side of his spot before he turns.</summary>
+    private const float WalkerHalfRange = 6f;
+
+    /// <summary>How far the walker strays either side of his spot: his half range plus the step he takes before turning.</summary>
+    public const float WalkerBeat = WalkerHalfRange + 0.5f;
 
     /// <summary>A target's spot in plan, carried on past it: the ground between a target and its backstop stays clear too.</summary>
     private static Vector2 PastTarget(Vector3 v)
@@ -517,7 +520,7 @@ public static class PlayableRange
         var (walker, _) = ArtKit.Person(FigureOptions.Enemy(rng), PeopleClips.Walker, Walker.Name, position: Spot(Walker.Distance, Walker.Bearing), yawDeg: 90f);
         walker.Root.tag = "Enemy";
         Shootable(walker, "Enemy");
-        walker.Root.AddComponent<RangePacer>().halfRange = 6f;
+        walker.Root.AddComponent<RangePacer>().halfRange = WalkerHalfRange;
 
         var (civilian, _) = ArtKit.Civilian(rng, CivilianSpot.Name, position: Spot(CivilianSpot.Distance, CivilianSpot.Bearing), yawDeg: CivilianSpot.Bearing + 220f);
         Shootable(civilian, "Civilian");
