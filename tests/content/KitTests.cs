@@ -74,13 +74,13 @@ public class AnimationDataTests
     [MemberData(nameof(ControllerNames))]
     public void Every_clip_a_people_controller_names_exists_and_the_actor_states_are_mapped(string controller)
     {
-        var spec = PeopleClips.Controllers.Single(c => c.Name == controller);
-        foreach (var s in spec.States) Assert.True(PeopleClips.All.ContainsKey(s.Clip), $"{controller}: state {s.State} names missing clip {s.Clip}");
-        Assert.NotNull(spec.For(0));
-        Assert.NotNull(spec.For(1));
-        var d = KitAnimation.FigureController(spec, 1.7f, 1f);
+        var plan = PeopleClips.Controllers.Single(c => c.Name == controller);
+        foreach (var s in plan.States) Assert.True(PeopleClips.All.ContainsKey(s.Clip), $"{controller}: state {s.State} names missing clip {s.Clip}");
+        Assert.NotNull(plan.For(0));
+        Assert.NotNull(plan.For(1));
+        var d = KitAnimation.FigureController(plan, 1.7f, 1f);
         foreach (var st in d.States) Assert.NotNull(st.clip);
-        Assert.Equal(spec.For(0)!.State, d.defaultStateName);
+        Assert.Equal(plan.For(0)!.State, d.defaultStateName);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public static class ArtKit
             _ = KitEffects.Puff; _ = KitEffects.Star; _ = KitEffects.Shard; _ = KitEffects.Case;
             _ = KitSounds.All;
             _ = KitTextures.All; // descriptions only: painting waits for first use
-            foreach (var spec in PeopleClips.Controllers) KitAnimation.FigureController(spec, 1.78f, 1f);
+            foreach (var plan in PeopleClips.Controllers) KitAnimation.FigureController(plan, 1.78f, 1f);
             warm = true;
         }
     }
@@ -72,11 +72,11 @@ public static class ArtKit
         int clips = people.Count + horse.Count;
         foreach (RifleKind k in Enum.GetValues<RifleKind>()) clips += RifleClips.Build(k).Count;
         int controllers = 0;
-        foreach (var spec in PeopleClips.Controllers)
+        foreach (var plan in PeopleClips.Controllers)
         {
             var baked = new Dictionary<string, AnimationClip>();
             var joints = FigureBuilder.Joints(1.78f, 1f);
-            KitAnimation.ToController(spec, n => baked.TryGetValue(n, out var c) ? c : baked[n] = KitAnimation.ToClip(people[n], b =>
+            KitAnimation.ToController(plan, n => baked.TryGetValue(n, out var c) ? c : baked[n] = KitAnimation.ToClip(people[n], b =>
             {
                 int i = Array.IndexOf(FigureBuilder.BoneNames, b);
                 return i <= 0 ? null : joints[i] - joints[FigureBuilder.ParentOf(i)];
@@ -97,7 +97,7 @@ public static class ArtKit
     }
 
     /// <summary>A person with an animation controller for the given actor states.</summary>
-    public static (Figure Figure, AnimationController Animator) Person(FigureOptions o, ControllerSpec controller, string name = "Person", Transform? parent = null, Vector3 position = default, float yawDeg = 0f)
+    public static (Figure Figure, AnimationController Animator) Person(FigureOptions o, ControllerPlan controller, string name = "Person", Transform? parent = null, Vector3 position = default, float yawDeg = 0f)
     {
         var f = FigureBuilder.Build(o, name, parent, position, yawDeg);
         var ac = KitAnimation.Animate(f, controller, o);

@@ -36,27 +36,27 @@ public static class KitAnimation
     }
 
     /// <summary>A controller on "AnimState": a state per entry, the entry with value 0 as default, reachable from any state.</summary>
-    public static ControllerDescription ToController(ControllerSpec spec, Func<string, AnimationClip> clip, Func<string, PoseClip> pose)
+    public static ControllerDescription ToController(ControllerPlan plan, Func<string, AnimationClip> clip, Func<string, PoseClip> pose)
     {
-        var d = new ControllerDescription(spec.Name).Parameter(spec.Parameter, 0);
-        foreach (var s in spec.States)
+        var d = new ControllerDescription(plan.Name).Parameter(plan.Parameter, 0);
+        foreach (var s in plan.States)
         {
             var p = pose(s.Clip);
             d.State(s.State, clip(s.Clip), p.Loop, p.RootSpeed);
         }
-        var def = spec.For(0) ?? spec.States[0];
+        var def = plan.For(0) ?? plan.States[0];
         d.Default(def.State);
-        foreach (var s in spec.States) d.When(spec.Parameter, s.Value, s.State);
+        foreach (var s in plan.States) d.When(plan.Parameter, s.Value, s.State);
         return d;
     }
 
     private static readonly Dictionary<string, ControllerDescription> figureControllers = new();
-    private static readonly Dictionary<ControllerDescription, (string Spec, float Height, float Build)> sizes = new();
+    private static readonly Dictionary<ControllerDescription, (string Stats, float Height, float Build)> sizes = new();
 
     /// <summary>The controller for a figure of this size; shared by figures of the same height and build (to the centimetre).</summary>
-    public static ControllerDescription FigureController(ControllerSpec spec, float height, float build)
+    public static ControllerDescription FigureController(ControllerPlan plan, float height, float build)
     {
-        var key = $"{spec.Name}:{MathF.Round(height * 100)}:{MathF.Round(build * 100)}";
+        var key = $"{plan.Name}:{MathF.Round(height * 100)}:{MathF.Round(build * 100)}";
         lock (figureControllers)
         {
             if (figureControllers.TryGetValue(key, out var d)) return d;
@@ -70,8 +70,8 @@ public static class KitAnimation
             }
             var clips = new Dictionary<string, AnimationClip>();
             AnimationClip Clip(string name) => clips.TryGetValue(name, out var c) ? c : clips[name] = ToClip(PeopleClips.Get(name), Rest, h / 1.78f);
-            var made = ToController(spec, Clip, PeopleClips.Get);
-            sizes[made] = (spec.Name, h, bw);
+            var made = ToController(plan, Clip, PeopleClips.Get);
+            sizes[made] = (plan.Name, h, bw);
             return figureControllers[key] = made;
         }
     }
@@ -83,13 +83,13 @@ public static class KitAnimation
     /// </summary>
     public static bool ChooseFall(AnimationController ac, bool forward)
     {
-        (string Spec, float Height, float Build) size;
+        (string Stats, float Height, float Build) size;
         lock (figureControllers)
         {
             if (ac.description is null || !sizes.TryGetValue(ac.description, out size)) return false;
         }
-        if (size.Spec != PeopleClips.Enemy(false).Name && size.Spec != PeopleClips.Enemy(true).Name) return false;
-        if (size.Spec == PeopleClips.Enemy(forward).Name) return true;
+        if (size.Stats != PeopleClips.Enemy(false).Name && size.Stats != PeopleClips.Enemy(true).Name) return false;
+        if (size.Stats == PeopleClips.Enemy(forward).Name) return true;
         int state = ac.GetInteger("AnimState");
         ac.description = FigureController(PeopleClips.Enemy(forward), size.Height, size.Build);
         ac.SetInteger("AnimState", state);
@@ -99,10 +99,10 @@ public static class KitAnimation
     private static int ParentOf(int bone) => FigureBuilder.ParentOf(bone);
 
     /// <summary>Gives a figure an animation controller running the actor's states.</summary>
-    public static AnimationController Animate(Figure f, ControllerSpec spec, FigureOptions o)
+    public static AnimationController Animate(Figure f, ControllerPlan plan, FigureOptions o)
     {
         var ac = f.Root.GetComponent<AnimationController>() ?? f.Root.AddComponent<AnimationController>();
-        ac.description = FigureController(spec, o.Height, o.Build);
+        ac.description = FigureController(plan, o.Height, o.Build);
         return ac;
     }
 
@@ -129,10 +129,10 @@ public static class KitAnimation
     {
         lock (rifleClips)
         {
-            if (rifleClips.TryGetValue(m.Spec.Kind, out var c)) return c;
+            if (rifleClips.TryGetValue(m.Stats.Kind, out var c)) return c;
             var rest = new Dictionary<string, Vector3> { ["Model"] = m.Model.localPosition, ["Bolt"] = m.Bolt.localPosition, ["Magazine"] = m.Magazine.localPosition };
-            var poses = RifleClips.For(m.Spec.Kind);
-            return rifleClips[m.Spec.Kind] = RifleClips.Names.Select(n => ToClip(poses[n], p => rest.TryGetValue(p, out var v) ? v : null)).ToArray();
+            var poses = RifleClips.For(m.Stats.Kind);
+            return rifleClips[m.Stats.Kind] = RifleClips.Names.Select(n => ToClip(poses[n], p => rest.TryGetValue(p, out var v) ? v : null)).ToArray();
         }
     }
 

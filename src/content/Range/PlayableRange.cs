@@ -394,8 +394,8 @@ public static class PlayableRange
 
     private static Gun BuildRifle(Transform player, GameObject normalCamera, RifleKind kind, ObjectTemplate bullet, ObjectTemplate shell)
     {
-        var spec = Kit.Guns.Rifles.Spec(kind);
-        var (model, _) = ArtKit.Rifle(kind, player, "Rifle" + char.ToUpperInvariant(spec.Title[0]) + spec.Title[1..].ToLowerInvariant());
+        var plan = Kit.Guns.Rifles.Stats(kind);
+        var (model, _) = ArtKit.Rifle(kind, player, "Rifle" + char.ToUpperInvariant(plan.Title[0]) + plan.Title[1..].ToLowerInvariant());
         var go = model.Root;
         var (pos, euler) = Kit.Guns.Rifles.FirstPersonPose(kind);
         go.transform.localPosition = pos;

@@ -129,7 +129,7 @@ public static class Horses
         rider.Root.transform.localRotation = Quaternion.Identity;
     }
 
-    public static readonly ControllerSpec Controller = new("Horse", [new(0, "Gallop", "Gallop"), new(1, "Dead", "HorseDead")]);
+    public static readonly ControllerPlan Controller = new("Horse", [new(0, "Gallop", "Gallop"), new(1, "Dead", "HorseDead")]);
 
     private static readonly Lazy<Dictionary<string, PoseClip>> clips = new(BuildClips);
 

@@ -25,7 +25,7 @@ public static class RifleClips
 
     internal static Dictionary<string, PoseClip> Build(RifleKind k)
     {
-        bool semi = Rifles.Spec(k).SemiAuto;
+        bool semi = Rifles.Stats(k).SemiAuto;
         float kick = k switch { RifleKind.Thunder => 1.6f, RifleKind.Whisper => 0.7f, RifleKind.Hawk => 0.8f, _ => 1f };
 
         var idle = new PoseClip("Idle", 2.4f, true);

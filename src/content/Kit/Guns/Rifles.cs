@@ -6,10 +6,10 @@ namespace Longshot.Content.Kit.Guns;
 public enum RifleKind { Rancher, Phantom, Thunder, Hawk, Whisper }
 
 /// <summary>What the gun-selection card shows for a rifle (each 0..1) and how it is called.</summary>
-public sealed record RifleSpec(RifleKind Kind, string Title, string Blurb, float Damage, float Range, float Zoom, float FireRate, bool SemiAuto);
+public sealed record RifleStats(RifleKind Kind, string Title, string Blurb, float Damage, float Range, float Zoom, float FireRate, bool SemiAuto);
 
 /// <summary>A rifle model: its object with children "Model" (moved by recoil), "Bolt", "Magazine", "Muzzle" and "ShellSpawn".</summary>
-public sealed record RifleModel(GameObject Root, Transform Model, Transform Bolt, Transform Magazine, Transform Muzzle, Transform ShellSpawn, RifleSpec Spec);
+public sealed record RifleModel(GameObject Root, Transform Model, Transform Bolt, Transform Magazine, Transform Muzzle, Transform ShellSpawn, RifleStats Stats);
 
 /// <summary>
 /// The five player rifles. Model space: origin at the grip, barrel along +Z, top +Y, the bolt
@@ -17,7 +17,7 @@ public sealed record RifleModel(GameObject Root, Transform Model, Transform Bolt
 /// </summary>
 public static class Rifles
 {
-    public static readonly RifleSpec[] Specs =
+    public static readonly RifleStats[] AllStats =
     [
         new(RifleKind.Rancher, "RANCHER", "Classic bolt-action hunting rifle", 0.55f, 0.55f, 0.45f, 0.40f, false),
         new(RifleKind.Phantom, "PHANTOM", "Tactical sniper with a long scope", 0.70f, 0.80f, 0.85f, 0.45f, false),
@@ -26,7 +26,7 @@ public static class Rifles
         new(RifleKind.Whisper, "WHISPER", "Suppressed rifle", 0.60f, 0.50f, 0.60f, 0.55f, false),
     ];
 
-    public static RifleSpec Spec(RifleKind k) => Specs[(int)k];
+    public static RifleStats Stats(RifleKind k) => AllStats[(int)k];
 
     /// <summary>Where the rifle sits under the gun camera (local to it).</summary>
     public static (Vector3 Position, Vector3 Euler) FirstPersonPose(RifleKind k) => k switch
@@ -73,7 +73,7 @@ public static class Rifles
     public static RifleModel Build(RifleKind k, Transform? parent = null, string? name = null)
     {
         var (body, bolt, mag) = Meshes(k);
-        var root = new GameObject(name ?? Spec(k).Title);
+        var root = new GameObject(name ?? Stats(k).Title);
         if (parent is not null) root.transform.SetParent(parent, false);
         var model = Child(root.transform, "Model", Vector3.Zero);
         model.gameObject.AddComponent<MeshRenderer>().Set(body, material);
@@ -83,7 +83,7 @@ public static class Rifles
         m.gameObject.AddComponent<MeshRenderer>().Set(mag, material);
         var muzzle = Child(model, "Muzzle", MuzzlePoint(k));
         var shell = Child(model, "ShellSpawn", new Vector3(0.04f, 0.045f, 0.04f));
-        return new RifleModel(root, model, b, m, muzzle, shell, Spec(k));
+        return new RifleModel(root, model, b, m, muzzle, shell, Stats(k));
     }
 
     internal static Transform Child(Transform parent, string name, Vector3 localPos)

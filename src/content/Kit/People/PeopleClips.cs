@@ -14,42 +14,42 @@ public static class PeopleClips
     public static PoseClip Get(string name) => All.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"no people clip '{name}'");
 
     /// <summary>Actor controllers: "AnimState" 0 idle or walking, 1 dead, 2 shooting or attacking, 3 running.</summary>
-    public static ControllerSpec Enemy(bool fallForward = false) => new(fallForward ? "EnemyFallForward" : "Enemy",
+    public static ControllerPlan Enemy(bool fallForward = false) => new(fallForward ? "EnemyFallForward" : "Enemy",
     [
         new(0, "Idle", "IdleRifle"), new(1, "Dead", fallForward ? "DeadForward" : "DeadBack"), new(2, "Shoot", "Shoot"), new(3, "Run", "RunRifle"),
     ]);
 
-    public static readonly ControllerSpec Walker = new("Walker",
+    public static readonly ControllerPlan Walker = new("Walker",
     [
         new(0, "Walk", "Walk"), new(1, "Dead", "DeadForward"), new(2, "Shoot", "Shoot"), new(3, "Run", "Run"),
     ]);
 
-    public static readonly ControllerSpec Civilian = new("Civilian",
+    public static readonly ControllerPlan Civilian = new("Civilian",
     [
         new(0, "Idle", "Idle"), new(1, "Dead", "DeadBack"), new(3, "Run", "Run"),
     ]);
 
-    public static readonly ControllerSpec Hostage = new("Hostage",
+    public static readonly ControllerPlan Hostage = new("Hostage",
     [
         new(0, "Kneel", "Kneel"), new(1, "Dead", "DeadKneeling"),
     ]);
 
-    public static readonly ControllerSpec KnifeAttacker = new("KnifeAttacker",
+    public static readonly ControllerPlan KnifeAttacker = new("KnifeAttacker",
     [
         new(0, "Idle", "Idle"), new(1, "Dead", "DeadBack"), new(2, "Stab", "Stab"), new(3, "Run", "Run"),
     ]);
 
-    public static readonly ControllerSpec Victim = new("Victim",
+    public static readonly ControllerPlan Victim = new("Victim",
     [
         new(0, "Idle", "Cower"), new(1, "Collapse", "Collapse"),
     ]);
 
-    public static readonly ControllerSpec Rider = new("Rider",
+    public static readonly ControllerPlan Rider = new("Rider",
     [
         new(0, "Ride", "Ride"), new(1, "Dead", "DeadBack"), new(2, "Shoot", "RideShoot"),
     ]);
 
-    public static IReadOnlyList<ControllerSpec> Controllers => [Enemy(false), Enemy(true), Walker, Civilian, Hostage, KnifeAttacker, Victim, Rider];
+    public static IReadOnlyList<ControllerPlan> Controllers => [Enemy(false), Enemy(true), Walker, Civilian, Hostage, KnifeAttacker, Victim, Rider];
 
     private static float S(float p) => MathF.Sin(p * MathF.Tau);
     private static float C(float p) => MathF.Cos(p * MathF.Tau);

@@ -82,7 +82,7 @@ public sealed class PoseClip(string name, float length, bool loop)
 public sealed record StateSpec(int Value, string State, string Clip);
 
 /// <summary>A controller as data: states chosen by the integer parameter "AnimState".</summary>
-public sealed record ControllerSpec(string Name, IReadOnlyList<StateSpec> States, string Parameter = "AnimState")
+public sealed record ControllerPlan(string Name, IReadOnlyList<StateSpec> States, string Parameter = "AnimState")
 {
     public StateSpec? For(int value) => States.FirstOrDefault(s => s.Value == value);
 }

@@ -101,9 +101,9 @@ public static class KitTextures
         AddHi("SoundLabel", "pages", 320, 80, c => Title(c, "SOUND", Ui.Cream));
         for (int i = 1; i <= 12; i++) { int n = i; AddHi($"Mission{n}", "pages", 140, 140, c => MissionTile(c, n)); }
         AddHi("Lock", "pages", 140, 140, c => MissionTile(c, 0));
-        foreach (var spec in Rifles.Specs)
+        foreach (var plan in Rifles.AllStats)
         {
-            var s = spec;
+            var s = plan;
             AddHi($"GunTitle{(int)s.Kind + 1}", "pages", 480, 80, c => GunTitlePicture(c, s));
             AddHi($"GunCard{(int)s.Kind + 1}", "pages", 400, 250, c => GunCardPicture(c, s));
         }
@@ -406,7 +406,7 @@ public static class KitTextures
         Ui.Text(c, n.ToString(), cx, cy - size * 0.5f, size, Ui.Cream, size * 0.2f, Ui.Ink, size * 0.06f);
     }
 
-    private static void GunTitlePicture(Canvas c, RifleSpec s)
+    private static void GunTitlePicture(Canvas c, RifleStats s)
     {
         float H = c.H, W = c.W;
         float size = H * 0.52f;
@@ -421,7 +421,7 @@ public static class KitTextures
         }
     }
 
-    private static void GunCardPicture(Canvas c, RifleSpec s)
+    private static void GunCardPicture(Canvas c, RifleStats s)
     {
         float W = c.W, H = c.H;
         Ui.Panel(c, 8, 8, W - 8, H - 14, H * 0.07f, Color.Hex("#2a343d").WithAlpha(0.95f), Color.Hex("#141a1f").WithAlpha(0.95f), Ui.Amber, 3, 10);
