@@ -38,29 +38,39 @@ public class WindowTests
     private static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b)
         => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
-    [DisplayFact]
-    public void The_render_check_captured_in_a_window_shows_sky_ground_and_the_figure_in_the_centre()
+    /// <summary>
+    /// Captures a scene at 960 x 600 after 10 frames and checks what every scene must show: the right
+    /// size, a picture that is not flat, a blue sky at the top and ground at the bottom that differs.
+    /// </summary>
+    private static Png CaptureWithSkyAndGround(string scene)
     {
         var dir = Directory.CreateTempSubdirectory("longshot-shot").FullName;
-        var shot = Path.Combine(dir, "render-check.png");
-        var (exit, _, err) = RunGame(null, "--scene", "RenderCheck", "--frames", "10", "--screenshot", shot, "--width", "960", "--height", "600",
+        var shot = Path.Combine(dir, scene + ".png");
+        var (exit, _, err) = RunGame(null, "--scene", scene, "--frames", "10", "--screenshot", shot, "--width", "960", "--height", "600",
             "--data-dir", dir, "--log-level", "error");
         Assert.True(exit == 0, $"exit {exit}: {err}");
 
         var png = Png.Read(shot);
         Assert.Equal((960, 600), (png.Width, png.Height));
-
         var colours = new HashSet<(byte, byte, byte)>();
         for (int y = 0; y < png.Height; y += 7)
             for (int x = 0; x < png.Width; x += 7) colours.Add(png[x, y]);
         Assert.True(colours.Count > 50, $"only {colours.Count} colours: the picture is nearly flat");
 
-        // Sky at the top middle is blue; ground at the bottom left is green; they differ clearly.
         var sky = png[png.Width / 2, 8];
         var ground = png[40, png.Height - 10];
         Assert.True(sky.B > sky.R && sky.B > sky.G, $"sky {sky}");
-        Assert.True(ground.G > ground.R && ground.G > ground.B, $"ground {ground}");
+        Assert.True(ground.G > ground.B, $"ground {ground}");
         Assert.True(Distance(sky, ground) > 100, $"sky {sky} vs ground {ground}");
+        return png;
+    }
+
+    [DisplayFact]
+    public void The_render_check_captured_in_a_window_shows_sky_ground_and_the_figure_in_the_centre()
+    {
+        var png = CaptureWithSkyAndGround("RenderCheck");
+        var ground = png[40, png.Height - 10];
+        Assert.True(ground.G > ground.R, $"grass {ground}");
 
         // The red-shirted figure stands in the crosshair: the centre is neither sky nor grass,
         // and differs from the ground beside the figure at the same height.
@@ -87,24 +97,7 @@ public class WindowTests
     [DisplayFact]
     public void The_range_captured_in_a_window_shows_sky_ground_and_the_hud()
     {
-        var dir = Directory.CreateTempSubdirectory("longshot-shot").FullName;
-        var shot = Path.Combine(dir, "range.png");
-        var (exit, _, err) = RunGame(null, "--scene", "Range", "--frames", "10", "--screenshot", shot, "--width", "960", "--height", "600",
-            "--data-dir", dir, "--log-level", "error");
-        Assert.True(exit == 0, $"exit {exit}: {err}");
-
-        var png = Png.Read(shot);
-        Assert.Equal((960, 600), (png.Width, png.Height));
-        var colours = new HashSet<(byte, byte, byte)>();
-        for (int y = 0; y < png.Height; y += 7)
-            for (int x = 0; x < png.Width; x += 7) colours.Add(png[x, y]);
-        Assert.True(colours.Count > 50, $"only {colours.Count} colours: the picture is nearly flat");
-
-        var sky = png[png.Width / 2, 8];
-        var ground = png[40, png.Height - 10];
-        Assert.True(sky.B > sky.R && sky.B > sky.G, $"sky {sky}");
-        Assert.True(ground.G > ground.B, $"ground {ground}");
-        Assert.True(Distance(sky, ground) > 100, $"sky {sky} vs ground {ground}");
+        var png = CaptureWithSkyAndGround("Range");
 
         // The pause button sits in the top-right corner, laid out for the 960 x 600 screen, darker than the sky.
         var pause = png[919, 36];
