@@ -537,36 +537,32 @@ public static class PlayableRange
         status.hitsound = KitSounds.Get("HitBody");
         float h = FigureHeight(f);
 
-        var head = f.Head.gameObject;
-        head.tag = tag;
-        var hc = head.AddComponent<SphereCollider>();
+        var hc = Receiver<SphereCollider, Hit_Head>(f, f.Head, tag, "HitHead").Collider;
         hc.center = new Vector3(0f, 0.075f * h, 0.005f * h);
         hc.radius = 0.07f * h;
-        var headHit = head.AddComponent<Hit_Head>();
-        headHit.RootObject = f.Root;
-        headHit.Sounds = [KitSounds.Get("HitHead")];
-        headHit.ParticleHit = KitEffects.BloodSpray;
 
-        var chest = f.Chest.gameObject;
-        chest.tag = tag;
-        var cc = chest.AddComponent<BoxCollider>();
+        var (cc, body) = Receiver<BoxCollider, Hit_Body>(f, f.Chest, tag, "HitBody");
         cc.center = new Vector3(0f, -0.01f * h, 0f);
         cc.size = new Vector3(0.25f * h, 0.3f * h, 0.15f * h);
-        var body = chest.AddComponent<Hit_Body>();
         body.ZhitCountValue = 1;
-        body.RootObject = f.Root;
-        body.Sounds = [KitSounds.Get("HitBody")];
-        body.ParticleHit = KitEffects.BloodSpray;
 
-        var hips = f.Hips.gameObject;
-        hips.tag = tag;
-        var lc = hips.AddComponent<BoxCollider>();
+        var lc = Receiver<BoxCollider, Hit_Normal>(f, f.Hips, tag, "HitBody").Collider;
         lc.center = new Vector3(0f, -0.25f * h, 0f);
         lc.size = new Vector3(0.22f * h, 0.52f * h, 0.13f * h);
-        var surface = hips.AddComponent<Hit_Normal>();
-        surface.RootObject = f.Root;
-        surface.Sounds = [KitSounds.Get("HitBody")];
-        surface.ParticleHit = KitEffects.BloodSpray;
+    }
+
+    /// <summary>A bone made a hit zone: tagged like the actor, its collider and its receiver with a strike sound and blood.</summary>
+    private static (TCollider Collider, THit Hit) Receiver<TCollider, THit>(Figure f, Transform bone, string tag, string sound)
+        where TCollider : Collider, new() where THit : AS_BulletHiter, new()
+    {
+        var go = bone.gameObject;
+        go.tag = tag;
+        var collider = go.AddComponent<TCollider>();
+        var hit = go.AddComponent<THit>();
+        hit.RootObject = f.Root;
+        hit.Sounds = [KitSounds.Get(sound)];
+        hit.ParticleHit = KitEffects.BloodSpray;
+        return (collider, hit);
     }
 
     /// <summary>
