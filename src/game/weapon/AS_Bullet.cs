@@ -34,7 +34,7 @@ public class AS_Bullet : Behaviour
     private Vector3 startPos;
     private GameObject? target;
     /// <summary>Every layer but 2, 4, 26, 27 and 29, which bullets pass through.</summary>
-    public const int ignoreWalkThru = -738197525;
+    public const int ignoreWalkThru = Layers.BulletRayMask;
 
     private Rigidbody? body;
     private Renderer? view;

@@ -1,0 +1,93 @@
+using Longshot.Platform;
+
+namespace Longshot.Game;
+
+/// <summary>
+/// Collision and drawing layers. Bullets pass through the player, the projectiles, and the three
+/// walk-through layers (trigger volumes, effects, the ground triggers of fallen riders).
+/// </summary>
+public static class Layers
+{
+    public const int Default = 0;
+    public const int Player = 2;
+    public const int Projectile = 4;
+    /// <summary>Gun models draw only in the gun-view camera.</summary>
+    public const int Gun = 8;
+    /// <summary>Seen only by the action camera.</summary>
+    public const int BulletCamera = 9;
+    public const int WalkThrough = 26;
+    public const int Effects = 27;
+    public const int Trigger = 29;
+
+    public static int Bit(int layer) => 1 << layer;
+
+    /// <summary>Every ray a bullet casts: all layers but the player, projectiles and the walk-through ones.</summary>
+    public const int BulletRayMask = ~((1 << Player) | (1 << Projectile) | (1 << WalkThrough) | (1 << Effects) | (1 << Trigger));
+
+    /// <summary>The player's main view: everything but the gun models and what only the bullet camera sees.</summary>
+    public const int MainCameraMask = ~((1 << Gun) | (1 << BulletCamera));
+    public const int GunCameraMask = 1 << Gun;
+    public const int ActionCameraMask = ~(1 << Gun);
+}
+
+/// <summary>Tags the scenes put on objects and the behaviours test.</summary>
+public static class Tags
+{
+    public const string Player = "Player";
+    public const string Enemy = "Enemy";
+    public const string EnemyCar = "EnemyCar";
+    public const string Civilian = "Civilian";
+    public const string Bullet = "Bullet";
+    public const string MainCamera = "MainCamera";
+
+    /// <summary>An enemy is known by its tag or its object name: "Enemy" or "EnemyCar".</summary>
+    public static bool IsEnemy(GameObject go) =>
+        go.tag == Enemy || go.name == Enemy || go.tag == EnemyCar || go.name == EnemyCar;
+
+    /// <summary>A car counts by the same two fields.</summary>
+    public static bool IsEnemyCar(GameObject go) => go.tag == EnemyCar || go.name == EnemyCar;
+}
+
+/// <summary>Scene names the pages, missions and failure scripts load.</summary>
+public static class SceneNames
+{
+    public const string MenuPage = "MenuPage";
+    public const string UpgradePage = "UpgradePage";
+    public const string MissionSelectPage = "MissionSelectPage";
+    public const string SettingPage = "SettingPage";
+    public const string Loading = "Loading";
+    public const string LevelCompletePage = "LevelCompletePage";
+    public const string LevelFail = "LevelFail";
+    public const string Range = "Range";
+    public const int MissionCount = 12;
+
+    /// <summary>"level1" .. "level12".</summary>
+    public static string Mission(int number) => "level" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
+
+/// <summary>Object names that behaviours look up in their scene.</summary>
+public static class ObjectNames
+{
+    public const string Player = "Player";
+    public const string MainCamera = "Main Camera";
+    public const string GunCamera = "GunCamera";
+    public const string ActionCamera = "ActionCamera";
+
+    // The in-mission HUD and pause page.
+    public const string PausePage = "PausePage";
+    public const string PausePageBg = "PausePageBg";
+    public const string PHomeBtn = "PHomeBtn";
+    public const string PMoreGameBtn = "PMoreGameBtn";
+    public const string PSoundBtn = "PSoundBtn";
+    public const string PRestBtn = "PRestBtn";
+    public const string PCloseBtn = "PCloseBtn";
+    public const string PausedText = "PausedText";
+    public const string DownStrip = "DownStrip";
+    public const string UpStrip = "UpStrip";
+    public const string ShootingBtn = "ShootingBtn";
+    public const string ZommingBtn = "ZommingBtn";
+    public const string PausePageBtn = "PausePageBtn";
+
+    // The briefing card.
+    public const string StartBtn = "StartBtn";
+}
