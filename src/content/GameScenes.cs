@@ -12,6 +12,7 @@ public static class GameScenes
 
     public static void RegisterAll(Engine engine)
     {
+        Longshot.Game.GameStatics.Install(engine);
         engine.Scenes.Register(PlayableRange.Name, PlayableRange.Build);
         // Scripted views of the range for capture mode: scope up, bullet camera mid-flight, pause page.
         foreach (var (name, shot) in PlayableRange.DemoScenes) engine.Scenes.Register(name, PlayableRange.BuildDemo(shot));

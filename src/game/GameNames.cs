@@ -90,4 +90,12 @@ public static class ObjectNames
 
     // The briefing card.
     public const string StartBtn = "StartBtn";
+
+    // The kill objective, its counter digits, the player's health bar and the muzzle of a held gun.
+    public const string LZTarget = "LZTarget";
+    public const string ToKill = "ToKill";
+    public const string Killed = "killed";
+    public const string HealthProgressBar = "healthProgressBar";
+    public const string HealthBar = "bar";
+    public const string Muzzle = "Muzzle";
 }

@@ -1,3 +1,5 @@
+using Longshot.Platform;
+
 namespace Longshot.Game;
 
 /// <summary>
@@ -19,10 +21,26 @@ public static class GameStatics
 
         Loading.levelName = Loading.InitialLevelName;
 
+        DummyTarget.health = 0f;
+        DummyTarget.text = "";
+
         AS_ActionCamera.ResetStatics();
 
         FPSInputController.Gamepause = false;
         FPSInputController.pPage = null;
         FPSInputController.mee = null;
+    }
+
+    /// <summary>Makes every scene the engine loads start as <see cref="SceneStarts"/> says.</summary>
+    public static void Install(Engine engine) => engine.Scenes.Starting = _ => SceneStarts();
+
+    /// <summary>
+    /// A scene always starts running and unpaused: a mission lost in slow motion (or left from the
+    /// pause page) would otherwise hand the next page a stopped clock.
+    /// </summary>
+    public static void SceneStarts()
+    {
+        Time.timeScale = 1f;
+        FPSInputController.Gamepause = false;
     }
 }

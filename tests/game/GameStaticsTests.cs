@@ -9,8 +9,11 @@ public class GameStaticsTests
         Status.bonus = 60; Status.headShots = 2; Status.headShotsScore = 2000; Status.totalScore = 500;
         Loading.levelName = "level7";
         FPSInputController.Gamepause = true;
+        DummyTarget.health = 42f; DummyTarget.text = "hit";
 
         GameStatics.ResetAll();
+
+        Assert.Equal((0f, ""), (DummyTarget.health, DummyTarget.text));
 
         Assert.Equal((0, 0, 0, 0, 0, 0, 0, 0), (Status.currentlevel, Status.zombieCount, Status.levelScore, Status.pointsScore,
             Status.bonus, Status.headShots, Status.headShotsScore, Status.totalScore));

@@ -10,7 +10,11 @@ public abstract class GameTest : IDisposable
 {
     protected readonly HeadlessHost Host = new();
 
-    protected GameTest() => GameStatics.ResetAll();
+    protected GameTest()
+    {
+        GameStatics.ResetAll();
+        GameStatics.Install(Engine);
+    }
 
     public virtual void Dispose() => GameStatics.ResetAll();
 
