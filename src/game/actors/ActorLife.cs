@@ -35,15 +35,21 @@ public static class ActorLife
     }
 }
 
-/// <summary>A diagnostic line that is written once, however often the step it explains is skipped.</summary>
+/// <summary>
+/// A diagnostic line that is written once, however often the step it explains is skipped. The line
+/// is put together only the first time, so a skip in a frame's work costs nothing.
+/// </summary>
 public struct OnceLog
 {
     private bool written;
 
-    public void Write(string text)
+    public readonly bool Written => written;
+
+    /// <summary>"Type on 'object': what".</summary>
+    public void Write(Behaviour who, string what)
     {
         if (written) return;
         written = true;
-        Log.Info(text);
+        Log.Info($"{who.GetType().Name} on '{who.name}': {what}");
     }
 }

@@ -74,13 +74,13 @@ public partial class AiShooting : Behaviour
         if (startShootingPlayer && !dead)
         {
             if (player != null) ActorLife.FaceFlat(transform, player!.transform.position);
-            else noPlayer.Write($"AiShooting on '{name}': no object tagged Player to face; it fires anyway");
+            else noPlayer.Write(this, "no object tagged Player to face; it fires anyway");
             SetAnimState(2);
             if (now - timeTrack > ShotInterval)
             {
                 Flash(attach: false);
                 if (playerHealth != null) playerHealth!.ApplyDamage(damage);
-                else noHealth.Write($"AiShooting on '{name}': the player has no health to take the shot");
+                else noHealth.Write(this, "the player has no health to take the shot");
                 timeTrack = now;
             }
         }
@@ -144,8 +144,8 @@ public partial class AiShooting : Behaviour
     private void Flash(bool attach)
     {
         if (audiosource != null && shotSound != null) audiosource!.PlayOneShot(shotSound);
-        if (muzzleFlash == null) { noFlash.Write($"AiShooting on '{name}': no muzzle flash to show"); return; }
-        if (muzzle == null) { noMuzzle.Write($"AiShooting on '{name}': no muzzle to flash at"); return; }
+        if (muzzleFlash == null) { noFlash.Write(this, "no muzzle flash to show"); return; }
+        if (muzzle == null) { noMuzzle.Write(this, "no muzzle to flash at"); return; }
         var m = muzzle!.transform;
         var flash = Spawn(muzzleFlash, m.position, Quaternion.Identity);
         if (attach && flash != null) flash!.transform.SetParent(m, true);

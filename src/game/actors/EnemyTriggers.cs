@@ -88,13 +88,13 @@ public class ShootAfterTime : Behaviour
         if (hostageStatus != null && hostageStatus!.hp < 1) return;
 
         if (blood != null && bloodAtPos != null) Spawn(blood, bloodAtPos!.position, Quaternion.Identity);
-        else noBlood.Write($"ShootAfterTime on '{name}': no blood or no place for it");
+        else noBlood.Write(this, "no blood or no place for it");
         if (hostageStatus != null)
         {
             hostageStatus!.hp = 0;
             hostageStatus.Dead();
         }
-        else noHostage.Write($"ShootAfterTime on '{name}': the hostage has no health; the mission fails all the same");
+        else noHostage.Write(this, "the hostage has no health; the mission fails all the same");
         Schedule(LevelFail, LevelFailDelay);
     }
 

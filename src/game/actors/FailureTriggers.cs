@@ -77,7 +77,7 @@ public class DieAfterTime : Behaviour
         if (ActorLife.IsDead(gameObject)) return;
 
         if (blood != null && bloodPos != null) Spawn(blood, bloodPos!.position, Quaternion.Identity);
-        else noBlood.Write($"DieAfterTime on '{name}': no blood or no place for it");
+        else noBlood.Write(this, "no blood or no place for it");
         if (animator != null) animator!.SetInteger(Status.AnimStateParameter, 1);
         var status = GetComponent<Status>();
         if (status != null) status!.hp = 0;
@@ -139,9 +139,9 @@ public class KnifeCutControll : Behaviour
     {
         if (ActorLife.IsDead(gameObject)) return;
         if (blood != null && bloodPosObj != null) Spawn(blood, bloodPosObj!.transform.position, Quaternion.Identity);
-        else noBlood.Write($"KnifeCutControll on '{name}': no blood or no place for it");
+        else noBlood.Write(this, "no blood or no place for it");
         if (knifeCutLady != null) knifeCutLady!.Die();
-        else noVictim.Write($"KnifeCutControll on '{name}': the victim has no OnlyDieChar; nothing falls");
+        else noVictim.Write(this, "the victim has no OnlyDieChar; nothing falls");
     }
 }
 

@@ -65,7 +65,7 @@ public class killeCount : Behaviour
     {
         if (killCount == null || n < 0 || n >= killCount!.Length)
         {
-            tooFew.Write($"killeCount on '{name}': no picture for {n}; the quad keeps what it shows");
+            if (!tooFew.Written) tooFew.Write(this, $"no picture for {n}; the quad keeps what it shows");
             return;
         }
         var picture = killCount[n];

@@ -34,7 +34,7 @@ public class PlayerHealthScript : Behaviour
         Store.SetFloat(GameEnums.playerHealth, health);
         if (audiosource != null && hitSound != null) audiosource!.PlayOneShot(hitSound);
         if (playerHealth != null) playerHealth!.AdjustHealthBar();
-        else noBar.Write($"PlayerHealthScript: no {ObjectNames.HealthProgressBar} bar to show the health on");
+        else noBar.Write(this, "no healthProgressBar bar to show the health on");
     }
 
     public float GetHealth() => health;
