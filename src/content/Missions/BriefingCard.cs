@@ -54,17 +54,24 @@ public static class BriefingCard
     private static void Paint(Canvas c, Briefing b)
     {
         float W = c.W, H = c.H, left = W * 0.07f, room = W * 0.86f;
-        Line(c, b.Title.ToUpperInvariant(), left, H * 0.3f, H * 0.085f, room, Ui.Amber);
-        Line(c, b.Line1, left, H * 0.5f, H * 0.06f, room, Ui.Cream);
-        Line(c, b.Line2, left, H * 0.62f, H * 0.06f, room, Ui.Cream);
+        string title = b.Title.ToUpperInvariant();
+        Line(c, title, left, H * 0.3f, Fit(title, H * 0.085f, room), Ui.Amber);
+        // The two task lines keep one size, that of the longer, so they read as one paragraph.
+        float size = MathF.Min(Fit(b.Line1, H * 0.06f, room), Fit(b.Line2, H * 0.06f, room));
+        Line(c, b.Line1, left, H * 0.5f, size, Ui.Cream);
+        Line(c, b.Line2, left, H * 0.62f, size, Ui.Cream);
     }
 
-    /// <summary>One line of lettering, shrunk to fit the card when it is long.</summary>
-    private static void Line(Canvas c, string text, float left, float top, float size, float room, Color fill)
+    /// <summary>The lettering size at most <paramref name="size"/> that keeps the text within <paramref name="room"/>.</summary>
+    private static float Fit(string text, float size, float room)
+    {
+        float width = text.Length == 0 ? 0f : Ui.TextWidth(text, size);
+        return width > room ? size * room / width : size;
+    }
+
+    private static void Line(Canvas c, string text, float left, float top, float size, Color fill)
     {
         if (text.Length == 0) return;
-        float width = Ui.TextWidth(text, size);
-        if (width > room) size *= room / width;
         Ui.Text(c, text, left, top, size, fill, size * 0.16f, Ui.Ink, 2, centre: false);
     }
 }
