@@ -12,7 +12,7 @@ public static class GameScenes
     public const string FirstScene = PlayableRange.Name;
 
     /// <summary>The scenes that are played as missions, each built from its description.</summary>
-    public static readonly IReadOnlyList<MissionDescription> Missions = [PlayableRange.Description];
+    public static readonly IReadOnlyList<MissionDescription> Missions = [PlayableRange.Description, CombatTestScene.Description];
 
     public static void RegisterAll(Engine engine)
     {

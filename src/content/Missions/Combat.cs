@@ -22,7 +22,7 @@ public static class CombatHud
     /// <summary>The bar's offset inside the frame's window, in 1280 x 800 pixels, and its full size there.</summary>
     private static readonly Vector2 BarOffset = new(44f, 10f), BarSize = new(288f, 24f);
     /// <summary>The kill panel's lower-left corner: centred at the top, clear of the pause button.</summary>
-    public static readonly Vector2 KillAnchor = new((1280f - KitTextures.KillPanelWidth) / 2f / 1280f, 0.9f);
+    public static readonly Vector2 KillAnchor = new((1280f - KitTextures.KillPanelWidth) / 2f / 1280f, 0.885f);
 
     public static void Build(Engine engine, int killGoal)
     {

@@ -114,8 +114,14 @@ public class zombiehealth : Behaviour
 {
     public float times;
 
-    // The whole second of physics time last charged to each staying enemy's body.
-    private readonly Dictionary<GameObject, int> charged = new();
+    /// <summary>One enemy's stay: the whole second of physics time last charged, and the step he was last seen in.</summary>
+    private struct Stay
+    {
+        public int Second;
+        public float LastSeen;
+    }
+
+    private readonly Dictionary<GameObject, Stay> stays = new();
 
     protected override void OnUpdate() => times = Time.fixedTime;
 
@@ -124,15 +130,17 @@ public class zombiehealth : Behaviour
         if (other.gameObject.tag != Tags.Enemy) return;
         // An enemy's hit zones are several colliders of one body: the body is charged once.
         var actor = other.transform.root.gameObject;
-        int second = (int)MathF.Floor(Time.fixedTime);
-        if (!charged.TryGetValue(actor, out int last))
+        float now = Time.fixedTime;
+        int second = (int)MathF.Floor(now);
+        // Seen in the step before: the same stay goes on. Otherwise he has just come (back) in,
+        // and the time he spent away is not charged.
+        if (stays.TryGetValue(actor, out var stay) && now - stay.LastSeen <= Time.fixedDeltaTime * 1.5f)
         {
-            // Entering starts the count; the first point falls when the next whole second begins.
-            charged[actor] = second;
-            return;
+            if (second > stay.Second) DummyTarget.health -= second - stay.Second;
+            stay.Second = Math.Max(second, stay.Second);
         }
-        if (second <= last) return;
-        DummyTarget.health -= second - last;
-        charged[actor] = second;
+        else stay.Second = second;
+        stay.LastSeen = now;
+        stays[actor] = stay;
     }
 }

@@ -161,5 +161,10 @@ public class KillObjectiveTests : GameTest
         walker.transform.position = new Vector3(20f, 1f, 0f);
         Host.StepGameTime(3f);
         Assert.Equal(h, DummyTarget.health);
+
+        // Back in for a little over a second: the time he was away is not charged.
+        walker.transform.position = new Vector3(0f, 1f, 0f);
+        Host.StepGameTime(1.2f);
+        Assert.InRange(DummyTarget.health, h - 2f, h - 1f);
     }
 }
