@@ -34,7 +34,7 @@ public partial class AiShooting : Behaviour
     public AudioSource? audiosource;
 
     private Status? status;
-    private OnceLog noPlayer, noHealth, noFlash, noMuzzle;
+    private OnceLog noPlayer, noHealth, noFlash, noMuzzle, noGun;
 
     protected override void OnCreated()
     {
@@ -109,14 +109,18 @@ public partial class AiShooting : Behaviour
             }
             posChanged = true;
         }
+        else if ((state == 1 || state == 3) && gun == null)
+        {
+            noGun.Write(this, "no gun to drop or to carry running");
+        }
         else if (state == 1)
         {
-            if (gun != null && gun!.GetComponent<Rigidbody>() == null) DropGun();
+            if (gun!.GetComponent<Rigidbody>() == null) DropGun();
         }
-        else if (state == 3 && gun != null && gun!.GetComponent<Rigidbody>() == null)
+        else if (state == 3 && gun!.GetComponent<Rigidbody>() == null)
         {
             // The running pose is reached in the first frame (a blend factor above 1 clamps to the target).
-            gun.transform.localPosition = posToLerpWhileRun;
+            gun!.transform.localPosition = posToLerpWhileRun;
             gun.transform.localRotation = Rotations.Euler(rotationToLerpWhileRun);
             posChanged = true;
             if (shootWhileRun && now - timeTrack > ShotInterval)
