@@ -194,6 +194,8 @@ public sealed class KeyValueStore : IDisposable
     private void Load(bool owner)
     {
         var path = FilePath!;
+        // A game killed mid-save leaves its half-written temporary file; the save itself is whole.
+        if (owner) ProgressFile.TryDelete(ProgressFile.WriteTarget(path) + ".tmp");
         var read = ProgressFile.Read(path);
         if (read.Missing) return;
         if (read.Fault is not null)
