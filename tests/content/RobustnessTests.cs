@@ -67,13 +67,10 @@ public class RobustnessTests
         }
     }
 
-    public static TheoryData<string> Replayed()
-    {
-        return new TheoryData<string>(SceneNamesRegistered().Where(n => n == SceneNames.Range || n.StartsWith("level", StringComparison.Ordinal)));
-    }
+    public static TheoryData<string> Missions() => new(GameScenes.Missions.Select(m => m.Name));
 
     [Theory]
-    [MemberData(nameof(Replayed))]
+    [MemberData(nameof(Missions))]
     public void A_recorded_session_played_twice_gives_the_same_world_every_second(string scene)
     {
         const int frames = 1_800;
