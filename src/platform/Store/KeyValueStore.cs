@@ -7,7 +7,7 @@ namespace Longshot.Platform;
 /// the values live in "progress.json" there: written only when something changed, at most once
 /// per frame (the engine flushes at the end of the frame and on shutdown), through a temporary
 /// file that is flushed to disk and renamed over the old one, so a crash mid-write leaves the
-/// previous progress intact. Each value carries its type in the file ({"key": {"int": 3}}), so an
+/// previous progress intact; the folder is synced after the rename so the new name survives a power cut. Each value carries its type in the file ({"key": {"int": 3}}), so an
 /// int never comes back as a float. One store at a time owns a folder: a second copy of the game
 /// reads the progress but keeps its own changes in memory.
 /// </summary>

@@ -190,7 +190,8 @@ internal static class ProgressFile
     private static void SyncFolder(string folder)
     {
         if (OperatingSystem.IsWindows()) return;
-        int fd = Posix.open(folder, 0);
+        // Read-only, and closed on exec so a browser started meanwhile never inherits it.
+        int fd = Posix.open(folder, OperatingSystem.IsLinux() ? Posix.O_CLOEXEC_Linux : 0);
         if (fd < 0) return;
         Posix.fsync(fd);
         Posix.close(fd);
@@ -204,6 +205,8 @@ internal static class ProgressFile
 
     private static class Posix
     {
+        public const int O_CLOEXEC_Linux = 0x80000;
+
         [DllImport("libc", SetLastError = true)]
         public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
