@@ -205,19 +205,29 @@ public class KeyValueStoreTests
         Assert.Single(Directory.GetFiles(dir.Path, "progress.json.corrupt-*"));
     }
 
-    [Fact]
-    public void A_link_to_an_endless_device_is_kept_aside_and_the_game_starts()
+    [Theory]
+    [InlineData("link to /dev/zero")]
+    [InlineData("named pipe")]
+    public void A_file_that_never_ends_is_kept_aside_unopened_and_the_game_starts(string kind)
     {
-        if (!File.Exists("/dev/zero")) return;
         using var dir = new TempDir();
-        File.CreateSymbolicLink(dir.File("progress.json"), "/dev/zero");
+        string path = dir.File("progress.json");
+        if (kind == "named pipe")
+        {
+            // Opened for reading, a pipe with no writer would wait for ever.
+            using var mk = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mk.WaitForExit();
+            Assert.Equal(0, mk.ExitCode);
+        }
+        else File.CreateSymbolicLink(path, "/dev/zero");
+
         var host = Game(dir.Path);
         Assert.Equal(1, host.Errors("started on defaults"));
         var aside = Assert.Single(Directory.GetFiles(dir.Path, "progress.json.corrupt-*"));
-        Assert.Equal("/dev/zero", new FileInfo(aside).LinkTarget); // the link moved, the device untouched
+        if (kind != "named pipe") Assert.Equal("/dev/zero", new FileInfo(aside).LinkTarget); // the link moved, the device untouched
         Platform.Store.SetInt("isFirstTime", 1);
         host.Step();
-        Assert.Null(new FileInfo(dir.File("progress.json")).LinkTarget);
+        Assert.Null(new FileInfo(path).LinkTarget);
         Assert.Equal(1, new KeyValueStore(dir.Path).GetInt("isFirstTime"));
     }
 
