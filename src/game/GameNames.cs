@@ -90,4 +90,7 @@ public static class ObjectNames
 
     // The briefing card.
     public const string StartBtn = "StartBtn";
+
+    /// <summary>The point a gun fires from, a child of the gun.</summary>
+    public const string Muzzle = "Muzzle";
 }
