@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Content.Missions;
 using Longshot.Content.Movers;
 using Longshot.Game;
 using Longshot.Platform;
@@ -26,12 +27,12 @@ public class MoversSceneTests
         host.Step();
         var start = movers.ToDictionary(n => n, At);
         host.StepGameTime(MoversTest.BlastAt + 0.2f);
-        foreach (var n in movers) Console.WriteLine($"{n}: {start[n]} -> {At(n)}");
         Assert.True(GameObject.Find("CarExplosion") != null);
         host.StepGameTime(1f);
         Assert.True(GameObject.Find("PoliceCar") == null);
         Assert.True(GameObject.Find("PoliceCar2") != null);
         foreach (var n in movers) Assert.True(Vector3.Distance(start[n], At(n)) > 1f, n + " did not move");
+        Assert.Empty(SceneCheck.Run(host.Engine, MoversTest.Description));
         // The running guard runs for his gate, at his clip's pace.
         Assert.InRange(At("RunningGuard").Z - start["RunningGuard"].Z, 4.5f * 2f - 0.5f, 4.5f * 2.3f);
     }

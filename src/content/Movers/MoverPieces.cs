@@ -25,32 +25,35 @@ public static class MoverPieces
         return go;
     }
 
-    /// <summary>A guard walking between two waypoints with his rifle, shootable, set to run for his goal with <paramref name="running"/>.</summary>
-    public static PatrolScript Guard(Engine engine, Random rng, string name, GameObject to, GameObject from, float speed, bool running = false)
+    /// <summary>
+    /// Sends a shootable figure on patrol from where he stands to <paramref name="goal"/> and back,
+    /// with his rifle; <paramref name="running"/> sets him running for the goal instead.
+    /// </summary>
+    public static PatrolScript Patrol(Figure f, Vector3 goal, float speed, bool running = false)
     {
-        var start = from.transform.position;
-        var (figure, animator) = ArtKit.Person(FigureOptions.Enemy(rng), PeopleClips.Walker, name, position: start);
-        figure.Root.tag = Tags.Enemy;
-        Hitzones.Shootable(figure, figure.Root, Tags.Enemy);
-        var ai = figure.Root.AddComponent<AiShooting>();
+        var root = f.Root;
+        var here = root.transform.position;
+        var ai = root.AddComponent<AiShooting>();
         _ = ai;
-        if (figure.Weapon is { } gun) gun.AddComponent<GunSelfDestroy>();
-        var patrol = figure.Root.AddComponent<PatrolScript>();
-        patrol.to = to; patrol.from = from; patrol.speed = speed;
-        figure.Root.transform.LookAt(new Vector3(to.transform.position.X, start.Y, to.transform.position.Z));
+        if (f.Weapon is { } gun) gun.AddComponent<GunSelfDestroy>();
+        var patrol = root.AddComponent<PatrolScript>();
+        patrol.to = Point(Engine.Current, root.name + "Goal", goal);
+        patrol.from = Point(Engine.Current, root.name + "Post", here);
+        patrol.speed = speed;
+        root.transform.LookAt(new Vector3(goal.X, here.Y, goal.Z));
         // The kit's run clip carries him forward; the patrol only keeps him facing the goal.
-        if (running) animator.SetInteger(Status.AnimStateParameter, 3);
+        if (running) root.GetComponent<AnimationController>()!.SetInteger(Status.AnimStateParameter, 3);
         return patrol;
     }
 
-    /// <summary>A bystander walking to a point, once or back and forth.</summary>
-    public static SideCharacterWalk Walker(Engine engine, Random rng, string name, Vector3 from, Vector3 to, bool loop, float speed = 1.4f)
+    /// <summary>Sends a bystander walking to a point, once or back and forth.</summary>
+    public static SideCharacterWalk Walk(Figure f, Vector3 to, bool loop, float speed)
     {
-        var (figure, _) = ArtKit.Civilian(rng, name, position: from, walking: true);
-        figure.Root.transform.LookAt(new Vector3(to.X, from.Y, to.Z));
-        Hitzones.Shootable(figure, figure.Root, Tags.Civilian);
-        var walk = figure.Root.AddComponent<SideCharacterWalk>();
-        walk.target = Point(engine, name + "End", to);
+        var root = f.Root;
+        var here = root.transform.position;
+        root.transform.LookAt(new Vector3(to.X, here.Y, to.Z));
+        var walk = root.AddComponent<SideCharacterWalk>();
+        walk.target = Point(Engine.Current, root.name + "End", to);
         walk.LoopWalk = loop;
         walk.speed = speed;
         return walk;
@@ -79,7 +82,7 @@ public static class MoverPieces
         figure.Root.tag = Tags.Enemy;
         var status = horse.Root.AddComponent<Status>();
         status.hitsound = KitSounds.Get("HitBody");
-        Hitzones.Shootable(figure, horse.Root, Tags.Enemy);
+        RiderZones.Make(figure, horse.Root);
         figure.Root.AddComponent<SelfRemoveRigidBody>();
         var run = horse.Root.AddComponent<HorseRun>();
         run.to = to; run.from = from; run.speed = speed;
@@ -170,33 +173,36 @@ public static class MoverPieces
     }
 }
 
-/// <summary>The three hit zones of a kit figure: head (kills), chest (kills on the first strike), hips (alarms).</summary>
-internal static class Hitzones
+/// <summary>
+/// The rider's three hit zones, answering to the horse that carries his health: he is killed
+/// through the horse object, which then gallops off without him.
+/// </summary>
+internal static class RiderZones
 {
-    public static void Shootable(Figure f, GameObject root, string tag)
+    public static void Make(Figure f, GameObject horse)
     {
         float h = f.Hips.localPosition.Y / 0.53f;
-        var hc = Zone<SphereCollider, Hit_Head>(f.Head, root, tag, "HitHead").Collider;
+        var hc = Zone<SphereCollider, Hit_Head>(f.Head, horse, "HitHead").Collider;
         hc.center = new Vector3(0f, 0.075f * h, 0.005f * h);
         hc.radius = 0.07f * h;
-        var (cc, body) = Zone<BoxCollider, Hit_Body>(f.Chest, root, tag, "HitBody");
+        var (cc, body) = Zone<BoxCollider, Hit_Body>(f.Chest, horse, "HitBody");
         cc.center = new Vector3(0f, -0.01f * h, 0f);
         cc.size = new Vector3(0.25f * h, 0.3f * h, 0.15f * h);
         body.ZhitCountValue = 1;
-        var lc = Zone<BoxCollider, Hit_Normal>(f.Hips, root, tag, "HitBody").Collider;
+        var lc = Zone<BoxCollider, Hit_Normal>(f.Hips, horse, "HitBody").Collider;
         lc.center = new Vector3(0f, -0.25f * h, 0f);
         lc.size = new Vector3(0.22f * h, 0.52f * h, 0.13f * h);
-        if (root.GetComponent<Status>() == null) root.AddComponent<Status>().hitsound = KitSounds.Get("HitBody");
     }
 
-    private static (TCollider Collider, THit Hit) Zone<TCollider, THit>(Transform bone, GameObject root, string tag, string sound)
+    private static (TCollider Collider, THit Hit) Zone<TCollider, THit>(Transform bone, GameObject horse, string sound)
         where TCollider : Collider, new() where THit : AS_BulletHiter, new()
     {
         var go = bone.gameObject;
-        go.tag = tag;
+        go.tag = horse.tag;
+        go.layer = GameLayers.Default;
         var collider = go.AddComponent<TCollider>();
         var hit = go.AddComponent<THit>();
-        hit.RootObject = root;
+        hit.RootObject = horse;
         hit.Sounds = [KitSounds.Get(sound)];
         hit.ParticleHit = KitEffects.BloodSpray;
         return (collider, hit);

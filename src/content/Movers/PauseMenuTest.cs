@@ -36,7 +36,8 @@ public static class PauseMenuTest
         eye.AddComponent<AudioListener>();
 
         MoverPieces.Car(engine, CarKind.Sedan, 3, "Sedan", new Vector3(-1.8f, 0, 8), 0f, speed: 8, distance: 50, turningDistance: 3.6f);
-        MoverPieces.Walker(engine, rng, "Civilian", new Vector3(-6, 0, 12), new Vector3(-6, 0, 34), loop: true);
+        var (walker, _) = ArtKit.Civilian(rng, "Civilian", position: new Vector3(-6, 0, 12), walking: true);
+        MoverPieces.Walk(walker, new Vector3(-6, 0, 34), loop: true, speed: 1.4f);
 
         var menu = new GameObject(engine, "PauseMenu").AddComponent<pausemenu>();
         var playing = new GameObject(engine, "Pausemenu");
