@@ -119,7 +119,7 @@ public static class MoverPieces
         body.transform.SetParent(root.transform, false);
         body.transform.localPosition = new Vector3(0, 0.8f, 0);
         body.AddComponent<BoxCollider>().size = new Vector3(1.8f, 1.3f, 4.6f);
-        var receiver = body.AddComponent<AS_BulletHiter>();
+        var receiver = body.AddComponent<Hit_Car>();
         receiver.RootObject = root;
         receiver.blast = KitEffects.Sparks;
         receiver.Sounds = [KitSounds.Get("HitMetal")];

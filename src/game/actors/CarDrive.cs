@@ -44,7 +44,13 @@ public abstract class CarDrive : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (hit || !other.gameObject.CompareTag(Tags.Bullet)) return;
+        if (other.gameObject.CompareTag(Tags.Bullet)) BulletReached();
+    }
+
+    /// <summary>Stops the car where it is and removes it a second later; later bullets change nothing.</summary>
+    public void BulletReached()
+    {
+        if (hit) return;
         hit = true;
         speed = 0f;
         Destroy(gameObject, RemoveDelay);
@@ -91,5 +97,21 @@ public class Carmove2 : CarDrive
         TurnAround();
         speed = -speed;
         turningDistance = -turningDistance;
+    }
+}
+
+/// <summary>
+/// The body of a car a bullet can strike. A strike within the bullet's short ray is resolved in the
+/// frame of the shot, before the bullet could ever enter the car's trigger, so the strike itself
+/// stops the car.
+/// </summary>
+public class Hit_Car : AS_BulletHiter
+{
+    public override void OnHit(RaycastHit hit, AS_Bullet bullet)
+    {
+        var car = RootObject != null ? RootObject!.GetComponent<CarDrive>() : null;
+        if (car != null) car!.BulletReached();
+        AddAudio(hit.point);
+        base.OnHit(hit, bullet);
     }
 }
