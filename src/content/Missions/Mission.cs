@@ -2,6 +2,7 @@ using System.Numerics;
 using Longshot.Content.Kit;
 using Longshot.Content.Kit.Guns;
 using Longshot.Content.Kit.People;
+using Longshot.Game;
 using Longshot.Platform;
 
 namespace Longshot.Content.Missions;
@@ -71,6 +72,8 @@ public sealed record MissionDescription
             _ => throw new ArgumentOutOfRangeException(nameof(a), a.Look, "unknown actor look"),
         };
         Shootable.Make(figure, a.Role);
+        // A gun its dead owner drops is cleaned up.
+        if (figure.Weapon is { } gun) gun.AddComponent<GunSelfDestroy>();
         a.Script?.Invoke(figure);
     }
 }

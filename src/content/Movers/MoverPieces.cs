@@ -35,7 +35,6 @@ public static class MoverPieces
         var here = root.transform.position;
         var ai = root.AddComponent<AiShooting>();
         _ = ai;
-        if (f.Weapon is { } gun) gun.AddComponent<GunSelfDestroy>();
         var patrol = root.AddComponent<PatrolScript>();
         patrol.to = Point(Engine.Current, root.name + "Goal", goal);
         patrol.from = Point(Engine.Current, root.name + "Post", here);
