@@ -77,4 +77,16 @@ public class MoversSceneTests
         Assert.True(rider != null);
         Assert.Equal(1, Status.zombieCount);
     }
+
+    [Fact]
+    public void Once_the_blast_has_cleared_the_street_allocates_nothing_per_frame()
+    {
+        // The explosion's copies are made when it goes off and gone four seconds later; the first
+        // seconds also hold one-time work of the scene (a single 280-byte frame near 9 s).
+        host.StepGameTime(MoversTest.BlastAt + 9f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Fifteen seconds of walking, galloping, turning and driving.
+        host.Step(900);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
