@@ -122,6 +122,23 @@ public sealed class Marksman
         return IsDead(actor);
     }
 
+    /// <summary>
+    /// Strikes an armed actor over the legs, the zone that wounds and does not kill: aims, fires and
+    /// waits for the strike to turn him on the player; tries again after the bolt. True once he fires back.
+    /// </summary>
+    public bool Wound(string actor, int tries = 4)
+    {
+        bool Answering() => GameObject.Find(actor)?.GetComponent<AiShooting>() is { startShootingPlayer: true };
+        for (int t = 0; t < tries && !Answering(); t++)
+        {
+            if (!AimAt(() => Shootable.AimPoint(actor, Shootable.Hips))) return false;
+            Click();
+            host.StepUntil(() => Answering(), maxFrames: 120);
+            if (!Answering()) host.StepGameTime(1.2f);
+        }
+        return Answering() && !IsDead(actor);
+    }
+
     /// <summary>Dead, or already removed from the scene.</summary>
     public static bool IsDead(string actor)
     {
