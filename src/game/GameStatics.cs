@@ -25,5 +25,9 @@ public static class GameStatics
         FPSInputController.Gamepause = false;
         FPSInputController.pPage = null;
         FPSInputController.mee = null;
+
+        guiControl.xval = guiControl.xdashval = guiControl.ydashval = guiControl.zval = 0f;
+        GUIUtils.ResetStatics();
+        ScaleController.ResetStatics();
     }
 }
