@@ -32,7 +32,6 @@ internal static class MissionFixture
 
     public static Rig Build(string scene = "level3", bool withBriefing = false, bool withPause = false, bool withPages = true)
     {
-        GameStatics.ResetAll();
         var rig = new Rig { Host = new HeadlessHost() };
         if (withPages)
         {
@@ -80,7 +79,7 @@ internal static class MissionFixture
     }
 }
 
-public class FPSInputControllerTests
+public class FPSInputControllerTests : GameTest
 {
     [Fact]
     public void Creation_lays_out_the_hud_and_the_page_and_hides_the_page()
