@@ -144,3 +144,36 @@ public class RangeLongShotTests : EngineTest
         Assert.Equal(1, Status.zombieCount);
     }
 }
+
+/// <summary>The range's pause page with the game's own catalogue, where no menu or loading scene exists yet.</summary>
+public class RangePausePageTests : EngineTest
+{
+    private Vector2 Centre(string quadName)
+    {
+        var r = GameObject.Find(quadName)!.GetComponent<ScreenQuad>()!.ScreenRect();
+        return new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+    }
+
+    [Theory]
+    [InlineData(ObjectNames.PHomeBtn)]
+    [InlineData(ObjectNames.PRestBtn)]
+    public void A_button_to_a_scene_the_game_lacks_leaves_the_range_paused_and_the_page_working(string button)
+    {
+        GameScenes.RegisterAll(Host.Engine);
+        Assert.True(Host.Load(PlayableRange.Name));
+        Host.Step(30);
+        Host.Tap(Centre(ObjectNames.PausePageBtn));
+        Assert.True(FPSInputController.Gamepause);
+
+        Host.Tap(Centre(button));
+        Host.Step(3);
+        Assert.Equal(PlayableRange.Name, Host.Engine.CurrentSceneName);
+        Assert.True(FPSInputController.Gamepause);
+        Assert.True(FPSInputController.pPage!.activeSelf);
+        Assert.Equal(SceneNames.Loading, Loading.levelName);
+
+        Host.Tap(Centre(ObjectNames.PCloseBtn));
+        Assert.False(FPSInputController.Gamepause);
+        Assert.False(FPSInputController.pPage!.activeSelf);
+    }
+}
