@@ -50,8 +50,22 @@ public class StaticsResetTests : GameTest
         }
         if (launch != null) return null;
         if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 1);
-        if (type.IsAbstract || type.IsInterface) throw new InvalidOperationException($"cannot make a value of {type}; give the test a way");
-        return RuntimeHelpers.GetUninitializedObject(type);
+        if (typeof(Delegate).IsAssignableFrom(type))
+        {
+            var invoke = type.GetMethod("Invoke")!;
+            var args = invoke.GetParameters().Select(a => System.Linq.Expressions.Expression.Parameter(a.ParameterType)).ToArray();
+            return System.Linq.Expressions.Expression.Lambda(type, System.Linq.Expressions.Expression.Default(invoke.ReturnType), args).Compile();
+        }
+        if (type.IsAbstract || type.IsInterface)
+        {
+            // Any concrete kind of it will do: the field only has to hold something.
+            var concrete = AppDomain.CurrentDomain.GetAssemblies()
+                .SelectMany(a => { try { return a.GetTypes(); } catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); } })
+                .FirstOrDefault(t => !t.IsAbstract && !t.IsInterface && !t.ContainsGenericParameters && type.IsAssignableFrom(t));
+            if (concrete == null) throw new InvalidOperationException($"no concrete kind of {type} to put in a static");
+            type = concrete;
+        }
+        return type == typeof(object) ? new object() : RuntimeHelpers.GetUninitializedObject(type);
     }
 
     /// <summary>Equal across the two copies of the assembly: plain values by value, objects by presence.</summary>
