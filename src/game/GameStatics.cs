@@ -24,5 +24,7 @@ public static class GameStatics
         FPSInputController.Gamepause = false;
         FPSInputController.pPage = null;
         FPSInputController.mee = null;
+
+        PlayerSettings.ResetStatics();
     }
 }

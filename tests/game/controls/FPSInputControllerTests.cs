@@ -30,7 +30,8 @@ internal static class MissionFixture
         return q;
     }
 
-    public static Rig Build(string scene = "level3", bool withBriefing = false, bool withPause = false)
+    /// <param name="before">builds objects ahead of the player, so their behaviours run first in a frame</param>
+    public static Rig Build(string scene = "level3", bool withBriefing = false, bool withPause = false, Action<Engine>? before = null)
     {
         GameStatics.ResetAll();
         var rig = new Rig { Host = new HeadlessHost() };
@@ -38,6 +39,7 @@ internal static class MissionFixture
         rig.Host.Register("Loading", e => new GameObject(e, "loading"));
         rig.Host.Register(scene, e =>
         {
+            before?.Invoke(e);
             var player = new GameObject(e, "Player") { tag = "Player" };
             var camGo = new GameObject(e, "Main Camera") { tag = "MainCamera" };
             camGo.transform.SetParent(player.transform, false);
@@ -254,7 +256,7 @@ public class FPSInputControllerTests
 
         input.PointerDelta = new Vector2(60, 0);
         rig.Host.Step();
-        Assert.Equal(15f, rig.Look.Yaw, 3);
+        Assert.Equal(60 * FPSInputController.MouseDegreesPerCount, rig.Look.Yaw, 3);
         Assert.True(input.PointerLockRequested);
 
         input.SetButton("Fire2", true); rig.Host.Step();
@@ -282,7 +284,7 @@ public class FPSInputControllerTests
         Assert.False(input.PointerLockRequested);
         input.PointerDelta = new Vector2(60, 0);
         rig.Host.Step();
-        Assert.Equal(15f, rig.Look.Yaw, 3);
+        Assert.Equal(60 * FPSInputController.MouseDegreesPerCount, rig.Look.Yaw, 3);
 
         rig.Host.PressKey(Key.Escape);
         Assert.False(FPSInputController.Gamepause);
