@@ -55,7 +55,8 @@ internal sealed class InputMapper
         }
         if (realTouches > 0) mouseFinger.Reset();
 
-        input.SetPointer(pointer, left || realTouches > 0);
+        // A finger is the primary pointer for pages; while the mouse is locked for play it is not a click.
+        input.SetPointer(pointer, left || (realTouches > 0 && !locked));
 
         foreach (var (rk, gk) in Keys) input.SetKey(gk, Raylib.IsKeyDown(rk));
         input.SetButton("Jump", Raylib.IsKeyDown(KeyboardKey.Space));

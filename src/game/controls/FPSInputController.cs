@@ -161,7 +161,7 @@ public class FPSInputController : Behaviour
         // Real touch points work in either scheme; on the mouse scheme the fire and zoom buttons
         // stay hidden until a finger is seen (the locked mouse never makes a touch).
         int n = Input.touchCount;
-        if (n > 0) fingerSeen = true;
+        if (n > 0 && (!mouse || Input.pointerLocked)) fingerSeen = true;
         ShowTouchButtons(!mouse || fingerSeen);
         for (int i = 0; i < n && !heldByPage; i++)
         {

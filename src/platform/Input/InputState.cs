@@ -215,6 +215,8 @@ public static class Input
     public static bool pointerLock { get => S.PointerLockRequested; set => S.PointerLockRequested = value; }
     public static string scheme => S.Scheme;
     public static bool focused => S.Focused;
+    /// <summary>The host has the pointer locked now (so no touch comes from the mouse).</summary>
+    public static bool pointerLocked => S.PointerLocked;
 
     public static bool padConnected => S.PadConnected;
     public static Vector2 padLook => S.PadLook;

@@ -69,6 +69,34 @@ public class DesktopControlsTests
         Assert.Equal(20 * unit * pitchFactor, rig.Look.Pitch - pitch0, 3);
     }
 
+    [Fact]
+    public void On_the_mouse_scheme_the_touch_buttons_hide_until_a_real_finger_uses_them()
+    {
+        var rig = Mouse();
+        var input = rig.Host.Engine.Input;
+        rig.Host.StepGameTime(0.3f);
+        Assert.DoesNotContain(rig.Host.Snapshot.Quads, q => q.Source == rig.ShootingBtn || q.Source == rig.ZommingBtn);
+
+        // The free mouse's finger does not count; a touch while the mouse is locked is a real one
+        // (and, not being a click, fires only through the button it lands on).
+        void Finger(Vector2 at)
+        {
+            input.ClearTouches();
+            input.AddTouch(new Touch { fingerId = 3, position = at, phase = TouchPhase.Began });
+            rig.Host.Step();
+            input.ClearTouches();
+            rig.Host.Step();
+        }
+        Finger(new Vector2(640, 400));
+        Assert.DoesNotContain(rig.Host.Snapshot.Quads, q => q.Source == rig.ShootingBtn);
+        Assert.Equal(1, rig.Gun.AmmoIn);
+        input.PointerLocked = true;
+        Finger(MissionFixture.Fire);
+        Assert.Equal(0, rig.Gun.AmmoIn);
+        Assert.Contains(rig.Host.Snapshot.Quads, q => q.Source == rig.ShootingBtn);
+        Assert.Contains(rig.Host.Snapshot.Quads, q => q.Source == rig.ZommingBtn);
+    }
+
     [Theory]
     [InlineData("mouse")]
     [InlineData("touch")]
