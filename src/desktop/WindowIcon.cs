@@ -14,6 +14,7 @@ internal static unsafe class WindowIcon
     public static bool Export(string path)
     {
         bool ok = false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         WithImage(img => ok = Raylib.ExportImage(img, path));
         return ok;
     }
