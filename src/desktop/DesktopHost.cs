@@ -60,7 +60,7 @@ internal sealed class DesktopHost
         try
         {
             renderer = new SnapshotRenderer(options.Width, options.Height, resources);
-            input = new InputMapper(options.Controls == "mouse", options.Height);
+            input = new InputMapper(options.Controls == InputSchemes.Mouse, options.Height);
             // Scripted runs show exactly what was asked: no stored window setting, no pause on focus.
             bool scripted = options.Capture || options.BenchFrames is not null;
             input.WatchFocus = !scripted;

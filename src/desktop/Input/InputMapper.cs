@@ -38,7 +38,7 @@ internal sealed class InputMapper
 
     public void Write(InputState input)
     {
-        input.Scheme = mouseScheme ? "mouse" : "touch";
+        input.Scheme = mouseScheme ? InputSchemes.Mouse : InputSchemes.Touch;
         HonourPointerLock(input);
 
         var raw = Raylib.GetMousePosition();

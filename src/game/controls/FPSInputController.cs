@@ -137,7 +137,7 @@ public class FPSInputController : Behaviour
         // A press made while a page held the game never reaches the gun, even when it is the
         // press that put the page away (whichever behaviour ran first this frame).
         bool heldByPage = Gamepause || heldLastFrame;
-        bool mouse = Input.scheme == "mouse";
+        bool mouse = Input.scheme == InputSchemes.Mouse;
         // The trigger is followed on pages too, so a pull made there is not a new pull afterwards.
         bool trigger = Input.padConnected && Input.padRightTrigger >= TriggerPull;
         bool triggerPulled = trigger && !rightTriggerDown;

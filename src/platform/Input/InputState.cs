@@ -74,7 +74,7 @@ public sealed class InputState
     /// <summary>The host reports whether the pointer is locked now.</summary>
     public bool PointerLocked { get; set; }
     /// <summary>Input scheme the host runs: "touch" or "mouse".</summary>
-    public string Scheme { get; set; } = "touch";
+    public string Scheme { get; set; } = InputSchemes.Touch;
     /// <summary>The window has the keyboard focus (a host without windows always has it).</summary>
     public bool Focused { get; set; } = true;
 
@@ -167,6 +167,15 @@ public sealed class InputState
     public bool Button(string name) => buttonIndex.TryGetValue(name, out int i) && buttons[i].Held;
     public bool ButtonWentDown(string name) => buttonIndex.TryGetValue(name, out int i) && buttons[i].Down;
     public bool ButtonReleased(string name) => buttonIndex.TryGetValue(name, out int i) && buttons[i].Up;
+}
+
+/// <summary>The input schemes a host runs.</summary>
+public static class InputSchemes
+{
+    /// <summary>The mouse is one finger; real touch points where the system has them.</summary>
+    public const string Touch = "touch";
+    /// <summary>Locked-pointer look, click to fire; the pointer is free while a page is up.</summary>
+    public const string Mouse = "mouse";
 }
 
 /// <summary>Names of the gamepad's buttons as virtual input buttons (positions, whatever the maker prints on them).</summary>
