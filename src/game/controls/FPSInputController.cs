@@ -54,7 +54,7 @@ public class FPSInputController : Behaviour
     public const float PadDegreesPerSecond = 140f;
     /// <summary>A trigger counts as pulled from this far.</summary>
     public const float TriggerPull = 0.5f;
-    private const float RingWidth = 4f;
+    private const float RingWidth = 5f;
     private static Color RingColor => new(1f, 0.82f, 0.3f, 1f);
 
     private bool heldLastFrame;
@@ -326,17 +326,36 @@ public class FPSInputController : Behaviour
     {
         var focus = PadFocused;
         if (focus == null) return;
-        // A gold ring just outside the button in focus; the GUI pass measures from the top-left.
+        // A gold ring around the button in focus (the page's buttons are round); the GUI pass measures from the top-left.
         var r = focus.ScreenRect();
-        float h = Screen.height, t = RingWidth, x = r.x - t, y = h - r.yMax - t, w = r.width + 2 * t, hh = r.height + 2 * t;
-        ringTexture ??= Texture.Solid("PadFocusRing", Color.White);
+        float side = MathF.Max(r.width, r.height) + 2f * RingWidth;
+        float cx = r.x + r.width * 0.5f, cy = Screen.height - (r.y + r.height * 0.5f);
+        ringTexture ??= new Texture("PadFocusRing", RingPixels, RingPixels, PaintRing);
         var before = Gui.color;
         Gui.color = RingColor;
-        Gui.DrawTexture(new RectPx(x, y, w, t), ringTexture);
-        Gui.DrawTexture(new RectPx(x, y + hh - t, w, t), ringTexture);
-        Gui.DrawTexture(new RectPx(x, y + t, t, hh - 2 * t), ringTexture);
-        Gui.DrawTexture(new RectPx(x + w - t, y + t, t, hh - 2 * t), ringTexture);
+        Gui.DrawTexture(new RectPx(cx - side * 0.5f, cy - side * 0.5f, side, side), ringTexture);
         Gui.color = before;
+    }
+
+    private const int RingPixels = 128;
+
+    /// <summary>A white ring with soft edges and a faint glow inside; the GUI tint makes it gold.</summary>
+    private static byte[] PaintRing(int w, int h)
+    {
+        var px = new byte[w * h * 4];
+        float c = (w - 1) * 0.5f, outer = w * 0.5f - 1.5f, band = w * 0.028f;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                float ring = Math.Clamp(1.6f - MathF.Abs(d - (outer - band)) / band, 0f, 1f);
+                float glow = d < outer - band ? 0.18f * MathF.Max(0f, 1f - (outer - band - d) / (w * 0.12f)) : 0f;
+                float a = MathF.Max(ring, glow);
+                int i = (y * w + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255f);
+            }
+        return px;
     }
 
     private bool OpenPage()
