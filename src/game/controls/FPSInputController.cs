@@ -62,6 +62,7 @@ public class FPSInputController : Behaviour
     private bool fingerSeen;
     private bool rightTriggerDown, leftTriggerDown;
     private int padFocus;
+    private readonly List<ScreenQuad> padOrder = new(4);
     private Texture? ringTexture;
 
     internal bool PausePageOpen => pausePageBool;
@@ -93,6 +94,10 @@ public class FPSInputController : Behaviour
         upStrip = Fit("UpStrip");
         pCloseBtn = Fit("PCloseBtn");
         if (pPage != null) pPage.SetActive(false);
+        // The order the d-pad walks the page: resume, restart, home, more games.
+        padOrder.Clear();
+        foreach (var q in (ReadOnlySpan<ScreenQuad?>)[pCloseBtn, pRestBtn, PHomeBtn, pMoregameBtn])
+            if (q != null) padOrder.Add(q);
 
         shootingBtn = Quad("ShootingBtn");
         if (shootingBtn != null) shootingBtn.pixelInset = new RectPx(0f, 0f, w / 12, w / 12);
@@ -272,53 +277,15 @@ public class FPSInputController : Behaviour
     /// <summary>On the pause page the d-pad moves a focus ring between its buttons; A presses the one in focus.</summary>
     private void PadPageControls()
     {
-        if (!PageShown) return;
-        int count = PadPageButtons(out var a, out var b, out var c, out var d);
-        if (count == 0) return;
+        int count = padOrder.Count;
+        if (!PageShown || count == 0) return;
         if (Input.GetButtonDown(PadButtons.Right) || Input.GetButtonDown(PadButtons.Down)) padFocus = (padFocus + 1) % count;
         if (Input.GetButtonDown(PadButtons.Left) || Input.GetButtonDown(PadButtons.Up)) padFocus = (padFocus + count - 1) % count;
-        padFocus = Math.Clamp(padFocus, 0, count - 1);
-        if (Input.GetButtonDown(PadButtons.A))
-        {
-            var focus = padFocus switch { 0 => a, 1 => b, 2 => c, _ => d };
-            if (focus != null) MovingControls(Centre(focus.ScreenRect()));
-        }
+        if (Input.GetButtonDown(PadButtons.A)) MovingControls(Centre(padOrder[padFocus].ScreenRect()));
     }
 
-    // The page's buttons in the order the d-pad walks them: resume, restart, home, more games.
-    private int PadPageButtons(out ScreenQuad? a, out ScreenQuad? b, out ScreenQuad? c, out ScreenQuad? d)
-    {
-        a = b = c = d = null;
-        int n = 0;
-        Take(pCloseBtn, ref n, ref a, ref b, ref c, ref d);
-        Take(pRestBtn, ref n, ref a, ref b, ref c, ref d);
-        Take(PHomeBtn, ref n, ref a, ref b, ref c, ref d);
-        Take(pMoregameBtn, ref n, ref a, ref b, ref c, ref d);
-        return n;
-    }
-
-    private static void Take(ScreenQuad? q, ref int n, ref ScreenQuad? a, ref ScreenQuad? b, ref ScreenQuad? c, ref ScreenQuad? d)
-    {
-        if (q == null) return;
-        switch (n++)
-        {
-            case 0: a = q; break;
-            case 1: b = q; break;
-            case 2: c = q; break;
-            default: d = q; break;
-        }
-    }
-
-    internal ScreenQuad? PadFocused
-    {
-        get
-        {
-            if (!Input.padConnected || !PageShown || !pausePageBool) return null;
-            int count = PadPageButtons(out var a, out var b, out var c, out var d);
-            if (count == 0) return null;
-            return Math.Clamp(padFocus, 0, count - 1) switch { 0 => a, 1 => b, 2 => c, _ => d };
-        }
-    }
+    internal ScreenQuad? PadFocused =>
+        Input.padConnected && PageShown && pausePageBool && padOrder.Count > 0 ? padOrder[Math.Clamp(padFocus, 0, padOrder.Count - 1)] : null;
 
     private static Vector2 Centre(RectPx r) => new(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
 
