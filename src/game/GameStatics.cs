@@ -29,5 +29,6 @@ public static class GameStatics
         guiControl.xval = guiControl.xdashval = guiControl.ydashval = guiControl.zval = 0f;
         GUIUtils.ResetStatics();
         ScaleController.ResetStatics();
+        PlayerSettings.ResetStatics();
     }
 }
