@@ -185,6 +185,10 @@ internal sealed class DesktopHost
         }
         habits.AfterRender(screenshotKey, renderer.Resources, DateTime.Now, Raylib.GetTime());
         Raylib.EndDrawing();
+        // raylib's own F12 capture wrote "screenshotNNN.png" into the working folder at the end of
+        // the frame before (it sees the key as it polls); ours went to the pictures folder, so take
+        // the library's copy away again.
+        if (screenshotKey) RaylibCaptures.RemoveRecent(DateTime.UtcNow, engine.Log);
     }
 
     /// <summary>The mouse is read in game-screen pixels whatever the window's size (it shows the game letterboxed).</summary>
