@@ -18,6 +18,7 @@ public static class GameStatics
         Status.headShots = 0;
         Status.headShotsScore = 0;
         Status.totalScore = 0;
+        Status.ResetKillCountScene();
 
         Loading.levelName = Loading.InitialLevelName;
 
@@ -29,6 +30,10 @@ public static class GameStatics
         FPSInputController.Gamepause = false;
         FPSInputController.pPage = null;
         FPSInputController.mee = null;
+
+        guiControl.xval = guiControl.xdashval = guiControl.ydashval = guiControl.zval = 0f;
+        GUIUtils.ResetStatics();
+        ScaleController.ResetStatics();
     }
 
     /// <summary>Makes every scene the engine loads start as <see cref="SceneStarts"/> says.</summary>

@@ -211,10 +211,12 @@ public class FPSInputController : Behaviour
         if (In(PHomeBtn, position) && PageShown)
         {
             Log.Info("home button");
-            Time.timeScale = 1f;
-            Gamepause = false;
-            pausePageBool = false;
-            Engine.Current.LoadScene("MenuPage");
+            if (LeaveFor(SceneNames.MenuPage))
+            {
+                Time.timeScale = 1f;
+                Gamepause = false;
+                pausePageBool = false;
+            }
         }
 
         if (In(pMoregameBtn, position) && pausePageBool && PageShown)
@@ -223,11 +225,24 @@ public class FPSInputController : Behaviour
         if (In(pRestBtn, position) && pausePageBool && PageShown)
         {
             Log.Info("Reset button");
-            Time.timeScale = 1f;
-            pausePageBool = false;
-            Gamepause = false;
-            Loading.levelName = "level" + Status.currentlevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Engine.Current.LoadScene("Loading");
+            if (LeaveFor(SceneNames.Loading))
+            {
+                Time.timeScale = 1f;
+                pausePageBool = false;
+                Gamepause = false;
+                Loading.levelName = SceneNames.Mission(Status.currentlevel);
+            }
         }
+    }
+
+    /// <summary>
+    /// Asks for the scene a pause-page button leads to. When it cannot be loaded the game stays
+    /// exactly as it was, paused with the page up, so the player can still close it or try again.
+    /// </summary>
+    private static bool LeaveFor(string scene)
+    {
+        if (Engine.Current.LoadScene(scene)) return true;
+        Log.Warning($"pause page: scene '{scene}' cannot be loaded; the game stays paused");
+        return false;
     }
 }

@@ -37,6 +37,7 @@ public class AS_Bullet : Behaviour
     public const int ignoreWalkThru = Layers.BulletRayMask;
 
     private Rigidbody? body;
+    private Vector3 lastLook;
     private Renderer? view;
 
     /// <summary>True once the short ray has struck something: the bullet scans no more.</summary>
@@ -77,6 +78,7 @@ public class AS_Bullet : Behaviour
 
         if (!RayShoot(true)) FirstDetectTarget();
         pointShoot = transform.position;
+        lastLook = pointShoot;
 
         if (TargetLocked)
         {
@@ -95,7 +97,7 @@ public class AS_Bullet : Behaviour
     {
         float length = MathF.Max(BulletRaylength * Time.timeScale, 0.5f);
         var forward = transform.forward;
-        if (!Physics.Raycast(transform.position, forward, out var hit, length, ignoreWalkThru)) return false;
+        if (!PathStruck(first, out var hit) && !Physics.Raycast(transform.position, forward, out hit, length, ignoreWalkThru)) return false;
 
         targetLookat = null;
         var struck = hit.gameObject;
@@ -135,11 +137,37 @@ public class AS_Bullet : Behaviour
             cameraLook = true;
         }
 
-        if (!first && actionPreset != null) actionPreset!.TargetHited(struck, gameObject, receiver);
+        if (!first && actionPreset != null && !CameraRidesAnotherBullet()) actionPreset!.TargetHited(struck, gameObject, receiver);
         receiver.OnHit(hit, this);
         runningLength = Vector3.Distance(pointShoot, transform.position);
         return true;
     }
+
+    /// <summary>
+    /// Out of slow motion a bullet flies further in one frame than its ray reaches: in flight the
+    /// path it flew since it last looked is checked first, so it never passes through its target.
+    /// </summary>
+    private bool PathStruck(bool first, out RaycastHit hit)
+    {
+        hit = default;
+        var here = transform.position;
+        var from = lastLook;
+        lastLook = here;
+        if (first) return false;
+        var path = here - from;
+        float d = path.Length();
+        return d > 1e-4f && Physics.Raycast(from, path / d, out hit, d, ignoreWalkThru);
+    }
+
+    /// <summary>
+    /// The action camera is riding another bullet that has not struck yet: an unfollowed bullet's
+    /// strike leaves that view alone instead of pulling the camera off the ride.
+    /// </summary>
+    private bool CameraRidesAnotherBullet() =>
+        actioncam != null && actioncam!.ObjectFollowing != null && actioncam.ObjectFollowing != gameObject && !actioncam.HitTarget;
+
+    /// <summary>The action camera is riding this bullet, close behind it.</summary>
+    private bool Ridden => actioncam != null && actioncam!.ObjectFollowing == gameObject;
 
     /// <summary>Casts the long detection ray and locks the bullet onto a target it finds.</summary>
     public void FirstDetectTarget()
@@ -172,6 +200,9 @@ public class AS_Bullet : Behaviour
                 if (patrol != null && animated) patrol!.speed = 0;
                 else if (horse != null && animated) horse!.speed = 0;
             }
+            // No preset took this bullet along (none follows it, or the camera is busy with another
+            // shot): it flies unfollowed all the same, so a shot at an enemy in the line of fire lands.
+            TargetLocked = true;
             return;
         }
 
@@ -224,8 +255,10 @@ public class AS_Bullet : Behaviour
 
         if (view != null && !view!.enabled)
         {
+            // Hidden while it would fill the player's lens; shown once clear of it, or as soon as
+            // the action camera rides behind it (then the player's camera is off and far behind).
             var main = Camera.main;
-            if (main != null && main!.enabled && Vector3.Distance(main.transform.position, transform.position) > 5f)
+            if (Ridden || (main != null && main!.enabled && Vector3.Distance(main.transform.position, transform.position) > 5f))
                 view.enabled = true;
         }
     }

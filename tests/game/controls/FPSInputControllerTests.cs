@@ -30,12 +30,14 @@ internal static class MissionFixture
         return q;
     }
 
-    public static Rig Build(string scene = "level3", bool withBriefing = false, bool withPause = false)
+    public static Rig Build(string scene = "level3", bool withBriefing = false, bool withPause = false, bool withPages = true)
     {
-        GameStatics.ResetAll();
         var rig = new Rig { Host = new HeadlessHost() };
-        rig.Host.Register("MenuPage", e => new GameObject(e, "menu"));
-        rig.Host.Register("Loading", e => new GameObject(e, "loading"));
+        if (withPages)
+        {
+            rig.Host.Register("MenuPage", e => new GameObject(e, "menu"));
+            rig.Host.Register("Loading", e => new GameObject(e, "loading"));
+        }
         rig.Host.Register(scene, e =>
         {
             var player = new GameObject(e, "Player") { tag = "Player" };
@@ -77,7 +79,7 @@ internal static class MissionFixture
     }
 }
 
-public class FPSInputControllerTests
+public class FPSInputControllerTests : GameTest
 {
     [Fact]
     public void Creation_lays_out_the_hud_and_the_page_and_hides_the_page()
@@ -175,6 +177,33 @@ public class FPSInputControllerTests
         Assert.False(FPSInputController.Gamepause);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(rig.Host.Log.Contains("home button"));
+    }
+
+    [Theory]
+    [InlineData("home", false)]
+    [InlineData("home", true)]
+    [InlineData("restart", false)]
+    [InlineData("restart", true)]
+    public void A_button_whose_scene_cannot_load_leaves_the_game_paused_with_the_page_up(string button, bool withPause)
+    {
+        var rig = MissionFixture.Build("level4", withPause: withPause, withPages: false);
+        Status.currentlevel = 4;
+        rig.Host.Tap(MissionFixture.PauseBtn);
+        rig.Host.FingerDown(button == "home" ? MissionFixture.Home : MissionFixture.Restart);
+        rig.Host.Step(5); // held: the held-button handler sees it every frame
+        rig.Host.FingerUp(); rig.Host.Step(); rig.Host.NoFingers();
+
+        Assert.Equal("level4", rig.Host.Engine.CurrentSceneName);
+        Assert.True(FPSInputController.Gamepause);
+        Assert.True(rig.Page.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal("Loading", Loading.levelName);
+        Assert.True(rig.Host.Log.Contains("cannot be loaded; the game stays paused"));
+
+        // The page still answers: close resumes the mission.
+        rig.Host.Tap(MissionFixture.Close);
+        Assert.False(FPSInputController.Gamepause);
+        Assert.False(rig.Page.activeSelf);
     }
 
     [Theory]
