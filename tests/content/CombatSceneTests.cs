@@ -3,17 +3,16 @@ using Longshot.Content.Range;
 using Longshot.Content.Scenes;
 using Longshot.Game;
 using Longshot.Platform;
+using Longshot.Tests;
 
 namespace Longshot.Content.Tests;
 
 /// <summary>Enemies who fire back in kit-built scenes: felt by the player, fatal at 0, beaten by a marksman.</summary>
-public class CombatSceneTests
+public class CombatSceneTests : EngineTest
 {
-    private static HeadlessHost Host(MissionDescription mission)
+    private HeadlessHost Play(MissionDescription mission)
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost();
-        GameStatics.Install(host.Engine);
+        var host = Host;
         host.Register(mission.Name, mission.Build);
         host.Register(SceneNames.LevelFail, e => new GameObject(e, "failed page"));
         host.Register(SceneNames.LevelCompletePage, e => new GameObject(e, "complete page"));
@@ -26,7 +25,7 @@ public class CombatSceneTests
     [Fact]
     public void Left_alone_the_gunmen_hit_every_second_from_two_seconds_the_hud_shows_it_and_the_mission_is_lost_at_zero()
     {
-        var host = Host(CombatTestScene.Description);
+        var host = Play(CombatTestScene.Description);
         var bar = GameObject.Find(ObjectNames.HealthBar)!.GetComponent<ScreenQuad>()!;
         var blood = GameObject.Find(CombatHud.BloodOverlay)!.GetComponent<ScreenQuad>()!;
         host.Step();
@@ -57,7 +56,7 @@ public class CombatSceneTests
     [Fact]
     public void A_marksman_who_drops_both_gunmen_in_time_wins_with_health_to_spare()
     {
-        var host = Host(CombatTestScene.Description);
+        var host = Play(CombatTestScene.Description);
         host.Step(30);
         var marksman = new Marksman(host);
         Assert.True(marksman.Shoot("Gunman"));
@@ -70,7 +69,7 @@ public class CombatSceneTests
     public void The_kit_knife_man_stabs_at_his_time_and_his_victim_collapses_a_second_later()
     {
         // The victim goes first: the knife man's script looks her up as he is built.
-        var host = Host(CombatTestScene.Description with
+        var host = Play(CombatTestScene.Description with
         {
             Name = "KnifeTest",
             KillGoal = 1,
@@ -98,7 +97,7 @@ public class CombatSceneTests
     [Fact]
     public void The_range_dummy_loses_a_point_for_every_second_the_walker_spends_at_it()
     {
-        var host = Host(PlayableRange.Description);
+        var host = Play(PlayableRange.Description);
         host.Step();
         Assert.Equal(150f, DummyTarget.health);
         // He paces 12 units at 1.3 a second, and a few units of that are in the trigger.

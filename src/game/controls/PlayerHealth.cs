@@ -1,4 +1,3 @@
-using System.Numerics;
 using Longshot.Platform;
 
 namespace Longshot.Game;
