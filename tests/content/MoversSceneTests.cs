@@ -47,7 +47,8 @@ public class MoversSceneTests
         var sedan = GameObject.Find(car)!.GetComponent<CarDrive>()!;
         Assert.True(marksman.AimAt(() => GameObject.Find(car + "Body")?.transform.position, toleranceDeg: 0.3f));
         marksman.Click();
-        Assert.True(host.StepUntil(() => sedan.Stopped, maxFrames: 240));
+        bool stopped = host.StepUntil(() => sedan.Stopped, maxFrames: 240);
+        Assert.True(stopped);
         var at = sedan.transform.position;
         host.StepGameTime(0.5f);
         Assert.Equal(at, sedan.transform.position);

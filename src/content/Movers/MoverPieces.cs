@@ -159,17 +159,6 @@ public static class MoverPieces
         blast.posToBlast = point.transform;
         return blast;
     }
-
-    /// <summary>The ground under the riders: a walk-through trigger that stops a falling rider where he lands.</summary>
-    public static void RiderGround(Engine engine, Vector3 centre, Vector2 size)
-    {
-        var go = new GameObject(engine, "RiderGround") { layer = GameLayers.WalkThrough };
-        go.transform.position = centre;
-        var box = go.AddComponent<BoxCollider>();
-        box.center = new Vector3(0, -0.25f, 0);
-        box.size = new Vector3(size.X, 0.5f, size.Y);
-        box.isTrigger = true;
-    }
 }
 
 /// <summary>

@@ -81,7 +81,6 @@ public static class MoversTest
         box.center = new Vector3(0, -0.5f, 60);
         box.size = new Vector3(700, 1, 700);
 
-        MoverPieces.RiderGround(engine, new Vector3(0, 0, 55), new Vector2(200, 60));
         MoverPieces.Rider(engine, rng, "Rider", MoverPieces.Point(engine, "FieldEast", new Vector3(45, 0, 55)), MoverPieces.Point(engine, "FieldWest", new Vector3(-28, 0, 55)),
             goal: MoverPieces.Point(engine, "Ranch", new Vector3(-160, 0, 200)), start: new Vector3(-6, 0, 55));
 
