@@ -24,5 +24,11 @@ public static class GameStatics
         FPSInputController.Gamepause = false;
         FPSInputController.pPage = null;
         FPSInputController.mee = null;
+
+        GameConfigs.mee = null;
+        ScoreBook.banked = 0;
+        SoundSetting.mutedForRun = false;
+        mute.mute1 = false;
+        MissionTextScript.dismissedFrame = -1;
     }
 }

@@ -48,6 +48,7 @@ public class FPSInputController : Behaviour
     {
         FPSmotor = GetComponent<FPSController>();
         gunHanddle = GetComponent<GunHanddle>();
+        ScoreBook.StartMission();
     }
 
     protected override void OnStart()
@@ -106,6 +107,8 @@ public class FPSInputController : Behaviour
 
     protected override void OnUpdate()
     {
+        // The press that took the briefing away neither fires nor opens the pause page.
+        if (MissionTextScript.DismissedThisFrame) return;
         if (Input.scheme == "mouse")
         {
             MouseControls();

@@ -22,7 +22,7 @@ public class GunHanddle : Behaviour
             gameObject.GetComponentsInChildren(found);
             Guns = found.ToArray();
         }
-        SwitchGun(Store.GetInt(GameEnums.currentGunActive, 0));
+        SwitchGun(Progress.SelectedGun());
     }
 
     public void Shoot()
