@@ -218,11 +218,23 @@ public class GunRackTests : GameTest
     [InlineData(5)]
     [InlineData(-1)]
     [InlineData(99)]
-    public void A_stored_gun_out_of_range_leaves_every_gun_away_and_commands_do_nothing(int stored)
+    public void A_stored_gun_out_of_range_starts_the_first_gun(int stored)
     {
         Rack(stored);
+        Assert.Equal([0], ActiveGuns());
+        Assert.Equal(0, rig.Rack.GunIndex);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(-1)]
+    [InlineData(99)]
+    public void Switching_to_a_gun_out_of_range_leaves_every_gun_away_and_commands_do_nothing(int stored)
+    {
+        Rack(0);
+        rig.Rack.SwitchGun(stored);
         Assert.Empty(ActiveGuns());
-        Assert.Null(rig.Rack.CurrentGun);
+        Assert.False(rig.Rack.CurrentGun is { Active: true });
         Assert.True(Logged($"no gun {stored} among 5"));
         rig.Rack.Shoot();
         rig.Rack.Zoom();
