@@ -234,7 +234,7 @@ public class GunRackTests : GameTest
         Rack(0);
         rig.Rack.SwitchGun(stored);
         Assert.Empty(ActiveGuns());
-        Assert.False(rig.Rack.CurrentGun is { Active: true });
+        Assert.Null(rig.Rack.CurrentGun);
         Assert.True(Logged($"no gun {stored} among 5"));
         rig.Rack.Shoot();
         rig.Rack.Zoom();
