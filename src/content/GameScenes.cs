@@ -1,3 +1,4 @@
+using Longshot.Content.Missions;
 using Longshot.Content.Pages;
 using Longshot.Content.Range;
 using Longshot.Content.Scenes;
@@ -12,6 +13,9 @@ public static class GameScenes
     /// <summary>Where a launch without --scene begins: the splash and the start-up object.</summary>
     public const string FirstScene = StartupScene.Name;
 
+    /// <summary>The scenes that are played as missions, each built from its description.</summary>
+    public static readonly IReadOnlyList<MissionDescription> Missions = [PlayableRange.Description];
+
     public static void RegisterAll(Engine engine)
     {
         engine.Scenes.Register(StartupScene.Name, StartupScene.Build);
@@ -25,7 +29,7 @@ public static class GameScenes
         engine.Scenes.Register(LevelFailScene.Name, LevelFailScene.Build);
         engine.Scenes.Register(MissionIntroScene.Name, MissionIntroScene.Build);
 
-        engine.Scenes.Register(PlayableRange.Name, PlayableRange.Build);
+        foreach (var mission in Missions) engine.Scenes.Register(mission.Name, mission.Build);
         // Scripted views of the range for capture mode: scope up, bullet camera mid-flight, pause page.
         foreach (var (name, shot) in PlayableRange.DemoScenes) engine.Scenes.Register(name, PlayableRange.BuildDemo(shot));
         // Every renderer path in one small scene (skinned figure, sprite, 3D text, quad, label).
@@ -43,6 +47,6 @@ public static class GameScenes
     public static void RegisterMissionStandIns(Engine engine)
     {
         for (int n = 1; n <= SceneNames.MissionCount; n++)
-            if (!engine.Scenes.Contains(SceneNames.Mission(n))) engine.Scenes.Register(SceneNames.Mission(n), PlayableRange.Build);
+            if (!engine.Scenes.Contains(SceneNames.Mission(n))) engine.Scenes.Register(SceneNames.Mission(n), PlayableRange.Description.Build);
     }
 }

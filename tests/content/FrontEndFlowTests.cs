@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Content.Missions;
 using Longshot.Content.Pages;
 using Longshot.Content.Range;
 using Longshot.Game;
@@ -224,10 +225,7 @@ public sealed class FrontEndFlowTests : IDisposable
         host.Register("BriefedRange", e =>
         {
             // The card is built first, so it takes the press before the player's controls see it.
-            var bg = PageKit.Quad(e, "MissionTextBg", "Briefing1", 0.22f, 0.3f, 30);
-            var text = PageKit.Quad(e, "MissionText", "Briefing1", 0.22f, 0.3f, 31);
-            text.gameObject.AddComponent<MissionTextScript>().missionTextBg = bg.gameObject;
-            PageKit.Quad(e, ObjectNames.StartBtn, "BtnStart", 0.375f, 0.13f, 31);
+            BriefingCard.Build(e, new Briefing(1, "THE RANGE", "Hold your fire", "until the card is gone"));
             PlayableRange.Build(e);
         });
         host.Engine.Input.Scheme = "mouse";
