@@ -221,7 +221,10 @@ public class FPSInputController : Behaviour
         }
 
         if (In(pMoregameBtn, position) && pausePageBool && PageShown)
+        {
             Log.Info("moregames button...........");
+            GameConfigs.OpenMoreGames();
+        }
 
         if (In(pRestBtn, position) && pausePageBool && PageShown)
         {

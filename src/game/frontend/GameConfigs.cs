@@ -25,7 +25,7 @@ public class GameConfigs : Behaviour
         }
         mee = this;
         KeepAcrossLoads(gameObject);
-        SoundSetting.ApplyAtLaunch();
+        SoundSetting.Apply();
     }
 
     protected override void OnStart()

@@ -17,20 +17,14 @@ public static class SoundSetting
     /// <summary>Set by the host for a launch asked to be silent; the stored setting is left as it is.</summary>
     public static bool mutedForRun;
 
-    /// <summary>Anything but "On" is silent, a value of another type included.</summary>
-    public static bool StoredOn => Store.GetString(Key, "") == On;
+    /// <summary>
+    /// Anything but "On" is silent, a value of another type included; a first run, before its
+    /// default has been written, is heard.
+    /// </summary>
+    public static bool StoredOn => Store.GetString(Key, "") == On || (!Store.HasKey(Key) && Store.GetInt(FirstRunKey, 0) == 0);
 
     /// <summary>Whether the game is heard now.</summary>
     public static bool Audible => StoredOn && !mutedForRun;
-
-    /// <summary>
-    /// At launch: the stored setting, or sound on for a first run whose default was never written.
-    /// </summary>
-    public static void ApplyAtLaunch()
-    {
-        bool on = Store.GetInt(FirstRunKey, 0) == 0 && !Store.HasKey(Key) ? true : StoredOn;
-        AudioSystem.MasterVolume = on && !mutedForRun ? 1f : 0f;
-    }
 
     /// <summary>The stored setting on the master volume.</summary>
     public static void Apply() => AudioSystem.MasterVolume = Audible ? 1f : 0f;

@@ -81,11 +81,17 @@ public class SoundTests : PageTest
         Assert.Equal(stored ?? "?", Store.GetString(SoundSetting.Key, "?"));
     }
 
-    [Fact]
-    public void The_pause_page_button_switches_the_same_setting_and_shows_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_pause_page_button_switches_the_same_setting_and_shows_it(bool firstRun)
     {
-        Store.SetInt(SoundSetting.FirstRunKey, 1);
-        Store.SetString(SoundSetting.Key, "On");
+        // A first run heard from launch shows the same picture as a stored "On".
+        if (!firstRun)
+        {
+            Store.SetInt(SoundSetting.FirstRunKey, 1);
+            Store.SetString(SoundSetting.Key, "On");
+        }
         ScreenQuad q = null!;
         Load("level1", () =>
         {

@@ -82,3 +82,26 @@ public class StartupAndLoadingTests : PageTest
         Assert.Equal(330f, z, 1);
     }
 }
+
+public class MoreGamesTests : PageTest
+{
+    [Fact]
+    public void The_web_page_buttons_open_the_game_page_through_the_system_opener()
+    {
+        var opened = new List<string>();
+        Engine.Web.SystemOpener = opened.Add;
+        RegisterPages(AllPages);
+        Load("Startup", () => new GameObject("GameConfigs").AddComponent<GameConfigs>());
+        Host.StepGameTime(1.1f); // on to the menu, the start-up object kept
+        Load(SceneNames.LevelFail, () =>
+        {
+            var page = PageCamera().gameObject.AddComponent<LevelFailPage>();
+            page._moregames = Button(LevelFailPage.MoreGames, 3.6f, -1.95f);
+        });
+        Host.StepGameTime(1.5f);
+        TapOn(GameObject.Find(LevelFailPage.MoreGames)!);
+        Assert.Equal([GameConfigs.MoreGamesAddress], opened);
+        Assert.StartsWith("https://", GameConfigs.MoreGamesAddress, StringComparison.Ordinal);
+        Assert.Equal(SceneNames.LevelFail, Scene);
+    }
+}
