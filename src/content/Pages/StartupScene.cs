@@ -28,7 +28,6 @@ public static class StartupScene
         cover.GetComponent<SpriteRenderer>()!.color = Color.Black;
         var tag = PageArt.TagLine;
         var tagLine = PageKit.Sprite(engine, "TagLine", tag.Texture, tag.LayoutWidth / PageKit.PixelsPerUnit, tag.LayoutHeight / PageKit.PixelsPerUnit, 0f, -0.4f, z: 1f);
-        tagLine.GetComponent<SpriteRenderer>()!.color = Color.White.WithAlpha(0f);
 
         var text = new GameObject(engine, "LoadingText");
         text.transform.position = new Vector3(0f, -3.3f, 0f);

@@ -8,12 +8,14 @@ public static class Pages
 {
     /// <summary>
     /// A page never arrives frozen: whatever paused the game on the way (the pause page, the
-    /// briefing, the slow-motion camera) is let go when a page is created.
+    /// briefing, the slow-motion camera) is let go when a page is created, and the pointer that
+    /// a mission had locked for looking is free again for the page's buttons.
     /// </summary>
     public static void Arrive()
     {
         Time.timeScale = 1f;
         FPSInputController.Gamepause = false;
+        Input.pointerLock = false;
     }
 
     /// <summary>The back key went down in this frame.</summary>

@@ -44,10 +44,11 @@ public class StartupAndLoadingTests : PageTest
         Loading.levelName = target;
         Time.timeScale = 0f;
         FPSInputController.Gamepause = true;
+        Engine.Input.PointerLockRequested = true;
         Load(SceneNames.Loading, () => new GameObject("LoadingScreen").AddComponent<Loading>());
         Host.Step();
-        // A page never arrives frozen, whatever froze the scene before it.
-        Assert.Equal((1f, false), (Time.timeScale, FPSInputController.Gamepause));
+        // A page never arrives frozen or with the pointer held, whatever the scene before it did.
+        Assert.Equal((1f, false, false), (Time.timeScale, FPSInputController.Gamepause, Engine.Input.PointerLockRequested));
         Host.StepGameTime(1.9f);
         Assert.Equal(SceneNames.Loading, Scene);
         Host.StepGameTime(0.2f);
@@ -60,7 +61,7 @@ public class StartupAndLoadingTests : PageTest
     {
         TextLabel3D? label = null;
         Camera? cam = null;
-        GameObject? card = null, spinner = null;
+        GameObject? card = null, spinner = null, logo = null;
         Load("Startup", () =>
         {
             cam = PageCamera();
@@ -69,13 +70,17 @@ public class StartupAndLoadingTests : PageTest
             label = new GameObject("Text").AddComponent<TextLabel3D>();
             spinner = new GameObject("Spinner");
             var splash = spinner.AddComponent<PromiseLoading>();
-            splash.plystore = card; splash.loadingTxt = label; splash.thisCam = cam;
+            logo = new GameObject("Logo");
+            logo.AddComponent<SpriteRenderer>().color = Color.White.WithAlpha(0.8f);
+            splash.plystore = card; splash.quollalogo = logo; splash.loadingTxt = label; splash.thisCam = cam;
         });
+        Host.Step();
+        Assert.Equal(0f, logo!.GetComponent<SpriteRenderer>()!.color.a); // hidden until its fade begins at 2 s
         var seen = new HashSet<string>();
-        for (int i = 0; i < 360; i++) { Host.Step(); seen.Add(label!.text); }
+        for (int i = 1; i < 360; i++) { Host.Step(); seen.Add(label!.text); }
         Assert.Equal(new[] { "Loading.", "Loading..", "Loading..." }, seen.Order().ToArray());
         Assert.Equal((Color.White, Color.Black), (cam!.backgroundColor, label!.color));
-        Assert.Equal(0f, card!.GetComponent<SpriteRenderer>()!.color.a);
+        Assert.Equal((0f, 0.8f), (card!.GetComponent<SpriteRenderer>()!.color.a, logo.GetComponent<SpriteRenderer>()!.color.a));
         // Three degrees a frame about its own z, the negative way: ten more frames leave it at -30.
         Host.Step(10);
         float z = (spinner!.transform.localEulerAngles.Z % 360f + 360f) % 360f;
