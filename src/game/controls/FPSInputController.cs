@@ -232,7 +232,7 @@ public class FPSInputController : Behaviour
             Time.timeScale = 1f;
             pausePageBool = false;
             Gamepause = false;
-            Loading.levelName = "level" + Status.currentlevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Loading.levelName = Pages.RestartScene();
             Engine.Current.LoadScene("Loading");
         }
     }

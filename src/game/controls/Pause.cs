@@ -65,7 +65,7 @@ public class Pause : Behaviour
         {
             Time.timeScale = 1f;
             FPSInputController.Gamepause = false;
-            Loading.levelName = "level" + Status.currentlevel.ToString(CultureInfo.InvariantCulture);
+            Loading.levelName = Pages.RestartScene();
         }
     }
 }

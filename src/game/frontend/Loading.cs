@@ -24,7 +24,7 @@ public partial class Loading : Behaviour
         target = levelName ?? "";
         if (target == SceneNames.Loading || !Engine.Current.Scenes.Contains(target))
         {
-            Log.Error($"Loading: '{target}' is not a scene the loading screen can open; going to the main menu");
+            Log.Warning($"Loading: '{target}' is not a scene the loading screen can open; going to the main menu");
             target = SceneNames.MenuPage;
         }
     }

@@ -68,5 +68,9 @@ public static class Pages
         return string.IsNullOrEmpty(before) ? SceneNames.MenuPage : before;
     }
 
+    /// <summary>The scene a restart from the pause page replays: the mission by its number, else the scene being played.</summary>
+    public static string RestartScene() =>
+        Progress.IsMission(Status.currentlevel) ? SceneNames.Mission(Status.currentlevel) : Engine.Current.CurrentSceneName;
+
     internal static Vector2 Centre(RectPx r) => new(r.x + r.width / 2f, r.y + r.height / 2f);
 }

@@ -19,13 +19,6 @@ public static class Progress
         if (!Store.HasKey(GameEnums.TotalUnlockedMissions)) Store.SetInt(GameEnums.TotalUnlockedMissions, 1);
     }
 
-    /// <summary>The chosen rifle, 0 to 4; a stored index outside that range reads as the first rifle.</summary>
-    public static int SelectedGun()
-    {
-        int i = Store.GetInt(GameEnums.currentGunActive, 0);
-        return i is >= 0 and < GunCount ? i : 0;
-    }
-
     public static bool IsMission(int number) => number is >= 1 and <= SceneNames.MissionCount;
 
     /// <summary>
