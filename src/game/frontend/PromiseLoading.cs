@@ -33,11 +33,21 @@ public class PromiseLoading : Behaviour
         if (loadingTxt != null) loadingTxt.color = Color.Black;
     }
 
+    // The texts the dots step through, made once: "Loading." and one or two dots more.
+    private static readonly string[] Steps = [BaseText, BaseText + ".", BaseText + ".."];
+
+    /// <summary>One more dot; past ten characters the text starts over.</summary>
     public void loadingprogress()
     {
         if (loadingTxt == null) return;
-        string t = loadingTxt.text + ".";
-        loadingTxt.text = t.Length > MaxTextLength ? BaseText : t;
+        string now = loadingTxt.text;
+        int i = Array.IndexOf(Steps, now);
+        if (i >= 0) loadingTxt.text = Steps[(i + 1) % Steps.Length];
+        else
+        {
+            string t = now + ".";
+            loadingTxt.text = t.Length > MaxTextLength ? BaseText : t;
+        }
     }
 
     // A fixed step per frame, not per second: the spinner turns with the frame rate.
