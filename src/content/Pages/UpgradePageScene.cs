@@ -56,25 +56,15 @@ public static class UpgradePageScene
         PageKit.Quad(engine, "Title", "TitleStrip", 0f, 0.85f, 1);
         PageKit.Quad(engine, "UGTitle", "UpgradeTitle", 0.02f, 0.87f, 2);
         PageKit.Quad(engine, "moreGames", "BtnMoreGames", 0.735f, 0.857f, 2);
-        var gunTitle = PageKit.Quad(engine, "GunTitle", "GunTitle1", (1280f - 480f) / 2f / 1280f, 0.71f, 2);
+        PageKit.Quad(engine, "GunTitle", "GunTitle1", (1280f - 480f) / 2f / 1280f, 0.71f, 2);
         for (int i = 0; i < kinds.Length; i++)
             PageKit.Quad(engine, $"gun{i + 1}Info", KitTextures.GunCard(kinds[i]), 400f, 250f, (1280f - 400f) / 2f / 1280f, 0.06f, 2);
-        var prev = PageKit.Quad(engine, "ScrollPrewBtn", "ArrowLeft", 0.03f, 0.46f, 3);
+        PageKit.Quad(engine, "ScrollPrewBtn", "ArrowLeft", 0.03f, 0.46f, 3);
         PageKit.Quad(engine, "ScrollNextBtn", "ArrowRight", 1f - 0.03f - 120f / 1280f, 0.46f, 3);
         PageKit.Quad(engine, "BackBtn", "BtnBack", 0.025f, 0.04f, 3);
         PageKit.Quad(engine, "NextBtn", "BtnNext", 1f - 0.025f - 320f / 1280f, 0.04f, 3);
 
         var page = new GameObject(engine, "UpgradePage").AddComponent<UpgradePage>();
         page.gunTitlesArray = kinds.Select(KitTextures.GunTitle).ToArray<Texture?>();
-        // The page opens on the first rifle: the left arrow waits until there is one to go back to.
-        // It is hidden once the page has looked it up.
-        prev.gameObject.AddComponent<HideOnStart>();
-        _ = gunTitle;
     }
-}
-
-/// <summary>Hides its object once every behaviour of the scene has found it.</summary>
-public sealed class HideOnStart : Behaviour
-{
-    protected override void OnStart() => gameObject.SetActive(false);
 }

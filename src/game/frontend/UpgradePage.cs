@@ -70,6 +70,9 @@ public class UpgradePage : Behaviour
         Enter(ScrollNextBtn, _ScrollNextBtnPos, 0.8f);
 
         ShowCard(0);
+        // The page opens on the first rifle: only the right arrow has somewhere to go.
+        if (ScrollPrewBtn != null) ScrollPrewBtn.gameObject.SetActive(false);
+        if (ScrollNextBtn != null) ScrollNextBtn.gameObject.SetActive(true);
     }
 
     private ScreenQuad? Card(int index, string name)

@@ -28,7 +28,6 @@ public class UpgradePageTests : PageTest
             new GameObject("UpgradePage").AddComponent<UpgradePage>().gunTitlesArray = titles;
         });
         Host.Step();
-        left.gameObject.SetActive(false); // the scene opens with the left arrow hidden
     }
 
     private static UpgradePage Page => EngineObject.FindFirst<UpgradePage>()!;
@@ -38,6 +37,7 @@ public class UpgradePageTests : PageTest
     [Fact]
     public void Leaving_at_once_selects_the_first_rifle()
     {
+        Assert.Equal((false, true), (left.gameObject.activeSelf, right.gameObject.activeSelf));
         Store.SetInt(GameEnums.currentGunActive, 3);
         Host.Step();
         Assert.Equal(3, Stored); // written when the shown rifle changes, not every frame
