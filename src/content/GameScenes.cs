@@ -45,6 +45,7 @@ public static class GameScenes
         // Everything that moves in a mission, and the key-driven pause menu with its named buttons.
         engine.Scenes.Register(MoversTest.Name, MoversTest.Build);
         engine.Scenes.Register(PauseMenuTest.Name, PauseMenuTest.Build);
+        engine.Scenes.Register(PauseMenuTest.PausedName, PauseMenuTest.BuildPaused);
 
         RegisterMissionStandIns(engine);
     }

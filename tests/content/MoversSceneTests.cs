@@ -97,4 +97,24 @@ public class MoversSceneTests : EngineTest
         host.Step(900);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void The_blast_jolts_the_players_view_and_the_view_settles_again()
+    {
+        var view = GameObject.Find(ObjectNames.MainCamera)!.transform;
+        float Swing(float seconds)
+        {
+            float most = 0, end = Time.time + seconds;
+            var rest = view.localRotation;
+            while (Time.time < end) { host.Step(); most = MathF.Max(most, Rotations.Angle(rest, view.localRotation)); }
+            return most;
+        }
+        host.Step(6);
+        float calm = Swing(MoversTest.BlastAt - 0.2f);
+        float jolt = Swing(1f);
+        host.StepGameTime(2f);
+        float after = Swing(0.5f);
+        Assert.True(jolt > 0.5f && jolt > 5 * calm, $"jolt {jolt} against calm {calm}");
+        Assert.True(after < jolt / 5, $"still swinging {after} after the jolt {jolt}");
+    }
 }
