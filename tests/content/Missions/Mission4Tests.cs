@@ -29,9 +29,10 @@ public class Mission4Tests
         s.AssertLost(9f);
     }
 
+    public static TheoryData<string> Hands => [.. Mission4.Hands.Select(h => h.Name)];
+
     [Theory]
-    [InlineData("DockHand")]
-    [InlineData("Fueller")]
+    [MemberData(nameof(Hands))]
     public void Shooting_a_depot_hand_loses_the_mission(string hand)
     {
         var s = new Sortie(Mission4.Description, unlocked: 4);
