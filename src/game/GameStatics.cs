@@ -34,6 +34,7 @@ public static class GameStatics
         guiControl.xval = guiControl.xdashval = guiControl.ydashval = guiControl.zval = 0f;
         GUIUtils.ResetStatics();
         ScaleController.ResetStatics();
+        PlayerSettings.ResetStatics();
     }
 
     /// <summary>Makes every scene the engine loads start as <see cref="SceneStarts"/> says.</summary>

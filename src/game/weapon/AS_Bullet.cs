@@ -39,6 +39,8 @@ public class AS_Bullet : Behaviour
     private Rigidbody? body;
     private Vector3 lastLook;
     private Renderer? view;
+    /// <summary>The player's bullet-camera setting turned the camera down for this shot: it flies on its own.</summary>
+    private bool cameraDeclined;
 
     /// <summary>True once the short ray has struck something: the bullet scans no more.</summary>
     public bool Spent => hited;
@@ -63,6 +65,11 @@ public class AS_Bullet : Behaviour
     {
         startPos = transform.position;
         actioncam = FindFirst<AS_ActionCamera>();
+        if (actioncam != null && PlayerSettings.Current.BulletCamera == BulletCameraMode.Never)
+        {
+            actioncam = null;
+            cameraDeclined = true;
+        }
         if (actioncam != null)
         {
             actionPreset = actioncam!.GetPresets();
@@ -178,6 +185,12 @@ public class AS_Bullet : Behaviour
         var root = hit.root;
         if (!IsDetectionTarget(root)) return;
         Log.Info("enemyhit" + root.name + root.tag);
+        if (actionPreset != null && !PlayerSettings.Current.RidesShot(hit.distance))
+        {
+            // A shot the player does not want ridden plays out in the player's own view.
+            actionPreset = null;
+            cameraDeclined = true;
+        }
 
         var struck = hit.gameObject;
         var receiver = struck.GetComponent<AS_BulletHiter>();
@@ -189,7 +202,8 @@ public class AS_Bullet : Behaviour
             receiver!.PositionFocusOffset = hit.point - struck.transform.position;
             targetLookat = struck;
             targetLookatOffset = receiver.PositionFocusOffset;
-            if (actionPreset != null)
+            if (cameraDeclined) TargetLocked = true;
+            else if (actionPreset != null)
             {
                 actionPreset!.FirstDetected(struck, gameObject, receiver);
                 target = struck;

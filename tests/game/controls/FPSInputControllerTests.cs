@@ -30,7 +30,8 @@ internal static class MissionFixture
         return q;
     }
 
-    public static Rig Build(string scene = "level3", bool withBriefing = false, bool withPause = false, bool withPages = true)
+    /// <param name="before">builds objects ahead of the player, so their behaviours run first in a frame</param>
+    public static Rig Build(string scene = "level3", bool withBriefing = false, bool withPause = false, bool withPages = true, Action<Engine>? before = null)
     {
         var rig = new Rig { Host = new HeadlessHost() };
         if (withPages)
@@ -40,6 +41,7 @@ internal static class MissionFixture
         }
         rig.Host.Register(scene, e =>
         {
+            before?.Invoke(e);
             var player = new GameObject(e, "Player") { tag = "Player" };
             var camGo = new GameObject(e, "Main Camera") { tag = "MainCamera" };
             camGo.transform.SetParent(player.transform, false);
@@ -283,7 +285,7 @@ public class FPSInputControllerTests : GameTest
 
         input.PointerDelta = new Vector2(60, 0);
         rig.Host.Step();
-        Assert.Equal(15f, rig.Look.Yaw, 3);
+        Assert.Equal(60 * FPSInputController.MouseDegreesPerCount, rig.Look.Yaw, 3);
         Assert.True(input.PointerLockRequested);
 
         input.SetButton("Fire2", true); rig.Host.Step();
@@ -311,7 +313,7 @@ public class FPSInputControllerTests : GameTest
         Assert.False(input.PointerLockRequested);
         input.PointerDelta = new Vector2(60, 0);
         rig.Host.Step();
-        Assert.Equal(15f, rig.Look.Yaw, 3);
+        Assert.Equal(60 * FPSInputController.MouseDegreesPerCount, rig.Look.Yaw, 3);
 
         rig.Host.PressKey(Key.Escape);
         Assert.False(FPSInputController.Gamepause);
