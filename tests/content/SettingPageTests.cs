@@ -237,6 +237,7 @@ public sealed class SettingPageTests : IDisposable
         { SceneNames.LevelCompletePage, 0, SceneNames.Loading },
         { SceneNames.LevelCompletePage, 2, SceneNames.MenuPage },
         { SceneNames.LevelFail, 1, SceneNames.MenuPage },
+        { SceneNames.MissionIntro, 0, SceneNames.Loading },
     };
 
     [Theory]
