@@ -194,35 +194,48 @@ public sealed class SettingPageTests : IDisposable
         Assert.Equal((SceneNames.SettingPage, PlayerSettings.DefaultSensitivity), (Scene, Settings.LookSensitivity));
     }
 
-    /// <summary>Degrees the view turns to the right for the same mouse motion in the range, on the mouse scheme.</summary>
-    private float RangeTurn()
+    /// <summary>Degrees the view turns right and up for the same mouse motion in the range, on the mouse scheme.</summary>
+    private Vector2 RangeTurn()
     {
         Assert.True(host.Load(SceneNames.Range));
         var input = host.Engine.Input;
         input.Scheme = InputSchemes.Mouse;
         host.StepGameTime(0.5f);
         var view = Find(ObjectNames.MainCamera).transform;
-        float before = MathF.Atan2(view.forward.X, view.forward.Z);
-        input.PointerDelta = new Vector2(50f, 0f);
+        Vector2 Angles() => new(MathF.Atan2(view.forward.X, view.forward.Z), MathF.Asin(Math.Clamp(view.forward.Y, -1f, 1f)));
+        var before = Angles();
+        // Up and to the right; the pointer's y grows upwards.
+        input.PointerDelta = new Vector2(50f, 30f);
         host.Step();
         host.Step();
-        return (MathF.Atan2(view.forward.X, view.forward.Z) - before) * Rotations.Rad2Deg;
+        return (Angles() - before) * Rotations.Rad2Deg;
     }
 
-    [Fact]
-    public void The_look_speed_set_on_the_page_turns_the_view_that_much_more_in_a_mission()
+    public static TheoryData<string, float, float> LookChanges => new()
     {
-        float plain = RangeTurn();
-        Assert.True(plain > 0.5f, $"the view turned {plain} degrees");
+        // the row set on the page, what that does to the same motion's turn right and up
+        { SettingPage.LookSensitivityRow, 2f, 2f },
+        { SettingPage.InvertYRow, 1f, -1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookChanges))]
+    public void The_look_set_on_the_page_changes_the_turn_in_a_mission(string row, float right, float up)
+    {
+        var plain = RangeTurn();
+        Assert.True(plain.X > 0.5f && plain.Y > 0.3f, $"the view turned {plain}");
 
         OpenSettled(SceneNames.SettingPage);
-        var track = Find(SettingPage.LookSensitivityRow);
-        var slider = track.GetComponent<SettingSlider>()!;
-        // 2.0 along a groove of 0.1 to 5.
-        host.Tap(ScreenOf(track, ((2f - 0.1f) / 4.9f * 2f - 1f) * slider.travel));
-        Assert.Equal(2f, Settings.LookSensitivity, 3);
+        var control = Find(row);
+        var slider = control.GetComponent<SettingSlider>();
+        // The look speed goes to 2.0 on its groove of 0.1 to 5; invert look is switched on.
+        host.Tap(ScreenOf(control, slider != null ? ((2f - 0.1f) / 4.9f * 2f - 1f) * slider.travel : 1f));
+        if (slider != null) Assert.Equal(2f, Settings.LookSensitivity, 3);
+        else Assert.True(Settings.InvertY);
 
-        Assert.Equal(plain * 2f, RangeTurn(), 2);
+        var turned = RangeTurn();
+        Assert.Equal(plain.X * right, turned.X, 2);
+        Assert.Equal(plain.Y * up, turned.Y, 2);
     }
 
     public static TheoryData<string, int, string> PadPresses => new()
