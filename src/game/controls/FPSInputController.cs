@@ -180,7 +180,9 @@ public class FPSInputController : Behaviour
             if (In(zommingBtn, t.position)) gunHanddle?.Zoom();
         }
 
-        if (FPSmotor != null && touchMove != null)
+        // On the mouse scheme the free mouse also reads as a finger; its press on a page's button,
+        // still held while the pointer locks and jumps to the window's centre, is not a look drag.
+        if (FPSmotor != null && touchMove != null && (!mouse || fingerSeen))
         {
             FPSmotor.mouseDirection = touchMove.OnDragDirection(true);
             var d = touchMove.OnTouchDirection(false);
