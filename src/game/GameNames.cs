@@ -99,5 +99,6 @@ public static class ObjectNames
     public const string Killed = "killed";
     public const string HealthProgressBar = "healthProgressBar";
     public const string HealthBar = "bar";
+    /// <summary>The point a gun fires from, a child of the gun.</summary>
     public const string Muzzle = "Muzzle";
 }
