@@ -1,4 +1,5 @@
 using Longshot.Content.Missions;
+using Longshot.Content.Missions.Levels;
 using Longshot.Content.Movers;
 using Longshot.Content.Range;
 using Longshot.Content.Scenes;
@@ -13,7 +14,10 @@ public static class GameScenes
     public const string FirstScene = PlayableRange.Name;
 
     /// <summary>The scenes that are played as missions, each built from its description.</summary>
-    public static readonly IReadOnlyList<MissionDescription> Missions = [PlayableRange.Description, CombatTestScene.Description];
+    public static readonly IReadOnlyList<MissionDescription> Missions = [
+        PlayableRange.Description, CombatTestScene.Description,
+        Mission1.Description, Mission2.Description, Mission3.Description, Mission4.Description,
+    ];
 
     public static void RegisterAll(Engine engine)
     {
