@@ -1,4 +1,5 @@
 using Longshot.Content.Missions;
+using Longshot.Content.Pages;
 using Longshot.Game;
 using Longshot.Platform;
 
@@ -22,8 +23,8 @@ public sealed class Sortie
         Host = new HeadlessHost();
         GameStatics.Install(Host.Engine);
         Host.Register(mission.Name, mission.Build);
-        Host.Register(SceneNames.LevelFail, e => new GameObject(e, "failed page"));
-        Host.Register(SceneNames.LevelCompletePage, e => new GameObject(e, "complete page"));
+        Host.Register(SceneNames.LevelFail, LevelFailScene.Build);
+        Host.Register(SceneNames.LevelCompletePage, LevelCompletePageScene.Build);
         Host.Engine.MakeCurrent();
         Store.SetInt(GameEnums.TotalUnlockedMissions, unlocked);
         UnlockedAtStart = unlocked;
@@ -46,12 +47,16 @@ public sealed class Sortie
     {
         Assert.True(Marksman.WaitForScene(SceneNames.LevelCompletePage), $"ended in {Host.Engine.CurrentSceneName} at {Time.time:0.0} s");
         Assert.Equal(Mission.KillGoal, Status.zombieCount);
+        // The complete page opens the next mission as it comes in.
+        Host.Step(2);
+        Assert.True(Unlocked > UnlockedAtStart, $"the unlocked count stayed at {Unlocked}");
     }
 
     /// <summary>The mission ends in the failed page within <paramref name="gameSeconds"/>, the unlocked count untouched.</summary>
     public void AssertLost(float gameSeconds)
     {
         Assert.True(Marksman.WaitForScene(SceneNames.LevelFail, gameSeconds), $"still in {Host.Engine.CurrentSceneName} at {Time.time:0.0} s");
+        Host.Step(2);
         Assert.Equal(UnlockedAtStart, Unlocked);
     }
 
