@@ -22,6 +22,14 @@ public static class GameScenes
         Mission9.Description, Mission10.Description, Mission11.Description, Mission12.Description,
     ];
 
+    private static readonly (MissionDescription Mission, string Actor, bool Scope)[] MissionViews =
+    [
+        (Mission9.Description, Mission9.Gunslinger, false),
+        (Mission10.Description, Mission10.Executioner, true),
+        (Mission11.Description, Mission11.Runner, false),
+        (Mission12.Description, Mission12.Sergeant, false),
+    ];
+
     public static void RegisterAll(Engine engine)
     {
         // Every scene starts running and unpaused, whatever the last one left behind.
@@ -46,6 +54,9 @@ public static class GameScenes
         // Everything that moves in a mission, and the key-driven pause menu with its named buttons.
         engine.Scenes.Register(MoversTest.Name, MoversTest.Build);
         engine.Scenes.Register(PauseMenuTest.Name, PauseMenuTest.Build);
+
+        // Capture views of the later missions in play, the briefing put away.
+        foreach (var (mission, actor, scope) in MissionViews) engine.Scenes.Register(MissionView.SceneName(mission), MissionView.Scene(mission, actor, scope));
 
         RegisterMissionStandIns(engine);
     }

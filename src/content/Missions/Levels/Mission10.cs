@@ -1,6 +1,8 @@
 using System.Numerics;
 using Longshot.Content.Missions.Places;
+using Longshot.Content.Kit.Places;
 using Longshot.Game;
+using Longshot.Platform;
 using static Longshot.Content.Missions.Levels.FieldOrders;
 
 namespace Longshot.Content.Missions.Levels;
@@ -37,6 +39,13 @@ public static class Mission10
         ("CabinGun", 245f, 11.7f, 38f),
     ];
 
+    /// <summary>The morning with its haze burnt off: a figure at 300 units still stands out of the air.</summary>
+    private static Mood ClearMorning => new("ClearMorning", new Atmosphere
+    {
+        ambient = new(0.44f, 0.45f, 0.50f), skyTop = Color.Hex("#5d8fd0"), skyHorizon = Color.Hex("#dfe2dc"),
+        fogColor = Color.Hex("#d4d9d6"), fogDensity = 0.0017f,
+    }, Color.Hex("#ffe6c2"), new Vector3(24, 60, 0), 1.05f);
+
     public const string Shepherd = "Shepherd";
     public static readonly Vector3 ShepherdFrom = Spot(128f, 38f), ShepherdTo = Spot(142f, 50f);
     public const float ShepherdSpeed = 1f;
@@ -49,7 +58,7 @@ public static class Mission10
     public static readonly MissionDescription Description = new()
     {
         Name = Name,
-        Mood = e => MissionMoods.Apply(e, MissionMoods.Morning),
+        Mood = e => MissionMoods.Apply(e, ClearMorning),
         Place = e =>
         {
             var l = new Locale(Eye, Spots);

@@ -42,8 +42,8 @@ public static class Mission9
     /// <summary>The townsfolk on the boardwalks: name, one end, the other.</summary>
     public static readonly (string Name, Vector3 From, Vector3 To)[] Townsfolk =
     [
-        ("Shopkeeper", new(-9f, 0f, 18f), new(-9f, 0f, 30f)),
-        ("Rancher", new(10.5f, 0f, 40f), new(10.5f, 0f, 50f)),
+        ("Shopkeeper", new(-5f, 0f, 18f), new(-5.5f, 0f, 29f)),
+        ("Rancher", new(7f, 0f, 41f), new(7.5f, 0f, 50f)),
     ];
     public const float StrollSpeed = 1.1f;
 
