@@ -22,12 +22,12 @@ public static class GameScenes
         Mission9.Description, Mission10.Description, Mission11.Description, Mission12.Description,
     ];
 
-    private static readonly (MissionDescription Mission, string Actor, bool Scope)[] MissionViews =
+    private static readonly (MissionDescription Mission, int Number, string Actor, bool Scope)[] MissionViews =
     [
-        (Mission9.Description, Mission9.Gunslinger, false),
-        (Mission10.Description, Mission10.Executioner, true),
-        (Mission11.Description, Mission11.Runner, false),
-        (Mission12.Description, Mission12.Sergeant, false),
+        (Mission9.Description, Mission9.Number, Mission9.Gunslinger, false),
+        (Mission10.Description, Mission10.Number, Mission10.Executioner, true),
+        (Mission11.Description, Mission11.Number, Mission11.Runner, false),
+        (Mission12.Description, Mission12.Number, Mission12.Sergeant, false),
     ];
 
     public static void RegisterAll(Engine engine)
@@ -56,7 +56,7 @@ public static class GameScenes
         engine.Scenes.Register(PauseMenuTest.Name, PauseMenuTest.Build);
 
         // Capture views of the later missions in play, the briefing put away.
-        foreach (var (mission, actor, scope) in MissionViews) engine.Scenes.Register(MissionView.SceneName(mission), MissionView.Scene(mission, actor, scope));
+        foreach (var (mission, number, actor, scope) in MissionViews) engine.Scenes.Register(MissionView.SceneName(number), MissionView.Scene(mission, number, actor, scope));
 
         RegisterMissionStandIns(engine);
     }

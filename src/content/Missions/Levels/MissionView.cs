@@ -11,22 +11,26 @@ public sealed class MissionView : Behaviour
 {
     public string actor = "";
     public bool scope;
+    public int mission;
     private int frame;
 
     /// <summary>A capture scene of <paramref name="mission"/>, looking at <paramref name="actor"/>.</summary>
-    public static Action<Engine> Scene(MissionDescription mission, string actor, bool scope) => engine =>
+    public static Action<Engine> Scene(MissionDescription mission, int number, string actor, bool scope) => engine =>
     {
         mission.Build(engine);
         var view = GameObject.Find(ObjectNames.Player)!.AddComponent<MissionView>();
         view.actor = actor;
         view.scope = scope;
+        view.mission = number;
     };
 
-    public static string SceneName(MissionDescription mission) => mission.Name.Replace("level", "Mission") + "View";
+    public static string SceneName(int number) => $"Mission{number}View";
 
     protected override void OnUpdate()
     {
         frame++;
+        // The view's scene is not named for the mission: it plays by the mission's rules all the same.
+        if (frame == 1) Status.currentlevel = mission;
         if (frame == 2) FindFirst<MissionTextScript>()?.Dismiss();
         if (frame is >= 3 and <= 8) Aim();
         if (frame == 10 && scope) GetComponent<GunHanddle>()?.Zoom();
