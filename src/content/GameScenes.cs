@@ -54,6 +54,7 @@ public static class GameScenes
         // Everything that moves in a mission, and the key-driven pause menu with its named buttons.
         engine.Scenes.Register(MoversTest.Name, MoversTest.Build);
         engine.Scenes.Register(PauseMenuTest.Name, PauseMenuTest.Build);
+        engine.Scenes.Register(PauseMenuTest.PausedName, PauseMenuTest.BuildPaused);
 
         // Capture views of the later missions in play, the briefing put away.
         foreach (var (mission, number, actor, scope) in MissionViews) engine.Scenes.Register(MissionView.SceneName(number), MissionView.Scene(mission, number, actor, scope));
