@@ -94,7 +94,8 @@ public sealed class FrontEndFlowTests : IDisposable
         var rack = GameObject.Find(ObjectNames.Player)!.GetComponent<GunHanddle>()!;
         Assert.Equal(1, rack.GunIndex);
 
-        // The civilian falls to the player's shot and the mission is lost.
+        // The briefing put away, a civilian falls to the player's shot and the mission is lost.
+        PutAwayBriefing();
         ShootCivilian();
         Assert.True(host.StepUntil(() => Scene == SceneNames.LevelFail, maxFrames: 900));
         Settle();
@@ -104,6 +105,7 @@ public sealed class FrontEndFlowTests : IDisposable
         Assert.Equal("level1", Scene);
 
         host.Step(30);
+        PutAwayBriefing();
         TapObject(ObjectNames.PausePageBtn);
         Assert.True(FPSInputController.Gamepause);
         TapObject(ObjectNames.PHomeBtn);
@@ -115,13 +117,23 @@ public sealed class FrontEndFlowTests : IDisposable
             host.Engine.Store.GetInt(GameConfigs.FirstTimeKey)));
     }
 
+    /// <summary>A mission that opens on its briefing card is started with the card's button.</summary>
+    private void PutAwayBriefing()
+    {
+        if (GameObject.Find(ObjectNames.StartBtn) is not { activeInHierarchy: true }) return;
+        TapObject(ObjectNames.StartBtn);
+        host.Step(2);
+    }
+
     private void ShootCivilian()
     {
         var look = GameObject.Find(ObjectNames.Player)!.GetComponent<FPSController>()!;
         var cam = GameObject.Find(ObjectNames.MainCamera)!;
-        var point = PlayableRange.AimPoint("Civilian", "chest")!.Value;
+        // Whoever the first mission's protected actor is: the one tagged a civilian with a life to lose.
+        var civilian = GameObject.FindAllWithTag(Tags.Civilian).First(g => g.GetComponent<Status>() != null).name;
         for (int i = 0; i < 3; i++)
         {
+            var point = PlayableRange.AimPoint(civilian, "chest")!.Value;
             var d = point - cam.transform.position;
             look.LookAngles(MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg, MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * Rotations.Rad2Deg);
             host.Step();
