@@ -90,6 +90,6 @@ public static class Mission10
         ActionPreset = 0,
         Briefing = new(Number, "Long Valley",
             "Our scout kneels under a gun across the valley. Free him first.",
-            "Then six rifles in all, each opening up in turn. Spare the shepherd."),
+            "Then five riflemen, each opening up in turn. Spare the shepherd."),
     };
 }
