@@ -27,7 +27,7 @@ public static class GameScenes
         (Mission9.Description, Mission9.Number, Mission9.Gunslinger, false),
         (Mission10.Description, Mission10.Number, Mission10.Executioner, true),
         (Mission11.Description, Mission11.Number, Mission11.Runner, false),
-        (Mission12.Description, Mission12.Number, Mission12.Sergeant, false),
+        (Mission12.Description, Mission12.Number, Mission12.Captor, true),
     ];
 
     public static void RegisterAll(Engine engine)
