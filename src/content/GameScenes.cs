@@ -33,7 +33,7 @@ public static class GameScenes
     public static void RegisterAll(Engine engine)
     {
         // Every scene starts running and unpaused, whatever the last one left behind.
-        Longshot.Game.GameStatics.Install(engine);
+        GameStatics.Install(engine);
         engine.Scenes.Register(StartupScene.Name, StartupScene.Build);
         engine.Scenes.Register(MenuPageScene.Name, MenuPageScene.Build);
         engine.Scenes.Register(UpgradePageScene.Name, UpgradePageScene.Build);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Content.Missions;
+using Longshot.Content.Missions.Levels;
 using Longshot.Content.Pages;
 using Longshot.Content.Range;
 using Longshot.Game;
@@ -94,8 +95,9 @@ public sealed class FrontEndFlowTests : IDisposable
         var rack = GameObject.Find(ObjectNames.Player)!.GetComponent<GunHanddle>()!;
         Assert.Equal(1, rack.GunIndex);
 
-        // The briefing put away, a civilian falls to the player's shot and the mission is lost.
-        PutAwayBriefing();
+        // The briefing goes, the yard hand falls to the player's shot and the mission is lost.
+        TapObject(ObjectNames.StartBtn);
+        Assert.False(FPSInputController.Gamepause);
         ShootCivilian();
         Assert.True(host.StepUntil(() => Scene == SceneNames.LevelFail, maxFrames: 900));
         Settle();
@@ -105,7 +107,7 @@ public sealed class FrontEndFlowTests : IDisposable
         Assert.Equal("level1", Scene);
 
         host.Step(30);
-        PutAwayBriefing();
+        TapObject(ObjectNames.StartBtn);
         TapObject(ObjectNames.PausePageBtn);
         Assert.True(FPSInputController.Gamepause);
         TapObject(ObjectNames.PHomeBtn);
@@ -117,24 +119,13 @@ public sealed class FrontEndFlowTests : IDisposable
             host.Engine.Store.GetInt(GameConfigs.FirstTimeKey)));
     }
 
-    /// <summary>A mission that opens on its briefing card is started with the card's button.</summary>
-    private void PutAwayBriefing()
-    {
-        if (GameObject.Find(ObjectNames.StartBtn) is not { activeInHierarchy: true }) return;
-        TapObject(ObjectNames.StartBtn);
-        host.Step(2);
-    }
-
     private void ShootCivilian()
     {
         var look = GameObject.Find(ObjectNames.Player)!.GetComponent<FPSController>()!;
         var cam = GameObject.Find(ObjectNames.MainCamera)!;
-        // Whoever the first mission's protected actor is: the one tagged a civilian with a life to lose.
-        var civilian = GameObject.FindAllWithTag(Tags.Civilian).First(g => g.GetComponent<Status>() != null).name;
         for (int i = 0; i < 3; i++)
         {
-            var point = PlayableRange.AimPoint(civilian, "chest")!.Value;
-            var d = point - cam.transform.position;
+            var d = Shootable.AimPoint(Mission1.Worker, Shootable.Chest)!.Value - cam.transform.position;
             look.LookAngles(MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg, MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * Rotations.Rad2Deg);
             host.Step();
         }

@@ -1,5 +1,4 @@
 using Longshot.Content.Missions;
-using Longshot.Content.Pages;
 using Longshot.Game;
 using Longshot.Platform;
 
@@ -16,15 +15,14 @@ public sealed class Sortie
     public MissionDescription Mission { get; }
     public int UnlockedAtStart { get; }
 
+    /// <summary>Opens the mission with missions 1 to <paramref name="unlocked"/> open, so a win raises the count.</summary>
     public Sortie(MissionDescription mission, int unlocked)
     {
         Mission = mission;
         GameStatics.ResetAll();
         Host = new HeadlessHost();
-        GameStatics.Install(Host.Engine);
-        Host.Register(mission.Name, mission.Build);
-        Host.Register(SceneNames.LevelFail, LevelFailScene.Build);
-        Host.Register(SceneNames.LevelCompletePage, LevelCompletePageScene.Build);
+        // The whole game's catalogue: the result pages are the game's own.
+        GameScenes.RegisterAll(Host.Engine);
         Host.Engine.MakeCurrent();
         Store.SetInt(GameEnums.TotalUnlockedMissions, unlocked);
         UnlockedAtStart = unlocked;
@@ -47,16 +45,13 @@ public sealed class Sortie
     {
         Assert.True(Marksman.WaitForScene(SceneNames.LevelCompletePage), $"ended in {Host.Engine.CurrentSceneName} at {Time.time:0.0} s");
         Assert.Equal(Mission.KillGoal, Status.zombieCount);
-        // The complete page opens the next mission as it comes in.
-        Host.Step(2);
-        Assert.True(Unlocked > UnlockedAtStart, $"the unlocked count stayed at {Unlocked}");
+        Assert.Equal(UnlockedAtStart + 1, Unlocked);
     }
 
     /// <summary>The mission ends in the failed page within <paramref name="gameSeconds"/>, the unlocked count untouched.</summary>
     public void AssertLost(float gameSeconds)
     {
         Assert.True(Marksman.WaitForScene(SceneNames.LevelFail, gameSeconds), $"still in {Host.Engine.CurrentSceneName} at {Time.time:0.0} s");
-        Host.Step(2);
         Assert.Equal(UnlockedAtStart, Unlocked);
     }
 
