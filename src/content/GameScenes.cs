@@ -19,6 +19,15 @@ public static class GameScenes
     public static readonly IReadOnlyList<MissionDescription> Missions = [
         PlayableRange.Description, CombatTestScene.Description,
         Mission1.Description, Mission2.Description, Mission3.Description, Mission4.Description,
+        Mission9.Description, Mission10.Description, Mission11.Description, Mission12.Description,
+    ];
+
+    private static readonly (MissionDescription Mission, int Number, string Actor, bool Scope)[] MissionViews =
+    [
+        (Mission9.Description, Mission9.Number, Mission9.Gunslinger, false),
+        (Mission10.Description, Mission10.Number, Mission10.Executioner, true),
+        (Mission11.Description, Mission11.Number, Mission11.Runner, false),
+        (Mission12.Description, Mission12.Number, Mission12.Captor, true),
     ];
 
     public static void RegisterAll(Engine engine)
@@ -46,6 +55,9 @@ public static class GameScenes
         engine.Scenes.Register(MoversTest.Name, MoversTest.Build);
         engine.Scenes.Register(PauseMenuTest.Name, PauseMenuTest.Build);
         engine.Scenes.Register(PauseMenuTest.PausedName, PauseMenuTest.BuildPaused);
+
+        // Capture views of the later missions in play, the briefing put away.
+        foreach (var (mission, number, actor, scope) in MissionViews) engine.Scenes.Register(MissionView.SceneName(number), MissionView.Scene(mission, number, actor, scope));
 
         RegisterMissionStandIns(engine);
     }
