@@ -35,6 +35,10 @@ internal sealed class DesktopHost
             LogLevel.Error => TraceLogLevel.Error,
             _ => TraceLogLevel.Warning,
         });
+        // The kit's meshes, clips and sounds are made while the window opens, and its pictures are
+        // painted on worker threads in every mode, so no first use of one stalls a frame.
+        var warm = Task.Run(Longshot.Content.Kit.ArtKit.Warm);
+        var paint = Longshot.Content.Kit.Textures.KitTextures.PaintInBackground();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Longshot");
         if (!Raylib.IsWindowReady())
@@ -73,12 +77,24 @@ internal sealed class DesktopHost
             if (options.Mute) AudioSystem.MasterVolume = 0f;
 
             GameScenes.RegisterAll(engine);
-            // Paint the kit's pictures ahead on worker threads, so the first scope or page shows without a hitch.
-            if (!options.Capture && options.BenchFrames is null) _ = Longshot.Content.Kit.Textures.KitTextures.PaintInBackground();
             var first = options.Scene ?? GameScenes.FirstScene;
+            warm.Wait();
+            var load = LoadBench.Start();
             if (!engine.LoadSceneNow(first)) return 2;
+            load.Cold();
 
-            if (options.BenchFrames is int bench) return new FrameBench(this, bench, options.BenchBaseline).Run();
+            if (options.BenchLoad)
+            {
+                Frame(CaptureFrame);
+                load.Report(this, first);
+                if (options.BenchFrames is null) return 0;
+            }
+            if (options.BenchFrames is int bench)
+            {
+                // Steady frames are measured once the pictures are all painted.
+                paint.Wait();
+                return new FrameBench(this, bench, options.BenchBaseline).Run();
+            }
             if (options.Capture) return RunCapture(options.Frames ?? CommandLine.DefaultCaptureFrames, options.Screenshot);
             RunInteractive();
             return 0;
@@ -175,7 +191,11 @@ internal sealed class DesktopHost
             if (ok) engine.Log.Write(LogLevel.Info, $"screenshot written to {screenshot}");
         }
         Raylib.EndDrawing();
+        if (FirstFrameShown is null) FirstFrameShown = DateTime.Now - Process.GetCurrentProcess().StartTime;
     }
+
+    /// <summary>How long after the process started the first frame was on screen.</summary>
+    internal TimeSpan? FirstFrameShown { get; private set; }
 
     /// <summary>The mouse is read in game-screen pixels whatever the window's size (it shows the game letterboxed).</summary>
     private void MapMouse()

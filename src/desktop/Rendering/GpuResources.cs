@@ -25,6 +25,7 @@ internal sealed unsafe class GpuResources : IDisposable
         public int Version;
         public T Value;
         public int LastUsed;
+        public MeshClusters? Clusters;
     }
 
     /// <summary>Frames a mesh or texture may go undrawn before its GPU copy is let go (scenes replace their resources).</summary>
@@ -60,37 +61,50 @@ internal sealed unsafe class GpuResources : IDisposable
 
     // ---------------------------------------------------------------- meshes
 
-    public RlMesh Mesh(Mesh m)
+    public RlMesh Mesh(Mesh m) => Mesh(m, out _);
+
+    /// <summary>The GPU copy, and for a big static mesh the clusters a camera draws it by.</summary>
+    public RlMesh Mesh(Mesh m, out MeshClusters? clusters)
     {
         ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(meshes, m.Id);
         if (!Unsafe.IsNullRef(ref e))
         {
             e.LastUsed = frame;
+            clusters = e.Clusters;
             if (e.Version == m.Version) return e.Value;
-            Raylib.UnloadMesh(e.Value);
+            Unload(e);
             meshes.Remove(m.Id);
         }
-        var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, m.Indices, m.BoneIndices);
-        meshes[m.Id] = new Entry<RlMesh> { Version = m.Version, Value = gpu, LastUsed = frame };
+        var (plan, gi) = MeshClusters.Plan(m, CameraMath.GpuIndices(m.Indices));
+        var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
+        if (plan is not null) plan.IndexBuffer = gpu.VboId[6];
+        meshes[m.Id] = new Entry<RlMesh> { Version = m.Version, Value = gpu, LastUsed = frame, Clusters = plan };
+        clusters = plan;
         return gpu;
+    }
+
+    private static void Unload(in Entry<RlMesh> e)
+    {
+        Raylib.UnloadMesh(e.Value);
+        e.Clusters?.Free();
     }
 
     /// <summary>Once a frame: every so often, GPU copies of resources nothing drew for a while are freed.</summary>
     public void EndFrame()
     {
         if (++frame % 300 != 0) return;
-        Sweep(meshes, static m => Raylib.UnloadMesh(m));
-        Sweep(textures, static t => Raylib.UnloadTexture(t));
+        Sweep(meshes, static m => Unload(m));
+        Sweep(textures, static t => Raylib.UnloadTexture(t.Value));
     }
 
-    private void Sweep<T>(Dictionary<int, Entry<T>> cache, Action<T> unload)
+    private void Sweep<T>(Dictionary<int, Entry<T>> cache, Action<Entry<T>> unload)
     {
         evict.Clear();
         foreach (var (id, e) in cache)
             if (frame - e.LastUsed > EvictAfterFrames) evict.Add(id);
         foreach (var id in evict)
         {
-            unload(cache[id].Value);
+            unload(cache[id]);
             cache.Remove(id);
         }
     }
@@ -103,15 +117,15 @@ internal sealed unsafe class GpuResources : IDisposable
         Vector3[] n = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ];
         Vector2[] uv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
         // Front faces point at a camera looking along +Z.
-        unitQuad = Upload(p, n, uv, null, [0, 2, 1, 0, 3, 2], null);
+        unitQuad = Upload(p, n, uv, null, CameraMath.GpuIndices([0, 2, 1, 0, 3, 2]), null);
         haveQuad = true;
         return unitQuad;
     }
 
-    private static RlMesh Upload(Vector3[] pos, Vector3[] nrm, Vector2[] uv, Color32[]? colors, int[] indices, byte[]? bones)
+    private static RlMesh Upload(Vector3[] pos, Vector3[] nrm, Vector2[] uv, Color32[]? colors, ushort[] gi, byte[]? bones)
     {
         int n = pos.Length;
-        var mesh = new RlMesh(n, indices.Length / 3);
+        var mesh = new RlMesh(n, gi.Length / 3);
         // raylib frees these with the mesh, so they come from its allocator.
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
@@ -134,7 +148,6 @@ internal sealed unsafe class GpuResources : IDisposable
                 mesh.BoneWeights[i * 4] = 1f; mesh.BoneWeights[i * 4 + 1] = 0f; mesh.BoneWeights[i * 4 + 2] = 0f; mesh.BoneWeights[i * 4 + 3] = 0f;
             }
         }
-        var gi = CameraMath.GpuIndices(indices);
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(gi.Length * sizeof(ushort)));
         gi.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, gi.Length));
         Raylib.UploadMesh(ref mesh, false);
@@ -267,7 +280,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in meshes.Values) Raylib.UnloadMesh(e.Value);
+        foreach (var e in meshes.Values) Unload(e);
         meshes.Clear();
         if (haveQuad) { Raylib.UnloadMesh(unitQuad); haveQuad = false; }
         foreach (var e in textures.Values) Raylib.UnloadTexture(e.Value);

@@ -26,6 +26,8 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     public RenderTexture2D Target => target;
     /// <summary>Meshes, sprites and texts drawn in the last frame: one GPU draw call each.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles handed to the GPU in the last frame (a sprite or a 3D label is two).</summary>
+    public int TrianglesSubmitted { get; private set; }
     /// <summary>When set, the next frame's GPU work is also written down, for the bench's bare-raylib baseline.</summary>
     internal BaselineRecording? Record { get; set; }
     internal RlMaterial LitMaterial => lit.Material;
@@ -43,6 +45,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     private readonly PointLights points = new();
     private int frame;
     private float fogDensity;
+    private ViewFrustum cameraFrustum;
 
     private sealed class TextLine
     {
@@ -108,6 +111,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     {
         frame++;
         DrawCalls = 0;
+        TrianglesSubmitted = 0;
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         bool direct = sw == Width && sh == Height;
         if (!direct) Raylib.BeginTextureMode(target);
@@ -260,7 +264,9 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     {
         var viewM = CameraMath.View(view.Position, view.Rotation);
         var proj = CameraMath.Projection(view, Width / (float)Height);
-        Record?.Cameras.Add(new BaselineRecording.CameraPass(Matrix4x4.Transpose(proj), Matrix4x4.Transpose(viewM), index > 0));
+        cameraFrustum = ViewFrustum.Of(view, Width / (float)Height);
+        Record?.Cameras.Add(new BaselineRecording.CameraPass(Matrix4x4.Transpose(proj), Matrix4x4.Transpose(viewM), index > 0,
+            ViewFrustum.Of(view, Width / (float)Height)));
 
         // What BeginMode3D does, with our own matrices.
         Rlgl.DrawRenderBatchActive();
@@ -355,11 +361,15 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     private void DrawMesh(in DrawItem item)
     {
         if (item.Mesh is null || item.Mesh.Indices.Length == 0) return;
-        var mesh = Resources.Mesh(item.Mesh);
+        var mesh = Resources.Mesh(item.Mesh, out var clusters);
+        // A big static mesh sends only its clusters inside this camera's view.
+        var draw = mesh;
+        if (clusters is not null && !clusters.Select(mesh, in item.World, in cameraFrustum, out draw)) return;
         Prepare(lit, item.Material, item.Texture ?? item.Material?.Texture, item.Color, 0f);
-        Raylib.DrawMesh(mesh, lit.Material, Matrix4x4.Transpose(item.World));
-        Record?.Add(mesh, lit.Material, Matrix4x4.Transpose(item.World));
+        Raylib.DrawMesh(draw, lit.Material, Matrix4x4.Transpose(item.World));
+        Record?.Add(new BaselineRecording.Draw(item.Mesh, item.World, null, lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, lit.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
         DrawCalls++;
+        TrianglesSubmitted += draw.TriangleCount;
     }
 
     private void DrawSkinned(in DrawItem item)
@@ -375,8 +385,9 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         posed.BoneCount = n;
         Prepare(skinned, item.Material, item.Texture ?? item.Material?.Texture, item.Color, 0f);
         Raylib.DrawMesh(posed, skinned.Material, Matrix4x4.Identity);
-        Record?.Add(mesh, skinned.Material, Matrix4x4.Identity);
+        Record?.Add(new BaselineRecording.Draw(item.Mesh, Matrix4x4.Identity, item.Bones[..n], skinned.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, skinned.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
         DrawCalls++;
+        TrianglesSubmitted += item.Mesh.TriangleCount;
     }
 
     private void DrawSprite(in DrawItem item, CameraView view)
@@ -408,8 +419,9 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(Resources.UnitQuad(), lit.Material, Matrix4x4.Transpose(world));
         Rlgl.EnableBackfaceCulling();
-        Record?.Add(Resources.UnitQuad(), lit.Material, Matrix4x4.Transpose(world));
+        Record?.Add(new BaselineRecording.Draw(null, world, null, lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, lit.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
         DrawCalls++;
+        TrianglesSubmitted += 2;
     }
 
     /// <summary>Where the quad's centre sits from the label's origin, so the anchor point lands on it.</summary>
