@@ -141,7 +141,6 @@ internal sealed class FrameBench
                     continue;
                 }
                 var visible = InView(d, cam.Frustum);
-                if (Environment.GetEnvironmentVariable("LS_DEBUG") is not null) Console.WriteLine($"DBG {d.Mesh.Name} {d.Mesh.TriangleCount} {visible?.TriangleCount ?? 0}");
                 if (visible is null) continue;
                 total += visible.TriangleCount;
                 cam.Bare.Add((host.Renderer.Resources.Mesh(visible), d.Texture, d.Color, Matrix4x4.Identity));

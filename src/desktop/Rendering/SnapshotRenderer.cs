@@ -30,10 +30,11 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     public int TrianglesSubmitted { get; private set; }
     /// <summary>When set, the next frame's GPU work is also written down, for the bench's bare-raylib baseline.</summary>
     internal BaselineRecording? Record { get; set; }
-    internal RlMaterial LitMaterial => lit.Material;
 
     private readonly RenderTexture2D target;
-    private readonly ShaderSet lit, skinned;
+    private readonly ShaderSet fullLit, fullSkinned, vertexLit, vertexSkinned;
+    // The pair this camera draws with: per pixel while a point light is near, per vertex otherwise.
+    private ShaderSet lit, skinned;
     private readonly Texture2D white;
     private readonly Matrix4x4* boneBuffer;
 
@@ -72,8 +73,12 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         Resources = resources;
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
-        lit = MakeSet(Shaders.LitVertex, Shaders.LitFragment);
-        skinned = MakeSet(Shaders.SkinnedVertex, Shaders.LitFragment);
+        fullLit = MakeSet(Shaders.LitVertex, Shaders.LitFragment);
+        fullSkinned = MakeSet(Shaders.SkinnedVertex, Shaders.LitFragment);
+        vertexLit = MakeSet(Shaders.VertexLitVertex, Shaders.VertexLitFragment);
+        vertexSkinned = MakeSet(Shaders.VertexLitSkinnedVertex, Shaders.VertexLitFragment);
+        lit = vertexLit;
+        skinned = vertexSkinned;
         white = lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
 
         boneBuffer = (Matrix4x4*)Raylib.MemAlloc((uint)(SkinnedMeshRenderer.MaxBones * sizeof(Matrix4x4)));
@@ -161,7 +166,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         }
         var a = s.Atmosphere;
         fogDensity = MathF.Max(a.fogDensity, 0f);
-        foreach (var set in (ReadOnlySpan<ShaderSet>)[lit, skinned])
+        foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned, vertexLit, vertexSkinned])
         {
             Raylib.SetShaderValue(set.Shader, set.LightDir, dir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(set.Shader, set.LightColor, color, ShaderUniformDataType.Vec3);
@@ -249,9 +254,11 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     {
         points.Pick(all, camera);
         int n = points.Count;
+        (lit, skinned) = n > 0 ? (fullLit, fullSkinned) : (vertexLit, vertexSkinned);
+        if (n == 0) return;
         fixed (Vector4* pos = points.Position)
         fixed (Vector4* col = points.Color)
-            foreach (var set in (ReadOnlySpan<ShaderSet>)[lit, skinned])
+            foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned])
             {
                 Raylib.SetShaderValue(set.Shader, set.PointCount, n, ShaderUniformDataType.Int);
                 if (n == 0) continue;
@@ -279,9 +286,9 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(viewM));
         Rlgl.EnableDepthTest();
 
+        SetPointLights(lights, view.Position);
         Raylib.SetShaderValue(lit.Shader, lit.ViewPos, view.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skinned.Shader, skinned.ViewPos, view.Position, ShaderUniformDataType.Vec3);
-        SetPointLights(lights, view.Position);
 
         var items = view.Items;
         transparent.Clear();
@@ -550,8 +557,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     {
         foreach (var l in lines.Values) if (l.Texture.Id != 0) Raylib.UnloadTexture(l.Texture);
         lines.Clear();
-        Raylib.UnloadShader(lit.Shader);
-        Raylib.UnloadShader(skinned.Shader);
+        foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned, vertexLit, vertexSkinned]) Raylib.UnloadShader(set.Shader);
         Raylib.MemFree(boneBuffer);
         Raylib.UnloadRenderTexture(target);
     }
