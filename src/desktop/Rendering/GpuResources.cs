@@ -26,6 +26,7 @@ internal sealed unsafe class GpuResources : IDisposable
         public T Value;
         public int LastUsed;
         public MeshClusters? Clusters;
+        public int Topology;
     }
 
     /// <summary>Frames a mesh or texture may go undrawn before its GPU copy is let go (scenes replace their resources).</summary>
@@ -72,15 +73,32 @@ internal sealed unsafe class GpuResources : IDisposable
             e.LastUsed = frame;
             clusters = e.Clusters;
             if (e.Version == m.Version) return e.Value;
+            if (e.Topology == m.TopologyVersion && e.Value.VertexCount == m.VertexCount && e.Clusters is null)
+            {
+                // New vertex data on the same triangles (a burst in flight): rewrite the buffers in place.
+                Refresh(e.Value, m);
+                e.Version = m.Version;
+                return e.Value;
+            }
             Unload(e);
             meshes.Remove(m.Id);
         }
         var (plan, gi) = MeshClusters.Plan(m, CameraMath.GpuIndices(m.Indices));
         var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
         if (plan is not null) plan.IndexBuffer = gpu.VboId[6];
-        meshes[m.Id] = new Entry<RlMesh> { Version = m.Version, Value = gpu, LastUsed = frame, Clusters = plan };
+        meshes[m.Id] = new Entry<RlMesh> { Version = m.Version, Value = gpu, LastUsed = frame, Clusters = plan, Topology = m.TopologyVersion };
         clusters = plan;
         return gpu;
+    }
+
+    private static void Refresh(RlMesh gpu, Mesh m)
+    {
+        int n = m.VertexCount;
+        // Buffer slots as raylib uploads them: 0 positions, 2 normals, 3 colours.
+        fixed (Vector3* p = m.Positions) Raylib.UpdateMeshBuffer(gpu, 0, p, n * sizeof(Vector3), 0);
+        fixed (Vector3* nr = m.Normals) Raylib.UpdateMeshBuffer(gpu, 2, nr, n * sizeof(Vector3), 0);
+        if (m.Colors is not null && gpu.Colors != null)
+            fixed (Color32* c = m.Colors) Raylib.UpdateMeshBuffer(gpu, 3, c, n * 4, 0);
     }
 
     private static void Unload(in Entry<RlMesh> e)
