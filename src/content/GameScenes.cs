@@ -19,4 +19,19 @@ public static class GameScenes
         engine.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
         GalleryScene.Register(engine);
     }
+
+    /// <summary>
+    /// What a scene's first load would otherwise build on the main thread: the kit, and the baked
+    /// scenery of the scene's place. Safe to run on a worker while the window opens; the load then
+    /// finds it ready.
+    /// </summary>
+    public static void Prepare(string scene)
+    {
+        bool range = scene == PlayableRange.Name || PlayableRange.DemoScenes.Any(d => d.Name == scene);
+        // The sounds, the rest of the kit and the scenery share nothing they build: three workers.
+        Parallel.Invoke(
+            () => _ = Kit.Sounds.KitSounds.All,
+            Kit.ArtKit.Warm,
+            () => { if (range) _ = PlayableRange.Scenery; });
+    }
 }

@@ -35,9 +35,11 @@ internal sealed class DesktopHost
             LogLevel.Error => TraceLogLevel.Error,
             _ => TraceLogLevel.Warning,
         });
-        // The kit's meshes, clips and sounds are made while the window opens, and its pictures are
-        // painted on worker threads in every mode, so no first use of one stalls a frame.
-        var warm = Task.Run(Longshot.Content.Kit.ArtKit.Warm);
+        // The kit's meshes, clips and sounds and the first scene's scenery are made while the window
+        // opens, and the pictures are painted on worker threads in every mode, so no first use of
+        // one stalls a frame.
+        var first = options.Scene ?? GameScenes.FirstScene;
+        var warm = Task.Run(() => GameScenes.Prepare(first));
         var paint = Longshot.Content.Kit.Textures.KitTextures.PaintInBackground();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Longshot");
@@ -77,7 +79,6 @@ internal sealed class DesktopHost
             if (options.Mute) AudioSystem.MasterVolume = 0f;
 
             GameScenes.RegisterAll(engine);
-            var first = options.Scene ?? GameScenes.FirstScene;
             warm.Wait();
             var load = LoadBench.Start();
             if (!engine.LoadSceneNow(first)) return 2;

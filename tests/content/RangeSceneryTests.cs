@@ -104,15 +104,21 @@ public class RangeSceneryTests
     }
 
     [Fact]
-    public void A_reload_reuses_the_scenery_built_the_first_time()
+    public void A_reload_reuses_the_scenery_and_figures_built_the_first_time_and_allocates_little()
     {
         static Mesh[] Meshes() => GameObject.Find(PlayableRange.SceneryName)!.transform.Children
             .Select(c => c.GetComponent<MeshRenderer>()!.mesh!).ToArray();
         var first = Meshes();
+        var figure = GameObject.Find("Enemy60")!.GetComponentInChildren<SkinnedMeshRenderer>()!.mesh;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Assert.True(host.Load(PlayableRange.Name));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         host.Step();
         var again = Meshes();
         Assert.Equal(first.Length, again.Length);
         Assert.All(first.Zip(again), p => Assert.Same(p.First, p.Second));
+        // The figures come from fixed seeds too: same options, same mesh.
+        Assert.Same(figure, GameObject.Find("Enemy60")!.GetComponentInChildren<SkinnedMeshRenderer>()!.mesh);
+        Assert.True(allocated < 1_000_000, $"a warm load allocated {allocated / 1e6:F2} MB");
     }
 }

@@ -101,30 +101,33 @@ public static class PlayableRange
     /// <summary>The object that holds the merged static scenery.</summary>
     public const string SceneryName = "RangeScenery";
 
+    /// <summary>The range's static scenery, baked once per process: every load of the range reuses the same tiles.</summary>
+    public static BakedScenery Scenery => BakedScenery.ForPlace(Name, FillScenery);
+
+    private static void FillScenery(SceneryBatch batch)
+    {
+        AddRidges(batch);
+        AddClouds(batch);
+        AddFiringPoint(batch);
+        AddLanes(batch);
+        AddBackstops(batch);
+        AddCover(batch);
+        AddBoundary(batch);
+        AddBackdrop(batch);
+        AddTreesAndRocks(batch);
+        foreach (var z in new[] { 10f, 60f, 150f })
+            batch.Add(RangePieces.DistanceBoard, new Vector3(BoardX, 0f, z), 0f, 1f, RangePieces.Boards);
+        // The ground goes in last: drawn after the pieces standing on it, the depth test throws
+        // away the ground hidden behind them before it is shaded. The lane is flat out to 180
+        // units from the firing point; hills rise beyond.
+        batch.Add(Props.Ground(17, 900f, 64, 4f, flatten: (x, z) => Math.Clamp((MathF.Sqrt(x * x + (z + 100f) * (z + 100f)) - 180f) / 90f, 0f, 1f)),
+            new Vector3(0f, 0f, 100f));
+    }
+
     private static void BuildScenery(Engine engine)
     {
-        // Built once per process: every reload of the range reuses the same tiles.
-        var scenery = BakedScenery.ForPlace(Name, batch =>
-        {
-            AddRidges(batch);
-            AddClouds(batch);
-            AddFiringPoint(batch);
-            AddLanes(batch);
-            AddBackstops(batch);
-            AddCover(batch);
-            AddBoundary(batch);
-            AddBackdrop(batch);
-            AddTreesAndRocks(batch);
-            foreach (var z in new[] { 10f, 60f, 150f })
-                batch.Add(RangePieces.DistanceBoard, new Vector3(BoardX, 0f, z), 0f, 1f, RangePieces.Boards);
-            // The ground goes in last: drawn after the pieces standing on it, the depth test throws
-            // away the ground hidden behind them before it is shaded. The lane is flat out to 180
-            // units from the firing point; hills rise beyond.
-            batch.Add(Props.Ground(17, 900f, 64, 4f, flatten: (x, z) => Math.Clamp((MathF.Sqrt(x * x + (z + 100f) * (z + 100f)) - 180f) / 90f, 0f, 1f)),
-                new Vector3(0f, 0f, 100f));
-        });
         // One parent for the merged pieces, so the whole of the static scenery can be found by name.
-        scenery.Instantiate(new GameObject(engine, SceneryName).transform);
+        Scenery.Instantiate(new GameObject(engine, SceneryName).transform);
 
         var ground = new GameObject(engine, "Ground");
         var box = ground.AddComponent<BoxCollider>();
