@@ -69,6 +69,8 @@ internal sealed class DesktopHost
         try
         {
             renderer = new SnapshotRenderer(options.Width, options.Height, resources);
+            // The kit's pictures go up to the GPU one a frame as they are painted, before any is needed.
+            resources.UploadAhead(Longshot.Content.Kit.Textures.KitTextures.All.Select(e => e.Texture));
             input = new InputMapper(options.Controls == "mouse", options.Height);
             if (options.LogLevel == LogLevel.Debug)
             {
@@ -94,6 +96,7 @@ internal sealed class DesktopHost
             {
                 // Steady frames are measured once the pictures are all painted.
                 paint.Wait();
+                resources.UploadAllAhead();
                 return new FrameBench(this, bench, options.BenchBaseline).Run();
             }
             if (options.Capture) return RunCapture(options.Frames ?? CommandLine.DefaultCaptureFrames, options.Screenshot);

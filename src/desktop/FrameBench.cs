@@ -73,6 +73,8 @@ internal sealed class FrameBench
         host.Renderer.Record = rec;
         host.Frame(dt);
         host.Renderer.Record = null;
+        // Submitted against in view for the same frame: a scene in motion sees other things later.
+        int recordedSubmitted = host.Renderer.TrianglesSubmitted;
         int inView = PrepareBaseline(rec);
         var material = Raylib.LoadMaterialDefault();
         if (baseline) for (int i = 0; i < WarmUp; i++) BareFrame(rec, material);
@@ -107,7 +109,7 @@ internal sealed class FrameBench
         Console.WriteLine($"bench '{host.Engine.CurrentSceneName}' {o.Width}x{o.Height}: {n} frames, median {median:F2} ms, p99 {p99:F2} ms " +
                           $"(p99/median {p99 / Math.Max(median, 1e-9):F2}), engine {100.0 * engineTicks / Math.Max(frameTicks, 1):F0}% of the frame");
         Console.WriteLine($"  per frame: {draws / (double)frameCount:F0} draw calls, {submitted / (double)frameCount:F0} triangles submitted, " +
-                          $"{inView} triangles in view (ratio {submitted / (double)frameCount / Math.Max(inView, 1):F2}), " +
+                          $"in the recorded frame {recordedSubmitted} submitted of which {inView} in view (ratio {recordedSubmitted / (double)Math.Max(inView, 1):F2}), " +
                           $"{allocated / (double)frameCount:F0} bytes allocated");
         Console.WriteLine($"  collections during the run: gen0 {GC.CollectionCount(0) - gc0}, gen1 {GC.CollectionCount(1) - gc1}, gen2 {GC.CollectionCount(2) - gc2}");
         if (!baseline) return 0;

@@ -27,6 +27,7 @@ internal sealed unsafe class GpuResources : IDisposable
         public int LastUsed;
         public MeshClusters? Clusters;
         public int Topology;
+        public bool Keep;
     }
 
     /// <summary>Frames a mesh or texture may go undrawn before its GPU copy is let go (scenes replace their resources).</summary>
@@ -86,7 +87,7 @@ internal sealed unsafe class GpuResources : IDisposable
         var (plan, gi) = MeshClusters.Plan(m, CameraMath.GpuIndices(m.Indices));
         var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
         if (plan is not null) plan.IndexBuffer = gpu.VboId[6];
-        meshes[m.Id] = new Entry<RlMesh> { Version = m.Version, Value = gpu, LastUsed = frame, Clusters = plan, Topology = m.TopologyVersion };
+        meshes[m.Id] = new Entry<RlMesh> { Version = m.Version, Value = gpu, LastUsed = frame, Clusters = plan, Topology = m.TopologyVersion, Keep = m.KeepLoaded };
         clusters = plan;
         return gpu;
     }
@@ -110,16 +111,44 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>Once a frame: every so often, GPU copies of resources nothing drew for a while are freed.</summary>
     public void EndFrame()
     {
+        UploadOneAhead();
         if (++frame % 300 != 0) return;
         Sweep(meshes, static m => Unload(m));
         Sweep(textures, static t => Raylib.UnloadTexture(t.Value));
+    }
+
+    private readonly Queue<Texture> ahead = new();
+
+    /// <summary>Textures to have on the GPU before they are first drawn; one goes up per frame once it is painted.</summary>
+    public void UploadAhead(IEnumerable<Texture> list)
+    {
+        foreach (var t in list) ahead.Enqueue(t);
+    }
+
+    public int WaitingUploads => ahead.Count;
+
+    /// <summary>Uploads every texture queued ahead now, painting any not painted yet (before a measurement).</summary>
+    public void UploadAllAhead()
+    {
+        while (ahead.Count > 0) Texture(ahead.Dequeue());
+    }
+
+    private void UploadOneAhead()
+    {
+        // Pictures still being painted on a worker go round again; a frame never paints one itself.
+        for (int tries = ahead.Count; tries > 0; tries--)
+        {
+            var t = ahead.Dequeue();
+            if (t.IsPainted) { Texture(t); return; }
+            ahead.Enqueue(t);
+        }
     }
 
     private void Sweep<T>(Dictionary<int, Entry<T>> cache, Action<Entry<T>> unload)
     {
         evict.Clear();
         foreach (var (id, e) in cache)
-            if (frame - e.LastUsed > EvictAfterFrames) evict.Add(id);
+            if (!e.Keep && frame - e.LastUsed > EvictAfterFrames) evict.Add(id);
         foreach (var id in evict)
         {
             unload(cache[id]);
@@ -195,7 +224,7 @@ internal sealed unsafe class GpuResources : IDisposable
             WarnOnce($"texture '{t.Name}' could not be made ({ex.Message}); drawing a placeholder");
             gpu = UploadRgba(Enumerable.Repeat(new byte[] { 255, 0, 255, 255 }, 4).SelectMany(x => x).ToArray(), 2, 2, TextureFilter.Point);
         }
-        textures[t.Id] = new Entry<Texture2D> { Version = t.Version, Value = gpu, LastUsed = frame };
+        textures[t.Id] = new Entry<Texture2D> { Version = t.Version, Value = gpu, LastUsed = frame, Keep = t.KeepLoaded };
         return gpu;
     }
 

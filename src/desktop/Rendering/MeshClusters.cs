@@ -39,7 +39,8 @@ internal sealed unsafe class MeshClusters
     /// <summary>Clusters for a mesh about to be uploaded, or null when it is drawn whole; reorders <paramref name="gpuIndices"/> cluster by cluster.</summary>
     public static (MeshClusters? Clusters, ushort[] Indices) Plan(Mesh m, ushort[] gpuIndices)
     {
-        if (m.TriangleCount < MinTriangles || m.BoneIndices is not null) return (null, gpuIndices);
+        // Only scenery kept for the run: a mesh rewritten every frame (a burst) or a figure is drawn whole.
+        if (m.TriangleCount < MinTriangles || m.BoneIndices is not null || !m.KeepLoaded) return (null, gpuIndices);
         var size = m.Bounds.Size;
         float cell = MathF.Max(MathF.Max(size.X, size.Z), size.Y) / CellsAcross;
         if (!(cell > 1e-4f)) return (null, gpuIndices);

@@ -144,7 +144,11 @@ public sealed class SceneryBatch
             foreach (var (key, b) in tiles.Where(t => t.Key.Material == mat).OrderBy(t => t.Key.Ring).ThenBy(t => t.Key.Z).ThenBy(t => t.Key.X))
             {
                 if (b.IsEmpty) continue;
-                foreach (var mesh in b.BuildSplit($"{name}.{mat.Name}.{key.Ring}.{key.X}.{key.Z}")) result.Add((mesh, mat));
+                foreach (var mesh in b.BuildSplit($"{name}.{mat.Name}.{key.Ring}.{key.X}.{key.Z}"))
+                {
+                    mesh.KeepLoaded = true;
+                    result.Add((mesh, mat));
+                }
             }
         tiles.Clear();
         materialOrder.Clear();
