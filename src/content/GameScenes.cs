@@ -1,3 +1,4 @@
+using Longshot.Content.Missions;
 using Longshot.Content.Range;
 using Longshot.Content.Scenes;
 using Longshot.Platform;
@@ -10,9 +11,12 @@ public static class GameScenes
     /// <summary>Where a launch without --scene begins; the start-up scene takes over once the front end exists.</summary>
     public const string FirstScene = PlayableRange.Name;
 
+    /// <summary>The scenes that are played as missions, each built from its description.</summary>
+    public static readonly IReadOnlyList<MissionDescription> Missions = [PlayableRange.Description];
+
     public static void RegisterAll(Engine engine)
     {
-        engine.Scenes.Register(PlayableRange.Name, PlayableRange.Build);
+        foreach (var mission in Missions) engine.Scenes.Register(mission.Name, mission.Build);
         // Scripted views of the range for capture mode: scope up, bullet camera mid-flight, pause page.
         foreach (var (name, shot) in PlayableRange.DemoScenes) engine.Scenes.Register(name, PlayableRange.BuildDemo(shot));
         // Every renderer path in one small scene (skinned figure, sprite, 3D text, quad, label).
@@ -32,6 +36,6 @@ public static class GameScenes
         Parallel.Invoke(
             () => _ = Kit.Sounds.KitSounds.All,
             Kit.ArtKit.Warm,
-            () => { if (range) _ = PlayableRange.Scenery; });
+            () => { if (range) _ = RangeScenery.Scenery; });
     }
 }

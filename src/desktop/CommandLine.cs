@@ -33,6 +33,8 @@ internal static class CommandLine
     public const int MaxSide = 16384;
     /// <summary>Frames a screenshot waits for when only --screenshot is given: long enough for a scene to settle.</summary>
     public const int DefaultCaptureFrames = 30;
+    public const int MaxFileNameBytes = 255;
+    public const int MaxPathBytes = 4096;
 
     /// <summary>
     /// Reads the arguments. Returns null with <paramref name="exitCode"/> set when the process should
@@ -125,6 +127,12 @@ internal static class CommandLine
             stderr.WriteLine("Longshot: --data-dir needs a folder");
             return null;
         }
+        var dirProblem = DataDirectoryProblem(dir!);
+        if (dirProblem is not null)
+        {
+            stderr.WriteLine($"Longshot: --data-dir '{LogText.Escape(dir, 200)}' {dirProblem}");
+            return null;
+        }
 
         exitCode = 0;
         return new HostOptions
@@ -161,6 +169,9 @@ internal static class CommandLine
         try { full = Path.GetFullPath(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return "not a valid path"; }
         if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "the file name must end in .png";
+        // The system's own limits, in bytes of the name as it goes to disk.
+        if (System.Text.Encoding.UTF8.GetByteCount(Path.GetFileName(full)) > MaxFileNameBytes) return $"the file name is longer than {MaxFileNameBytes} bytes";
+        if (System.Text.Encoding.UTF8.GetByteCount(full) >= MaxPathBytes) return $"the path is longer than {MaxPathBytes - 1} bytes";
         if (Directory.Exists(full)) return "it is a folder";
         var folder = Path.GetDirectoryName(full);
         if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return $"the folder '{folder}' does not exist";
@@ -172,6 +183,22 @@ internal static class CommandLine
             return null;
         }
         catch (Exception e) when (e is UnauthorizedAccessException or IOException) { return $"the folder '{folder}' is not writable"; }
+    }
+
+    /// <summary>Why the data folder cannot be used, or null; a folder that does not exist yet is made at the first save.</summary>
+    internal static string? DataDirectoryProblem(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return "is not a valid path"; }
+        if (File.Exists(full) && !Directory.Exists(full)) return "is a file, not a folder";
+        // A file further up makes the folder impossible too.
+        for (var up = Path.GetDirectoryName(full); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+        {
+            if (Directory.Exists(up)) break;
+            if (File.Exists(up)) return $"lies inside '{LogText.Escape(up, 200)}', which is a file";
+        }
+        return null;
     }
 
     /// <summary>The store's own default: $XDG_DATA_HOME/longshot, else ~/.local/share/longshot.</summary>

@@ -189,10 +189,13 @@ internal sealed class DesktopHost
             // The batch must be flushed or the capture comes back black.
             Rlgl.DrawRenderBatchActive();
             var img = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(img, screenshot);
+            bool exported = Raylib.ExportImage(img, screenshot);
             Raylib.UnloadImage(img);
-            screenshotWritten = ok;
-            if (ok) engine.Log.Write(LogLevel.Info, $"screenshot written to {screenshot}");
+            // raylib can report success on a full disk: only a whole PNG on disk counts as written.
+            var problem = exported ? Screenshots.WrittenFileProblem(screenshot) : "the PNG could not be made";
+            screenshotWritten = problem is null;
+            if (problem is null) engine.Log.Write(LogLevel.Info, $"screenshot written to {screenshot}");
+            else engine.Log.Write(LogLevel.Error, $"screenshot not written to {screenshot}: {problem}");
         }
         Raylib.EndDrawing();
         if (FirstFrameShown is null) FirstFrameShown = DateTime.Now - Process.GetCurrentProcess().StartTime;

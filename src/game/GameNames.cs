@@ -88,6 +88,8 @@ public static class ObjectNames
     public const string ZommingBtn = "ZommingBtn";
     public const string PausePageBtn = "PausePageBtn";
 
-    // The briefing card.
+    // The briefing card: its text quad, the backdrop behind it, the start button.
+    public const string MissionText = "MissionText";
+    public const string MissionTextBg = "MissionTextBg";
     public const string StartBtn = "StartBtn";
 }

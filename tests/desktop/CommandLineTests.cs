@@ -118,6 +118,32 @@ public class CommandLineTests
         Assert.Contains("does not exist", err);
     }
 
+    [Fact]
+    public void A_screenshot_name_too_long_for_the_disk_is_refused_before_the_window()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        // 250 characters of two bytes each: short in characters, 500 bytes on disk.
+        var (_, exit, _, err) = Parse("--screenshot", Path.Combine(folder, new string('\u00e9', 250) + ".png"));
+        Assert.Equal(2, exit);
+        Assert.Contains("longer than 255 bytes", err);
+        var (ok, fine, _, _) = Parse("--screenshot", Path.Combine(folder, new string('e', 251) + ".png"));
+        Assert.Equal(0, fine);
+        Assert.NotNull(ok);
+    }
+
+    [Theory]
+    [InlineData("", "is a file, not a folder")]
+    [InlineData("inside/longshot", "which is a file")]
+    public void A_data_folder_that_is_a_file_is_one_line_and_exit_2(string below, string reason)
+    {
+        var file = Path.GetTempFileName();
+        var (o, exit, _, err) = Parse("--data-dir", Path.Combine(file, below));
+        Assert.Null(o);
+        Assert.Equal(2, exit);
+        Assert.Contains(reason, err);
+        Assert.Single(err.Trim().Split('\n'));
+    }
+
     [Theory]
     [InlineData("--help", "Usage")]
     [InlineData("--version", "0.1.0")]

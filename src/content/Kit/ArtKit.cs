@@ -7,6 +7,7 @@ using Longshot.Content.Kit.Places;
 using Longshot.Content.Kit.Sounds;
 using Longshot.Content.Kit.Textures;
 using Longshot.Content.Kit.Vehicles;
+using Longshot.Game;
 using Longshot.Platform;
 
 namespace Longshot.Content.Kit;
@@ -107,21 +108,21 @@ public static class ArtKit
     public static (Figure Figure, AnimationController Animator) Enemy(Random rng, string name = "Enemy", Transform? parent = null, Vector3 position = default, float yawDeg = 0f, bool fallForward = false)
     {
         var r = Person(FigureOptions.Enemy(rng), PeopleClips.Enemy(fallForward), name, parent, position, yawDeg);
-        r.Figure.Root.tag = "Enemy";
+        r.Figure.Root.tag = Tags.Enemy;
         return r;
     }
 
     public static (Figure Figure, AnimationController Animator) Civilian(Random rng, string name = "Civilian", Transform? parent = null, Vector3 position = default, float yawDeg = 0f, bool walking = false)
     {
         var r = Person(FigureOptions.Civilian(rng), walking ? PeopleClips.Walker : PeopleClips.Civilian, name, parent, position, yawDeg);
-        r.Figure.Root.tag = "Civilian";
+        r.Figure.Root.tag = Tags.Civilian;
         return r;
     }
 
     public static (Figure Figure, AnimationController Animator) Hostage(Random rng, string name = "Hostage", Transform? parent = null, Vector3 position = default, float yawDeg = 0f)
     {
         var r = Person(FigureOptions.Hostage(rng), PeopleClips.Hostage, name, parent, position, yawDeg);
-        r.Figure.Root.tag = "Civilian";
+        r.Figure.Root.tag = Tags.Civilian;
         return r;
     }
 

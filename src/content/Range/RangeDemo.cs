@@ -59,7 +59,7 @@ public sealed class RangeDemo : Behaviour
 
     private void PressPause()
     {
-        var btn = GameObject.Find("PausePageBtn");
+        var btn = GameObject.Find(ObjectNames.PausePageBtn);
         var quad = btn != null ? btn.GetComponent<ScreenQuad>() : null;
         if (controls == null || quad == null) return;
         var r = quad.ScreenRect();

@@ -5,34 +5,17 @@ using Longshot.Platform;
 namespace Longshot.Content.Range;
 
 /// <summary>
-/// The pieces of the range the kit does not carry: the bullet, its tracer, the distance boards, the
+/// The pieces of the range the kit does not carry: the distance boards, the
 /// earth backstops, sandbag cover, dirt lanes and the ridges that close the view. Scenery pieces have
 /// their base at y = 0 and face the firing point along -Z.
 /// </summary>
 public static class RangePieces
 {
-    public static readonly Material Brass = new("bullet brass", new Color(0.95f, 0.75f, 0.35f), lit: false) { IgnoreFog = true };
     public static readonly Material Boards = new("range boards", Color.White) { UseVertexColors = true };
     /// <summary>Clouds hang far beyond the fog's reach; they keep their own colour, bright tops over greyer bellies.</summary>
     public static readonly Material Clouds = new("range clouds", Color.White, lit: false) { UseVertexColors = true, IgnoreFog = true };
 
-    private static Mesh? bullet, tracer, board;
-
-    public static Mesh Bullet => bullet ??= Build("bullet", b =>
-    {
-        b.AddCylinderBetween(new Vector3(0, 0, -0.06f), new Vector3(0, 0, 0.03f), 0.02f, 0.02f, 8);
-        b.AddCylinderBetween(new Vector3(0, 0, 0.03f), new Vector3(0, 0, 0.07f), 0.02f, 0.004f, 8);
-    });
-
-    /// <summary>The bullet with a short glowing streak behind it, as the bullet camera sees it.</summary>
-    public static Mesh Tracer => tracer ??= Build("tracer", b =>
-    {
-        b.WithColor(new Color(1f, 0.85f, 0.45f));
-        b.AddCylinderBetween(new Vector3(0, 0, -0.06f), new Vector3(0, 0, 0.03f), 0.022f, 0.022f, 10);
-        b.AddCylinderBetween(new Vector3(0, 0, 0.03f), new Vector3(0, 0, 0.08f), 0.022f, 0.004f, 10);
-        b.WithColor(new Color(1f, 0.6f, 0.2f));
-        b.AddCylinderBetween(new Vector3(0, 0, -0.9f), new Vector3(0, 0, -0.06f), 0.003f, 0.016f, 8);
-    });
+    private static Mesh? board;
 
     /// <summary>A red distance board on a white post, its face towards -Z.</summary>
     public static Mesh DistanceBoard => board ??= Build("distance board", b =>

@@ -7,6 +7,7 @@ using Longshot.Content.Kit.People;
 using Longshot.Content.Kit.Places;
 using Longshot.Content.Kit.Textures;
 using Longshot.Content.Kit.Vehicles;
+using Longshot.Game;
 using Longshot.Platform;
 
 namespace Longshot.Content.Scenes;
@@ -27,7 +28,7 @@ public static class GalleryScene
         var rng = new Random(2026);
         Moods.Apply(engine, Moods.Noon);
 
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = new GameObject(ObjectNames.MainCamera) { tag = Tags.MainCamera };
         cam.transform.position = new Vector3(0, 4.6f, -13.5f);
         cam.transform.LookAt(new Vector3(0, 1.2f, 7f));
         var c = cam.AddComponent<Camera>();
@@ -122,7 +123,7 @@ public static class GalleryScene
     /// <summary>Every kit texture as a screen quad in a grid, on a neutral backdrop.</summary>
     public static void BuildTextures(Engine engine)
     {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = new GameObject(ObjectNames.MainCamera) { tag = Tags.MainCamera };
         var c = cam.AddComponent<Camera>();
         c.clearFlags = CameraClear.SolidColor;
         c.backgroundColor = Color.Hex("#5a6570");
@@ -156,7 +157,7 @@ public static class GalleryScene
         ArtKit.Warm();
         var rng = new Random(99);
         Moods.Apply(engine, Moods.Overcast);
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = new GameObject(ObjectNames.MainCamera) { tag = Tags.MainCamera };
         cam.transform.position = new Vector3(0, 1.75f, 0);
         // Close up the scope frames one man's chest; far off it takes in the whole line.
         cam.transform.LookAt(new Vector3(0, distance < 30 ? 1.3f : 1.05f, distance));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Game;
 using Longshot.Platform;
 
 namespace Longshot.Content.Scenes;
@@ -11,8 +12,6 @@ namespace Longshot.Content.Scenes;
 public static class RenderCheckScene
 {
     public const string Name = "RenderCheck";
-    /// <summary>The rifle lives on its own layer so only the gun camera draws it, over the world.</summary>
-    public const int GunLayer = 8;
 
     public static void Build(Engine engine)
     {
@@ -275,8 +274,8 @@ public static class RenderCheckScene
 
     private static GameObject BuildCameras(Engine engine)
     {
-        var main = new GameObject(engine, "Main Camera");
-        main.tag = "MainCamera";
+        var main = new GameObject(engine, ObjectNames.MainCamera);
+        main.tag = Tags.MainCamera;
         main.transform.position = new Vector3(0f, 1.55f, 0f);
         main.transform.localEulerAngles = new Vector3(1.6f, 0f, 0f);
         var cam = main.AddComponent<Camera>();
@@ -285,7 +284,7 @@ public static class RenderCheckScene
         cam.farClipPlane = 600f;
         cam.clearFlags = CameraClear.Sky;
         cam.depth = 0f;
-        cam.cullingMask = ~(1 << GunLayer);
+        cam.cullingMask = ~Layers.GunCameraMask;
         main.AddComponent<AudioListener>();
         main.AddComponent<RangeLook>();
         return main;
@@ -301,10 +300,10 @@ public static class RenderCheckScene
         cam.farClipPlane = 10f;
         cam.clearFlags = CameraClear.DepthOnly;
         cam.depth = 1f;
-        cam.cullingMask = 1 << GunLayer;
+        cam.cullingMask = Layers.GunCameraMask;
 
         var rifle = new GameObject(engine, "Rifle");
-        rifle.layer = GunLayer;
+        rifle.layer = Layers.Gun; // only the gun camera draws it, over the world
         rifle.transform.SetParent(gunCam.transform, false);
         rifle.transform.localPosition = new Vector3(0.26f, -0.25f, 0.78f);
         rifle.transform.localEulerAngles = new Vector3(-1f, -5f, 0f);

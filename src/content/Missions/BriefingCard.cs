@@ -1,0 +1,77 @@
+using Longshot.Content.Kit.Textures;
+using Longshot.Game;
+using Longshot.Platform;
+
+namespace Longshot.Content.Missions;
+
+/// <summary>What a mission's briefing says: its number (the card's header), a title and two lines of task.</summary>
+public sealed record Briefing(int Number, string Title, string Line1, string Line2);
+
+/// <summary>
+/// The card a mission opens with: the mission's briefing card as the backdrop, the briefing text
+/// painted in the kit's lettering on a quad of the same size over it, and the start button below.
+/// The behaviour that freezes the mission and takes the card away goes on the text quad.
+/// </summary>
+public static class BriefingCard
+{
+    public const int CardWidth = 720, CardHeight = 405;
+    private const int Depth = 30;
+    private static readonly Dictionary<Briefing, Texture> texts = new();
+
+    public sealed record Parts(ScreenQuad Text, GameObject Backdrop, ScreenQuad StartButton);
+
+    public static Parts Build(Engine engine, Briefing briefing)
+    {
+        if (!KitTextures.Has(BackdropPicture(briefing.Number)))
+            throw new ArgumentOutOfRangeException(nameof(briefing), briefing.Number, "no briefing card for this mission number");
+        float ax = (1280f - CardWidth) / 2f / 1280f, ay = 0.3f;
+        var backdrop = ScreenQuads.Add(engine, ObjectNames.MissionTextBg, null, ax, ay, BackdropPicture(briefing.Number), Depth);
+        var text = ScreenQuads.Add(engine, ObjectNames.MissionText, null, ax, ay, TextPicture(briefing), CardWidth, CardHeight, Depth + 1);
+        var start = ScreenQuads.Add(engine, ObjectNames.StartBtn, null, (1280f - 320f) / 2f / 1280f, 0.13f, "BtnStart", Depth + 1);
+        return new Parts(text, backdrop.gameObject, start);
+    }
+
+    public static string BackdropPicture(int number) => $"Briefing{number}";
+
+    /// <summary>The briefing's words on a clear picture laid over the card's ruled lines; painted once per briefing.</summary>
+    public static Texture TextPicture(Briefing b)
+    {
+        lock (texts)
+        {
+            if (texts.TryGetValue(b, out var t)) return t;
+            int w = (int)MathF.Ceiling(CardWidth * 1.5f), h = (int)MathF.Ceiling(CardHeight * 1.5f);
+            t = new Texture($"briefing text {b.Number}", w, h, (tw, th) =>
+            {
+                var c = new Canvas(tw, th);
+                try { Paint(c, b); return c.ToBytes(); }
+                finally { c.Release(); }
+            });
+            texts[b] = t;
+            return t;
+        }
+    }
+
+    private static void Paint(Canvas c, Briefing b)
+    {
+        float W = c.W, H = c.H, left = W * 0.07f, room = W * 0.86f;
+        string title = b.Title.ToUpperInvariant();
+        Line(c, title, left, H * 0.3f, Fit(title, H * 0.085f, room), Ui.Amber);
+        // The two task lines keep one size, that of the longer, so they read as one paragraph.
+        float size = MathF.Min(Fit(b.Line1, H * 0.06f, room), Fit(b.Line2, H * 0.06f, room));
+        Line(c, b.Line1, left, H * 0.5f, size, Ui.Cream);
+        Line(c, b.Line2, left, H * 0.62f, size, Ui.Cream);
+    }
+
+    /// <summary>The lettering size at most <paramref name="size"/> that keeps the text within <paramref name="room"/>.</summary>
+    private static float Fit(string text, float size, float room)
+    {
+        float width = text.Length == 0 ? 0f : Ui.TextWidth(text, size);
+        return width > room ? size * room / width : size;
+    }
+
+    private static void Line(Canvas c, string text, float left, float top, float size, Color fill)
+    {
+        if (text.Length == 0) return;
+        Ui.Text(c, text, left, top, size, fill, size * 0.16f, Ui.Ink, 2, centre: false);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Longshot.Content.Kit.Textures;
+using Longshot.Game;
+using Longshot.Platform;
+
+namespace Longshot.Content.Missions;
+
+/// <summary>Screen quads with kit pictures, placed as a page of 1280 x 800 places them.</summary>
+public static class ScreenQuads
+{
+    /// <summary>A quad with a kit picture at its authored size, its lower-left corner on the anchor (fractions of the screen).</summary>
+    public static ScreenQuad Add(Engine engine, string name, Transform? parent, float ax, float ay, string picture, int depth)
+    {
+        var entry = KitTextures.Entry(picture);
+        return Add(engine, name, parent, ax, ay, entry.Texture, entry.LayoutWidth, entry.LayoutHeight, depth);
+    }
+
+    /// <summary>A quad with any picture at the given authored size.</summary>
+    public static ScreenQuad Add(Engine engine, string name, Transform? parent, float ax, float ay, Texture texture, float width, float height, int depth)
+    {
+        var go = new GameObject(engine, name);
+        if (parent != null) go.transform.SetParent(parent, false);
+        go.transform.position = new Vector3(ax, ay, 0f);
+        var q = go.AddComponent<ScreenQuad>();
+        q.pixelInset = new RectPx(0f, 0f, width, height);
+        q.texture = texture;
+        q.depth = depth;
+        return q;
+    }
+}
+
+/// <summary>The in-mission buttons: fire and zoom on the right, pause at the top right.</summary>
+public static class Hud
+{
+    public static void Build(Engine engine)
+    {
+        // Anchors are fractions of the screen; the controller sizes the buttons from the screen width.
+        ScreenQuads.Add(engine, ObjectNames.ShootingBtn, null, 0.885f, 0.08f, "BtnFire", 10);
+        ScreenQuads.Add(engine, ObjectNames.ZommingBtn, null, 0.885f, 0.3f, "BtnZoom", 10);
+        ScreenQuads.Add(engine, ObjectNames.PausePageBtn, null, 0.925f, 0.9f, "BtnPause", 10);
+    }
+}
+
+/// <summary>The pause page the player's controls open and close: backdrop, strips, title and its five buttons.</summary>
+public static class PausePage
+{
+    public static GameObject Build(Engine engine)
+    {
+        var page = new GameObject(engine, ObjectNames.PausePage);
+        var pt = page.transform;
+        ScreenQuads.Add(engine, ObjectNames.PausePageBg, pt, 0f, 0f, "PauseBg", 20);
+        ScreenQuads.Add(engine, ObjectNames.UpStrip, pt, 0f, 0.88f, "StripUp", 21);
+        ScreenQuads.Add(engine, ObjectNames.DownStrip, pt, 0f, 0f, "StripDown", 21);
+        ScreenQuads.Add(engine, ObjectNames.PausedText, pt, (1280f - 512f) / 2f / 1280f, 0.7f, "PausedTitle", 22);
+        ScreenQuads.Add(engine, ObjectNames.PCloseBtn, pt, 0.4375f, 0.42f, "PauseClose", 22);
+        ScreenQuads.Add(engine, ObjectNames.PHomeBtn, pt, 0.17f, 0.16f, "PauseHome", 22);
+        ScreenQuads.Add(engine, ObjectNames.PRestBtn, pt, 0.35f, 0.16f, "PauseRestart", 22);
+        var sound = ScreenQuads.Add(engine, ObjectNames.PSoundBtn, pt, 0.53f, 0.16f, "PauseSoundOn", 22);
+        var toggle = sound.gameObject.AddComponent<SpriteChanger>();
+        toggle.soundOn = KitTextures.Get("PauseSoundOn");
+        toggle.soundOff = KitTextures.Get("PauseSoundOff");
+        ScreenQuads.Add(engine, ObjectNames.PMoreGameBtn, pt, 0.71f, 0.16f, "PauseMoreGames", 22);
+        // The held-button handler lives on the page: it sizes the four buttons it serves when the scene starts.
+        page.AddComponent<Pause>();
+        return page;
+    }
+}

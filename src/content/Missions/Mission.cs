@@ -1,0 +1,75 @@
+using System.Numerics;
+using Longshot.Content.Kit;
+using Longshot.Content.Kit.Guns;
+using Longshot.Content.Kit.People;
+using Longshot.Platform;
+
+namespace Longshot.Content.Missions;
+
+/// <summary>How an actor's figure is made: a standing enemy, a walking one, a civilian, a bound hostage.</summary>
+public enum ActorLook { Enemy, Walker, Civilian, Hostage }
+
+/// <summary>
+/// One actor of a mission: a name (behaviours and tests find him by it), how he looks, who he is
+/// to the player, where he stands and which way he faces, and the scripts he runs.
+/// </summary>
+public sealed record ActorPlan(string Name, ActorLook Look, ActorRole Role, Vector3 Position, float YawDeg)
+{
+    /// <summary>Extra behaviours and tuning, run on the finished, shootable figure.</summary>
+    public Action<Figure>? Script { get; init; }
+}
+
+/// <summary>
+/// A mission as data: the mood and the place, the player's spot and rifles, its actors, its kill
+/// goal and its briefing. <see cref="Build"/> turns it into the scene with the kit's builders.
+/// </summary>
+public sealed record MissionDescription
+{
+    /// <summary>The scene name the mission is registered under.</summary>
+    public required string Name { get; init; }
+    /// <summary>Sun, sky and fog; run first.</summary>
+    public required Action<Engine> Mood { get; init; }
+    /// <summary>The scenery and its colliders.</summary>
+    public required Action<Engine> Place { get; init; }
+    /// <summary>The player's eye; the view starts facing +Z.</summary>
+    public required Vector3 Eye { get; init; }
+    public IReadOnlyList<RifleKind> Rifles { get; init; } = PlayerRig.AllRifles;
+    public IReadOnlyList<ActorPlan> Actors { get; init; } = [];
+    /// <summary>Seeds the actors' looks, drawn in the order they are listed.</summary>
+    public int ActorSeed { get; init; } = 1;
+    /// <summary>Enemy deaths that complete the mission; 0 when the scene has no objective.</summary>
+    public int KillGoal { get; init; }
+    /// <summary>The card the mission opens with; null for a scene that is not one of the numbered missions.</summary>
+    public Briefing? Briefing { get; init; }
+    public int ActionPreset { get; init; }
+
+    /// <summary>The scene, built in the current engine: what a registered scene's build runs.</summary>
+    public void Build(Engine engine)
+    {
+        ArtKit.Warm();
+        Mood(engine);
+        Place(engine);
+        PlayerRig.Build(engine, Eye, Rifles);
+        var rng = new Random(ActorSeed);
+        foreach (var actor in Actors) BuildActor(rng, actor);
+        ActionCameraRig.Build(engine, ActionPreset);
+        Hud.Build(engine);
+        PausePage.Build(engine);
+        if (Briefing != null) BriefingCard.Build(engine, Briefing);
+        // The kill objective takes KillGoal from here once it is built.
+    }
+
+    private static void BuildActor(Random rng, ActorPlan a)
+    {
+        var (figure, _) = a.Look switch
+        {
+            ActorLook.Enemy => ArtKit.Enemy(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
+            ActorLook.Walker => ArtKit.Person(FigureOptions.Enemy(rng), PeopleClips.Walker, a.Name, position: a.Position, yawDeg: a.YawDeg),
+            ActorLook.Civilian => ArtKit.Civilian(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
+            ActorLook.Hostage => ArtKit.Hostage(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
+            _ => throw new ArgumentOutOfRangeException(nameof(a), a.Look, "unknown actor look"),
+        };
+        Shootable.Make(figure, a.Role);
+        a.Script?.Invoke(figure);
+    }
+}

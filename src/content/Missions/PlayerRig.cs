@@ -1,0 +1,156 @@
+using System.Numerics;
+using Longshot.Content.Kit;
+using Longshot.Content.Kit.Guns;
+using Longshot.Content.Kit.Sounds;
+using Longshot.Content.Kit.Textures;
+using Longshot.Game;
+using Longshot.Platform;
+
+namespace Longshot.Content.Missions;
+
+/// <summary>
+/// The player as every mission has him: the player object with the touch and mouse controls, the
+/// look motion, a motor that keeps him at his spot, the rack of rifles, the main camera with the
+/// listener and the gun-view camera that draws only the rifle in hand.
+/// </summary>
+public sealed class PlayerRig
+{
+    /// <summary>The rack in the order of the gun-selection page.</summary>
+    public static readonly RifleKind[] AllRifles = [RifleKind.Rancher, RifleKind.Phantom, RifleKind.Thunder, RifleKind.Hawk, RifleKind.Whisper];
+
+    public GameObject Player { get; }
+    public FPSController Look { get; }
+    public GunHanddle Rack { get; }
+    public Camera Main { get; }
+    public Camera GunView { get; }
+    public IReadOnlyList<Gun> Guns => Rack.Guns;
+
+    private PlayerRig(GameObject player, FPSController look, GunHanddle rack, Camera main, Camera gunView)
+    {
+        Player = player; Look = look; Rack = rack; Main = main; GunView = gunView;
+    }
+
+    /// <summary>Builds the rig in <paramref name="engine"/>'s scene with its eye at <paramref name="eye"/>, facing +Z.</summary>
+    public static PlayerRig Build(Engine engine, Vector3 eye, IReadOnlyList<RifleKind>? rifles = null)
+    {
+        rifles ??= AllRifles;
+        if (rifles.Count == 0) throw new ArgumentException("a player needs at least one rifle", nameof(rifles));
+
+        var player = new GameObject(engine, ObjectNames.Player) { tag = Tags.Player, layer = Layers.Player };
+        player.transform.position = eye;
+
+        // A sniper holds his spot: the motor is there for the controls, with nothing to move him.
+        var motor = player.AddComponent<CharacterMotor>();
+        motor.maxForwardSpeed = motor.maxSidewaysSpeed = motor.maxBackwardsSpeed = 0f;
+        motor.jumpSpeed = 0f;
+        motor.gravity = 0f;
+
+        player.AddComponent<FPSInputController>();
+        var look = player.AddComponent<FPSController>();
+        var rack = player.AddComponent<GunHanddle>();
+        // The player's health goes on this object, beside the controls, once it exists.
+
+        var camGo = new GameObject(engine, ObjectNames.MainCamera) { tag = Tags.MainCamera, layer = Layers.Player };
+        camGo.transform.SetParent(player.transform, false);
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.nearClipPlane = 0.1f;
+        cam.farClipPlane = 1500f;
+        cam.cullingMask = Layers.MainCameraMask;
+        camGo.AddComponent<AudioListener>();
+
+        var gunCamGo = new GameObject(engine, ObjectNames.GunCamera) { layer = Layers.Player };
+        gunCamGo.transform.SetParent(player.transform, false);
+        var gunCam = gunCamGo.AddComponent<Camera>();
+        gunCam.depth = 1f;
+        gunCam.clearFlags = CameraClear.DepthOnly;
+        gunCam.cullingMask = Layers.GunCameraMask;
+        gunCam.fieldOfView = 55f;
+        gunCam.nearClipPlane = 0.02f;
+        gunCam.farClipPlane = 5f;
+
+        look.FPSCamera = cam;
+        look.GunView = gunCam;
+
+        var bullet = Projectiles.Bullet();
+        var shell = Projectiles.Shell();
+        var guns = new Gun[rifles.Count];
+        for (int i = 0; i < guns.Length; i++)
+            guns[i] = BuildRifle(player.transform, camGo, rifles[i], bullet, shell);
+        rack.Guns = guns;
+        return new PlayerRig(player, look, rack, cam, gunCam);
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        foreach (var c in t.Children) SetLayer(c, layer);
+    }
+
+    private static Gun BuildRifle(Transform player, GameObject normalCamera, RifleKind kind, ObjectTemplate bullet, ObjectTemplate shell)
+    {
+        var plan = Rifles.Stats(kind);
+        var (model, _) = ArtKit.Rifle(kind, player, "Rifle" + char.ToUpperInvariant(plan.Title[0]) + plan.Title[1..].ToLowerInvariant());
+        var go = model.Root;
+        var (pos, euler) = Rifles.FirstPersonPose(kind);
+        go.transform.localPosition = pos;
+        go.transform.localRotation = Rotations.Euler(euler);
+        SetLayer(go.transform, Layers.Gun);
+
+        var scope = new GameObject("ScopeOverlay" + go.name[5..]);
+        var overlay = scope.AddComponent<ScreenQuad>();
+        overlay.texture = KitTextures.Get("ScopeOverlay");
+        overlay.depth = 0;
+        overlay.enabled = false; // the rifle shows it while its scope is up
+
+        var gun = go.AddComponent<Gun>();
+        gun.Bullets = bullet;
+        gun.Shell = shell;
+        gun.ShellSpawn = model.ShellSpawn;
+        gun.SoundShellFall = KitSounds.Get("ShellFall");
+        gun.NormalCamera = normalCamera;
+        gun.CrosshairImg = KitTextures.Get("Crosshair");
+        gun.CrosshairZoom = overlay.texture;
+        gun.shootingBtns = KitTextures.Get("BtnFire");
+        gun.zoomBtn = KitTextures.Get("BtnZoom");
+        gun.pauseBtn = KitTextures.Get("BtnPause");
+        gun.SoundGunFire = KitSounds.Gunshot(kind);
+        gun.SoundBoltStart = KitSounds.Get("BoltOpen");
+        gun.SoundBoltEnd = KitSounds.Get("BoltClose");
+        gun.SoundReloadStart = KitSounds.Get("MagOut");
+        gun.SoundReloadEnd = KitSounds.Get("MagIn");
+        gun.newScopeGameObj = scope;
+        switch (kind)
+        {
+            case RifleKind.Rancher: // the all-rounder keeps the stock values
+                gun.ZoomFOVLists = [30f, 15f, 8f];
+                break;
+            case RifleKind.Phantom: // long scope, a touch calmer in the hands
+                gun.KickPower = 9f;
+                gun.ZoomFOVLists = [20f, 10f, 5f];
+                gun.MouseSensitive = 0.95f;
+                break;
+            case RifleKind.Thunder: // heavy long-range rifle: hard kick, slow bolt, deep zoom
+                gun.KickPower = 18f;
+                gun.CooldownTime = 1.0f;
+                gun.Clip = gun.ClipSize = 8;
+                gun.ZoomFOVLists = [20f, 10f, 5f, 2.5f];
+                gun.MouseSensitive = 0.85f;
+                break;
+            case RifleKind.Hawk: // semi-automatic: quick, light, short scope
+                gun.SemiAuto = true;
+                gun.FireRate = 0.35f;
+                gun.KickPower = 6f;
+                gun.Clip = gun.ClipSize = 10;
+                gun.ZoomFOVLists = [35f, 20f];
+                gun.MouseSensitive = 1.1f;
+                break;
+            case RifleKind.Whisper: // suppressed: soft kick, smooth
+                gun.KickPower = 7f;
+                gun.ZoomFOVLists = [28f, 14f, 7f];
+                gun.MouseSensitive = 0.9f;
+                break;
+        }
+        return gun;
+    }
+}

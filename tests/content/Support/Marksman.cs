@@ -1,0 +1,141 @@
+using System.Numerics;
+using Longshot.Content.Missions;
+using Longshot.Game;
+using Longshot.Platform;
+
+namespace Longshot.Content.Tests;
+
+/// <summary>
+/// A scripted player who plays a mission only through the input a desktop player gives it: a click
+/// on the briefing's start button, mouse motion to turn the view, the right button for the scope,
+/// Left Shift to hold the breath and the left button to fire. He never writes game state and never
+/// moves an actor; he only reads the scene to know where to look, as a player's eyes would.
+/// </summary>
+public sealed class Marksman
+{
+    private readonly HeadlessHost host;
+    private Vector2 pointer = new(640f, 400f);
+
+    public Marksman(HeadlessHost host)
+    {
+        this.host = host;
+        host.Engine.Input.Scheme = "mouse";
+    }
+
+    private static Camera View => GameObject.Find(ObjectNames.MainCamera)!.GetComponent<Camera>()!;
+
+    /// <summary>Clicks the centre of a named screen quad; false when it is not on screen.</summary>
+    public bool Click(string quadName)
+    {
+        var go = GameObject.Find(quadName);
+        var quad = go != null && go.activeInHierarchy ? go.GetComponent<ScreenQuad>() : null;
+        if (quad == null) return false;
+        var r = quad.ScreenRect();
+        pointer = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+        Click();
+        return true;
+    }
+
+    /// <summary>One press and release of the left button where the pointer is.</summary>
+    public void Click()
+    {
+        host.Engine.Input.SetPointer(pointer, true);
+        host.Step();
+        host.Engine.Input.SetPointer(pointer, false);
+        host.Step();
+    }
+
+    /// <summary>Dismisses the briefing card with its start button.</summary>
+    public bool DismissBriefing() => Click(ObjectNames.StartBtn);
+
+    /// <summary>Raises (or drops) the scope with the right button.</summary>
+    public void ToggleScope()
+    {
+        host.Engine.Input.SetButton("Fire2", true);
+        host.Step();
+        host.Engine.Input.SetButton("Fire2", false);
+        host.Step();
+    }
+
+    /// <summary>The view's yaw and pitch error to a world point, in degrees (right and up positive).</summary>
+    public static Vector2 AimError(Vector3 point)
+    {
+        var cam = View.transform;
+        var d = Vector3.Normalize(point - cam.position);
+        var f = cam.forward;
+        float yawTo = MathF.Atan2(d.X, d.Z), yawNow = MathF.Atan2(f.X, f.Z);
+        float dy = (yawTo - yawNow) * Rotations.Rad2Deg;
+        if (dy > 180f) dy -= 360f;
+        if (dy < -180f) dy += 360f;
+        float pitchTo = MathF.Asin(Math.Clamp(d.Y, -1f, 1f)), pitchNow = MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
+        return new Vector2(dy, (pitchTo - pitchNow) * Rotations.Rad2Deg);
+    }
+
+    /// <summary>
+    /// Turns the view onto a point with mouse motion, measuring how far a pixel turns the view as it
+    /// goes (sensitivity, scope and frame rate all change that), until the error is under
+    /// <paramref name="toleranceDeg"/>. False if it never settles.
+    /// </summary>
+    public bool AimAt(Func<Vector3?> point, float toleranceDeg = 0.04f, int maxFrames = 900)
+    {
+        var input = host.Engine.Input;
+        float gainX = 0.25f, gainY = 0.25f; // degrees per pixel, refined from what each move did
+        for (int i = 0; i < maxFrames; i++)
+        {
+            var p = point();
+            if (p == null) return false;
+            var e = AimError(p.Value);
+            if (MathF.Abs(e.X) < toleranceDeg && MathF.Abs(e.Y) < toleranceDeg) return true;
+            var px = new Vector2(Math.Clamp(e.X / gainX, -400f, 400f), Math.Clamp(e.Y / gainY, -400f, 400f));
+            // The pointer's y grows upwards: moving it up raises the view.
+            input.PointerDelta = px;
+            host.Step();
+            var after = AimError(p.Value);
+            float turnedX = e.X - after.X, turnedY = e.Y - after.Y;
+            if (MathF.Abs(px.X) > 2f && MathF.Abs(turnedX) > 1e-4f && turnedX / px.X > 0f) gainX = 0.5f * gainX + 0.5f * turnedX / px.X;
+            if (MathF.Abs(px.Y) > 2f && MathF.Abs(turnedY) > 1e-4f && turnedY / px.Y > 0f) gainY = 0.5f * gainY + 0.5f * turnedY / px.Y;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Shoots an actor in a hit zone (<see cref="Shootable.Head"/> by default): aims with the breath
+    /// held, fires, and waits for the strike; tries again (after the bolt or the magazine) up to
+    /// <paramref name="tries"/> times. True once the actor is dead.
+    /// </summary>
+    public bool Shoot(string actor, string zone = Shootable.Head, int tries = 4, float waitSeconds = 4f)
+    {
+        for (int t = 0; t < tries; t++)
+        {
+            if (IsDead(actor)) return true;
+            host.Key(Key.LeftShift, true);
+            bool aimed = AimAt(() => Shootable.AimPoint(actor, zone));
+            if (!aimed && Shootable.AimPoint(actor, zone) == null) { host.Key(Key.LeftShift, false); return IsDead(actor); }
+            Click();
+            host.Key(Key.LeftShift, false);
+            float end = Time.realtimeSinceStartup + waitSeconds;
+            // Slow motion stretches the flight; the frame cap keeps a stalled clock from hanging the test.
+            host.StepUntil(() => IsDead(actor) || Time.realtimeSinceStartup > end, maxFrames: 2400);
+            if (IsDead(actor)) return true;
+            host.StepGameTime(1.2f); // the bolt cycle before the next round
+        }
+        return IsDead(actor);
+    }
+
+    /// <summary>Dead, or already removed from the scene.</summary>
+    public static bool IsDead(string actor)
+    {
+        var go = GameObject.Find(actor);
+        if (go == null) return true;
+        var status = go.GetComponent<Status>();
+        return status != null && status.hp < 1;
+    }
+
+    /// <summary>Steps until a scene of this name is current; false when another takes over or time runs out.</summary>
+    public bool WaitForScene(string scene, float gameSeconds = 10f)
+    {
+        float end = Time.realtimeSinceStartup + gameSeconds;
+        host.StepUntil(() => host.Engine.CurrentSceneName == scene || Time.realtimeSinceStartup > end, maxFrames: 6000);
+        return host.Engine.CurrentSceneName == scene;
+    }
+}
