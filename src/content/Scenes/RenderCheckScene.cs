@@ -89,7 +89,10 @@ public static class RenderCheckScene
             b.AddBox(new Vector3(6.3f, 0.15f, m), new Vector3(0.25f, 0.3f, 0.25f));
         }
 
-        return b.Build("range scenery");
+        var mesh = b.Build("range scenery");
+        // Kept for the run like a place's scenery, so the renderer may draw it by parts in view.
+        mesh.KeepLoaded = true;
+        return mesh;
     }
 
     private static void AddHouse(MeshBuilder b, Vector3 at, Vector3 size, float turnDegrees, Color walls, Color roof)

@@ -53,7 +53,7 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// params: x lit, y vertex colours, z fog, w alpha cut-off (sprites drop their transparent texels).
+    /// params: x lit, y vertex colours, z fog (w, the alpha cut-off, is the cut-out shader's).
     /// Lit surfaces take ambient, the sun, and up to four point lights (pointPos.w = 1 / range) that
     /// fade to nothing at their range as (1 - d / range)^2, so a flash never ends at a hard edge.
     /// </summary>
@@ -79,7 +79,6 @@ internal static class Shaders
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * mix(vec4(1.0), fragColor, params.y);
-            if (base.a < params.w) discard;
             vec3 col = base.rgb;
             if (params.x > 0.5)
             {
@@ -171,7 +170,7 @@ internal static class Shaders
         }
         """;
 
-    public const string VertexLitFragment = """
+    private const string VertexLitInputs = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -182,6 +181,19 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform vec4 params;
         out vec4 finalColor;
+        """;
+
+    /// <summary>Meshes never cut texels out: a shader without discard lets a software rasterizer test depth before shading.</summary>
+    public const string VertexLitFragment = VertexLitInputs + """
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * mix(vec4(1.0), fragColor, params.y);
+            finalColor = vec4(mix(fogColor, base.rgb * fragLight, fragFog), base.a);
+        }
+        """;
+
+    /// <summary>Sprites and 3D text drop their transparent texels (params.w is the cut-off), which would otherwise still write depth.</summary>
+    public const string CutoutFragment = VertexLitInputs + """
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * mix(vec4(1.0), fragColor, params.y);

@@ -32,7 +32,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     internal BaselineRecording? Record { get; set; }
 
     private readonly RenderTexture2D target;
-    private readonly ShaderSet fullLit, fullSkinned, vertexLit, vertexSkinned;
+    private readonly ShaderSet fullLit, fullSkinned, vertexLit, vertexSkinned, cutout;
     // The pair this camera draws with: per pixel while a point light is near, per vertex otherwise.
     private ShaderSet lit, skinned;
     private readonly Texture2D white;
@@ -77,6 +77,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         fullSkinned = MakeSet(Shaders.SkinnedVertex, Shaders.LitFragment);
         vertexLit = MakeSet(Shaders.VertexLitVertex, Shaders.VertexLitFragment);
         vertexSkinned = MakeSet(Shaders.VertexLitSkinnedVertex, Shaders.VertexLitFragment);
+        cutout = MakeSet(Shaders.VertexLitVertex, Shaders.CutoutFragment);
         lit = vertexLit;
         skinned = vertexSkinned;
         white = lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -166,7 +167,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         }
         var a = s.Atmosphere;
         fogDensity = MathF.Max(a.fogDensity, 0f);
-        foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned, vertexLit, vertexSkinned])
+        foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned, vertexLit, vertexSkinned, cutout])
         {
             Raylib.SetShaderValue(set.Shader, set.LightDir, dir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(set.Shader, set.LightColor, color, ShaderUniformDataType.Vec3);
@@ -289,6 +290,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         SetPointLights(lights, view.Position);
         Raylib.SetShaderValue(lit.Shader, lit.ViewPos, view.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skinned.Shader, skinned.ViewPos, view.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(cutout.Shader, cutout.ViewPos, view.Position, ShaderUniformDataType.Vec3);
 
         var items = view.Items;
         transparent.Clear();
@@ -402,7 +404,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         var world = item.Billboard
             ? CameraMath.Billboard(item.World, view.Rotation, item.Size)
             : Matrix4x4.CreateScale(item.Size.X, item.Size.Y, 1f) * item.World;
-        Prepare(lit, null, item.Texture, item.Color, SpriteCutoff, forceUnlit: true);
+        Prepare(cutout, null, item.Texture, item.Color, SpriteCutoff, forceUnlit: true);
         DrawQuadMesh(world);
     }
 
@@ -416,17 +418,17 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         var world = item.Billboard
             ? place * Matrix4x4.CreateFromQuaternion(view.Rotation) * Matrix4x4.CreateTranslation(item.World.Translation)
             : place * item.World;
-        Prepare(lit, null, null, item.Color, SpriteCutoff, forceUnlit: true);
-        lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = line.Texture;
+        Prepare(cutout, null, null, item.Color, SpriteCutoff, forceUnlit: true);
+        cutout.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = line.Texture;
         DrawQuadMesh(world);
     }
 
     private void DrawQuadMesh(Matrix4x4 world)
     {
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(Resources.UnitQuad(), lit.Material, Matrix4x4.Transpose(world));
+        Raylib.DrawMesh(Resources.UnitQuad(), cutout.Material, Matrix4x4.Transpose(world));
         Rlgl.EnableBackfaceCulling();
-        Record?.Add(new BaselineRecording.Draw(null, world, null, lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, lit.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
+        Record?.Add(new BaselineRecording.Draw(null, world, null, cutout.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, cutout.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
         DrawCalls++;
         TrianglesSubmitted += 2;
     }
@@ -557,7 +559,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     {
         foreach (var l in lines.Values) if (l.Texture.Id != 0) Raylib.UnloadTexture(l.Texture);
         lines.Clear();
-        foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned, vertexLit, vertexSkinned]) Raylib.UnloadShader(set.Shader);
+        foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned, vertexLit, vertexSkinned, cutout]) Raylib.UnloadShader(set.Shader);
         Raylib.MemFree(boneBuffer);
         Raylib.UnloadRenderTexture(target);
     }
