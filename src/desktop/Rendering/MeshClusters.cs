@@ -29,6 +29,9 @@ internal sealed unsafe class MeshClusters
 
     public int Clusters => boxes.Length;
 
+    /// <summary>Where cluster <paramref name="c"/> sits in the reordered indices, and its box.</summary>
+    internal (int Start, int Count, Bounds Box) Cluster(int c) => (start[c], count[c], boxes[c]);
+
     private MeshClusters(ushort[] sorted, int[] start, int[] count, Bounds[] boxes)
     {
         this.sorted = sorted; this.start = start; this.count = count; this.boxes = boxes;
