@@ -11,8 +11,8 @@ internal sealed record HostOptions
     public int Height { get; init; } = 800;
     public bool Fullscreen { get; init; }
     public string DataDirectory { get; init; } = "";
-    /// <summary>"touch" (the mouse is one finger) or "mouse" (locked-pointer look).</summary>
-    public string Controls { get; init; } = "touch";
+    /// <summary>"mouse" (locked-pointer look) or "touch" (the mouse is one finger).</summary>
+    public string Controls { get; init; } = "mouse";
     public bool Mute { get; init; }
     public string? Scene { get; init; }
     /// <summary>Capture mode: this many frames at 1/60 s, then the screenshot and exit.</summary>
@@ -23,6 +23,7 @@ internal sealed record HostOptions
     public bool BenchBaseline { get; init; }
     /// <summary>Time the scene's first (cold) load and reloads of it (warm), with the bytes each allocates.</summary>
     public bool BenchLoad { get; init; }
+    public bool InstallDesktopEntry { get; init; }
 
     public bool Capture => Frames is not null || Screenshot is not null;
 }
@@ -46,7 +47,7 @@ internal static class CommandLine
         var height = new Option<int>("--height") { Description = "Game screen height in pixels", DefaultValueFactory = _ => 800 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the monitor (the game keeps its screen size and is scaled)" };
         var dataDir = new Option<string>("--data-dir") { Description = "Folder of the saved progress", DefaultValueFactory = _ => DefaultDataDirectory() };
-        var controls = new Option<string>("--controls") { Description = "Input scheme: touch (the mouse is one finger) or mouse", DefaultValueFactory = _ => "touch" };
+        var controls = new Option<string>("--controls") { Description = "Input scheme: mouse (locked-pointer look, the default) or touch (the mouse is one finger)", DefaultValueFactory = _ => "mouse" };
         controls.AcceptOnlyFromAmong("touch", "mouse");
         var mute = new Option<bool>("--mute") { Description = "Start with the sound off" };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene" };
@@ -57,10 +58,11 @@ internal static class CommandLine
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Run this many frames uncapped and print frame times" };
         var benchBaseline = new Option<bool>("--bench-baseline") { Description = "With --bench-frames: also draw the triangles in view in a bare raylib loop, for the ratio" };
         var benchLoad = new Option<bool>("--bench-load") { Description = "Time a cold and a warm load of the scene and the bytes each allocates, then exit (or go on to --bench-frames)" };
+        var desktopEntry = new Option<bool>("--install-desktop-entry") { Description = "Linux: add this build to the desktop's menu with the game's icon, then exit" };
 
         var root = new RootCommand("Longshot: a first-person sniper game")
         {
-            width, height, fullscreen, dataDir, controls, mute, scene, frames, screenshot, logLevel, benchFrames, benchBaseline, benchLoad,
+            width, height, fullscreen, dataDir, controls, mute, scene, frames, screenshot, logLevel, benchFrames, benchBaseline, benchLoad, desktopEntry,
         };
 
         // The built-in --version reports the entry assembly, which is the test host under tests: say our own.
@@ -141,7 +143,7 @@ internal static class CommandLine
             Height = h,
             Fullscreen = result.GetValue(fullscreen),
             DataDirectory = Path.GetFullPath(dir!),
-            Controls = result.GetValue(controls) ?? "touch",
+            Controls = result.GetValue(controls) ?? "mouse",
             Mute = result.GetValue(mute),
             Scene = sceneName,
             Frames = n ?? (shot is not null ? DefaultCaptureFrames : null),
@@ -156,6 +158,7 @@ internal static class CommandLine
             BenchFrames = bench,
             BenchBaseline = result.GetValue(benchBaseline),
             BenchLoad = result.GetValue(benchLoad),
+            InstallDesktopEntry = result.GetValue(desktopEntry),
         };
     }
 

@@ -4,6 +4,7 @@ using Longshot.Content;
 using Longshot.Desktop.Audio;
 using Longshot.Desktop.Input;
 using Longshot.Desktop.Rendering;
+using Longshot.Game;
 using Longshot.Platform;
 using Raylib_cs;
 
@@ -22,6 +23,7 @@ internal sealed class DesktopHost
     private Engine engine = null!;
     private SnapshotRenderer renderer = null!;
     private InputMapper input = null!;
+    private WindowHabits habits = null!;
     private IAudioOut audio = null!;
     private int mappedW, mappedH;
 
@@ -50,12 +52,7 @@ internal sealed class DesktopHost
         }
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen)
-        {
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
-        }
+        WindowIcon.Set();
 
         engine = new Engine(new EngineOptions
         {
@@ -71,7 +68,13 @@ internal sealed class DesktopHost
             renderer = new SnapshotRenderer(options.Width, options.Height, resources);
             // The kit's pictures go up to the GPU one a frame as they are painted, before any is needed.
             resources.UploadAhead(Longshot.Content.Kit.Textures.KitTextures.All.Select(e => e.Texture));
-            input = new InputMapper(options.Controls == "mouse", options.Height);
+            input = new InputMapper(options.Controls == InputSchemes.Mouse, options.Height);
+            // Scripted runs show exactly what was asked: no stored window setting, no pause on focus.
+            bool scripted = options.Capture || options.BenchFrames is not null;
+            input.WatchFocus = !scripted;
+            engine.MakeCurrent();
+            habits = new WindowHabits(PlayerSettings.Current, options.Fullscreen, ScreenshotFolder.Resolve, Write, useSettings: !scripted);
+            habits.BeforeFrame(PlayerSettings.Current, toggleKey: false);
             if (options.LogLevel == LogLevel.Debug)
             {
                 input.Trace = t => engine.Log.Write(LogLevel.Debug, $"finger {t.fingerId} {t.phase} at ({t.position.X:F0}, {t.position.Y:F0})");
@@ -133,9 +136,12 @@ internal sealed class DesktopHost
         int windowFrames = 0;
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
-            int want = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : DefaultFps;
+            // The player's cap (0: uncapped) rules the window.
+            int want = WindowHabits.FrameCap(PlayerSettings.Current);
             if (want != fps) { Raylib.SetTargetFPS(want); fps = want; }
-            Frame(Raylib.GetFrameTime());
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            habits.BeforeFrame(PlayerSettings.Current, Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)));
+            Frame(Raylib.GetFrameTime(), screenshotKey: Raylib.IsKeyPressed(KeyboardKey.F12));
             if (++windowFrames == 600 && options.LogLevel == LogLevel.Debug)
             {
                 double s = Stopwatch.GetElapsedTime(windowStart).TotalSeconds;
@@ -171,7 +177,7 @@ internal sealed class DesktopHost
     }
 
     /// <summary>One frame of the game; with a path, the finished picture is also written there as a PNG.</summary>
-    internal void Frame(float realDelta, string? screenshot = null)
+    internal void Frame(float realDelta, string? screenshot = null, bool screenshotKey = false)
     {
         long t0 = Stopwatch.GetTimestamp();
         MapMouse();
@@ -197,7 +203,12 @@ internal sealed class DesktopHost
             if (problem is null) engine.Log.Write(LogLevel.Info, $"screenshot written to {screenshot}");
             else engine.Log.Write(LogLevel.Error, $"screenshot not written to {screenshot}: {problem}");
         }
+        habits.AfterRender(screenshotKey, renderer.Resources, DateTime.Now, Raylib.GetTime());
         Raylib.EndDrawing();
+        // raylib's own F12 capture wrote "screenshotNNN.png" into the working folder at the end of
+        // the frame before (it sees the key as it polls); ours went to the pictures folder, so take
+        // the library's copy away again.
+        if (screenshotKey) RaylibCaptures.RemoveRecent(DateTime.UtcNow, engine.Log);
         if (FirstFrameShown is null) FirstFrameShown = DateTime.Now - Process.GetCurrentProcess().StartTime;
     }
 
@@ -229,7 +240,9 @@ internal sealed class DesktopHost
             var e = events[i];
             if (e.Frame == frame) audio.Play(in e, ears);
         }
-        audio.Update(AudioSystem.MasterVolume, loopCheck ??= IsLooping, ears);
+        // The sound switch, the player's volume, and silence while the window is in the background.
+        float volume = AudioSystem.MasterVolume * PlayerSettings.Current.MasterVolume * (engine.Input.Focused ? 1f : 0f);
+        audio.Update(volume, loopCheck ??= IsLooping, ears);
     }
 
     private static Ears? ListenerEars(AudioListener? listener)

@@ -16,6 +16,7 @@ public static class GameStatics
         Status.headShots = 0;
         Status.headShotsScore = 0;
         Status.totalScore = 0;
+        Status.ResetKillCountScene();
 
         Loading.levelName = Loading.InitialLevelName;
 
@@ -24,5 +25,10 @@ public static class GameStatics
         FPSInputController.Gamepause = false;
         FPSInputController.pPage = null;
         FPSInputController.mee = null;
+
+        guiControl.xval = guiControl.xdashval = guiControl.ydashval = guiControl.zval = 0f;
+        GUIUtils.ResetStatics();
+        ScaleController.ResetStatics();
+        PlayerSettings.ResetStatics();
     }
 }

@@ -1,11 +1,12 @@
 using Longshot.Content.Tests.Support;
 using Longshot.Game;
 using Longshot.Platform;
+using Longshot.Tests;
 
 namespace Longshot.Content.Tests;
 
 /// <summary>Every scene of the game under a random player, and a recorded session played back.</summary>
-public class RobustnessTests
+public class RobustnessTests : EngineTest
 {
     private const int Width = 1280, Height = 800;
 
@@ -23,6 +24,7 @@ public class RobustnessTests
 
     private static (HeadlessHost Host, List<LogEntry> Errors) Start(string scene, string scheme)
     {
+        // Each run in a test starts from launch values, as the fixture does for the test itself.
         GameStatics.ResetAll();
         var errors = new List<LogEntry>();
         var host = new HeadlessHost(new EngineOptions

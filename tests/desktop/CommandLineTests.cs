@@ -22,7 +22,7 @@ public class CommandLineTests
         Assert.Equal("", err);
         Assert.NotNull(o);
         Assert.Equal((1280, 800), (o!.Width, o.Height));
-        Assert.Equal("touch", o.Controls);
+        Assert.Equal("mouse", o.Controls);
         Assert.Null(o.Scene);
         Assert.False(o.Capture);
         Assert.EndsWith("longshot", o.DataDirectory);
@@ -33,10 +33,10 @@ public class CommandLineTests
     {
         var dir = Directory.CreateTempSubdirectory().FullName;
         var shot = Path.Combine(dir, "shot.png");
-        var (o, exit, _, err) = Parse("--width", "640", "--height", "480", "--fullscreen", "--data-dir", dir, "--controls", "mouse",
+        var (o, exit, _, err) = Parse("--width", "640", "--height", "480", "--fullscreen", "--data-dir", dir, "--controls", "touch",
             "--mute", "--scene", "Range", "--frames", "12", "--screenshot", shot, "--log-level", "debug", "--bench-frames", "50", "--bench-baseline");
         Assert.True(exit == 0, err);
-        Assert.Equal((640, 480, true, dir, "mouse", true, "Range", 12, shot, LogLevel.Debug, 50, true),
+        Assert.Equal((640, 480, true, dir, "touch", true, "Range", 12, shot, LogLevel.Debug, 50, true),
             (o!.Width, o.Height, o.Fullscreen, o.DataDirectory, o.Controls, o.Mute, o.Scene, o.Frames, o.Screenshot, o.LogLevel, o.BenchFrames, o.BenchBaseline));
     }
 

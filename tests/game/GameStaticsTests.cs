@@ -1,6 +1,6 @@
 namespace Longshot.Game.Tests;
 
-public class GameStaticsTests
+public class GameStaticsTests : GameTest
 {
     [Fact]
     public void Reset_puts_every_process_wide_value_back_to_its_launch_value()

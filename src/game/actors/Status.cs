@@ -35,19 +35,36 @@ public class Status : Behaviour
     public static int headShotsScore;
     public static int totalScore;
 
-    // A protected actor's death fails the mission once, however it died.
-    private bool levelFailScheduled;
+    /// <summary>The scene whose kills <see cref="zombieCount"/> holds.</summary>
+    private static Scene? countedScene;
+
+    // An actor dies once: a second call of the death counts, scores and fails nothing.
+    private bool dead;
 
     protected override void OnCreated()
     {
-        // The count restarts with the mission, and with any actor that joins it later.
-        zombieCount = 0;
+        RestartCountWithTheMission();
         ReadMissionNumber();
         animator = GetComponent<AnimationController>();
         aiShoot = GetComponent<AiShooting>();
         if (audiosource == null) audiosource = gameObject.AddComponent<AudioSource>();
         if (!Store.HasKey(TotalZombieKilledKey)) Store.SetInt(TotalZombieKilledKey, 0);
     }
+
+    /// <summary>
+    /// The kill count starts at 0 once per loaded mission: the first actor of a scene resets it,
+    /// and an actor activated or spawned later in the same scene keeps the kills already made.
+    /// </summary>
+    private static void RestartCountWithTheMission()
+    {
+        var scene = Engine.Current.ActiveScene;
+        if (ReferenceEquals(scene, countedScene)) return;
+        countedScene = scene;
+        zombieCount = 0;
+    }
+
+    /// <summary>Forgets which scene the count belongs to, so the next actor starts it afresh.</summary>
+    internal static void ResetKillCountScene() => countedScene = null;
 
     /// <summary>
     /// Mission scenes are named "level" and the mission number. Anywhere else (the range, a test
@@ -94,6 +111,8 @@ public class Status : Behaviour
 
     public void Dead()
     {
+        if (dead) return;
+        dead = true;
         if (audiosource != null && hitsound != null) audiosource!.PlayOneShot(hitsound);
         if (transform.parent != null) transform.SetParent(null, true);
         if (animator != null)
@@ -112,11 +131,7 @@ public class Status : Behaviour
             bonus += zombieCount * 10;
             headShotsScore = headShotMultiplier * headShots;
         }
-        else if (!levelFailScheduled)
-        {
-            levelFailScheduled = true;
-            Schedule(LevelFail, 2f);
-        }
+        else Schedule(LevelFail, 2f);
         totalScore += levelScore + bonus;
     }
 

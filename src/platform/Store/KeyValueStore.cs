@@ -30,10 +30,21 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>A store in memory only (nothing survives the process).</summary>
     public KeyValueStore() { }
 
-    /// <summary>A store persisted in <paramref name="dataDirectory"/>; null keeps it in memory.</summary>
-    public KeyValueStore(string? dataDirectory, LogSink? log = null)
+    /// <summary>The time a corrupt file is stamped with when it is kept aside.</summary>
+    private readonly Func<DateTime> Clock = WallClock;
+
+#pragma warning disable RS0030 // the one wall-clock read: the player finds a kept-aside file by the local time it went bad
+    private static DateTime WallClock() => DateTime.Now;
+#pragma warning restore RS0030
+
+    /// <summary>
+    /// A store persisted in <paramref name="dataDirectory"/>; null keeps it in memory. The clock
+    /// stamps a corrupt file kept aside (the local wall clock unless one is given).
+    /// </summary>
+    public KeyValueStore(string? dataDirectory, LogSink? log = null, Func<DateTime>? clock = null)
     {
         this.log = log;
+        if (clock != null) Clock = clock;
         if (string.IsNullOrWhiteSpace(dataDirectory)) return;
         DataDirectory = Path.GetFullPath(dataDirectory);
         FilePath = Path.Combine(DataDirectory, FileName);
@@ -216,9 +227,9 @@ public sealed class KeyValueStore : IDisposable
             dirty = true; // the cleaned file is written at the end of the first frame, so the next start reads clean
     }
 
-    private static string AsideName(string path)
+    private string AsideName(string path)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stamp = Clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
         for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
         return aside;

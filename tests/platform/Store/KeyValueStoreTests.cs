@@ -295,12 +295,14 @@ public class KeyValueStoreTests
     public void Two_corruptions_in_the_same_second_keep_both_copies()
     {
         using var dir = new TempDir();
+        var second = new DateTime(2026, 5, 4, 3, 2, 1);
         File.WriteAllText(dir.File("progress.json"), "bad one");
-        new KeyValueStore(dir.Path).Dispose();
+        new KeyValueStore(dir.Path, clock: () => second).Dispose();
         File.WriteAllText(dir.File("progress.json"), "bad two");
-        new KeyValueStore(dir.Path).Dispose();
+        new KeyValueStore(dir.Path, clock: () => second).Dispose();
         var kept = Directory.GetFiles(dir.Path, "progress.json.corrupt-*").Select(File.ReadAllText).Order().ToArray();
         Assert.Equal(["bad one", "bad two"], kept);
+        Assert.True(File.Exists(dir.File("progress.json.corrupt-20260504-030201-1")));
     }
 
     [Fact]
