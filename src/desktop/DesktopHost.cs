@@ -81,7 +81,10 @@ internal sealed class DesktopHost
                 input.LockChanged = on => engine.Log.Write(LogLevel.Debug, on ? "pointer locked" : "pointer free");
             }
             audio = AudioOut.Open(Write, options.LogLevel == LogLevel.Debug);
+            // --mute silences this run only; the stored sound setting stays as the player left it.
+            Longshot.Game.SoundSetting.mutedForRun = options.Mute;
             if (options.Mute) AudioSystem.MasterVolume = 0f;
+            SystemWebOpener.Connect(engine, Environment.GetEnvironmentVariable("PATH"));
 
             GameScenes.RegisterAll(engine);
             warm.Wait();

@@ -30,5 +30,11 @@ public static class GameStatics
         GUIUtils.ResetStatics();
         ScaleController.ResetStatics();
         PlayerSettings.ResetStatics();
+
+        GameConfigs.mee = null;
+        ScoreBook.banked = 0;
+        SoundSetting.mutedForRun = false;
+        mute.mute1 = false;
+        MissionTextScript.dismissedFrame = -1;
     }
 }
