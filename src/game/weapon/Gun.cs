@@ -77,6 +77,8 @@ public class Gun : Behaviour
     internal float ZoomedSensitivity => MouseSensitiveZoom;
     internal ScreenQuad? ScopeOverlay => newScope;
     internal Vector3 RestPosition => positionTemp;
+    /// <summary>Shots this gun has fired; the flash light watches it.</summary>
+    public int ShotsFired { get; private set; }
 
     protected override void OnCreated()
     {
@@ -161,6 +163,7 @@ public class Gun : Behaviour
         }
         timefire = Time.time;
         cooldowntime = Time.time;
+        ShotsFired++;
 
         if (!SemiAuto)
         {
