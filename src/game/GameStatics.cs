@@ -1,3 +1,5 @@
+using Longshot.Platform;
+
 namespace Longshot.Game;
 
 /// <summary>
@@ -20,6 +22,9 @@ public static class GameStatics
 
         Loading.levelName = Loading.InitialLevelName;
 
+        DummyTarget.health = 0f;
+        DummyTarget.text = "";
+
         AS_ActionCamera.ResetStatics();
 
         FPSInputController.Gamepause = false;
@@ -36,5 +41,19 @@ public static class GameStatics
         SoundSetting.mutedForRun = false;
         mute.mute1 = false;
         MissionTextScript.dismissedFrame = -1;
+        PadFocus.Current = null;
+    }
+
+    /// <summary>Makes every scene the engine loads start as <see cref="SceneStarts"/> says.</summary>
+    public static void Install(Engine engine) => engine.Scenes.Starting = _ => SceneStarts();
+
+    /// <summary>
+    /// A scene always starts running and unpaused: a mission lost in slow motion (or left from the
+    /// pause page) would otherwise hand the next page a stopped clock.
+    /// </summary>
+    public static void SceneStarts()
+    {
+        Time.timeScale = 1f;
+        FPSInputController.Gamepause = false;
     }
 }

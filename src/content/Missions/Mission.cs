@@ -7,8 +7,8 @@ using Longshot.Platform;
 
 namespace Longshot.Content.Missions;
 
-/// <summary>How an actor's figure is made: a standing enemy, a walking one, a civilian, a bound hostage, a civilian out walking.</summary>
-public enum ActorLook { Enemy, Walker, Civilian, Hostage, CivilianWalker }
+/// <summary>How an actor's figure is made: a standing enemy, a walking one, a civilian, a bound hostage, a civilian out walking, a knife man and his victim.</summary>
+public enum ActorLook { Enemy, Walker, Civilian, Hostage, CivilianWalker, KnifeMan, Victim }
 
 /// <summary>
 /// One actor of a mission: a name (behaviours and tests find him by it), how he looks, who he is
@@ -55,9 +55,9 @@ public sealed record MissionDescription
         foreach (var actor in Actors) BuildActor(rng, actor);
         ActionCameraRig.Build(engine, ActionPreset);
         Hud.Build(engine);
+        CombatHud.Build(engine, KillGoal);
         PausePage.Build(engine);
         if (Briefing != null) BriefingCard.Build(engine, Briefing);
-        // The kill objective takes KillGoal from here once it is built.
     }
 
     private static void BuildActor(Random rng, ActorPlan a)
@@ -69,6 +69,8 @@ public sealed record MissionDescription
             ActorLook.Civilian => ArtKit.Civilian(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
             ActorLook.Hostage => ArtKit.Hostage(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
             ActorLook.CivilianWalker => ArtKit.Civilian(rng, a.Name, position: a.Position, yawDeg: a.YawDeg, walking: true),
+            ActorLook.KnifeMan => ArtKit.Person(FigureOptions.Enemy(rng) with { Weapon = HeldWeapon.Knife }, PeopleClips.KnifeAttacker, a.Name, position: a.Position, yawDeg: a.YawDeg),
+            ActorLook.Victim => ArtKit.Person(FigureOptions.Civilian(rng), PeopleClips.Victim, a.Name, position: a.Position, yawDeg: a.YawDeg),
             _ => throw new ArgumentOutOfRangeException(nameof(a), a.Look, "unknown actor look"),
         };
         Shootable.Make(figure, a.Role);

@@ -23,6 +23,10 @@ public static class SceneCheck
         }.Select(n => (typeof(FPSInputController), n, true)),
         .. new[] { ObjectNames.PHomeBtn, ObjectNames.PSoundBtn, ObjectNames.PRestBtn, ObjectNames.PCloseBtn }
             .Select(n => (typeof(Pause), n, true)),
+        (typeof(killeCount), ObjectNames.LZTarget, false),
+        (typeof(PlayerHealthScript), ObjectNames.HealthProgressBar, true),
+        (typeof(ScopeBlood), ObjectNames.Player, false),
+        (typeof(AiShooting), ObjectNames.Player, false),
     ];
 
     private static readonly string[] BriefingParts = [ObjectNames.MissionText, ObjectNames.MissionTextBg, ObjectNames.StartBtn];
