@@ -72,4 +72,22 @@ public static class GameScenes
         for (int n = 1; n <= SceneNames.MissionCount; n++)
             if (!engine.Scenes.Contains(SceneNames.Mission(n))) engine.Scenes.Register(SceneNames.Mission(n), PlayableRange.Description.Build);
     }
+
+    /// <summary>
+    /// What a scene's first load would otherwise build on the main thread: the kit, and the baked
+    /// scenery of the scene's place. Safe to run on a worker while the window opens; the load then
+    /// finds it ready.
+    /// </summary>
+    public static void Prepare(string scene)
+    {
+        bool range = scene == PlayableRange.Name || PlayableRange.DemoScenes.Any(d => d.Name == scene)
+            || Enumerable.Range(1, SceneNames.MissionCount).Any(n => SceneNames.Mission(n) == scene);
+        // The sounds, the rest of the kit and the scenery share nothing they build: three workers.
+        Parallel.Invoke(
+            () => _ = Kit.Sounds.KitSounds.All,
+            Kit.ArtKit.Warm,
+            () => { if (range) _ = RangeScenery.Scenery; });
+        // Starting on the pages, the missions' scenery is baked behind them, so the first mission loads fast too.
+        if (!range) _ = Task.Run(() => _ = RangeScenery.Scenery);
+    }
 }
