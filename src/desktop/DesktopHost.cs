@@ -73,7 +73,10 @@ internal sealed class DesktopHost
                 input.LockChanged = on => engine.Log.Write(LogLevel.Debug, on ? "pointer locked" : "pointer free");
             }
             audio = AudioOut.Open(Write, options.LogLevel == LogLevel.Debug);
+            // --mute silences this run only; the stored sound setting stays as the player left it.
+            Longshot.Game.SoundSetting.mutedForRun = options.Mute;
             if (options.Mute) AudioSystem.MasterVolume = 0f;
+            SystemWebOpener.Connect(engine, Environment.GetEnvironmentVariable("PATH"));
 
             GameScenes.RegisterAll(engine);
             // Paint the kit's pictures ahead on worker threads, so the first scope or page shows without a hitch.

@@ -35,6 +35,12 @@ public static class GameStatics
         GUIUtils.ResetStatics();
         ScaleController.ResetStatics();
         PlayerSettings.ResetStatics();
+
+        GameConfigs.mee = null;
+        ScoreBook.banked = 0;
+        SoundSetting.mutedForRun = false;
+        mute.mute1 = false;
+        MissionTextScript.dismissedFrame = -1;
     }
 
     /// <summary>Makes every scene the engine loads start as <see cref="SceneStarts"/> says.</summary>

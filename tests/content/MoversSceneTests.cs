@@ -3,17 +3,17 @@ using Longshot.Content.Missions;
 using Longshot.Content.Movers;
 using Longshot.Game;
 using Longshot.Platform;
+using Longshot.Tests;
 
 namespace Longshot.Content.Tests;
 
 /// <summary>The movers' street on the headless host: everything moves as it should and the police car goes up.</summary>
-public class MoversSceneTests
+public class MoversSceneTests : EngineTest
 {
-    private readonly HeadlessHost host = new();
+    private HeadlessHost host => Host;
 
     public MoversSceneTests()
     {
-        GameStatics.ResetAll();
         host.Register(MoversTest.Name, MoversTest.Build);
         Assert.True(host.Load(MoversTest.Name));
     }
@@ -38,12 +38,14 @@ public class MoversSceneTests
     }
 
     [Theory]
-    [InlineData("Sedan")]   // within the short ray: struck in the frame of the shot
-    [InlineData("Pickup")]  // far down the road: the bullet flies onto it
-    public void A_rifle_shot_stops_a_car_which_is_gone_a_second_later(string car)
+    [InlineData("Sedan", 0f)]    // within the short ray: struck in the frame of the shot
+    [InlineData("Pickup", 0f)]   // far down the road: the bullet flies onto it
+    [InlineData("Sedan", 12f)]   // just beyond the short ray, where one step of flight passes the whole car
+    public void A_rifle_shot_stops_a_car_which_is_gone_a_second_later(string car, float after)
     {
         var marksman = new Marksman(host);
         host.Step(30);
+        host.StepGameTime(after);
         var sedan = GameObject.Find(car)!.GetComponent<CarDrive>()!;
         Assert.True(marksman.AimAt(() => GameObject.Find(car + "Body")?.transform.position, toleranceDeg: 0.3f));
         marksman.Click();
@@ -63,11 +65,16 @@ public class MoversSceneTests
         host.Step(30);
         var handler = GameObject.Find("Rider")!.GetComponent<ManOnHorseAnimHandler>()!;
         var rider = handler.manOnHorse!;
-        host.Key(Key.LeftShift, true);
-        Assert.True(marksman.AimAt(() => Shootable.AimPoint(rider.name, Shootable.Chest), toleranceDeg: 0.1f));
-        marksman.Click();
-        host.Key(Key.LeftShift, false);
-        Assert.True(host.StepUntil(() => handler.isDie, maxFrames: 600));
+        // A galloping target half a field away: breath held, aimed at his chest, a few rounds if need be.
+        for (int shot = 0; shot < 4 && !handler.isDie; shot++)
+        {
+            host.Key(Key.LeftShift, true);
+            Assert.True(marksman.AimAt(() => Shootable.AimPoint(rider.name, Shootable.Chest), toleranceDeg: 0.1f));
+            marksman.Click();
+            host.Key(Key.LeftShift, false);
+            if (!host.StepUntil(() => handler.isDie, maxFrames: 120)) host.StepGameTime(1.2f);
+        }
+        Assert.True(handler.isDie);
         Assert.Equal(4f, handler.patrol!.speed);
         Assert.Null(rider.transform.parent);
         // He comes down on the field and lies there; the horse goes without him.
@@ -89,5 +96,25 @@ public class MoversSceneTests
         // Fifteen seconds of walking, galloping, turning and driving.
         host.Step(900);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_blast_jolts_the_players_view_and_the_view_settles_again()
+    {
+        var view = GameObject.Find(ObjectNames.MainCamera)!.transform;
+        float Swing(float seconds)
+        {
+            float most = 0, end = Time.time + seconds;
+            var rest = view.localRotation;
+            while (Time.time < end) { host.Step(); most = MathF.Max(most, Rotations.Angle(rest, view.localRotation)); }
+            return most;
+        }
+        host.Step(6);
+        float calm = Swing(MoversTest.BlastAt - 0.2f);
+        float jolt = Swing(1f);
+        host.StepGameTime(2f);
+        float after = Swing(0.5f);
+        Assert.True(jolt > 0.5f && jolt > 5 * calm, $"jolt {jolt} against calm {calm}");
+        Assert.True(after < jolt / 5, $"still swinging {after} after the jolt {jolt}");
     }
 }

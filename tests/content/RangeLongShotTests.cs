@@ -145,7 +145,7 @@ public class RangeLongShotTests : EngineTest
     }
 }
 
-/// <summary>The range's pause page with the game's own catalogue, where no menu or loading scene exists yet.</summary>
+/// <summary>The range's pause page in a catalogue that holds the range alone, without the menu or the loading screen.</summary>
 public class RangePausePageTests : EngineTest
 {
     private Vector2 Centre(string quadName)
@@ -159,7 +159,7 @@ public class RangePausePageTests : EngineTest
     [InlineData(ObjectNames.PRestBtn)]
     public void A_button_to_a_scene_the_game_lacks_leaves_the_range_paused_and_the_page_working(string button)
     {
-        GameScenes.RegisterAll(Host.Engine);
+        Host.Register(PlayableRange.Name, PlayableRange.Build);
         Assert.True(Host.Load(PlayableRange.Name));
         Host.Step(30);
         Host.Tap(Centre(ObjectNames.PausePageBtn));

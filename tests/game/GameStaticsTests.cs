@@ -10,6 +10,7 @@ public class GameStaticsTests : GameTest
         Loading.levelName = "level7";
         FPSInputController.Gamepause = true;
         DummyTarget.health = 42f; DummyTarget.text = "hit";
+        ScoreBook.banked = 900; SoundSetting.mutedForRun = true; mute.mute1 = true; MissionTextScript.dismissedFrame = 12;
 
         GameStatics.ResetAll();
 
@@ -20,6 +21,8 @@ public class GameStaticsTests : GameTest
         Assert.Equal("Loading", Loading.levelName);
         Assert.False(FPSInputController.Gamepause);
         Assert.Null(FPSInputController.mee);
+        Assert.Null(GameConfigs.mee);
+        Assert.Equal((0, false, false, -1), (ScoreBook.banked, SoundSetting.mutedForRun, mute.mute1, MissionTextScript.dismissedFrame));
         Assert.Equal(1f, AS_ActionCamera.InitialFixedTimeStep);
     }
 

@@ -41,7 +41,8 @@ public static class MoversTest
             },
             new("RunningGuard", ActorLook.Walker, ActorRole.Enemy, new Vector3(-2, 0, 24), 0f)
             {
-                Script = f => MoverPieces.Patrol(f, new Vector3(-2, 0, 160), speed: 1.6f, running: true),
+                // His gate is far down the field: a minute and a half of running before his arrival ends the scene.
+                Script = f => MoverPieces.Patrol(f, new Vector3(-2, 0, 420), speed: 1.6f, running: true),
             },
             new("Walker1", ActorLook.CivilianWalker, ActorRole.Bystander, new Vector3(16.5f, 0, 18), 0f)
             {

@@ -15,6 +15,14 @@ namespace Longshot.Content.Movers;
 public static class PauseMenuTest
 {
     public const string Name = "PauseMenuTest";
+    /// <summary>The same road a few frames after the pause button was pressed, for capture mode.</summary>
+    public const string PausedName = "PauseMenuTestPaused";
+
+    public static void BuildPaused(Engine engine)
+    {
+        Build(engine);
+        new GameObject(engine, "PressPause").AddComponent<PressPause>();
+    }
 
     public static void Build(Engine engine)
     {
@@ -67,5 +75,18 @@ public static class PauseMenuTest
         q.texture = entry.Texture;
         q.depth = depth;
         return q;
+    }
+}
+
+/// <summary>Presses the menu's pause button a few frames in, as a player would.</summary>
+public sealed class PressPause : Behaviour
+{
+    private int frame;
+
+    protected override void OnUpdate()
+    {
+        if (++frame != 20) return;
+        var menu = FindFirst<pausemenu>();
+        if (menu != null) menu!.OnButtonClick(pausemenu.Pause);
     }
 }

@@ -72,6 +72,7 @@ public class FPSInputController : Behaviour
     {
         FPSmotor = GetComponent<FPSController>();
         gunHanddle = GetComponent<GunHanddle>();
+        ScoreBook.StartMission();
     }
 
     protected override void OnStart()
@@ -147,6 +148,9 @@ public class FPSInputController : Behaviour
         bool trigger = Input.padConnected && Input.padRightTrigger >= TriggerPull;
         bool triggerPulled = trigger && !rightTriggerDown;
         rightTriggerDown = trigger;
+
+        // The press or key that took the briefing away neither fires nor opens the pause page.
+        if (MissionTextScript.DismissedThisFrame) return;
 
         if (mouse && Input.GetKeyDown(Key.Escape)) TogglePage();
         if (Input.padConnected && (Input.GetButtonDown(PadButtons.Start)
@@ -365,7 +369,10 @@ public class FPSInputController : Behaviour
         }
 
         if (In(pMoregameBtn, position) && pausePageBool && PageShown)
+        {
             Log.Info("moregames button...........");
+            GameConfigs.OpenMoreGames();
+        }
 
         if (In(pRestBtn, position) && pausePageBool && PageShown)
         {
@@ -375,7 +382,7 @@ public class FPSInputController : Behaviour
                 Time.timeScale = 1f;
                 pausePageBool = false;
                 Gamepause = false;
-                Loading.levelName = SceneNames.Mission(Status.currentlevel);
+                Loading.levelName = Pages.RestartScene();
             }
         }
     }

@@ -67,7 +67,7 @@ public class Pause : Behaviour
         {
             Time.timeScale = 1f;
             FPSInputController.Gamepause = false;
-            Loading.levelName = SceneNames.Mission(Status.currentlevel);
+            Loading.levelName = Pages.RestartScene();
         }
     }
 

@@ -76,6 +76,8 @@ public class GunHanddle : Behaviour
             if (CurrentGun != null) CurrentGun!.SetActive(true);
             return;
         }
+        // No gun is in hand: the commands must not reach the one just put away.
+        CurrentGun = null;
         Log.Warning($"gun rack: no gun {index} among {guns.Length}; every gun stays put away");
     }
 

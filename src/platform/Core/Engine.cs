@@ -643,10 +643,14 @@ public sealed partial class Engine
 
     public string? PendingLoad => pendingLoad;
 
+    /// <summary>The scene the last load replaced; null before the second load.</summary>
+    public string? PreviousSceneName { get; private set; }
+
     private void ReplaceScene(string name)
     {
         current = this;
         var old = activeScene;
+        if (old.Name.Length > 0) PreviousSceneName = old.Name;
         CallModules(ModuleCall.SceneUnloading, scene: old);
         SceneServicesUnloading(old);
         Scheduler.SceneUnloading(old);

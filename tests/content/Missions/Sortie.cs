@@ -15,15 +15,14 @@ public sealed class Sortie
     public MissionDescription Mission { get; }
     public int UnlockedAtStart { get; }
 
+    /// <summary>Opens the mission with missions 1 to <paramref name="unlocked"/> open, so a win raises the count.</summary>
     public Sortie(MissionDescription mission, int unlocked)
     {
         Mission = mission;
         GameStatics.ResetAll();
         Host = new HeadlessHost();
-        GameStatics.Install(Host.Engine);
-        Host.Register(mission.Name, mission.Build);
-        Host.Register(SceneNames.LevelFail, e => new GameObject(e, "failed page"));
-        Host.Register(SceneNames.LevelCompletePage, e => new GameObject(e, "complete page"));
+        // The whole game's catalogue: the result pages are the game's own.
+        GameScenes.RegisterAll(Host.Engine);
         Host.Engine.MakeCurrent();
         Store.SetInt(GameEnums.TotalUnlockedMissions, unlocked);
         UnlockedAtStart = unlocked;
@@ -46,6 +45,7 @@ public sealed class Sortie
     {
         Assert.True(Marksman.WaitForScene(SceneNames.LevelCompletePage), $"ended in {Host.Engine.CurrentSceneName} at {Time.time:0.0} s");
         Assert.Equal(Mission.KillGoal, Status.zombieCount);
+        Assert.Equal(UnlockedAtStart + 1, Unlocked);
     }
 
     /// <summary>The mission ends in the failed page within <paramref name="gameSeconds"/>, the unlocked count untouched.</summary>

@@ -94,6 +94,25 @@ public class RiderTests : GameTest
     }
 
     [Fact]
+    public void Health_brought_to_exactly_zero_brings_the_rider_down_and_the_riderless_horse_never_fails_the_mission()
+    {
+        Ride r = null!;
+        RegisterPages(SceneNames.LevelFail);
+        Load("level3", () => r = Build(speed: 10));
+        Host.StepGameTime(2f);
+        r.Status.ApplyDamage(100, Vector3.Zero);
+        Host.Step();
+        Assert.Equal(0, r.Status.hp);
+        Assert.True(r.Handler.isDie);
+        Assert.Equal(1, State(r.Rider.transform));
+        // At 4 a second it passes within 1 of its goal (10 units on) while it still lives.
+        Host.StepGameTime(3.9f);
+        Assert.True(r.Horse.gameObject != null);
+        Assert.InRange(r.Horse.transform.position.X, 30f, 37f);
+        Assert.Equal("level3", Engine.CurrentSceneName);
+    }
+
+    [Fact]
     public void A_bullet_that_picks_the_horse_out_holds_it_until_the_rider_falls()
     {
         Ride r = null!;

@@ -209,11 +209,12 @@ public class FPSInputControllerTests : GameTest
     }
 
     [Theory]
-    [InlineData(10, "level10")]
-    [InlineData(5, "level5")]
-    public void Restart_loads_the_mission_again_through_the_loading_screen(int mission, string target)
+    [InlineData(10, "level10", "level10")]
+    [InlineData(5, "level5", "level5")]
+    [InlineData(0, "Range", "Range")] // outside the numbered missions the scene itself starts again
+    public void Restart_loads_the_mission_again_through_the_loading_screen(int mission, string scene, string target)
     {
-        var rig = MissionFixture.Build("level" + mission);
+        var rig = MissionFixture.Build(scene);
         Status.currentlevel = mission;
         rig.Host.Tap(MissionFixture.PauseBtn);
         rig.Host.FingerDown(MissionFixture.Restart);
@@ -225,14 +226,19 @@ public class FPSInputControllerTests : GameTest
     }
 
     [Fact]
-    public void More_games_only_writes_its_line_and_only_on_the_open_page()
+    public void More_games_opens_the_game_page_only_on_the_open_page()
     {
+        var opened = new List<string>();
         var rig = MissionFixture.Build();
+        rig.Host.Engine.Web.SystemOpener = opened.Add;
+        new GameObject("GameConfigs").AddComponent<GameConfigs>();
+        rig.Host.Step();
         rig.Host.Tap(MissionFixture.More);
         Assert.False(rig.Host.Log.Contains("moregames button"));
         rig.Host.Tap(MissionFixture.PauseBtn);
         rig.Host.Tap(MissionFixture.More);
         Assert.True(rig.Host.Log.Contains("moregames button..........."));
+        Assert.Equal([GameConfigs.MoreGamesAddress], opened);
         Assert.True(FPSInputController.Gamepause);
     }
 

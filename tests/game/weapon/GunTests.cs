@@ -239,6 +239,14 @@ public class GunRackTests : GameTest
         rig.Rack.SwitchGun(index);
         Assert.Empty(ActiveGuns());
         Assert.True(Logged($"no gun {index} among 5"));
+        // Nothing is in hand: the gun just put away takes no command.
+        Assert.Null(rig.Rack.CurrentGun);
+        rig.Rack.Shoot();
+        rig.Rack.Zoom();
+        rig.Rack.Reload();
+        rig.Rack.ZoomAdjust(1);
+        rig.Rack.HoldBreath(0);
+        Assert.True(rig.Guns.All(g => g.AmmoIn == 1 && !g.Zooming && g.IndexZoom == 0));
     }
 
     [Fact]
