@@ -46,7 +46,7 @@ public static class Mission7
     public const string RancherWife = "RancherWife";
     public static readonly Vector3 PorchSpot = new(-13f, 0f, 27f);
     public const string StableHand = "StableHand";
-    public static readonly Vector3 HandFrom = new(-30f, 0f, 48f), HandTo = new(-30f, 0f, 36f);
+    public static readonly Vector3 HandFrom = new(-9f, 0f, 33f), HandTo = new(-2f, 0f, 40f);
 
     /// <summary>The wrangler is nearest his goal, then the riders by the time they need, the foreman last.</summary>
     public static readonly string[] ThreatOrder = [Wrangler, Riders[0].Name, Riders[1].Name, Foreman];
@@ -70,6 +70,11 @@ public static class Mission7
             l.Always(Props.Wall(0.3f, 3.2f, Palette.Wood), Gate + new Vector3(-3.2f, 0f, 0f), 0f);
             l.Always(Props.Wall(0.3f, 3.2f, Palette.Wood), Gate + new Vector3(3.2f, 0f, 0f), 0f);
             l.Always(Props.Wall(6.8f, 0.3f, Palette.Wood), Gate + new Vector3(0f, 3.2f, 0f), 0f);
+            // The corral the wrangler runs for: a pen of rails round a few bales.
+            l.Row(Corral + new Vector3(-6f, 0f, 6f), Corral + new Vector3(6f, 0f, 6f), 6f, 0f, 3f, _ => Props.Fence(6f));
+            l.Row(Corral + new Vector3(6f, 0f, -6f), Corral + new Vector3(6f, 0f, 6f), 6f, 90f, 3f, _ => Props.Fence(6f));
+            l.Row(Corral + new Vector3(-6f, 0f, -6f), Corral + new Vector3(-6f, 0f, 6f), 6f, 90f, 3f, _ => Props.Fence(6f));
+            for (int i = 0; i < 3; i++) l.Place(Props.Crate(1.3f), Corral + new Vector3(-3f + i * 2.6f, 0f, 3.5f), 10f * i, 1f);
             MissionPlaces.Ranch(e, l);
             var goal = MoverPieces.Point(e, GateName, Gate);
             var rng = new Random(707);
