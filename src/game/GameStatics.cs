@@ -41,6 +41,7 @@ public static class GameStatics
         SoundSetting.mutedForRun = false;
         mute.mute1 = false;
         MissionTextScript.dismissedFrame = -1;
+        PadFocus.Current = null;
     }
 
     /// <summary>Makes every scene the engine loads start as <see cref="SceneStarts"/> says.</summary>

@@ -59,7 +59,12 @@ public class CombatSceneTests : EngineTest
         var host = Play(CombatTestScene.Description);
         host.Step(30);
         var marksman = new Marksman(host);
+        var gun = GameObject.Find("Gunman")!.GetComponent<AiShooting>()!.gun!;
         Assert.True(marksman.Shoot("Gunman"));
+        host.Step();
+        // His rifle leaves his hand and falls; it clears itself away a few seconds later.
+        Assert.Null(gun.transform.parent);
+        Assert.NotNull(gun.GetComponent<Rigidbody>());
         Assert.True(marksman.Shoot("Rifleman"));
         Assert.True(marksman.WaitForScene(SceneNames.LevelCompletePage));
         Assert.Equal(2, Status.zombieCount);

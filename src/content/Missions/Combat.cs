@@ -63,12 +63,14 @@ public static class Combatants
     /// <summary>Health an enemy takes from the player per aimed shot, unless a mission says otherwise.</summary>
     public const float DefaultDamage = 10f;
 
-    /// <summary>Gives an armed figure enemy fire: his own rifle and muzzle, the kit's flash and a distant report.</summary>
+    /// <summary>Gives an armed figure enemy fire: his own rifle and muzzle, the kit's flash and a distant report; the rifle clears itself away once dropped.</summary>
     public static AiShooting Arm(Figure f, float damage = DefaultDamage)
     {
         var ai = f.Root.AddComponent<AiShooting>();
         ai.damage = damage;
         ai.gun = f.Weapon;
+        // Dropped by the dead, the rifle lies three seconds and goes.
+        if (f.Weapon != null) f.Weapon.AddComponent<GunSelfDestroy>();
         if (f.Muzzle != null) ai.muzzle = f.Muzzle.gameObject;
         ai.muzzleFlash = KitEffects.MuzzleFlash;
         ai.shotSound = KitSounds.Get("EnemyShotDistant");

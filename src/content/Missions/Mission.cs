@@ -7,8 +7,8 @@ using Longshot.Platform;
 
 namespace Longshot.Content.Missions;
 
-/// <summary>How an actor's figure is made: a standing enemy, a walking one, a civilian, a bound hostage, a knife man and his victim, a civilian out walking.</summary>
-public enum ActorLook { Enemy, Walker, Civilian, Hostage, KnifeMan, Victim, CivilianWalker }
+/// <summary>How an actor's figure is made: a standing enemy, a walking one, a civilian, a bound hostage, a civilian out walking, a knife man and his victim.</summary>
+public enum ActorLook { Enemy, Walker, Civilian, Hostage, CivilianWalker, KnifeMan, Victim }
 
 /// <summary>
 /// One actor of a mission: a name (behaviours and tests find him by it), how he looks, who he is
@@ -68,9 +68,9 @@ public sealed record MissionDescription
             ActorLook.Walker => ArtKit.Person(FigureOptions.Enemy(rng), PeopleClips.Walker, a.Name, position: a.Position, yawDeg: a.YawDeg),
             ActorLook.Civilian => ArtKit.Civilian(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
             ActorLook.Hostage => ArtKit.Hostage(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
+            ActorLook.CivilianWalker => ArtKit.Civilian(rng, a.Name, position: a.Position, yawDeg: a.YawDeg, walking: true),
             ActorLook.KnifeMan => ArtKit.Person(FigureOptions.Enemy(rng) with { Weapon = HeldWeapon.Knife }, PeopleClips.KnifeAttacker, a.Name, position: a.Position, yawDeg: a.YawDeg),
             ActorLook.Victim => ArtKit.Person(FigureOptions.Civilian(rng), PeopleClips.Victim, a.Name, position: a.Position, yawDeg: a.YawDeg),
-            ActorLook.CivilianWalker => ArtKit.Civilian(rng, a.Name, position: a.Position, yawDeg: a.YawDeg, walking: true),
             _ => throw new ArgumentOutOfRangeException(nameof(a), a.Look, "unknown actor look"),
         };
         Shootable.Make(figure, a.Role);

@@ -29,9 +29,22 @@ public class Mission4Tests
         s.AssertLost(9f);
     }
 
+    [Fact]
+    public void With_the_runner_down_the_road_guard_opens_fire_on_his_time_and_brings_the_player_down()
+    {
+        var s = new Sortie(Mission4.Description, unlocked: 4);
+        Assert.True(s.Marksman.Shoot(Mission4.Runner));
+        s.Host.StepGameTime(Mission4.RoadGuardOpensFire - Time.time - 0.2f);
+        Assert.Equal(PlayerHealthScript.FullHealth, s.PlayerHealth);
+        s.Host.StepGameTime(0.4f);
+        Assert.True(s.PlayerHealth < PlayerHealthScript.FullHealth, "the road guard held his fire");
+        s.AssertLost(16f);
+    }
+
+    public static TheoryData<string> Hands => [.. Mission4.Hands.Select(h => h.Name)];
+
     [Theory]
-    [InlineData("DockHand")]
-    [InlineData("Fueller")]
+    [MemberData(nameof(Hands))]
     public void Shooting_a_depot_hand_loses_the_mission(string hand)
     {
         var s = new Sortie(Mission4.Description, unlocked: 4);
