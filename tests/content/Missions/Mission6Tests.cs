@@ -13,14 +13,14 @@ public class Mission6Tests
     public void Freeing_the_motorist_then_dropping_the_track_gunmen_before_their_time_wins_the_highway()
     {
         var s = new Sortie(Mission6.Description, unlocked: 6);
-        var trucks = Mission6.Trucks.Select(t => GameObject.Find(t.Truck)!.transform).ToArray();
-        var before = trucks.Select(t => t.position).ToArray();
+        var drives = Mission6.Trucks.Select(t => GameObject.Find(t.Truck)!.GetComponent<CarDrive>()!).ToArray();
+        var before = drives.Select(d => d.transform.position).ToArray();
         s.Drop(Mission6.ThreatOrder);
         // The trucks kept driving through it all: every shot found its man, none a truck.
-        for (int i = 0; i < trucks.Length; i++)
+        for (int i = 0; i < drives.Length; i++)
         {
-            Assert.NotNull(trucks[i].gameObject);
-            Assert.NotEqual(before[i], trucks[i].position);
+            Assert.False(drives[i].Stopped, $"{Mission6.Trucks[i].Truck} was shot");
+            Assert.NotEqual(before[i], drives[i].transform.position);
         }
         s.AssertWon();
     }
@@ -41,5 +41,16 @@ public class Mission6Tests
         var s = new Sortie(Mission6.Description, unlocked: 6);
         Assert.True(s.Marksman.Shoot(Mission6.Motorist, Shootable.Chest));
         s.AssertLost(4f);
+    }
+
+    [Fact]
+    public void With_the_motorist_freed_the_track_gunmen_left_standing_bring_the_player_down()
+    {
+        var s = new Sortie(Mission6.Description, unlocked: 6);
+        s.Drop(Mission6.Captor);
+        Assert.True(s.Host.StepUntil(() => s.PlayerHealth < PlayerHealthScript.FullHealth, maxFrames: 60 * 17), "no gunman opened fire");
+        Assert.True(Time.time >= Mission6.Trucks[0].OpensFire);
+        // Fifteen a shot from each, every two seconds.
+        s.AssertLost(16f);
     }
 }

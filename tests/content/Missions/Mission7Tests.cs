@@ -54,6 +54,18 @@ public class Mission7Tests
         Assert.True(Vector3.Distance(horse.transform.position, Mission7.Gate) <= ManOnHorseAnimHandler.GoalDistance + 0.1f);
     }
 
+    [Fact]
+    public void With_the_riders_and_the_wrangler_down_the_foreman_left_standing_brings_the_player_down()
+    {
+        var s = new Sortie(Mission7.Description, unlocked: 7);
+        DropWrangler(s);
+        foreach (var r in Mission7.Riders) DropRider(s, r.Name);
+        Assert.True(s.Host.StepUntil(() => s.PlayerHealth < PlayerHealthScript.FullHealth, maxFrames: 60 * 25), "the foreman never opened fire");
+        Assert.True(Time.time >= Mission7.ForemanOpensFire);
+        // Eighteen a shot, every two seconds.
+        s.AssertLost(12f);
+    }
+
     [Theory]
     [InlineData(Mission7.RancherWife)]
     [InlineData(Mission7.StableHand)]

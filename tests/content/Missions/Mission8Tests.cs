@@ -44,8 +44,10 @@ public class Mission8Tests
     {
         var s = new Sortie(Mission8.Description, unlocked: 8);
         s.Drop(Mission8.Executioner, Mission8.KnifeMan);
-        // Twenty a shot, one every two seconds once he opens fire.
-        s.AssertLost(Mission8.SniperOpensFire + 12f);
+        Assert.True(s.Host.StepUntil(() => s.PlayerHealth < PlayerHealthScript.FullHealth, maxFrames: 60 * 14), "the sniper never opened fire");
+        Assert.True(Time.time >= Mission8.SniperOpensFire);
+        // Twenty a shot, one every two seconds.
+        s.AssertLost(10f);
     }
 
     [Theory]
