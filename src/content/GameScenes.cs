@@ -19,6 +19,7 @@ public static class GameScenes
     public static readonly IReadOnlyList<MissionDescription> Missions = [
         PlayableRange.Description, CombatTestScene.Description,
         Mission1.Description, Mission2.Description, Mission3.Description, Mission4.Description,
+        Mission5.Description, Mission6.Description, Mission7.Description, Mission8.Description,
         Mission9.Description, Mission10.Description, Mission11.Description, Mission12.Description,
     ];
 
