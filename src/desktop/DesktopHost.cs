@@ -44,8 +44,7 @@ internal sealed class DesktopHost
         var warm = Task.Run(() => GameScenes.Prepare(first));
         var paint = Longshot.Content.Kit.Textures.KitTextures.PaintInBackground();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Longshot");
-        if (!Raylib.IsWindowReady())
+        if (!WindowOpener.Open(options.Width, options.Height, "Longshot"))
         {
             Console.Error.WriteLine(Program.NeedsDisplay);
             return 1;

@@ -23,8 +23,7 @@ public class PointLightRenderTests
     public void A_red_point_light_reddens_the_wall_within_its_range_for_plain_and_skinned_meshes_and_nothing_beyond()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(W, H, "point light test");
-        Assert.True(Raylib.IsWindowReady(), "no window");
+        Assert.True(WindowOpener.Open(W, H, "point light test"), "no window");
         var resources = new GpuResources((_, _) => { }, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         try
         {

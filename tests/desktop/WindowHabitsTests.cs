@@ -20,8 +20,7 @@ public class WindowHabitsTests
         engine.MakeCurrent();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(W, H, "window habits test");
-        Assert.True(Raylib.IsWindowReady(), "no window");
+        Assert.True(WindowOpener.Open(W, H, "window habits test"), "no window");
         return engine;
     }
 
