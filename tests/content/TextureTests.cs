@@ -28,3 +28,36 @@ public class TextureTests
         }
     }
 }
+
+public class TitleBandTests
+{
+    /// <summary>Rows of the band holding any gold pixel: the gold rule alone is a few rows, chevrons span half the band.</summary>
+    private static int GoldRows(string name)
+    {
+        var t = KitTextures.Get(name);
+        var px = t.Pixels;
+        int rows = 0;
+        for (int y = 0; y < t.Height; y++)
+        {
+            for (int x = 0; x < t.Width; x++)
+            {
+                int i = (y * t.Width + x) * 4;
+                if (px[i] > 150 && px[i + 1] > 90 && px[i + 2] < 120) { rows++; break; }
+            }
+        }
+        return rows;
+    }
+
+    [Theory]
+    // The rifle page's title and button sit on this band: only the gold rule under them.
+    [InlineData("TitleStrip", false)]
+    // The pause page's bands keep their chevrons, away from any text.
+    [InlineData("StripUp", true)]
+    public void Only_the_pause_bands_carry_chevrons(string band, bool chevrons)
+    {
+        var t = KitTextures.Get(band);
+        int rows = GoldRows(band);
+        Assert.True(rows > 0, $"{band} lost its gold rule");
+        Assert.Equal(chevrons, rows > t.Height / 5);
+    }
+}

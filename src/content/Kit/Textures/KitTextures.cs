@@ -96,7 +96,8 @@ public static class KitTextures
         AddHi("BtnSoundOn", "pages", 160, 160, c => Ui.RoundButton(c, Icon.SoundOn, Ui.Green, Ui.Cream));
         AddHi("BtnSoundOff", "pages", 160, 160, c => Ui.RoundButton(c, Icon.SoundOff, Ui.SlateLight, Ui.Amber));
         AddHi("Spinner", "pages", 96, 96, PaintSpinner);
-        AddHi("TitleStrip", "pages", 1280, 120, c => Strip(c, top: true));
+        // The rifle page writes its title and its "more games" button over this band: no chevrons under them.
+        AddHi("TitleStrip", "pages", 1280, 120, c => Strip(c, top: true, chevrons: false));
         AddHi("UpgradeTitle", "pages", 640, 100, c => Title(c, "CHOOSE YOUR RIFLE", Ui.Cream));
         AddHi("MissionSelectTitle", "pages", 640, 100, c => Title(c, "SELECT MISSION", Ui.Cream));
         AddHi("SettingsTitle", "pages", 640, 100, c => Title(c, "SETTINGS", Ui.Cream));
@@ -318,12 +319,13 @@ public static class KitTextures
             paint: Paints.Vertical(Ui.Lighten(color, 0.35f), color, (c.H - size) / 2f, (c.H + size) / 2f));
     }
 
-    private static void Strip(Canvas c, bool top)
+    private static void Strip(Canvas c, bool top, bool chevrons = true)
     {
         float W = c.W, H = c.H;
         c.FillAll((x, y) => Color.Lerp(Color.Hex("#11171c"), Color.Hex("#232d36"), top ? 1 - y / H : y / H).WithAlpha(0.92f));
         float ly = top ? H - H * 0.12f : H * 0.12f;
         c.Fill(Shape.Rect(0, ly - H * 0.03f, W, ly + H * 0.03f), Ui.Amber, 0, ly - 4, W, ly + 4);
+        if (!chevrons) return;
         // Chevrons at both ends.
         for (int i = 0; i < 6; i++)
         {
