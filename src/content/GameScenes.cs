@@ -74,6 +74,9 @@ public static class GameScenes
             if (!engine.Scenes.Contains(SceneNames.Mission(n))) engine.Scenes.Register(SceneNames.Mission(n), PlayableRange.Description.Build);
     }
 
+    /// <summary>The kit pictures a scene shows on its first frame, to paint before anything else.</summary>
+    public static IReadOnlyList<string> FirstPictures(string scene) => scene == StartupScene.Name ? StartupScene.FirstPictures : [];
+
     /// <summary>
     /// What a scene's first load would otherwise build on the main thread: the kit, and the baked
     /// scenery of the scene's place. Safe to run on a worker while the window opens; the load then
