@@ -84,14 +84,14 @@ public static class GameScenes
     /// </summary>
     public static void Prepare(string scene)
     {
-        bool range = scene == PlayableRange.Name || PlayableRange.DemoScenes.Any(d => d.Name == scene)
-            || Enumerable.Range(1, SceneNames.MissionCount).Any(n => SceneNames.Mission(n) == scene);
+        // The missions lay out their own places on their first load; only the range's is baked ahead.
+        bool range = scene == PlayableRange.Name || PlayableRange.DemoScenes.Any(d => d.Name == scene);
         // The sounds, the rest of the kit and the scenery share nothing they build: three workers.
         Parallel.Invoke(
             () => _ = Kit.Sounds.KitSounds.All,
             Kit.ArtKit.Warm,
             () => { if (range) _ = RangeScenery.Scenery; });
-        // Starting on the pages, the missions' scenery is baked behind them, so the first mission loads fast too.
+        // Starting anywhere else, the range's scenery is baked behind, so the range loads fast too.
         if (!range) _ = Task.Run(() => _ = RangeScenery.Scenery);
     }
 }
