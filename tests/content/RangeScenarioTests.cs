@@ -77,7 +77,7 @@ public class RangeScenarioTests
         Assert.Single(host.Snapshot.Cameras, v => v.Camera.name == "Main Camera");
         Assert.Contains(host.Snapshot.Cameras, v => v.Camera.name == "GunCamera" && v.Items.Count > 0);
         Assert.False(FPSInputController.pPage!.activeSelf);
-        Assert.Equal(3, host.Snapshot.Quads.Count); // the three HUD buttons
+        Assert.Equal(5, host.Snapshot.Quads.Count); // the HUD buttons: fire, zoom, hold breath, pause, rack
         Assert.True(CrosshairDrawn());
         Assert.DoesNotContain(host.Log.Entries, l => l.Level >= LogLevel.Warning);
     }
@@ -233,7 +233,7 @@ public class RangeScenarioTests
         host.Tap(Centre("PCloseBtn"));
         Assert.False(FPSInputController.Gamepause);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(3, host.Snapshot.Quads.Count);
+        Assert.Equal(5, host.Snapshot.Quads.Count); // back to the HUD's buttons alone
     }
 }
 

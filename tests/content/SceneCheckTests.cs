@@ -42,7 +42,7 @@ public class SceneCheckTests
         { "pause backdrop renamed", ["FPSInputController looks up 'PausePageBg', and the scene has no such object"] },
         { "second fire button", ["FPSInputController looks up 'ShootingBtn', and the scene has 2 objects of that name"] },
         { "close button without a quad", ["FPSInputController looks up 'PCloseBtn', and that object has no screen quad", "Pause looks up 'PCloseBtn', and that object has no screen quad"] },
-        { "hand collider without a receiver", ["actor 'Enemy60': the collider on 'hand.R' has no hit receiver"] },
+        { "sling collider without a receiver", ["actor 'Enemy60': the collider on 'sling' has no hit receiver"] },
         { "head on a walk-through layer", ["actor 'Enemy10': the collider on 'head' is on layer 26, which bullets pass through"] },
         { "briefing start button missing", ["the briefing has no 'StartBtn' quad with a picture"] },
     };
@@ -60,7 +60,12 @@ public class SceneCheckTests
             "pause backdrop renamed" => Check(range, _ => GameObject.Find(ObjectNames.PausePageBg)!.name = "Backdrop"),
             "second fire button" => Check(range, e => ScreenQuads.Add(e, ObjectNames.ShootingBtn, null, 0.1f, 0.1f, "BtnFire", 10)),
             "close button without a quad" => Check(range, _ => EngineObject.Destroy(GameObject.Find(ObjectNames.PCloseBtn)!.GetComponent<ScreenQuad>()), frames: 2),
-            "hand collider without a receiver" => Check(range, _ => Bone("Enemy60", "hand.R").AddComponent<SphereCollider>().radius = 0.05f),
+            "sling collider without a receiver" => Check(range, _ =>
+            {
+                var sling = new GameObject("sling");
+                sling.transform.SetParent(Bone("Enemy60", "hand.R"), false);
+                sling.AddComponent<SphereCollider>().radius = 0.05f;
+            }),
             "head on a walk-through layer" => Check(range, _ => Bone("Enemy10", Shootable.Head).layer = Layers.WalkThrough),
             "briefing start button missing" => Check(range with { Briefing = new Briefing(1, "Range day", "Drop every target.", "Spare the civilian.") },
                 _ => GameObject.Find(ObjectNames.StartBtn)!.name = "Start"),

@@ -19,14 +19,18 @@ public enum ActorRole
 }
 
 /// <summary>
-/// Makes a kit figure a target: health on its root, and on its bones a head receiver (every
-/// strike kills), a body receiver on the chest (the first strike kills) and a surface receiver
-/// over the legs, each on its own collider and tagged like the actor.
+/// Makes a kit figure a target: health on its root, and on every bone that carries a piece of the
+/// figure a collider fitted to that piece, so the colliders are the silhouette. The head's receiver
+/// kills on every strike, the chest's and belly's on the first, and the pelvis, arms and legs carry
+/// surface receivers (a strike alarms an enemy). Each zone is tagged like the actor.
 /// </summary>
 public static class Shootable
 {
-    /// <summary>The bones that carry the three hit zones, as <see cref="AimPoint"/> names them.</summary>
+    /// <summary>The bones that carry the three kinds of hit zone, as <see cref="AimPoint"/> names them.</summary>
     public const string Head = "head", Chest = "chest", Hips = "hips";
+
+    /// <summary>The torso's second killing zone, below the chest.</summary>
+    public const string Belly = "spine";
 
     public static void Make(Figure f, ActorRole role)
     {
@@ -36,40 +40,67 @@ public static class Shootable
             f.Root.AddComponent<CivilianStatus>().hitsound = [KitSounds.Get("HitBody")];
         else
             f.Root.AddComponent<Status>().hitsound = KitSounds.Get("HitBody");
-        float h = FigureHeight(f);
 
-        var hc = Receiver<SphereCollider, Hit_Head>(f, f.Head, tag, "HitHead").Collider;
-        hc.center = new Vector3(0f, 0.075f * h, 0.005f * h);
-        hc.radius = 0.07f * h;
-
-        var (cc, body) = Receiver<BoxCollider, Hit_Body>(f, f.Chest, tag, "HitBody");
-        cc.center = new Vector3(0f, -0.01f * h, 0f);
-        cc.size = new Vector3(0.25f * h, 0.3f * h, 0.15f * h);
-        body.ZhitCountValue = 1;
-
-        var lc = Receiver<BoxCollider, Hit_Normal>(f, f.Hips, tag, "HitBody").Collider;
-        lc.center = new Vector3(0f, -0.25f * h, 0f);
-        lc.size = new Vector3(0.22f * h, 0.52f * h, 0.13f * h);
+        var pieces = PieceBounds(f);
+        for (int bone = 0; bone < f.Bones.Length; bone++)
+        {
+            if (pieces[bone] is not var (min, max)) continue;
+            var t = f.Bones[bone];
+            var box = t.gameObject.AddComponent<BoxCollider>();
+            box.center = (min + max) * 0.5f;
+            box.size = max - min;
+            string name = t.gameObject.name;
+            if (name == Head) Receiver<Hit_Head>(f, t, tag, "HitHead");
+            else if (name is Chest or Belly) Receiver<Hit_Body>(f, t, tag, "HitBody").ZhitCountValue = 1;
+            else Receiver<Hit_Normal>(f, t, tag, "HitBody");
+        }
     }
 
-    /// <summary>A bone made a hit zone: tagged like the actor, its collider and its receiver with a strike sound and blood.</summary>
-    private static (TCollider Collider, THit Hit) Receiver<TCollider, THit>(Figure f, Transform bone, string tag, string sound)
-        where TCollider : Collider, new() where THit : AS_BulletHiter, new()
+    /// <summary>A bone made a hit zone: tagged like the actor, its receiver with a strike sound and blood.</summary>
+    private static THit Receiver<THit>(Figure f, Transform bone, string tag, string sound) where THit : AS_BulletHiter, new()
     {
         var go = bone.gameObject;
         go.tag = tag;
         go.layer = Layers.Default;
-        var collider = go.AddComponent<TCollider>();
         var hit = go.AddComponent<THit>();
         hit.RootObject = f.Root;
         hit.Sounds = [KitSounds.Get(sound)];
         hit.ParticleHit = KitEffects.BloodSpray;
-        return (collider, hit);
+        return hit;
     }
 
     /// <summary>
-    /// Where to aim at one of an actor's hit zones (<see cref="Head"/>, <see cref="Chest"/>,
-    /// <see cref="Hips"/>): the middle of the zone's collider in the world, or null when the actor
+    /// Per bone, the box its piece of the mesh fills in the bone's own space (null for a bone with
+    /// no piece). The figure is rigidly skinned, one bone per vertex, so each box rides its bone
+    /// exactly as the drawn piece does.
+    /// </summary>
+    private static (Vector3 Min, Vector3 Max)?[] PieceBounds(Figure f)
+    {
+        var result = new (Vector3, Vector3)?[f.Bones.Length];
+        void Grow(int bone, Vector3 p)
+        {
+            result[bone] = result[bone] is var (mn, mx) ? (Vector3.Min(mn, p), Vector3.Max(mx, p)) : (p, p);
+        }
+
+        if (f.Renderer is SkinnedMeshRenderer { mesh: { BoneIndices: { } bones } mesh } skin)
+        {
+            for (int v = 0; v < mesh.Positions.Length; v++)
+            {
+                int bone = bones[v];
+                if (bone < skin.bindPoses.Length) Grow(bone, Vector3.Transform(mesh.Positions[v], skin.bindPoses[bone]));
+            }
+            return result;
+        }
+        // Split into one renderer per bone (a debugging build): each piece is already in its bone's space.
+        for (int bone = 0; bone < f.Bones.Length; bone++)
+            if (f.Bones[bone].gameObject.GetComponent<MeshRenderer>() is { mesh: { } piece })
+                foreach (var p in piece.Positions) Grow(bone, p);
+        return result;
+    }
+
+    /// <summary>
+    /// Where to aim at one of an actor's hit zones (a bone name: <see cref="Head"/>, <see cref="Chest"/>,
+    /// <see cref="Hips"/>, "upperArm.L", ...): the middle of the zone's collider in the world, or null when the actor
     /// or the zone is gone.
     /// </summary>
     public static Vector3? AimPoint(string actor, string zone)
@@ -77,8 +108,6 @@ public static class Shootable
         var root = GameObject.Find(actor);
         var t = root != null ? root.transform.FindDeep(zone) : null;
         if (t == null) return null;
-        var sphere = t.GetComponent<SphereCollider>();
-        if (sphere != null) return t.TransformPoint(sphere.center);
         var box = t.GetComponent<BoxCollider>();
         if (box != null) return t.TransformPoint(box.center);
         return t.position;
