@@ -37,8 +37,8 @@ public class SceneCheckTests
     public static TheoryData<string, string[]> Breaks() => new()
     {
         { "numbered mission without a card", ["mission 'level1' has no briefing"] },
-        { "goal above the enemies", ["kill goal 6 cannot be reached: the scene has 4 killable enemies"] },
-        { "goal above the counter", ["kill goal 40 cannot be reached: the scene has 4 killable enemies", "kill goal 40 cannot be shown: the counter has pictures for 0 to 30"] },
+        { "goal above the enemies", ["kill goal 6 cannot be reached: the scene has 5 killable enemies"] },
+        { "goal above the counter", ["kill goal 40 cannot be reached: the scene has 5 killable enemies", "kill goal 40 cannot be shown: the counter has pictures for 0 to 30"] },
         { "pause backdrop renamed", ["FPSInputController looks up 'PausePageBg', and the scene has no such object"] },
         { "second fire button", ["FPSInputController looks up 'ShootingBtn', and the scene has 2 objects of that name"] },
         { "close button without a quad", ["FPSInputController looks up 'PCloseBtn', and that object has no screen quad", "Pause looks up 'PCloseBtn', and that object has no screen quad"] },
@@ -63,7 +63,7 @@ public class SceneCheckTests
             "sling collider without a receiver" => Check(range, _ =>
             {
                 var sling = new GameObject("sling");
-                sling.transform.SetParent(Bone("Enemy60", "hand.R"), false);
+                sling.transform.SetParent(Bone("Enemy60", "hand.R").transform, false);
                 sling.AddComponent<SphereCollider>().radius = 0.05f;
             }),
             "head on a walk-through layer" => Check(range, _ => Bone("Enemy10", Shootable.Head).layer = Layers.WalkThrough),

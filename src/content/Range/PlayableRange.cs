@@ -7,8 +7,8 @@ using Longshot.Platform;
 namespace Longshot.Content.Range;
 
 /// <summary>
-/// The range: the player's rig with the five rifles at a firing point, standing targets at 10, 60
-/// and 150 units, a walking target, a civilian who must not be hit, the action camera, the HUD and
+/// The range: the player's rig with the five rifles at a firing point, standing targets at 10, 60,
+/// 150 and 300 units, a walking target, a civilian who must not be hit, the action camera, the HUD and
 /// the pause page. It is the first scene where a touch becomes a kill.
 /// </summary>
 public static class PlayableRange
@@ -27,7 +27,12 @@ public static class PlayableRange
         ("Enemy10", 10f, -15f),
         ("Enemy60", 60f, 0f),
         ("Enemy150", 150f, 4f),
+        // The far lane runs out to the left, through a cut in the hills, past the yard's houses.
+        ("Enemy300", FarLane.Distance, FarLane.Bearing),
     ];
+
+    /// <summary>The far lane's target: distance and bearing.</summary>
+    public static readonly (float Distance, float Bearing) FarLane = (300f, -35f);
     public static readonly (string Name, float Distance, float Bearing) Walker = ("EnemyWalker", 100f, -24f);
     public static readonly (string Name, float Distance, float Bearing) CivilianSpot = ("Civilian", 35f, 22f);
 

@@ -41,6 +41,9 @@ public class FPSInputController : Behaviour
 
     private bool breathHeld;
 
+    /// <summary>How closely the look drag follows the finger (the gesture reader's anchor follow).</summary>
+    public float DragFollow = 0.5f;
+
     internal bool PausePageOpen => pausePageBool;
     internal TouchScreenVal? TouchMove => touchMove;
 
@@ -80,7 +83,7 @@ public class FPSInputController : Behaviour
 
         Time.targetFrameRate = 60;
 
-        touchMove = new TouchScreenVal(new RectPx(0f, 0f, w / 2, h));
+        touchMove = new TouchScreenVal(new RectPx(0f, 0f, w / 2, h)) { DragFollow = DragFollow };
     }
 
     // Every named piece of the HUD and the pause page must be in the scene; a missing one is
