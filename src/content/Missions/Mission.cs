@@ -42,6 +42,8 @@ public sealed record MissionDescription
     /// <summary>The card the mission opens with; null for a scene that is not one of the numbered missions.</summary>
     public Briefing? Briefing { get; init; }
     public int ActionPreset { get; init; }
+    /// <summary>The mission's own scene behaviours (a timer, the range's keeper of targets), built last.</summary>
+    public Action<Engine>? Scripts { get; init; }
 
     /// <summary>The scene, built in the current engine: what a registered scene's build runs.</summary>
     public void Build(Engine engine)
@@ -56,10 +58,12 @@ public sealed record MissionDescription
         Hud.Build(engine);
         PausePage.Build(engine);
         if (Briefing != null) BriefingCard.Build(engine, Briefing);
+        Scripts?.Invoke(engine);
         // The kill objective takes KillGoal from here once it is built.
     }
 
-    private static void BuildActor(Random rng, ActorPlan a)
+    /// <summary>Builds one actor of a plan, shootable and with its scripts; his looks are drawn from <paramref name="rng"/>.</summary>
+    internal static Figure BuildActor(Random rng, ActorPlan a)
     {
         var (figure, _) = a.Look switch
         {
@@ -71,5 +75,6 @@ public sealed record MissionDescription
         };
         Shootable.Make(figure, a.Role);
         a.Script?.Invoke(figure);
+        return figure;
     }
 }

@@ -44,12 +44,24 @@ public static class Shootable
         var pieces = PieceBounds(f);
         for (int bone = 0; bone < f.Bones.Length; bone++)
         {
-            if (pieces[bone] is not var (min, max)) continue;
+            if (pieces[bone] is not var (min, max, radius)) continue;
             var t = f.Bones[bone];
-            var box = t.gameObject.AddComponent<BoxCollider>();
-            box.center = (min + max) * 0.5f;
-            box.size = max - min;
             string name = t.gameObject.name;
+            if (name == Head)
+            {
+                // The head is round from every side: an upright capsule round it, hat and all,
+                // so a turned head is no wider than it looks.
+                var cap = t.gameObject.AddComponent<CapsuleCollider>();
+                cap.center = (min + max) * 0.5f;
+                cap.radius = radius;
+                cap.height = MathF.Max(max.Y - min.Y, 2f * radius);
+            }
+            else
+            {
+                var box = t.gameObject.AddComponent<BoxCollider>();
+                box.center = (min + max) * 0.5f;
+                box.size = max - min;
+            }
             if (name == Head) Receiver<Hit_Head>(f, t, tag, "HitHead");
             else if (name is Chest or Belly) Receiver<Hit_Body>(f, t, tag, "HitBody").ZhitCountValue = 1;
             else Receiver<Hit_Normal>(f, t, tag, "HitBody");
@@ -70,31 +82,42 @@ public static class Shootable
     }
 
     /// <summary>
-    /// Per bone, the box its piece of the mesh fills in the bone's own space (null for a bone with
-    /// no piece). The figure is rigidly skinned, one bone per vertex, so each box rides its bone
-    /// exactly as the drawn piece does.
+    /// Per bone, the box its piece of the mesh fills in the bone's own space and the piece's reach
+    /// from the box's upright axis (null for a bone with no piece). The figure is rigidly skinned,
+    /// one bone per vertex, so a collider made from these rides its bone exactly as the drawn piece does.
     /// </summary>
-    private static (Vector3 Min, Vector3 Max)?[] PieceBounds(Figure f)
+    private static (Vector3 Min, Vector3 Max, float Radius)?[] PieceBounds(Figure f)
     {
-        var result = new (Vector3, Vector3)?[f.Bones.Length];
-        void Grow(int bone, Vector3 p)
-        {
-            result[bone] = result[bone] is var (mn, mx) ? (Vector3.Min(mn, p), Vector3.Max(mx, p)) : (p, p);
-        }
+        var points = new List<Vector3>[f.Bones.Length];
+        for (int i = 0; i < points.Length; i++) points[i] = [];
 
         if (f.Renderer is SkinnedMeshRenderer { mesh: { BoneIndices: { } bones } mesh } skin)
         {
             for (int v = 0; v < mesh.Positions.Length; v++)
             {
                 int bone = bones[v];
-                if (bone < skin.bindPoses.Length) Grow(bone, Vector3.Transform(mesh.Positions[v], skin.bindPoses[bone]));
+                if (bone < skin.bindPoses.Length && bone < points.Length) points[bone].Add(Vector3.Transform(mesh.Positions[v], skin.bindPoses[bone]));
             }
-            return result;
         }
-        // Split into one renderer per bone (a debugging build): each piece is already in its bone's space.
-        for (int bone = 0; bone < f.Bones.Length; bone++)
-            if (f.Bones[bone].gameObject.GetComponent<MeshRenderer>() is { mesh: { } piece })
-                foreach (var p in piece.Positions) Grow(bone, p);
+        else
+        {
+            // Split into one renderer per bone (a debugging build): each piece is already in its bone's space.
+            for (int bone = 0; bone < f.Bones.Length; bone++)
+                if (f.Bones[bone].gameObject.GetComponent<MeshRenderer>() is { mesh: { } piece }) points[bone].AddRange(piece.Positions);
+        }
+
+        var result = new (Vector3, Vector3, float)?[f.Bones.Length];
+        for (int bone = 0; bone < points.Length; bone++)
+        {
+            var ps = points[bone];
+            if (ps.Count == 0) continue;
+            Vector3 min = ps[0], max = ps[0];
+            foreach (var p in ps) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+            var c = (min + max) * 0.5f;
+            float r = 0f;
+            foreach (var p in ps) r = MathF.Max(r, MathF.Sqrt((p.X - c.X) * (p.X - c.X) + (p.Z - c.Z) * (p.Z - c.Z)));
+            result[bone] = (min, max, r);
+        }
         return result;
     }
 
@@ -110,6 +133,8 @@ public static class Shootable
         if (t == null) return null;
         var box = t.GetComponent<BoxCollider>();
         if (box != null) return t.TransformPoint(box.center);
+        var cap = t.GetComponent<CapsuleCollider>();
+        if (cap != null) return t.TransformPoint(cap.center);
         return t.position;
     }
 

@@ -21,6 +21,10 @@ public static class PlayableRange
     /// <summary>Eye point of the player at the firing point; the view starts facing +Z (down range).</summary>
     public static readonly Vector3 Eye = new(0f, 1.6f, 0f);
 
+    // Declared before the targets: static fields start in the order they are written.
+    /// <summary>The far lane's target: distance and bearing.</summary>
+    public static readonly (float Distance, float Bearing) FarLane = (300f, -35f);
+
     /// <summary>The targets: name, distance from the firing point, bearing (degrees right of the range's axis).</summary>
     public static readonly (string Name, float Distance, float Bearing)[] StandingEnemies =
     [
@@ -31,8 +35,6 @@ public static class PlayableRange
         ("Enemy300", FarLane.Distance, FarLane.Bearing),
     ];
 
-    /// <summary>The far lane's target: distance and bearing.</summary>
-    public static readonly (float Distance, float Bearing) FarLane = (300f, -35f);
     public static readonly (string Name, float Distance, float Bearing) Walker = ("EnemyWalker", 100f, -24f);
     public static readonly (string Name, float Distance, float Bearing) CivilianSpot = ("Civilian", 35f, 22f);
 
@@ -66,6 +68,8 @@ public static class PlayableRange
         KillGoal = StandingEnemies.Length + 1,
         // The range always rides the bullet; the F key cycles the other presets for a look at them.
         ActionPreset = 0,
+        // Practice goes on: the enemies stand up again after they are taken away.
+        Scripts = e => RangeTargets.Build(e, [.. Description!.Actors.Where(a => a.Role == ActorRole.Enemy)], 151),
     };
 
     public static void Build(Engine engine) => Description.Build(engine);
