@@ -16,6 +16,7 @@ public static class GameStatics
         Status.headShots = 0;
         Status.headShotsScore = 0;
         Status.totalScore = 0;
+        Status.reportedScene = null;
 
         Loading.levelName = Loading.InitialLevelName;
 

@@ -35,6 +35,9 @@ public class Status : Behaviour
     public static int headShotsScore;
     public static int totalScore;
 
+    /// <summary>The scene the "not a mission scene" line was last written for.</summary>
+    internal static string? reportedScene;
+
     // A protected actor's death fails the mission once, however it died.
     private bool levelFailScheduled;
 
@@ -62,6 +65,9 @@ public class Status : Behaviour
             currentlevel = level;
             return;
         }
+        // Said once per scene, not once per actor.
+        if (scene == reportedScene) return;
+        reportedScene = scene;
         Log.Info($"Status: scene '{scene}' is not a mission scene; the mission number stays {currentlevel}");
     }
 
@@ -105,7 +111,7 @@ public class Status : Behaviour
 
         if (IsEnemy(gameObject))
         {
-            Log.Info("Enemytaghit" + gameObject.name + gameObject.tag);
+            Log.Debug("Enemytaghit" + gameObject.name + gameObject.tag);
             zombieCount += 1;
             levelScore += 100;
             pointsScore += 1000;

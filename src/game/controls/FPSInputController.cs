@@ -191,13 +191,13 @@ public class FPSInputController : Behaviour
         Time.timeScale = 0f;
         Gamepause = true;
         pPage.SetActive(true);
-        Log.Info("pause button clicked..");
+        Log.Debug("pause button clicked..");
         return true;
     }
 
     private void ClosePage()
     {
-        Log.Info("close button");
+        Log.Debug("close button");
         Time.timeScale = 1f;
         Gamepause = false;
         pausePageBool = false;
@@ -213,7 +213,7 @@ public class FPSInputController : Behaviour
 
         if (In(PHomeBtn, position) && PageShown)
         {
-            Log.Info("home button");
+            Log.Debug("home button");
             Time.timeScale = 1f;
             Gamepause = false;
             pausePageBool = false;
@@ -221,11 +221,11 @@ public class FPSInputController : Behaviour
         }
 
         if (In(pMoregameBtn, position) && pausePageBool && PageShown)
-            Log.Info("moregames button...........");
+            Log.Debug("moregames button...........");
 
         if (In(pRestBtn, position) && pausePageBool && PageShown)
         {
-            Log.Info("Reset button");
+            Log.Debug("Reset button");
             Time.timeScale = 1f;
             pausePageBool = false;
             Gamepause = false;

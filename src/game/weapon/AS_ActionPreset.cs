@@ -57,7 +57,7 @@ public class AS_ActionPreset : Behaviour
     {
         if (ActionCam == null) return;
         ActionCam!.ClearTarget();
-        Log.Info("ClearTarget");
+        Log.Debug("ClearTarget");
     }
 
     /// <summary>Five units in front of the struck part, looking back at the incoming bullet.</summary>
@@ -98,7 +98,7 @@ public class AP_BulletFollowPreset : AS_ActionPreset
         if (locked && cam!.ObjectFollowing != null) cam.ObjectTarget = target;
         else
         {
-            Log.Info("ObjectFollowing == null");
+            Log.Debug("ObjectFollowing == null");
             cam!.ClearTarget();
         }
         base.TargetDetected(target, bullet, receiver);
