@@ -29,12 +29,13 @@ internal sealed class DesktopHost
 
     public int Run()
     {
-        Raylib.SetTraceLogLevel(options.LogLevel switch
+        var trace = options.LogLevel switch
         {
             LogLevel.Debug => TraceLogLevel.Info,
             LogLevel.Error => TraceLogLevel.Error,
             _ => TraceLogLevel.Warning,
-        });
+        };
+        Raylib.SetTraceLogLevel(trace);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Longshot");
         if (!Raylib.IsWindowReady())
@@ -69,7 +70,7 @@ internal sealed class DesktopHost
                 input.Trace = t => engine.Log.Write(LogLevel.Debug, $"finger {t.fingerId} {t.phase} at ({t.position.X:F0}, {t.position.Y:F0})");
                 input.LockChanged = on => engine.Log.Write(LogLevel.Debug, on ? "pointer locked" : "pointer free");
             }
-            audio = AudioOut.Open(Write, options.LogLevel == LogLevel.Debug);
+            audio = AudioOut.Open(Write, options.LogLevel == LogLevel.Debug, trace);
             if (options.Mute) AudioSystem.MasterVolume = 0f;
 
             GameScenes.RegisterAll(engine);

@@ -86,7 +86,9 @@ internal static class RangeScenery
     /// <summary>Where the distance boards stand and what they read: left of the near lanes, and beside the far target.</summary>
     private static IEnumerable<(Vector3 At, int Distance, float Yaw)> Boards()
     {
-        foreach (var z in new[] { 10, 60, 150 }) yield return (new Vector3(BoardX, 0f, z), z, 0f);
+        // The near board stands further out, clear of the far lane's sight line.
+        yield return (new Vector3(BoardX - 2.5f, 0f, 10f), 10, 0f);
+        foreach (var z in new[] { 60, 150 }) yield return (new Vector3(BoardX, 0f, z), z, 0f);
         var far = Spot(FarLane.Distance, FarLane.Bearing);
         var across = new Vector3(MathF.Cos(FarLane.Bearing * Rotations.Deg2Rad), 0f, -MathF.Sin(FarLane.Bearing * Rotations.Deg2Rad));
         yield return (far - across * 6f, (int)FarLane.Distance, FarLane.Bearing);

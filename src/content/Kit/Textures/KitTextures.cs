@@ -194,7 +194,7 @@ public static class KitTextures
     private static void HudWordButton(Canvas c, string word, Color tint)
     {
         HudButton(c, Icon.None, tint);
-        float size = c.W * 0.2f;
+        float size = c.W * 0.15f;
         Ui.Text(c, word, c.W / 2f, c.H / 2f - size / 2f, size, new Color(1, 1, 1, 0.95f), size * 0.16f, Ui.Ink, size * 0.05f);
     }
 
