@@ -76,13 +76,14 @@ public static class PlayableRange
 
     /// <summary>
     /// The range with a scripted player, one scene per view worth a look: the scope raised on the
-    /// 60-unit target, the bullet camera on its way to the 150-unit target, the pause page.
+    /// 60-unit target, the bullet camera on its way to the 150-unit target, the pause page, the bullet camera on the far lane.
     /// </summary>
     public static readonly (string Name, RangeDemoShot Shot)[] DemoScenes =
     [
         ("RangeScope", RangeDemoShot.Scope),
         ("RangeBulletCamera", RangeDemoShot.BulletCamera),
         ("RangePausePage", RangeDemoShot.PausePage),
+        ("RangeBulletCameraFar", RangeDemoShot.BulletCameraFar),
     ];
 
     public static Action<Engine> BuildDemo(RangeDemoShot shot) => engine =>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longshot.Platform;
 
 namespace Longshot.Game;
@@ -83,6 +84,9 @@ public class AP_BulletFollowPreset : AS_ActionPreset
             cam.ObjectTarget = target;
             cam.transform.SetParent(bullet.transform, true);
             cam.transform.LookAt(bullet.transform.position);
+            // Straight onto the riding place: the first frame of the film is already behind the bullet.
+            cam.transform.localPosition = AS_ActionCamera.RidingOffset;
+            cam.transform.localRotation = Quaternion.Identity;
             cam.ActionBullet(2);
             cam.Slowmotion(0.2f, 1);
             var flying = bullet.GetComponent<AS_Bullet>();
