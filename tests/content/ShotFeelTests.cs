@@ -143,6 +143,34 @@ public class ShotFeelTests
         shooter.Exhale();
         Host.Step(60);
         Assert.True(RangeShooter.Look.BreathFactor > 0.99f);
+
+        // One finger (or a mouse) taps it and then goes to fire: a tap holds the breath for a while.
+        Host.Tap(RangeShooter.Centre(ObjectNames.BreathBtn));
+        Host.Step(60);
+        Assert.True(RangeShooter.Look.BreathFactor < 0.01f);
+        Host.StepGameTime(2f);
+        Assert.True(RangeShooter.Look.BreathFactor < 0.01f);
+        Host.StepGameTime(2f); // then the breath runs out
+        Assert.True(RangeShooter.Look.BreathFactor > 0.99f);
+    }
+
+    [Fact]
+    public void The_step_button_shows_with_the_scope_and_walks_its_steps_round()
+    {
+        bool StepShown() => Host.Snapshot.Quads.Any(q => q.Source.gameObject.name == ObjectNames.ScopeStepBtn);
+        var gun = RangeShooter.Rifle;
+        Host.Step();
+        Assert.False(StepShown());
+        Host.Tap(RangeShooter.Centre(ObjectNames.ZommingBtn));
+        Host.Step();
+        Assert.True(StepShown());
+        var seen = new List<int> { gun.IndexZoom };
+        for (int i = 0; i < gun.ZoomFOVLists.Length; i++)
+        {
+            Host.Tap(RangeShooter.Centre(ObjectNames.ScopeStepBtn));
+            seen.Add(gun.IndexZoom);
+        }
+        Assert.Equal([.. Enumerable.Range(0, gun.ZoomFOVLists.Length), 0], seen);
     }
 
     public static TheoryData<string> FarTargets => new() { "Enemy60", "EnemyWalker", "Enemy150", "Enemy300" };
@@ -205,7 +233,9 @@ public class ShotFeelTests
             Host.Step();
         }
         Host.Step();
-        Assert.Equal(5, Host.Snapshot.Quads.Count - (RangeShooter.Rifle.Zooming ? 1 : 0));
+        // The scope is still up: its overlay and its step button join the five.
+        Assert.True(RangeShooter.Rifle.Zooming);
+        Assert.Equal(7, Host.Snapshot.Quads.Count);
         Assert.NotEmpty(Host.Snapshot.Gui);
     }
 }

@@ -31,8 +31,8 @@ public static class ScreenQuads
 }
 
 /// <summary>
-/// The in-mission HUD: fire and zoom on the right, the hold-breath button above them, pause and the
-/// rifle rack at the top right, all under one holder the bullet camera hides; and the shot's HUD
+/// The in-mission HUD: fire and zoom on the right, the hold-breath button above them and the scope's
+/// step button beside zoom, pause and the rifle rack at the top right, all under one holder the bullet camera hides; and the shot's HUD
 /// (rounds, magazine change, scope step, strike mark and sound) that draws over the view.
 /// </summary>
 public static class Hud
@@ -48,6 +48,8 @@ public static class Hud
         ScreenQuads.Add(engine, ObjectNames.PausePageBtn, holder, 0.925f, 0.9f, "BtnPause", 10);
         ScreenQuads.Add(engine, ObjectNames.BreathBtn, holder, 0.885f, 0.52f, "BtnBreath", 10);
         ScreenQuads.Add(engine, ObjectNames.RackBtn, holder, 0.845f, 0.9f, "BtnRack", 10);
+        // Beside the zoom button, shown while the scope is up.
+        ScreenQuads.Add(engine, ObjectNames.ScopeStepBtn, holder, 0.815f, 0.31f, "BtnScopeStep", 10).enabled = false;
 
         var hudGo = new GameObject(engine, ObjectNames.ShotHud);
         var hud = hudGo.AddComponent<ShotHud>();

@@ -8,8 +8,8 @@ namespace Longshot.Game;
 /// What the player needs to know about the rifle in his hands, drawn over the view: rounds in the
 /// rifle and spare, the magazine change with its progress (and a red flash when a pull of the
 /// trigger is refused), the scope's magnification and step, and a short mark with its own sound on
-/// every strike, head and body told apart. Also the touch scheme's hold-breath and rack buttons and
-/// the number keys that take a rifle off the rack. While the bullet camera has the view every piece
+/// every strike, head and body told apart. Also the touch scheme's hold-breath, scope-step and rack
+/// buttons and the number keys that take a rifle off the rack. While the bullet camera has the view every piece
 /// of the HUD is hidden, the on-screen buttons too, until the player's view returns.
 /// </summary>
 public class ShotHud : Behaviour
@@ -22,10 +22,16 @@ public class ShotHud : Behaviour
     public float MarkSeconds = 0.35f;
     /// <summary>Real seconds a refused trigger pull keeps the indicator red.</summary>
     public float RefusedSeconds = 0.6f;
+    /// <summary>A quick tap on the hold button (one finger, or a mouse acting as one) holds the breath this many real seconds.</summary>
+    public float TapBreathSeconds = 4f;
+    /// <summary>A press shorter than this is a tap.</summary>
+    public const float TapSeconds = 0.3f;
 
     private GunHanddle? rack;
     private GameObject? buttons;
-    private ScreenQuad? breathBtn, rackBtn;
+    private ScreenQuad? breathBtn, rackBtn, stepBtn;
+    private float breathTapUntil = float.NegativeInfinity;
+    private float breathDownAt;
     private AudioSource? voice;
     private int strikesSeen;
     private bool breathHeld;
@@ -58,10 +64,12 @@ public class ShotHud : Behaviour
         buttons = GameObject.Find(ObjectNames.HudButtons);
         breathBtn = QuadOf(ObjectNames.BreathBtn);
         rackBtn = QuadOf(ObjectNames.RackBtn);
+        stepBtn = QuadOf(ObjectNames.ScopeStepBtn);
         // Sized from the screen's width as the controller sizes the fire and pause buttons.
         int sw = Screen.width;
         if (breathBtn != null) breathBtn.pixelInset = new RectPx(0f, 0f, sw / 12, sw / 12);
         if (rackBtn != null) rackBtn.pixelInset = new RectPx(0f, 0f, sw / 15, sw / 20);
+        if (stepBtn != null) stepBtn.pixelInset = new RectPx(0f, 0f, sw / 16, sw / 16);
         voice = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
         voice.spatialBlend = 0f;
         strikesSeen = Strikes.serial;
@@ -108,12 +116,15 @@ public class ShotHud : Behaviour
 
         if (FPSInputController.Gamepause || !view || rack == null) return;
         bool touch = Input.scheme != "mouse";
+        var gun = rack.CurrentGun;
         if (breathBtn != null) breathBtn.enabled = touch;
         if (rackBtn != null) rackBtn.enabled = touch;
+        if (stepBtn != null) stepBtn.enabled = touch && gun != null && gun.Zooming && gun.ZoomFOVLists.Length > 1;
 
         for (int i = 0; i < rack.Guns.Length && i < 9; i++)
             if (Input.GetKeyDown(Key.D1 + i) && i != rack.GunIndex) rack.SwitchGun(i);
 
+        float now = Time.realtimeSinceStartup;
         bool hold = false;
         if (touch)
         {
@@ -122,14 +133,28 @@ public class ShotHud : Behaviour
             {
                 var t = Input.GetTouch(i);
                 if (t.phase == TouchPhase.Began && On(rackBtn, t.position)) rack.SwitchGun();
-                if (t.phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary && On(breathBtn, t.position)) hold = true;
+                if (t.phase == TouchPhase.Began && On(stepBtn, t.position)) StepScope(gun);
+                if (!On(breathBtn, t.position)) continue;
+                if (t.phase == TouchPhase.Began) breathDownAt = now;
+                if (t.phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary) hold = true;
+                // A tap holds the breath for a while, so one finger can hold it and then fire.
+                if (t.phase == TouchPhase.Ended && now - breathDownAt < TapSeconds) breathTapUntil = now + TapBreathSeconds;
             }
         }
+        if (now < breathTapUntil) hold = true;
         if (hold != breathHeld)
         {
             breathHeld = hold;
             rack.HoldBreath(hold ? 0 : 1);
         }
+    }
+
+    /// <summary>The scope's step button: one step in, and from the last step back out to the first.</summary>
+    private void StepScope(Gun? gun)
+    {
+        if (gun == null || rack == null) return;
+        if (gun.IndexZoom < gun.ZoomFOVLists.Length - 1) rack.ZoomAdjust(1);
+        else while (gun.IndexZoom > 0) rack.ZoomAdjust(0);
     }
 
     private static bool On(ScreenQuad? q, Vector2 p) => q != null && q.enabled && q.ScreenRect().Contains(p);

@@ -51,6 +51,7 @@ public static class KitTextures
         AddHi("BtnPause", "hud", 128, 96, c => HudPause(c));
         AddHi("BtnBreath", "hud", 128, 128, c => HudWordButton(c, "HOLD", Ui.SlateLight));
         AddHi("BtnRack", "hud", 128, 96, c => HudRack(c));
+        AddHi("BtnScopeStep", "hud", 96, 96, c => HudWordButton(c, "STEP", Ui.AmberDark));
         AddHi("HitMarker", "hud", 64, 64, PaintHitMarker);
         AddHi("HealthBar", "hud", 300, 24, PaintHealthBar);
         AddHi("HealthFrame", "hud", 340, 44, PaintHealthFrame);
