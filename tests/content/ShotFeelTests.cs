@@ -28,12 +28,14 @@ public class ShotFeelTests
     private static Texture Marker => GameObject.Find(ObjectNames.ShotHud)!.GetComponent<ShotHud>()!.HitMarkerImg!;
 
     [Theory]
-    [InlineData(-1, 15f)]   // the open view: 100 pixels turn a quarter of its 60 degrees
-    [InlineData(0, 7.2f)]   // each scope step turns the same quarter of its own field
-    [InlineData(1, 2.88f)]
-    [InlineData(2, 1.2f)]
-    public void A_100_pixel_drag_turns_a_quarter_of_the_view_and_stops_with_the_finger(int scopeStep, float degrees)
+    [InlineData(-1, 15f, 60)]   // the open view: 100 pixels turn a quarter of its 60 degrees
+    [InlineData(-1, 15f, 24)]   // as far on a slow machine
+    [InlineData(0, 7.2f, 60)]   // each scope step turns the same quarter of its own field
+    [InlineData(1, 2.88f, 60)]
+    [InlineData(2, 1.2f, 60)]
+    public void A_100_pixel_drag_turns_a_quarter_of_the_view_and_stops_with_the_finger(int scopeStep, float degrees, int fps)
     {
+        float frame = 1f / fps;
         if (scopeStep >= 0)
         {
             Host.Tap(RangeShooter.Centre(ObjectNames.ZommingBtn));
@@ -44,12 +46,12 @@ public class ShotFeelTests
         }
         float yaw0 = RangeShooter.Look.transform.eulerAngles.Y;
         var start = new Vector2(300f, 400f);
-        Host.FingerDown(start); Host.Step();
-        for (int i = 1; i <= 10; i++) { Host.FingerMove(start + new Vector2(10f * i, 0f)); Host.Step(); }
+        Host.FingerDown(start); Host.Step(1, frame);
+        for (int i = 1; i <= 10; i++) { Host.FingerMove(start + new Vector2(10f * i, 0f)); Host.Step(1, frame); }
         float atStop = Turned(yaw0);
-        for (int i = 0; i < 30; i++) { Host.FingerMove(start + new Vector2(100f, 0f)); Host.Step(); }
+        for (int i = 0; i < 30; i++) { Host.FingerMove(start + new Vector2(100f, 0f)); Host.Step(1, frame); }
         float total = Turned(yaw0);
-        Host.FingerUp(); Host.Step(); Host.NoFingers(); Host.Step(10);
+        Host.FingerUp(); Host.Step(1, frame); Host.NoFingers(); Host.Step(10, frame);
 
         Assert.InRange(total, degrees * 0.9f, degrees * 1.1f);
         // Little glide: nearly the whole turn is made while the finger moves.

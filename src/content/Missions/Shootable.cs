@@ -21,8 +21,8 @@ public enum ActorRole
 /// <summary>
 /// Makes a kit figure a target: health on its root, and on every bone that carries a piece of the
 /// figure a collider fitted to that piece, so the colliders are the silhouette. The head's receiver
-/// kills on every strike, the chest's and belly's on the first, and the pelvis, arms and legs carry
-/// surface receivers (a strike alarms an enemy). Each zone is tagged like the actor.
+/// kills on every strike, those of the torso, arms and hands on the first, and the pelvis and legs
+/// carry surface receivers (a strike alarms an enemy). Each zone is tagged like the actor.
 /// </summary>
 public static class Shootable
 {
@@ -63,10 +63,14 @@ public static class Shootable
                 box.size = max - min;
             }
             if (name == Head) Receiver<Hit_Head>(f, t, tag, "HitHead");
-            else if (name is Chest or Belly) Receiver<Hit_Body>(f, t, tag, "HitBody").ZhitCountValue = 1;
+            // Arms and hands hang over the chest's sides and cross it with a rifle held up: a strike
+            // anywhere above the belt is a body shot; only the pelvis and the legs are surface.
+            else if (!IsBelowTheBelt(name)) Receiver<Hit_Body>(f, t, tag, "HitBody").ZhitCountValue = 1;
             else Receiver<Hit_Normal>(f, t, tag, "HitBody");
         }
     }
+
+    private static bool IsBelowTheBelt(string bone) => bone == Hips || bone.StartsWith("upperLeg", StringComparison.Ordinal) || bone.StartsWith("lowerLeg", StringComparison.Ordinal);
 
     /// <summary>A bone made a hit zone: tagged like the actor, its receiver with a strike sound and blood.</summary>
     private static THit Receiver<THit>(Figure f, Transform bone, string tag, string sound) where THit : AS_BulletHiter, new()

@@ -41,6 +41,9 @@ public class FPSInputController : Behaviour
 
     private bool breathHeld;
 
+    /// <summary>The frame the look drag is tuned for: a sixtieth of a second.</summary>
+    public const float ReferenceFrameSeconds = 1f / 60f;
+
     /// <summary>How closely the look drag follows the finger (the gesture reader's anchor follow).</summary>
     public float DragFollow = 0.5f;
 
@@ -129,7 +132,11 @@ public class FPSInputController : Behaviour
 
         if (FPSmotor != null && touchMove != null)
         {
-            FPSmotor.mouseDirection = touchMove.OnDragDirection(true);
+            // The look motion scales its input by the frame's duration; the drag is already a
+            // per-frame distance, so it is handed over as if every frame were a sixtieth of a
+            // second and a drag turns the view as far at any frame rate.
+            float dt = Time.deltaTime;
+            FPSmotor.mouseDirection = dt > 0f ? touchMove.OnDragDirection(true) * (ReferenceFrameSeconds / dt) : touchMove.OnDragDirection(true);
             var d = touchMove.OnTouchDirection(false);
             FPSmotor.Move(new Vector3(d.X, 0f, d.Y));
         }
