@@ -23,6 +23,9 @@ public static class SceneCheck
         }.Select(n => (typeof(FPSInputController), n, true)),
         .. new[] { ObjectNames.PHomeBtn, ObjectNames.PSoundBtn, ObjectNames.PRestBtn, ObjectNames.PCloseBtn }
             .Select(n => (typeof(Pause), n, true)),
+        (typeof(ShotHud), ObjectNames.Player, false),
+        (typeof(ShotHud), ObjectNames.HudButtons, false),
+        .. new[] { ObjectNames.BreathBtn, ObjectNames.RackBtn, ObjectNames.ScopeStepBtn }.Select(n => (typeof(ShotHud), n, true)),
     ];
 
     private static readonly string[] BriefingParts = [ObjectNames.MissionText, ObjectNames.MissionTextBg, ObjectNames.StartBtn];
