@@ -11,8 +11,8 @@ internal sealed record HostOptions
     public int Height { get; init; } = 800;
     public bool Fullscreen { get; init; }
     public string DataDirectory { get; init; } = "";
-    /// <summary>"touch" (the mouse is one finger) or "mouse" (locked-pointer look).</summary>
-    public string Controls { get; init; } = "touch";
+    /// <summary>"mouse" (locked-pointer look) or "touch" (the mouse is one finger).</summary>
+    public string Controls { get; init; } = "mouse";
     public bool Mute { get; init; }
     public string? Scene { get; init; }
     /// <summary>Capture mode: this many frames at 1/60 s, then the screenshot and exit.</summary>
@@ -21,6 +21,7 @@ internal sealed record HostOptions
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public int? BenchFrames { get; init; }
     public bool BenchBaseline { get; init; }
+    public bool InstallDesktopEntry { get; init; }
 
     public bool Capture => Frames is not null || Screenshot is not null;
 }
@@ -31,6 +32,8 @@ internal static class CommandLine
     public const int MaxSide = 16384;
     /// <summary>Frames a screenshot waits for when only --screenshot is given: long enough for a scene to settle.</summary>
     public const int DefaultCaptureFrames = 30;
+    public const int MaxFileNameBytes = 255;
+    public const int MaxPathBytes = 4096;
 
     /// <summary>
     /// Reads the arguments. Returns null with <paramref name="exitCode"/> set when the process should
@@ -42,7 +45,7 @@ internal static class CommandLine
         var height = new Option<int>("--height") { Description = "Game screen height in pixels", DefaultValueFactory = _ => 800 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the monitor (the game keeps its screen size and is scaled)" };
         var dataDir = new Option<string>("--data-dir") { Description = "Folder of the saved progress", DefaultValueFactory = _ => DefaultDataDirectory() };
-        var controls = new Option<string>("--controls") { Description = "Input scheme: touch (the mouse is one finger) or mouse", DefaultValueFactory = _ => "touch" };
+        var controls = new Option<string>("--controls") { Description = "Input scheme: mouse (locked-pointer look, the default) or touch (the mouse is one finger)", DefaultValueFactory = _ => "mouse" };
         controls.AcceptOnlyFromAmong("touch", "mouse");
         var mute = new Option<bool>("--mute") { Description = "Start with the sound off" };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene" };
@@ -52,10 +55,11 @@ internal static class CommandLine
         logLevel.AcceptOnlyFromAmong("debug", "info", "warning", "error");
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Run this many frames uncapped and print frame times" };
         var benchBaseline = new Option<bool>("--bench-baseline") { Description = "With --bench-frames: also draw the same meshes in a bare loop, for the ratio" };
+        var desktopEntry = new Option<bool>("--install-desktop-entry") { Description = "Linux: add this build to the desktop's menu with the game's icon, then exit" };
 
         var root = new RootCommand("Longshot: a first-person sniper game")
         {
-            width, height, fullscreen, dataDir, controls, mute, scene, frames, screenshot, logLevel, benchFrames, benchBaseline,
+            width, height, fullscreen, dataDir, controls, mute, scene, frames, screenshot, logLevel, benchFrames, benchBaseline, desktopEntry,
         };
 
         // The built-in --version reports the entry assembly, which is the test host under tests: say our own.
@@ -122,6 +126,12 @@ internal static class CommandLine
             stderr.WriteLine("Longshot: --data-dir needs a folder");
             return null;
         }
+        var dirProblem = DataDirectoryProblem(dir!);
+        if (dirProblem is not null)
+        {
+            stderr.WriteLine($"Longshot: --data-dir '{LogText.Escape(dir, 200)}' {dirProblem}");
+            return null;
+        }
 
         exitCode = 0;
         return new HostOptions
@@ -130,7 +140,7 @@ internal static class CommandLine
             Height = h,
             Fullscreen = result.GetValue(fullscreen),
             DataDirectory = Path.GetFullPath(dir!),
-            Controls = result.GetValue(controls) ?? "touch",
+            Controls = result.GetValue(controls) ?? "mouse",
             Mute = result.GetValue(mute),
             Scene = sceneName,
             Frames = n ?? (shot is not null ? DefaultCaptureFrames : null),
@@ -144,6 +154,7 @@ internal static class CommandLine
             },
             BenchFrames = bench,
             BenchBaseline = result.GetValue(benchBaseline),
+            InstallDesktopEntry = result.GetValue(desktopEntry),
         };
     }
 
@@ -157,6 +168,9 @@ internal static class CommandLine
         try { full = Path.GetFullPath(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return "not a valid path"; }
         if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "the file name must end in .png";
+        // The system's own limits, in bytes of the name as it goes to disk.
+        if (System.Text.Encoding.UTF8.GetByteCount(Path.GetFileName(full)) > MaxFileNameBytes) return $"the file name is longer than {MaxFileNameBytes} bytes";
+        if (System.Text.Encoding.UTF8.GetByteCount(full) >= MaxPathBytes) return $"the path is longer than {MaxPathBytes - 1} bytes";
         if (Directory.Exists(full)) return "it is a folder";
         var folder = Path.GetDirectoryName(full);
         if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return $"the folder '{folder}' does not exist";
@@ -168,6 +182,22 @@ internal static class CommandLine
             return null;
         }
         catch (Exception e) when (e is UnauthorizedAccessException or IOException) { return $"the folder '{folder}' is not writable"; }
+    }
+
+    /// <summary>Why the data folder cannot be used, or null; a folder that does not exist yet is made at the first save.</summary>
+    internal static string? DataDirectoryProblem(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return "is not a valid path"; }
+        if (File.Exists(full) && !Directory.Exists(full)) return "is a file, not a folder";
+        // A file further up makes the folder impossible too.
+        for (var up = Path.GetDirectoryName(full); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+        {
+            if (Directory.Exists(up)) break;
+            if (File.Exists(up)) return $"lies inside '{LogText.Escape(up, 200)}', which is a file";
+        }
+        return null;
     }
 
     /// <summary>The store's own default: $XDG_DATA_HOME/longshot, else ~/.local/share/longshot.</summary>

@@ -4,6 +4,7 @@ using Longshot.Content;
 using Longshot.Desktop.Audio;
 using Longshot.Desktop.Input;
 using Longshot.Desktop.Rendering;
+using Longshot.Game;
 using Longshot.Platform;
 using Raylib_cs;
 
@@ -22,6 +23,7 @@ internal sealed class DesktopHost
     private Engine engine = null!;
     private SnapshotRenderer renderer = null!;
     private InputMapper input = null!;
+    private WindowHabits habits = null!;
     private IAudioOut audio = null!;
     private int mappedW, mappedH;
 
@@ -45,12 +47,7 @@ internal sealed class DesktopHost
         }
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen)
-        {
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
-        }
+        WindowIcon.Set();
 
         engine = new Engine(new EngineOptions
         {
@@ -64,14 +61,23 @@ internal sealed class DesktopHost
         try
         {
             renderer = new SnapshotRenderer(options.Width, options.Height, resources);
-            input = new InputMapper(options.Controls == "mouse", options.Height);
+            input = new InputMapper(options.Controls == InputSchemes.Mouse, options.Height);
+            // Scripted runs show exactly what was asked: no stored window setting, no pause on focus.
+            bool scripted = options.Capture || options.BenchFrames is not null;
+            input.WatchFocus = !scripted;
+            engine.MakeCurrent();
+            habits = new WindowHabits(PlayerSettings.Current, options.Fullscreen, ScreenshotFolder.Resolve, Write, useSettings: !scripted);
+            habits.BeforeFrame(PlayerSettings.Current, toggleKey: false);
             if (options.LogLevel == LogLevel.Debug)
             {
                 input.Trace = t => engine.Log.Write(LogLevel.Debug, $"finger {t.fingerId} {t.phase} at ({t.position.X:F0}, {t.position.Y:F0})");
                 input.LockChanged = on => engine.Log.Write(LogLevel.Debug, on ? "pointer locked" : "pointer free");
             }
             audio = AudioOut.Open(Write, options.LogLevel == LogLevel.Debug, trace);
+            // --mute silences this run only; the stored sound setting stays as the player left it.
+            Longshot.Game.SoundSetting.mutedForRun = options.Mute;
             if (options.Mute) AudioSystem.MasterVolume = 0f;
+            SystemWebOpener.Connect(engine, Environment.GetEnvironmentVariable("PATH"));
 
             GameScenes.RegisterAll(engine);
             // Paint the kit's pictures ahead on worker threads, so the first scope or page shows without a hitch.
@@ -114,9 +120,12 @@ internal sealed class DesktopHost
         int windowFrames = 0;
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
-            int want = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : DefaultFps;
+            // The player's cap (0: uncapped) rules the window.
+            int want = WindowHabits.FrameCap(PlayerSettings.Current);
             if (want != fps) { Raylib.SetTargetFPS(want); fps = want; }
-            Frame(Raylib.GetFrameTime());
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            habits.BeforeFrame(PlayerSettings.Current, Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)));
+            Frame(Raylib.GetFrameTime(), screenshotKey: Raylib.IsKeyPressed(KeyboardKey.F12));
             if (++windowFrames == 600 && options.LogLevel == LogLevel.Debug)
             {
                 double s = Stopwatch.GetElapsedTime(windowStart).TotalSeconds;
@@ -152,7 +161,7 @@ internal sealed class DesktopHost
     }
 
     /// <summary>One frame of the game; with a path, the finished picture is also written there as a PNG.</summary>
-    internal void Frame(float realDelta, string? screenshot = null)
+    internal void Frame(float realDelta, string? screenshot = null, bool screenshotKey = false)
     {
         long t0 = Stopwatch.GetTimestamp();
         MapMouse();
@@ -170,12 +179,20 @@ internal sealed class DesktopHost
             // The batch must be flushed or the capture comes back black.
             Rlgl.DrawRenderBatchActive();
             var img = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(img, screenshot);
+            bool exported = Raylib.ExportImage(img, screenshot);
             Raylib.UnloadImage(img);
-            screenshotWritten = ok;
-            if (ok) engine.Log.Write(LogLevel.Info, $"screenshot written to {screenshot}");
+            // raylib can report success on a full disk: only a whole PNG on disk counts as written.
+            var problem = exported ? Screenshots.WrittenFileProblem(screenshot) : "the PNG could not be made";
+            screenshotWritten = problem is null;
+            if (problem is null) engine.Log.Write(LogLevel.Info, $"screenshot written to {screenshot}");
+            else engine.Log.Write(LogLevel.Error, $"screenshot not written to {screenshot}: {problem}");
         }
+        habits.AfterRender(screenshotKey, renderer.Resources, DateTime.Now, Raylib.GetTime());
         Raylib.EndDrawing();
+        // raylib's own F12 capture wrote "screenshotNNN.png" into the working folder at the end of
+        // the frame before (it sees the key as it polls); ours went to the pictures folder, so take
+        // the library's copy away again.
+        if (screenshotKey) RaylibCaptures.RemoveRecent(DateTime.UtcNow, engine.Log);
     }
 
     /// <summary>The mouse is read in game-screen pixels whatever the window's size (it shows the game letterboxed).</summary>
@@ -203,7 +220,9 @@ internal sealed class DesktopHost
             var e = events[i];
             if (e.Frame == frame) audio.Play(in e, ears);
         }
-        audio.Update(AudioSystem.MasterVolume, loopCheck ??= IsLooping, ears);
+        // The sound switch, the player's volume, and silence while the window is in the background.
+        float volume = AudioSystem.MasterVolume * PlayerSettings.Current.MasterVolume * (engine.Input.Focused ? 1f : 0f);
+        audio.Update(volume, loopCheck ??= IsLooping, ears);
     }
 
     private static Ears? ListenerEars(AudioListener? listener)

@@ -31,6 +31,7 @@ public static class Program
 
         var options = CommandLine.Parse(args, names, Console.Out, Console.Error, out int exit);
         if (options is null) return exit;
+        if (options.InstallDesktopEntry) return DesktopEntry.Install(DesktopEntry.DataHome(), DesktopEntry.ThisBuild(), Console.Out, Console.Error);
 
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))

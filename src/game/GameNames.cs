@@ -59,6 +59,10 @@ public static class SceneNames
     public const string LevelCompletePage = "LevelCompletePage";
     public const string LevelFail = "LevelFail";
     public const string Range = "Range";
+    /// <summary>The scene the game starts in: the splash and the start-up object.</summary>
+    public const string Startup = "Startup";
+    /// <summary>An intro page that opens one mission through the loading screen.</summary>
+    public const string MissionIntro = "MissionIntro";
     public const int MissionCount = 12;
 
     /// <summary>"level1" .. "level12".</summary>

@@ -16,15 +16,25 @@ public static class GameStatics
         Status.headShots = 0;
         Status.headShotsScore = 0;
         Status.totalScore = 0;
-        Status.reportedScene = null;
+        Status.ResetKillCountScene();
 
         Loading.levelName = Loading.InitialLevelName;
 
         AS_ActionCamera.ResetStatics();
-        Strikes.Reset();
 
         FPSInputController.Gamepause = false;
         FPSInputController.pPage = null;
         FPSInputController.mee = null;
+
+        guiControl.xval = guiControl.xdashval = guiControl.ydashval = guiControl.zval = 0f;
+        GUIUtils.ResetStatics();
+        ScaleController.ResetStatics();
+        PlayerSettings.ResetStatics();
+
+        GameConfigs.mee = null;
+        ScoreBook.banked = 0;
+        SoundSetting.mutedForRun = false;
+        mute.mute1 = false;
+        MissionTextScript.dismissedFrame = -1;
     }
 }

@@ -10,6 +10,7 @@ using Longshot.Content.Kit.Vehicles;
 using Longshot.Content.Scenes;
 using Longshot.Content.Tests.Support;
 using Longshot.Platform;
+using Longshot.Tests;
 
 namespace Longshot.Content.Tests;
 
@@ -333,12 +334,12 @@ public class FigureSceneTests
     }
 }
 
-public class GalleryTests
+public class GalleryTests : EngineTest
 {
     [Fact]
     public void Gallery_builds_steps_and_stays_within_a_draw_budget()
     {
-        var host = new HeadlessHost();
+        var host = Host;
         GalleryScene.Register(host.Engine);
         Assert.True(host.Load(GalleryScene.Name));
         host.Step(30);
@@ -352,7 +353,7 @@ public class GalleryTests
     [Fact]
     public void Gallery_textures_page_shows_every_texture_once()
     {
-        var host = new HeadlessHost();
+        var host = Host;
         GalleryScene.Register(host.Engine);
         Assert.True(host.Load(GalleryScene.TexturesName));
         host.Step(1);

@@ -2,11 +2,12 @@ using Longshot.Content.Missions;
 using Longshot.Content.Range;
 using Longshot.Game;
 using Longshot.Platform;
+using Longshot.Tests;
 
 namespace Longshot.Content.Tests;
 
 /// <summary>The kit's builders refuse what they cannot build, with the reason, before any object is made.</summary>
-public class MissionKitTests
+public class MissionKitTests : EngineTest
 {
     public static TheoryData<string, Type> BadInput() => new()
     {
@@ -19,8 +20,7 @@ public class MissionKitTests
     [MemberData(nameof(BadInput))]
     public void A_builder_given_what_it_cannot_build_says_so(string input, Type error)
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost();
+        var host = Host;
         Exception? thrown = null;
         host.Register("Test", e =>
         {
@@ -42,8 +42,7 @@ public class MissionKitTests
     [Fact]
     public void A_rig_holds_the_rifles_it_was_given_on_the_gun_layer()
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost();
+        var host = Host;
         PlayerRig? rig = null;
         host.Register("Test", e => rig = PlayerRig.Build(e, PlayableRange.Eye, [Kit.Guns.RifleKind.Hawk, Kit.Guns.RifleKind.Whisper]));
         Assert.True(host.Load("Test"));

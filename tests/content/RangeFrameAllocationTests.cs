@@ -2,17 +2,17 @@ using System.Numerics;
 using Longshot.Content.Range;
 using Longshot.Game;
 using Longshot.Platform;
+using Longshot.Tests;
 
 namespace Longshot.Content.Tests;
 
 /// <summary>Steady frames of the range (look drag, scope up, idle) allocate nothing.</summary>
-public class RangeFrameAllocationTests
+public class RangeFrameAllocationTests : EngineTest
 {
     [Fact]
     public void Dragging_the_view_with_the_scope_up_allocates_nothing_per_frame()
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost();
+        var host = Host;
         host.Register(PlayableRange.Name, PlayableRange.Build);
         host.Load(PlayableRange.Name);
         host.Step(120);

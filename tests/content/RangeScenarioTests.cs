@@ -3,19 +3,19 @@ using Longshot.Content.Kit.Guns;
 using Longshot.Content.Range;
 using Longshot.Game;
 using Longshot.Platform;
+using Longshot.Tests;
 
 namespace Longshot.Content.Tests;
 
 /// <summary>The range played on the headless host: touches in, what a player would see out.</summary>
-public class RangeScenarioTests
+public class RangeScenarioTests : EngineTest
 {
     private readonly HeadlessHost host;
     private readonly Vector2 fireButton, zoomButton, pauseButton;
 
     public RangeScenarioTests()
     {
-        GameStatics.ResetAll();
-        host = new HeadlessHost();
+        host = Host;
         host.Register(PlayableRange.Name, PlayableRange.Build);
         host.Register("LevelFail", e => new GameObject(e, "mission failed page"));
         Assert.True(host.Load(PlayableRange.Name));
@@ -238,7 +238,7 @@ public class RangeScenarioTests
 }
 
 /// <summary>The scripted views used for looking at the range in the window reach what they promise.</summary>
-public class RangeDemoTests
+public class RangeDemoTests : EngineTest
 {
     [Theory]
     [InlineData(RangeDemoShot.Scope)]
@@ -246,8 +246,7 @@ public class RangeDemoTests
     [InlineData(RangeDemoShot.PausePage)]
     public void Each_demo_reaches_its_view(RangeDemoShot shot)
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost();
+        var host = Host;
         var (name, _) = PlayableRange.DemoScenes.Single(d => d.Shot == shot);
         host.Register(name, PlayableRange.BuildDemo(shot));
         Assert.True(host.Load(name));
@@ -275,13 +274,12 @@ public class RangeDemoTests
     }
 }
 
-public class RangeWalkerTests
+public class RangeWalkerTests : EngineTest
 {
     [Fact]
     public void The_walker_paces_his_beat_and_stops_when_he_falls()
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost();
+        var host = Host;
         host.Register(PlayableRange.Name, PlayableRange.Build);
         host.Load(PlayableRange.Name);
         var walker = GameObject.Find(PlayableRange.Walker.Name)!;
@@ -307,7 +305,7 @@ public class RangeWalkerTests
     }
 }
 
-public class RangeRifleTests
+public class RangeRifleTests : EngineTest
 {
     [Theory]
     [InlineData(0, false)]
@@ -317,8 +315,7 @@ public class RangeRifleTests
     [InlineData(4, false)]
     public void Every_rifle_fires_cycles_and_changes_its_magazine(int index, bool semiAuto)
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost();
+        var host = Host;
         host.Engine.Store.SetInt(GameEnums.currentGunActive, index);
         host.Register(PlayableRange.Name, PlayableRange.Build);
         host.Load(PlayableRange.Name);
@@ -351,7 +348,7 @@ public class RangeRifleTests
     }
 }
 
-public class RangeReproducibilityTests
+public class RangeReproducibilityTests : EngineTest
 {
     /// <summary>The scripted bullet-camera shot, run twice: every object ends where it ended before.</summary>
     [Fact]

@@ -2,18 +2,18 @@ using System.Numerics;
 using Longshot.Content.Range;
 using Longshot.Game;
 using Longshot.Platform;
+using Longshot.Tests;
 
 namespace Longshot.Content.Tests;
 
 /// <summary>The range's dressing: it must never stand between the shooter and a target, and it must stay cheap to draw.</summary>
-public class RangeSceneryTests
+public class RangeSceneryTests : EngineTest
 {
     private readonly HeadlessHost host;
 
     public RangeSceneryTests()
     {
-        GameStatics.ResetAll();
-        host = new HeadlessHost();
+        host = Host;
         host.Register(PlayableRange.Name, PlayableRange.Build);
         Assert.True(host.Load(PlayableRange.Name));
         host.Step(2);

@@ -3,16 +3,16 @@ using Longshot.Content.Missions;
 using Longshot.Content.Range;
 using Longshot.Game;
 using Longshot.Platform;
+using Longshot.Tests;
 
 namespace Longshot.Content.Tests;
 
 /// <summary>Every mission in the catalogue passes the scene check, and the check names a broken scene's fault.</summary>
-public class SceneCheckTests
+public class SceneCheckTests : EngineTest
 {
-    private static IReadOnlyList<string> Check(MissionDescription mission, Action<Engine>? breakIt = null, int frames = 1)
+    private IReadOnlyList<string> Check(MissionDescription mission, Action<Engine>? breakIt = null, int frames = 1)
     {
-        GameStatics.ResetAll();
-        var host = new HeadlessHost();
+        var host = Host;
         host.Register(mission.Name, e => { mission.Build(e); breakIt?.Invoke(e); });
         Assert.True(host.Load(mission.Name));
         host.Step(frames); // the controls have started and put the pause page away
@@ -26,7 +26,7 @@ public class SceneCheckTests
     public void Every_mission_in_the_catalogue_is_registered_and_sound(string name)
     {
         var mission = GameScenes.Missions.Single(m => m.Name == name);
-        var engine = new HeadlessHost().Engine;
+        var engine = Host.Engine;
         GameScenes.RegisterAll(engine);
         Assert.True(engine.Scenes.Contains(name));
         Assert.Empty(Check(mission));

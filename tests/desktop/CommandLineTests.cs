@@ -22,7 +22,7 @@ public class CommandLineTests
         Assert.Equal("", err);
         Assert.NotNull(o);
         Assert.Equal((1280, 800), (o!.Width, o.Height));
-        Assert.Equal("touch", o.Controls);
+        Assert.Equal("mouse", o.Controls);
         Assert.Null(o.Scene);
         Assert.False(o.Capture);
         Assert.EndsWith("longshot", o.DataDirectory);
@@ -33,10 +33,10 @@ public class CommandLineTests
     {
         var dir = Directory.CreateTempSubdirectory().FullName;
         var shot = Path.Combine(dir, "shot.png");
-        var (o, exit, _, err) = Parse("--width", "640", "--height", "480", "--fullscreen", "--data-dir", dir, "--controls", "mouse",
+        var (o, exit, _, err) = Parse("--width", "640", "--height", "480", "--fullscreen", "--data-dir", dir, "--controls", "touch",
             "--mute", "--scene", "Range", "--frames", "12", "--screenshot", shot, "--log-level", "debug", "--bench-frames", "50", "--bench-baseline");
         Assert.True(exit == 0, err);
-        Assert.Equal((640, 480, true, dir, "mouse", true, "Range", 12, shot, LogLevel.Debug, 50, true),
+        Assert.Equal((640, 480, true, dir, "touch", true, "Range", 12, shot, LogLevel.Debug, 50, true),
             (o!.Width, o.Height, o.Fullscreen, o.DataDirectory, o.Controls, o.Mute, o.Scene, o.Frames, o.Screenshot, o.LogLevel, o.BenchFrames, o.BenchBaseline));
     }
 
@@ -109,6 +109,32 @@ public class CommandLineTests
         var (_, exit, _, err) = Parse("--screenshot", Path.Combine(file, "x.png"));
         Assert.Equal(2, exit);
         Assert.Contains("does not exist", err);
+    }
+
+    [Fact]
+    public void A_screenshot_name_too_long_for_the_disk_is_refused_before_the_window()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        // 250 characters of two bytes each: short in characters, 500 bytes on disk.
+        var (_, exit, _, err) = Parse("--screenshot", Path.Combine(folder, new string('\u00e9', 250) + ".png"));
+        Assert.Equal(2, exit);
+        Assert.Contains("longer than 255 bytes", err);
+        var (ok, fine, _, _) = Parse("--screenshot", Path.Combine(folder, new string('e', 251) + ".png"));
+        Assert.Equal(0, fine);
+        Assert.NotNull(ok);
+    }
+
+    [Theory]
+    [InlineData("", "is a file, not a folder")]
+    [InlineData("inside/longshot", "which is a file")]
+    public void A_data_folder_that_is_a_file_is_one_line_and_exit_2(string below, string reason)
+    {
+        var file = Path.GetTempFileName();
+        var (o, exit, _, err) = Parse("--data-dir", Path.Combine(file, below));
+        Assert.Null(o);
+        Assert.Equal(2, exit);
+        Assert.Contains(reason, err);
+        Assert.Single(err.Trim().Split('\n'));
     }
 
     [Theory]

@@ -134,4 +134,28 @@ public class WindowTests
         Assert.Contains("Range", err);
         Assert.Single(err.Trim().Split('\n'));
     }
+
+    [DisplayFact]
+    public void A_screenshot_that_does_not_reach_the_disk_is_reported_and_exits_non_zero()
+    {
+        if (!File.Exists("/dev/full")) return;
+        // Every write to this device fails as on a full disk.
+        var dir = Directory.CreateTempSubdirectory("longshot-full").FullName;
+        var shot = Path.Combine(dir, "full.png");
+        File.CreateSymbolicLink(shot, "/dev/full");
+        var (exit, stdout, err) = RunGame(null, "--scene", "RenderCheck", "--frames", "2", "--screenshot", shot, "--data-dir", dir);
+        Assert.NotEqual(0, exit);
+        Assert.Contains("could not be written", err);
+        Assert.DoesNotContain("screenshot written", stdout + err);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_fails_before_any_window_with_exit_2()
+    {
+        var file = Path.GetTempFileName();
+        var (exit, _, err) = RunGame(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--data-dir", file);
+        Assert.Equal(2, exit);
+        Assert.Contains("is a file, not a folder", err);
+        Assert.Single(err.Trim().Split('\n'));
+    }
 }

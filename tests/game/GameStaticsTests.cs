@@ -1,6 +1,6 @@
 namespace Longshot.Game.Tests;
 
-public class GameStaticsTests
+public class GameStaticsTests : GameTest
 {
     [Fact]
     public void Reset_puts_every_process_wide_value_back_to_its_launch_value()
@@ -9,6 +9,7 @@ public class GameStaticsTests
         Status.bonus = 60; Status.headShots = 2; Status.headShotsScore = 2000; Status.totalScore = 500;
         Loading.levelName = "level7";
         FPSInputController.Gamepause = true;
+        ScoreBook.banked = 900; SoundSetting.mutedForRun = true; mute.mute1 = true; MissionTextScript.dismissedFrame = 12;
 
         GameStatics.ResetAll();
 
@@ -17,6 +18,8 @@ public class GameStaticsTests
         Assert.Equal("Loading", Loading.levelName);
         Assert.False(FPSInputController.Gamepause);
         Assert.Null(FPSInputController.mee);
+        Assert.Null(GameConfigs.mee);
+        Assert.Equal((0, false, false, -1), (ScoreBook.banked, SoundSetting.mutedForRun, mute.mute1, MissionTextScript.dismissedFrame));
         Assert.Equal(1f, AS_ActionCamera.InitialFixedTimeStep);
     }
 

@@ -28,6 +28,8 @@ public static class BriefingCard
         var backdrop = ScreenQuads.Add(engine, ObjectNames.MissionTextBg, null, ax, ay, BackdropPicture(briefing.Number), Depth);
         var text = ScreenQuads.Add(engine, ObjectNames.MissionText, null, ax, ay, TextPicture(briefing), CardWidth, CardHeight, Depth + 1);
         var start = ScreenQuads.Add(engine, ObjectNames.StartBtn, null, (1280f - 320f) / 2f / 1280f, 0.13f, "BtnStart", Depth + 1);
+        // The card holds the mission until the start button or the back key takes it away.
+        text.gameObject.AddComponent<MissionTextScript>().missionTextBg = backdrop.gameObject;
         return new Parts(text, backdrop.gameObject, start);
     }
 

@@ -75,9 +75,10 @@ public static class PausePage
         ScreenQuads.Add(engine, ObjectNames.PHomeBtn, pt, 0.17f, 0.16f, "PauseHome", 22);
         ScreenQuads.Add(engine, ObjectNames.PRestBtn, pt, 0.35f, 0.16f, "PauseRestart", 22);
         var sound = ScreenQuads.Add(engine, ObjectNames.PSoundBtn, pt, 0.53f, 0.16f, "PauseSoundOn", 22);
-        var toggle = sound.gameObject.AddComponent<SpriteChanger>();
-        toggle.soundOn = KitTextures.Get("PauseSoundOn");
-        toggle.soundOff = KitTextures.Get("PauseSoundOff");
+        // The same sound setting as the settings page: the button switches it and shows it.
+        var toggle = sound.gameObject.AddComponent<mute>();
+        toggle.unMuteTex = KitTextures.Get("PauseSoundOn");
+        toggle.muteTex = KitTextures.Get("PauseSoundOff");
         ScreenQuads.Add(engine, ObjectNames.PMoreGameBtn, pt, 0.71f, 0.16f, "PauseMoreGames", 22);
         // The held-button handler lives on the page: it sizes the four buttons it serves when the scene starts.
         page.AddComponent<Pause>();

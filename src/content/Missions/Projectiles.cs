@@ -49,8 +49,8 @@ public static class Projectiles
         body.useGravity = false;
         body.drag = 0f;
         go.AddComponent<SphereCollider>().radius = 0.03f;
-        // The bullet's own renderer shows only once the player's camera is 5 units behind it, and
-        // that camera is off while the action camera rides along; the tracer is what it sees.
+        // The bullet shows itself once clear of the player's lens, or while the action camera rides
+        // it; the tracer, seen only by that camera, streaks its path in slow motion.
         var tracer = new GameObject("Tracer") { layer = Layers.BulletCamera };
         tracer.transform.SetParent(go.transform, false);
         var tr = tracer.AddComponent<MeshRenderer>();

@@ -43,10 +43,7 @@ public sealed class RangeTargets : Behaviour
             if (float.IsNaN(goneAt[i])) goneAt[i] = Time.time;
             else if (Time.time - goneAt[i] >= StandAgainSeconds)
             {
-                // A new actor's health restarts the mission's kill count; practice keeps counting.
-                int kills = Game.Status.zombieCount;
                 standing[i] = MissionDescription.BuildActor(looks, Plans[i]).Root;
-                Game.Status.zombieCount = kills;
                 goneAt[i] = float.NaN;
             }
         }

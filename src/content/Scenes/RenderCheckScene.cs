@@ -410,7 +410,7 @@ public sealed class RangeLook : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Input.scheme != "mouse") return;
+        if (Input.scheme != InputSchemes.Mouse) return;
         if (Input.GetKeyDown(Key.Escape)) Input.pointerLock = false;
         else if (Input.GetPointerDown()) Input.pointerLock = true;
         if (!Input.pointerLock) return;

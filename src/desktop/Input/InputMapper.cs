@@ -38,7 +38,7 @@ internal sealed class InputMapper
 
     public void Write(InputState input)
     {
-        input.Scheme = mouseScheme ? "mouse" : "touch";
+        input.Scheme = mouseScheme ? InputSchemes.Mouse : InputSchemes.Touch;
         HonourPointerLock(input);
 
         var raw = Raylib.GetMousePosition();
@@ -55,10 +55,13 @@ internal sealed class InputMapper
         }
         if (realTouches > 0) mouseFinger.Reset();
 
-        input.SetPointer(pointer, left || realTouches > 0);
+        // A finger is the primary pointer for pages; while the mouse is locked for play it is not a click.
+        input.SetPointer(pointer, left || (realTouches > 0 && !locked));
 
         foreach (var (rk, gk) in Keys) input.SetKey(gk, Raylib.IsKeyDown(rk));
         input.SetButton("Jump", Raylib.IsKeyDown(KeyboardKey.Space));
+        input.Focused = !WatchFocus || Focus.Update(Raylib.IsWindowFocused());
+        WriteGamepad(input);
 
         if (mouseScheme)
         {
@@ -70,6 +73,47 @@ internal sealed class InputMapper
             input.SetButton("Fire1", left);
             input.SetButton("Fire2", Raylib.IsMouseButtonDown(MouseButton.Right));
         }
+    }
+
+    /// <summary>The window's focus as the game should see it (see <see cref="FocusWatch"/>).</summary>
+    public FocusWatch Focus;
+    /// <summary>Off for scripted runs, which play as if the window always had the focus.</summary>
+    public bool WatchFocus { get; set; } = true;
+
+    private PadTrigger leftTrigger, rightTrigger;
+
+    private static readonly (GamepadButton Raylib, string Game)[] PadMap =
+    [
+        (GamepadButton.RightFaceDown, PadButtons.A), (GamepadButton.RightFaceRight, PadButtons.B),
+        (GamepadButton.RightFaceLeft, PadButtons.X), (GamepadButton.RightFaceUp, PadButtons.Y),
+        (GamepadButton.LeftTrigger1, PadButtons.LeftBumper), (GamepadButton.RightTrigger1, PadButtons.RightBumper),
+        (GamepadButton.MiddleRight, PadButtons.Start),
+        (GamepadButton.LeftFaceUp, PadButtons.Up), (GamepadButton.LeftFaceDown, PadButtons.Down),
+        (GamepadButton.LeftFaceLeft, PadButtons.Left), (GamepadButton.LeftFaceRight, PadButtons.Right),
+    ];
+
+    /// <summary>The first gamepad, whenever one is plugged in; unplugging it lets every button go.</summary>
+    private void WriteGamepad(InputState input)
+    {
+        bool on = Raylib.IsGamepadAvailable(0);
+        if (on != input.PadConnected)
+        {
+            leftTrigger = default;
+            rightTrigger = default;
+        }
+        input.PadConnected = on;
+        foreach (var (rb, name) in PadMap) input.SetButton(name, on && Raylib.IsGamepadButtonDown(0, rb));
+        if (!on)
+        {
+            input.PadLook = input.PadMove = Vector2.Zero;
+            input.PadLeftTrigger = input.PadRightTrigger = 0f;
+            return;
+        }
+        // raylib's stick y grows downwards; the game's grows upwards.
+        input.PadLook = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+        input.PadMove = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        input.PadLeftTrigger = leftTrigger.Pull(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
+        input.PadRightTrigger = rightTrigger.Pull(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
     }
 
     private void HonourPointerLock(InputState input)
@@ -132,5 +176,38 @@ internal sealed class InputMapper
         for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
         for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.D0 + i));
         return list.ToArray();
+    }
+}
+
+/// <summary>
+/// A trigger axis read as a pull from 0 to 1. raylib reports -1 at rest and 1 pulled home, but
+/// some pads read 0 until the trigger first moves, which would look half pulled (and fire): a
+/// trigger counts only once it has been seen at rest.
+/// </summary>
+internal struct PadTrigger
+{
+    private bool seenAtRest;
+
+    public float Pull(float axis)
+    {
+        if (!float.IsFinite(axis)) return 0f;
+        if (axis <= -0.9f) seenAtRest = true;
+        return seenAtRest ? Math.Clamp((axis + 1f) * 0.5f, 0f, 1f) : 0f;
+    }
+}
+
+/// <summary>
+/// The window's focus for the game. Some displays (a bare X server without a window manager) never
+/// give the window the focus; a window that has never had it counts as focused, so only a real
+/// loss, after the focus was once there, pauses the game.
+/// </summary>
+internal struct FocusWatch
+{
+    private bool hadFocus;
+
+    public bool Update(bool focusedNow)
+    {
+        if (focusedNow) hadFocus = true;
+        return focusedNow || !hadFocus;
     }
 }

@@ -35,17 +35,16 @@ public class Status : Behaviour
     public static int headShotsScore;
     public static int totalScore;
 
-    /// <summary>The scene the "not a mission scene" line was last written for.</summary>
-    internal static string? reportedScene;
+    /// <summary>The scene whose kills <see cref="zombieCount"/> holds.</summary>
+    private static Scene? countedScene;
 
-    // A protected actor's death fails the mission once, however it died.
-    private bool levelFailScheduled;
+    // An actor dies once: a second call of the death counts, scores and fails nothing.
+    private bool dead;
 
     protected override void OnCreated()
     {
-        // The count restarts with the mission, and with any actor that joins it later.
-        zombieCount = 0;
-        ReadMissionNumber();
+        bool first = RestartCountWithTheMission();
+        ReadMissionNumber(first);
         animator = GetComponent<AnimationController>();
         aiShoot = GetComponent<AiShooting>();
         if (audiosource == null) audiosource = gameObject.AddComponent<AudioSource>();
@@ -53,10 +52,26 @@ public class Status : Behaviour
     }
 
     /// <summary>
+    /// The kill count starts at 0 once per loaded mission: the first actor of a scene resets it,
+    /// and an actor activated or spawned later in the same scene keeps the kills already made.
+    /// </summary>
+    private static bool RestartCountWithTheMission()
+    {
+        var scene = Engine.Current.ActiveScene;
+        if (ReferenceEquals(scene, countedScene)) return false;
+        countedScene = scene;
+        zombieCount = 0;
+        return true;
+    }
+
+    /// <summary>Forgets which scene the count belongs to, so the next actor starts it afresh.</summary>
+    internal static void ResetKillCountScene() => countedScene = null;
+
+    /// <summary>
     /// Mission scenes are named "level" and the mission number. Anywhere else (the range, a test
     /// scene) the number stays what it was, so the result pages never see a made-up mission.
     /// </summary>
-    private static void ReadMissionNumber()
+    private static void ReadMissionNumber(bool firstOfScene)
     {
         string scene = Engine.Current.CurrentSceneName ?? "";
         if (scene.Length > 5
@@ -65,10 +80,8 @@ public class Status : Behaviour
             currentlevel = level;
             return;
         }
-        // Said once per scene, not once per actor.
-        if (scene == reportedScene) return;
-        reportedScene = scene;
-        Log.Info($"Status: scene '{scene}' is not a mission scene; the mission number stays {currentlevel}");
+        // Said once per scene, by its first actor, not once per actor.
+        if (firstOfScene) Log.Info($"Status: scene '{scene}' is not a mission scene; the mission number stays {currentlevel}");
     }
 
     public void ApplyDamage(int damage, Vector3 velosity)
@@ -100,6 +113,8 @@ public class Status : Behaviour
 
     public void Dead()
     {
+        if (dead) return;
+        dead = true;
         if (audiosource != null && hitsound != null) audiosource!.PlayOneShot(hitsound);
         if (transform.parent != null) transform.SetParent(null, true);
         if (animator != null)
@@ -118,11 +133,7 @@ public class Status : Behaviour
             bonus += zombieCount * 10;
             headShotsScore = headShotMultiplier * headShots;
         }
-        else if (!levelFailScheduled)
-        {
-            levelFailScheduled = true;
-            Schedule(LevelFail, 2f);
-        }
+        else Schedule(LevelFail, 2f);
         totalScore += levelScore + bonus;
     }
 

@@ -13,6 +13,12 @@ public class FPSController : Behaviour
     public CharacterMotor? motor;
     /// <summary>This frame's look input in pixels, x right and y down; the in-mission controller writes it.</summary>
     internal Vector2 mouseDirection;
+    /// <summary>
+    /// This frame's raw look in degrees, x right and y down (the mouse's counts and the gamepad's
+    /// stick, already turned into an angle); used once and cleared. It is not scaled by the frame's
+    /// duration, so the same mouse motion turns the view as far at any frame rate.
+    /// </summary>
+    internal Vector2 lookDegrees;
     public Camera? FPSCamera;
     public Camera? GunView;
     public float sensitivityXMult = 1f;
@@ -94,9 +100,18 @@ public class FPSController : Behaviour
             ApplyBoost();
         }
 
+        // The player's own sensitivity (scoped or not, the gun's zoom tells which) and invert on top of the gun's.
+        var settings = PlayerSettings.Current;
+        float k = settings.SensitivityFor(Noise);
+        float invert = settings.InvertY ? -1f : 1f;
+        // Nothing turns while the clock stands (pause, briefing).
+        var raw = dt > 0f ? lookDegrees : Vector2.Zero;
+        lookDegrees = Vector2.Zero;
+
         look.Settle(Noise, noiseX, noiseY);
         transform.localRotation = look.Turn(originalRotation,
-            mouseDirection.X * sensitivityX * sensitivityXMult * dt, mouseDirection.Y * sensitivityY * sensitivityYMult * dt,
+            (mouseDirection.X * sensitivityX * dt + raw.X) * sensitivityXMult * k,
+            (mouseDirection.Y * sensitivityY * dt + raw.Y) * sensitivityYMult * k * invert,
             minimumX, maximumX, minimumY, maximumY);
 
         var euler = transform.eulerAngles;

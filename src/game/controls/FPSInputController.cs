@@ -7,7 +7,8 @@ namespace Longshot.Game;
 /// The in-mission controller on the player object: a tap on the fire button fires, a tap on the
 /// zoom button toggles the scope, a drag on the left half turns the view, and the pause button
 /// opens the pause page whose buttons resume, restart, go home or ask for more games. On the
-/// desktop's mouse scheme the look, fire, scope and pause come from the mouse and keys instead.
+/// desktop's mouse scheme the look, fire, scope and pause come from the mouse and keys instead, and
+/// a plugged-in gamepad works beside either scheme.
 /// </summary>
 public class FPSInputController : Behaviour
 {
@@ -47,6 +48,29 @@ public class FPSInputController : Behaviour
     /// <summary>How closely the look drag follows the finger (the gesture reader's anchor follow).</summary>
     public float DragFollow = 0.5f;
 
+    /// <summary>Key that reloads on the mouse scheme.</summary>
+    public const Key ReloadKey = Key.R;
+    /// <summary>Degrees the view turns per count of mouse motion, before the gun's and the player's sensitivity.</summary>
+    public const float MouseDegreesPerCount = 0.1f;
+    /// <summary>Stick tilt below this is rest.</summary>
+    public const float PadDeadZone = 0.18f;
+    /// <summary>Exponent of the stick's response past the dead zone.</summary>
+    public const float PadResponse = 2f;
+    /// <summary>Turn rate, degrees per second, with the stick all the way over.</summary>
+    public const float PadDegreesPerSecond = 140f;
+    /// <summary>A trigger counts as pulled from this far.</summary>
+    public const float TriggerPull = 0.5f;
+    private const float RingWidth = 5f;
+    private static Color RingColor => new(1f, 0.82f, 0.3f, 1f);
+
+    private bool heldLastFrame;
+    private bool focusedBefore = true;
+    private bool fingerSeen;
+    private bool rightTriggerDown, leftTriggerDown;
+    private int padFocus;
+    private readonly List<ScreenQuad> padOrder = new(4);
+    private Texture? ringTexture;
+
     internal bool PausePageOpen => pausePageBool;
     internal TouchScreenVal? TouchMove => touchMove;
 
@@ -54,6 +78,7 @@ public class FPSInputController : Behaviour
     {
         FPSmotor = GetComponent<FPSController>();
         gunHanddle = GetComponent<GunHanddle>();
+        ScoreBook.StartMission();
     }
 
     protected override void OnStart()
@@ -76,6 +101,10 @@ public class FPSInputController : Behaviour
         upStrip = Fit("UpStrip");
         pCloseBtn = Fit("PCloseBtn");
         if (pPage != null) pPage.SetActive(false);
+        // The order the d-pad walks the page: resume, restart, home, more games.
+        padOrder.Clear();
+        foreach (var q in (ReadOnlySpan<ScreenQuad?>)[pCloseBtn, pRestBtn, PHomeBtn, pMoregameBtn])
+            if (q != null) padOrder.Add(q);
 
         shootingBtn = Quad("ShootingBtn");
         if (shootingBtn != null) shootingBtn.pixelInset = new RectPx(0f, 0f, w / 12, w / 12);
@@ -112,17 +141,44 @@ public class FPSInputController : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Input.scheme == "mouse")
+        // A window that loses the focus mid-mission pauses it: the player is somewhere else.
+        bool focused = Input.focused;
+        if (!focused && focusedBefore && !Gamepause) OpenPage();
+        focusedBefore = focused;
+
+        // A press made while a page held the game never reaches the gun, even when it is the
+        // press that put the page away (whichever behaviour ran first this frame).
+        bool heldByPage = Gamepause || heldLastFrame;
+        bool mouse = Input.scheme == InputSchemes.Mouse;
+        // The trigger is followed on pages too, so a pull made there is not a new pull afterwards.
+        bool trigger = Input.padConnected && Input.padRightTrigger >= TriggerPull;
+        bool triggerPulled = trigger && !rightTriggerDown;
+        rightTriggerDown = trigger;
+
+        // The press or key that took the briefing away neither fires nor opens the pause page.
+        if (MissionTextScript.DismissedThisFrame) return;
+
+        if (mouse && Input.GetKeyDown(Key.Escape)) TogglePage();
+        if (Input.padConnected && (Input.GetButtonDown(PadButtons.Start)
+            || (Gamepause && pausePageBool && Input.GetButtonDown(PadButtons.B)))) TogglePage();
+
+        if (Input.GetPointerDown() && (!mouse || Gamepause)) MovingControls(Input.pointerPosition);
+        if (Gamepause)
         {
-            MouseControls();
+            if (Input.padConnected) PadPageControls();
+            if (FPSmotor != null) FPSmotor.mouseDirection = Vector2.Zero;
+            heldLastFrame = true;
             return;
         }
+        heldLastFrame = false;
+        padFocus = 0;
 
-        if (Input.GetPointerDown()) MovingControls(Input.pointerPosition);
-        if (Gamepause) return;
-
+        // Real touch points work in either scheme; on the mouse scheme the fire and zoom buttons
+        // stay hidden until a finger is seen (the locked mouse never makes a touch).
         int n = Input.touchCount;
-        for (int i = 0; i < n; i++)
+        if (n > 0 && (!mouse || Input.pointerLocked)) fingerSeen = true;
+        ShowTouchButtons(!mouse || fingerSeen);
+        for (int i = 0; i < n && !heldByPage; i++)
         {
             var t = Input.GetTouch(i);
             if (t.phase != TouchPhase.Began) continue;
@@ -141,8 +197,30 @@ public class FPSInputController : Behaviour
             FPSmotor.Move(new Vector3(d.X, 0f, d.Y));
         }
 
+        if (mouse) MouseControls(heldByPage);
+        if (Input.padConnected) PadControls(triggerPulled && !heldByPage);
+
+        bool hold = (mouse && Input.GetKey(HoldBreathKey)) || (Input.padConnected && Input.GetButton(PadButtons.Y));
+        if (hold != breathHeld)
+        {
+            breathHeld = hold;
+            gunHanddle?.HoldBreath(hold ? 0 : 1);
+        }
+
         var motor = FPSmotor != null ? FPSmotor.motor : null;
         if (motor != null) motor.inputJump = Input.GetButton("Jump");
+    }
+
+    private void TogglePage()
+    {
+        if (Gamepause) { if (pausePageBool && PageShown) ClosePage(); }
+        else OpenPage();
+    }
+
+    private void ShowTouchButtons(bool show)
+    {
+        if (shootingBtn != null) shootingBtn.enabled = show;
+        if (zommingBtn != null) zommingBtn.enabled = show;
     }
 
     /// <summary>
@@ -150,44 +228,115 @@ public class FPSInputController : Behaviour
     /// view and a click fires wherever it is; while a page is up the pointer is free and clicks
     /// go to the page's buttons.
     /// </summary>
-    private void MouseControls()
+    private void MouseControls(bool heldByPage)
     {
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            if (Gamepause) { if (pausePageBool && PageShown) ClosePage(); }
-            else OpenPage();
-        }
-
-        if (Gamepause)
-        {
-            if (Input.GetPointerDown()) MovingControls(Input.pointerPosition);
-            if (FPSmotor != null) FPSmotor.mouseDirection = Vector2.Zero;
-            return;
-        }
-
-        if (Input.GetPointerDown()) gunHanddle?.Shoot();
+        if (!heldByPage && Input.GetPointerDown()) gunHanddle?.Shoot();
         if (Input.GetButtonDown("Fire2")) gunHanddle?.Zoom();
+        if (Input.GetKeyDown(ReloadKey)) gunHanddle?.Reload();
 
         float wheel = Input.scrollDelta;
         if (wheel > 0f) gunHanddle?.ZoomAdjust(1);
         else if (wheel < 0f) gunHanddle?.ZoomAdjust(0);
 
-        bool hold = Input.GetKey(HoldBreathKey);
-        if (hold != breathHeld)
+        if (FPSmotor != null)
         {
-            breathHeld = hold;
-            gunHanddle?.HoldBreath(hold ? 0 : 1);
+            // Raw counts: no smoothing and no frame duration, so a motion turns the same at any frame rate.
+            // The pointer's y grows upwards; the look's y grows downwards.
+            var delta = Input.pointerDelta;
+            FPSmotor.lookDegrees += new Vector2(delta.X, -delta.Y) * MouseDegreesPerCount;
         }
+    }
+
+    /// <summary>
+    /// The gamepad in a mission: the right stick looks, the right trigger fires, the left trigger
+    /// holds the scope up while pulled, the right bumper steps the zoom in (the left one out), the
+    /// left face button reloads and the top one holds the breath.
+    /// </summary>
+    private void PadControls(bool fire)
+    {
+        if (fire) gunHanddle?.Shoot();
+
+        bool scope = Input.padLeftTrigger >= TriggerPull;
+        if (scope != leftTriggerDown)
+        {
+            leftTriggerDown = scope;
+            var gun = gunHanddle != null ? gunHanddle.CurrentGun : null;
+            if (gun != null && gun.Zooming != scope) gunHanddle!.Zoom();
+        }
+
+        if (Input.GetButtonDown(PadButtons.RightBumper)) gunHanddle?.ZoomAdjust(1);
+        if (Input.GetButtonDown(PadButtons.LeftBumper)) gunHanddle?.ZoomAdjust(0);
+        if (Input.GetButtonDown(PadButtons.X)) gunHanddle?.Reload();
 
         if (FPSmotor != null)
         {
-            // The pointer's y grows upwards; the look input's y grows downwards.
-            var delta = Input.pointerDelta;
-            FPSmotor.mouseDirection = new Vector2(delta.X, -delta.Y);
-            FPSmotor.Move(Vector3.Zero);
+            var stick = StickResponse(Input.padLook);
+            // A rate, so it is the one look input that does scale with the frame's duration.
+            FPSmotor.lookDegrees += new Vector2(stick.X, -stick.Y) * (PadDegreesPerSecond * Time.deltaTime);
         }
-        var motor = FPSmotor != null ? FPSmotor.motor : null;
-        if (motor != null) motor.inputJump = Input.GetButton("Jump");
+    }
+
+    /// <summary>
+    /// The stick's dead zone and response curve: nothing inside the dead zone, then a radial
+    /// ramp from 0 to 1 raised to <see cref="PadResponse"/>, so small tilts aim finely.
+    /// </summary>
+    public static Vector2 StickResponse(Vector2 stick)
+    {
+        float len = stick.Length();
+        if (len <= PadDeadZone || !float.IsFinite(len)) return Vector2.Zero;
+        float ramp = MathF.Min(1f, (len - PadDeadZone) / (1f - PadDeadZone));
+        return stick / len * MathF.Pow(ramp, PadResponse);
+    }
+
+    /// <summary>On the pause page the d-pad moves a focus ring between its buttons; A presses the one in focus.</summary>
+    private void PadPageControls()
+    {
+        int count = padOrder.Count;
+        if (!PageShown || count == 0) return;
+        if (Input.GetButtonDown(PadButtons.Right) || Input.GetButtonDown(PadButtons.Down)) padFocus = (padFocus + 1) % count;
+        if (Input.GetButtonDown(PadButtons.Left) || Input.GetButtonDown(PadButtons.Up)) padFocus = (padFocus + count - 1) % count;
+        if (Input.GetButtonDown(PadButtons.A)) MovingControls(Centre(padOrder[padFocus].ScreenRect()));
+    }
+
+    internal ScreenQuad? PadFocused =>
+        Input.padConnected && PageShown && pausePageBool && padOrder.Count > 0 ? padOrder[Math.Clamp(padFocus, 0, padOrder.Count - 1)] : null;
+
+    private static Vector2 Centre(RectPx r) => new(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+
+    protected override void OnGui()
+    {
+        var focus = PadFocused;
+        if (focus == null) return;
+        // A gold ring around the button in focus (the page's buttons are round); the GUI pass measures from the top-left.
+        var r = focus.ScreenRect();
+        float side = MathF.Max(r.width, r.height) + 2f * RingWidth;
+        float cx = r.x + r.width * 0.5f, cy = Screen.height - (r.y + r.height * 0.5f);
+        ringTexture ??= new Texture("PadFocusRing", RingPixels, RingPixels, PaintRing);
+        var before = Gui.color;
+        Gui.color = RingColor;
+        Gui.DrawTexture(new RectPx(cx - side * 0.5f, cy - side * 0.5f, side, side), ringTexture);
+        Gui.color = before;
+    }
+
+    private const int RingPixels = 128;
+
+    /// <summary>A white ring with soft edges and a faint glow inside; the GUI tint makes it gold.</summary>
+    private static byte[] PaintRing(int w, int h)
+    {
+        var px = new byte[w * h * 4];
+        float c = (w - 1) * 0.5f, outer = w * 0.5f - 1.5f, band = w * 0.028f;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                float ring = Math.Clamp(1.6f - MathF.Abs(d - (outer - band)) / band, 0f, 1f);
+                float glow = d < outer - band ? 0.18f * MathF.Max(0f, 1f - (outer - band - d) / (w * 0.12f)) : 0f;
+                float a = MathF.Max(ring, glow);
+                int i = (y * w + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255f);
+            }
+        return px;
     }
 
     private bool OpenPage()
@@ -221,23 +370,41 @@ public class FPSInputController : Behaviour
         if (In(PHomeBtn, position) && PageShown)
         {
             Log.Debug("home button");
-            Time.timeScale = 1f;
-            Gamepause = false;
-            pausePageBool = false;
-            Engine.Current.LoadScene("MenuPage");
+            if (LeaveFor(SceneNames.MenuPage))
+            {
+                Time.timeScale = 1f;
+                Gamepause = false;
+                pausePageBool = false;
+            }
         }
 
         if (In(pMoregameBtn, position) && pausePageBool && PageShown)
+        {
             Log.Debug("moregames button...........");
+            GameConfigs.OpenMoreGames();
+        }
 
         if (In(pRestBtn, position) && pausePageBool && PageShown)
         {
             Log.Debug("Reset button");
-            Time.timeScale = 1f;
-            pausePageBool = false;
-            Gamepause = false;
-            Loading.levelName = "level" + Status.currentlevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Engine.Current.LoadScene("Loading");
+            if (LeaveFor(SceneNames.Loading))
+            {
+                Time.timeScale = 1f;
+                pausePageBool = false;
+                Gamepause = false;
+                Loading.levelName = Pages.RestartScene();
+            }
         }
+    }
+
+    /// <summary>
+    /// Asks for the scene a pause-page button leads to. When it cannot be loaded the game stays
+    /// exactly as it was, paused with the page up, so the player can still close it or try again.
+    /// </summary>
+    private static bool LeaveFor(string scene)
+    {
+        if (Engine.Current.LoadScene(scene)) return true;
+        Log.Warning($"pause page: scene '{scene}' cannot be loaded; the game stays paused");
+        return false;
     }
 }

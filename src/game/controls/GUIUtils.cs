@@ -12,6 +12,8 @@ public static class GUIUtils
 
     internal static (float xval, float xdashval, float ydashval, float zval) Values => (xval, xdashval, ydashval, zval);
 
+    internal static void ResetStatics() => xval = xdashval = ydashval = zval = 0f;
+
     public static void xfun(float buttonwidth, float buttonheight) => xval = buttonwidth / buttonheight;
 
     public static void xdashfun(float buttonwidth, float pageres, float minscreen) => xdashval = buttonwidth * minscreen / pageres;

@@ -55,17 +55,21 @@ public class Pause : Behaviour
             FPSInputController.pPage?.SetActive(false);
         }
 
-        if (On(pHomeBtn, position) && FPSInputController.Gamepause)
+        // Home and restart only let go of the pause when their scene can load (the controller
+        // loads it); otherwise the page would stay up over a running game.
+        if (On(pHomeBtn, position) && FPSInputController.Gamepause && Loadable(SceneNames.MenuPage))
         {
             Time.timeScale = 1f;
             FPSInputController.Gamepause = false;
         }
 
-        if (On(pRestBtn, position) && FPSInputController.Gamepause)
+        if (On(pRestBtn, position) && FPSInputController.Gamepause && Loadable(SceneNames.Loading))
         {
             Time.timeScale = 1f;
             FPSInputController.Gamepause = false;
-            Loading.levelName = "level" + Status.currentlevel.ToString(CultureInfo.InvariantCulture);
+            Loading.levelName = Pages.RestartScene();
         }
     }
+
+    private static bool Loadable(string scene) => Engine.Current.Scenes.Contains(scene);
 }

@@ -18,6 +18,12 @@ public static class ScaleController
     public static float yValue;
 
     internal static float XValue => xValue;
+
+    internal static void ResetStatics()
+    {
+        returnRect = default;
+        xValue = xDivValue = yDivValue = yValue = 0f;
+    }
     internal static float XDivValue => xDivValue;
 
     public static RectPx scaledRect(float x, float y, float width, float height)

@@ -3,13 +3,38 @@ using Longshot.Platform;
 namespace Longshot.Game;
 
 /// <summary>
-/// The loading screen. For now it only holds the scene it loads next, which the restart buttons
-/// and the pages between missions write.
+/// The loading screen: it waits until the scene named by <see cref="levelName"/> can be loaded,
+/// then two seconds more, and loads it. A name that is not a scene of the game (or the loading
+/// screen itself, which would load itself for ever) leads to the main menu instead.
 /// </summary>
 public partial class Loading : Behaviour
 {
     public const string InitialLevelName = "Loading";
+    public const float Hold = 2f;
 
     /// <summary>Scene the loading screen loads next.</summary>
     public static string levelName = InitialLevelName;
+
+    private string target = "";
+    private bool waiting;
+
+    protected override void OnCreated()
+    {
+        Pages.Arrive();
+        target = levelName ?? "";
+        if (target == SceneNames.Loading || !Engine.Current.Scenes.Contains(target))
+        {
+            Log.Warning($"Loading: '{target}' is not a scene the loading screen can open; going to the main menu");
+            target = SceneNames.MenuPage;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (waiting || Engine.Current.LoadProgress(target) < 1f) return;
+        waiting = true;
+        Schedule(LoadTarget, Hold);
+    }
+
+    public void LoadTarget() => Engine.Current.LoadScene(target);
 }

@@ -37,7 +37,10 @@ public class AS_Bullet : Behaviour
     public const int ignoreWalkThru = Layers.BulletRayMask;
 
     private Rigidbody? body;
+    private Vector3 lastLook;
     private Renderer? view;
+    /// <summary>The player's bullet-camera setting turned the camera down for this shot: it flies on its own.</summary>
+    private bool cameraDeclined;
 
     /// <summary>True once the short ray has struck something: the bullet scans no more.</summary>
     public bool Spent => hited;
@@ -62,6 +65,11 @@ public class AS_Bullet : Behaviour
     {
         startPos = transform.position;
         actioncam = FindFirst<AS_ActionCamera>();
+        if (actioncam != null && PlayerSettings.Current.BulletCamera == BulletCameraMode.Never)
+        {
+            actioncam = null;
+            cameraDeclined = true;
+        }
         if (actioncam != null)
         {
             actionPreset = actioncam!.GetPresets();
@@ -77,6 +85,7 @@ public class AS_Bullet : Behaviour
 
         if (!RayShoot(true)) FirstDetectTarget();
         pointShoot = transform.position;
+        lastLook = pointShoot;
 
         if (TargetLocked)
         {
@@ -95,7 +104,7 @@ public class AS_Bullet : Behaviour
     {
         float length = MathF.Max(BulletRaylength * Time.timeScale, 0.5f);
         var forward = transform.forward;
-        if (!Physics.Raycast(transform.position, forward, out var hit, length, ignoreWalkThru)) return false;
+        if (!PathStruck(first, out var hit) && !Physics.Raycast(transform.position, forward, out hit, length, ignoreWalkThru)) return false;
 
         targetLookat = null;
         var struck = hit.gameObject;
@@ -135,11 +144,37 @@ public class AS_Bullet : Behaviour
             cameraLook = true;
         }
 
-        if (!first && actionPreset != null) actionPreset!.TargetHited(struck, gameObject, receiver);
+        if (!first && actionPreset != null && !CameraRidesAnotherBullet()) actionPreset!.TargetHited(struck, gameObject, receiver);
         receiver.OnHit(hit, this);
         runningLength = Vector3.Distance(pointShoot, transform.position);
         return true;
     }
+
+    /// <summary>
+    /// Out of slow motion a bullet flies further in one frame than its ray reaches: in flight the
+    /// path it flew since it last looked is checked first, so it never passes through its target.
+    /// </summary>
+    private bool PathStruck(bool first, out RaycastHit hit)
+    {
+        hit = default;
+        var here = transform.position;
+        var from = lastLook;
+        lastLook = here;
+        if (first) return false;
+        var path = here - from;
+        float d = path.Length();
+        return d > 1e-4f && Physics.Raycast(from, path / d, out hit, d, ignoreWalkThru);
+    }
+
+    /// <summary>
+    /// The action camera is riding another bullet that has not struck yet: an unfollowed bullet's
+    /// strike leaves that view alone instead of pulling the camera off the ride.
+    /// </summary>
+    private bool CameraRidesAnotherBullet() =>
+        actioncam != null && actioncam!.ObjectFollowing != null && actioncam.ObjectFollowing != gameObject && !actioncam.HitTarget;
+
+    /// <summary>The action camera is riding this bullet, close behind it.</summary>
+    private bool Ridden => actioncam != null && actioncam!.ObjectFollowing == gameObject;
 
     /// <summary>Casts the long detection ray and locks the bullet onto a target it finds.</summary>
     public void FirstDetectTarget()
@@ -150,6 +185,12 @@ public class AS_Bullet : Behaviour
         var root = hit.root;
         if (!IsDetectionTarget(root)) return;
         Log.Debug("enemyhit" + root.name + root.tag);
+        if (actionPreset != null && !PlayerSettings.Current.RidesShot(hit.distance))
+        {
+            // A shot the player does not want ridden plays out in the player's own view.
+            actionPreset = null;
+            cameraDeclined = true;
+        }
 
         var struck = hit.gameObject;
         var receiver = struck.GetComponent<AS_BulletHiter>();
@@ -161,7 +202,8 @@ public class AS_Bullet : Behaviour
             receiver!.PositionFocusOffset = hit.point - struck.transform.position;
             targetLookat = struck;
             targetLookatOffset = receiver.PositionFocusOffset;
-            if (actionPreset != null)
+            if (cameraDeclined) TargetLocked = true;
+            else if (actionPreset != null)
             {
                 actionPreset!.FirstDetected(struck, gameObject, receiver);
                 target = struck;
@@ -172,6 +214,9 @@ public class AS_Bullet : Behaviour
                 if (patrol != null && animated) patrol!.speed = 0;
                 else if (horse != null && animated) horse!.speed = 0;
             }
+            // No preset took this bullet along (none follows it, or the camera is busy with another
+            // shot): it flies unfollowed all the same, so a shot at an enemy in the line of fire lands.
+            TargetLocked = true;
             return;
         }
 
@@ -224,8 +269,10 @@ public class AS_Bullet : Behaviour
 
         if (view != null && !view!.enabled)
         {
+            // Hidden while it would fill the player's lens; shown once clear of it, or as soon as
+            // the action camera rides behind it (then the player's camera is off and far behind).
             var main = Camera.main;
-            if (main != null && main!.enabled && Vector3.Distance(main.transform.position, transform.position) > 5f)
+            if (Ridden || (main != null && main!.enabled && Vector3.Distance(main.transform.position, transform.position) > 5f))
                 view.enabled = true;
         }
     }

@@ -6,7 +6,7 @@ namespace Longshot.Game;
 /// <summary>
 /// Makes a collider of a target shootable. The bullet hands every strike on the collider to the
 /// receiver on the collider's own object; the zones decide what a strike means and then run this
-/// base, which records the point and counts strikes on cars as kills.
+/// base, which records the point.
 /// </summary>
 public class AS_BulletHiter : Behaviour
 {
@@ -30,7 +30,7 @@ public class AS_BulletHiter : Behaviour
         Log.Debug(hit.tag + hit.name);
         hitPos = hit.point;
         Strikes.Report(RootObject, Zone);
-        if (hit.name == "EnemyCar" || hit.tag == "EnemyCar") Status.zombieCount += 1;
+        // A car is counted once, by its own death (its health is an enemy's), not once per bullet.
     }
 
     /// <summary>A short-lived emitter plays one of the impact sounds where the bullet struck.</summary>

@@ -22,7 +22,20 @@ public class GunHanddle : Behaviour
             gameObject.GetComponentsInChildren(found);
             Guns = found.ToArray();
         }
-        SwitchGun(Store.GetInt(GameEnums.currentGunActive, 0));
+        SwitchGun(StoredGun());
+    }
+
+    /// <summary>
+    /// The gun chosen on the gun page. A stored number that names no gun on this rack (a hand-edited
+    /// file, a page of more guns) reads as the first gun, so no mission starts with empty hands.
+    /// </summary>
+    private int StoredGun()
+    {
+        int stored = Store.GetInt(GameEnums.currentGunActive, 0);
+        int count = Guns?.Length ?? 0;
+        if (count == 0 || (stored >= 0 && stored < count)) return stored;
+        Log.Warning($"gun rack: the stored gun {stored} is not among the {count} guns; the first gun is used");
+        return 0;
     }
 
     public void Shoot()
@@ -63,6 +76,8 @@ public class GunHanddle : Behaviour
             if (CurrentGun != null) CurrentGun!.SetActive(true);
             return;
         }
+        // No gun is in hand: the commands must not reach the one just put away.
+        CurrentGun = null;
         Log.Warning($"gun rack: no gun {index} among {guns.Length}; every gun stays put away");
     }
 

@@ -14,8 +14,11 @@ public static class Strikes
     /// <summary>The actor (a receiver's root) of the last strike; none before the first.</summary>
     public static GameObject? lastRoot;
     public static StrikeZone lastZone;
-    /// <summary>Real time of the last strike; negative infinity before the first.</summary>
-    public static float lastTime = float.NegativeInfinity;
+    /// <summary>Real time of the last strike; long before the clock's start until the first.</summary>
+    public static float lastTime = Never;
+
+    /// <summary>A time far enough before the clock's start that no mark is still showing.</summary>
+    public const float Never = -1000f;
     /// <summary>Goes up by one with every strike, so a reader can tell two strikes in one frame apart.</summary>
     public static int serial;
 
@@ -31,7 +34,7 @@ public static class Strikes
     {
         lastRoot = null;
         lastZone = StrikeZone.Surface;
-        lastTime = float.NegativeInfinity;
+        lastTime = Never;
         serial = 0;
     }
 }

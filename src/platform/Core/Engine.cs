@@ -39,6 +39,7 @@ public sealed partial class Engine
     public RandomSource Random { get; }
     public Vector2 ScreenSize { get; set; }
 
+    public CameraRegistry Cameras { get; }
     public PhysicsWorld Physics { get; }
     public AnimationSystem Animation { get; }
     public AudioSystem Audio { get; }
@@ -73,11 +74,12 @@ public sealed partial class Engine
         Scheduler = new Scheduler(this);
         activeScene = new Scene("");
         current = this;
+        Cameras = new CameraRegistry(this);
         Physics = new PhysicsWorld(this);
         Animation = new AnimationSystem(this);
         Audio = new AudioSystem(this);
         Presentation = new PresentationSystem(this);
-        modules = [Physics, Animation, Audio, Presentation, .. options.ExtraModules.Select(make => make(this))];
+        modules = [Cameras, Physics, Animation, Audio, Presentation, .. options.ExtraModules.Select(make => make(this))];
         InitServices(options);
     }
 
@@ -641,10 +643,14 @@ public sealed partial class Engine
 
     public string? PendingLoad => pendingLoad;
 
+    /// <summary>The scene the last load replaced; null before the second load.</summary>
+    public string? PreviousSceneName { get; private set; }
+
     private void ReplaceScene(string name)
     {
         current = this;
         var old = activeScene;
+        if (old.Name.Length > 0) PreviousSceneName = old.Name;
         CallModules(ModuleCall.SceneUnloading, scene: old);
         SceneServicesUnloading(old);
         Scheduler.SceneUnloading(old);

@@ -22,5 +22,5 @@ public sealed partial class Engine
 
     partial void SceneServicesUnloading(Scene scene) => Tweens.SceneUnloading(scene);
 
-    partial void ShutdownServices() => Store.FlushAll();
+    partial void ShutdownServices() => Store.Dispose();
 }

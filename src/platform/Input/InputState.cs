@@ -74,7 +74,26 @@ public sealed class InputState
     /// <summary>The host reports whether the pointer is locked now.</summary>
     public bool PointerLocked { get; set; }
     /// <summary>Input scheme the host runs: "touch" or "mouse".</summary>
-    public string Scheme { get; set; } = "touch";
+    public string Scheme { get; set; } = InputSchemes.Touch;
+    /// <summary>The window has the keyboard focus (a host without windows always has it).</summary>
+    public bool Focused { get; set; } = true;
+
+    private Vector2 padLook, padMove;
+    private float padLeftTrigger, padRightTrigger;
+
+    /// <summary>A gamepad is plugged in; its buttons arrive as the virtual buttons named in <see cref="PadButtons"/>.</summary>
+    public bool PadConnected { get; set; }
+    /// <summary>The gamepad's right stick, each axis -1..1, x right and y up.</summary>
+    public Vector2 PadLook { get => padLook; set => padLook = Axes(value); }
+    /// <summary>The gamepad's left stick, each axis -1..1, x right and y up.</summary>
+    public Vector2 PadMove { get => padMove; set => padMove = Axes(value); }
+    /// <summary>How far the left and right triggers are pulled, 0..1.</summary>
+    public float PadLeftTrigger { get => padLeftTrigger; set => padLeftTrigger = Pull(value); }
+    public float PadRightTrigger { get => padRightTrigger; set => padRightTrigger = Pull(value); }
+
+    private static Vector2 Axes(Vector2 v) =>
+        Finite(v) ? new Vector2(Math.Clamp(v.X, -1f, 1f), Math.Clamp(v.Y, -1f, 1f)) : Vector2.Zero;
+    private static float Pull(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
 
     public IReadOnlyList<Touch> Touches => touches;
 
@@ -150,6 +169,35 @@ public sealed class InputState
     public bool ButtonReleased(string name) => buttonIndex.TryGetValue(name, out int i) && buttons[i].Up;
 }
 
+/// <summary>The input schemes a host runs.</summary>
+public static class InputSchemes
+{
+    /// <summary>The mouse is one finger; real touch points where the system has them.</summary>
+    public const string Touch = "touch";
+    /// <summary>Locked-pointer look, click to fire; the pointer is free while a page is up.</summary>
+    public const string Mouse = "mouse";
+}
+
+/// <summary>Names of the gamepad's buttons as virtual input buttons (positions, whatever the maker prints on them).</summary>
+public static class PadButtons
+{
+    /// <summary>The bottom face button: confirms on a page.</summary>
+    public const string A = "PadA";
+    /// <summary>The right face button: back on a page.</summary>
+    public const string B = "PadB";
+    /// <summary>The left face button.</summary>
+    public const string X = "PadX";
+    /// <summary>The top face button.</summary>
+    public const string Y = "PadY";
+    public const string LeftBumper = "PadLB";
+    public const string RightBumper = "PadRB";
+    public const string Start = "PadStart";
+    public const string Up = "PadUp";
+    public const string Down = "PadDown";
+    public const string Left = "PadLeft";
+    public const string Right = "PadRight";
+}
+
 /// <summary>The running engine's input.</summary>
 public static class Input
 {
@@ -175,6 +223,15 @@ public static class Input
 
     public static bool pointerLock { get => S.PointerLockRequested; set => S.PointerLockRequested = value; }
     public static string scheme => S.Scheme;
+    public static bool focused => S.Focused;
+    /// <summary>The host has the pointer locked now (so no touch comes from the mouse).</summary>
+    public static bool pointerLocked => S.PointerLocked;
+
+    public static bool padConnected => S.PadConnected;
+    public static Vector2 padLook => S.PadLook;
+    public static Vector2 padMove => S.PadMove;
+    public static float padLeftTrigger => S.PadLeftTrigger;
+    public static float padRightTrigger => S.PadRightTrigger;
 }
 
 /// <summary>The screen the game lays out for, in pixels.</summary>

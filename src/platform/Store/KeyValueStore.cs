@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 
 namespace Longshot.Platform;
 
@@ -8,33 +7,20 @@ namespace Longshot.Platform;
 /// the values live in "progress.json" there: written only when something changed, at most once
 /// per frame (the engine flushes at the end of the frame and on shutdown), through a temporary
 /// file that is flushed to disk and renamed over the old one, so a crash mid-write leaves the
-/// previous progress intact. Each value carries its type in the file ({"key": {"int": 3}}), so an
-/// int never comes back as a float.
+/// previous progress intact; the folder is synced after the rename so the new name survives a power cut. Each value carries its type in the file ({"key": {"int": 3}}), so an
+/// int never comes back as a float. One store at a time owns a folder: a second copy of the game
+/// reads the progress but keeps its own changes in memory.
 /// </summary>
-public sealed class KeyValueStore
+public sealed class KeyValueStore : IDisposable
 {
     public const string FileName = "progress.json";
 
-    private enum Kind { Int, Float, String }
+    /// <summary>Keys dropped from a file are logged one by one up to this many, then summed up.</summary>
+    private const int DroppedLinesLogged = 5;
 
-    private readonly struct Value : IEquatable<Value>
-    {
-        public readonly Kind Kind;
-        public readonly int Int;
-        public readonly float Float;
-        public readonly string? String;
-
-        public Value(int v) { Kind = Kind.Int; Int = v; Float = 0f; String = null; }
-        public Value(float v) { Kind = Kind.Float; Int = 0; Float = v; String = null; }
-        public Value(string v) { Kind = Kind.String; Int = 0; Float = 0f; String = v; }
-
-        public bool Equals(Value o) => Kind == o.Kind && Int == o.Int && Float.Equals(o.Float) && string.Equals(String, o.String, StringComparison.Ordinal);
-        public override bool Equals(object? obj) => obj is Value v && Equals(v);
-        public override int GetHashCode() => HashCode.Combine(Kind, Int, Float, String);
-    }
-
-    private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly LogSink? log;
+    private DataFolderLock? folderLock;
     private bool dirty;
     // A write failed and nothing changed since: the file is behind memory until the next write.
     private bool behind;
@@ -44,16 +30,37 @@ public sealed class KeyValueStore
     /// <summary>A store in memory only (nothing survives the process).</summary>
     public KeyValueStore() { }
 
-    /// <summary>A store persisted in <paramref name="dataDirectory"/>; null keeps it in memory.</summary>
-    public KeyValueStore(string? dataDirectory, LogSink? log = null)
+    /// <summary>The time a corrupt file is stamped with when it is kept aside.</summary>
+    private readonly Func<DateTime> Clock = WallClock;
+
+#pragma warning disable RS0030 // the one wall-clock read: the player finds a kept-aside file by the local time it went bad
+    private static DateTime WallClock() => DateTime.Now;
+#pragma warning restore RS0030
+
+    /// <summary>
+    /// A store persisted in <paramref name="dataDirectory"/>; null keeps it in memory. The clock
+    /// stamps a corrupt file kept aside (the local wall clock unless one is given).
+    /// </summary>
+    public KeyValueStore(string? dataDirectory, LogSink? log = null, Func<DateTime>? clock = null)
     {
         this.log = log;
+        if (clock != null) Clock = clock;
         if (string.IsNullOrWhiteSpace(dataDirectory)) return;
         DataDirectory = Path.GetFullPath(dataDirectory);
         FilePath = Path.Combine(DataDirectory, FileName);
+        if (!DataFolderLock.TryTake(DataDirectory, out folderLock))
+        {
+            SharedWithAnotherCopy = true;
+            Report(LogLevel.Warning, $"store: another copy of the game is using '{DataDirectory}'; this one keeps its progress in memory only");
+            Load(owner: false);
+            return;
+        }
         persistent = true;
-        Load();
+        Load(owner: true);
     }
+
+    /// <summary>Another running copy owns the data folder: this store read the file but never writes it.</summary>
+    public bool SharedWithAnotherCopy { get; }
 
     /// <summary>Folder of the file, or null in memory.</summary>
     public string? DataDirectory { get; }
@@ -92,17 +99,17 @@ public sealed class KeyValueStore
     public bool HasKey(string key) => key is not null && values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        key is not null && values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.Int : defaultValue;
+        key is not null && values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        key is not null && values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.Float : defaultValue;
+        key is not null && values.TryGetValue(key, out var v) && v.Kind == StoredKind.Float ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        key is not null && values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.String! : defaultValue;
+        key is not null && values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.String! : defaultValue;
 
     // ---- writes ----
 
-    public void SetInt(string key, int value) => Set(key, new Value(value));
+    public void SetInt(string key, int value) => Set(key, new StoredValue(value));
 
     public void SetFloat(string key, float value)
     {
@@ -111,7 +118,7 @@ public sealed class KeyValueStore
             Error($"store: refused to set '{key}' to {value.ToString(CultureInfo.InvariantCulture)} (not a finite number); it keeps its value");
             return;
         }
-        Set(key, new Value(value));
+        Set(key, new StoredValue(value));
     }
 
     public void SetString(string key, string value)
@@ -121,10 +128,10 @@ public sealed class KeyValueStore
             Error($"store: refused to set '{key}' to none; it keeps its value");
             return;
         }
-        Set(key, new Value(value));
+        Set(key, new StoredValue(value));
     }
 
-    private void Set(string key, Value value)
+    private void Set(string key, StoredValue value)
     {
         if (string.IsNullOrEmpty(key))
         {
@@ -158,40 +165,27 @@ public sealed class KeyValueStore
         Write();
     }
 
+    /// <summary>The game is ending: the last changes are written and the folder is let go for the next start.</summary>
+    public void Dispose()
+    {
+        FlushAll();
+        persistent = false;
+        folderLock?.Dispose();
+        folderLock = null;
+    }
+
     private void Write()
     {
         if (!persistent) return;
-        string tmp = FilePath + ".tmp";
         try
         {
             Directory.CreateDirectory(DataDirectory!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-                {
-                    w.WriteStartObject();
-                    foreach (var (key, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                    {
-                        w.WriteStartObject(key);
-                        switch (v.Kind)
-                        {
-                            case Kind.Int: w.WriteNumber("int", v.Int); break;
-                            case Kind.Float: w.WriteNumber("float", v.Float); break;
-                            case Kind.String: w.WriteString("string", v.String); break;
-                        }
-                        w.WriteEndObject();
-                    }
-                    w.WriteEndObject();
-                }
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath!, overwrite: true);
+            ProgressFile.Write(FilePath!, values.OrderBy(p => p.Key, StringComparer.Ordinal));
             behind = false;
             WriteCount++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
-            TryDelete(tmp);
             behind = true;
             // Reported once; the game keeps its values in memory and tries again on the next change
             // and at shutdown.
@@ -203,78 +197,70 @@ public sealed class KeyValueStore
         }
     }
 
-    private void Load()
+    /// <summary>
+    /// Whatever the file holds, the game starts: a file with nothing to trust goes aside whole;
+    /// a file with some bad keys keeps the rest, and its original is kept aside once before the
+    /// cleaned file replaces it. A copy that does not own the folder touches nothing.
+    /// </summary>
+    private void Load(bool owner)
     {
         var path = FilePath!;
-        byte[] bytes;
+        // A game killed mid-save leaves its half-written temporary file; the save itself is whole.
+        if (owner) ProgressFile.TryDelete(ProgressFile.WriteTarget(path) + ".tmp");
+        var read = ProgressFile.Read(path);
+        if (read.Missing) return;
+        if (read.Fault is not null)
+        {
+            if (owner) MoveAside(path, read.Fault);
+            else Report(LogLevel.Warning, $"store: '{path}' {read.Fault}; this copy starts on defaults and leaves it alone");
+            return;
+        }
+        foreach (var (k, v) in read.Values) values[k] = v;
+        if (read.Dropped.Count == 0) return;
+
+        for (int i = 0; i < read.Dropped.Count && i < DroppedLinesLogged; i++)
+            Error($"store: dropped {read.Dropped[i]} from '{path}'; every other key is kept");
+        if (read.Dropped.Count > DroppedLinesLogged)
+            Error($"store: dropped {read.Dropped.Count - DroppedLinesLogged} more bad keys from '{path}'");
+        if (!owner) return;
+        if (KeepCopyAside(path, read.Bytes))
+            dirty = true; // the cleaned file is written at the end of the first frame, so the next start reads clean
+    }
+
+    private string AsideName(string path)
+    {
+        string stamp = Clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = $"{path}.corrupt-{stamp}";
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        return aside;
+    }
+
+    private bool KeepCopyAside(string path, byte[] original)
+    {
+        string aside = AsideName(path);
         try
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
+            using (var fs = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(original);
+                fs.Flush(flushToDisk: true);
+            }
+            Error($"store: kept the original of '{path}' as '{aside}'");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            MoveAside(path, $"cannot be read ({e.GetType().Name}: {e.Message})");
-            return;
+            // Without the copy, rewriting would lose the dropped keys for good: stay in memory.
+            persistent = false;
+            reportedUnwritable = true;
+            Error($"store: cannot keep a copy of '{path}' aside ({e.Message}); it is left untouched and progress is kept in memory only");
+            return false;
         }
-
-        var loaded = new Dictionary<string, Value>(StringComparer.Ordinal);
-        string? fault = null;
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) fault = "is not a JSON object";
-            else
-            {
-                foreach (var p in doc.RootElement.EnumerateObject())
-                {
-                    if (!TryRead(p.Value, out var v)) { fault = $"has a malformed value for '{p.Name}'"; break; }
-                    loaded[p.Name] = v;
-                }
-            }
-        }
-        catch (JsonException e)
-        {
-            fault = $"is not valid JSON ({e.Message})";
-        }
-
-        if (fault is not null)
-        {
-            // Nothing half-read is trusted: the file goes aside whole and the game starts on defaults.
-            MoveAside(path, fault);
-            return;
-        }
-        foreach (var (k, v) in loaded) values[k] = v;
-    }
-
-    private static bool TryRead(JsonElement e, out Value value)
-    {
-        value = default;
-        if (e.ValueKind != JsonValueKind.Object) return false;
-        int count = 0;
-        foreach (var p in e.EnumerateObject())
-        {
-            if (++count > 1) return false;
-            switch (p.Name)
-            {
-                case "int" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i):
-                    value = new Value(i); break;
-                case "float" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float f) && float.IsFinite(f):
-                    value = new Value(f); break;
-                case "string" when p.Value.ValueKind == JsonValueKind.String:
-                    value = new Value(p.Value.GetString()!); break;
-                default:
-                    return false;
-            }
-        }
-        return count == 1;
     }
 
     private void MoveAside(string path, string why)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        string aside = AsideName(path);
         try
         {
             File.Move(path, aside);
@@ -289,15 +275,11 @@ public sealed class KeyValueStore
         }
     }
 
-    private static void TryDelete(string path)
-    {
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
+    private void Error(string text) => Report(LogLevel.Error, text);
 
-    private void Error(string text)
+    private void Report(LogLevel level, string text)
     {
-        if (log is not null) log.Write(LogLevel.Error, text);
-        else Log.Error(text);
+        if (log is not null) log.Write(level, text);
+        else Log.Write(level, text);
     }
 }

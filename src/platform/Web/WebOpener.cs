@@ -21,7 +21,7 @@ public sealed class WebOpener
     {
         if (!IsOpenable(url, out var uri))
         {
-            engine.Log.Write(LogLevel.Error, $"web: refused to open '{Shorten(url)}' (only absolute http and https addresses are opened)");
+            engine.Log.Write(LogLevel.Error, $"web: refused to open '{LogText.Escape(url)}' (only absolute http and https addresses are opened)");
             return false;
         }
         if (SystemOpener is null)
@@ -65,6 +65,4 @@ public sealed class WebOpener
         psi.ArgumentList.Add(url);
         using var p = Process.Start(psi);
     }
-
-    private static string Shorten(string? s) => s is null ? "(none)" : s.Length <= 120 ? s : s[..120] + "...";
 }

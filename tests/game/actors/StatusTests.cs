@@ -43,9 +43,11 @@ public class StatusTests : GameTest
         b.ApplyDamage(1000, Vector3.UnitZ);
         Assert.Equal((2, 200, 2000, 30, 340), (Status.zombieCount, Status.levelScore, Status.pointsScore, Status.bonus, Status.totalScore));
 
-        // Damage to the dead is ignored: no second death.
+        // Damage to the dead is ignored, and a death called on the dead changes nothing.
         a.ApplyDamage(1000, Vector3.UnitZ);
-        Assert.Equal(2, Status.zombieCount);
+        a.Dead();
+        Assert.Equal((2, 200, 2000, 30, 340), (Status.zombieCount, Status.levelScore, Status.pointsScore, Status.bonus, Status.totalScore));
+        Assert.Equal(1, LogCount("EnemytaghitEnemyEnemy"));
 
         Host.StepGameTime(3.9f);
         Assert.True(a.gameObject != null);
@@ -108,8 +110,8 @@ public class StatusTests : GameTest
         Status.bonus = 10;
 
         s.ApplyDamage(1000, Vector3.Zero);
-        s.Dead(); // a script may call the death directly as well
-        Assert.Equal(220, Status.totalScore);
+        s.Dead(); // a script may call the death directly as well: the dead die once
+        Assert.Equal(110, Status.totalScore);
         Assert.Equal(0, Status.zombieCount);
 
         Host.StepGameTime(1.9f);
@@ -162,16 +164,24 @@ public class StatusTests : GameTest
     }
 
     [Fact]
-    public void An_actor_starting_mid_mission_restarts_the_count_and_the_store_gets_its_key_once()
+    public void An_actor_starting_mid_mission_keeps_the_count_and_the_next_mission_starts_it_afresh()
     {
         Load("level1", () => Actor());
         Host.Step();
         Status.zombieCount = 3;
         Store.SetInt(Status.TotalZombieKilledKey, 9);
         var late = new GameObject("Enemy").AddComponent<Status>();
-        Assert.Equal(0, Status.zombieCount);
+        var parked = new GameObject("Guard");
+        parked.SetActive(false);
+        parked.AddComponent<Status>();
+        Host.Step();
+        parked.SetActive(true);
+        Assert.Equal(3, Status.zombieCount);
         Assert.Equal(9, Store.GetInt(Status.TotalZombieKilledKey));
         Assert.NotNull(late.audiosource);
+
+        Load("level1", () => Actor()); // the same mission again
+        Assert.Equal(0, Status.zombieCount);
     }
 
     [Fact]

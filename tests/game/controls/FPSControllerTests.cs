@@ -3,7 +3,7 @@ using Longshot.Platform;
 
 namespace Longshot.Game.Tests.Controls;
 
-public class FPSControllerTests
+public class FPSControllerTests : GameTest
 {
     private readonly HeadlessHost host;
     private FPSController look = null!;
@@ -12,8 +12,7 @@ public class FPSControllerTests
 
     public FPSControllerTests()
     {
-        GameStatics.ResetAll();
-        host = new HeadlessHost();
+        host = Host;
         host.Register("look", e =>
         {
             var player = new GameObject(e, "Player");

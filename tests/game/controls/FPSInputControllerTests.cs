@@ -30,14 +30,18 @@ internal static class MissionFixture
         return q;
     }
 
-    public static Rig Build(string scene = "level3", bool withBriefing = false, bool withPause = false)
+    /// <param name="before">builds objects ahead of the player, so their behaviours run first in a frame</param>
+    public static Rig Build(string scene = "level3", bool withBriefing = false, bool withPause = false, bool withPages = true, Action<Engine>? before = null)
     {
-        GameStatics.ResetAll();
         var rig = new Rig { Host = new HeadlessHost() };
-        rig.Host.Register("MenuPage", e => new GameObject(e, "menu"));
-        rig.Host.Register("Loading", e => new GameObject(e, "loading"));
+        if (withPages)
+        {
+            rig.Host.Register("MenuPage", e => new GameObject(e, "menu"));
+            rig.Host.Register("Loading", e => new GameObject(e, "loading"));
+        }
         rig.Host.Register(scene, e =>
         {
+            before?.Invoke(e);
             var player = new GameObject(e, "Player") { tag = "Player" };
             var camGo = new GameObject(e, "Main Camera") { tag = "MainCamera" };
             camGo.transform.SetParent(player.transform, false);
@@ -77,7 +81,7 @@ internal static class MissionFixture
     }
 }
 
-public class FPSInputControllerTests
+public class FPSInputControllerTests : GameTest
 {
     [Fact]
     public void Creation_lays_out_the_hud_and_the_page_and_hides_the_page()
@@ -178,11 +182,39 @@ public class FPSInputControllerTests
     }
 
     [Theory]
-    [InlineData(10, "level10")]
-    [InlineData(5, "level5")]
-    public void Restart_loads_the_mission_again_through_the_loading_screen(int mission, string target)
+    [InlineData("home", false)]
+    [InlineData("home", true)]
+    [InlineData("restart", false)]
+    [InlineData("restart", true)]
+    public void A_button_whose_scene_cannot_load_leaves_the_game_paused_with_the_page_up(string button, bool withPause)
     {
-        var rig = MissionFixture.Build("level" + mission);
+        var rig = MissionFixture.Build("level4", withPause: withPause, withPages: false);
+        Status.currentlevel = 4;
+        rig.Host.Tap(MissionFixture.PauseBtn);
+        rig.Host.FingerDown(button == "home" ? MissionFixture.Home : MissionFixture.Restart);
+        rig.Host.Step(5); // held: the held-button handler sees it every frame
+        rig.Host.FingerUp(); rig.Host.Step(); rig.Host.NoFingers();
+
+        Assert.Equal("level4", rig.Host.Engine.CurrentSceneName);
+        Assert.True(FPSInputController.Gamepause);
+        Assert.True(rig.Page.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal("Loading", Loading.levelName);
+        Assert.True(rig.Host.Log.Contains("cannot be loaded; the game stays paused"));
+
+        // The page still answers: close resumes the mission.
+        rig.Host.Tap(MissionFixture.Close);
+        Assert.False(FPSInputController.Gamepause);
+        Assert.False(rig.Page.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(10, "level10", "level10")]
+    [InlineData(5, "level5", "level5")]
+    [InlineData(0, "Range", "Range")] // outside the numbered missions the scene itself starts again
+    public void Restart_loads_the_mission_again_through_the_loading_screen(int mission, string scene, string target)
+    {
+        var rig = MissionFixture.Build(scene);
         Status.currentlevel = mission;
         rig.Host.Tap(MissionFixture.PauseBtn);
         rig.Host.FingerDown(MissionFixture.Restart);
@@ -194,14 +226,19 @@ public class FPSInputControllerTests
     }
 
     [Fact]
-    public void More_games_only_writes_its_line_and_only_on_the_open_page()
+    public void More_games_opens_the_game_page_only_on_the_open_page()
     {
+        var opened = new List<string>();
         var rig = MissionFixture.Build();
+        rig.Host.Engine.Web.SystemOpener = opened.Add;
+        new GameObject("GameConfigs").AddComponent<GameConfigs>();
+        rig.Host.Step();
         rig.Host.Tap(MissionFixture.More);
         Assert.False(rig.Host.Log.Contains("moregames button"));
         rig.Host.Tap(MissionFixture.PauseBtn);
         rig.Host.Tap(MissionFixture.More);
         Assert.True(rig.Host.Log.Contains("moregames button..........."));
+        Assert.Equal([GameConfigs.MoreGamesAddress], opened);
         Assert.True(FPSInputController.Gamepause);
     }
 
@@ -254,7 +291,7 @@ public class FPSInputControllerTests
 
         input.PointerDelta = new Vector2(60, 0);
         rig.Host.Step();
-        Assert.Equal(15f, rig.Look.Yaw, 3);
+        Assert.Equal(60 * FPSInputController.MouseDegreesPerCount, rig.Look.Yaw, 3);
         Assert.True(input.PointerLockRequested);
 
         input.SetButton("Fire2", true); rig.Host.Step();
@@ -282,7 +319,7 @@ public class FPSInputControllerTests
         Assert.False(input.PointerLockRequested);
         input.PointerDelta = new Vector2(60, 0);
         rig.Host.Step();
-        Assert.Equal(15f, rig.Look.Yaw, 3);
+        Assert.Equal(60 * FPSInputController.MouseDegreesPerCount, rig.Look.Yaw, 3);
 
         rig.Host.PressKey(Key.Escape);
         Assert.False(FPSInputController.Gamepause);

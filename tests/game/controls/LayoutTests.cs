@@ -3,9 +3,8 @@ using Longshot.Platform;
 
 namespace Longshot.Game.Tests.Controls;
 
-public class LayoutTests
+public class LayoutTests : GameTest
 {
-    public LayoutTests() => GameStatics.ResetAll();
 
     private static ScreenQuad Quad(Engine e, string name, float w, float h)
     {
@@ -112,7 +111,7 @@ public class LayoutTests
     [Fact]
     public void The_toggle_swaps_its_picture_only_for_a_press_on_it()
     {
-        var host = new HeadlessHost();
+        var host = Host;
         var off = Texture.Solid("off", Color.Black);
         var on = Texture.Solid("on", Color.White);
         ScreenQuad? quad = null;

@@ -3,14 +3,13 @@ using Longshot.Platform;
 
 namespace Longshot.Game.Tests.Controls;
 
-public class MouseLookingTests
+public class MouseLookingTests : GameTest
 {
     private readonly HeadlessHost host = new(new EngineOptions { ScreenWidth = 1001, ScreenHeight = 800 });
     private MouseLooking look = null!;
 
     public MouseLookingTests()
     {
-        GameStatics.ResetAll();
         host.Register("view", e => look = new GameObject(e, "Viewer").AddComponent<MouseLooking>());
         host.Load("view");
         host.Step();

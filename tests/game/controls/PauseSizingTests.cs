@@ -3,7 +3,7 @@ using Longshot.Platform;
 
 namespace Longshot.Game.Tests.Controls;
 
-public class PauseSizingTests
+public class PauseSizingTests : GameTest
 {
     [Theory]
     [InlineData(1280, "PHomeBtn", 160f, 134.7368f)]
@@ -15,7 +15,6 @@ public class PauseSizingTests
     [InlineData(1001, "PCloseBtn", 125f, 125f)]
     public void Pause_sizes_its_four_buttons_from_the_screen_width(int width, string button, float w, float h)
     {
-        GameStatics.ResetAll();
         var host = new HeadlessHost(new EngineOptions { ScreenWidth = width, ScreenHeight = 700 });
         ScreenQuad? quad = null;
         host.Register("page", e =>
@@ -39,7 +38,6 @@ public class PauseSizingTests
     [InlineData(1920, 160f, 128f, 96f, 960f)]
     public void The_controller_sizes_the_hud_in_whole_pixels(int width, float fire, float pauseW, float pauseH, float lookWidth)
     {
-        GameStatics.ResetAll();
         var host = new HeadlessHost(new EngineOptions { ScreenWidth = width, ScreenHeight = 600 });
         ScreenQuad? shoot = null, pause = null;
         FPSInputController? controller = null;

@@ -3,7 +3,7 @@ using Longshot.Platform;
 
 namespace Longshot.Game.Tests.Controls;
 
-public class SpriteStretchTests
+public class SpriteStretchTests : GameTest
 {
     [Theory]
     [InlineData(Stretch.Both, 0f, 0f, 17.778f, 10f)]
@@ -13,7 +13,6 @@ public class SpriteStretchTests
     [InlineData((Stretch)7, 0f, 0f, 1f, 1f)]
     public void The_sprite_fills_the_orthographic_view_after_the_first_frame(Stretch dir, float ox, float oy, float sx, float sy)
     {
-        GameStatics.ResetAll();
         var host = new HeadlessHost(new EngineOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
         SpriteStretch? stretch = null;
         host.Register("bg", e =>

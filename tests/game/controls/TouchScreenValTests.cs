@@ -3,13 +3,12 @@ using Longshot.Platform;
 
 namespace Longshot.Game.Tests.Controls;
 
-public class TouchScreenValTests
+public class TouchScreenValTests : GameTest
 {
     private readonly Engine engine;
 
     public TouchScreenValTests()
     {
-        GameStatics.ResetAll();
         engine = new Engine(new EngineOptions { ScreenWidth = 1280, ScreenHeight = 800 });
     }
 

@@ -175,34 +175,65 @@ public class BulletTests : GameTest
     }
 
     [Fact]
-    public void While_the_camera_follows_one_bullet_a_second_long_shot_is_not_locked()
+    public void While_the_camera_follows_one_bullet_a_second_long_shot_flies_unfollowed_and_both_land()
     {
-        // Semi-automatic: only the fire rate limits the second shot.
-        Lane(0, () => ShotScene.Enemy(150), g => g.SemiAuto = true);
+        // Semi-automatic without kick: only the fire rate limits the second shot, on the same line.
+        Lane(0, () => ShotScene.Enemy(150), g => { g.SemiAuto = true; g.KickPower = 0f; });
         lane.Rig.Rack.Shoot();
         var first = ShotScene.Bullet();
         Assert.NotNull(first);
         Host.StepGameTime(0.21f);
         lane.Rig.Rack.Shoot();
         Assert.Equal(28, lane.Gun.Clip);
-        // The second bullet found the same enemy but was not locked: it is already on its way out.
-        Assert.Equal([first!], GameObject.FindAllWithTag("Bullet"));
+        var second = GameObject.FindAllWithTag("Bullet").Single(b => b != first);
+        Assert.True(second.GetComponent<AS_Bullet>()!.TargetLocked);
+        // The camera keeps riding the first bullet.
         Assert.Same(first, lane.ActionCam!.ObjectFollowing);
+
+        Assert.True(Host.StepUntil(() => first!.GetComponent<AS_Bullet>()!.Spent, 3000));
+        Assert.True(Host.StepUntil(() => second.GetComponent<AS_Bullet>()!.Spent, 3000));
+        // Each strike on a head counts a head shot, the dead one too: both bullets landed.
+        Assert.Equal(2, Status.headShots);
+        Assert.Equal(1, Status.zombieCount);
+    }
+
+    [Fact]
+    public void An_unfollowed_strike_leaves_the_camera_riding_the_other_bullet()
+    {
+        Status near = null!;
+        Lane(0, () => { ShotScene.Enemy(150); near = ShotScene.Enemy(60, name: "Near", x: 3f); });
+        var cam = lane.ActionCam!;
+        lane.Rig.Rack.Shoot();
+        var ridden = ShotScene.Bullet()!;
+        // A second bullet, as if fired at the nearer enemy while the camera rides the first.
+        var other = Engine.Spawn(lane.Gun.Bullets, new Vector3(3f, ShotScene.EyeHeight, 0f), Quaternion.Identity)!;
+        Assert.True(other.GetComponent<AS_Bullet>()!.TargetLocked);
+        Assert.True(Host.StepUntil(() => near.hp <= 0, 3000));
+        Assert.True(ridden != null);
+        Assert.Same(ridden.transform, cam.transform.parent);
+        Assert.False(cam.HitTarget);
     }
 
     [Theory]
+    [InlineData(-1)] // a preset drawn at random
+    [InlineData(0)] // bullet follow
     [InlineData(1)] // fast hit
     [InlineData(2)] // hit-slow cut
     [InlineData(3)] // slow-hit cut
-    public void Other_presets_do_not_lock_onto_the_enemy_collider_so_the_far_shot_comes_to_nothing(int preset)
+    public void Every_preset_choice_lands_a_far_shot_on_the_enemy_and_gives_the_view_back(int preset)
     {
         Status enemy = null!;
         Lane(preset, () => enemy = ShotScene.Enemy(60));
         lane.Rig.Rack.Shoot();
+        Assert.True(ShotScene.Bullet()!.GetComponent<AS_Bullet>()!.TargetLocked);
+        Assert.True(Host.StepUntil(() => enemy.hp <= 0, 2000));
+        Assert.Equal(1, Status.zombieCount);
+
+        Assert.True(Host.StepUntil(() => !lane.ActionCam!.InAction, 2000));
         Host.Step();
-        Assert.Equal(0, Bullets());
-        Assert.Equal(100, enemy.hp);
         Assert.Equal(1f, Time.timeScale);
+        Assert.True(lane.Rig.Main.enabled);
+        Assert.False(lane.ActionCam!.GetComponent<Camera>()!.enabled);
     }
 
     [Fact]
@@ -235,14 +266,15 @@ public class BulletTests : GameTest
     }
 
     [Fact]
-    public void Without_an_action_camera_a_far_head_shot_is_not_followed_and_the_bullet_is_removed()
+    public void Without_an_action_camera_a_far_head_shot_flies_unfollowed_and_kills()
     {
         Status enemy = null!;
         Lane(null, () => enemy = ShotScene.Enemy(60));
         lane.Rig.Rack.Shoot();
-        Host.Step();
-        Assert.Equal(0, Bullets());
-        Assert.Equal(100, enemy.hp);
+        Assert.True(ShotScene.Bullet()!.GetComponent<AS_Bullet>()!.TargetLocked);
+        Assert.True(Host.StepUntil(() => enemy.hp <= 0, 600));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(lane.Rig.Main.enabled);
     }
 
     [Fact]
@@ -279,6 +311,23 @@ public class BulletTests : GameTest
 
 public class BulletFlightTests : GameTest
 {
+    [Fact]
+    public void The_bullet_the_action_camera_rides_is_drawn_in_its_view()
+    {
+        ShotScene lane = null!;
+        Load("level1", () => { lane = ShotScene.Build(0); ShotScene.Enemy(150); });
+        Host.StepGameTime(0.5f);
+        lane.Rig.Rack.Shoot();
+        var bullet = ShotScene.Bullet()!;
+        var view = bullet.GetComponent<MeshRenderer>()!;
+        Host.Step();
+        Assert.Same(bullet.transform, lane.ActionCam!.transform.parent);
+        Assert.True(view.enabled);
+        var seen = Assert.Single(Host.Snapshot.Cameras);
+        Assert.Same(lane.ActionCam.GetComponent<Camera>(), seen.Camera);
+        Assert.Contains(seen.Items, i => ReferenceEquals(i.Source, view));
+    }
+
     [Fact]
     public void A_locked_bullet_shows_itself_once_clear_of_the_lens_and_steers_onto_a_moving_target()
     {

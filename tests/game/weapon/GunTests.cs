@@ -218,12 +218,29 @@ public class GunRackTests : GameTest
     [InlineData(5)]
     [InlineData(-1)]
     [InlineData(99)]
-    public void A_stored_gun_out_of_range_leaves_every_gun_away_and_commands_do_nothing(int stored)
+    [InlineData(int.MinValue)]
+    public void A_stored_gun_out_of_range_reads_as_the_first_gun(int stored)
     {
         Rack(stored);
+        Assert.Equal([0], ActiveGuns());
+        Assert.Same(rig.Guns[0], rig.Rack.CurrentGun);
+        Assert.True(Logged($"the stored gun {stored} is not among the 5 guns"));
+        Host.StepGameTime(1f);
+        rig.Rack.Shoot();
+        Assert.Equal([0, 1, 1, 1, 1], rig.Guns.Select(g => g.AmmoIn).ToArray());
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(-1)]
+    public void Switching_to_a_gun_the_rack_does_not_have_puts_every_gun_away(int index)
+    {
+        Rack(null);
+        rig.Rack.SwitchGun(index);
         Assert.Empty(ActiveGuns());
+        Assert.True(Logged($"no gun {index} among 5"));
+        // Nothing is in hand: the gun just put away takes no command.
         Assert.Null(rig.Rack.CurrentGun);
-        Assert.True(Logged($"no gun {stored} among 5"));
         rig.Rack.Shoot();
         rig.Rack.Zoom();
         rig.Rack.Reload();

@@ -112,11 +112,14 @@ public class HitReceiverTests : GameTest
     [Theory]
     [InlineData("EnemyCar", "Untagged")]
     [InlineData("door", "EnemyCar")]
-    public void Each_strike_on_a_car_counts_as_a_kill(string partName, string partTag)
+    public void A_car_struck_three_times_counts_one_kill_when_it_dies(string partName, string partTag)
     {
-        var car = Target<Hit_Normal>(partName: partName, partTag: partTag);
-        Strike(car); Strike(car); Strike(car);
-        Assert.Equal(3, Status.zombieCount);
+        var car = Target<Hit_Body>(actorName: "EnemyCar", partName: partName, partTag: partTag, setup: z => z.ZhitCountValue = 2);
+        Strike(car);
+        Assert.Equal(0, Status.zombieCount); // still running
+        Strike(car); Strike(car);
+        Assert.True(actor.hp <= 0);
+        Assert.Equal(1, Status.zombieCount);
         Assert.True(Logged(partTag + partName));
     }
 

@@ -23,7 +23,7 @@ internal sealed class ShotScene
 
     public static ObjectTemplate BulletTemplate(float mass = 0.1f) => ObjectTemplate.FromFactory("Bullet", () =>
     {
-        var go = new GameObject("Bullet") { tag = "Bullet" };
+        var go = new GameObject("Bullet") { tag = "Bullet", layer = Layers.Projectile };
         var body = go.AddComponent<Rigidbody>();
         body.mass = mass;
         body.useGravity = false;

@@ -93,40 +93,216 @@ public class KeyValueStoreTests
     [Theory]
     [InlineData("{ this is not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"MissionsCompleted33333\": {\"int\": \"seven\"}}")]
-    [InlineData("{\"MissionsCompleted33333\": 7}")]
-    [InlineData("{\"a\": {\"int\": 1, \"float\": 2}}")]
     [InlineData("")]
+    [InlineData("<FF>{}")]
+    [InlineData("{\"Sound\": {\"string\": \"On\"}<FF>}")]
     public void A_corrupt_file_is_kept_aside_logged_and_the_game_starts_on_defaults(string content)
     {
         using var dir = new TempDir();
-        File.WriteAllText(dir.File("progress.json"), content);
+        File.WriteAllBytes(dir.File("progress.json"), Bytes(content));
         var host = Game(dir.Path);
 
         Assert.Equal(0, Platform.Store.GetInt("MissionsCompleted33333"));
+        Assert.False(Platform.Store.HasKey("Sound"));
         Assert.Equal(1, host.Errors("started on defaults"));
         var aside = Directory.GetFiles(dir.Path, "progress.json.corrupt-*");
         Assert.Single(aside);
         Assert.Matches(@"progress\.json\.corrupt-\d{8}-\d{6}$", aside[0]);
-        Assert.Equal(content, File.ReadAllText(aside[0]));
+        Assert.Equal(Bytes(content), File.ReadAllBytes(aside[0]));
 
         // The game goes on and saves anew beside the kept copy.
         Platform.Store.SetInt("MissionsCompleted33333", 1);
         host.Step();
         Assert.Equal(1, new KeyValueStore(dir.Path).GetInt("MissionsCompleted33333"));
-        Assert.Equal(content, File.ReadAllText(aside[0]));
+        Assert.Equal(Bytes(content), File.ReadAllBytes(aside[0]));
+    }
+
+    /// <summary>The file's bytes: "&lt;FF&gt;" stands for a byte that is never valid UTF-8.</summary>
+    private static byte[] Bytes(string content)
+    {
+        var bytes = new List<byte>();
+        var parts = content.Split("<FF>");
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (i > 0) bytes.Add(0xFF);
+            bytes.AddRange(System.Text.Encoding.UTF8.GetBytes(parts[i]));
+        }
+        return [.. bytes];
+    }
+
+    [Theory]
+    // one bad value among good ones: the bad key, what the log names
+    [InlineData("{\"int\": 10000000000}", "is not an int")]
+    [InlineData("{\"int\": 1e308}", "is not an int")]
+    [InlineData("{\"int\": 2.5}", "is not an int")]
+    [InlineData("{\"float\": 1e308}", "out of range for a float")]
+    [InlineData("{\"int\": \"seven\"}", "not one typed value")]
+    [InlineData("7", "not one typed value")]
+    [InlineData("{\"int\": 1, \"float\": 2}", "not one typed value")]
+    [InlineData("{\"string\": \"caf<FF>\"}", "not valid UTF-8")]
+    public void A_bad_value_drops_only_its_key_and_the_original_is_kept_aside_once(string badValue, string why)
+    {
+        using var dir = new TempDir();
+        string content = $"{{\"MissionsCompleted33333\": {{\"int\": 5}}, \"currentGunActive\": {badValue}, \"Sound\": {{\"string\": \"Off\"}}, \"playerHealth\": {{\"float\": 62.5}}}}";
+        File.WriteAllBytes(dir.File("progress.json"), Bytes(content));
+
+        var host = Game(dir.Path);
+        Assert.Equal(5, Platform.Store.GetInt("MissionsCompleted33333"));
+        Assert.Equal("Off", Platform.Store.GetString("Sound"));
+        Assert.Equal(62.5f, Platform.Store.GetFloat("playerHealth"));
+        Assert.False(Platform.Store.HasKey("currentGunActive"));
+        Assert.Equal(1, host.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("dropped 'currentGunActive'") && e.Text.Contains(why)));
+        Assert.Equal(0, host.Errors("started on defaults"));
+        host.Step();
+        host.Shutdown();
+
+        // The next starts read a clean file and keep no further copies.
+        for (int run = 0; run < 2; run++)
+        {
+            var again = Game(dir.Path);
+            Assert.Equal(0, again.Errors("store:"));
+            Assert.Equal(5, Platform.Store.GetInt("MissionsCompleted33333"));
+            again.Shutdown();
+        }
+        var aside = Directory.GetFiles(dir.Path, "progress.json.corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal(Bytes(content), File.ReadAllBytes(aside[0]));
+    }
+
+    [Fact]
+    public void A_key_that_is_not_valid_utf8_is_dropped_and_the_rest_is_kept()
+    {
+        using var dir = new TempDir();
+        File.WriteAllBytes(dir.File("progress.json"), Bytes("{\"Sound<FF>\": {\"string\": \"On\"}, \"isFirstTime\": {\"int\": 1}}"));
+        var host = Game(dir.Path);
+        Assert.Equal(1, Platform.Store.GetInt("isFirstTime"));
+        Assert.Equal(1, host.Errors("dropped a key that is not valid UTF-8"));
+        Assert.Single(Directory.GetFiles(dir.Path, "progress.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_from_a_hand_edit_is_read_past()
+    {
+        using var dir = new TempDir();
+        File.WriteAllBytes(dir.File("progress.json"), [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("{\"MissionsCompleted33333\": {\"int\": 4}}")]);
+        var host = Game(dir.Path);
+        Assert.Equal(4, Platform.Store.GetInt("MissionsCompleted33333"));
+        Assert.Equal(0, host.Errors("store:"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "progress.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_file_over_a_megabyte_is_kept_aside_unread()
+    {
+        using var dir = new TempDir();
+        // Valid JSON, just far bigger than any save.
+        File.WriteAllText(dir.File("progress.json"), "{\"Sound\": {\"string\": \"" + new string('x', 1 << 20) + "\"}}");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var host = Game(dir.Path);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, "the big file was read into memory");
+        Assert.False(Platform.Store.HasKey("Sound"));
+        Assert.Equal(1, host.Errors("more than a save can be"));
+        Assert.Single(Directory.GetFiles(dir.Path, "progress.json.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("link to /dev/zero")]
+    [InlineData("named pipe")]
+    public void A_file_that_never_ends_is_kept_aside_unopened_and_the_game_starts(string kind)
+    {
+        using var dir = new TempDir();
+        string path = dir.File("progress.json");
+        if (kind == "named pipe")
+        {
+            // Opened for reading, a pipe with no writer would wait for ever.
+            using var mk = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mk.WaitForExit();
+            Assert.Equal(0, mk.ExitCode);
+        }
+        else File.CreateSymbolicLink(path, "/dev/zero");
+
+        var host = Game(dir.Path);
+        Assert.Equal(1, host.Errors("started on defaults"));
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "progress.json.corrupt-*"));
+        if (kind != "named pipe") Assert.Equal("/dev/zero", new FileInfo(aside).LinkTarget); // the link moved, the device untouched
+        Platform.Store.SetInt("isFirstTime", 1);
+        host.Step();
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal(1, new KeyValueStore(dir.Path).GetInt("isFirstTime"));
+    }
+
+    [Fact]
+    public void A_saved_file_that_is_a_link_is_written_through_to_where_it_leads()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir.File("synced"));
+        string real = dir.File(Path.Combine("synced", "save.json"));
+        File.WriteAllText(real, "{\"MissionsCompleted33333\": {\"int\": 2}}");
+        Directory.CreateDirectory(dir.File("data"));
+        File.CreateSymbolicLink(dir.File(Path.Combine("data", "progress.json")), Path.Combine("..", "synced", "save.json"));
+
+        var host = Game(dir.File("data"));
+        Assert.Equal(2, Platform.Store.GetInt("MissionsCompleted33333"));
+        Platform.Store.SetInt("MissionsCompleted33333", 3);
+        host.Step();
+        host.Shutdown();
+
+        Assert.NotNull(new FileInfo(dir.File(Path.Combine("data", "progress.json"))).LinkTarget);
+        Assert.Contains("\"int\": 3", File.ReadAllText(real));
+        Assert.Empty(Directory.GetFiles(dir.File("synced"), "*.tmp"));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_folder_says_so_reads_the_progress_and_never_writes()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("progress.json"), "{\"MissionsCompleted33333\": {\"int\": 4}}");
+        var owner = new KeyValueStore(dir.Path);
+        var log = new LogSink(LogLevel.Debug, null);
+        var second = new KeyValueStore(dir.Path, log);
+
+        Assert.True(second.SharedWithAnotherCopy);
+        Assert.False(second.IsPersistent);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("another copy of the game") && e.Text.Contains("memory only"));
+        Assert.Equal(4, second.GetInt("MissionsCompleted33333"));
+        second.SetInt("MissionsCompleted33333", 9);
+        second.Dispose();
+        Assert.Equal(0, second.WriteCount);
+        Assert.Equal(4, new KeyValueStore(dir.Path, new LogSink(LogLevel.Debug, null)).GetInt("MissionsCompleted33333"));
+
+        owner.SetInt("MissionsCompleted33333", 5);
+        owner.Dispose();
+        // Once the first copy has ended, the next start owns the folder again.
+        using var next = new KeyValueStore(dir.Path);
+        Assert.False(next.SharedWithAnotherCopy);
+        Assert.True(next.IsPersistent);
+        Assert.Equal(5, next.GetInt("MissionsCompleted33333"));
+    }
+
+    [Fact]
+    public void A_second_copy_leaves_a_corrupt_file_where_it_is()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("progress.json"), "not json");
+        using var owner = new KeyValueStore(dir.Path, new LogSink(LogLevel.Debug, null));
+        File.WriteAllText(dir.File("progress.json"), "broken again");
+        using var second = new KeyValueStore(dir.Path, new LogSink(LogLevel.Debug, null));
+        Assert.Equal("broken again", File.ReadAllText(dir.File("progress.json")));
+        Assert.Single(Directory.GetFiles(dir.Path, "progress.json.corrupt-*"));
     }
 
     [Fact]
     public void Two_corruptions_in_the_same_second_keep_both_copies()
     {
         using var dir = new TempDir();
+        var second = new DateTime(2026, 5, 4, 3, 2, 1);
         File.WriteAllText(dir.File("progress.json"), "bad one");
-        _ = new KeyValueStore(dir.Path);
+        new KeyValueStore(dir.Path, clock: () => second).Dispose();
         File.WriteAllText(dir.File("progress.json"), "bad two");
-        _ = new KeyValueStore(dir.Path);
+        new KeyValueStore(dir.Path, clock: () => second).Dispose();
         var kept = Directory.GetFiles(dir.Path, "progress.json.corrupt-*").Select(File.ReadAllText).Order().ToArray();
         Assert.Equal(["bad one", "bad two"], kept);
+        Assert.True(File.Exists(dir.File("progress.json.corrupt-20260504-030201-1")));
     }
 
     [Fact]
@@ -178,7 +354,7 @@ public class KeyValueStoreFaultTests
         var host = Hosts.With(_ => { }, new EngineOptions { DataDirectory = dir.Path });
         Platform.Store.SetInt("MissionsCompleted", 6);
         // The folder is briefly unusable: a plain file sits where the store's folder should be.
-        Directory.Delete(dir.Path);
+        Directory.Delete(dir.Path, recursive: true);
         File.WriteAllText(dir.Path, "in the way");
         host.Step();
         Assert.Equal(1, host.Errors("store: cannot write"));

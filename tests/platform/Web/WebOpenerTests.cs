@@ -31,6 +31,18 @@ public class WebOpenerTests
         else Assert.Equal(1, host.Errors("web: refused"));
     }
 
+    [Theory]
+    [InlineData("javascript:x\n[error] store: progress lost", "javascript:x\\n[error] store: progress lost")]
+    [InlineData("x\r\u001b[2Jy\u202Ez", "x\\r\\u001b[2Jy\\u202ez")]
+    [InlineData("it's", "it\\'s")]
+    public void A_refused_address_is_logged_on_one_line_with_its_control_characters_escaped(string url, string shown)
+    {
+        var host = Hosts.With(_ => { });
+        Assert.False(WebPages.Open(url));
+        var line = Assert.Single(host.Log.Entries, e => e.Text.StartsWith("web: refused"));
+        Assert.Equal($"web: refused to open '{shown}' (only absolute http and https addresses are opened)", line.Text);
+    }
+
     [Fact]
     public void A_failing_or_missing_opener_reports_false()
     {

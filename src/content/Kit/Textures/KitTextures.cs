@@ -58,6 +58,9 @@ public static class KitTextures
         Add("BloodOverlay", "hud", 1280, 800, 960, 600, PaintBlood);
         for (int i = 0; i <= 30; i++) { int n = i; AddHi($"Num{n}", "hud", 96, 72, c => PaintNumber(c, n)); }
 
+        // ---- the game's own icon (window, desktop entry) ----
+        Add("AppIcon", "app", 256, 256, 256, 256, PaintAppIcon);
+
         // ---- pause page ----
         Add("PauseBg", "pause", 1280, 800, 640, 400, c =>
         {
@@ -340,6 +343,23 @@ public static class KitTextures
                 c.Fill(poly, Ui.Amber.WithAlpha(0.25f + 0.12f * i), xx - H * 0.3f, 0, xx + H * 0.3f, H);
             }
         }
+    }
+
+    /// <summary>A scope's lens at dusk in a dark tile: the gold glow, the black reticle, the red dot.</summary>
+    private static void PaintAppIcon(Canvas c)
+    {
+        float S = c.W, m = S / 2;
+        c.Fill(Shape.RoundRect(m, m, S * 0.47f, S * 0.47f, S * 0.2f), Paints.Vertical(Color.Hex("#3d5266"), Color.Hex("#10161d"), S * 0.03f, S * 0.97f), 0, 0, S, S, 1.2f);
+        float r = S * 0.34f;
+        c.Fill(Shape.Circle(m, m, r), Paints.Radial(Color.Hex("#ffd985"), Color.Hex("#c2541a"), m, m - S * 0.1f, r * 1.25f), 0, 0, S, S, 1.2f);
+        var ink = Color.Hex("#101418");
+        c.Fill(Shape.Ring(m, m, r, S * 0.04f), ink, 0, 0, S, S, 1.2f);
+        float gap = S * 0.055f, w = S * 0.016f;
+        foreach (var (dx, dy) in new[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) })
+            c.Fill(Shape.Capsule(m + dx * gap, m + dy * gap, m + dx * r, m + dy * r, dy == 1f ? w * 2.2f : w), ink, 0, 0, S, S, 1f);
+        c.Fill(Shape.Circle(m, m, S * 0.026f), Color.Hex("#e8382a"), 0, 0, S, S, 1f);
+        // A glint on the glass.
+        c.Fill(Shape.Capsule(m - r * 0.55f, m - r * 0.45f, m - r * 0.3f, m - r * 0.68f, S * 0.014f), Ui.Cream.WithAlpha(0.55f), 0, 0, S, S, 1.5f);
     }
 
     private static void PaintLogo(Canvas c)

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Longshot.Content.Kit;
+using Longshot.Content.Kit.Places;
+using Longshot.Content.Range;
+using Longshot.Game;
+using Longshot.Platform;
+
+namespace Longshot.Content.Missions.Places;
+
+/// <summary>
+/// A mission's static scenery while it is being laid out: pieces go into one batch, and every
+/// piece that would stand in a line of fire (from the player's eye to an actor's spot or along an
+/// actor's route, carried a little past it) is left out, so no house ever hides a target.
+/// </summary>
+public sealed class Locale
+{
+    /// <summary>Room kept either side of a sight line, on top of a piece's own footprint.</summary>
+    public const float FireCorridorMargin = 1.2f;
+
+    private readonly Vector2 eye;
+    private readonly List<Vector2> targets = [];
+    public SceneryBatch Batch { get; } = new();
+    public Vector3 Eye { get; }
+
+    public Locale(Vector3 eye, IEnumerable<Vector3> spots)
+    {
+        Eye = eye;
+        this.eye = new Vector2(eye.X, eye.Z);
+        foreach (var s in spots) KeepClear(s);
+    }
+
+    /// <summary>Keeps the sight line to a point clear, and the ground a few units beyond it.</summary>
+    public void KeepClear(Vector3 spot)
+    {
+        var p = new Vector2(spot.X, spot.Z);
+        var d = p - eye;
+        targets.Add(d.LengthSquared() > 1e-4f ? p + Vector2.Normalize(d) * 8f : p);
+    }
+
+    /// <summary>Keeps the sight lines to a whole route clear (sampled a margin apart).</summary>
+    public void KeepClearPath(Vector3 from, Vector3 to)
+    {
+        float len = Vector3.Distance(from, to);
+        int n = Math.Max(1, (int)MathF.Ceiling(len / FireCorridorMargin));
+        for (int i = 0; i <= n; i++) KeepClear(Vector3.Lerp(from, to, i / (float)n));
+    }
+
+    /// <summary>True when a footprint of <paramref name="radius"/> at (x, z) keeps out of every line of fire and off the player.</summary>
+    public bool Clear(float x, float z, float radius)
+    {
+        var p = new Vector2(x, z);
+        if (Vector2.Distance(p, eye) < radius + 3f) return false;
+        foreach (var t in targets)
+            if (SegmentDistance(p, eye, t) < radius + FireCorridorMargin) return false;
+        return true;
+    }
+
+    /// <summary>Adds a piece if it keeps clear; true when it was added.</summary>
+    public bool Place(Mesh mesh, Vector3 at, float yawDeg, float radius, float scale = 1f, Material? material = null)
+    {
+        if (!Clear(at.X, at.Z, radius * scale)) return false;
+        Batch.Add(mesh, at, yawDeg, scale, material);
+        return true;
+    }
+
+    /// <summary>Adds a piece whatever stands in front of it: for flat pieces (roads, yards) and ones known to be clear.</summary>
+    public void Always(Mesh mesh, Vector3 at, float yawDeg = 0f, float scale = 1f, Material? material = null)
+        => Batch.Add(mesh, at, yawDeg, scale, material);
+
+    /// <summary>
+    /// Scatters up to <paramref name="count"/> pieces in a ring sector around the eye (bearings in
+    /// degrees right of +Z), each kept clear; a fixed seed gives the same layout every load.
+    /// </summary>
+    public int Scatter(int seed, int count, float minRange, float maxRange, float fromDeg, float toDeg, float radius, Func<Random, Mesh> make, Material? material = null)
+    {
+        var rng = new Random(seed);
+        int placed = 0;
+        for (int i = 0; i < count * 3 && placed < count; i++)
+        {
+            float bearing = rng.Range(fromDeg, toDeg), range = rng.Range(minRange, maxRange);
+            var at = Eye with { Y = 0f } + Bearing(range, bearing);
+            var mesh = make(rng);
+            if (Place(mesh, at, rng.Range(0f, 360f), radius, rng.Range(0.85f, 1.2f), material)) placed++;
+        }
+        return placed;
+    }
+
+    /// <summary>A row of pieces from one point to another, each kept clear; the row faces <paramref name="yawDeg"/>.</summary>
+    public void Row(Vector3 from, Vector3 to, float spacing, float yawDeg, float radius, Func<int, Mesh> make)
+    {
+        float len = Vector3.Distance(from, to);
+        int n = Math.Max(1, (int)(len / spacing));
+        for (int i = 0; i <= n; i++) Place(make(i), Vector3.Lerp(from, to, i / (float)n), yawDeg, radius);
+    }
+
+    /// <summary>Hills all round at <paramref name="radius"/> units, and clouds above them.</summary>
+    public void Horizon(int seed, float radius, float minHeight, float maxHeight, Color32 foot, Color32 crest, int clouds = 12)
+    {
+        Always(RangePieces.Ridge(seed, radius, -180f, 180f, minHeight, maxHeight, foot, crest), Eye with { Y = 0f });
+        var rng = new Random(seed * 31 + 7);
+        for (int i = 0; i < clouds; i++)
+        {
+            float bearing = i < clouds * 2 / 3 ? -80f + i * 160f / Math.Max(1, clouds * 2 / 3) + rng.Range(-6f, 6f) : rng.Range(100f, 260f);
+            float d = rng.Range(radius * 1.5f, radius * 2.6f), y = rng.Range(110f, 190f);
+            Always(RangePieces.Cloud(i), Eye with { Y = y } + Bearing(d, bearing), bearing + rng.Range(-20f, 20f), rng.Range(0.9f, 1.5f), RangePieces.Clouds);
+        }
+    }
+
+    /// <summary>
+    /// Ends the layout: the ground goes in last (the depth test then discards what the pieces hide
+    /// before it is shaded), flat within <paramref name="flatRadius"/> of the eye; the batch is
+    /// merged under one object, and a box under it is the ground's collider.
+    /// </summary>
+    public void Finish(Engine engine, string name, int groundSeed, float hills = 3f, float flatRadius = 160f, Color32? grass = null, Color32? dry = null, float groundY = 0f)
+    {
+        var centre = Eye with { Y = groundY };
+        // Half a cell off the eye, so no cell's diagonal runs straight away from the player: seen
+        // from its end, the colour change across it reads as a seam down the middle of the view.
+        const float size = 900f, cells = 64f, half = size / cells / 2f;
+        var offset = new Vector3(half, 0f, half);
+        Batch.Add(Props.Ground(groundSeed, size, (int)cells, hills, grass, dry,
+            flatten: (x, z) => Math.Clamp((MathF.Sqrt((x + half) * (x + half) + (z + half) * (z + half)) - flatRadius) / 90f, 0f, 1f)), centre + offset);
+        Batch.Build(name, new GameObject(engine, name).transform);
+
+        var ground = new GameObject(engine, "Ground");
+        var box = ground.AddComponent<BoxCollider>();
+        box.center = centre + new Vector3(0f, -0.5f, 0f);
+        box.size = new Vector3(900f, 1f, 900f);
+    }
+
+    /// <summary>A solid block the player or actors stand on (a roof, a ledge), with its collider.</summary>
+    public static void Block(Engine engine, string name, Vector3 centre, Vector3 size)
+    {
+        var go = new GameObject(engine, name);
+        var box = go.AddComponent<BoxCollider>();
+        box.center = centre;
+        box.size = size;
+    }
+
+    /// <summary>A point <paramref name="range"/> units from the origin at a bearing (degrees right of +Z).</summary>
+    public static Vector3 Bearing(float range, float bearingDeg) =>
+        new(range * MathF.Sin(bearingDeg * Rotations.Deg2Rad), 0f, range * MathF.Cos(bearingDeg * Rotations.Deg2Rad));
+
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float l = ab.LengthSquared();
+        if (l < 1e-6f) return Vector2.Distance(p, a);
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / l, 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+}

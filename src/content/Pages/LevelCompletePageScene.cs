@@ -1,0 +1,91 @@
+using Longshot.Content.Kit.Textures;
+using Longshot.Game;
+using Longshot.Platform;
+
+namespace Longshot.Content.Pages;
+
+/// <summary>
+/// Mission complete. After missions 1 to 11 it is the sprite page (title, the mission's results,
+/// next and retry sliding in from the sides, home and the web page rising); after the last mission
+/// it is the board of the won campaign instead.
+/// </summary>
+public static class LevelCompletePageScene
+{
+    public const string Name = SceneNames.LevelCompletePage;
+    /// <summary>The board as the last mission's win shows it, to look at without playing the campaign.</summary>
+    public const string BoardName = "LevelCompleteBoard";
+
+    public static void BuildBoardDemo(Engine engine)
+    {
+        Status.currentlevel = SceneNames.MissionCount;
+        BuildBoard(engine);
+    }
+
+    public static void Build(Engine engine)
+    {
+        if (Status.currentlevel == SceneNames.MissionCount) BuildBoard(engine);
+        else BuildPage(engine);
+    }
+
+    private static void BuildPage(Engine engine)
+    {
+        var cam = PageKit.Camera(engine);
+        PageKit.Backdrop(engine, "BgPage");
+        var title = PageKit.Sprite(engine, "Title", "LevelCompleteTitle", 0f, PageKit.AboveScreen);
+        var panel = PageArt.ResultsPanel;
+        PageKit.Sprite(engine, "Results", panel.Texture, panel.LayoutWidth / PageKit.PixelsPerUnit, panel.LayoutHeight / PageKit.PixelsPerUnit, 0f, 1.35f, z: 1f);
+        var next = PageKit.Button(engine, LevelCompletPage.NextBtn, "BtnNext", PageKit.RightOfScreen, -2.35f);
+        var retry = PageKit.Button(engine, LevelCompletPage.RetryBtn, "BtnRetry", PageKit.LeftOfScreen, -2.35f);
+        var more = PageKit.Button(engine, LevelCompletPage.MoreGames, "BtnMoreGames", 6f, PageKit.BelowScreen, scale: 0.75f);
+        var home = PageKit.Button(engine, LevelCompletPage.HomeBtn, "BtnHome", -6.4f, PageKit.BelowScreen, scale: 1.1f);
+
+        var page = cam.gameObject.AddComponent<LevelCompletPage>();
+        page._title = title;
+        page._nextBtn = next;
+        page._retryBtn = retry;
+        page._moregames = more;
+        page._homeBtn = home;
+        // The panel spans 0.23 to 0.47 of the screen's height from the top; four lines inside it.
+        page.resultTop = 0.262f;
+        page.resultLine = 0.056f;
+        float halfWidth = engine.ScreenSize.X / engine.ScreenSize.Y * PageKit.OrthoSize;
+        float panelHalf = panel.LayoutWidth / PageKit.PixelsPerUnit / 2f;
+        page.resultLeft = 0.5f - (panelHalf - 0.6f) / (2f * halfWidth);
+        page.resultValueLeft = 0.5f;
+        page.resultValueWidth = (panelHalf - 0.6f) / (2f * halfWidth);
+        page.resultStyle = PageKit.Lettering(engine, 26f, Ui.Cream);
+        page.valueStyle = PageKit.Lettering(engine, 28f, Ui.Amber, TextAlign.Right);
+    }
+
+    private static void BuildBoard(Engine engine)
+    {
+        var cam = PageKit.Camera(engine);
+        float w = engine.ScreenSize.X;
+        // The quads wait off screen and slide to the places the board gives them.
+        PageKit.Quad(engine, "LevelCompletBg", "BgMenu", 0f, 0f, 0).scale = new System.Numerics.Vector2(0.25f, 0.25f);
+        var bg = GameObject.Find("LevelCompletBg")!.GetComponent<ScreenQuad>()!;
+        bg.color = Color.White.WithAlpha(0f);
+        var board = PageArt.Board;
+        var boardQuad = PageKit.Quad(engine, "BoardBg", board.Texture, board.LayoutWidth, board.LayoutHeight, (1280f - board.LayoutWidth) / 2f / 1280f, 0.07f, 1);
+        boardQuad.color = Color.White.WithAlpha(0f);
+        boardQuad.scale = new System.Numerics.Vector2(0.2f, 0.2f);
+        var t = PageArt.WinTitle;
+        PageKit.Quad(engine, "Title", t.Texture, t.LayoutWidth, t.LayoutHeight, 0.3f, 1.2f, 3);
+        var inner = PageArt.Inner;
+        PageKit.Quad(engine, "InnerBg", inner.Texture, inner.LayoutWidth, inner.LayoutHeight, -0.6f, 0.4f, 2);
+        var trophy = PageArt.Trophy;
+        PageKit.Quad(engine, "Charactor", trophy.Texture, trophy.LayoutWidth, trophy.LayoutHeight, 1.3f, 0.38f, 4);
+        var words = PageArt.ScoreWords;
+        PageKit.Quad(engine, "ScoreTexts", words.Texture, words.LayoutWidth, words.LayoutHeight, -0.6f, 0.44f, 3);
+        PageKit.Quad(engine, "HomeBtn", "BtnHome", 0.29f, -0.4f, 4);
+        PageKit.Quad(engine, "MoreGameBtn", "PauseMoreGames", 0.455f, -0.4f, 4);
+        PageKit.Quad(engine, "RetryBtn", "PauseRestart", 0.6f, -0.4f, 4);
+        // Its size is authored for this screen and kept; its inset puts it right of the retry button.
+        var next = PageKit.Quad(engine, GameWin.NextLevelBtnName, "BtnNext", 0.61f, -0.4f, 4);
+        next.pixelInset = new RectPx(w * 0.13f, 0f, w * 0.16f, w * 0.16f / 3f);
+
+        var page = new GameObject(engine, "GameWin").AddComponent<GameWin>();
+        page.guiStyle = PageKit.Lettering(engine, 26f, Ui.Amber, verticalCenter: false);
+        _ = cam;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Longshot.Game;
+using Longshot.Platform;
+
+namespace Longshot.Content.Pages;
+
+/// <summary>The main menu: the dusk backdrop with the game's logo, the play button and the settings button rising from below.</summary>
+public static class MenuPageScene
+{
+    public const string Name = SceneNames.MenuPage;
+
+    public static void Build(Engine engine)
+    {
+        var cam = PageKit.Camera(engine);
+        var bg = PageKit.Backdrop(engine, "BgMenu", "MenuBg");
+        PageKit.Sprite(engine, "MenuLogo", "Logo", 0f, 1.7f, bg.transform, z: -1f);
+        // The logo rides on the backdrop, whose stretch would squash it: it keeps its own shape.
+        bg.GetComponent<SpriteStretch>()!.enabled = false;
+        bg.transform.localScale = Vector3.One;
+        bg.GetComponent<SpriteRenderer>()!.size = new Vector2(PageKit.OrthoSize * 2f * 16f / 9f + 0.5f, PageKit.OrthoSize * 2f + 0.3f);
+
+        var play = PageKit.Button(engine, MenuPage.PlayBtn, "BtnPlay", 0f, -1.05f, scale: 1.2f, z: -1f);
+        var setting = PageKit.Button(engine, MenuPage.SettingBtn, "BtnSettings", 0f, PageKit.BelowScreen, z: -1f);
+
+        var page = cam.gameObject.AddComponent<MenuPage>();
+        page._menuBg = bg;
+        page._playBtn = play;
+        page._settingBtn = setting;
+    }
+}

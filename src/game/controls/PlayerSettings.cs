@@ -1,0 +1,181 @@
+using System.Globalization;
+using Longshot.Platform;
+
+namespace Longshot.Game;
+
+/// <summary>When the bullet camera rides a shot: every locked shot, only long ones, or never.</summary>
+public enum BulletCameraMode { Always, Long, Never }
+
+/// <summary>
+/// The player's settings, kept in the key-value store beside the progress. Each has a default for
+/// a store that never saw it; a stored value out of range (a hand-edited file, a wrong type) reads
+/// as the default and says so once in the log. A change is written to the store and holds at once.
+/// </summary>
+public sealed class PlayerSettings
+{
+    public const string LookSensitivityKey = "LookSensitivity";
+    public const string ScopedSensitivityKey = "ScopedSensitivity";
+    public const string InvertYKey = "InvertY";
+    public const string BulletCameraKey = "BulletCamera";
+    public const string MasterVolumeKey = "MasterVolume";
+    public const string FullscreenKey = "Fullscreen";
+    public const string FrameRateCapKey = "FrameRateCap";
+
+    public const float MinSensitivity = 0.1f, MaxSensitivity = 5f, DefaultSensitivity = 1f;
+    public const float DefaultMasterVolume = 1f;
+    public const int DefaultFrameRateCap = 60;
+    /// <summary>The caps offered; 0 is uncapped.</summary>
+    public static readonly int[] FrameRateCaps = [30, 60, 120, 0];
+    /// <summary>A shot counts as long beyond this many units: "long" rides only those.</summary>
+    public const float LongShotUnits = 20f;
+
+    private static readonly string[] BulletCameraNames = ["always", "long", "never"];
+
+    private static PlayerSettings? current;
+    private static KeyValueStore? currentStore;
+
+    private readonly KeyValueStore store;
+    private float lookSensitivity, scopedSensitivity, masterVolume;
+    private bool invertY, fullscreen;
+    private BulletCameraMode bulletCamera;
+    private int frameRateCap;
+
+    private PlayerSettings(KeyValueStore store)
+    {
+        this.store = store;
+        lookSensitivity = ReadSensitivity(LookSensitivityKey);
+        scopedSensitivity = ReadSensitivity(ScopedSensitivityKey);
+        masterVolume = ReadFloat(MasterVolumeKey, 0f, 1f, DefaultMasterVolume);
+        invertY = ReadSwitch(InvertYKey);
+        fullscreen = ReadSwitch(FullscreenKey);
+        bulletCamera = ReadBulletCamera();
+        frameRateCap = ReadFrameRateCap();
+    }
+
+    /// <summary>The settings of the running engine's store, read once and then kept in step with every change.</summary>
+    public static PlayerSettings Current
+    {
+        get
+        {
+            var s = Engine.Current.Store;
+            if (current == null || !ReferenceEquals(currentStore, s))
+            {
+                current = new PlayerSettings(s);
+                currentStore = s;
+            }
+            return current;
+        }
+    }
+
+    internal static void ResetStatics()
+    {
+        current = null;
+        currentStore = null;
+    }
+
+    /// <summary>Look speed multiplier outside the scope.</summary>
+    public float LookSensitivity
+    {
+        get => lookSensitivity;
+        set { lookSensitivity = ClampSensitivity(value); store.SetFloat(LookSensitivityKey, lookSensitivity); }
+    }
+
+    /// <summary>Look speed multiplier while looking through the scope.</summary>
+    public float ScopedSensitivity
+    {
+        get => scopedSensitivity;
+        set { scopedSensitivity = ClampSensitivity(value); store.SetFloat(ScopedSensitivityKey, scopedSensitivity); }
+    }
+
+    /// <summary>Pushing the mouse or stick up lowers the view.</summary>
+    public bool InvertY
+    {
+        get => invertY;
+        set { invertY = value; store.SetInt(InvertYKey, value ? 1 : 0); }
+    }
+
+    public BulletCameraMode BulletCamera
+    {
+        get => bulletCamera;
+        set
+        {
+            if (!Enum.IsDefined(value)) value = BulletCameraMode.Always;
+            bulletCamera = value;
+            store.SetString(BulletCameraKey, BulletCameraNames[(int)value]);
+        }
+    }
+
+    /// <summary>The player's volume, 0..1; it scales the sound switch's on (the switch still silences).</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set { masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : DefaultMasterVolume; store.SetFloat(MasterVolumeKey, masterVolume); }
+    }
+
+    public bool Fullscreen
+    {
+        get => fullscreen;
+        set { fullscreen = value; store.SetInt(FullscreenKey, value ? 1 : 0); }
+    }
+
+    /// <summary>Frames per second the window holds to: 30, 60 or 120, or 0 for uncapped.</summary>
+    public int FrameRateCap
+    {
+        get => frameRateCap;
+        set { frameRateCap = Array.IndexOf(FrameRateCaps, value) >= 0 ? value : DefaultFrameRateCap; store.SetInt(FrameRateCapKey, frameRateCap); }
+    }
+
+    /// <summary>Whether the bullet camera should ride a locked shot whose target is this far away.</summary>
+    public bool RidesShot(float distance) => bulletCamera switch
+    {
+        BulletCameraMode.Never => false,
+        BulletCameraMode.Long => distance > LongShotUnits,
+        _ => true,
+    };
+
+    /// <summary>The look multiplier for the view as it is: scoped or not.</summary>
+    public float SensitivityFor(bool scoped) => scoped ? scopedSensitivity : lookSensitivity;
+
+    private static float ClampSensitivity(float v) =>
+        float.IsFinite(v) ? Math.Clamp(v, MinSensitivity, MaxSensitivity) : DefaultSensitivity;
+
+    private float ReadSensitivity(string key) => ReadFloat(key, MinSensitivity, MaxSensitivity, DefaultSensitivity);
+
+    private float ReadFloat(string key, float min, float max, float fallback)
+    {
+        if (!store.HasKey(key)) return fallback;
+        float v = store.GetFloat(key, float.NaN);
+        if (v >= min && v <= max) return v;
+        return Rejected(key, fallback.ToString(CultureInfo.InvariantCulture), fallback);
+    }
+
+    private bool ReadSwitch(string key)
+    {
+        if (!store.HasKey(key)) return false;
+        int v = store.GetInt(key, -1);
+        if (v is 0 or 1) return v == 1;
+        return Rejected(key, "0", false);
+    }
+
+    private BulletCameraMode ReadBulletCamera()
+    {
+        if (!store.HasKey(BulletCameraKey)) return BulletCameraMode.Always;
+        int i = Array.IndexOf(BulletCameraNames, store.GetString(BulletCameraKey, ""));
+        if (i >= 0) return (BulletCameraMode)i;
+        return Rejected(BulletCameraKey, BulletCameraNames[0], BulletCameraMode.Always);
+    }
+
+    private int ReadFrameRateCap()
+    {
+        if (!store.HasKey(FrameRateCapKey)) return DefaultFrameRateCap;
+        int v = store.GetInt(FrameRateCapKey, -1);
+        if (Array.IndexOf(FrameRateCaps, v) >= 0) return v;
+        return Rejected(FrameRateCapKey, DefaultFrameRateCap.ToString(CultureInfo.InvariantCulture), DefaultFrameRateCap);
+    }
+
+    private static T Rejected<T>(string key, string shown, T fallback)
+    {
+        Log.Warning($"settings: the stored '{key}' is out of range; using the default {shown}");
+        return fallback;
+    }
+}

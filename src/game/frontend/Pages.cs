@@ -1,0 +1,76 @@
+using System.Numerics;
+using Longshot.Platform;
+
+namespace Longshot.Game;
+
+/// <summary>What every page between missions does the same way.</summary>
+public static class Pages
+{
+    /// <summary>
+    /// A page never arrives frozen: whatever paused the game on the way (the pause page, the
+    /// briefing, the slow-motion camera) is let go when a page is created, and the pointer that
+    /// a mission had locked for looking is free again for the page's buttons.
+    /// </summary>
+    public static void Arrive()
+    {
+        Time.timeScale = 1f;
+        FPSInputController.Gamepause = false;
+        Input.pointerLock = false;
+    }
+
+    /// <summary>The back key went down in this frame.</summary>
+    public static bool BackPressed() => Input.GetKeyDown(Key.Escape);
+
+    /// <summary>
+    /// The name of the object whose collider a tap of this frame strikes, cast from the camera
+    /// through the tap point; null without a tap, a camera or a hit.
+    /// </summary>
+    public static string? TappedName(Camera? camera, float maxDistance = float.PositiveInfinity)
+    {
+        if (!Input.GetPointerDown() || camera == null) return null;
+        return Physics.Raycast(camera, Input.pointerPosition, out var hit, maxDistance) ? hit.name : null;
+    }
+
+    /// <summary>A tap of this frame on a shown screen quad.</summary>
+    public static bool Tapped(ScreenQuad? quad) =>
+        quad != null && quad.isVisible && Input.GetPointerDown() && quad.ScreenRect().Contains(Input.pointerPosition);
+
+    /// <summary>
+    /// Fades an object in from alpha 0 to its own alpha, with everything drawn under it: a group of
+    /// buttons fades as one.
+    /// </summary>
+    public static void FadeFrom(GameObject? target, float duration, float delay, string ease)
+    {
+        if (target == null) return;
+        FadeOne(target, duration, delay, ease);
+        var t = target.transform;
+        for (int i = 0; i < t.childCount; i++) FadeFrom(t.GetChild(i).gameObject, duration, delay, ease);
+    }
+
+    private static void FadeOne(GameObject go, float duration, float delay, string ease)
+    {
+        if (go.GetComponent<SpriteRenderer>() == null && go.GetComponent<ScreenQuad>() == null && go.GetComponent<MeshRenderer>() == null) return;
+        Tween.Fade(go, 0f, Tween.CurrentAlpha(go), duration, delay, ease);
+    }
+
+    /// <summary>Moves an object's world position along y.</summary>
+    public static TweenHandle? MoveY(GameObject? target, float y, float duration, float delay, string ease) =>
+        target == null ? null : Tween.MoveAxisTo(target, Axis.Y, y, duration, delay, ease);
+
+    public static TweenHandle? MoveX(GameObject? target, float x, float duration, float delay, string ease) =>
+        target == null ? null : Tween.MoveAxisTo(target, Axis.X, x, duration, delay, ease);
+
+    /// <summary>The scene a retry replays: the mission by its number, else the scene that led to the page.</summary>
+    public static string RetryScene(int mission)
+    {
+        if (Progress.IsMission(mission)) return SceneNames.Mission(mission);
+        string? before = Engine.Current.PreviousSceneName;
+        return string.IsNullOrEmpty(before) ? SceneNames.MenuPage : before;
+    }
+
+    /// <summary>The scene a restart from the pause page replays: the mission by its number, else the scene being played.</summary>
+    public static string RestartScene() =>
+        Progress.IsMission(Status.currentlevel) ? SceneNames.Mission(Status.currentlevel) : Engine.Current.CurrentSceneName;
+
+    internal static Vector2 Centre(RectPx r) => new(r.x + r.width / 2f, r.y + r.height / 2f);
+}

@@ -1,0 +1,49 @@
+using Longshot.Platform;
+
+namespace Longshot.Game;
+
+/// <summary>The settings: the sound switch and any further rows, a home button and the game's web page.</summary>
+public class SettingPage : Behaviour
+{
+    public const string HomeBtn = "Homebtn";
+    public const string MoreGamesBtn = "Moregamesbtn";
+    /// <summary>Rows under the sound switch rise to this far below each other.</summary>
+    public const float RowSpacing = 1.7f;
+
+    public GameObject? _title;
+    public GameObject? _logoBg;
+    public GameObject? _homebtn;
+    public GameObject? _soundBtn;
+    public GameObject? _moregames;
+    /// <summary>Further setting rows, in order under the sound switch; each rises a little after the one above.</summary>
+    public GameObject?[] _rows = [];
+
+    protected override void OnCreated()
+    {
+        Pages.Arrive();
+        Pages.FadeFrom(_logoBg, 0.8f, 0.1f, Tween.DefaultEase);
+        Pages.MoveY(_title, 3.68f, 1f, 0.1f, "easeIn");
+        Pages.MoveY(_moregames, 0f, 1f, 0.4f, "easeIn");
+        Pages.MoveY(_homebtn, 0f, 1f, 0.4f, "easeIn");
+        Pages.MoveY(_soundBtn, 0f, 1f, 0.6f, "easeIn");
+        for (int i = 0; i < _rows.Length; i++)
+            Pages.MoveY(_rows[i], -RowSpacing * (i + 1), 1f, 0.6f + 0.1f * (i + 1), "easeIn");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Pages.BackPressed())
+        {
+            Engine.Current.LoadScene(SceneNames.MenuPage);
+            return;
+        }
+        switch (Pages.TappedName(Camera.main, 10000f))
+        {
+            case HomeBtn: Engine.Current.LoadScene(SceneNames.MenuPage); break;
+            case MoreGamesBtn:
+                Log.Info("More...");
+                GameConfigs.OpenMoreGames();
+                break;
+        }
+    }
+}

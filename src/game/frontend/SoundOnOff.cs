@@ -1,0 +1,49 @@
+using Longshot.Platform;
+
+namespace Longshot.Game;
+
+/// <summary>The settings page's sound switch: it keeps the "Sound" setting, applies it and shows its picture.</summary>
+public class SoundOnOff : Behaviour
+{
+    public const string Soundbtn = "Soundbtn";
+
+    public Texture? onTexture;
+    public Texture? OffTexture;
+
+    private SpriteRenderer? sprite;
+
+    protected override void OnCreated()
+    {
+        sprite = GetComponent<SpriteRenderer>();
+        if (Store.GetInt(SoundSetting.FirstRunKey, 0) == 0)
+        {
+            Log.Info("SoundOn");
+            Store.SetInt(SoundSetting.FirstRunKey, 1);
+            SoundSetting.Set(true);
+        }
+        SoundSetting.Apply();
+        Show(SoundSetting.Audible);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Pages.TappedName(Camera.main, 10000f) != Soundbtn) return;
+        if (!SoundSetting.Audible)
+        {
+            Show(true);
+            Log.Info("On");
+            SoundSetting.Set(true);
+        }
+        else
+        {
+            SoundSetting.Set(false);
+            Show(false);
+            Log.Info("Off");
+        }
+    }
+
+    private void Show(bool on)
+    {
+        if (sprite != null) sprite.texture = on ? onTexture : OffTexture;
+    }
+}

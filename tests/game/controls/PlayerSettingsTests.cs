@@ -1,0 +1,93 @@
+using Longshot.Platform;
+
+namespace Longshot.Game.Tests.Controls;
+
+public class PlayerSettingsTests : GameTest
+{
+    public PlayerSettingsTests() => Engine.MakeCurrent();
+
+    private static void Reopen() => PlayerSettings.ResetStatics(); // as on the next launch: read afresh from the store
+
+    [Fact]
+    public void A_store_without_settings_reads_the_defaults_and_keeps_the_progress_keys()
+    {
+        Engine.Store.SetInt(GameEnums.TotalUnlockedMissions, 4);
+        Engine.Store.SetString("Sound", "Off");
+        var s = PlayerSettings.Current;
+        Assert.Equal((1f, 1f, false, BulletCameraMode.Always, 1f, false, 60),
+            (s.LookSensitivity, s.ScopedSensitivity, s.InvertY, s.BulletCamera, s.MasterVolume, s.Fullscreen, s.FrameRateCap));
+        Assert.Equal(4, Engine.Store.GetInt(GameEnums.TotalUnlockedMissions));
+        Assert.DoesNotContain(Host.Log.Entries, e => e.Text.StartsWith("settings:"));
+    }
+
+    [Fact]
+    public void Changes_are_stored_under_their_keys_and_read_back_on_the_next_launch()
+    {
+        var s = PlayerSettings.Current;
+        s.LookSensitivity = 2.5f;
+        s.ScopedSensitivity = 0.4f;
+        s.InvertY = true;
+        s.BulletCamera = BulletCameraMode.Long;
+        s.MasterVolume = 0.3f;
+        s.Fullscreen = true;
+        s.FrameRateCap = 0;
+        Assert.Equal("long", Engine.Store.GetString(PlayerSettings.BulletCameraKey));
+
+        Reopen();
+        var again = PlayerSettings.Current;
+        Assert.NotSame(s, again);
+        Assert.Equal((2.5f, 0.4f, true, BulletCameraMode.Long, 0.3f, true, 0),
+            (again.LookSensitivity, again.ScopedSensitivity, again.InvertY, again.BulletCamera, again.MasterVolume, again.Fullscreen, again.FrameRateCap));
+    }
+
+    public static TheoryData<string, object> HandEdited => new()
+    {
+        { PlayerSettings.LookSensitivityKey, 40f },
+        { PlayerSettings.LookSensitivityKey, "fast" },
+        { PlayerSettings.ScopedSensitivityKey, 0f },
+        { PlayerSettings.InvertYKey, 2 },
+        { PlayerSettings.BulletCameraKey, "sometimes" },
+        { PlayerSettings.BulletCameraKey, 1 },
+        { PlayerSettings.MasterVolumeKey, -0.5f },
+        { PlayerSettings.FullscreenKey, -1 },
+        { PlayerSettings.FrameRateCapKey, 75 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandEdited))]
+    public void A_stored_value_out_of_range_reads_as_the_default_with_one_log_line(string key, object stored)
+    {
+        switch (stored)
+        {
+            case float f: Engine.Store.SetFloat(key, f); break;
+            case int i: Engine.Store.SetInt(key, i); break;
+            case string t: Engine.Store.SetString(key, t); break;
+        }
+        var s = PlayerSettings.Current;
+        _ = PlayerSettings.Current; // read again: still one line
+        Assert.Equal((1f, 1f, false, BulletCameraMode.Always, 1f, false, 60),
+            (s.LookSensitivity, s.ScopedSensitivity, s.InvertY, s.BulletCamera, s.MasterVolume, s.Fullscreen, s.FrameRateCap));
+        Assert.Single(Host.Log.Entries, e => e.Text.StartsWith("settings:") && e.Text.Contains($"'{key}'"));
+    }
+
+    [Theory]
+    [InlineData(BulletCameraMode.Always, 5f, true)]
+    [InlineData(BulletCameraMode.Long, 20f, false)]
+    [InlineData(BulletCameraMode.Long, 20.5f, true)]
+    [InlineData(BulletCameraMode.Never, 500f, false)]
+    public void The_bullet_camera_rides_the_shots_its_setting_names(BulletCameraMode mode, float distance, bool rides)
+    {
+        PlayerSettings.Current.BulletCamera = mode;
+        Assert.Equal(rides, PlayerSettings.Current.RidesShot(distance));
+    }
+
+    [Fact]
+    public void Values_set_out_of_range_are_held_to_what_the_page_offers()
+    {
+        var s = PlayerSettings.Current;
+        s.LookSensitivity = 99f;
+        s.MasterVolume = float.NaN;
+        s.FrameRateCap = 45;
+        Assert.Equal((PlayerSettings.MaxSensitivity, 1f, 60), (s.LookSensitivity, s.MasterVolume, s.FrameRateCap));
+    }
+}
