@@ -21,6 +21,7 @@ public static class GameStatics
         Loading.levelName = Loading.InitialLevelName;
 
         AS_ActionCamera.ResetStatics();
+        Strikes.Reset();
 
         FPSInputController.Gamepause = false;
         FPSInputController.pPage = null;
