@@ -9,7 +9,7 @@ namespace Longshot.Content.Tests;
 /// <summary>How a shot feels on the range: the look drag, the HUD that tells, the bullet camera's film.</summary>
 public class ShotFeelTests
 {
-    private readonly RangeShooter shooter = new();
+    private RangeShooter shooter = new();
     private HeadlessHost Host => shooter.Host;
     private readonly List<AudioClip> heard = [];
 
@@ -217,6 +217,83 @@ public class ShotFeelTests
         Assert.InRange(ty, 0.1f, 0.9f);
         // Ground and target, not sky: the view looks along the flight, level or below.
         Assert.True(view.Forward.Y < 0.1f);
+    }
+
+    /// <summary>
+    /// A small place for the odd angles: flat ground, the player on a roof or on the ground, one
+    /// enemy on the ground or up on a bank.
+    /// </summary>
+    private static MissionDescription Slope(float eyeHeight, float targetHeight) => new()
+    {
+        Name = "SlopeTest",
+        Mood = e => Kit.Places.Moods.Apply(e, Kit.Places.Moods.Noon),
+        Place = e =>
+        {
+            var ground = new GameObject(e, "Ground").AddComponent<BoxCollider>();
+            ground.center = new Vector3(0f, -0.5f, 0f);
+            ground.size = new Vector3(600f, 1f, 600f);
+            if (targetHeight <= 0f) return;
+            var bank = new GameObject(e, "Bank").AddComponent<BoxCollider>();
+            bank.center = new Vector3(-20f, targetHeight * 0.5f, 110f);
+            bank.size = new Vector3(12f, targetHeight, 12f);
+        },
+        Eye = new Vector3(0f, eyeHeight, 0f),
+        Actors = [new ActorPlan("Enemy", ActorLook.Enemy, ActorRole.Enemy, new Vector3(-20f, targetHeight, 110f), 170f)],
+    };
+
+    [Theory]
+    [InlineData(14f, 0f)]    // down from a roof
+    [InlineData(1.6f, 18f)]  // up a slope
+    public void At_odd_angles_the_first_film_frame_still_has_the_bullet_low_in_the_middle_and_the_target_ahead(float eye, float target)
+    {
+        shooter = new RangeShooter(Slope(eye, target));
+        var view = FirstFilmFrame("Enemy");
+        var (bx, by, bulletAhead) = OnScreen(view, GameObject.FindWithTag(Tags.Bullet)!.transform.position);
+        Assert.True(bulletAhead);
+        Assert.InRange(bx, 1f / 3f, 2f / 3f);
+        Assert.InRange(by, 2f / 3f, 1f);
+        var (tx, ty, targetAhead) = OnScreen(view, Shootable.AimPoint("Enemy", Shootable.Chest)!.Value);
+        Assert.True(targetAhead);
+        Assert.InRange(tx, 0.1f, 0.9f);
+        Assert.InRange(ty, 0.1f, 0.9f);
+        Assert.True(Host.StepUntil(() => Marksman.IsDead("Enemy"), maxFrames: 1200));
+    }
+
+    [Fact]
+    public void A_dead_target_stands_up_again_a_few_seconds_after_he_is_taken_away()
+    {
+        shooter.AimAt(Shootable.AimPoint("Enemy10", Shootable.Head)!.Value);
+        Host.Tap(RangeShooter.Centre(ObjectNames.ShootingBtn));
+        Assert.Equal(1, Status.zombieCount);
+        var dead = GameObject.Find("Enemy10")!;
+        Host.StepGameTime(4.2f);
+        Assert.True(dead == null);
+        Assert.Null(GameObject.Find("Enemy10"));
+        Host.StepGameTime(2f);
+        var again = GameObject.Find("Enemy10");
+        Assert.NotNull(again);
+        Assert.True(again!.GetComponent<Status>()!.hp > 0);
+        Assert.Equal(1, Status.zombieCount); // practice keeps counting
+
+        // And he can be shot like the first.
+        Host.StepGameTime(0.5f);
+        shooter.AimAt(Shootable.AimPoint("Enemy10", Shootable.Chest)!.Value);
+        Host.Tap(RangeShooter.Centre(ObjectNames.ShootingBtn));
+        Assert.Equal(2, Status.zombieCount);
+    }
+
+    [Fact]
+    public void Hitting_the_civilian_shows_the_failed_page()
+    {
+        shooter = new RangeShooter(wholeGame: true);
+        shooter.ScopeAllTheWay();
+        Host.Tap(RangeShooter.Centre(ObjectNames.BreathBtn));
+        Host.Step(60);
+        shooter.AimAt(Shootable.AimPoint("Civilian", Shootable.Chest)!.Value);
+        Host.Tap(RangeShooter.Centre(ObjectNames.ShootingBtn));
+        Assert.True(Host.StepUntil(() => Host.Engine.CurrentSceneName == SceneNames.LevelFail, maxFrames: 600));
+        Host.Step(5);
+        Assert.NotNull(GameObject.Find(LevelFailPage.RetryBtn));
     }
 
     [Fact]

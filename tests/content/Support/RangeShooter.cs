@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Content.Missions;
 using Longshot.Content.Range;
 using Longshot.Game;
 using Longshot.Platform;
@@ -15,13 +16,17 @@ public sealed class RangeShooter
 {
     public HeadlessHost Host { get; }
 
-    public RangeShooter()
+    /// <param name="scene">The scene to play: the range unless a test brings its own.</param>
+    /// <param name="wholeGame">Every scene of the game is registered (the real pages), not only the range.</param>
+    public RangeShooter(MissionDescription? scene = null, bool wholeGame = false)
     {
         GameStatics.ResetAll();
         Host = new HeadlessHost();
-        Host.Register(PlayableRange.Name, PlayableRange.Build);
-        Host.Register(SceneNames.LevelFail, e => new GameObject(e, "failed page"));
-        Assert.True(Host.Load(PlayableRange.Name));
+        if (wholeGame) GameScenes.RegisterAll(Host.Engine);
+        else Host.Register(SceneNames.LevelFail, e => new GameObject(e, "failed page"));
+        var mission = scene ?? PlayableRange.Description;
+        Host.Register(mission.Name, mission.Build);
+        Assert.True(Host.Load(mission.Name));
         Host.Step(30);
         // The buttons are found while they show: the bullet camera hides them.
         fireAt = Centre(ObjectNames.ShootingBtn);
