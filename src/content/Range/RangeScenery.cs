@@ -58,7 +58,8 @@ internal static class RangeScenery
             {
                 var p = new Vector2(x, z + 100f);
                 float open = Math.Clamp((p.Length() - 180f) / 90f, 0f, 1f);
-                float cut = Math.Clamp((SegmentDistance(p, Vector2.Zero, new Vector2(far.X, far.Z)) - 8f) / 30f, 0f, 1f);
+                // Wider than a ground cell, so no cell over the lane is lifted by a hill vertex.
+                float cut = Math.Clamp((SegmentDistance(p, Vector2.Zero, new Vector2(far.X, far.Z)) - 18f) / 30f, 0f, 1f);
                 return MathF.Min(open, cut);
             }),
             new Vector3(0f, 0f, 100f));
