@@ -35,6 +35,7 @@ public class ShotHud : Behaviour
     private AudioSource? voice;
     private int strikesSeen;
     private bool breathHeld;
+    private bool fingerSeen;
 
     // Labels are made when what they say changes, not every frame.
     private int roundsShown = -1, spareShown = -1;
@@ -115,7 +116,9 @@ public class ShotHud : Behaviour
         }
 
         if (FPSInputController.Gamepause || !view || rack == null) return;
-        bool touch = Input.scheme != "mouse";
+        // Like the fire button: on the mouse scheme the touch buttons show once a real finger is seen.
+        if (Input.touchCount > 0) fingerSeen = true;
+        bool touch = Input.scheme != "mouse" || fingerSeen;
         var gun = rack.CurrentGun;
         if (breathBtn != null) breathBtn.enabled = touch;
         if (rackBtn != null) rackBtn.enabled = touch;
