@@ -1,4 +1,5 @@
 using Longshot.Content.Missions;
+using Longshot.Content.Movers;
 using Longshot.Content.Pages;
 using Longshot.Content.Range;
 using Longshot.Content.Scenes;
@@ -35,6 +36,10 @@ public static class GameScenes
         // Every renderer path in one small scene (skinned figure, sprite, 3D text, quad, label).
         engine.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
         GalleryScene.Register(engine);
+        // Everything that moves in a mission, and the key-driven pause menu with its named buttons.
+        engine.Scenes.Register(MoversTest.Name, MoversTest.Build);
+        engine.Scenes.Register(PauseMenuTest.Name, PauseMenuTest.Build);
+        engine.Scenes.Register(PauseMenuTest.PausedName, PauseMenuTest.BuildPaused);
 
         RegisterMissionStandIns(engine);
     }

@@ -103,4 +103,7 @@ public static class ObjectNames
     public const string MissionText = "MissionText";
     public const string MissionTextBg = "MissionTextBg";
     public const string StartBtn = "StartBtn";
+
+    /// <summary>The point a gun fires from, a child of the gun.</summary>
+    public const string Muzzle = "Muzzle";
 }

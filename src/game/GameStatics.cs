@@ -37,5 +37,6 @@ public static class GameStatics
         SoundSetting.mutedForRun = false;
         mute.mute1 = false;
         MissionTextScript.dismissedFrame = -1;
+        PadFocus.Current = null;
     }
 }

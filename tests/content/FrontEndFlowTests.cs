@@ -188,7 +188,7 @@ public sealed class FrontEndFlowTests : IDisposable
         { SceneNames.SettingPage, "LogoBg", 'a', 0.16f },
         { SceneNames.SettingPage, SettingPage.HomeBtn, 'y', 0f },
         { SceneNames.SettingPage, SettingPage.MoreGamesBtn, 'y', 0f },
-        { SceneNames.SettingPage, SoundOnOff.Soundbtn, 'y', 0f },
+        { SceneNames.SettingPage, SoundOnOff.Soundbtn, 'y', SettingPage.TopRowY },
         { SceneNames.LevelCompletePage, "Title", 'y', 3.68f },
         { SceneNames.LevelCompletePage, LevelCompletPage.NextBtn, 'x', 2f },
         { SceneNames.LevelCompletePage, LevelCompletPage.RetryBtn, 'x', -2f },

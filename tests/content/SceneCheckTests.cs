@@ -45,6 +45,8 @@ public class SceneCheckTests : EngineTest
         { "sling collider without a receiver", ["actor 'Enemy60': the collider on 'sling' has no hit receiver"] },
         { "head on a walk-through layer", ["actor 'Enemy10': the collider on 'head' is on layer 26, which bullets pass through"] },
         { "briefing start button missing", ["the briefing has no 'StartBtn' quad with a picture"] },
+        { "blast timer without police cars", ["'Timer' blows up police cars on a timer, and none of its cars can blow up"] },
+        { "guard's blast with a car that cannot blow up", ["'Enemy60' blows up police cars after its guard fires, and none of its cars can blow up"] },
     };
 
     [Theory]
@@ -69,6 +71,8 @@ public class SceneCheckTests : EngineTest
             "head on a walk-through layer" => Check(range, _ => Bone("Enemy10", Shootable.Head).layer = Layers.WalkThrough),
             "briefing start button missing" => Check(range with { Briefing = new Briefing(1, "Range day", "Drop every target.", "Spare the civilian.") },
                 _ => GameObject.Find(ObjectNames.StartBtn)!.name = "Start"),
+            "blast timer without police cars" => Check(range, e => new GameObject(e, "Timer").AddComponent<BlastCarAfterE2Death>()),
+            "guard's blast with a car that cannot blow up" => Check(range, e => GameObject.Find("Enemy60")!.AddComponent<CarBlastAfterReach>().policeCarsBlast = [new GameObject(e, "Parked")]),
             _ => throw new ArgumentException(fault),
         };
         Assert.Equal(expected, problems);

@@ -30,6 +30,8 @@ public static class BriefingCard
         var start = ScreenQuads.Add(engine, ObjectNames.StartBtn, null, (1280f - 320f) / 2f / 1280f, 0.13f, "BtnStart", Depth + 1);
         // The card holds the mission until the start button or the back key takes it away.
         text.gameObject.AddComponent<MissionTextScript>().missionTextBg = backdrop.gameObject;
+        // The gamepad's A presses start; the focus goes with the card.
+        text.gameObject.AddComponent<PadFocus>().targets = [start.gameObject];
         return new Parts(text, backdrop.gameObject, start);
     }
 

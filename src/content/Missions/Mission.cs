@@ -2,12 +2,13 @@ using System.Numerics;
 using Longshot.Content.Kit;
 using Longshot.Content.Kit.Guns;
 using Longshot.Content.Kit.People;
+using Longshot.Game;
 using Longshot.Platform;
 
 namespace Longshot.Content.Missions;
 
-/// <summary>How an actor's figure is made: a standing enemy, a walking one, a civilian, a bound hostage.</summary>
-public enum ActorLook { Enemy, Walker, Civilian, Hostage }
+/// <summary>How an actor's figure is made: a standing enemy, a walking one, a civilian, a bound hostage, a civilian out walking.</summary>
+public enum ActorLook { Enemy, Walker, Civilian, Hostage, CivilianWalker }
 
 /// <summary>
 /// One actor of a mission: a name (behaviours and tests find him by it), how he looks, who he is
@@ -71,9 +72,12 @@ public sealed record MissionDescription
             ActorLook.Walker => ArtKit.Person(FigureOptions.Enemy(rng), PeopleClips.Walker, a.Name, position: a.Position, yawDeg: a.YawDeg),
             ActorLook.Civilian => ArtKit.Civilian(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
             ActorLook.Hostage => ArtKit.Hostage(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
+            ActorLook.CivilianWalker => ArtKit.Civilian(rng, a.Name, position: a.Position, yawDeg: a.YawDeg, walking: true),
             _ => throw new ArgumentOutOfRangeException(nameof(a), a.Look, "unknown actor look"),
         };
         Shootable.Make(figure, a.Role);
+        // A gun its dead owner drops is cleaned up.
+        if (figure.Weapon is { } gun) gun.AddComponent<GunSelfDestroy>();
         a.Script?.Invoke(figure);
         return figure;
     }

@@ -115,6 +115,14 @@ public sealed class PlayerRig
         overlay.depth = 0;
         overlay.enabled = false; // the rifle shows it while its scope is up
 
+        // The flash of light at the muzzle on every shot.
+        var flash = model.Muzzle.gameObject.AddComponent<Light>();
+        flash.type = LightType.Point;
+        flash.color = Color.Hex("#ffc070");
+        flash.range = 6f;
+        flash.intensity = 0f;
+        model.Muzzle.gameObject.AddComponent<FireEffect>();
+
         var gun = go.AddComponent<Gun>();
         gun.Bullets = bullet;
         gun.Shell = shell;

@@ -47,6 +47,7 @@ public static class SceneCheck
         CheckActors(objects, problems);
         CheckKillGoal(objects, mission, problems);
         CheckBriefing(objects, mission, problems);
+        CheckBlasts(objects, problems);
         return problems;
     }
 
@@ -129,6 +130,19 @@ public static class SceneCheck
             var quad = go?.GetComponent<ScreenQuad>();
             if (quad == null || quad.texture == null)
                 problems.Add($"the briefing has no '{part}' quad with a picture");
+        }
+    }
+
+    /// <summary>A blast script with no car that can blow up never goes off, and its mission can never be lost that way.</summary>
+    private static void CheckBlasts(List<GameObject> objects, List<string> problems)
+    {
+        static bool Blastable(GameObject?[]? cars) => cars != null && cars.Any(c => c != null && c.GetComponent<CarBlast>() != null);
+        foreach (var o in objects)
+        {
+            if (o.GetComponent<CarBlastAfterReach>() is { } reach && !Blastable(reach.policeCarsBlast))
+                problems.Add($"'{o.name}' blows up police cars after its guard fires, and none of its cars can blow up");
+            if (o.GetComponent<BlastCarAfterE2Death>() is { } timer && !Blastable(timer.policeCars))
+                problems.Add($"'{o.name}' blows up police cars on a timer, and none of its cars can blow up");
         }
     }
 }

@@ -45,6 +45,7 @@ public static class LevelCompletePageScene
         page._retryBtn = retry;
         page._moregames = more;
         page._homeBtn = home;
+        PageKit.PadFocus(cam.gameObject, cam, next, retry, home, more);
         // The panel spans 0.23 to 0.47 of the screen's height from the top; four lines inside it.
         page.resultTop = 0.262f;
         page.resultLine = 0.056f;
@@ -77,15 +78,15 @@ public static class LevelCompletePageScene
         PageKit.Quad(engine, "Charactor", trophy.Texture, trophy.LayoutWidth, trophy.LayoutHeight, 1.3f, 0.38f, 4);
         var words = PageArt.ScoreWords;
         PageKit.Quad(engine, "ScoreTexts", words.Texture, words.LayoutWidth, words.LayoutHeight, -0.6f, 0.44f, 3);
-        PageKit.Quad(engine, "HomeBtn", "BtnHome", 0.29f, -0.4f, 4);
-        PageKit.Quad(engine, "MoreGameBtn", "PauseMoreGames", 0.455f, -0.4f, 4);
-        PageKit.Quad(engine, "RetryBtn", "PauseRestart", 0.6f, -0.4f, 4);
+        var homeQuad = PageKit.Quad(engine, "HomeBtn", "BtnHome", 0.29f, -0.4f, 4);
+        var moreQuad = PageKit.Quad(engine, "MoreGameBtn", "PauseMoreGames", 0.455f, -0.4f, 4);
+        var retryQuad = PageKit.Quad(engine, "RetryBtn", "PauseRestart", 0.6f, -0.4f, 4);
         // Its size is authored for this screen and kept; its inset puts it right of the retry button.
         var next = PageKit.Quad(engine, GameWin.NextLevelBtnName, "BtnNext", 0.61f, -0.4f, 4);
         next.pixelInset = new RectPx(w * 0.13f, 0f, w * 0.16f, w * 0.16f / 3f);
 
         var page = new GameObject(engine, "GameWin").AddComponent<GameWin>();
         page.guiStyle = PageKit.Lettering(engine, 26f, Ui.Amber, verticalCenter: false);
-        _ = cam;
+        PageKit.PadFocus(page.gameObject, cam, next.gameObject, retryQuad.gameObject, homeQuad.gameObject, moreQuad.gameObject);
     }
 }

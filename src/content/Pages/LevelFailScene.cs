@@ -23,5 +23,6 @@ public static class LevelFailScene
         page._retryBtn = retry;
         page._homeBtn = home;
         page._moregames = more;
+        PageKit.PadFocus(cam.gameObject, cam, retry, home, more);
     }
 }

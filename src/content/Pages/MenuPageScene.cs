@@ -26,5 +26,6 @@ public static class MenuPageScene
         page._menuBg = bg;
         page._playBtn = play;
         page._settingBtn = setting;
+        PageKit.PadFocus(cam.gameObject, cam, play, setting);
     }
 }

@@ -11,11 +11,13 @@ public static class MissionIntroScene
 
     public static void Build(Engine engine)
     {
-        PageKit.Camera(engine);
+        var cam = PageKit.Camera(engine);
         PageKit.Quad(engine, SavingMission.AMissionBg, "BgLoading", 0f, 0f, 0);
         var tile = Kit.Textures.KitTextures.Get("Mission" + Mission);
         PageKit.Quad(engine, "MissionTile", tile, 240f, 240f, 0.5f - 120f / 1280f, 0.42f, 1);
-        PageKit.Quad(engine, SavingMission.SMissionBtn, "BtnStart", 0.5f - 1f / 11f, 0.1f, 1);
-        new GameObject(engine, "MissionIntro").AddComponent<SavingMission>().levelNum = Mission;
+        var start = PageKit.Quad(engine, SavingMission.SMissionBtn, "BtnStart", 0.5f - 1f / 11f, 0.1f, 1);
+        var intro = new GameObject(engine, "MissionIntro");
+        intro.AddComponent<SavingMission>().levelNum = Mission;
+        PageKit.PadFocus(intro, cam, start.gameObject);
     }
 }

@@ -39,5 +39,7 @@ public static class MissionSelectPageScene
         page._homeBtn = home;
         page._moregamesBtn = more;
         page._title = title;
+        // Locked missions are hidden behind their locks, so the walk passes over them.
+        PageKit.PadFocus(cam.gameObject, cam, [.. buttons, home, more]);
     }
 }

@@ -95,6 +95,15 @@ public static class PageKit
         return q;
     }
 
+    /// <summary>The page's gamepad focus: the d-pad walks these buttons in this order, A presses the one in focus.</summary>
+    public static PadFocus PadFocus(GameObject host, Camera? camera, params GameObject?[] buttons)
+    {
+        var focus = host.AddComponent<PadFocus>();
+        focus.pageCamera = camera;
+        focus.targets = buttons;
+        return focus;
+    }
+
     /// <summary>Lettering for the labels the pages draw over themselves, sized for the screen.</summary>
     public static TextStyle Lettering(Engine engine, float pixelsAt800, Color color, TextAlign align = TextAlign.Left, bool verticalCenter = true) =>
         new(FontLibrary.Resolve(FontLibrary.DefaultFamily, bold: true), pixelsAt800 * engine.ScreenSize.Y / 800f, color, align, verticalCenter);

@@ -59,12 +59,15 @@ public static class UpgradePageScene
         PageKit.Quad(engine, "GunTitle", "GunTitle1", (1280f - 480f) / 2f / 1280f, 0.71f, 2);
         for (int i = 0; i < kinds.Length; i++)
             PageKit.Quad(engine, $"gun{i + 1}Info", KitTextures.GunCard(kinds[i]), 400f, 250f, (1280f - 400f) / 2f / 1280f, 0.06f, 2);
-        PageKit.Quad(engine, "ScrollPrewBtn", "ArrowLeft", 0.03f, 0.46f, 3);
-        PageKit.Quad(engine, "ScrollNextBtn", "ArrowRight", 1f - 0.03f - 120f / 1280f, 0.46f, 3);
-        PageKit.Quad(engine, "BackBtn", "BtnBack", 0.025f, 0.04f, 3);
-        PageKit.Quad(engine, "NextBtn", "BtnNext", 1f - 0.025f - 320f / 1280f, 0.04f, 3);
+        var prev = PageKit.Quad(engine, "ScrollPrewBtn", "ArrowLeft", 0.03f, 0.46f, 3);
+        var scrollNext = PageKit.Quad(engine, "ScrollNextBtn", "ArrowRight", 1f - 0.03f - 120f / 1280f, 0.46f, 3);
+        var back = PageKit.Quad(engine, "BackBtn", "BtnBack", 0.025f, 0.04f, 3);
+        var next = PageKit.Quad(engine, "NextBtn", "BtnNext", 1f - 0.025f - 320f / 1280f, 0.04f, 3);
 
         var page = new GameObject(engine, "UpgradePage").AddComponent<UpgradePage>();
         page.gunTitlesArray = kinds.Select(KitTextures.GunTitle).ToArray<Texture?>();
+        // The walk starts on next: a player who likes the first rifle goes straight on.
+        PageKit.PadFocus(page.gameObject, cam, next.gameObject, prev.gameObject, scrollNext.gameObject, back.gameObject,
+            GameObject.Find("moreGames"));
     }
 }

@@ -112,8 +112,10 @@ public class GameWin : Behaviour
             Engine.Current.LoadScene(SceneNames.MenuPage);
             return;
         }
-        if (!Input.GetPointerDown()) return;
-        var p = Input.pointerPosition;
+        var pad = PadFocus.Pressed();
+        if (!Input.GetPointerDown() && pad == null) return;
+        // The gamepad's press lands in the middle of the button in focus.
+        var p = pad != null && pad.GetComponent<ScreenQuad>() is { } q ? Pages.Centre(q.ScreenRect()) : Input.pointerPosition;
         if (Hit(nextLevelBtn, p))
         {
             // After the last mission there is no next one: the player picks any of the twelve instead.

@@ -18,22 +18,26 @@ public static class Pages
         Input.pointerLock = false;
     }
 
-    /// <summary>The back key went down in this frame.</summary>
-    public static bool BackPressed() => Input.GetKeyDown(Key.Escape);
+    /// <summary>The back key, or the gamepad's B, went down in this frame.</summary>
+    public static bool BackPressed() =>
+        Input.GetKeyDown(Key.Escape) || (Input.padConnected && Input.GetButtonDown(PadButtons.B));
 
     /// <summary>
     /// The name of the object whose collider a tap of this frame strikes, cast from the camera
-    /// through the tap point; null without a tap, a camera or a hit.
+    /// through the tap point, or of the button the gamepad pressed; null without a tap, a camera or a hit.
     /// </summary>
     public static string? TappedName(Camera? camera, float maxDistance = float.PositiveInfinity)
     {
+        var pad = PadFocus.Pressed();
+        if (pad != null) return pad.name;
         if (!Input.GetPointerDown() || camera == null) return null;
         return Physics.Raycast(camera, Input.pointerPosition, out var hit, maxDistance) ? hit.name : null;
     }
 
-    /// <summary>A tap of this frame on a shown screen quad.</summary>
+    /// <summary>A tap of this frame on a shown screen quad, or the gamepad's press on it.</summary>
     public static bool Tapped(ScreenQuad? quad) =>
-        quad != null && quad.isVisible && Input.GetPointerDown() && quad.ScreenRect().Contains(Input.pointerPosition);
+        quad != null && quad.isVisible && ((Input.GetPointerDown() && quad.ScreenRect().Contains(Input.pointerPosition))
+            || ReferenceEquals(PadFocus.Pressed(), quad.gameObject));
 
     /// <summary>
     /// Fades an object in from alpha 0 to its own alpha, with everything drawn under it: a group of

@@ -2,16 +2,25 @@ using Longshot.Platform;
 
 namespace Longshot.Game;
 
-/// <summary>The settings: the sound switch and any further rows, a home button and the game's web page.</summary>
+/// <summary>The settings: the sound switch and the rows under it, a home button and the game's web page.</summary>
 public class SettingPage : Behaviour
 {
     public const string HomeBtn = "Homebtn";
     public const string MoreGamesBtn = "Moregamesbtn";
-    /// <summary>Rows under the sound switch rise to this far below each other.</summary>
-    public const float RowSpacing = 1.7f;
+    public const string LookSensitivityRow = "LookSensitivity";
+    public const string ScopedSensitivityRow = "ScopedSensitivity";
+    public const string InvertYRow = "InvertY";
+    public const string BulletCameraRow = "BulletCamera";
+    public const string MasterVolumeRow = "MasterVolume";
+    public const string FullscreenRow = "Fullscreen";
+    public const string FrameRateRow = "FrameRateCap";
+
+    /// <summary>The sound switch rises to this height; the rows under it stand this far below each other.</summary>
+    public const float TopRowY = 2.5f, RowSpacing = 0.88f;
 
     public GameObject? _title;
     public GameObject? _logoBg;
+    public GameObject? _panel;
     public GameObject? _homebtn;
     public GameObject? _soundBtn;
     public GameObject? _moregames;
@@ -22,13 +31,17 @@ public class SettingPage : Behaviour
     {
         Pages.Arrive();
         Pages.FadeFrom(_logoBg, 0.8f, 0.1f, Tween.DefaultEase);
+        Pages.FadeFrom(_panel, 0.6f, 0.3f, Tween.DefaultEase);
         Pages.MoveY(_title, 3.68f, 1f, 0.1f, "easeIn");
         Pages.MoveY(_moregames, 0f, 1f, 0.4f, "easeIn");
         Pages.MoveY(_homebtn, 0f, 1f, 0.4f, "easeIn");
-        Pages.MoveY(_soundBtn, 0f, 1f, 0.6f, "easeIn");
+        Pages.MoveY(_soundBtn, TopRowY, 1f, 0.6f, "easeIn");
         for (int i = 0; i < _rows.Length; i++)
-            Pages.MoveY(_rows[i], -RowSpacing * (i + 1), 1f, 0.6f + 0.1f * (i + 1), "easeIn");
+            Pages.MoveY(_rows[i], RowY(i + 1), 1f, 0.6f + 0.05f * (i + 1), "easeIn");
     }
+
+    /// <summary>Where row <paramref name="i"/> (the sound switch is 0) comes to rest.</summary>
+    public static float RowY(int i) => TopRowY - RowSpacing * i;
 
     protected override void OnUpdate()
     {

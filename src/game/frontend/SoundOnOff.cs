@@ -27,7 +27,7 @@ public class SoundOnOff : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Pages.TappedName(Camera.main, 10000f) != Soundbtn) return;
+        if (Pages.TappedName(Camera.main, 10000f) != Soundbtn && PadFocus.SideStep(gameObject) == 0) return;
         if (!SoundSetting.Audible)
         {
             Show(true);

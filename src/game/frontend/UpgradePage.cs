@@ -118,6 +118,7 @@ public class UpgradePage : Behaviour
             return;
         }
         if (Input.GetPointerDown()) Tap(Input.pointerPosition);
+        else if (PadFocus.Pressed() is { } padPressed && padPressed.GetComponent<ScreenQuad>() is { } quad) Tap(Pages.Centre(quad.ScreenRect()));
         // The rack reads the key when the mission starts; it is written when the choice changes.
         int shown = ShownGun;
         if (shown != storedGun)

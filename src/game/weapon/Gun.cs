@@ -103,6 +103,8 @@ public class Gun : Behaviour
     internal float ZoomedSensitivity => MouseSensitiveZoom;
     internal ScreenQuad? ScopeOverlay => newScope;
     internal Vector3 RestPosition => positionTemp;
+    /// <summary>Shots this gun has fired; the flash light watches it.</summary>
+    public int ShotsFired { get; private set; }
 
     protected override void OnCreated()
     {
@@ -194,6 +196,7 @@ public class Gun : Behaviour
         }
         timefire = Time.time;
         cooldowntime = Time.time;
+        ShotsFired++;
 
         if (!SemiAuto)
         {

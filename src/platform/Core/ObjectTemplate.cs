@@ -10,16 +10,20 @@ public sealed class ObjectTemplate
 {
     private readonly Func<GameObject>? factory;
     private readonly GameObject? source;
+    private readonly string? factoryTag;
 
     public string Name { get; }
 
-    private ObjectTemplate(string name, Func<GameObject>? factory, GameObject? source)
+    /// <summary>The tag its copies carry: the source object's, or the one a factory declared (null if it declared none).</summary>
+    public string? Tag => source is not null ? source.tag : factoryTag;
+
+    private ObjectTemplate(string name, Func<GameObject>? factory, GameObject? source, string? tag = null)
     {
-        Name = name; this.factory = factory; this.source = source;
+        Name = name; this.factory = factory; this.source = source; factoryTag = tag;
     }
 
-    public static ObjectTemplate FromFactory(string name, Func<GameObject> factory) =>
-        new(name, factory ?? throw new ArgumentNullException(nameof(factory)), null);
+    public static ObjectTemplate FromFactory(string name, Func<GameObject> factory, string? tag = null) =>
+        new(name, factory ?? throw new ArgumentNullException(nameof(factory)), null, tag);
 
     /// <summary>Copies an object of the scene (often kept inactive as a hidden template).</summary>
     public static ObjectTemplate FromObject(GameObject source) =>

@@ -34,7 +34,7 @@ public class SoundTests : PageTest
         Assert.Equal(("On", 1f, on), State());
         Assert.Equal(1, Store.GetInt(SoundSetting.FirstRunKey, 0));
         Host.StepGameTime(1.7f); // the switch has risen to its place
-        Assert.Equal(0f, button.transform.position.Y, 4);
+        Assert.Equal(SettingPage.TopRowY, button.transform.position.Y, 4);
         TapOn(button);
         Assert.Equal(("Off", 0f, off), State());
         TapOn(button);

@@ -124,6 +124,19 @@ public class LifecycleTests
         Assert.Empty(j);
     }
 
+    [Fact]
+    public void A_template_knows_the_tag_its_copies_carry()
+    {
+        GameObject? source = null;
+        Hosts.With(_ => source = new GameObject("crate") { tag = "Enemy" });
+        var fromObject = ObjectTemplate.FromObject(source!);
+        var declared = ObjectTemplate.FromFactory("zombie", () => new GameObject("zombie") { tag = "Enemy" }, "Enemy");
+        var undeclared = ObjectTemplate.FromFactory("rock", () => new GameObject("rock"));
+        source!.tag = "Civilian";
+        Assert.Equal(("Civilian", "Enemy", (string?)null), (fromObject.Tag, declared.Tag, undeclared.Tag));
+        Assert.Equal("Civilian", EngineObject.Spawn(fromObject, Vector3.Zero, Quaternion.Identity)!.tag);
+    }
+
     private sealed class Linked : Behaviour
     {
         public Transform? muzzle;

@@ -112,7 +112,12 @@ public static class KitEffects
 
     /// <summary>Muzzle flash: a short bright star along the object's forward, with a flash of light.</summary>
     public static readonly ObjectTemplate MuzzleFlash = ObjectTemplate.FromFactory("MuzzleFlash", () =>
-        Burst("MuzzleFlash", 1, 1, Star, glow, _ => Color.White, _ => Vector3.Zero, r => r.Range(0.9f, 1.2f), 0.07f, 0, 0, 0.6f, light: 6));
+    {
+        var go = Burst("MuzzleFlash", 1, 1, Star, glow, _ => Color.White, _ => Vector3.Zero, r => r.Range(0.9f, 1.2f), 0.07f, 0, 0, 0.6f, light: 6);
+        // However the burst is held up, a flash copy never outlives a second and a half.
+        go.AddComponent<Longshot.Game.SelfDestructFlash>();
+        return go;
+    });
 
     public static readonly ObjectTemplate DustPuff = ObjectTemplate.FromFactory("DustPuff", () =>
         Burst("DustPuff", 2, 6, Puff, smoke, r => Color.FromBytes(196, 180, 150, 130), r => Sphere(r) * r.Range(0.3f, 1.2f) + new Vector3(0, 1.2f, 0), r => r.Range(0.25f, 0.5f), 1.2f, -0.5f, 2.5f, 2.5f));

@@ -106,6 +106,7 @@ public static class KitTextures
         AddHi("LevelFailedTitle", "pages", 640, 100, c => Title(c, "MISSION FAILED", Ui.Red));
         AddHi("LoadingTitle", "pages", 640, 100, c => Title(c, "LOADING", Ui.Amber));
         AddHi("SoundLabel", "pages", 320, 80, c => Title(c, "SOUND", Ui.Cream));
+        SettingPictures.AddTo(d);
         for (int i = 1; i <= 12; i++) { int n = i; AddHi($"Mission{n}", "pages", 140, 140, c => MissionTile(c, n)); }
         AddHi("Lock", "pages", 140, 140, c => MissionTile(c, 0));
         foreach (var plan in Rifles.AllStats)

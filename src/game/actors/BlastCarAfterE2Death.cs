@@ -1,0 +1,42 @@
+using Longshot.Platform;
+
+namespace Longshot.Game;
+
+/// <summary>
+/// A mission timer on the police cars: they blow up 30 seconds into the mission, or at 20 once a
+/// particular enemy is gone, and the mission is lost two seconds after that.
+/// </summary>
+public class BlastCarAfterE2Death : Behaviour
+{
+    public const float Limit = 30f;
+    public const float LimitWithoutEnemy2 = 20f;
+    public const float FailDelay = 2f;
+
+    public GameObject? Enemy2;
+    public GameObject?[] policeCars = [];
+    public bool isCarBlast;
+    public float timeTrack;
+
+    private readonly CarBlast?[] slots = new CarBlast?[CarBlast.MaxCars];
+
+    protected override void OnCreated() => timeTrack = Time.time;
+
+    protected override void OnUpdate()
+    {
+        if (isCarBlast) return;
+        float limit = Enemy2 != null ? Limit : LimitWithoutEnemy2;
+        if (Time.time - timeTrack <= limit) return;
+        LevelFail();
+        isCarBlast = true;
+    }
+
+    /// <summary>Blows up the police cars and loses the mission two seconds later; with no car to blow up nothing happens.</summary>
+    public void LevelFail()
+    {
+        CarBlast.TakeCars(policeCars, slots);
+        if (!CarBlast.BlastAll(slots)) return;
+        Schedule(LodLevelFail, FailDelay);
+    }
+
+    public void LodLevelFail() => Engine.Current.LoadScene(SceneNames.LevelFail);
+}
