@@ -94,11 +94,16 @@ public class ShotHud : Behaviour
 
     private Gun? CurrentGun => rack != null ? rack.CurrentGun : null;
 
+    private Camera? view;
+
     private bool ViewUp()
     {
-        var gun = CurrentGun;
-        var cam = gun != null && gun.NormalCamera != null ? gun.NormalCamera.GetComponent<Camera>() : null;
-        return cam == null || cam.enabled;
+        if (view == null)
+        {
+            var gun = CurrentGun;
+            view = gun != null && gun.NormalCamera != null ? gun.NormalCamera.GetComponent<Camera>() : null;
+        }
+        return view == null || view.enabled;
     }
 
     protected override void OnUpdate()
@@ -157,7 +162,7 @@ public class ShotHud : Behaviour
     {
         if (gun == null || rack == null) return;
         if (gun.IndexZoom < gun.ZoomFOVLists.Length - 1) rack.ZoomAdjust(1);
-        else while (gun.IndexZoom > 0) rack.ZoomAdjust(0);
+        else for (int i = gun.ZoomFOVLists.Length; i > 0 && gun.IndexZoom > 0; i--) rack.ZoomAdjust(0);
     }
 
     private static bool On(ScreenQuad? q, Vector2 p) => q != null && q.enabled && q.ScreenRect().Contains(p);
