@@ -1,4 +1,5 @@
 using Longshot.Content.Missions;
+using Longshot.Content.Missions.Levels;
 using Longshot.Content.Movers;
 using Longshot.Content.Pages;
 using Longshot.Content.Range;
@@ -15,10 +16,15 @@ public static class GameScenes
     public const string FirstScene = StartupScene.Name;
 
     /// <summary>The scenes that are played as missions, each built from its description.</summary>
-    public static readonly IReadOnlyList<MissionDescription> Missions = [PlayableRange.Description];
+    public static readonly IReadOnlyList<MissionDescription> Missions = [
+        PlayableRange.Description, CombatTestScene.Description,
+        Mission1.Description, Mission2.Description, Mission3.Description, Mission4.Description,
+    ];
 
     public static void RegisterAll(Engine engine)
     {
+        // Every scene starts running and unpaused, whatever the last one left behind.
+        GameStatics.Install(engine);
         engine.Scenes.Register(StartupScene.Name, StartupScene.Build);
         engine.Scenes.Register(MenuPageScene.Name, MenuPageScene.Build);
         engine.Scenes.Register(UpgradePageScene.Name, UpgradePageScene.Build);

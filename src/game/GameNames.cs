@@ -104,6 +104,13 @@ public static class ObjectNames
     public const string MissionTextBg = "MissionTextBg";
     public const string StartBtn = "StartBtn";
 
+    // The kill objective, its counter digits and the player's health bar.
+    public const string LZTarget = "LZTarget";
+    public const string ToKill = "ToKill";
+    public const string Killed = "killed";
+    public const string HealthProgressBar = "healthProgressBar";
+    public const string HealthBar = "bar";
+
     /// <summary>The point a gun fires from, a child of the gun.</summary>
     public const string Muzzle = "Muzzle";
 }

@@ -1,3 +1,5 @@
+using Longshot.Platform;
+
 namespace Longshot.Game;
 
 /// <summary>
@@ -20,8 +22,12 @@ public static class GameStatics
 
         Loading.levelName = Loading.InitialLevelName;
 
+        DummyTarget.health = 0f;
+        DummyTarget.text = "";
+
         AS_ActionCamera.ResetStatics();
         Strikes.Reset();
+        ShotHud.FilmShowing = false;
 
         FPSInputController.Gamepause = false;
         FPSInputController.pPage = null;
@@ -38,5 +44,18 @@ public static class GameStatics
         mute.mute1 = false;
         MissionTextScript.dismissedFrame = -1;
         PadFocus.Current = null;
+    }
+
+    /// <summary>Makes every scene the engine loads start as <see cref="SceneStarts"/> says.</summary>
+    public static void Install(Engine engine) => engine.Scenes.Starting = _ => SceneStarts();
+
+    /// <summary>
+    /// A scene always starts running and unpaused: a mission lost in slow motion (or left from the
+    /// pause page) would otherwise hand the next page a stopped clock.
+    /// </summary>
+    public static void SceneStarts()
+    {
+        Time.timeScale = 1f;
+        FPSInputController.Gamepause = false;
     }
 }

@@ -11,7 +11,12 @@ public abstract class EngineTest : IDisposable
 {
     protected readonly HeadlessHost Host = new();
 
-    protected EngineTest() => GameStatics.ResetAll();
+    protected EngineTest()
+    {
+        GameStatics.ResetAll();
+        // Scenes start as the game starts them: running and unpaused.
+        GameStatics.Install(Host.Engine);
+    }
 
     public virtual void Dispose()
     {

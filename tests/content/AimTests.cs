@@ -61,7 +61,7 @@ public class AimTests
         // Just outside: beside the head, beside the chest, outside a shin, over the crown.
         foreach (var (zone, sideways) in new[] { ("head", true), ("chest", true), ("lowerLeg.R", true), ("head", false) })
         {
-            var from = Missions.Shootable.AimPoint(actor, zone)!.Value;
+            var from = Longshot.Content.Missions.Shootable.AimPoint(actor, zone)!.Value;
             float side = Vector3.Dot(from - feet, across) < 0f ? -1f : 1f;
             var step = sideways ? across * (0.01f * side) : Vector3.UnitY * 0.01f;
             var point = OffTheEdge(shooter, figure, from, step);

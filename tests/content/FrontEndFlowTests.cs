@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Content.Missions;
+using Longshot.Content.Missions.Levels;
 using Longshot.Content.Pages;
 using Longshot.Content.Range;
 using Longshot.Game;
@@ -94,7 +95,9 @@ public sealed class FrontEndFlowTests : IDisposable
         var rack = GameObject.Find(ObjectNames.Player)!.GetComponent<GunHanddle>()!;
         Assert.Equal(1, rack.GunIndex);
 
-        // The civilian falls to the player's shot and the mission is lost.
+        // The briefing goes, the yard hand falls to the player's shot and the mission is lost.
+        TapObject(ObjectNames.StartBtn);
+        Assert.False(FPSInputController.Gamepause);
         ShootCivilian();
         Assert.True(host.StepUntil(() => Scene == SceneNames.LevelFail, maxFrames: 900));
         Settle();
@@ -104,6 +107,7 @@ public sealed class FrontEndFlowTests : IDisposable
         Assert.Equal("level1", Scene);
 
         host.Step(30);
+        TapObject(ObjectNames.StartBtn);
         TapObject(ObjectNames.PausePageBtn);
         Assert.True(FPSInputController.Gamepause);
         TapObject(ObjectNames.PHomeBtn);
@@ -119,10 +123,9 @@ public sealed class FrontEndFlowTests : IDisposable
     {
         var look = GameObject.Find(ObjectNames.Player)!.GetComponent<FPSController>()!;
         var cam = GameObject.Find(ObjectNames.MainCamera)!;
-        var point = PlayableRange.AimPoint("Civilian", "chest")!.Value;
         for (int i = 0; i < 3; i++)
         {
-            var d = point - cam.transform.position;
+            var d = Shootable.AimPoint(Mission1.Worker, Shootable.Chest)!.Value - cam.transform.position;
             look.LookAngles(MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg, MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * Rotations.Rad2Deg);
             host.Step();
         }

@@ -68,6 +68,13 @@ public class RangeScenarioTests : EngineTest
         host.NoFingers();
     }
 
+    private static readonly string[] HudQuads =
+    [
+        "BreathBtn", "KillPanel", "PausePageBtn", "RackBtn", "ScopeBlood", "ShootingBtn", "ToKill", "ZommingBtn", "bar", "healthProgressBar", "killed",
+    ];
+
+    private string[] QuadsDrawn() => host.Snapshot.Quads.Select(q => q.Source.gameObject.name).Order(StringComparer.Ordinal).ToArray();
+
     private bool CrosshairDrawn() => host.Snapshot.Gui.Any(g => g.Kind == GuiKind.Texture && g.Texture == Rifle.CrosshairImg);
 
     [Fact]
@@ -77,7 +84,7 @@ public class RangeScenarioTests : EngineTest
         Assert.Single(host.Snapshot.Cameras, v => v.Camera.name == "Main Camera");
         Assert.Contains(host.Snapshot.Cameras, v => v.Camera.name == "GunCamera" && v.Items.Count > 0);
         Assert.False(FPSInputController.pPage!.activeSelf);
-        Assert.Equal(5, host.Snapshot.Quads.Count); // the HUD buttons: fire, zoom, hold breath, pause, rack
+        Assert.Equal(HudQuads, QuadsDrawn()); // the five buttons, the health bar, the blood and the kill counter
         Assert.True(CrosshairDrawn());
         Assert.DoesNotContain(host.Log.Entries, l => l.Level >= LogLevel.Warning);
     }
@@ -233,7 +240,7 @@ public class RangeScenarioTests : EngineTest
         host.Tap(Centre("PCloseBtn"));
         Assert.False(FPSInputController.Gamepause);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(5, host.Snapshot.Quads.Count); // back to the HUD's buttons alone
+        Assert.Equal(HudQuads, QuadsDrawn());
     }
 }
 

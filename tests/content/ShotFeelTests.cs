@@ -300,7 +300,10 @@ public class ShotFeelTests
     public void The_hud_and_the_buttons_are_hidden_while_the_bullet_camera_has_the_view()
     {
         Step();
-        Assert.Equal(5, Host.Snapshot.Quads.Count);
+        string[] Quads() => [.. Host.Snapshot.Quads.Select(q => q.Source.gameObject.name)];
+        var before = Quads();
+        // The buttons, the health bar, the blood, the kill counter.
+        Assert.Superset(new HashSet<string> { ObjectNames.ShootingBtn, ObjectNames.BreathBtn, ObjectNames.RackBtn, ObjectNames.HealthProgressBar, ObjectNames.Killed }, before.ToHashSet());
         Assert.True(Label("31"));
         FirstFilmFrame("Enemy150");
         Host.NoFingers();
@@ -308,13 +311,13 @@ public class ShotFeelTests
         while (cam.InAction)
         {
             Assert.Empty(Host.Snapshot.Quads);
-            Assert.Empty(Host.Snapshot.Gui);
+            Assert.True(Host.Snapshot.Gui.Count == 0, string.Join(", ", Host.Snapshot.Gui.Select(g => $"{g.Kind} {g.Text} {g.Texture?.Name} {g.Rect}")));
             Host.Step();
         }
         Host.Step();
-        // The scope is still up: its overlay and its step button join the five.
+        // Everything is back, with the scope (still up) and its step button.
         Assert.True(RangeShooter.Rifle.Zooming);
-        Assert.Equal(7, Host.Snapshot.Quads.Count);
+        Assert.Superset(before.Append(ObjectNames.ScopeStepBtn).ToHashSet(), Quads().ToHashSet());
         Assert.NotEmpty(Host.Snapshot.Gui);
     }
 }

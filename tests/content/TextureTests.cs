@@ -39,7 +39,7 @@ public class ScopeReticleTests
         int side = tex.Width;
         // The lens square is 1.8 screen heights tall; a screen height is the step's field of view.
         float texPerScreen = side / 1.8f;
-        float deepest = Missions.PlayerRig.AllRifles.Min(k => BuildRifleSteps(k).Min());
+        float deepest = Longshot.Content.Missions.PlayerRig.AllRifles.Min(k => BuildRifleSteps(k).Min());
         // A head is about 0.25 units tall: at 150 units and the deepest step, its half-height in the lens.
         float headRadius = MathF.Atan(0.125f / 150f) * Platform.Rotations.Rad2Deg / deepest * texPerScreen;
         Assert.True(headRadius > 10f, $"head only {headRadius} texels");
@@ -62,7 +62,7 @@ public class ScopeReticleTests
     {
         var host = new Platform.HeadlessHost();
         host.Engine.MakeCurrent();
-        var rig = Missions.PlayerRig.Build(host.Engine, System.Numerics.Vector3.Zero, [kind]);
+        var rig = Longshot.Content.Missions.PlayerRig.Build(host.Engine, System.Numerics.Vector3.Zero, [kind]);
         return rig.Guns[0].ZoomFOVLists;
     }
 }

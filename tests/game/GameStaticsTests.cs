@@ -9,9 +9,12 @@ public class GameStaticsTests : GameTest
         Status.bonus = 60; Status.headShots = 2; Status.headShotsScore = 2000; Status.totalScore = 500;
         Loading.levelName = "level7";
         FPSInputController.Gamepause = true;
+        DummyTarget.health = 42f; DummyTarget.text = "hit";
         ScoreBook.banked = 900; SoundSetting.mutedForRun = true; mute.mute1 = true; MissionTextScript.dismissedFrame = 12;
 
         GameStatics.ResetAll();
+
+        Assert.Equal((0f, ""), (DummyTarget.health, DummyTarget.text));
 
         Assert.Equal((0, 0, 0, 0, 0, 0, 0, 0), (Status.currentlevel, Status.zombieCount, Status.levelScore, Status.pointsScore,
             Status.bonus, Status.headShots, Status.headShotsScore, Status.totalScore));

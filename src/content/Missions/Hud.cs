@@ -39,7 +39,7 @@ public static class Hud
 {
     private static readonly Texture Bar = Texture.Solid("HudBar", Color.White);
 
-    public static void Build(Engine engine)
+    public static ShotHud Build(Engine engine)
     {
         var holder = new GameObject(engine, ObjectNames.HudButtons).transform;
         // Anchors are fractions of the screen; the controller sizes the buttons from the screen width.
@@ -57,6 +57,7 @@ public static class Hud
         hud.BarImg = Bar;
         hud.StrikeHeadSound = KitSounds.Get("StrikeHead");
         hud.StrikeBodySound = KitSounds.Get("StrikeBody");
+        return hud;
     }
 }
 

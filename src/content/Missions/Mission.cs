@@ -7,8 +7,8 @@ using Longshot.Platform;
 
 namespace Longshot.Content.Missions;
 
-/// <summary>How an actor's figure is made: a standing enemy, a walking one, a civilian, a bound hostage, a civilian out walking.</summary>
-public enum ActorLook { Enemy, Walker, Civilian, Hostage, CivilianWalker }
+/// <summary>How an actor's figure is made: a standing enemy, a walking one, a civilian, a bound hostage, a civilian out walking, a knife man and his victim.</summary>
+public enum ActorLook { Enemy, Walker, Civilian, Hostage, CivilianWalker, KnifeMan, Victim }
 
 /// <summary>
 /// One actor of a mission: a name (behaviours and tests find him by it), how he looks, who he is
@@ -56,11 +56,12 @@ public sealed record MissionDescription
         var rng = new Random(ActorSeed);
         foreach (var actor in Actors) BuildActor(rng, actor);
         ActionCameraRig.Build(engine, ActionPreset);
-        Hud.Build(engine);
+        var hud = Hud.Build(engine);
+        CombatHud.Build(engine, KillGoal);
+        hud.HiddenInFilm = CombatHud.QuadNames;
         PausePage.Build(engine);
         if (Briefing != null) BriefingCard.Build(engine, Briefing);
         Scripts?.Invoke(engine);
-        // The kill objective takes KillGoal from here once it is built.
     }
 
     /// <summary>Builds one actor of a plan, shootable and with its scripts; his looks are drawn from <paramref name="rng"/>.</summary>
@@ -73,6 +74,8 @@ public sealed record MissionDescription
             ActorLook.Civilian => ArtKit.Civilian(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
             ActorLook.Hostage => ArtKit.Hostage(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
             ActorLook.CivilianWalker => ArtKit.Civilian(rng, a.Name, position: a.Position, yawDeg: a.YawDeg, walking: true),
+            ActorLook.KnifeMan => ArtKit.Person(FigureOptions.Enemy(rng) with { Weapon = HeldWeapon.Knife }, PeopleClips.KnifeAttacker, a.Name, position: a.Position, yawDeg: a.YawDeg),
+            ActorLook.Victim => ArtKit.Person(FigureOptions.Civilian(rng), PeopleClips.Victim, a.Name, position: a.Position, yawDeg: a.YawDeg),
             _ => throw new ArgumentOutOfRangeException(nameof(a), a.Look, "unknown actor look"),
         };
         Shootable.Make(figure, a.Role);

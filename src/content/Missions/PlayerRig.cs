@@ -60,7 +60,8 @@ public sealed class PlayerRig
         controls.DragFollow = DragFollow;
         look.sensitivityX = look.sensitivityY = TouchSensitivity;
         var rack = player.AddComponent<GunHanddle>();
-        // The player's health goes on this object, beside the controls, once it exists.
+        // Enemy fire lands here: the health, and the thud the player hears when a shot hits him.
+        player.AddComponent<PlayerHealthScript>().hitSound = KitSounds.Get("HitBody");
 
         var camGo = new GameObject(engine, ObjectNames.MainCamera) { tag = Tags.MainCamera, layer = Layers.Player };
         camGo.transform.SetParent(player.transform, false);

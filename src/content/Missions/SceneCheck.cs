@@ -26,6 +26,10 @@ public static class SceneCheck
         (typeof(ShotHud), ObjectNames.Player, false),
         (typeof(ShotHud), ObjectNames.HudButtons, false),
         .. new[] { ObjectNames.BreathBtn, ObjectNames.RackBtn, ObjectNames.ScopeStepBtn }.Select(n => (typeof(ShotHud), n, true)),
+        (typeof(killeCount), ObjectNames.LZTarget, false),
+        (typeof(PlayerHealthScript), ObjectNames.HealthProgressBar, true),
+        (typeof(ScopeBlood), ObjectNames.Player, false),
+        (typeof(AiShooting), ObjectNames.Player, false),
     ];
 
     private static readonly string[] BriefingParts = [ObjectNames.MissionText, ObjectNames.MissionTextBg, ObjectNames.StartBtn];

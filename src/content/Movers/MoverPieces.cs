@@ -33,8 +33,8 @@ public static class MoverPieces
     {
         var root = f.Root;
         var here = root.transform.position;
-        var ai = root.AddComponent<AiShooting>();
-        _ = ai;
+        // A guard at his goal may open fire (the mission decides): he fires his own rifle.
+        Missions.Combatants.Arm(f);
         var patrol = root.AddComponent<PatrolScript>();
         patrol.to = Point(Engine.Current, root.name + "Goal", goal);
         patrol.from = Point(Engine.Current, root.name + "Post", here);

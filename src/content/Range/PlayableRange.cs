@@ -44,6 +44,9 @@ public static class PlayableRange
     /// <summary>How far the walker strays either side of his spot: his half range plus the step he takes before turning.</summary>
     public const float WalkerBeat = WalkerHalfRange + 0.5f;
 
+    /// <summary>Where the practice dummy stands from the walker's spot.</summary>
+    public static readonly Vector3 DummyOffset = new(3.5f, 0f, 1.6f);
+
     /// <summary>The rack in the order of the gun-selection page.</summary>
     public static readonly RifleKind[] Rifles = [.. PlayerRig.AllRifles];
 
@@ -51,7 +54,13 @@ public static class PlayableRange
     {
         Name = Name,
         Mood = RangeScenery.ApplyMood,
-        Place = RangeScenery.Build,
+        Place = e =>
+        {
+            RangeScenery.Build(e);
+            // The dummy stands just behind the walker's beat, towards its eastern end; he walks through its trigger.
+            var walker = Spot(Walker.Distance, Walker.Bearing);
+            RangeDummy.Build(e, walker + DummyOffset, walker + new Vector3(DummyOffset.X, 0f, 0f));
+        },
         Eye = Eye,
         Rifles = Rifles,
         ActorSeed = 150,

@@ -26,6 +26,11 @@ public class ShotHud : Behaviour
     public float TapBreathSeconds = 4f;
     /// <summary>A press shorter than this is a tap.</summary>
     public const float TapSeconds = 0.3f;
+    /// <summary>Other HUD quads of the mission (health, blood, kill counter) that the bullet camera's film hides too.</summary>
+    public string[] HiddenInFilm = [];
+
+    private readonly List<ScreenQuad> filmQuads = new(8);
+    private readonly List<ScreenQuad> hiddenByFilm = new(8);
 
     private GunHanddle? rack;
     private GameObject? buttons;
@@ -55,11 +60,15 @@ public class ShotHud : Behaviour
     private TextStyle roundsStyle = TextStyle.Default, roundsAlarm = TextStyle.Default, spareStyle = TextStyle.Default;
     private TextStyle reloadStyle = TextStyle.Default, reloadAlarm = TextStyle.Default, magStyle = TextStyle.Default, stepStyle = TextStyle.Default;
 
+    /// <summary>The bullet camera's film has the screen: any HUD drawing of the mission stays out of it.</summary>
+    public static bool FilmShowing;
+
     /// <summary>The HUD is drawn: the player's own view is up and no page holds the game.</summary>
     internal bool Showing { get; private set; }
 
     protected override void OnStart()
     {
+        FilmShowing = false;
         var player = GameObject.Find(ObjectNames.Player);
         rack = player != null ? player.GetComponent<GunHanddle>() : null;
         buttons = GameObject.Find(ObjectNames.HudButtons);
@@ -74,6 +83,8 @@ public class ShotHud : Behaviour
         voice = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
         voice.spatialBlend = 0f;
         strikesSeen = Strikes.serial;
+        foreach (var name in HiddenInFilm)
+            if (QuadOf(name) is { } q) filmQuads.Add(q);
 
         // The screen's size is fixed for the mission: the styles are made once.
         float s = Screen.height / 800f;
@@ -109,6 +120,7 @@ public class ShotHud : Behaviour
     protected override void OnUpdate()
     {
         bool view = ViewUp();
+        FilmShowing = !view;
         Showing = view && !FPSInputController.Gamepause;
         // The bullet camera's film is not drawn over: the on-screen buttons go with the rest.
         if (buttons != null && buttons.activeSelf != view) buttons.SetActive(view);
@@ -156,6 +168,34 @@ public class ShotHud : Behaviour
             rack.HoldBreath(hold ? 0 : 1);
         }
     }
+
+    /// <summary>
+    /// After every behaviour's frame, so a HUD piece that shows itself every frame is still kept
+    /// out of the film; what was hidden comes back with the player's view.
+    /// </summary>
+    protected override void OnLateUpdate()
+    {
+        FilmShowing = !ViewUp();
+        if (FilmShowing)
+        {
+            for (int i = 0; i < filmQuads.Count; i++)
+            {
+                var q = filmQuads[i];
+                if (q == null || !q.enabled) continue;
+                q.enabled = false;
+                if (!hiddenByFilm.Contains(q)) hiddenByFilm.Add(q);
+            }
+        }
+        else if (hiddenByFilm.Count > 0)
+        {
+            for (int i = 0; i < hiddenByFilm.Count; i++)
+                if (hiddenByFilm[i] != null) hiddenByFilm[i].enabled = true;
+            hiddenByFilm.Clear();
+        }
+    }
+
+    // The film ends with the scene that showed it.
+    protected override void OnDestroyed() => FilmShowing = false;
 
     /// <summary>The scope's step button: one step in, and from the last step back out to the first.</summary>
     private void StepScope(Gun? gun)

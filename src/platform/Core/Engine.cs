@@ -668,7 +668,7 @@ public sealed partial class Engine
         Scenes.TryGet(name, out var builder);
         using (Batch())
         {
-            try { builder(this); }
+            try { Scenes.Starting?.Invoke(this); builder(this); }
             catch (Exception e)
             {
                 Log.Write(LogLevel.Error, $"building scene '{name}' failed: {e.GetType().Name}: {e.Message}");

@@ -20,6 +20,9 @@ public sealed class SceneCatalog
 {
     private readonly Dictionary<string, Action<Engine>> builders = new(StringComparer.Ordinal);
 
+    /// <summary>Runs before every scene's build: what the game puts back for each new scene (time, pause).</summary>
+    public Action<Engine>? Starting { get; set; }
+
     public void Register(string name, Action<Engine> builder)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);

@@ -110,6 +110,12 @@ public sealed class Marksman
             if (IsDead(actor)) return true;
             host.Key(Key.LeftShift, true);
             bool aimed = AimAt(() => Shootable.AimPoint(actor, zone));
+            // A civilian walking through the line of fire: hold it on the target until he has passed.
+            for (int held = 0; aimed && held < HoldFireFrames && CivilianInTheWay(actor); held++)
+            {
+                host.Step();
+                aimed = AimAt(() => Shootable.AimPoint(actor, zone));
+            }
             if (!aimed && Shootable.AimPoint(actor, zone) == null) { host.Key(Key.LeftShift, false); return IsDead(actor); }
             Click();
             host.Key(Key.LeftShift, false);
@@ -120,6 +126,38 @@ public sealed class Marksman
             host.StepGameTime(1.2f); // the bolt cycle before the next round
         }
         return IsDead(actor);
+    }
+
+    /// <summary>
+    /// Strikes an armed actor over the legs, the zone that wounds and does not kill: aims, fires and
+    /// waits for the strike to turn him on the player; tries again after the bolt. True once he fires back.
+    /// </summary>
+    public bool Wound(string actor, int tries = 4)
+    {
+        bool Answering() => GameObject.Find(actor)?.GetComponent<AiShooting>() is { startShootingPlayer: true };
+        for (int t = 0; t < tries && !Answering(); t++)
+        {
+            if (!AimAt(() => Shootable.AimPoint(actor, Shootable.Hips))) return false;
+            Click();
+            host.StepUntil(() => Answering(), maxFrames: 120);
+            if (!Answering()) host.StepGameTime(1.2f);
+        }
+        return Answering() && !IsDead(actor);
+    }
+
+    /// <summary>How long he holds his fire, at most, for a civilian to clear the line: ten seconds.</summary>
+    public const int HoldFireFrames = 600;
+
+    /// <summary>
+    /// The first thing the view's centre line strikes is a protected actor other than
+    /// <paramref name="target"/>: a shot now would hit him.
+    /// </summary>
+    public static bool CivilianInTheWay(string target)
+    {
+        var cam = View.transform;
+        if (!Physics.Raycast(cam.position, cam.forward, out var hit, 2000f, Layers.BulletRayMask)) return false;
+        var root = hit.collider.transform.root.gameObject;
+        return root.name != target && root.tag == Tags.Civilian;
     }
 
     /// <summary>Dead, or already removed from the scene.</summary>

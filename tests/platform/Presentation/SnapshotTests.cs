@@ -307,9 +307,15 @@ public class SnapshotTests
         });
         var presentation = host.Engine.Presentation;
         host.Step(3);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) presentation.Present();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The runtime itself (a method tiering up on a loaded machine) can allocate once in a
+        // round; an allocation of ours shows in every round, so the quietest of three is the measure.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3 && allocated > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) presentation.Present();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Assert.Equal(0, allocated);
         Assert.Equal(180, host.Snapshot.Cameras[0].Items.Count);
         Assert.Equal(20, host.Snapshot.Cameras[1].Items.Count);

@@ -56,6 +56,8 @@ public static class KitTextures
         AddHi("HealthBar", "hud", 300, 24, PaintHealthBar);
         AddHi("HealthFrame", "hud", 340, 44, PaintHealthFrame);
         Add("BloodOverlay", "hud", 1280, 800, 960, 600, PaintBlood);
+        Add("ScopeBlood", "hud", 1440, 1440, 1024, 1024, PaintScopeBlood);
+        AddHi("KillPanel", "hud", KillPanelWidth, 84, PaintKillPanel);
         for (int i = 0; i <= 30; i++) { int n = i; AddHi($"Num{n}", "hud", 96, 72, c => PaintNumber(c, n)); }
 
         // ---- the game's own icon (window, desktop entry) ----
@@ -265,15 +267,28 @@ public static class KitTextures
         c.Fill(Shape.Union(Shape.RoundRect(cx, cy, s, s * 0.36f, s * 0.1f), Shape.RoundRect(cx, cy, s * 0.36f, s, s * 0.1f)), Ui.Red, 0, 0, h * 1.1f, h);
     }
 
-    private static void PaintBlood(Canvas c)
+    private static void PaintBlood(Canvas c) => PaintBloodIn(c, 0f, 0f, c.W, c.H);
+
+    /// <summary>
+    /// The hurt overlay as the player's health script lays it: a square 1.8 screen heights across,
+    /// centred, so only a 16:10 window in its middle is on screen. The blood rims that window and
+    /// stays thick beyond it, for screens narrower than the square.
+    /// </summary>
+    private static void PaintScopeBlood(Canvas c)
+    {
+        float s = c.W, h = s / 1.8f, w = h * 1.6f;
+        PaintBloodIn(c, (s - w) / 2f, (s - h) / 2f, w, h);
+    }
+
+    /// <summary>Blood rimming the window (ox, oy, W, H) of the canvas: thick at its edges and outside it.</summary>
+    private static void PaintBloodIn(Canvas c, float ox, float oy, float W, float H)
     {
         var noise = new Noise(91);
         var rng = new Random(4242);
-        float W = c.W, H = c.H;
         // Thick at the edges, thinning towards the middle, broken up by noise.
         c.FillAll((x, y) =>
         {
-            float u = x / W, v = y / H;
+            float u = (x - ox) / W, v = (y - oy) / H;
             float edge = MathF.Min(MathF.Min(u, 1 - u) * W / H, MathF.Min(v, 1 - v));
             float n = noise.Fbm(u * 6, v * 4, 4);
             float a = Math.Clamp((0.2f - edge) / 0.2f + (n - 0.5f) * 0.9f, 0, 1);
@@ -286,8 +301,8 @@ public static class KitTextures
         {
             int side = rng.Next(4);
             float t = (float)rng.NextDouble();
-            float x = side switch { 0 => t * W, 1 => t * W, 2 => rng.Range(0, 0.12f) * W, _ => W - rng.Range(0, 0.12f) * W };
-            float y = side switch { 0 => rng.Range(0, 0.14f) * H, 1 => H - rng.Range(0, 0.14f) * H, _ => t * H };
+            float x = ox + side switch { 0 => t * W, 1 => t * W, 2 => rng.Range(0, 0.12f) * W, _ => W - rng.Range(0, 0.12f) * W };
+            float y = oy + side switch { 0 => rng.Range(0, 0.14f) * H, 1 => H - rng.Range(0, 0.14f) * H, _ => t * H };
             float r = rng.Range(0.015f, 0.05f) * H;
             var col = Color.Hex("#8e0c07").WithAlpha(0.85f);
             c.Fill(Shape.Circle(x, y, r), col, x - r, y - r, x + r, y + r, 1.5f);
@@ -303,6 +318,24 @@ public static class KitTextures
                 c.Fill(Shape.Capsule(x, y, x + rng.Range(-3, 3), y + len, r * 0.22f), col, x - r, y, x + r, y + len + r, 1f);
             }
         }
+    }
+
+    /// <summary>Layout width of the kill counter's panel; the kills and the goal sit in its two wells.</summary>
+    public const int KillPanelWidth = 300;
+    /// <summary>Left edges of the panel's two number wells (kills, goal), in layout pixels.</summary>
+    public const float KillWellKills = 80f, KillWellGoal = 198f;
+
+    private static void PaintKillPanel(Canvas c)
+    {
+        float w = c.W, h = c.H, k = w / KillPanelWidth;
+        var outer = Shape.RoundRect(w / 2, h / 2, w / 2 - 2, h / 2 - 2, h * 0.3f);
+        c.Fill(outer, Paints.Vertical(new Color(0.1f, 0.12f, 0.14f, 0.78f), new Color(0.04f, 0.05f, 0.06f, 0.78f), 0, h), 0, 0, w, h, 0);
+        c.Fill(Shape.Subtract(outer, Shape.RoundRect(w / 2, h / 2, w / 2 - 5, h / 2 - 5, h * 0.3f - 3)), Ui.Cream.WithAlpha(0.85f), 0, 0, w, h);
+        // A red reticle on the left: the count is of enemies down.
+        Ui.DrawIcon(c, Icon.Target, 42f * k, h / 2, h * 0.32f, Ui.Red);
+        // The slash between the kills and the goal.
+        float sx = (KillWellGoal - 8f) * k;
+        c.Fill(Shape.Capsule(sx - h * 0.1f, h * 0.78f, sx + h * 0.1f, h * 0.22f, 3.2f * k), Ui.Amber, sx - h * 0.2f, 0, sx + h * 0.2f, h);
     }
 
     private static void PaintNumber(Canvas c, int n)

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Longshot.Content.Kit.Effects;
+using Longshot.Content.Kit.People;
+using Longshot.Content.Kit.Sounds;
+using Longshot.Content.Kit.Textures;
+using Longshot.Game;
+using Longshot.Platform;
+
+namespace Longshot.Content.Missions;
+
+/// <summary>
+/// The mission's combat HUD: the health bar at the top left, the blood over the screen, and, when
+/// the mission has a kill goal, the kill counter at the top with the objective "LZTarget" behind it.
+/// </summary>
+public static class CombatHud
+{
+    public const string BloodOverlay = "ScopeBlood";
+    public const string KillPanel = "KillPanel";
+
+    /// <summary>Where the health frame's lower-left corner sits, as fractions of the screen.</summary>
+    public static readonly Vector2 HealthAnchor = new(0.02f, 0.925f);
+    /// <summary>The bar's offset inside the frame's window, in 1280 x 800 pixels, and its full size there.</summary>
+    private static readonly Vector2 BarOffset = new(44f, 10f), BarSize = new(288f, 24f);
+    /// <summary>The kill panel's lower-left corner: centred at the top, clear of the pause button.</summary>
+    public static readonly Vector2 KillAnchor = new((1280f - KitTextures.KillPanelWidth) / 2f / 1280f, 0.885f);
+
+    /// <summary>Every quad this HUD may show, for the bullet camera's film to hide.</summary>
+    public static readonly string[] QuadNames = [ObjectNames.HealthProgressBar, ObjectNames.HealthBar, BloodOverlay, KillPanel, ObjectNames.Killed, ObjectNames.ToKill];
+
+    public static void Build(Engine engine, int killGoal)
+    {
+        // The health bar: the frame on top, the red bar showing through its window.
+        var frame = ScreenQuads.Add(engine, ObjectNames.HealthProgressBar, null, HealthAnchor.X, HealthAnchor.Y, "HealthFrame", 7);
+        frame.gameObject.AddComponent<selfAdjustRender>();
+        var bar = ScreenQuads.Add(engine, ObjectNames.HealthBar, frame.transform,
+            HealthAnchor.X + BarOffset.X / ScaleController.customWidth, HealthAnchor.Y + BarOffset.Y / ScaleController.customHeight,
+            KitTextures.Get("HealthBar"), BarSize.X, BarSize.Y, 6);
+        bar.gameObject.AddComponent<selfAdjustRender>();
+        frame.gameObject.AddComponent<PlayerHealth>();
+
+        // Blood over the view and the scope, under the buttons.
+        var blood = ScreenQuads.Add(engine, BloodOverlay, null, 0f, 0f, "ScopeBlood", 2);
+        blood.gameObject.AddComponent<ScopeBlood>();
+
+        if (killGoal <= 0) return;
+        new GameObject(engine, ObjectNames.LZTarget).AddComponent<ZombieTarget>().ZombiesTarget = killGoal;
+        var digits = new Texture[SceneCheck.CounterPictures()];
+        for (int i = 0; i < digits.Length; i++) digits[i] = KitTextures.Number(i);
+        var panel = ScreenQuads.Add(engine, KillPanel, null, KillAnchor.X, KillAnchor.Y, KillPanel, 7);
+        panel.gameObject.AddComponent<adjKillTexts>();
+        Digit(engine, ObjectNames.Killed, KitTextures.KillWellKills, digits);
+        Digit(engine, ObjectNames.ToKill, KitTextures.KillWellGoal, digits);
+    }
+
+    private static void Digit(Engine engine, string name, float wellX, Texture[] digits)
+    {
+        var q = ScreenQuads.Add(engine, name, null, KillAnchor.X + wellX / ScaleController.customWidth, KillAnchor.Y + 6f / ScaleController.customHeight, "Num0", 8);
+        q.gameObject.AddComponent<killeCount>().killCount = digits;
+        q.gameObject.AddComponent<adjKillTexts>();
+    }
+}
+
+/// <summary>The kit's ways of making an actor fight or threaten: a gunman's rifle, the knife man and his victim.</summary>
+public static class Combatants
+{
+    /// <summary>Health an enemy takes from the player per aimed shot, unless a mission says otherwise.</summary>
+    public const float DefaultDamage = 10f;
+
+    /// <summary>Gives an armed figure enemy fire: his own rifle and muzzle, the kit's flash and a distant report; the rifle clears itself away once dropped.</summary>
+    public static AiShooting Arm(Figure f, float damage = DefaultDamage)
+    {
+        var ai = f.Root.AddComponent<AiShooting>();
+        ai.damage = damage;
+        ai.gun = f.Weapon;
+        // Dropped by the dead, the rifle lies three seconds and goes.
+        if (f.Weapon != null) f.Weapon.AddComponent<GunSelfDestroy>();
+        if (f.Muzzle != null) ai.muzzle = f.Muzzle.gameObject;
+        ai.muzzleFlash = KitEffects.MuzzleFlash;
+        ai.shotSound = KitSounds.Get("EnemyShotDistant");
+        return ai;
+    }
+
+    /// <summary>A knife man who strikes <paramref name="victim"/> after <paramref name="timeToDie"/> seconds; the victim needs <see cref="OnlyDieChar"/>.</summary>
+    public static KnifeCutControll Knife(Figure man, GameObject victim, float timeToDie)
+    {
+        var k = man.Root.AddComponent<KnifeCutControll>();
+        k.timeToDie = timeToDie;
+        k.hostage = victim;
+        k.blood = KitEffects.BloodSpray;
+        k.bloodPosObj = victim.transform.FindDeep("chest")?.gameObject ?? victim;
+        return k;
+    }
+}
