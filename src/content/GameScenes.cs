@@ -19,6 +19,15 @@ public static class GameScenes
     public static readonly IReadOnlyList<MissionDescription> Missions = [
         PlayableRange.Description, CombatTestScene.Description,
         Mission1.Description, Mission2.Description, Mission3.Description, Mission4.Description,
+        Mission9.Description, Mission10.Description, Mission11.Description, Mission12.Description,
+    ];
+
+    private static readonly (MissionDescription Mission, int Number, string Actor, bool Scope)[] MissionViews =
+    [
+        (Mission9.Description, Mission9.Number, Mission9.Gunslinger, false),
+        (Mission10.Description, Mission10.Number, Mission10.Executioner, true),
+        (Mission11.Description, Mission11.Number, Mission11.Runner, false),
+        (Mission12.Description, Mission12.Number, Mission12.Captor, true),
     ];
 
     public static void RegisterAll(Engine engine)
@@ -47,6 +56,9 @@ public static class GameScenes
         engine.Scenes.Register(PauseMenuTest.Name, PauseMenuTest.Build);
         engine.Scenes.Register(PauseMenuTest.PausedName, PauseMenuTest.BuildPaused);
 
+        // Capture views of the later missions in play, the briefing put away.
+        foreach (var (mission, number, actor, scope) in MissionViews) engine.Scenes.Register(MissionView.SceneName(number), MissionView.Scene(mission, number, actor, scope));
+
         RegisterMissionStandIns(engine);
     }
 
@@ -59,5 +71,23 @@ public static class GameScenes
     {
         for (int n = 1; n <= SceneNames.MissionCount; n++)
             if (!engine.Scenes.Contains(SceneNames.Mission(n))) engine.Scenes.Register(SceneNames.Mission(n), PlayableRange.Description.Build);
+    }
+
+    /// <summary>
+    /// What a scene's first load would otherwise build on the main thread: the kit, and the baked
+    /// scenery of the scene's place. Safe to run on a worker while the window opens; the load then
+    /// finds it ready.
+    /// </summary>
+    public static void Prepare(string scene)
+    {
+        bool range = scene == PlayableRange.Name || PlayableRange.DemoScenes.Any(d => d.Name == scene)
+            || Enumerable.Range(1, SceneNames.MissionCount).Any(n => SceneNames.Mission(n) == scene);
+        // The sounds, the rest of the kit and the scenery share nothing they build: three workers.
+        Parallel.Invoke(
+            () => _ = Kit.Sounds.KitSounds.All,
+            Kit.ArtKit.Warm,
+            () => { if (range) _ = RangeScenery.Scenery; });
+        // Starting on the pages, the missions' scenery is baked behind them, so the first mission loads fast too.
+        if (!range) _ = Task.Run(() => _ = RangeScenery.Scenery);
     }
 }

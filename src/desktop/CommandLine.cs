@@ -21,6 +21,8 @@ internal sealed record HostOptions
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public int? BenchFrames { get; init; }
     public bool BenchBaseline { get; init; }
+    /// <summary>Time the scene's first (cold) load and reloads of it (warm), with the bytes each allocates.</summary>
+    public bool BenchLoad { get; init; }
     public bool InstallDesktopEntry { get; init; }
 
     public bool Capture => Frames is not null || Screenshot is not null;
@@ -54,12 +56,13 @@ internal static class CommandLine
         var logLevel = new Option<string>("--log-level") { Description = "debug, info, warning or error", DefaultValueFactory = _ => "info" };
         logLevel.AcceptOnlyFromAmong("debug", "info", "warning", "error");
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Run this many frames uncapped and print frame times" };
-        var benchBaseline = new Option<bool>("--bench-baseline") { Description = "With --bench-frames: also draw the same meshes in a bare loop, for the ratio" };
+        var benchBaseline = new Option<bool>("--bench-baseline") { Description = "With --bench-frames: also draw the triangles in view in a bare raylib loop, for the ratio" };
+        var benchLoad = new Option<bool>("--bench-load") { Description = "Time a cold and a warm load of the scene and the bytes each allocates, then exit (or go on to --bench-frames)" };
         var desktopEntry = new Option<bool>("--install-desktop-entry") { Description = "Linux: add this build to the desktop's menu with the game's icon, then exit" };
 
         var root = new RootCommand("Longshot: a first-person sniper game")
         {
-            width, height, fullscreen, dataDir, controls, mute, scene, frames, screenshot, logLevel, benchFrames, benchBaseline, desktopEntry,
+            width, height, fullscreen, dataDir, controls, mute, scene, frames, screenshot, logLevel, benchFrames, benchBaseline, benchLoad, desktopEntry,
         };
 
         // The built-in --version reports the entry assembly, which is the test host under tests: say our own.
@@ -154,6 +157,7 @@ internal static class CommandLine
             },
             BenchFrames = bench,
             BenchBaseline = result.GetValue(benchBaseline),
+            BenchLoad = result.GetValue(benchLoad),
             InstallDesktopEntry = result.GetValue(desktopEntry),
         };
     }

@@ -38,6 +38,12 @@ internal sealed class DesktopHost
             _ => TraceLogLevel.Warning,
         };
         Raylib.SetTraceLogLevel(trace);
+        // The kit's meshes, clips and sounds and the first scene's scenery are made while the window
+        // opens, and the pictures are painted on worker threads in every mode, so no first use of
+        // one stalls a frame.
+        var first = options.Scene ?? GameScenes.FirstScene;
+        var warm = Task.Run(() => GameScenes.Prepare(first));
+        var paint = Longshot.Content.Kit.Textures.KitTextures.PaintInBackground();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Longshot");
         if (!Raylib.IsWindowReady())
@@ -61,6 +67,8 @@ internal sealed class DesktopHost
         try
         {
             renderer = new SnapshotRenderer(options.Width, options.Height, resources);
+            // The kit's pictures go up to the GPU one a frame as they are painted, before any is needed.
+            resources.UploadAhead(Longshot.Content.Kit.Textures.KitTextures.All.Select(e => e.Texture));
             input = new InputMapper(options.Controls == InputSchemes.Mouse, options.Height);
             // Scripted runs show exactly what was asked: no stored window setting, no pause on focus.
             bool scripted = options.Capture || options.BenchFrames is not null;
@@ -80,12 +88,24 @@ internal sealed class DesktopHost
             SystemWebOpener.Connect(engine, Environment.GetEnvironmentVariable("PATH"));
 
             GameScenes.RegisterAll(engine);
-            // Paint the kit's pictures ahead on worker threads, so the first scope or page shows without a hitch.
-            if (!options.Capture && options.BenchFrames is null) _ = Longshot.Content.Kit.Textures.KitTextures.PaintInBackground();
-            var first = options.Scene ?? GameScenes.FirstScene;
+            warm.Wait();
+            var load = LoadBench.Start();
             if (!engine.LoadSceneNow(first)) return 2;
+            load.Cold();
 
-            if (options.BenchFrames is int bench) return new FrameBench(this, bench, options.BenchBaseline).Run();
+            if (options.BenchLoad)
+            {
+                Frame(CaptureFrame);
+                load.Report(this, first);
+                if (options.BenchFrames is null) return 0;
+            }
+            if (options.BenchFrames is int bench)
+            {
+                // Steady frames are measured once the pictures are all painted.
+                paint.Wait();
+                resources.UploadAllAhead();
+                return new FrameBench(this, bench, options.BenchBaseline).Run();
+            }
             if (options.Capture) return RunCapture(options.Frames ?? CommandLine.DefaultCaptureFrames, options.Screenshot);
             RunInteractive();
             return 0;
@@ -193,7 +213,11 @@ internal sealed class DesktopHost
         // the frame before (it sees the key as it polls); ours went to the pictures folder, so take
         // the library's copy away again.
         if (screenshotKey) RaylibCaptures.RemoveRecent(DateTime.UtcNow, engine.Log);
+        if (FirstFrameShown is null) FirstFrameShown = DateTime.Now - Process.GetCurrentProcess().StartTime;
     }
+
+    /// <summary>How long after the process started the first frame was on screen.</summary>
+    internal TimeSpan? FirstFrameShown { get; private set; }
 
     /// <summary>The mouse is read in game-screen pixels whatever the window's size (it shows the game letterboxed).</summary>
     private void MapMouse()

@@ -1,20 +1,31 @@
 using System.Diagnostics;
 using System.Numerics;
 using Longshot.Desktop.Rendering;
+using Longshot.Platform;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
 using RlMaterial = Raylib_cs.Material;
-using RlMesh = Raylib_cs.Mesh;
+using Mesh = Longshot.Platform.Mesh;
+using Color32 = Longshot.Platform.Color32;
 
 namespace Longshot.Desktop;
 
-/// <summary>One frame's GPU work written down, so a bare raylib loop can repeat exactly those draws.</summary>
+/// <summary>One frame's GPU work written down, so a bare raylib loop can draw the same things.</summary>
 internal sealed class BaselineRecording
 {
-    public readonly record struct CameraPass(Matrix4x4 Projection, Matrix4x4 View, bool ClearDepth)
+    /// <summary>A mesh as drawn: its world matrix (row-vector), or for a skinned figure its pose; or a textured quad.</summary>
+    public readonly record struct Draw(Mesh? Mesh, Matrix4x4 World, Matrix4x4[]? Bones, Texture2D Texture, RlColor Color);
+
+    public sealed class CameraPass(Matrix4x4 projection, Matrix4x4 view, bool clearDepth, ViewFrustum frustum)
     {
-        public List<(RlMesh Mesh, Texture2D Texture, RlColor Color, Matrix4x4 Model)> Draws { get; } = new();
+        public Matrix4x4 Projection { get; } = projection;
+        public Matrix4x4 View { get; } = view;
+        public bool ClearDepth { get; } = clearDepth;
+        public ViewFrustum Frustum { get; } = frustum;
+        public List<Draw> Draws { get; } = new();
+        /// <summary>Filled by the bench: per draw, the triangles of it inside the view, in world space.</summary>
+        public List<(Raylib_cs.Mesh Mesh, Texture2D Texture, RlColor Color, Matrix4x4 Model)> Bare { get; } = new();
     }
 
     public readonly List<CameraPass> Cameras = new();
@@ -22,17 +33,18 @@ internal sealed class BaselineRecording
     public readonly List<(RlFont Font, string Text, Vector2 At, float Size, RlColor Color)> Labels = new();
     public RlColor SkyTop = new(80, 130, 200, 255), SkyBottom = new(190, 205, 220, 255);
 
-    public unsafe void Add(RlMesh mesh, RlMaterial material, Matrix4x4 model)
+    public void Add(in Draw d)
     {
         if (Cameras.Count == 0) return;
-        var map = material.Maps[(int)MaterialMapIndex.Albedo];
-        Cameras[^1].Draws.Add((mesh, map.Texture, map.Color, model));
+        Cameras[^1].Draws.Add(d);
     }
 }
 
 /// <summary>
-/// Frame times of the running scene, uncapped: median, 99th percentile and managed bytes allocated per
-/// frame; with the baseline, the same meshes drawn by a bare raylib loop in the same process for the ratio.
+/// Frame times of the running scene, uncapped: median, 99th percentile, the engine's share, draw calls,
+/// triangles, managed bytes and collections per frame. With the baseline, the triangles inside each
+/// view are drawn by a bare raylib loop (its default shader, its own calls) in the same process, frame
+/// for frame alternating with the game's, for the ratio.
 /// </summary>
 internal sealed class FrameBench
 {
@@ -57,19 +69,18 @@ internal sealed class FrameBench
         float dt = DesktopHost.CaptureFrame;
         for (int i = 0; i < WarmUp; i++) host.Frame(dt);
 
-        BaselineRecording? rec = null;
-        var material = host.Renderer.LitMaterial;
-        if (baseline)
-        {
-            rec = new BaselineRecording();
-            host.Renderer.Record = rec;
-            host.Frame(dt);
-            host.Renderer.Record = null;
-            for (int i = 0; i < WarmUp; i++) BareFrame(rec, material);
-        }
+        var rec = new BaselineRecording();
+        host.Renderer.Record = rec;
+        host.Frame(dt);
+        host.Renderer.Record = null;
+        // Submitted against in view for the same frame: a scene in motion sees other things later.
+        int recordedSubmitted = host.Renderer.TrianglesSubmitted;
+        int inView = PrepareBaseline(rec);
+        var material = Raylib.LoadMaterialDefault();
+        if (baseline) for (int i = 0; i < WarmUp; i++) BareFrame(rec, material);
 
-        // With the baseline, its frames alternate with the game's, so a busy machine slows both alike.
-        long allocated = 0, engineTicks = 0, renderTicks = 0;
+        long allocated = 0, engineTicks = 0, frameTicks = 0, submitted = 0, draws = 0;
+        int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         int n = 0;
         for (; n < frames && !Raylib.WindowShouldClose(); n++)
         {
@@ -79,33 +90,98 @@ internal sealed class FrameBench
             long t1 = Stopwatch.GetTimestamp();
             allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
             engineTicks += host.LastEngineTicks;
-            renderTicks += host.LastRenderTicks;
+            frameTicks += t1 - t0;
+            submitted += host.Renderer.TrianglesSubmitted;
+            draws += host.Renderer.DrawCalls;
             times[n] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             // The game sees real time, as it would in play.
             dt = (float)Math.Min(times[n] / 1000.0, 0.1);
-            if (rec is not null)
+            if (baseline)
             {
                 long b0 = Stopwatch.GetTimestamp();
                 BareFrame(rec, material);
                 bare[n] = (Stopwatch.GetTimestamp() - b0) * 1000.0 / Stopwatch.Frequency;
             }
         }
+        int frameCount = Math.Max(n, 1);
         var o = host.Options;
         var (median, p99) = Stats(times[..n]);
-        Console.WriteLine($"bench '{host.Engine.CurrentSceneName}' {o.Width}x{o.Height}: {n} frames, median {median:F2} ms, p99 {p99:F2} ms, " +
-                          $"{allocated / (double)Math.Max(n, 1):F0} bytes allocated per frame, {host.Renderer.DrawCalls} draw calls");
-        double PerFrame(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / Math.Max(n, 1);
-        Console.WriteLine($"  per frame (mean): engine step {PerFrame(engineTicks):F2} ms, snapshot drawing {PerFrame(renderTicks):F2} ms");
-        if (rec is null) return 0;
+        Console.WriteLine($"bench '{host.Engine.CurrentSceneName}' {o.Width}x{o.Height}: {n} frames, median {median:F2} ms, p99 {p99:F2} ms " +
+                          $"(p99/median {p99 / Math.Max(median, 1e-9):F2}), engine {100.0 * engineTicks / Math.Max(frameTicks, 1):F0}% of the frame");
+        Console.WriteLine($"  per frame: {draws / (double)frameCount:F0} draw calls, {submitted / (double)frameCount:F0} triangles submitted, " +
+                          $"in the recorded frame {recordedSubmitted} submitted of which {inView} in view (ratio {recordedSubmitted / (double)Math.Max(inView, 1):F2}), " +
+                          $"{allocated / (double)frameCount:F0} bytes allocated");
+        Console.WriteLine($"  collections during the run: gen0 {GC.CollectionCount(0) - gc0}, gen1 {GC.CollectionCount(1) - gc1}, gen2 {GC.CollectionCount(2) - gc2}");
+        if (!baseline) return 0;
 
         var (bm, b99) = Stats(bare[..n]);
-        Console.WriteLine($"baseline (bare raylib, same {rec.Cameras.Sum(c => c.Draws.Count)} meshes, {rec.Rects.Count} quads, {rec.Labels.Count} labels): " +
-                          $"median {bm:F2} ms, p99 {b99:F2} ms");
+        Console.WriteLine($"baseline (bare raylib, default shader, {rec.Cameras.Sum(c => c.Bare.Count)} draws of the {inView} triangles in view, " +
+                          $"{rec.Rects.Count} quads, {rec.Labels.Count} labels): median {bm:F2} ms, p99 {b99:F2} ms");
         Console.WriteLine($"ratio: median {median / bm:F2}x, p99 {p99 / b99:F2}x");
         return 0;
     }
 
-    /// <summary>The recorded draws straight to the window: no engine, no snapshot, no render texture.</summary>
+    /// <summary>
+    /// For every recorded draw, a mesh of only its triangles that reach into the camera's view, posed
+    /// in world space (skinned figures where they stand): the least any renderer must draw. Returns
+    /// how many triangles that is.
+    /// </summary>
+    private int PrepareBaseline(BaselineRecording rec)
+    {
+        int total = 0;
+        var unitQuad = host.Renderer.Resources.UnitQuad();
+        foreach (var cam in rec.Cameras)
+        {
+            foreach (var d in cam.Draws)
+            {
+                if (d.Mesh is null)
+                {
+                    var box = ViewFrustum.Transform(new Bounds(new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f)), d.World);
+                    if (!cam.Frustum.Intersects(box)) continue;
+                    cam.Bare.Add((unitQuad, d.Texture, d.Color, Matrix4x4.Transpose(d.World)));
+                    total += 2;
+                    continue;
+                }
+                var visible = InView(d, cam.Frustum);
+                if (visible is null) continue;
+                total += visible.TriangleCount;
+                cam.Bare.Add((host.Renderer.Resources.Mesh(visible), d.Texture, d.Color, Matrix4x4.Identity));
+            }
+        }
+        return total;
+    }
+
+    private static Mesh? InView(in BaselineRecording.Draw d, ViewFrustum frustum)
+    {
+        var m = d.Mesh!;
+        var world = new Vector3[m.VertexCount];
+        var normals = new Vector3[m.VertexCount];
+        for (int i = 0; i < world.Length; i++)
+        {
+            var to = d.Bones is { } bones && m.BoneIndices is { } bi ? bones[Math.Min(bi[i], bones.Length - 1)] : d.World;
+            world[i] = Vector3.Transform(m.Positions[i], to);
+            normals[i] = Vector3.Normalize(Vector3.TransformNormal(m.Normals[i], to));
+        }
+        var keep = new List<int>();
+        var idx = m.Indices;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            var a = world[idx[t]]; var b = world[idx[t + 1]]; var c = world[idx[t + 2]];
+            var box = new Bounds(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)));
+            if (frustum.Intersects(box)) { keep.Add(idx[t]); keep.Add(idx[t + 1]); keep.Add(idx[t + 2]); }
+        }
+        if (keep.Count == 0) return null;
+        return new Mesh($"{m.Name}.inview", world, normals, m.UVs, keep.ToArray(), m.Colors ?? White(m.VertexCount));
+    }
+
+    private static Color32[] White(int n)
+    {
+        var c = new Color32[n];
+        Array.Fill(c, new Color32(255, 255, 255));
+        return c;
+    }
+
+    /// <summary>The triangles in view straight to the window: no engine, no snapshot, none of the game's shaders.</summary>
     private static unsafe void BareFrame(BaselineRecording rec, RlMaterial material)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -129,7 +205,7 @@ internal sealed class FrameBench
             Rlgl.LoadIdentity();
             Rlgl.MultMatrixf(cam.View);
             Rlgl.EnableDepthTest();
-            foreach (var d in cam.Draws)
+            foreach (var d in cam.Bare)
             {
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = d.Texture;
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Color;

@@ -83,11 +83,42 @@ public class RangeSceneryTests : EngineTest
     }
 
     [Fact]
-    public void The_static_scenery_is_merged_into_a_handful_of_draw_calls()
+    public void The_static_scenery_is_tiles_the_camera_culls_and_the_raised_scope_draws_far_fewer_triangles()
     {
         var root = GameObject.Find(PlayableRange.SceneryName)!;
-        Assert.InRange(root.transform.Children.Count, 1, 12);
+        Assert.InRange(root.transform.Children.Count, 2, 400);
         var main = host.Snapshot.Cameras.Single(v => v.Camera.name == "Main Camera");
-        Assert.InRange(main.Items.Count, 1, 60);
+        Assert.InRange(main.Items.Count, 1, 150);
+        // Tiles behind the shooter and past the edges of the picture are left out.
+        Assert.True(main.CulledTriangles > main.Triangles / 4, $"{main.CulledTriangles} culled of {main.Triangles + main.CulledTriangles}");
+        // Views are reused from frame to frame: keep what the wide one showed.
+        var (wideFov, wideTriangles) = (main.FieldOfView, main.Triangles);
+
+        var (scopeName, _) = PlayableRange.DemoScenes.Single(d => d.Shot == RangeDemoShot.Scope);
+        host.Register(scopeName, PlayableRange.BuildDemo(RangeDemoShot.Scope));
+        Assert.True(host.Load(scopeName));
+        host.Step(70);
+        var scope = host.Snapshot.Cameras.Single(v => v.Camera.name == "Main Camera");
+        Assert.True(scope.FieldOfView < wideFov / 2f, $"the scope is not raised ({scope.FieldOfView} degrees)");
+        Assert.True(scope.Triangles < wideTriangles * 0.7f, $"the scope draws {scope.Triangles} triangles, the wide view {wideTriangles}");
+    }
+
+    [Fact]
+    public void A_reload_reuses_the_scenery_and_figures_built_the_first_time_and_allocates_little()
+    {
+        static Mesh[] Meshes() => GameObject.Find(PlayableRange.SceneryName)!.transform.Children
+            .Select(c => c.GetComponent<MeshRenderer>()!.mesh!).ToArray();
+        var first = Meshes();
+        var figure = GameObject.Find("Enemy60")!.GetComponentInChildren<SkinnedMeshRenderer>()!.mesh;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(host.Load(PlayableRange.Name));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.Step();
+        var again = Meshes();
+        Assert.Equal(first.Length, again.Length);
+        Assert.All(first.Zip(again), p => Assert.Same(p.First, p.Second));
+        // The figures come from fixed seeds too: same options, same mesh.
+        Assert.Same(figure, GameObject.Find("Enemy60")!.GetComponentInChildren<SkinnedMeshRenderer>()!.mesh);
+        Assert.True(allocated < 1_000_000, $"a warm load allocated {allocated / 1e6:F2} MB");
     }
 }

@@ -41,6 +41,13 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_load_bench_is_asked_for_by_name_and_off_otherwise()
+    {
+        Assert.True(Parse("--scene", "Range", "--bench-load").Options!.BenchLoad);
+        Assert.False(Parse("--scene", "Range", "--bench-frames", "10").Options!.BenchLoad);
+    }
+
+    [Fact]
     public void A_screenshot_alone_still_waits_for_the_scene_to_settle()
     {
         var shot = Path.Combine(Directory.CreateTempSubdirectory().FullName, "a.png");

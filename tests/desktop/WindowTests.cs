@@ -57,7 +57,8 @@ public class WindowTests
             for (int x = 0; x < png.Width; x += 7) colours.Add(png[x, y]);
         Assert.True(colours.Count > 50, $"only {colours.Count} colours: the picture is nearly flat");
 
-        var sky = png[png.Width / 2, 8];
+        // Right of the kill counter at the top centre and left of the pause button.
+        var sky = png[png.Width * 3 / 4, 8];
         var ground = png[40, png.Height - 10];
         Assert.True(sky.B > sky.R && sky.B > sky.G, $"sky {sky}");
         Assert.True(ground.G > ground.B, $"ground {ground}");

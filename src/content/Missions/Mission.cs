@@ -45,6 +45,8 @@ public sealed record MissionDescription
     public int ActionPreset { get; init; }
     /// <summary>The mission's own scene behaviours (a timer, the range's keeper of targets), built last.</summary>
     public Action<Engine>? Scripts { get; init; }
+    /// <summary>The step each scope starts on (0 the widest); a rifle with fewer steps takes its deepest.</summary>
+    public int ScopeStep { get; init; }
 
     /// <summary>The scene, built in the current engine: what a registered scene's build runs.</summary>
     public void Build(Engine engine)
@@ -52,7 +54,8 @@ public sealed record MissionDescription
         ArtKit.Warm();
         Mood(engine);
         Place(engine);
-        PlayerRig.Build(engine, Eye, Rifles);
+        var rig = PlayerRig.Build(engine, Eye, Rifles);
+        foreach (var gun in rig.Guns) gun.IndexZoom = Math.Clamp(ScopeStep, 0, Math.Max(0, gun.ZoomFOVLists.Length - 1));
         var rng = new Random(ActorSeed);
         foreach (var actor in Actors) BuildActor(rng, actor);
         ActionCameraRig.Build(engine, ActionPreset);

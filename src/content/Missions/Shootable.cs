@@ -70,6 +70,21 @@ public static class Shootable
         }
     }
 
+    /// <summary>
+    /// The bone whose collider takes a piece. A hand goes in with its forearm and a shin with its
+    /// thigh (wrists and knees bend little in a stance): ten colliders a figure. With more, a figure
+    /// standing in a trigger (the range's dummy zone) makes the physics' trigger pass allocate
+    /// every frame; the elbow, which bends most, keeps its own.
+    /// </summary>
+    private static int CarrierOf(int bone) => bone switch
+    {
+        FigureBuilder.HandL => FigureBuilder.LowerArmL,
+        FigureBuilder.HandR => FigureBuilder.LowerArmR,
+        FigureBuilder.LowerLegL => FigureBuilder.UpperLegL,
+        FigureBuilder.LowerLegR => FigureBuilder.UpperLegR,
+        _ => bone,
+    };
+
     private static bool IsBelowTheBelt(string bone) => bone == Hips || bone.StartsWith("upperLeg", StringComparison.Ordinal) || bone.StartsWith("lowerLeg", StringComparison.Ordinal);
 
     /// <summary>A bone made a hit zone: tagged like the actor, its receiver with a strike sound and blood.</summary>
@@ -99,7 +114,7 @@ public static class Shootable
         {
             for (int v = 0; v < mesh.Positions.Length; v++)
             {
-                int bone = bones[v];
+                int bone = CarrierOf(bones[v]);
                 if (bone < skin.bindPoses.Length && bone < points.Length) points[bone].Add(Vector3.Transform(mesh.Positions[v], skin.bindPoses[bone]));
             }
         }

@@ -36,9 +36,11 @@ internal static class RangeScenery
     /// <summary>The distance boards stand left of the lanes, outside the sight line to the walker at the end of his beat.</summary>
     private const float BoardX = -7f;
 
-    internal static void Build(Engine engine)
+    /// <summary>The range's static scenery, baked once per process: every load of the range reuses the same tiles.</summary>
+    internal static BakedScenery Scenery => BakedScenery.ForPlace(Name, Fill);
+
+    private static void Fill(SceneryBatch batch)
     {
-        var batch = new SceneryBatch();
         AddRidges(batch);
         AddClouds(batch);
         AddFiringPoint(batch);
@@ -63,8 +65,12 @@ internal static class RangeScenery
                 return MathF.Min(open, cut);
             }),
             new Vector3(0f, 0f, 100f));
+    }
+
+    internal static void Build(Engine engine)
+    {
         // One parent for the merged pieces, so the whole of the static scenery can be found by name.
-        batch.Build(SceneryName, new GameObject(engine, SceneryName).transform);
+        Scenery.Instantiate(new GameObject(engine, SceneryName).transform);
 
         var ground = new GameObject(engine, "Ground");
         var box = ground.AddComponent<BoxCollider>();

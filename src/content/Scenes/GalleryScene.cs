@@ -35,9 +35,8 @@ public static class GalleryScene
         c.fieldOfView = 55; c.farClipPlane = 800;
         cam.AddComponent<AudioListener>();
 
-        var batch = new SceneryBatch();
-        batch.Add(Props.Ground(7, 500, 70, 4f, flatten: (x, z) => Math.Clamp((MathF.Sqrt(x * x + z * z) - 30) / 60, 0, 1)), Vector3.Zero);
-        batch.Add(Props.Road(200), new Vector3(0, 0, 14), 90);
+        // Built once per process, like a mission's place: a reload reuses the tiles.
+        BakedScenery.ForPlace(Name, FillScenery).Instantiate(new GameObject("GalleryScenery").transform);
 
         // Row 1: the people as the game dresses them.
         float x = -9.6f;
@@ -74,27 +73,6 @@ public static class GalleryScene
         ArtKit.Car(CarKind.Pickup, 2, position: new Vector3(3.5f, 0, 14.5f), yawDeg: -90);
         ArtKit.Car(CarKind.Police, 0, position: new Vector3(10, 0, 13), yawDeg: 100);
 
-        // A strip of buildings behind the road, with the western street on the right.
-        var r2 = new Random(77);
-        batch.Add(Props.House(r2), new Vector3(-26, 0, 28), 180);
-        batch.Add(Props.Apartment(r2, 6), new Vector3(-12, 0, 32), 180);
-        batch.Add(Props.Warehouse(r2), new Vector3(4, 0, 40), 90);
-        batch.Add(Props.WaterTower(), new Vector3(-2, 0, 26));
-        batch.Add(Props.Saloon(r2), new Vector3(18, 0, 27), 180);
-        batch.Add(Props.Storefront(r2), new Vector3(27.5f, 0, 27), 180);
-        batch.Add(Props.Storefront(r2), new Vector3(9.5f, 0, 27.5f), 180);
-        batch.Add(Props.Fence(14), new Vector3(-16, 0, 21));
-        batch.Add(Props.Wall(10), new Vector3(-30, 0, 20));
-        foreach (var (k, px, pz) in new[] { (TreeKind.Pine, -20f, 18f), (TreeKind.Broadleaf, -6f, 20f), (TreeKind.Dead, 14f, 19f), (TreeKind.Pine, -34f, 30f), (TreeKind.Broadleaf, 34f, 22f), (TreeKind.Pine, 40f, 35f) })
-            batch.Add(Props.Tree(k, r2), new Vector3(px, 0, pz), r2.Range(0, 360));
-        for (int i = 0; i < 5; i++) batch.Add(Props.Rock(r2, r2.Range(0.6f, 1.6f)), new Vector3(r2.Range(-40, 40), 0, r2.Range(45, 60)), r2.Range(0, 360));
-        batch.Add(Props.Crate(), new Vector3(12, 0, 8), 10);
-        batch.Add(Props.Crate(), new Vector3(13.2f, 0, 8.3f), -5);
-        batch.Add(Props.Crate(0.9f), new Vector3(12.6f, 1.1f, 8.1f), 30);
-        batch.Add(Props.Barrel(), new Vector3(14.5f, 0, 7.5f));
-        batch.Add(Props.Barrel(Palette.RustRed), new Vector3(15.4f, 0, 7.9f));
-        batch.Add(Props.ParkedCar(CarKind.Sedan, 4), new Vector3(22, 0, 20), 0);
-        batch.Build("GalleryScenery");
 
         // The five rifles on a rack in front, side-on, barrels to the right.
         var rack = new GameObject("RifleRack");
@@ -118,6 +96,33 @@ public static class GalleryScene
         // Effects, spawned again and again where they can be seen.
         var fx = new GameObject("EffectShow").AddComponent<EffectShow>();
         fx.transform.position = new Vector3(-1, 0, 9.5f);
+    }
+
+    /// <summary>The gallery's ground, road and the strip of buildings behind the road.</summary>
+    private static void FillScenery(SceneryBatch batch)
+    {
+        batch.Add(Props.Ground(7, 500, 70, 4f, flatten: (x, z) => Math.Clamp((MathF.Sqrt(x * x + z * z) - 30) / 60, 0, 1)), Vector3.Zero);
+        batch.Add(Props.Road(200), new Vector3(0, 0, 14), 90);
+        // The strip of buildings, with the western street on the right.
+        var r2 = new Random(77);
+        batch.Add(Props.House(r2), new Vector3(-26, 0, 28), 180);
+        batch.Add(Props.Apartment(r2, 6), new Vector3(-12, 0, 32), 180);
+        batch.Add(Props.Warehouse(r2), new Vector3(4, 0, 40), 90);
+        batch.Add(Props.WaterTower(), new Vector3(-2, 0, 26));
+        batch.Add(Props.Saloon(r2), new Vector3(18, 0, 27), 180);
+        batch.Add(Props.Storefront(r2), new Vector3(27.5f, 0, 27), 180);
+        batch.Add(Props.Storefront(r2), new Vector3(9.5f, 0, 27.5f), 180);
+        batch.Add(Props.Fence(14), new Vector3(-16, 0, 21));
+        batch.Add(Props.Wall(10), new Vector3(-30, 0, 20));
+        foreach (var (k, px, pz) in new[] { (TreeKind.Pine, -20f, 18f), (TreeKind.Broadleaf, -6f, 20f), (TreeKind.Dead, 14f, 19f), (TreeKind.Pine, -34f, 30f), (TreeKind.Broadleaf, 34f, 22f), (TreeKind.Pine, 40f, 35f) })
+            batch.Add(Props.Tree(k, r2), new Vector3(px, 0, pz), r2.Range(0, 360));
+        for (int i = 0; i < 5; i++) batch.Add(Props.Rock(r2, r2.Range(0.6f, 1.6f)), new Vector3(r2.Range(-40, 40), 0, r2.Range(45, 60)), r2.Range(0, 360));
+        batch.Add(Props.Crate(), new Vector3(12, 0, 8), 10);
+        batch.Add(Props.Crate(), new Vector3(13.2f, 0, 8.3f), -5);
+        batch.Add(Props.Crate(0.9f), new Vector3(12.6f, 1.1f, 8.1f), 30);
+        batch.Add(Props.Barrel(), new Vector3(14.5f, 0, 7.5f));
+        batch.Add(Props.Barrel(Palette.RustRed), new Vector3(15.4f, 0, 7.9f));
+        batch.Add(Props.ParkedCar(CarKind.Sedan, 4), new Vector3(22, 0, 20), 0);
     }
 
     /// <summary>Every kit texture as a screen quad in a grid, on a neutral backdrop.</summary>
@@ -164,16 +169,17 @@ public static class GalleryScene
         var c = cam.AddComponent<Camera>();
         c.fieldOfView = 10f; c.nearClipPlane = 0.3f; c.farClipPlane = 1500;
 
-        var batch = new SceneryBatch();
-        batch.Add(Props.Ground(5, 900, 90, 3f, flatten: (x, z) => Math.Clamp((MathF.Abs(x) - 20) / 60, 0, 1)), new Vector3(0, 0, distance));
-        var r2 = new Random(8);
-        batch.Add(Props.House(r2), new Vector3(-9, 0, distance + 22), 180);
-        batch.Add(Props.Warehouse(r2), new Vector3(14, 0, distance + 40), 90);
-        batch.Add(Props.Fence(20), new Vector3(0, 0, distance + 8));
-        batch.Add(Props.Tree(TreeKind.Pine, r2), new Vector3(-4, 0, distance + 12));
-        batch.Add(Props.Tree(TreeKind.Broadleaf, r2), new Vector3(6, 0, distance + 15));
-        batch.Add(Props.Crate(), new Vector3(3.2f, 0, distance + 1.5f), 20);
-        batch.Build("ScopeScenery");
+        BakedScenery.ForPlace(ScopeName(distance), batch =>
+        {
+            batch.Add(Props.Ground(5, 900, 90, 3f, flatten: (x, z) => Math.Clamp((MathF.Abs(x) - 20) / 60, 0, 1)), new Vector3(0, 0, distance));
+            var r2 = new Random(8);
+            batch.Add(Props.House(r2), new Vector3(-9, 0, distance + 22), 180);
+            batch.Add(Props.Warehouse(r2), new Vector3(14, 0, distance + 40), 90);
+            batch.Add(Props.Fence(20), new Vector3(0, 0, distance + 8));
+            batch.Add(Props.Tree(TreeKind.Pine, r2), new Vector3(-4, 0, distance + 12));
+            batch.Add(Props.Tree(TreeKind.Broadleaf, r2), new Vector3(6, 0, distance + 15));
+            batch.Add(Props.Crate(), new Vector3(3.2f, 0, distance + 1.5f), 20);
+        }).Instantiate(new GameObject("ScopeScenery").transform);
 
         float x = -3.6f;
         void Next(Func<float, GameObject> make) { make(x); x += 1.2f; }

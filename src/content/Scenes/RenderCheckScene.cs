@@ -42,7 +42,20 @@ public static class RenderCheckScene
 
     // ---- the world ----
 
+    // Made once per process and shared by every load: the same seeds give the same things.
+    private static Mesh? sceneryMesh, rifleMesh;
+    private static Texture? targetTexture, crosshairTexture;
+    private static AudioClip? bellClip;
+
     private static void BuildScenery(Engine engine)
+    {
+        var go = new GameObject(engine, "Scenery");
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = sceneryMesh ??= SceneryMesh();
+        r.material = new Material("range scenery", Color.White);
+    }
+
+    private static Mesh SceneryMesh()
     {
         // Static scenery is one vertex-coloured mesh: on software rendering every draw call counts.
         var b = new MeshBuilder();
@@ -76,10 +89,10 @@ public static class RenderCheckScene
             b.AddBox(new Vector3(6.3f, 0.15f, m), new Vector3(0.25f, 0.3f, 0.25f));
         }
 
-        var go = new GameObject(engine, "Scenery");
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = b.Build("range scenery");
-        r.material = new Material("range scenery", Color.White);
+        var mesh = b.Build("range scenery");
+        // Kept for the run like a place's scenery, so the renderer may draw it by parts in view.
+        mesh.KeepLoaded = true;
+        return mesh;
     }
 
     private static void AddHouse(MeshBuilder b, Vector3 at, Vector3 size, float turnDegrees, Color walls, Color roof)
@@ -222,11 +235,11 @@ public static class RenderCheckScene
         var target = new GameObject(engine, "Target");
         target.transform.position = new Vector3(3.2f, 1.2f, 18f);
         var sp = target.AddComponent<SpriteRenderer>();
-        sp.texture = TargetTexture();
+        sp.texture = targetTexture ??= TargetTexture();
         sp.size = new Vector2(1.0f, 1.0f);
         // The plate rings when the range opens and whenever the player taps: the sound chain end to end.
         var bell = target.AddComponent<AudioSource>();
-        bell.clip = BellClip();
+        bell.clip = bellClip ??= BellClip();
         bell.volume = 0.6f;
         bell.playOnCreate = true;
         target.AddComponent<TargetBell>();
@@ -308,7 +321,7 @@ public static class RenderCheckScene
         rifle.transform.localPosition = new Vector3(0.26f, -0.25f, 0.78f);
         rifle.transform.localEulerAngles = new Vector3(-1f, -5f, 0f);
         var r = rifle.AddComponent<MeshRenderer>();
-        r.mesh = RifleMesh();
+        r.mesh = rifleMesh ??= RifleMesh();
         r.material = new Material("rifle", Color.White);
     }
 
@@ -344,7 +357,7 @@ public static class RenderCheckScene
         var cross = new GameObject(engine, "Crosshair");
         cross.transform.position = new Vector3(0.5f, 0.5f, 0f);
         var q = cross.AddComponent<ScreenQuad>();
-        q.texture = CrosshairTexture();
+        q.texture = crosshairTexture ??= CrosshairTexture();
         q.pixelInset = new RectPx(-24f, -24f, 48f, 48f);
         q.depth = 10;
 

@@ -25,6 +25,9 @@ internal sealed unsafe class GpuResources : IDisposable
         public int Version;
         public T Value;
         public int LastUsed;
+        public MeshClusters? Clusters;
+        public int Topology;
+        public bool Keep;
     }
 
     /// <summary>Frames a mesh or texture may go undrawn before its GPU copy is let go (scenes replace their resources).</summary>
@@ -60,37 +63,95 @@ internal sealed unsafe class GpuResources : IDisposable
 
     // ---------------------------------------------------------------- meshes
 
-    public RlMesh Mesh(Mesh m)
+    public RlMesh Mesh(Mesh m) => Mesh(m, out _);
+
+    /// <summary>The GPU copy, and for a big static mesh the clusters a camera draws it by.</summary>
+    public RlMesh Mesh(Mesh m, out MeshClusters? clusters)
     {
         ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(meshes, m.Id);
         if (!Unsafe.IsNullRef(ref e))
         {
             e.LastUsed = frame;
+            clusters = e.Clusters;
             if (e.Version == m.Version) return e.Value;
-            Raylib.UnloadMesh(e.Value);
+            if (e.Topology == m.TopologyVersion && e.Value.VertexCount == m.VertexCount && e.Clusters is null)
+            {
+                // New vertex data on the same triangles (a burst in flight): rewrite the buffers in place.
+                Refresh(e.Value, m);
+                e.Version = m.Version;
+                return e.Value;
+            }
+            Unload(e);
             meshes.Remove(m.Id);
         }
-        var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, m.Indices, m.BoneIndices);
-        meshes[m.Id] = new Entry<RlMesh> { Version = m.Version, Value = gpu, LastUsed = frame };
+        var (plan, gi) = MeshClusters.Plan(m, CameraMath.GpuIndices(m.Indices));
+        var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
+        if (plan is not null) plan.IndexBuffer = gpu.VboId[6];
+        meshes[m.Id] = new Entry<RlMesh> { Version = m.Version, Value = gpu, LastUsed = frame, Clusters = plan, Topology = m.TopologyVersion, Keep = m.KeepLoaded };
+        clusters = plan;
         return gpu;
+    }
+
+    private static void Refresh(RlMesh gpu, Mesh m)
+    {
+        int n = m.VertexCount;
+        // Buffer slots as raylib uploads them: 0 positions, 2 normals, 3 colours.
+        fixed (Vector3* p = m.Positions) Raylib.UpdateMeshBuffer(gpu, 0, p, n * sizeof(Vector3), 0);
+        fixed (Vector3* nr = m.Normals) Raylib.UpdateMeshBuffer(gpu, 2, nr, n * sizeof(Vector3), 0);
+        if (m.Colors is not null && gpu.Colors != null)
+            fixed (Color32* c = m.Colors) Raylib.UpdateMeshBuffer(gpu, 3, c, n * 4, 0);
+    }
+
+    private static void Unload(in Entry<RlMesh> e)
+    {
+        Raylib.UnloadMesh(e.Value);
+        e.Clusters?.Free();
     }
 
     /// <summary>Once a frame: every so often, GPU copies of resources nothing drew for a while are freed.</summary>
     public void EndFrame()
     {
+        UploadOneAhead();
         if (++frame % 300 != 0) return;
-        Sweep(meshes, static m => Raylib.UnloadMesh(m));
-        Sweep(textures, static t => Raylib.UnloadTexture(t));
+        Sweep(meshes, static m => Unload(m));
+        Sweep(textures, static t => Raylib.UnloadTexture(t.Value));
     }
 
-    private void Sweep<T>(Dictionary<int, Entry<T>> cache, Action<T> unload)
+    private readonly Queue<Texture> ahead = new();
+
+    /// <summary>Textures to have on the GPU before they are first drawn; one goes up per frame once it is painted.</summary>
+    public void UploadAhead(IEnumerable<Texture> list)
+    {
+        foreach (var t in list) ahead.Enqueue(t);
+    }
+
+    public int WaitingUploads => ahead.Count;
+
+    /// <summary>Uploads every texture queued ahead now, painting any not painted yet (before a measurement).</summary>
+    public void UploadAllAhead()
+    {
+        while (ahead.Count > 0) Texture(ahead.Dequeue());
+    }
+
+    private void UploadOneAhead()
+    {
+        // Pictures still being painted on a worker go round again; a frame never paints one itself.
+        for (int tries = ahead.Count; tries > 0; tries--)
+        {
+            var t = ahead.Dequeue();
+            if (t.IsPainted) { Texture(t); return; }
+            ahead.Enqueue(t);
+        }
+    }
+
+    private void Sweep<T>(Dictionary<int, Entry<T>> cache, Action<Entry<T>> unload)
     {
         evict.Clear();
         foreach (var (id, e) in cache)
-            if (frame - e.LastUsed > EvictAfterFrames) evict.Add(id);
+            if (!e.Keep && frame - e.LastUsed > EvictAfterFrames) evict.Add(id);
         foreach (var id in evict)
         {
-            unload(cache[id].Value);
+            unload(cache[id]);
             cache.Remove(id);
         }
     }
@@ -103,15 +164,15 @@ internal sealed unsafe class GpuResources : IDisposable
         Vector3[] n = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ];
         Vector2[] uv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
         // Front faces point at a camera looking along +Z.
-        unitQuad = Upload(p, n, uv, null, [0, 2, 1, 0, 3, 2], null);
+        unitQuad = Upload(p, n, uv, null, CameraMath.GpuIndices([0, 2, 1, 0, 3, 2]), null);
         haveQuad = true;
         return unitQuad;
     }
 
-    private static RlMesh Upload(Vector3[] pos, Vector3[] nrm, Vector2[] uv, Color32[]? colors, int[] indices, byte[]? bones)
+    private static RlMesh Upload(Vector3[] pos, Vector3[] nrm, Vector2[] uv, Color32[]? colors, ushort[] gi, byte[]? bones)
     {
         int n = pos.Length;
-        var mesh = new RlMesh(n, indices.Length / 3);
+        var mesh = new RlMesh(n, gi.Length / 3);
         // raylib frees these with the mesh, so they come from its allocator.
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
@@ -134,7 +195,6 @@ internal sealed unsafe class GpuResources : IDisposable
                 mesh.BoneWeights[i * 4] = 1f; mesh.BoneWeights[i * 4 + 1] = 0f; mesh.BoneWeights[i * 4 + 2] = 0f; mesh.BoneWeights[i * 4 + 3] = 0f;
             }
         }
-        var gi = CameraMath.GpuIndices(indices);
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(gi.Length * sizeof(ushort)));
         gi.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, gi.Length));
         Raylib.UploadMesh(ref mesh, false);
@@ -164,7 +224,7 @@ internal sealed unsafe class GpuResources : IDisposable
             WarnOnce($"texture '{t.Name}' could not be made ({ex.Message}); drawing a placeholder");
             gpu = UploadRgba(Enumerable.Repeat(new byte[] { 255, 0, 255, 255 }, 4).SelectMany(x => x).ToArray(), 2, 2, TextureFilter.Point);
         }
-        textures[t.Id] = new Entry<Texture2D> { Version = t.Version, Value = gpu, LastUsed = frame };
+        textures[t.Id] = new Entry<Texture2D> { Version = t.Version, Value = gpu, LastUsed = frame, Keep = t.KeepLoaded };
         return gpu;
     }
 
@@ -267,7 +327,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in meshes.Values) Raylib.UnloadMesh(e.Value);
+        foreach (var e in meshes.Values) Unload(e);
         meshes.Clear();
         if (haveQuad) { Raylib.UnloadMesh(unitQuad); haveQuad = false; }
         foreach (var e in textures.Values) Raylib.UnloadTexture(e.Value);

@@ -53,7 +53,7 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// params: x lit, y vertex colours, z fog, w alpha cut-off (sprites drop their transparent texels).
+    /// params: x lit, y vertex colours, z fog (w, the alpha cut-off, is the cut-out shader's).
     /// Lit surfaces take ambient, the sun, and up to four point lights (pointPos.w = 1 / range) that
     /// fade to nothing at their range as (1 - d / range)^2, so a flash never ends at a hard edge.
     /// </summary>
@@ -79,7 +79,6 @@ internal static class Shaders
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * mix(vec4(1.0), fragColor, params.y);
-            if (base.a < params.w) discard;
             vec3 col = base.rgb;
             if (params.x > 0.5)
             {
@@ -106,6 +105,100 @@ internal static class Shaders
                 col = mix(fogColor, col, clamp(exp(-d * d), 0.0, 1.0));
             }
             finalColor = vec4(col, base.a);
+        }
+        """;
+
+    /// <summary>
+    /// The sun, the ambient and the fog worked out once per vertex: the art is flat-faced, so a face
+    /// lit at its corners is lit the same all over, and the fragment only mixes. Used whenever no
+    /// point light is near the camera; a muzzle flash brings back the per-pixel shader.
+    /// </summary>
+    private const string VertexShading = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
+        uniform vec4 params;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
+        void Shade(vec3 world, vec3 n)
+        {
+            fragLight = params.x > 0.5 ? ambient + lightColor * max(dot(n, -lightDir), 0.0) : vec3(1.0);
+            float d = length(viewPos - world) * fogDensity;
+            fragFog = params.z > 0.5 ? clamp(exp(-d * d), 0.0, 1.0) : 1.0;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+        }
+        """;
+
+    public const string VertexLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        """ + VertexShading + """
+        void main()
+        {
+            Shade(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string VertexLitSkinnedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexBoneIds;
+        uniform mat4 mvp;
+        uniform mat4 boneMatrices[32];
+        """ + VertexShading + """
+        void main()
+        {
+            mat4 bone = boneMatrices[int(vertexBoneIds.x + 0.5)];
+            vec4 world = bone * vec4(vertexPosition, 1.0);
+            Shade(world.xyz, normalize(mat3(bone) * vertexNormal));
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string VertexLitInputs = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform vec4 params;
+        out vec4 finalColor;
+        """;
+
+    /// <summary>Meshes never cut texels out: a shader without discard lets a software rasterizer test depth before shading.</summary>
+    public const string VertexLitFragment = VertexLitInputs + """
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * mix(vec4(1.0), fragColor, params.y);
+            finalColor = vec4(mix(fogColor, base.rgb * fragLight, fragFog), base.a);
+        }
+        """;
+
+    /// <summary>Sprites and 3D text drop their transparent texels (params.w is the cut-off), which would otherwise still write depth.</summary>
+    public const string CutoutFragment = VertexLitInputs + """
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * mix(vec4(1.0), fragColor, params.y);
+            if (base.a < params.w) discard;
+            finalColor = vec4(mix(fogColor, base.rgb * fragLight, fragFog), base.a);
         }
         """;
 }

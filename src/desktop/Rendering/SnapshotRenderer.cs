@@ -26,12 +26,15 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     public RenderTexture2D Target => target;
     /// <summary>Meshes, sprites and texts drawn in the last frame: one GPU draw call each.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles handed to the GPU in the last frame (a sprite or a 3D label is two).</summary>
+    public int TrianglesSubmitted { get; private set; }
     /// <summary>When set, the next frame's GPU work is also written down, for the bench's bare-raylib baseline.</summary>
     internal BaselineRecording? Record { get; set; }
-    internal RlMaterial LitMaterial => lit.Material;
 
     private readonly RenderTexture2D target;
-    private readonly ShaderSet lit, skinned;
+    private readonly ShaderSet fullLit, fullSkinned, vertexLit, vertexSkinned, cutout;
+    // The pair this camera draws with: per pixel while a point light is near, per vertex otherwise.
+    private ShaderSet lit, skinned;
     private readonly Texture2D white;
     private readonly Matrix4x4* boneBuffer;
 
@@ -43,6 +46,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     private readonly PointLights points = new();
     private int frame;
     private float fogDensity;
+    private ViewFrustum cameraFrustum;
 
     private sealed class TextLine
     {
@@ -69,8 +73,13 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         Resources = resources;
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
-        lit = MakeSet(Shaders.LitVertex, Shaders.LitFragment);
-        skinned = MakeSet(Shaders.SkinnedVertex, Shaders.LitFragment);
+        fullLit = MakeSet(Shaders.LitVertex, Shaders.LitFragment);
+        fullSkinned = MakeSet(Shaders.SkinnedVertex, Shaders.LitFragment);
+        vertexLit = MakeSet(Shaders.VertexLitVertex, Shaders.VertexLitFragment);
+        vertexSkinned = MakeSet(Shaders.VertexLitSkinnedVertex, Shaders.VertexLitFragment);
+        cutout = MakeSet(Shaders.VertexLitVertex, Shaders.CutoutFragment);
+        lit = vertexLit;
+        skinned = vertexSkinned;
         white = lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
 
         boneBuffer = (Matrix4x4*)Raylib.MemAlloc((uint)(SkinnedMeshRenderer.MaxBones * sizeof(Matrix4x4)));
@@ -108,6 +117,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     {
         frame++;
         DrawCalls = 0;
+        TrianglesSubmitted = 0;
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         bool direct = sw == Width && sh == Height;
         if (!direct) Raylib.BeginTextureMode(target);
@@ -157,7 +167,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         }
         var a = s.Atmosphere;
         fogDensity = MathF.Max(a.fogDensity, 0f);
-        foreach (var set in (ReadOnlySpan<ShaderSet>)[lit, skinned])
+        foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned, vertexLit, vertexSkinned, cutout])
         {
             Raylib.SetShaderValue(set.Shader, set.LightDir, dir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(set.Shader, set.LightColor, color, ShaderUniformDataType.Vec3);
@@ -245,9 +255,11 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     {
         points.Pick(all, camera);
         int n = points.Count;
+        (lit, skinned) = n > 0 ? (fullLit, fullSkinned) : (vertexLit, vertexSkinned);
+        if (n == 0) return;
         fixed (Vector4* pos = points.Position)
         fixed (Vector4* col = points.Color)
-            foreach (var set in (ReadOnlySpan<ShaderSet>)[lit, skinned])
+            foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned])
             {
                 Raylib.SetShaderValue(set.Shader, set.PointCount, n, ShaderUniformDataType.Int);
                 if (n == 0) continue;
@@ -260,7 +272,9 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     {
         var viewM = CameraMath.View(view.Position, view.Rotation);
         var proj = CameraMath.Projection(view, Width / (float)Height);
-        Record?.Cameras.Add(new BaselineRecording.CameraPass(Matrix4x4.Transpose(proj), Matrix4x4.Transpose(viewM), index > 0));
+        cameraFrustum = ViewFrustum.Of(view, Width / (float)Height);
+        Record?.Cameras.Add(new BaselineRecording.CameraPass(Matrix4x4.Transpose(proj), Matrix4x4.Transpose(viewM), index > 0,
+            ViewFrustum.Of(view, Width / (float)Height)));
 
         // What BeginMode3D does, with our own matrices.
         Rlgl.DrawRenderBatchActive();
@@ -273,9 +287,10 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(viewM));
         Rlgl.EnableDepthTest();
 
+        SetPointLights(lights, view.Position);
         Raylib.SetShaderValue(lit.Shader, lit.ViewPos, view.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skinned.Shader, skinned.ViewPos, view.Position, ShaderUniformDataType.Vec3);
-        SetPointLights(lights, view.Position);
+        Raylib.SetShaderValue(cutout.Shader, cutout.ViewPos, view.Position, ShaderUniformDataType.Vec3);
 
         var items = view.Items;
         transparent.Clear();
@@ -355,11 +370,15 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     private void DrawMesh(in DrawItem item)
     {
         if (item.Mesh is null || item.Mesh.Indices.Length == 0) return;
-        var mesh = Resources.Mesh(item.Mesh);
+        var mesh = Resources.Mesh(item.Mesh, out var clusters);
+        // A big static mesh sends only its clusters inside this camera's view.
+        var draw = mesh;
+        if (clusters is not null && !clusters.Select(mesh, in item.World, in cameraFrustum, out draw)) return;
         Prepare(lit, item.Material, item.Texture ?? item.Material?.Texture, item.Color, 0f);
-        Raylib.DrawMesh(mesh, lit.Material, Matrix4x4.Transpose(item.World));
-        Record?.Add(mesh, lit.Material, Matrix4x4.Transpose(item.World));
+        Raylib.DrawMesh(draw, lit.Material, Matrix4x4.Transpose(item.World));
+        Record?.Add(new BaselineRecording.Draw(item.Mesh, item.World, null, lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, lit.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
         DrawCalls++;
+        TrianglesSubmitted += draw.TriangleCount;
     }
 
     private void DrawSkinned(in DrawItem item)
@@ -375,8 +394,9 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         posed.BoneCount = n;
         Prepare(skinned, item.Material, item.Texture ?? item.Material?.Texture, item.Color, 0f);
         Raylib.DrawMesh(posed, skinned.Material, Matrix4x4.Identity);
-        Record?.Add(mesh, skinned.Material, Matrix4x4.Identity);
+        Record?.Add(new BaselineRecording.Draw(item.Mesh, Matrix4x4.Identity, item.Bones[..n], skinned.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, skinned.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
         DrawCalls++;
+        TrianglesSubmitted += item.Mesh.TriangleCount;
     }
 
     private void DrawSprite(in DrawItem item, CameraView view)
@@ -384,7 +404,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         var world = item.Billboard
             ? CameraMath.Billboard(item.World, view.Rotation, item.Size)
             : Matrix4x4.CreateScale(item.Size.X, item.Size.Y, 1f) * item.World;
-        Prepare(lit, null, item.Texture, item.Color, SpriteCutoff, forceUnlit: true);
+        Prepare(cutout, null, item.Texture, item.Color, SpriteCutoff, forceUnlit: true);
         DrawQuadMesh(world);
     }
 
@@ -398,18 +418,19 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         var world = item.Billboard
             ? place * Matrix4x4.CreateFromQuaternion(view.Rotation) * Matrix4x4.CreateTranslation(item.World.Translation)
             : place * item.World;
-        Prepare(lit, null, null, item.Color, SpriteCutoff, forceUnlit: true);
-        lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = line.Texture;
+        Prepare(cutout, null, null, item.Color, SpriteCutoff, forceUnlit: true);
+        cutout.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = line.Texture;
         DrawQuadMesh(world);
     }
 
     private void DrawQuadMesh(Matrix4x4 world)
     {
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(Resources.UnitQuad(), lit.Material, Matrix4x4.Transpose(world));
+        Raylib.DrawMesh(Resources.UnitQuad(), cutout.Material, Matrix4x4.Transpose(world));
         Rlgl.EnableBackfaceCulling();
-        Record?.Add(Resources.UnitQuad(), lit.Material, Matrix4x4.Transpose(world));
+        Record?.Add(new BaselineRecording.Draw(null, world, null, cutout.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, cutout.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
         DrawCalls++;
+        TrianglesSubmitted += 2;
     }
 
     /// <summary>Where the quad's centre sits from the label's origin, so the anchor point lands on it.</summary>
@@ -538,8 +559,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     {
         foreach (var l in lines.Values) if (l.Texture.Id != 0) Raylib.UnloadTexture(l.Texture);
         lines.Clear();
-        Raylib.UnloadShader(lit.Shader);
-        Raylib.UnloadShader(skinned.Shader);
+        foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned, vertexLit, vertexSkinned, cutout]) Raylib.UnloadShader(set.Shader);
         Raylib.MemFree(boneBuffer);
         Raylib.UnloadRenderTexture(target);
     }

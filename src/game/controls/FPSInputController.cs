@@ -186,7 +186,9 @@ public class FPSInputController : Behaviour
             if (In(zommingBtn, t.position)) gunHanddle?.Zoom();
         }
 
-        if (FPSmotor != null && touchMove != null)
+        // On the mouse scheme the free mouse also reads as a finger; its press on a page's button,
+        // still held while the pointer locks and jumps to the window's centre, is not a look drag.
+        if (FPSmotor != null && touchMove != null && (!mouse || fingerSeen))
         {
             // The look motion scales its input by the frame's duration; the drag is already a
             // per-frame distance, so it is handed over as if every frame were a sixtieth of a

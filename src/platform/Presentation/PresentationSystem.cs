@@ -101,6 +101,7 @@ public sealed class PresentationSystem : EngineModule
             var cam = cameras[i];
             if (!cam.isActive) continue;
             var view = ViewFromPool(s.Cameras.Count);
+            if (frusta.Length < viewPool.Count) Array.Resize(ref frusta, viewPool.Count * 2);
             var t = cam.transform;
             view.Camera = cam;
             view.Position = t.position;
@@ -120,19 +121,32 @@ public sealed class PresentationSystem : EngineModule
         SortViews(s.Cameras);
 
         if (s.Cameras.Count == 0) return;
+        float aspect = Engine.ScreenSize.Y > 0f ? Engine.ScreenSize.X / Engine.ScreenSize.Y : 1f;
+        for (int v = 0; v < s.Cameras.Count; v++)
+        {
+            frusta[v] = ViewFrustum.Of(s.Cameras[v], aspect);
+            s.Cameras[v].Triangles = 0;
+            s.Cameras[v].CulledTriangles = 0;
+        }
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.isVisible) continue;
             if (!MakeItem(r, out var item)) continue;
             int bit = 1 << item.Layer;
+            int tris = item.Mesh?.TriangleCount ?? 0;
             for (int v = 0; v < s.Cameras.Count; v++)
             {
                 var view = s.Cameras[v];
-                if ((view.CullingMask & bit) != 0) view.Items.Add(item);
+                if ((view.CullingMask & bit) == 0) continue;
+                if (item.Bounded && !frusta[v].Intersects(in item.Bounds)) { view.CulledTriangles += tris; continue; }
+                view.Items.Add(item);
+                view.Triangles += tris;
             }
         }
     }
+
+    private ViewFrustum[] frusta = new ViewFrustum[4];
 
     private CameraView ViewFromPool(int index)
     {
@@ -166,7 +180,12 @@ public sealed class PresentationSystem : EngineModule
                 item.Material = m.material;
                 item.Texture = m.material?.Texture;
                 item.Color = (m.material?.Color ?? Color.White) * m.tint;
-                break;
+                item.World = r.transform.localToWorldMatrix;
+                item.Bounds = ViewFrustum.Transform(m.mesh.Bounds, in item.World);
+                item.Bounded = true;
+                item.Layer = go.layer;
+                item.Source = r;
+                return true;
             case SkinnedMeshRenderer sk:
                 if (sk.mesh is null || sk.bones.Length == 0 || sk.bindPoses.Length != sk.bones.Length) return false;
                 item.Kind = DrawKind.SkinnedMesh;
@@ -176,6 +195,7 @@ public sealed class PresentationSystem : EngineModule
                 item.Color = (sk.material?.Color ?? Color.White) * sk.tint;
                 item.Bones = sk.SkinMatrices();
                 item.World = System.Numerics.Matrix4x4.Identity;
+                item.Bounded = BoneBounds(sk, out item.Bounds);
                 item.Layer = go.layer;
                 item.Source = r;
                 return true;
@@ -185,7 +205,18 @@ public sealed class PresentationSystem : EngineModule
                 item.Color = sp.color;
                 item.Size = sp.size;
                 item.Billboard = sp.billboard;
-                break;
+                item.World = r.transform.localToWorldMatrix;
+                {
+                    // A billboard may turn any way: a cube around it holds it in every pose.
+                    var ls = r.transform.lossyScale;
+                    float reach = 0.5f * MathF.Max(sp.size.X, sp.size.Y) * MathF.Max(MathF.Abs(ls.X), MathF.Max(MathF.Abs(ls.Y), MathF.Abs(ls.Z))) * 1.42f;
+                    var c = item.World.Translation;
+                    item.Bounds = new Bounds(c - new System.Numerics.Vector3(reach), c + new System.Numerics.Vector3(reach));
+                    item.Bounded = true;
+                }
+                item.Layer = go.layer;
+                item.Source = r;
+                return true;
             case TextLabel3D t:
                 if (string.IsNullOrEmpty(t.text)) return false;
                 item.Kind = DrawKind.Text3D;
@@ -201,6 +232,28 @@ public sealed class PresentationSystem : EngineModule
         item.World = r.transform.localToWorldMatrix;
         item.Layer = go.layer;
         item.Source = r;
+        return true;
+    }
+
+    /// <summary>A skinned figure's box: its bones' origins, widened by the reach of the limbs they carry.</summary>
+    private static bool BoneBounds(SkinnedMeshRenderer sk, out Bounds b)
+    {
+        b = default;
+        var mesh = sk.mesh!;
+        var e = mesh.Bounds.Size;
+        // Hands, feet and the top of the head reach a little past the joints that carry them.
+        float reach = MathF.Max(e.X, MathF.Max(e.Y, e.Z)) * 0.2f;
+        var mn = new System.Numerics.Vector3(float.MaxValue);
+        var mx = new System.Numerics.Vector3(float.MinValue);
+        for (int i = 0; i < sk.bones.Length; i++)
+        {
+            if (sk.bones[i] is null) return false;
+            var p = sk.bones[i].position;
+            mn = System.Numerics.Vector3.Min(mn, p);
+            mx = System.Numerics.Vector3.Max(mx, p);
+        }
+        var pad = new System.Numerics.Vector3(reach);
+        b = new Bounds(mn - pad, mx + pad);
         return true;
     }
 

@@ -27,6 +27,9 @@ public struct DrawItem
     /// </summary>
     public Matrix4x4[]? Bones;
     public Component Source;
+    /// <summary>World-space box around what it draws; with <see cref="Bounded"/> false it is drawn in every view.</summary>
+    public Bounds Bounds;
+    public bool Bounded;
 }
 
 /// <summary>What one enabled camera sees this frame.</summary>
@@ -43,6 +46,8 @@ public sealed class CameraView
     public int CullingMask;
     /// <summary>Visible renderers on the layers the camera draws, in the order they were added to the scene.</summary>
     public readonly List<DrawItem> Items = new(256);
+    /// <summary>Mesh triangles in <see cref="Items"/>, and of the renderers on its layers left out as wholly outside the view.</summary>
+    public int Triangles, CulledTriangles;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);

@@ -23,6 +23,8 @@ public sealed class Mesh : Resource
     /// </summary>
     public byte[]? BoneIndices { get; set; }
     public Bounds Bounds { get; private set; }
+    /// <summary>Bumped when the triangles change; a change of vertex data alone (<see cref="VerticesChanged"/>) keeps it.</summary>
+    public int TopologyVersion { get; private set; }
 
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
@@ -39,6 +41,17 @@ public sealed class Mesh : Resource
         Positions = positions; Normals = normals; UVs = uvs; Indices = indices; Colors = colors;
         Validate();
         Bounds = Bounds.Of(positions);
+        Version++;
+        TopologyVersion++;
+    }
+
+    /// <summary>
+    /// Call after writing new positions, normals or colours into the mesh's own arrays (same count,
+    /// same triangles): the bounds follow and the GPU copy is refreshed in place, without allocating.
+    /// </summary>
+    public void VerticesChanged()
+    {
+        Bounds = Bounds.Of(Positions);
         Version++;
     }
 

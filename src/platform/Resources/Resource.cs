@@ -14,6 +14,12 @@ public abstract class Resource
     /// <summary>Bumped when the data changes after creation, so a cached upload is refreshed.</summary>
     public int Version { get; protected set; }
 
+    /// <summary>
+    /// Kept for the whole run (a place's baked scenery, the kit's pictures): its GPU copy is never let
+    /// go for going undrawn a while, so turning round or raising the scope never waits for an upload.
+    /// </summary>
+    public bool KeepLoaded { get; set; }
+
     protected Resource(string name) => Name = name;
 
     public override string ToString() => $"{GetType().Name} '{Name}'";

@@ -109,12 +109,13 @@ public sealed class Marksman
         {
             if (IsDead(actor)) return true;
             host.Key(Key.LeftShift, true);
-            bool aimed = AimAt(() => Shootable.AimPoint(actor, zone));
+            float tolerance = ToleranceFor(actor, zone);
+            bool aimed = AimAt(() => Shootable.AimPoint(actor, zone), tolerance);
             // A civilian walking through the line of fire: hold it on the target until he has passed.
             for (int held = 0; aimed && held < HoldFireFrames && CivilianInTheWay(actor); held++)
             {
                 host.Step();
-                aimed = AimAt(() => Shootable.AimPoint(actor, zone));
+                aimed = AimAt(() => Shootable.AimPoint(actor, zone), tolerance);
             }
             if (!aimed && Shootable.AimPoint(actor, zone) == null) { host.Key(Key.LeftShift, false); return IsDead(actor); }
             Click();
@@ -158,6 +159,18 @@ public sealed class Marksman
         if (!Physics.Raycast(cam.position, cam.forward, out var hit, 2000f, Layers.BulletRayMask)) return false;
         var root = hit.collider.transform.root.gameObject;
         return root.name != target && root.tag == Tags.Civilian;
+    }
+
+    /// <summary>
+    /// How close the aim must settle on a zone: a few centimetres at the target, so the long shots
+    /// across a valley land as surely as the near ones (never looser than 0.04 degrees).
+    /// </summary>
+    public static float ToleranceFor(string actor, string zone)
+    {
+        var p = Shootable.AimPoint(actor, zone);
+        if (p == null) return 0.04f;
+        float d = Vector3.Distance(View.transform.position, p.Value);
+        return Math.Clamp(MathF.Atan2(0.05f, d) * Rotations.Rad2Deg, 0.004f, 0.04f);
     }
 
     /// <summary>Dead, or already removed from the scene.</summary>

@@ -13,7 +13,7 @@ public class SkinnedTests
         Transform? arm = null;
         host.Register("S", e =>
         {
-            new GameObject("cam").AddComponent<Camera>();
+            new GameObject("cam").AddComponent<Camera>().transform.position = new Vector3(0, 0, -30);
             var fig = new GameObject("fig");
             fig.transform.position = new Vector3(10, 0, 0);
             var armGo = new GameObject("arm");

@@ -18,6 +18,8 @@ public class SnapshotTests
     private static Camera AddCamera(string name, float depth, int mask = -1)
     {
         var cam = new GameObject(name).AddComponent<Camera>();
+        // Far enough back that every test's meshes are in its view (cameras cull what they cannot see).
+        cam.transform.position = new Vector3(0, 0, -300);
         cam.depth = depth;
         cam.cullingMask = mask;
         return cam;

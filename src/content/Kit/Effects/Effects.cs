@@ -4,8 +4,9 @@ using Longshot.Platform;
 namespace Longshot.Content.Kit.Effects;
 
 /// <summary>
-/// A burst of small pieces that fly, grow and fade, then the whole effect removes itself. Pieces are
-/// child objects made when the effect spawns; the per-frame work only moves them.
+/// A burst of small pieces that fly, grow, turn and fade, then the whole effect removes itself. The
+/// pieces are one mesh rewritten in place every frame, so a burst is one draw call and its frames
+/// allocate nothing; a finished burst hands its mesh back for the next burst of its kind.
 /// </summary>
 public sealed class ParticleBurst : Behaviour
 {
@@ -14,33 +15,93 @@ public sealed class ParticleBurst : Behaviour
     public float drag = 1f;
     public float grow = 0f;
     public bool fade = true;
+    /// <summary>Degrees per second every piece turns about its own axes (a case tumbling as it falls).</summary>
+    public Vector3 spin;
     public Light? flash;
     public float flashIntensity;
 
-    internal Transform[] pieces = [];
+    internal Vector3[] position = [];
     internal Vector3[] velocity = [];
+    internal Quaternion[] rotation = [];
     internal float[] scale = [];
-    internal MeshRenderer[] renderers = [];
     internal Color[] colors = [];
+    internal Mesh piece = null!;
+    internal Mesh mesh = null!;
+    internal string poolKey = "";
     private float age;
+    private int[] order = [];
+    private float[] depth = [];
+
+    public int Count => position.Length;
+    public float Age => age;
 
     protected override void OnUpdate()
     {
         float dt = Time.deltaTime;
         age += dt;
-        float u = Math.Clamp(age / lifetime, 0, 1);
         float k = MathF.Max(0, 1 - drag * dt);
-        for (int i = 0; i < pieces.Length; i++)
+        var turn = spin == Vector3.Zero ? Quaternion.Identity : Rotations.Euler(spin * dt);
+        for (int i = 0; i < position.Length; i++)
         {
             velocity[i] = velocity[i] * k + new Vector3(0, gravity * dt, 0);
-            pieces[i].localPosition += velocity[i] * dt;
-            float s = scale[i] * (1 + grow * u);
-            pieces[i].localScale = new Vector3(s, s, s);
-            if (fade) renderers[i].tint = colors[i].WithAlpha(colors[i].a * (1 - u * u));
+            position[i] += velocity[i] * dt;
+            if (spin != Vector3.Zero) rotation[i] = Quaternion.Normalize(turn * rotation[i]);
         }
-        if (flash is not null) flash.intensity = flashIntensity * MathF.Max(0, 1 - u * 4);
+        Shape();
+        if (flash is not null) flash.intensity = flashIntensity * MathF.Max(0, 1 - Math.Clamp(age / lifetime, 0, 1) * 4);
         if (age >= lifetime) Destroy(gameObject);
     }
+
+    protected override void OnDestroyed() => KitEffects.GiveBack(poolKey, mesh);
+
+    /// <summary>
+    /// Writes every piece, posed, sized and faded for the burst's age, into the mesh: the farthest from
+    /// the main camera first, so see-through puffs blend over each other the way they stand.
+    /// </summary>
+    internal void Shape()
+    {
+        SortFarToNear();
+        float u = Math.Clamp(age / lifetime, 0, 1);
+        float alpha = fade ? 1 - u * u : 1f;
+        var src = piece.Positions; var srcN = piece.Normals; var srcC = piece.Colors;
+        var dst = mesh.Positions; var dstN = mesh.Normals; var dstC = mesh.Colors!;
+        int nv = piece.VertexCount;
+        for (int slot = 0; slot < position.Length; slot++)
+        {
+            int i = order[slot];
+            float s = scale[i] * (1 + grow * u);
+            var m = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(rotation[i]) * Matrix4x4.CreateTranslation(position[i]);
+            var c = colors[i];
+            for (int v = 0; v < nv; v++)
+            {
+                int o = slot * nv + v;
+                dst[o] = Vector3.Transform(src[v], m);
+                dstN[o] = Vector3.Transform(srcN[v], rotation[i]);
+                var sc = srcC?[v] ?? new Color32(255, 255, 255);
+                dstC[o] = new Color32((byte)(sc.r * c.r), (byte)(sc.g * c.g), (byte)(sc.b * c.b), (byte)(sc.a * c.a * alpha));
+            }
+        }
+        mesh.VerticesChanged();
+    }
+
+    /// <summary>Insertion sort of the pieces by distance from the main camera: a few pieces, no garbage.</summary>
+    private void SortFarToNear()
+    {
+        int n = position.Length;
+        if (order.Length != n) { order = new int[n]; depth = new float[n]; }
+        var cam = Camera.main;
+        var eye = cam is null ? Vector3.Zero : Vector3.Transform(cam.transform.position, Invert(transform.localToWorldMatrix));
+        for (int i = 0; i < n; i++) { order[i] = i; depth[i] = Vector3.DistanceSquared(position[i], eye); }
+        if (cam is null) return;
+        for (int i = 1; i < n; i++)
+        {
+            int o = order[i]; float d = depth[i]; int j = i - 1;
+            while (j >= 0 && depth[j] < d) { order[j + 1] = order[j]; depth[j + 1] = depth[j]; j--; }
+            order[j + 1] = o; depth[j + 1] = d;
+        }
+    }
+
+    private static Matrix4x4 Invert(Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
 }
 
 /// <summary>The small effects: each is an object template to spawn where it happens.</summary>
@@ -79,6 +140,36 @@ public static class KitEffects
 
     private static Mesh Build(string name, Action<MeshBuilder> f) { var b = new MeshBuilder(); f(b); return b.Build(name); }
 
+    // Finished bursts' meshes, by kind, ready for the next burst of that kind (their GPU copies stay).
+    private static readonly Dictionary<string, Stack<Mesh>> spare = new(StringComparer.Ordinal);
+
+    internal static void GiveBack(string key, Mesh? mesh)
+    {
+        if (mesh is null || key.Length == 0) return;
+        lock (spare)
+        {
+            if (!spare.TryGetValue(key, out var s)) spare[key] = s = new Stack<Mesh>();
+            // A handful per kind covers the bursts that overlap; more would only hold memory.
+            if (s.Count < 16) s.Push(mesh);
+        }
+    }
+
+    /// <summary>A mesh of <paramref name="count"/> copies of <paramref name="piece"/>, reused from a finished burst when one is spare.</summary>
+    private static Mesh BurstMesh(string key, Mesh piece, int count)
+    {
+        lock (spare)
+            if (spare.TryGetValue(key, out var s) && s.Count > 0) return s.Pop();
+        int nv = piece.VertexCount, ni = piece.Indices.Length;
+        var idx = new int[ni * count];
+        var uv = new Vector2[nv * count];
+        for (int i = 0; i < count; i++)
+        {
+            for (int k = 0; k < ni; k++) idx[i * ni + k] = piece.Indices[k] + i * nv;
+            Array.Copy(piece.UVs, 0, uv, i * nv, nv);
+        }
+        return new Mesh(key, new Vector3[nv * count], new Vector3[nv * count], uv, idx, new Color32[nv * count]);
+    }
+
     private static GameObject Burst(string name, int seed, int count, Mesh mesh, Material mat, Func<Random, Color> color, Func<Random, Vector3> velocity, Func<Random, float> size,
         float lifetime, float gravity, float drag, float grow, Func<Random, Vector3>? offset = null, float light = 0, Color? lightColor = null)
     {
@@ -86,19 +177,19 @@ public static class KitEffects
         var rng = new Random(seed);
         var fx = go.AddComponent<ParticleBurst>();
         fx.lifetime = lifetime; fx.gravity = gravity; fx.drag = drag; fx.grow = grow;
-        fx.pieces = new Transform[count]; fx.velocity = new Vector3[count]; fx.scale = new float[count];
-        fx.renderers = new MeshRenderer[count]; fx.colors = new Color[count];
+        fx.position = new Vector3[count]; fx.velocity = new Vector3[count]; fx.rotation = new Quaternion[count];
+        fx.scale = new float[count]; fx.colors = new Color[count];
         for (int i = 0; i < count; i++)
         {
-            var p = new GameObject("piece");
-            p.transform.SetParent(go.transform, false);
-            p.transform.localPosition = offset?.Invoke(rng) ?? Vector3.Zero;
-            p.transform.localRotation = Rotations.Euler(rng.Range(0, 360), rng.Range(0, 360), 0);
-            var mr = p.AddComponent<MeshRenderer>(); mr.mesh = mesh; mr.material = mat;
-            var c = color(rng); mr.tint = c;
-            fx.pieces[i] = p.transform; fx.velocity[i] = velocity(rng); fx.scale[i] = size(rng); fx.renderers[i] = mr; fx.colors[i] = c;
-            p.transform.localScale = new Vector3(fx.scale[i]);
+            fx.position[i] = offset?.Invoke(rng) ?? Vector3.Zero;
+            fx.rotation[i] = Rotations.Euler(rng.Range(0, 360), rng.Range(0, 360), 0);
+            fx.colors[i] = color(rng); fx.velocity[i] = velocity(rng); fx.scale[i] = size(rng);
         }
+        fx.piece = mesh;
+        fx.poolKey = $"fx.{name}.{mesh.Name}.{count}";
+        fx.mesh = BurstMesh(fx.poolKey, mesh, count);
+        fx.Shape();
+        var mr = go.AddComponent<MeshRenderer>(); mr.mesh = fx.mesh; mr.material = mat;
         if (light > 0)
         {
             var l = go.AddComponent<Light>();
@@ -130,8 +221,9 @@ public static class KitEffects
 
     public static readonly ObjectTemplate Explosion = ObjectTemplate.FromFactory("Explosion", () =>
     {
-        var root = Burst("Explosion", 5, 8, Puff, glow, r => Color.FromBytes(255, (byte)(120 + r.Next(100)), 40, 240), r => Sphere(r) * r.Range(2f, 5f) + new Vector3(0, 2, 0), r => r.Range(0.8f, 1.5f), 0.8f, 0, 2f, 1.6f, r => Sphere(r) * 0.6f, light: 14);
+        // The smoke is made first: at the same spot, the see-through pass draws it first and the glowing fireball over it.
         var smokeFx = Burst("Smoke", 6, 10, Puff, smoke, r => Color.FromBytes((byte)(50 + r.Next(30)), (byte)(48 + r.Next(30)), (byte)(46 + r.Next(30)), 220), r => Sphere(r) * r.Range(0.5f, 2f) + new Vector3(0, 3f, 0), r => r.Range(0.8f, 1.6f), 4f, 0.6f, 0.8f, 2.2f, r => Sphere(r) * 1.2f + new Vector3(0, 1, 0));
+        var root = Burst("Explosion", 5, 8, Puff, glow, r => Color.FromBytes(255, (byte)(120 + r.Next(100)), 40, 240), r => Sphere(r) * r.Range(2f, 5f) + new Vector3(0, 2, 0), r => r.Range(0.8f, 1.5f), 0.8f, 0, 2f, 1.6f, r => Sphere(r) * 0.6f, light: 14);
         smokeFx.transform.SetParent(root.transform, false);
         // The fireball goes first; the smoke keeps the object alive.
         root.GetComponent<ParticleBurst>()!.lifetime = 4f;
@@ -146,19 +238,9 @@ public static class KitEffects
     public static readonly ObjectTemplate SpentCase = ObjectTemplate.FromFactory("SpentCase", () =>
     {
         var go = Burst("SpentCase", 8, 1, Case, solid, _ => Color.White, _ => new Vector3(1.6f, 1.4f, -0.2f), _ => 1f, 2.5f, -9.8f, 0.2f, 0);
-        go.GetComponent<ParticleBurst>()!.fade = false;
-        go.AddComponent<Tumble>();
+        var fx = go.GetComponent<ParticleBurst>()!;
+        fx.fade = false;
+        fx.spin = new Vector3(900, 300, 0);
         return go;
     });
-}
-
-/// <summary>Spins its children while it falls (a case turning over in the air).</summary>
-public sealed class Tumble : Behaviour
-{
-    public Vector3 degreesPerSecond = new(900, 300, 0);
-    protected override void OnUpdate()
-    {
-        var d = degreesPerSecond * Time.deltaTime;
-        for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).Rotate(d);
-    }
 }

@@ -292,6 +292,20 @@ public static class FigureBuilder
     /// Makes a person under <paramref name="parent"/> (or at the scene root) at a position, facing its yaw.
     /// The object carries one skinned mesh renderer; a held weapon hangs off hand.R.
     /// </summary>
+    // A place's figures come from fixed seeds, so every reload asks for the same meshes again.
+    private static readonly Dictionary<(FigureOptions, string), Mesh> meshes = new();
+    private const int MaxCachedMeshes = 256;
+
+    private static Mesh CachedMesh(FigureOptions o, string name)
+    {
+        lock (meshes)
+        {
+            if (meshes.TryGetValue((o, name), out var m)) return m;
+            if (meshes.Count >= MaxCachedMeshes) meshes.Clear();
+            return meshes[(o, name)] = BuildMesh(o, name);
+        }
+    }
+
     public static Figure Build(FigureOptions o, string name = "Figure", Transform? parent = null, Vector3 position = default, float yawDeg = 0f)
     {
         var go = new GameObject(name);
@@ -310,7 +324,7 @@ public static class FigureBuilder
             bones[i] = bo.transform;
         }
 
-        var mesh = BuildMesh(o, name);
+        var mesh = CachedMesh(o, name);
         Renderer renderer;
         if (o.SplitParts)
         {

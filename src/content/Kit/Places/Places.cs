@@ -40,14 +40,31 @@ public static class Moods
 }
 
 /// <summary>
-/// Static pieces collected while a scene is built and merged into a few meshes per material, so
-/// a whole town costs a handful of draw calls.
+/// Static pieces collected while a scene is built and merged per material into tiles with bounds, so a
+/// whole town costs a handful of draw calls and a camera draws only the tiles its view touches. Tiles
+/// near the place's centre are <see cref="TileSize"/> across; each ring further out doubles them, so the
+/// far hills stay a few draws. Pieces smaller than their tile go whole into the tile of their centre;
+/// larger ones (the ground, the ridges) are cut up triangle by triangle.
 /// </summary>
 public sealed class SceneryBatch
 {
     public static readonly Material Opaque = new("scenery", Color.White) { UseVertexColors = true };
-    private readonly Dictionary<Material, MeshBuilder> builders = new();
+
+    public const float DefaultTileSize = 30f;
+    /// <summary>Edge of the tiles in the inner ring, in units.</summary>
+    public float TileSize { get; }
+    /// <summary>Where the rings are measured from: the place's firing point or middle.</summary>
+    public Vector3 Center { get; set; }
+
+    private readonly Dictionary<(Material Material, int Ring, int X, int Z), MeshBuilder> tiles = new();
+    private readonly List<Material> materialOrder = new();
     public int Pieces { get; private set; }
+
+    public SceneryBatch(float tileSize = DefaultTileSize)
+    {
+        if (!(tileSize > 0f)) throw new ArgumentOutOfRangeException(nameof(tileSize), "tiles must be some units across");
+        TileSize = tileSize;
+    }
 
     public void Add(Mesh mesh, Vector3 position, float yawDeg = 0f, float scale = 1f, Material? material = null)
         => Add(mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yawDeg * Rotations.Deg2Rad) * Matrix4x4.CreateTranslation(position), material);
@@ -55,27 +72,137 @@ public sealed class SceneryBatch
     public void Add(Mesh mesh, Matrix4x4 world, Material? material = null)
     {
         var m = material ?? Opaque;
-        if (!builders.TryGetValue(m, out var b)) builders[m] = b = new MeshBuilder();
-        b.Append(mesh, world);
+        if (!materialOrder.Contains(m)) materialOrder.Add(m);
         Pieces++;
+        if (mesh.VertexCount == 0) return;
+        var box = ViewFrustum.Transform(mesh.Bounds, in world);
+        var c = box.Center;
+        var key = Tile(m, c.X, c.Z);
+        float cell = Cell(key.Ring);
+        if (MathF.Max(box.Size.X, box.Size.Z) <= cell)
+        {
+            Builder(key).Append(mesh, world);
+            return;
+        }
+        Cut(mesh, world, m);
     }
 
-    /// <summary>Builds the merged objects (one or more per material) under <paramref name="parent"/>.</summary>
-    public List<GameObject> Build(string name, Transform? parent = null)
+    /// <summary>A large piece goes into the tiles its triangles' centres fall in.</summary>
+    private void Cut(Mesh mesh, Matrix4x4 world, Material m)
     {
-        var result = new List<GameObject>();
-        foreach (var (mat, b) in builders)
+        var pos = new Vector3[mesh.VertexCount];
+        for (int i = 0; i < pos.Length; i++) pos[i] = Vector3.Transform(mesh.Positions[i], world);
+        var remap = new Dictionary<(MeshBuilder, int), int>();
+        var white = new Color32(255, 255, 255);
+        var idx = mesh.Indices;
+        Span<int> v = stackalloc int[3];
+        for (int t = 0; t + 2 < idx.Length; t += 3)
         {
-            if (b.IsEmpty) continue;
-            foreach (var mesh in b.BuildSplit($"{name}.{mat.Name}"))
+            var centre = (pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f;
+            var b = Builder(Tile(m, centre.X, centre.Z));
+            for (int k = 0; k < 3; k++)
             {
-                var go = new GameObject(mesh.Name);
-                if (parent is not null) go.transform.SetParent(parent, false);
-                var mr = go.AddComponent<MeshRenderer>(); mr.mesh = mesh; mr.material = mat;
-                result.Add(go);
+                int src = idx[t + k];
+                if (!remap.TryGetValue((b, src), out int dst))
+                {
+                    b.Color = mesh.Colors?[src] ?? white;
+                    b.Transform = world;
+                    dst = b.AddVertex(mesh.Positions[src], mesh.Normals[src], mesh.UVs[src]);
+                    b.Transform = Matrix4x4.Identity;
+                    remap[(b, src)] = dst;
+                }
+                v[k] = dst;
             }
+            b.AddTriangleIndices(v[0], v[1], v[2]);
         }
-        builders.Clear();
+    }
+
+    private MeshBuilder Builder((Material Material, int Ring, int X, int Z) key)
+    {
+        if (!tiles.TryGetValue(key, out var b)) tiles[key] = b = new MeshBuilder();
+        return b;
+    }
+
+    private float Cell(int ring) => TileSize * (1 << ring);
+
+    /// <summary>Ring 0 reaches three inner tiles from the centre; ring n's tiles are 2^n times wider and reach twice as far.</summary>
+    private (Material Material, int Ring, int X, int Z) Tile(Material m, float x, float z)
+    {
+        float d = MathF.Sqrt((x - Center.X) * (x - Center.X) + (z - Center.Z) * (z - Center.Z));
+        int ring = 0;
+        while (ring < 8 && d > TileSize * 3f * (1 << ring)) ring++;
+        float cell = Cell(ring);
+        return (m, ring, (int)MathF.Floor((x - Center.X) / cell), (int)MathF.Floor((z - Center.Z) / cell));
+    }
+
+    /// <summary>Merges what was added into tiles; the batch is empty afterwards.</summary>
+    public BakedScenery Bake(string name)
+    {
+        var result = new List<(Mesh, Material)>();
+        // Materials in the order they were first added, tiles in a fixed order: the same scene draws the same way every time.
+        foreach (var mat in materialOrder)
+            foreach (var (key, b) in tiles.Where(t => t.Key.Material == mat).OrderBy(t => t.Key.Ring).ThenBy(t => t.Key.Z).ThenBy(t => t.Key.X))
+            {
+                if (b.IsEmpty) continue;
+                foreach (var mesh in b.BuildSplit($"{name}.{mat.Name}.{key.Ring}.{key.X}.{key.Z}"))
+                {
+                    mesh.KeepLoaded = true;
+                    result.Add((mesh, mat));
+                }
+            }
+        tiles.Clear();
+        materialOrder.Clear();
+        return new BakedScenery(result);
+    }
+
+    /// <summary>Bakes and places the tiles under <paramref name="parent"/>: one object per tile.</summary>
+    public List<GameObject> Build(string name, Transform? parent = null) => Bake(name).Instantiate(parent);
+}
+
+/// <summary>
+/// A place's merged static scenery, built once: every load of the place makes only the objects that
+/// draw it, sharing the meshes (and so their GPU copies).
+/// </summary>
+public sealed class BakedScenery
+{
+    private static readonly Dictionary<string, BakedScenery> places = new(StringComparer.Ordinal);
+
+    public IReadOnlyList<(Mesh Mesh, Material Material)> Tiles { get; }
+    public int Triangles { get; }
+
+    internal BakedScenery(List<(Mesh, Material)> tiles)
+    {
+        Tiles = tiles;
+        Triangles = tiles.Sum(t => t.Item1.TriangleCount);
+    }
+
+    /// <summary>
+    /// The scenery of the place named <paramref name="key"/>: filled and baked the first time, then
+    /// the same tiles. A place's seeds are fixed, so its pieces never differ between loads.
+    /// </summary>
+    public static BakedScenery ForPlace(string key, Action<SceneryBatch> fill, float tileSize = SceneryBatch.DefaultTileSize)
+    {
+        lock (places)
+        {
+            if (places.TryGetValue(key, out var done)) return done;
+            var batch = new SceneryBatch(tileSize);
+            fill(batch);
+            return places[key] = batch.Bake(key);
+        }
+    }
+
+    public static bool IsBaked(string key) { lock (places) return places.ContainsKey(key); }
+
+    public List<GameObject> Instantiate(Transform? parent = null)
+    {
+        var result = new List<GameObject>(Tiles.Count);
+        foreach (var (mesh, mat) in Tiles)
+        {
+            var go = new GameObject(mesh.Name);
+            if (parent is not null) go.transform.SetParent(parent, false);
+            var mr = go.AddComponent<MeshRenderer>(); mr.mesh = mesh; mr.material = mat;
+            result.Add(go);
+        }
         return result;
     }
 }

@@ -40,7 +40,7 @@ public static class KitTextures
     {
         var d = new Dictionary<string, TextureEntry>();
         void Add(string name, string group, int lw, int lh, int tw, int th, Action<Canvas> paint)
-            => d[name] = new TextureEntry(name, group, lw, lh, new Texture(name, tw, th, (w, h) => { var c = new Canvas(w, h); try { paint(c); return c.ToBytes(); } finally { c.Release(); } }));
+            => d[name] = new TextureEntry(name, group, lw, lh, new Texture(name, tw, th, (w, h) => { var c = new Canvas(w, h); try { paint(c); return c.ToBytes(); } finally { c.Release(); } }) { KeepLoaded = true });
         void AddHi(string name, string group, int lw, int lh, Action<Canvas> paint) => Add(name, group, lw, lh, (int)MathF.Ceiling(lw * 1.5f), (int)MathF.Ceiling(lh * 1.5f), paint);
 
         // ---- in-mission HUD ----

@@ -197,15 +197,34 @@ public static class MissionPlaces
         l.Finish(engine, SceneryName, 121, hills: 2f, grass: Palette.Mix(Palette.Grass, Palette.Asphalt, 0.4f));
     }
 
-    /// <summary>A walled compound in a storm: perimeter walls, sheds, a tower, fuel drums.</summary>
-    public static void Compound(Engine engine, Locale l)
+    /// <summary>
+    /// A walled compound in a storm: perimeter walls, sheds, a tower, fuel drums. With
+    /// <paramref name="overWalls"/> the player looks down from a rocky rise, so the walls stand
+    /// whole: every line of fire passes over them.
+    /// </summary>
+    public static void Compound(Engine engine, Locale l, bool overWalls = false)
     {
         l.Horizon(31, 360f, 18f, 55f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.5f), Palette.Rock);
         l.Always(Props.Road(80f, 60f), new Vector3(0f, 0.005f, 75f));
-        l.Row(new Vector3(-40f, 0f, 40f), new Vector3(-10f, 0f, 40f), 6f, 0f, 3f, _ => Props.Wall(6f, 2.6f, Palette.ConcreteDark));
-        l.Row(new Vector3(10f, 0f, 40f), new Vector3(40f, 0f, 40f), 6f, 0f, 3f, _ => Props.Wall(6f, 2.6f, Palette.ConcreteDark));
-        l.Row(new Vector3(-40f, 0f, 40f), new Vector3(-40f, 0f, 115f), 6f, 90f, 3f, _ => Props.Wall(6f, 2.6f, Palette.ConcreteDark));
-        l.Row(new Vector3(40f, 0f, 40f), new Vector3(40f, 0f, 115f), 6f, 90f, 3f, _ => Props.Wall(6f, 2.6f, Palette.ConcreteDark));
+        void Walls(Vector3 from, Vector3 to, float yaw)
+        {
+            if (!overWalls) { l.Row(from, to, 6f, yaw, 3f, _ => Props.Wall(6f, 2.6f, Palette.ConcreteDark)); return; }
+            int n = Math.Max(1, (int)(Vector3.Distance(from, to) / 6f));
+            for (int i = 0; i <= n; i++) l.Always(Props.Wall(6f, 2.6f, Palette.ConcreteDark), Vector3.Lerp(from, to, i / (float)n), yaw);
+        }
+        Walls(new Vector3(-40f, 0f, 40f), new Vector3(-10f, 0f, 40f), 0f);
+        Walls(new Vector3(10f, 0f, 40f), new Vector3(40f, 0f, 40f), 0f);
+        Walls(new Vector3(-40f, 0f, 40f), new Vector3(-40f, 0f, 115f), 90f);
+        Walls(new Vector3(40f, 0f, 40f), new Vector3(40f, 0f, 115f), 90f);
+        if (overWalls)
+        {
+            // The rise under the player's feet, and its shoulders either side.
+            var rng = new Random(133);
+            var foot = l.Eye with { Y = 0f };
+            l.Always(Props.Rock(rng, (l.Eye.Y - 1.6f) / 1.05f), foot + new Vector3(0f, 0f, -1.5f));
+            l.Always(Props.Rock(rng, 3.5f), foot + new Vector3(-6f, 0f, -2f));
+            l.Always(Props.Rock(rng, 3f), foot + new Vector3(6.5f, 0f, -3f));
+        }
         l.Place(Props.Warehouse(new Random(800)), new Vector3(-20f, 0f, 112f), 180f, 12f);
         l.Place(Props.Warehouse(new Random(801)), new Vector3(22f, 0f, 118f), 180f, 12f);
         l.Place(Props.WaterTower(), new Vector3(-32f, 0f, 92f), 0f, 3f);

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Longshot.Desktop.Rendering;
+using Longshot.Platform;
+using Mesh = Longshot.Platform.Mesh;
+
+namespace Longshot.Desktop.Tests;
+
+/// <summary>A big kept mesh is cut into clusters that hold every triangle once, each inside its box.</summary>
+public class MeshClustersTests
+{
+    private static Mesh Field(bool keep, int cells = 40)
+    {
+        var b = new MeshBuilder();
+        b.AddGrid(200f, 200f, cells, cells, (x, z) => 0.1f * MathF.Sin(x * 0.3f) * MathF.Cos(z * 0.2f));
+        var m = b.Build("field");
+        m.KeepLoaded = keep;
+        return m;
+    }
+
+    [Fact]
+    public void Every_triangle_lands_in_one_cluster_whose_box_holds_it()
+    {
+        var mesh = Field(keep: true);
+        var gpu = CameraMath.GpuIndices(mesh.Indices);
+        var (clusters, sorted) = MeshClusters.Plan(mesh, gpu);
+        Assert.NotNull(clusters);
+        Assert.InRange(clusters!.Clusters, 20, 200);
+
+        static (ushort, ushort, ushort) Key(ushort a, ushort b, ushort c) => (a, b, c);
+        var before = Enumerable.Range(0, gpu.Length / 3).Select(t => Key(gpu[t * 3], gpu[t * 3 + 1], gpu[t * 3 + 2])).Order().ToList();
+        var after = Enumerable.Range(0, sorted.Length / 3).Select(t => Key(sorted[t * 3], sorted[t * 3 + 1], sorted[t * 3 + 2])).Order().ToList();
+        Assert.Equal(before, after);
+
+        int covered = 0;
+        for (int c = 0; c < clusters.Clusters; c++)
+        {
+            var (start, count, box) = clusters.Cluster(c);
+            Assert.Equal(covered, start);
+            covered += count;
+            for (int i = start; i < start + count; i++)
+            {
+                var p = mesh.Positions[sorted[i]];
+                Assert.True(p.X >= box.Min.X && p.Y >= box.Min.Y && p.Z >= box.Min.Z && p.X <= box.Max.X && p.Y <= box.Max.Y && p.Z <= box.Max.Z, $"{p} outside cluster {c}");
+            }
+            // A cluster is a small part of the whole, so a narrow view can leave most of the mesh out.
+            Assert.True(box.Size.X <= 200f / 5f && box.Size.Z <= 200f / 5f, $"cluster {c} spans {box.Size}");
+        }
+        Assert.Equal(sorted.Length, covered);
+    }
+
+    [Theory]
+    [InlineData(false, 40)]   // not kept for the run: a mesh rewritten every frame is drawn whole
+    [InlineData(true, 4)]     // too few triangles to be worth the tests
+    public void Small_or_passing_meshes_are_drawn_whole(bool keep, int cells)
+    {
+        var mesh = Field(keep, cells);
+        var gpu = CameraMath.GpuIndices(mesh.Indices);
+        var (clusters, indices) = MeshClusters.Plan(mesh, gpu);
+        Assert.Null(clusters);
+        Assert.Same(gpu, indices);
+    }
+}
