@@ -163,6 +163,9 @@ public class FPSInputController : Behaviour
             || (Gamepause && pausePageBool && Input.GetButtonDown(PadButtons.B)))) TogglePage();
 
         if (Input.GetPointerDown() && (!mouse || Gamepause)) MovingControls(Input.pointerPosition);
+        // On the mouse scheme the fire and zoom buttons stay hidden until a real finger is seen,
+        // the briefing and the pause page included.
+        ShowTouchButtons(!mouse || fingerSeen);
         if (Gamepause)
         {
             if (Input.padConnected) PadPageControls();
