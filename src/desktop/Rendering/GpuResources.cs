@@ -214,9 +214,12 @@ internal sealed unsafe class GpuResources : IDisposable
     public bool Ready(Texture t)
     {
         if (WaitForPaint || t.IsPainted || t is TextTexture || textures.ContainsKey(t.Id)) return true;
-        if (paintingAside.Add(t.Id)) _ = Task.Run(() => _ = t.Pixels);
+        if (paintingAside.Add(t.Id)) PaintAside(t);
         return false;
     }
+
+    // Its own method: a lambda capturing Ready's parameter would allocate its closure on every call.
+    private static void PaintAside(Texture t) => _ = Task.Run(() => _ = t.Pixels);
 
     public Texture2D Texture(Texture t)
     {
