@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Longshot.Desktop.Tests;
 
@@ -173,5 +175,26 @@ public class WindowTests
         Assert.True(lines.Count(l => l.Contains("sound device", StringComparison.Ordinal)) <= 1);
         Assert.DoesNotContain(lines, l => l.Contains("enemyhit", StringComparison.Ordinal));
         Assert.True(lines.Length <= 8, "the log ran to " + lines.Length + " lines:\n" + string.Join("\n", lines));
+    }
+
+    /// <summary>
+    /// A mission in the real window: its reloads reuse the scenery and figures built the first time,
+    /// and its frames allocate nothing once running (a closure in the renderer's per-sprite check
+    /// once cost every frame 144 bytes).
+    /// </summary>
+    [DisplayFact]
+    public void A_mission_reloads_in_the_window_allocating_under_a_megabyte_and_its_frames_nothing()
+    {
+        var dir = Directory.CreateTempSubdirectory("longshot-bench").FullName;
+        var (exit, output, err) = RunGame(null, "--scene", "level11", "--bench-load", "--bench-frames", "120", "--width", "640", "--height", "400",
+            "--data-dir", dir, "--mute", "--log-level", "error");
+        Assert.True(exit == 0, $"exit {exit}: {err}");
+        var load = Regex.Match(output, @"warm median [\d.]+ ms \(max [\d.]+\), median (?<mb>[\d.]+) MB");
+        Assert.True(load.Success, output);
+        Assert.True(double.Parse(load.Groups["mb"].Value, CultureInfo.InvariantCulture) < 1.0, output);
+        var frames = Regex.Match(output, @"(?<bytes>\d+) bytes allocated");
+        Assert.True(frames.Success, output);
+        // A picture's first use may cost a few bytes spread over the run; a per-frame allocation costs every frame.
+        Assert.True(int.Parse(frames.Groups["bytes"].Value, CultureInfo.InvariantCulture) < 16, output);
     }
 }
