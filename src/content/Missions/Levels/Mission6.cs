@@ -64,7 +64,7 @@ public static class Mission6
         Mood = e => MissionMoods.Apply(e, MissionMoods.Noon),
         Place = e =>
         {
-            var l = new Locale(Eye, Spots);
+            var l = new Locale(Name, Eye, Spots);
             foreach (var t in Trucks)
             {
                 var far = t.Start + Locale.Bearing(t.Leg, t.Yaw);
@@ -72,8 +72,11 @@ public static class Mission6
                 l.KeepClearPath(t.Start + new Vector3(LaneShift, 0f, 0f), far + new Vector3(LaneShift, 0f, 0f));
             }
             l.KeepClearPath(FlagPost, FlagFar);
-            l.Always(Props.ParkedCar(CarKind.Sedan, 4), BrokenCarSpot, 75f);
-            foreach (var x in TrackX) l.Always(Props.Road(150f, 8f), new Vector3(x, 0.015f, 95f));
+            l.Dress(() =>
+            {
+                l.Always(Props.ParkedCar(CarKind.Sedan, 4), BrokenCarSpot, 75f);
+                foreach (var x in TrackX) l.Always(Props.Road(150f, 8f), new Vector3(x, 0.015f, 95f));
+            });
             MissionPlaces.Highway(e, l, RoadZ);
             foreach (var t in Trucks)
                 MoverPieces.Car(e, CarKind.Pickup, t.OwnFacing ? 3 : 5, t.Truck, t.Start, t.Yaw, t.Speed, t.Leg, t.OwnFacing ? 0f : LaneShift, alongOwnFacing: t.OwnFacing);
