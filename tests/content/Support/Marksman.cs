@@ -91,6 +91,8 @@ public sealed class Marksman
             input.PointerDelta = px;
             host.Step();
             var after = AimError(p.Value);
+            // Settled on the point he turned to: for a led target that is where it will be when the shot leaves.
+            if (MathF.Abs(after.X) < toleranceDeg && MathF.Abs(after.Y) < toleranceDeg) return true;
             float turnedX = e.X - after.X, turnedY = e.Y - after.Y;
             if (MathF.Abs(px.X) > 2f && MathF.Abs(turnedX) > 1e-4f && turnedX / px.X > 0f) gainX = 0.5f * gainX + 0.5f * turnedX / px.X;
             if (MathF.Abs(px.Y) > 2f && MathF.Abs(turnedY) > 1e-4f && turnedY / px.Y > 0f) gainY = 0.5f * gainY + 0.5f * turnedY / px.Y;
