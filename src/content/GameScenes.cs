@@ -25,6 +25,14 @@ public static class GameScenes
 
     private static readonly (MissionDescription Mission, int Number, string Actor, bool Scope)[] MissionViews =
     [
+        (Mission1.Description, Mission1.Number, Mission1.Worker, false),
+        (Mission2.Description, Mission2.Number, Mission2.Foreman, false),
+        (Mission3.Description, Mission3.Number, Mission3.Captor, true),
+        (Mission4.Description, Mission4.Number, Mission4.Runner, false),
+        (Mission5.Description, Mission5.Number, Mission5.Runner, false),
+        (Mission6.Description, Mission6.Number, Mission6.Captor, true),
+        (Mission7.Description, Mission7.Number, Mission7.Wrangler, false),
+        (Mission8.Description, Mission8.Number, Mission8.KnifeMan, true),
         (Mission9.Description, Mission9.Number, Mission9.Gunslinger, false),
         (Mission10.Description, Mission10.Number, Mission10.Executioner, true),
         (Mission11.Description, Mission11.Number, Mission11.Runner, false),

@@ -31,12 +31,13 @@ internal sealed class DesktopHost
 
     public int Run()
     {
-        Raylib.SetTraceLogLevel(options.LogLevel switch
+        var trace = options.LogLevel switch
         {
             LogLevel.Debug => TraceLogLevel.Info,
             LogLevel.Error => TraceLogLevel.Error,
             _ => TraceLogLevel.Warning,
-        });
+        };
+        Raylib.SetTraceLogLevel(trace);
         // The kit's meshes, clips and sounds and the first scene's scenery are made while the window
         // opens, and the pictures are painted on worker threads in every mode, so no first use of
         // one stalls a frame.
@@ -80,7 +81,7 @@ internal sealed class DesktopHost
                 input.Trace = t => engine.Log.Write(LogLevel.Debug, $"finger {t.fingerId} {t.phase} at ({t.position.X:F0}, {t.position.Y:F0})");
                 input.LockChanged = on => engine.Log.Write(LogLevel.Debug, on ? "pointer locked" : "pointer free");
             }
-            audio = AudioOut.Open(Write, options.LogLevel == LogLevel.Debug);
+            audio = AudioOut.Open(Write, options.LogLevel == LogLevel.Debug, trace);
             // --mute silences this run only; the stored sound setting stays as the player left it.
             Longshot.Game.SoundSetting.mutedForRun = options.Mute;
             if (options.Mute) AudioSystem.MasterVolume = 0f;

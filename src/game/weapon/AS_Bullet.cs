@@ -116,7 +116,7 @@ public class AS_Bullet : Behaviour
         if (struck.tag == "Player" || struck.tag == gameObject.tag) return false;
 
         hited = true;
-        Log.Info("enemyhit");
+        Log.Debug("enemyhit");
         if (hittedObjectCheck(struck)) return false;
         addHitedObject(struck);
 
@@ -125,7 +125,7 @@ public class AS_Bullet : Behaviour
 
         if (!IsShortRayTarget(hit)) return false;
 
-        Log.Info("enemyhit" + gameObject.name);
+        Log.Debug("enemyhit" + gameObject.name);
         var receiver = struck.GetComponent<AS_BulletHiter>();
         if (receiver == null)
         {
@@ -140,7 +140,7 @@ public class AS_Bullet : Behaviour
         else if (receiver.blast != null)
         {
             effect = receiver.blast;
-            if (struck.tag == "EnemyCar") Log.Info("hit enemycar");
+            if (struck.tag == "EnemyCar") Log.Debug("hit enemycar");
         }
         if (effect != null)
         {
@@ -189,7 +189,7 @@ public class AS_Bullet : Behaviour
 
         var root = hit.root;
         if (!IsDetectionTarget(hit)) return;
-        Log.Info("enemyhit" + root.name + root.tag);
+        Log.Debug("enemyhit" + root.name + root.tag);
         if (actionPreset != null && !PlayerSettings.Current.RidesShot(hit.distance))
         {
             // A shot the player does not want ridden plays out in the player's own view.
@@ -201,7 +201,7 @@ public class AS_Bullet : Behaviour
         var receiver = struck.GetComponent<AS_BulletHiter>();
         if ((struck.tag != "Player" && struck.tag != gameObject.tag && struck.tag == "Enemy") || struck.name == "Enemy")
         {
-            Log.Info("enemyheadhit");
+            Log.Debug("enemyheadhit");
             if (receiver == null) return;
             targetcount += 1;
             receiver!.PositionFocusOffset = hit.point - struck.transform.position;

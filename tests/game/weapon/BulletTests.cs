@@ -65,7 +65,7 @@ public class BulletTests : GameTest
 
         // In flight the crosshair and the scope overlay are gone; the camera rides behind the bullet.
         Host.Step();
-        Assert.Equal(new Vector3(0.55f, 0.15f, -0.7f), cam.transform.localPosition);
+        Assert.Equal(AS_ActionCamera.RidingOffset, cam.transform.localPosition);
         Assert.DoesNotContain(Host.Snapshot.Gui, g => g.Texture == GunRig.CrosshairTexture);
 
         Assert.True(Host.StepUntil(() => enemy.hp <= 0, 2000));
