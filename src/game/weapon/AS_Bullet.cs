@@ -58,6 +58,11 @@ public class AS_Bullet : Behaviour
     {
         body = GetComponent<Rigidbody>();
         view = GetComponentInChildren<Renderer>();
+        // Nothing the bullet meets may knock it off its line: its rays alone decide what it strikes
+        // (a case or a puff of debris the rays pass through would stop it dead), and its collider
+        // only trips the triggers that watch for it.
+        var own = GetComponent<Collider>();
+        if (own != null) own!.isTrigger = true;
         Launch();
     }
 
@@ -183,7 +188,7 @@ public class AS_Bullet : Behaviour
         if (!Physics.Raycast(transform.position, transform.forward, out var hit, FirstRaylength, ignoreWalkThru)) return;
 
         var root = hit.root;
-        if (!IsDetectionTarget(root)) return;
+        if (!IsDetectionTarget(hit)) return;
         Log.Debug("enemyhit" + root.name + root.tag);
         if (actionPreset != null && !PlayerSettings.Current.RidesShot(hit.distance))
         {
@@ -247,13 +252,26 @@ public class AS_Bullet : Behaviour
         return root.GetComponent<AS_BulletHiter>() != null
             || root.tag == "Enemy"
             || own.tag == "Civilian" || own.tag == "EnemyCar"
-            || root.name == "Enemy" || root.name == "Civilian" || root.name == "EnemyCar";
+            || root.name == "Enemy" || root.name == "Civilian" || root.name == "EnemyCar"
+            || ZoneOfTarget(own);
     }
+
+    private static bool IsDetectionTarget(in RaycastHit hit) => IsDetectionTarget(hit.root) || ZoneOfTarget(hit.gameObject);
 
     private static bool IsDetectionTarget(GameObject root) =>
         root.tag == "Enemy" || root.name == "Enemy"
         || root.tag == "Civilian" || root.name == "Civilian"
         || root.name == "EnemyCar" || root.tag == "EnemyCar";
+
+    /// <summary>
+    /// A hit zone of an actor who rides something (a gunman in a truck bed): the hierarchy's root is
+    /// the vehicle, so the zone's own actor decides.
+    /// </summary>
+    private static bool ZoneOfTarget(GameObject zone)
+    {
+        var receiver = zone.GetComponent<AS_BulletHiter>();
+        return receiver != null && receiver!.RootObject != null && IsDetectionTarget(receiver.RootObject!);
+    }
 
     protected override void OnUpdate()
     {
@@ -284,9 +302,19 @@ public class AS_Bullet : Behaviour
         body!.velocity = transform.forward * body.velocity.Length();
     }
 
+    /// <summary>
+    /// The bullet stops in the triggers that watch for it, a car's; it flies on through the rest (a
+    /// dummy's zone, a fallen rider's ground box, anything on the layers its rays pass through).
+    /// </summary>
     protected override void OnTriggerEnter(Collider other)
     {
+        if (!StopsIn(other)) return;
         if (actionPreset != null) actionPreset!.OnBulletDestroy();
         Destroy(gameObject);
     }
+
+    private static bool StopsIn(Collider other) =>
+        other.isTrigger
+        && (ignoreWalkThru & Layers.Bit(other.gameObject.layer)) != 0
+        && other.GetComponentInParent<CarDrive>() != null;
 }

@@ -104,7 +104,9 @@ public class Hit_Normal : AS_BulletHiter
 
     protected override void OnStart()
     {
-        aiShooter = transform.root.gameObject.GetComponent<AiShooting>();
+        // A man riding in a truck has the truck for his hierarchy's root: his own gun comes first.
+        if (RootObject != null) aiShooter = RootObject!.GetComponent<AiShooting>();
+        if (aiShooter == null) aiShooter = transform.root.gameObject.GetComponent<AiShooting>();
     }
 
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
