@@ -35,6 +35,12 @@ public class MouseStartTests
         host.Step(10);
 
         Assert.False(FPSInputController.Gamepause);
+        // Nor does that click bring up the touch scheme's breath and rack buttons.
+        foreach (var name in new[] { ObjectNames.ShootingBtn, ObjectNames.RackBtn })
+        {
+            var quad = GameObject.Find(name)!.GetComponent<ScreenQuad>();
+            Assert.DoesNotContain(host.Snapshot.Quads, q => q.Source == quad);
+        }
         Assert.True(Vector3.Dot(before, cam.forward) > 0.999f, $"the view swung from {before} to {cam.forward}");
     }
 }

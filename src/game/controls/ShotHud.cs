@@ -134,8 +134,11 @@ public class ShotHud : Behaviour
 
         if (FPSInputController.Gamepause || !view || rack == null) return;
         // Like the fire button: on the mouse scheme the touch buttons show once a real finger is seen.
-        if (Input.touchCount > 0) fingerSeen = true;
-        bool touch = Input.scheme != "mouse" || fingerSeen;
+        // The free mouse reads as a finger too (the start click on the briefing): only a touch
+        // while the pointer is locked is a real one.
+        bool mouse = Input.scheme == InputSchemes.Mouse;
+        if (Input.touchCount > 0 && (!mouse || Input.pointerLocked)) fingerSeen = true;
+        bool touch = !mouse || fingerSeen;
         var gun = rack.CurrentGun;
         if (breathBtn != null) breathBtn.enabled = touch;
         if (rackBtn != null) rackBtn.enabled = touch;
