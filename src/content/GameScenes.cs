@@ -25,6 +25,14 @@ public static class GameScenes
 
     private static readonly (MissionDescription Mission, int Number, string Actor, bool Scope)[] MissionViews =
     [
+        (Mission1.Description, Mission1.Number, Mission1.Worker, false),
+        (Mission2.Description, Mission2.Number, Mission2.Foreman, false),
+        (Mission3.Description, Mission3.Number, Mission3.Captor, true),
+        (Mission4.Description, Mission4.Number, Mission4.Runner, false),
+        (Mission5.Description, Mission5.Number, Mission5.Runner, false),
+        (Mission6.Description, Mission6.Number, Mission6.Captor, true),
+        (Mission7.Description, Mission7.Number, Mission7.Wrangler, false),
+        (Mission8.Description, Mission8.Number, Mission8.KnifeMan, true),
         (Mission9.Description, Mission9.Number, Mission9.Gunslinger, false),
         (Mission10.Description, Mission10.Number, Mission10.Executioner, true),
         (Mission11.Description, Mission11.Number, Mission11.Runner, false),
@@ -74,6 +82,9 @@ public static class GameScenes
             if (!engine.Scenes.Contains(SceneNames.Mission(n))) engine.Scenes.Register(SceneNames.Mission(n), PlayableRange.Description.Build);
     }
 
+    /// <summary>The kit pictures a scene shows on its first frame, to paint before anything else.</summary>
+    public static IReadOnlyList<string> FirstPictures(string scene) => scene == StartupScene.Name ? StartupScene.FirstPictures : [];
+
     /// <summary>
     /// What a scene's first load would otherwise build on the main thread: the kit, and the baked
     /// scenery of the scene's place. Safe to run on a worker while the window opens; the load then
@@ -81,14 +92,14 @@ public static class GameScenes
     /// </summary>
     public static void Prepare(string scene)
     {
-        bool range = scene == PlayableRange.Name || PlayableRange.DemoScenes.Any(d => d.Name == scene)
-            || Enumerable.Range(1, SceneNames.MissionCount).Any(n => SceneNames.Mission(n) == scene);
+        // The missions lay out their own places on their first load; only the range's is baked ahead.
+        bool range = scene == PlayableRange.Name || PlayableRange.DemoScenes.Any(d => d.Name == scene);
         // The sounds, the rest of the kit and the scenery share nothing they build: three workers.
         Parallel.Invoke(
             () => _ = Kit.Sounds.KitSounds.All,
             Kit.ArtKit.Warm,
             () => { if (range) _ = RangeScenery.Scenery; });
-        // Starting on the pages, the missions' scenery is baked behind them, so the first mission loads fast too.
+        // Starting anywhere else, the range's scenery is baked behind, so the range loads fast too.
         if (!range) _ = Task.Run(() => _ = RangeScenery.Scenery);
     }
 }

@@ -31,16 +31,18 @@ internal sealed class DesktopHost
 
     public int Run()
     {
-        Raylib.SetTraceLogLevel(options.LogLevel switch
+        var trace = options.LogLevel switch
         {
             LogLevel.Debug => TraceLogLevel.Info,
             LogLevel.Error => TraceLogLevel.Error,
             _ => TraceLogLevel.Warning,
-        });
+        };
+        Raylib.SetTraceLogLevel(trace);
         // The kit's meshes, clips and sounds and the first scene's scenery are made while the window
-        // opens, and the pictures are painted on worker threads in every mode, so no first use of
-        // one stalls a frame.
+        // opens, the first frame's pictures first, and the rest are painted on worker threads in
+        // every mode, so no first use of one stalls a frame.
         var first = options.Scene ?? GameScenes.FirstScene;
+        _ = Longshot.Content.Kit.Textures.KitTextures.PaintFirst(GameScenes.FirstPictures(first));
         var warm = Task.Run(() => GameScenes.Prepare(first));
         var paint = Longshot.Content.Kit.Textures.KitTextures.PaintInBackground();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -70,6 +72,8 @@ internal sealed class DesktopHost
             input = new InputMapper(options.Controls == InputSchemes.Mouse, options.Height);
             // Scripted runs show exactly what was asked: no stored window setting, no pause on focus.
             bool scripted = options.Capture || options.BenchFrames is not null;
+            // A capture shows every picture; in play a frame never waits for a paint.
+            resources.WaitForPaint = options.Capture;
             input.WatchFocus = !scripted;
             engine.MakeCurrent();
             habits = new WindowHabits(PlayerSettings.Current, options.Fullscreen, ScreenshotFolder.Resolve, Write, useSettings: !scripted);
@@ -79,7 +83,7 @@ internal sealed class DesktopHost
                 input.Trace = t => engine.Log.Write(LogLevel.Debug, $"finger {t.fingerId} {t.phase} at ({t.position.X:F0}, {t.position.Y:F0})");
                 input.LockChanged = on => engine.Log.Write(LogLevel.Debug, on ? "pointer locked" : "pointer free");
             }
-            audio = AudioOut.Open(Write, options.LogLevel == LogLevel.Debug);
+            audio = AudioOut.Open(Write, options.LogLevel == LogLevel.Debug, trace);
             // --mute silences this run only; the stored sound setting stays as the player left it.
             Longshot.Game.SoundSetting.mutedForRun = options.Mute;
             if (options.Mute) AudioSystem.MasterVolume = 0f;

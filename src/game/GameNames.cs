@@ -91,6 +91,13 @@ public static class ObjectNames
     public const string ShootingBtn = "ShootingBtn";
     public const string ZommingBtn = "ZommingBtn";
     public const string PausePageBtn = "PausePageBtn";
+    // The shot's HUD: the object that draws it, the holder of every on-screen button, and the touch
+    // scheme's hold-breath, rifle-rack and scope-step buttons.
+    public const string ShotHud = "ShotHud";
+    public const string HudButtons = "HudButtons";
+    public const string BreathBtn = "BreathBtn";
+    public const string RackBtn = "RackBtn";
+    public const string ScopeStepBtn = "ScopeStepBtn";
 
     // The briefing card: its text quad, the backdrop behind it, the start button.
     public const string MissionText = "MissionText";

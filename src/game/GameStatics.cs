@@ -26,6 +26,8 @@ public static class GameStatics
         DummyTarget.text = "";
 
         AS_ActionCamera.ResetStatics();
+        Strikes.Reset();
+        ShotHud.FilmShowing = false;
 
         FPSInputController.Gamepause = false;
         FPSInputController.pPage = null;

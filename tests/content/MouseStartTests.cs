@@ -21,6 +21,9 @@ public class MouseStartTests
         host.Step(5);
         var cam = GameObject.Find(ObjectNames.MainCamera)!.transform;
         var before = cam.forward;
+        // The card holds the mission; the touch scheme's fire and zoom buttons are not drawn meanwhile.
+        var fire = GameObject.Find(ObjectNames.ShootingBtn)!.GetComponent<ScreenQuad>();
+        Assert.DoesNotContain(host.Snapshot.Quads, q => q.Source == fire);
 
         var r = GameObject.Find(ObjectNames.StartBtn)!.GetComponent<ScreenQuad>()!.ScreenRect();
         var press = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
@@ -32,6 +35,12 @@ public class MouseStartTests
         host.Step(10);
 
         Assert.False(FPSInputController.Gamepause);
+        // Nor does that click bring up the touch scheme's breath and rack buttons.
+        foreach (var name in new[] { ObjectNames.ShootingBtn, ObjectNames.RackBtn })
+        {
+            var quad = GameObject.Find(name)!.GetComponent<ScreenQuad>();
+            Assert.DoesNotContain(host.Snapshot.Quads, q => q.Source == quad);
+        }
         Assert.True(Vector3.Dot(before, cam.forward) > 0.999f, $"the view swung from {before} to {cam.forward}");
     }
 }

@@ -70,7 +70,7 @@ public class RangeScenarioTests : EngineTest
 
     private static readonly string[] HudQuads =
     [
-        "KillPanel", "PausePageBtn", "ScopeBlood", "ShootingBtn", "ToKill", "ZommingBtn", "bar", "healthProgressBar", "killed",
+        "BreathBtn", "KillPanel", "PausePageBtn", "RackBtn", "ScopeBlood", "ShootingBtn", "ToKill", "ZommingBtn", "bar", "healthProgressBar", "killed",
     ];
 
     private string[] QuadsDrawn() => host.Snapshot.Quads.Select(q => q.Source.gameObject.name).Order(StringComparer.Ordinal).ToArray();
@@ -84,7 +84,7 @@ public class RangeScenarioTests : EngineTest
         Assert.Single(host.Snapshot.Cameras, v => v.Camera.name == "Main Camera");
         Assert.Contains(host.Snapshot.Cameras, v => v.Camera.name == "GunCamera" && v.Items.Count > 0);
         Assert.False(FPSInputController.pPage!.activeSelf);
-        Assert.Equal(HudQuads, QuadsDrawn()); // the three buttons, the health bar, the blood and the kill counter
+        Assert.Equal(HudQuads, QuadsDrawn()); // the five buttons, the health bar, the blood and the kill counter
         Assert.True(CrosshairDrawn());
         Assert.DoesNotContain(host.Log.Entries, l => l.Level >= LogLevel.Warning);
     }

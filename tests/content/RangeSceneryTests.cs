@@ -61,7 +61,7 @@ public class RangeSceneryTests : EngineTest
         var tris = SceneryTriangles();
         Assert.NotEmpty(tris);
         var sights = new List<(string What, Vector3 Point)>();
-        foreach (var actor in new[] { "Enemy10", "Enemy60", "Enemy150", "Civilian", PlayableRange.Walker.Name })
+        foreach (var actor in PlayableRange.StandingEnemies.Select(e => e.Name).Concat(["Civilian", PlayableRange.Walker.Name]))
             foreach (var zone in new[] { "head", "chest" })
             {
                 var point = PlayableRange.AimPoint(actor, zone)!.Value;

@@ -37,12 +37,12 @@ public class SceneCheckTests : EngineTest
     public static TheoryData<string, string[]> Breaks() => new()
     {
         { "numbered mission without a card", ["mission 'level1' has no briefing"] },
-        { "goal above the enemies", ["kill goal 6 cannot be reached: the scene has 4 killable enemies"] },
-        { "goal above the counter", ["kill goal 40 cannot be reached: the scene has 4 killable enemies", "kill goal 40 cannot be shown: the counter has pictures for 0 to 30"] },
+        { "goal above the enemies", ["kill goal 6 cannot be reached: the scene has 5 killable enemies"] },
+        { "goal above the counter", ["kill goal 40 cannot be reached: the scene has 5 killable enemies", "kill goal 40 cannot be shown: the counter has pictures for 0 to 30"] },
         { "pause backdrop renamed", ["FPSInputController looks up 'PausePageBg', and the scene has no such object"] },
         { "second fire button", ["FPSInputController looks up 'ShootingBtn', and the scene has 2 objects of that name"] },
         { "close button without a quad", ["FPSInputController looks up 'PCloseBtn', and that object has no screen quad", "Pause looks up 'PCloseBtn', and that object has no screen quad"] },
-        { "hand collider without a receiver", ["actor 'Enemy60': the collider on 'hand.R' has no hit receiver"] },
+        { "sling collider without a receiver", ["actor 'Enemy60': the collider on 'sling' has no hit receiver"] },
         { "head on a walk-through layer", ["actor 'Enemy10': the collider on 'head' is on layer 26, which bullets pass through"] },
         { "briefing start button missing", ["the briefing has no 'StartBtn' quad with a picture"] },
         { "blast timer without police cars", ["'Timer' blows up police cars on a timer, and none of its cars can blow up"] },
@@ -62,7 +62,12 @@ public class SceneCheckTests : EngineTest
             "pause backdrop renamed" => Check(range, _ => GameObject.Find(ObjectNames.PausePageBg)!.name = "Backdrop"),
             "second fire button" => Check(range, e => ScreenQuads.Add(e, ObjectNames.ShootingBtn, null, 0.1f, 0.1f, "BtnFire", 10)),
             "close button without a quad" => Check(range, _ => EngineObject.Destroy(GameObject.Find(ObjectNames.PCloseBtn)!.GetComponent<ScreenQuad>()), frames: 2),
-            "hand collider without a receiver" => Check(range, _ => Bone("Enemy60", "hand.R").AddComponent<SphereCollider>().radius = 0.05f),
+            "sling collider without a receiver" => Check(range, _ =>
+            {
+                var sling = new GameObject("sling");
+                sling.transform.SetParent(Bone("Enemy60", "hand.R").transform, false);
+                sling.AddComponent<SphereCollider>().radius = 0.05f;
+            }),
             "head on a walk-through layer" => Check(range, _ => Bone("Enemy10", Shootable.Head).layer = Layers.WalkThrough),
             "briefing start button missing" => Check(range with { Briefing = new Briefing(1, "Range day", "Drop every target.", "Spare the civilian.") },
                 _ => GameObject.Find(ObjectNames.StartBtn)!.name = "Start"),

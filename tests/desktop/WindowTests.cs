@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Longshot.Desktop.Tests;
 
@@ -57,7 +59,8 @@ public class WindowTests
             for (int x = 0; x < png.Width; x += 7) colours.Add(png[x, y]);
         Assert.True(colours.Count > 50, $"only {colours.Count} colours: the picture is nearly flat");
 
-        var sky = png[png.Width / 2, 8];
+        // Right of the kill counter at the top centre and left of the pause button.
+        var sky = png[png.Width * 3 / 4, 8];
         var ground = png[40, png.Height - 10];
         Assert.True(sky.B > sky.R && sky.B > sky.G, $"sky {sky}");
         Assert.True(ground.G > ground.B, $"ground {ground}");
@@ -157,5 +160,41 @@ public class WindowTests
         Assert.Equal(2, exit);
         Assert.Contains("is a file, not a folder", err);
         Assert.Single(err.Trim().Split('\n'));
+    }
+
+    [DisplayFact]
+    public void At_the_default_level_a_shot_on_the_range_leaves_a_quiet_log()
+    {
+        // A machine without a sound card (as CI's) says so once; the sound library says nothing of
+        // its own, and the bullet camera's shot adds no diagnostic lines.
+        var dir = Directory.CreateTempSubdirectory("longshot-quiet").FullName;
+        var (exit, stdout, err) = RunGame(null, "--scene", "RangeBulletCamera", "--frames", "120", "--screenshot", Path.Combine(dir, "q.png"), "--data-dir", dir);
+        Assert.True(exit == 0, $"exit {exit}: {err}");
+        var lines = (stdout + err).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.DoesNotContain(lines, l => l.Contains("ALSA", StringComparison.Ordinal) || l.StartsWith("WARNING: AUDIO", StringComparison.Ordinal));
+        Assert.True(lines.Count(l => l.Contains("sound device", StringComparison.Ordinal)) <= 1);
+        Assert.DoesNotContain(lines, l => l.Contains("enemyhit", StringComparison.Ordinal));
+        Assert.True(lines.Length <= 8, "the log ran to " + lines.Length + " lines:\n" + string.Join("\n", lines));
+    }
+
+    /// <summary>
+    /// A mission in the real window: its reloads reuse the scenery and figures built the first time,
+    /// and its frames allocate nothing once running (a closure in the renderer's per-sprite check
+    /// once cost every frame 144 bytes).
+    /// </summary>
+    [DisplayFact]
+    public void A_mission_reloads_in_the_window_allocating_under_a_megabyte_and_its_frames_nothing()
+    {
+        var dir = Directory.CreateTempSubdirectory("longshot-bench").FullName;
+        var (exit, output, err) = RunGame(null, "--scene", "level11", "--bench-load", "--bench-frames", "120", "--width", "640", "--height", "400",
+            "--data-dir", dir, "--mute", "--log-level", "error");
+        Assert.True(exit == 0, $"exit {exit}: {err}");
+        var load = Regex.Match(output, @"warm median [\d.]+ ms \(max [\d.]+\), median (?<mb>[\d.]+) MB");
+        Assert.True(load.Success, output);
+        Assert.True(double.Parse(load.Groups["mb"].Value, CultureInfo.InvariantCulture) < 1.0, output);
+        var frames = Regex.Match(output, @"(?<bytes>\d+) bytes allocated");
+        Assert.True(frames.Success, output);
+        // A picture's first use may cost a few bytes spread over the run; a per-frame allocation costs every frame.
+        Assert.True(int.Parse(frames.Groups["bytes"].Value, CultureInfo.InvariantCulture) < 16, output);
     }
 }

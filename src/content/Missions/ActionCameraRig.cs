@@ -20,7 +20,7 @@ public static class ActionCameraRig
         var cam = go.AddComponent<Camera>();
         cam.enabled = false;
         cam.depth = 2f;
-        // Wide enough that the bullet, ridden from behind and to its right, stays in the picture.
+        // Wide enough that the bullet, ridden from just behind and above, sits low in the picture with room round it.
         cam.fieldOfView = 62f;
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 1500f;

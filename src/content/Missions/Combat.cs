@@ -24,6 +24,9 @@ public static class CombatHud
     /// <summary>The kill panel's lower-left corner: centred at the top, clear of the pause button.</summary>
     public static readonly Vector2 KillAnchor = new((1280f - KitTextures.KillPanelWidth) / 2f / 1280f, 0.885f);
 
+    /// <summary>Every quad this HUD may show, for the bullet camera's film to hide.</summary>
+    public static readonly string[] QuadNames = [ObjectNames.HealthProgressBar, ObjectNames.HealthBar, BloodOverlay, KillPanel, ObjectNames.Killed, ObjectNames.ToKill];
+
     public static void Build(Engine engine, int killGoal)
     {
         // The health bar: the frame on top, the red bar showing through its window.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Content.Kit.Sounds;
 using Longshot.Content.Kit.Textures;
 using Longshot.Game;
 using Longshot.Platform;
@@ -29,15 +30,34 @@ public static class ScreenQuads
     }
 }
 
-/// <summary>The in-mission buttons: fire and zoom on the right, pause at the top right.</summary>
+/// <summary>
+/// The in-mission HUD: fire and zoom on the right, the hold-breath button above them and the scope's
+/// step button beside zoom, pause and the rifle rack at the top right, all under one holder the bullet camera hides; and the shot's HUD
+/// (rounds, magazine change, scope step, strike mark and sound) that draws over the view.
+/// </summary>
 public static class Hud
 {
-    public static void Build(Engine engine)
+    private static readonly Texture Bar = Texture.Solid("HudBar", Color.White);
+
+    public static ShotHud Build(Engine engine)
     {
+        var holder = new GameObject(engine, ObjectNames.HudButtons).transform;
         // Anchors are fractions of the screen; the controller sizes the buttons from the screen width.
-        ScreenQuads.Add(engine, ObjectNames.ShootingBtn, null, 0.885f, 0.08f, "BtnFire", 10);
-        ScreenQuads.Add(engine, ObjectNames.ZommingBtn, null, 0.885f, 0.3f, "BtnZoom", 10);
-        ScreenQuads.Add(engine, ObjectNames.PausePageBtn, null, 0.925f, 0.9f, "BtnPause", 10);
+        ScreenQuads.Add(engine, ObjectNames.ShootingBtn, holder, 0.885f, 0.08f, "BtnFire", 10);
+        ScreenQuads.Add(engine, ObjectNames.ZommingBtn, holder, 0.885f, 0.3f, "BtnZoom", 10);
+        ScreenQuads.Add(engine, ObjectNames.PausePageBtn, holder, 0.925f, 0.9f, "BtnPause", 10);
+        ScreenQuads.Add(engine, ObjectNames.BreathBtn, holder, 0.885f, 0.52f, "BtnBreath", 10);
+        ScreenQuads.Add(engine, ObjectNames.RackBtn, holder, 0.845f, 0.9f, "BtnRack", 10);
+        // Beside the zoom button, shown while the scope is up.
+        ScreenQuads.Add(engine, ObjectNames.ScopeStepBtn, holder, 0.815f, 0.31f, "BtnScopeStep", 10).enabled = false;
+
+        var hudGo = new GameObject(engine, ObjectNames.ShotHud);
+        var hud = hudGo.AddComponent<ShotHud>();
+        hud.HitMarkerImg = KitTextures.Get("HitMarker");
+        hud.BarImg = Bar;
+        hud.StrikeHeadSound = KitSounds.Get("StrikeHead");
+        hud.StrikeBodySound = KitSounds.Get("StrikeBody");
+        return hud;
     }
 }
 

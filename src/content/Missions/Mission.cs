@@ -43,6 +43,8 @@ public sealed record MissionDescription
     /// <summary>The card the mission opens with; null for a scene that is not one of the numbered missions.</summary>
     public Briefing? Briefing { get; init; }
     public int ActionPreset { get; init; }
+    /// <summary>The mission's own scene behaviours (a timer, the range's keeper of targets), built last.</summary>
+    public Action<Engine>? Scripts { get; init; }
     /// <summary>The step each scope starts on (0 the widest); a rifle with fewer steps takes its deepest.</summary>
     public int ScopeStep { get; init; }
 
@@ -57,13 +59,16 @@ public sealed record MissionDescription
         var rng = new Random(ActorSeed);
         foreach (var actor in Actors) BuildActor(rng, actor);
         ActionCameraRig.Build(engine, ActionPreset);
-        Hud.Build(engine);
+        var hud = Hud.Build(engine);
         CombatHud.Build(engine, KillGoal);
+        hud.HiddenInFilm = CombatHud.QuadNames;
         PausePage.Build(engine);
         if (Briefing != null) BriefingCard.Build(engine, Briefing);
+        Scripts?.Invoke(engine);
     }
 
-    private static void BuildActor(Random rng, ActorPlan a)
+    /// <summary>Builds one actor of a plan, shootable and with its scripts; his looks are drawn from <paramref name="rng"/>.</summary>
+    internal static Figure BuildActor(Random rng, ActorPlan a)
     {
         var (figure, _) = a.Look switch
         {
@@ -80,5 +85,6 @@ public sealed record MissionDescription
         // A gun its dead owner drops is cleaned up.
         if (figure.Weapon is { } gun) gun.AddComponent<GunSelfDestroy>();
         a.Script?.Invoke(figure);
+        return figure;
     }
 }

@@ -18,6 +18,12 @@ public sealed class PlayerRig
     /// <summary>The rack in the order of the gun-selection page.</summary>
     public static readonly RifleKind[] AllRifles = [RifleKind.Rancher, RifleKind.Phantom, RifleKind.Thunder, RifleKind.Hawk, RifleKind.Whisper];
 
+    /// <summary>The look drag's anchor follow: a steady drag reads 1.25 times its movement.</summary>
+    public const float DragFollow = 0.8f;
+
+    /// <summary>Degrees per pixel-second of look drag: 100 pixels x 1.25 x 7.2 / 60 = 15 degrees unzoomed.</summary>
+    public const float TouchSensitivity = 7.2f;
+
     public GameObject Player { get; }
     public FPSController Look { get; }
     public GunHanddle Rack { get; }
@@ -45,8 +51,14 @@ public sealed class PlayerRig
         motor.jumpSpeed = 0f;
         motor.gravity = 0f;
 
-        player.AddComponent<FPSInputController>();
+        var controls = player.AddComponent<FPSInputController>();
         var look = player.AddComponent<FPSController>();
+        // The touch drag: the view follows the finger closely and stops with it (little glide), and
+        // 100 pixels of drag turn the open view 15 degrees, a quarter of its height; the scope's
+        // sensitivity follows its field of view, so on every step the same drag moves the picture
+        // by the same quarter of the lens.
+        controls.DragFollow = DragFollow;
+        look.sensitivityX = look.sensitivityY = TouchSensitivity;
         var rack = player.AddComponent<GunHanddle>();
         // Enemy fire lands here: the health, and the thud the player hears when a shot hits him.
         player.AddComponent<PlayerHealthScript>().hitSound = KitSounds.Get("HitBody");
@@ -132,7 +144,7 @@ public sealed class PlayerRig
         switch (kind)
         {
             case RifleKind.Rancher: // the all-rounder keeps the stock values
-                gun.ZoomFOVLists = [30f, 15f, 8f];
+                gun.ZoomFOVLists = [30f, 12f, 5f];
                 break;
             case RifleKind.Phantom: // long scope, a touch calmer in the hands
                 gun.KickPower = 9f;
@@ -151,12 +163,12 @@ public sealed class PlayerRig
                 gun.FireRate = 0.35f;
                 gun.KickPower = 6f;
                 gun.Clip = gun.ClipSize = 10;
-                gun.ZoomFOVLists = [35f, 20f];
+                gun.ZoomFOVLists = [35f, 20f, 10f];
                 gun.MouseSensitive = 1.1f;
                 break;
             case RifleKind.Whisper: // suppressed: soft kick, smooth
                 gun.KickPower = 7f;
-                gun.ZoomFOVLists = [28f, 14f, 7f];
+                gun.ZoomFOVLists = [28f, 12f, 6f];
                 gun.MouseSensitive = 0.9f;
                 break;
         }

@@ -27,7 +27,9 @@ public static class Projectiles
         b.AddCylinderBetween(new Vector3(0, 0, -0.06f), new Vector3(0, 0, 0.03f), 0.022f, 0.022f, 10);
         b.AddCylinderBetween(new Vector3(0, 0, 0.03f), new Vector3(0, 0, 0.08f), 0.022f, 0.004f, 10);
         b.WithColor(new Color(1f, 0.6f, 0.2f));
-        b.AddCylinderBetween(new Vector3(0, 0, -0.9f), new Vector3(0, 0, -0.06f), 0.003f, 0.016f, 8);
+        // Short enough to end well in front of the riding camera, so it trails the bullet instead of
+        // hanging down the picture from under the lens.
+        b.AddCylinderBetween(new Vector3(0, 0, -0.34f), new Vector3(0, 0, -0.06f), 0.002f, 0.016f, 8);
     });
 
     /// <summary>

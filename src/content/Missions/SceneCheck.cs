@@ -23,6 +23,9 @@ public static class SceneCheck
         }.Select(n => (typeof(FPSInputController), n, true)),
         .. new[] { ObjectNames.PHomeBtn, ObjectNames.PSoundBtn, ObjectNames.PRestBtn, ObjectNames.PCloseBtn }
             .Select(n => (typeof(Pause), n, true)),
+        (typeof(ShotHud), ObjectNames.Player, false),
+        (typeof(ShotHud), ObjectNames.HudButtons, false),
+        .. new[] { ObjectNames.BreathBtn, ObjectNames.RackBtn, ObjectNames.ScopeStepBtn }.Select(n => (typeof(ShotHud), n, true)),
         (typeof(killeCount), ObjectNames.LZTarget, false),
         (typeof(PlayerHealthScript), ObjectNames.HealthProgressBar, true),
         (typeof(ScopeBlood), ObjectNames.Player, false),

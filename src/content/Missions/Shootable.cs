@@ -19,14 +19,18 @@ public enum ActorRole
 }
 
 /// <summary>
-/// Makes a kit figure a target: health on its root, and on its bones a head receiver (every
-/// strike kills), a body receiver on the chest (the first strike kills) and a surface receiver
-/// over the legs, each on its own collider and tagged like the actor.
+/// Makes a kit figure a target: health on its root, and on every bone that carries a piece of the
+/// figure a collider fitted to that piece, so the colliders are the silhouette. The head's receiver
+/// kills on every strike, those of the torso, arms and hands on the first, and the pelvis and legs
+/// carry surface receivers (a strike alarms an enemy). Each zone is tagged like the actor.
 /// </summary>
 public static class Shootable
 {
-    /// <summary>The bones that carry the three hit zones, as <see cref="AimPoint"/> names them.</summary>
+    /// <summary>The bones that carry the three kinds of hit zone, as <see cref="AimPoint"/> names them.</summary>
     public const string Head = "head", Chest = "chest", Hips = "hips";
+
+    /// <summary>The torso's second killing zone, below the chest.</summary>
+    public const string Belly = "spine";
 
     public static void Make(Figure f, ActorRole role)
     {
@@ -36,40 +40,109 @@ public static class Shootable
             f.Root.AddComponent<CivilianStatus>().hitsound = [KitSounds.Get("HitBody")];
         else
             f.Root.AddComponent<Status>().hitsound = KitSounds.Get("HitBody");
-        float h = FigureHeight(f);
 
-        var hc = Receiver<SphereCollider, Hit_Head>(f, f.Head, tag, "HitHead").Collider;
-        hc.center = new Vector3(0f, 0.075f * h, 0.005f * h);
-        hc.radius = 0.07f * h;
-
-        var (cc, body) = Receiver<BoxCollider, Hit_Body>(f, f.Chest, tag, "HitBody");
-        cc.center = new Vector3(0f, -0.01f * h, 0f);
-        cc.size = new Vector3(0.25f * h, 0.3f * h, 0.15f * h);
-        body.ZhitCountValue = 1;
-
-        var lc = Receiver<BoxCollider, Hit_Normal>(f, f.Hips, tag, "HitBody").Collider;
-        lc.center = new Vector3(0f, -0.25f * h, 0f);
-        lc.size = new Vector3(0.22f * h, 0.52f * h, 0.13f * h);
+        var pieces = PieceBounds(f);
+        for (int bone = 0; bone < f.Bones.Length; bone++)
+        {
+            if (pieces[bone] is not var (min, max, radius)) continue;
+            var t = f.Bones[bone];
+            string name = t.gameObject.name;
+            if (name == Head)
+            {
+                // The head is round from every side: an upright capsule round it, hat and all,
+                // so a turned head is no wider than it looks.
+                var cap = t.gameObject.AddComponent<CapsuleCollider>();
+                cap.center = (min + max) * 0.5f;
+                cap.radius = radius;
+                cap.height = MathF.Max(max.Y - min.Y, 2f * radius);
+            }
+            else
+            {
+                var box = t.gameObject.AddComponent<BoxCollider>();
+                box.center = (min + max) * 0.5f;
+                box.size = max - min;
+            }
+            if (name == Head) Receiver<Hit_Head>(f, t, tag, "HitHead");
+            // Arms and hands hang over the chest's sides and cross it with a rifle held up: a strike
+            // anywhere above the belt is a body shot; only the pelvis and the legs are surface.
+            else if (!IsBelowTheBelt(name)) Receiver<Hit_Body>(f, t, tag, "HitBody").ZhitCountValue = 1;
+            else Receiver<Hit_Normal>(f, t, tag, "HitBody");
+        }
     }
 
-    /// <summary>A bone made a hit zone: tagged like the actor, its collider and its receiver with a strike sound and blood.</summary>
-    private static (TCollider Collider, THit Hit) Receiver<TCollider, THit>(Figure f, Transform bone, string tag, string sound)
-        where TCollider : Collider, new() where THit : AS_BulletHiter, new()
+    /// <summary>
+    /// The bone whose collider takes a piece. A hand goes in with its forearm and a shin with its
+    /// thigh (wrists and knees bend little in a stance): ten colliders a figure. With more, a figure
+    /// standing in a trigger (the range's dummy zone) makes the physics' trigger pass allocate
+    /// every frame; the elbow, which bends most, keeps its own.
+    /// </summary>
+    private static int CarrierOf(int bone) => bone switch
+    {
+        FigureBuilder.HandL => FigureBuilder.LowerArmL,
+        FigureBuilder.HandR => FigureBuilder.LowerArmR,
+        FigureBuilder.LowerLegL => FigureBuilder.UpperLegL,
+        FigureBuilder.LowerLegR => FigureBuilder.UpperLegR,
+        _ => bone,
+    };
+
+    private static bool IsBelowTheBelt(string bone) => bone == Hips || bone.StartsWith("upperLeg", StringComparison.Ordinal) || bone.StartsWith("lowerLeg", StringComparison.Ordinal);
+
+    /// <summary>A bone made a hit zone: tagged like the actor, its receiver with a strike sound and blood.</summary>
+    private static THit Receiver<THit>(Figure f, Transform bone, string tag, string sound) where THit : AS_BulletHiter, new()
     {
         var go = bone.gameObject;
         go.tag = tag;
         go.layer = Layers.Default;
-        var collider = go.AddComponent<TCollider>();
         var hit = go.AddComponent<THit>();
         hit.RootObject = f.Root;
         hit.Sounds = [KitSounds.Get(sound)];
         hit.ParticleHit = KitEffects.BloodSpray;
-        return (collider, hit);
+        return hit;
     }
 
     /// <summary>
-    /// Where to aim at one of an actor's hit zones (<see cref="Head"/>, <see cref="Chest"/>,
-    /// <see cref="Hips"/>): the middle of the zone's collider in the world, or null when the actor
+    /// Per bone, the box its piece of the mesh fills in the bone's own space and the piece's reach
+    /// from the box's upright axis (null for a bone with no piece). The figure is rigidly skinned,
+    /// one bone per vertex, so a collider made from these rides its bone exactly as the drawn piece does.
+    /// </summary>
+    private static (Vector3 Min, Vector3 Max, float Radius)?[] PieceBounds(Figure f)
+    {
+        var points = new List<Vector3>[f.Bones.Length];
+        for (int i = 0; i < points.Length; i++) points[i] = [];
+
+        if (f.Renderer is SkinnedMeshRenderer { mesh: { BoneIndices: { } bones } mesh } skin)
+        {
+            for (int v = 0; v < mesh.Positions.Length; v++)
+            {
+                int bone = CarrierOf(bones[v]);
+                if (bone < skin.bindPoses.Length && bone < points.Length) points[bone].Add(Vector3.Transform(mesh.Positions[v], skin.bindPoses[bone]));
+            }
+        }
+        else
+        {
+            // Split into one renderer per bone (a debugging build): each piece is already in its bone's space.
+            for (int bone = 0; bone < f.Bones.Length; bone++)
+                if (f.Bones[bone].gameObject.GetComponent<MeshRenderer>() is { mesh: { } piece }) points[bone].AddRange(piece.Positions);
+        }
+
+        var result = new (Vector3, Vector3, float)?[f.Bones.Length];
+        for (int bone = 0; bone < points.Length; bone++)
+        {
+            var ps = points[bone];
+            if (ps.Count == 0) continue;
+            Vector3 min = ps[0], max = ps[0];
+            foreach (var p in ps) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+            var c = (min + max) * 0.5f;
+            float r = 0f;
+            foreach (var p in ps) r = MathF.Max(r, MathF.Sqrt((p.X - c.X) * (p.X - c.X) + (p.Z - c.Z) * (p.Z - c.Z)));
+            result[bone] = (min, max, r);
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// Where to aim at one of an actor's hit zones (a bone name: <see cref="Head"/>, <see cref="Chest"/>,
+    /// <see cref="Hips"/>, "upperArm.L", ...): the middle of the zone's collider in the world, or null when the actor
     /// or the zone is gone.
     /// </summary>
     public static Vector3? AimPoint(string actor, string zone)
@@ -77,10 +150,10 @@ public static class Shootable
         var root = GameObject.Find(actor);
         var t = root != null ? root.transform.FindDeep(zone) : null;
         if (t == null) return null;
-        var sphere = t.GetComponent<SphereCollider>();
-        if (sphere != null) return t.TransformPoint(sphere.center);
         var box = t.GetComponent<BoxCollider>();
         if (box != null) return t.TransformPoint(box.center);
+        var cap = t.GetComponent<CapsuleCollider>();
+        if (cap != null) return t.TransformPoint(cap.center);
         return t.position;
     }
 

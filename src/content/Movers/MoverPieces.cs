@@ -147,6 +147,21 @@ public static class MoverPieces
         return drive;
     }
 
+    /// <summary>Where a man stands in a pickup's open bed, in the truck's own frame.</summary>
+    public static readonly Vector3 PickupBed = new(0f, 0.93f, -1.45f);
+
+    /// <summary>
+    /// Puts a figure aboard a car at <paramref name="spot"/> (the car's own frame), facing
+    /// <paramref name="yawDeg"/> from its nose: he drives and turns with it until he dies and falls out.
+    /// </summary>
+    public static void Ride(Figure f, GameObject car, Vector3 spot, float yawDeg)
+    {
+        var t = f.Root.transform;
+        t.SetParent(car.transform, false);
+        t.localPosition = spot;
+        t.localRotation = Rotations.Euler(0f, yawDeg, 0f);
+    }
+
     /// <summary>A police car parked with its lights going, set to blow up at its engine.</summary>
     public static CarBlast PoliceCar(Engine engine, string name, Vector3 at, float yawDeg)
     {

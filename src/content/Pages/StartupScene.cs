@@ -13,6 +13,9 @@ public static class StartupScene
 {
     public const string Name = SceneNames.Startup;
 
+    /// <summary>The kit pictures the splash shows first: the backdrop, the logo and the spinner.</summary>
+    public static readonly string[] FirstPictures = ["BgLoading", "Logo", "Spinner"];
+
     public static void Build(Engine engine)
     {
         new GameObject(engine, "GameConfigs").AddComponent<GameConfigs>();
@@ -25,7 +28,10 @@ public static class StartupScene
         // The splash opens out of black; the tag line comes in later, once the page is white.
         var cover = PageKit.Backdrop(engine, "BgMenu", "BlackCover");
         cover.transform.position = new Vector3(0f, 0f, -2f);
-        cover.GetComponent<SpriteRenderer>()!.color = Color.Black;
+        // Plain black: it needs no picture, so it is there on the very first frame while the backdrop still paints.
+        var coverSprite = cover.GetComponent<SpriteRenderer>()!;
+        coverSprite.texture = null;
+        coverSprite.color = Color.Black;
         var tag = PageArt.TagLine;
         var tagLine = PageKit.Sprite(engine, "TagLine", tag.Texture, tag.LayoutWidth / PageKit.PixelsPerUnit, tag.LayoutHeight / PageKit.PixelsPerUnit, 0f, -0.4f, z: 1f);
 

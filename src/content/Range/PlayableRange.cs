@@ -7,8 +7,8 @@ using Longshot.Platform;
 namespace Longshot.Content.Range;
 
 /// <summary>
-/// The range: the player's rig with the five rifles at a firing point, standing targets at 10, 60
-/// and 150 units, a walking target, a civilian who must not be hit, the action camera, the HUD and
+/// The range: the player's rig with the five rifles at a firing point, standing targets at 10, 60,
+/// 150 and 300 units, a walking target, a civilian who must not be hit, the action camera, the HUD and
 /// the pause page. It is the first scene where a touch becomes a kill.
 /// </summary>
 public static class PlayableRange
@@ -21,13 +21,20 @@ public static class PlayableRange
     /// <summary>Eye point of the player at the firing point; the view starts facing +Z (down range).</summary>
     public static readonly Vector3 Eye = new(0f, 1.6f, 0f);
 
+    // Declared before the targets: static fields start in the order they are written.
+    /// <summary>The far lane's target: distance and bearing.</summary>
+    public static readonly (float Distance, float Bearing) FarLane = (300f, -35f);
+
     /// <summary>The targets: name, distance from the firing point, bearing (degrees right of the range's axis).</summary>
     public static readonly (string Name, float Distance, float Bearing)[] StandingEnemies =
     [
         ("Enemy10", 10f, -15f),
         ("Enemy60", 60f, 0f),
         ("Enemy150", 150f, 4f),
+        // The far lane runs out to the left, through a cut in the hills, past the yard's houses.
+        ("Enemy300", FarLane.Distance, FarLane.Bearing),
     ];
+
     public static readonly (string Name, float Distance, float Bearing) Walker = ("EnemyWalker", 100f, -24f);
     public static readonly (string Name, float Distance, float Bearing) CivilianSpot = ("Civilian", 35f, 22f);
 
@@ -70,19 +77,22 @@ public static class PlayableRange
         KillGoal = StandingEnemies.Length + 1,
         // The range always rides the bullet; the F key cycles the other presets for a look at them.
         ActionPreset = 0,
+        // Practice goes on: the enemies stand up again after they are taken away.
+        Scripts = e => RangeTargets.Build(e, [.. Description!.Actors.Where(a => a.Role == ActorRole.Enemy)], 151),
     };
 
     public static void Build(Engine engine) => Description.Build(engine);
 
     /// <summary>
     /// The range with a scripted player, one scene per view worth a look: the scope raised on the
-    /// 60-unit target, the bullet camera on its way to the 150-unit target, the pause page.
+    /// 60-unit target, the bullet camera on its way to the 150-unit target, the pause page, the bullet camera on the far lane.
     /// </summary>
     public static readonly (string Name, RangeDemoShot Shot)[] DemoScenes =
     [
         ("RangeScope", RangeDemoShot.Scope),
         ("RangeBulletCamera", RangeDemoShot.BulletCamera),
         ("RangePausePage", RangeDemoShot.PausePage),
+        ("RangeBulletCameraFar", RangeDemoShot.BulletCameraFar),
     ];
 
     public static Action<Engine> BuildDemo(RangeDemoShot shot) => engine =>

@@ -4,7 +4,7 @@ using Longshot.Platform;
 
 namespace Longshot.Content.Range;
 
-public enum RangeDemoShot { Scope, BulletCamera, PausePage }
+public enum RangeDemoShot { Scope, BulletCamera, PausePage, BulletCameraFar }
 
 /// <summary>
 /// A scripted player for looking at the range without playing it (the desktop's capture mode
@@ -41,6 +41,10 @@ public sealed class RangeDemo : Behaviour
             case RangeDemoShot.BulletCamera:
                 if (frame is >= 3 and <= 8) AimAt("Enemy150", "head");
                 if (frame == 20) rack?.Shoot(); // once the fire rate allows the first shot
+                break;
+            case RangeDemoShot.BulletCameraFar:
+                if (frame is >= 3 and <= 8) AimAt("Enemy300", "chest");
+                if (frame == 20) rack?.Shoot();
                 break;
             case RangeDemoShot.PausePage:
                 if (frame is >= 3 and <= 8) AimAt("Enemy60", "chest");

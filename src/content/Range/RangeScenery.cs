@@ -22,7 +22,8 @@ internal static class RangeScenery
     {
         var sun = Moods.Apply(engine, Moods.Noon);
         sun.transform.rotation = Rotations.Euler(38f, 42f, 0f);
-        engine.Presentation.Atmosphere.fogDensity = 0.0042f;
+        // Thin enough that a figure at 150 units keeps his colours in the scope and one at 300 still reads.
+        engine.Presentation.Atmosphere.fogDensity = 0.0026f;
     }
 
     /// <summary>
@@ -49,12 +50,20 @@ internal static class RangeScenery
         AddBoundary(batch);
         AddBackdrop(batch);
         AddTreesAndRocks(batch);
-        foreach (var z in new[] { 10f, 60f, 150f })
-            batch.Add(RangePieces.DistanceBoard, new Vector3(BoardX, 0f, z), 0f, 1f, RangePieces.Boards);
+        foreach (var (at, _, yaw) in Boards())
+            batch.Add(RangePieces.DistanceBoard, at, yaw, 1f, RangePieces.Boards);
         // The ground goes in last: drawn after the pieces standing on it, the depth test throws
-        // away the ground hidden behind them before it is shaded. The lane is flat out to 180
-        // units from the firing point; hills rise beyond.
-        batch.Add(Props.Ground(17, 900f, 64, 4f, flatten: (x, z) => Math.Clamp((MathF.Sqrt(x * x + (z + 100f) * (z + 100f)) - 180f) / 90f, 0f, 1f)),
+        // away the ground hidden behind them before it is shaded. The range is flat out to 180
+        // units from the firing point and along a cut to the far lane's target; hills rise beyond.
+        var far = Spot(FarLane.Distance + 12f, FarLane.Bearing);
+        batch.Add(Props.Ground(17, 900f, 64, 4f, flatten: (x, z) =>
+            {
+                var p = new Vector2(x, z + 100f);
+                float open = Math.Clamp((p.Length() - 180f) / 90f, 0f, 1f);
+                // Wider than a ground cell, so no cell over the lane is lifted by a hill vertex.
+                float cut = Math.Clamp((SegmentDistance(p, Vector2.Zero, new Vector2(far.X, far.Z)) - 18f) / 30f, 0f, 1f);
+                return MathF.Min(open, cut);
+            }),
             new Vector3(0f, 0f, 100f));
     }
 
@@ -68,16 +77,28 @@ internal static class RangeScenery
         box.center = new Vector3(0f, -0.5f, 100f);
         box.size = new Vector3(900f, 1f, 900f);
 
-        foreach (var z in new[] { 10, 60, 150 })
+        foreach (var (at, z, yaw) in Boards())
         {
             var textGo = new GameObject(engine, $"SignText{z}");
-            textGo.transform.position = new Vector3(BoardX, 1.9f, z - 0.04f);
+            textGo.transform.position = at + Vector3.Transform(new Vector3(0f, 1.9f, -0.04f), Rotations.Euler(0f, yaw, 0f));
+            textGo.transform.rotation = Rotations.Euler(0f, yaw, 0f);
             var text = textGo.AddComponent<TextLabel3D>();
             text.text = z.ToString(System.Globalization.CultureInfo.InvariantCulture);
             text.font = Font.DefaultBold;
             text.characterSize = 0.45f;
             text.color = Color.White;
         }
+    }
+
+    /// <summary>Where the distance boards stand and what they read: left of the near lanes, and beside the far target.</summary>
+    private static IEnumerable<(Vector3 At, int Distance, float Yaw)> Boards()
+    {
+        // The near board stands further out, clear of the far lane's sight line.
+        yield return (new Vector3(BoardX - 2.5f, 0f, 10f), 10, 0f);
+        foreach (var z in new[] { 60, 150 }) yield return (new Vector3(BoardX, 0f, z), z, 0f);
+        var far = Spot(FarLane.Distance, FarLane.Bearing);
+        var across = new Vector3(MathF.Cos(FarLane.Bearing * Rotations.Deg2Rad), 0f, -MathF.Sin(FarLane.Bearing * Rotations.Deg2Rad));
+        yield return (far - across * 6f, (int)FarLane.Distance, FarLane.Bearing);
     }
 
     /// <summary>True when a footprint of <paramref name="radius"/> at (x, z) keeps clear of every line of fire.</summary>
@@ -163,6 +184,7 @@ internal static class RangeScenery
             (67f, -0.4f, 7.4f, 2.8f, 2),
             (158f, 4f, 16f, 3.6f, 3),
             (40f, 22.5f, 5.5f, 2.2f, 4),
+            (FarLane.Distance + 9f, FarLane.Bearing, 14f, 4.2f, 6),
         })
             batch.Add(RangePieces.Backstop(w, h, seed), Spot(d, b), b);
         batch.Add(RangePieces.Backstop(20f, 3f, 5), Spot(Walker.Distance, Walker.Bearing) + new Vector3(0f, 0f, 9f));

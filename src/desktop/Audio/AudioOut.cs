@@ -22,9 +22,17 @@ internal interface IAudioOut : IDisposable
 internal static class AudioOut
 {
     /// <summary>Opens the sound device; without one the game runs silent (logged once, here).</summary>
-    public static IAudioOut Open(Action<LogLevel, string> log, bool debug = false)
+    public static IAudioOut Open(Action<LogLevel, string> log, bool debug = false, TraceLogLevel trace = TraceLogLevel.Warning)
     {
+        // Without a device the sound library and the mixer each complain on their own; outside
+        // the debug level both stay quiet and the one line below says it all.
+        if (!debug)
+        {
+            QuietAlsa.Apply();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        }
         Raylib.InitAudioDevice();
+        if (!debug) Raylib.SetTraceLogLevel(trace);
         if (!Raylib.IsAudioDeviceReady())
         {
             log(LogLevel.Warning, "no sound device, running silent");

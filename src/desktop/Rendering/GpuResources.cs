@@ -203,6 +203,24 @@ internal sealed unsafe class GpuResources : IDisposable
 
     // ---------------------------------------------------------------- textures
 
+    /// <summary>
+    /// When false (play), a picture not yet painted is painted on a worker and whatever shows it
+    /// waits for it instead of the frame; capture runs set it true so the picture is exact.
+    /// </summary>
+    public bool WaitForPaint { get; set; } = true;
+    private readonly HashSet<int> paintingAside = new();
+
+    /// <summary>True when the picture can be drawn this frame without painting it on the main thread.</summary>
+    public bool Ready(Texture t)
+    {
+        if (WaitForPaint || t.IsPainted || t is TextTexture || textures.ContainsKey(t.Id)) return true;
+        if (paintingAside.Add(t.Id)) PaintAside(t);
+        return false;
+    }
+
+    // Its own method: a lambda capturing Ready's parameter would allocate its closure on every call.
+    private static void PaintAside(Texture t) => _ = Task.Run(() => _ = t.Pixels);
+
     public Texture2D Texture(Texture t)
     {
         ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(textures, t.Id);

@@ -404,6 +404,8 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         var world = item.Billboard
             ? CameraMath.Billboard(item.World, view.Rotation, item.Size)
             : Matrix4x4.CreateScale(item.Size.X, item.Size.Y, 1f) * item.World;
+        // A sprite whose picture is still being painted comes in a frame or two late rather than stall this one.
+        if (item.Texture is { } picture && !Resources.Ready(picture)) return;
         Prepare(cutout, null, item.Texture, item.Color, SpriteCutoff, forceUnlit: true);
         DrawQuadMesh(world);
     }
@@ -519,6 +521,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
 
     private void DrawRect(Platform.Texture? texture, Rectangle dst, Color color)
     {
+        if (texture is not null && !Resources.Ready(texture)) return;
         var c = GpuResources.ToRl(color);
         var t = texture is null ? white : Resources.Texture(texture);
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dst, Vector2.Zero, 0f, c);

@@ -111,6 +111,8 @@ public partial class AiShooting : Behaviour
         }
         else if ((state == 1 || state == 3) && gun == null)
         {
+            // A rifle he dropped and that has since cleared itself away is no missing gun.
+            if (gunDropped) return;
             noGun.Write(this, "no gun to drop or to carry running");
         }
         else if (state == 1)
@@ -132,8 +134,11 @@ public partial class AiShooting : Behaviour
     }
 
     /// <summary>The gun leaves the dead hand where it is and falls.</summary>
+    private bool gunDropped;
+
     private void DropGun()
     {
+        gunDropped = true;
         var g = gun!;
         g.transform.SetParent(null, true);
         var body = g.AddComponent<Rigidbody>();

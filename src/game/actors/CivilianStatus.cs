@@ -23,7 +23,7 @@ public class CivilianStatus : Behaviour
 
     public void ApplyDamage(int damage, Vector3 velosity)
     {
-        Log.Info("Applying Damage");
+        Log.Debug("Applying Damage");
         ApplyDamage(damage, velosity, 0);
     }
 

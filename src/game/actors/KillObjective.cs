@@ -101,7 +101,11 @@ public class DummyTarget : Behaviour
 
     protected override void OnCreated() => health = StartHealth;
 
-    protected override void OnGui() => Gui.Label(LabelRect, text);
+    protected override void OnGui()
+    {
+        // Not over the bullet camera's film.
+        if (!ShotHud.FilmShowing) Gui.Label(LabelRect, text);
+    }
 }
 
 /// <summary>
@@ -121,7 +125,8 @@ public class zombiehealth : Behaviour
         public float LastSeen;
     }
 
-    private readonly Dictionary<GameObject, Stay> stays = new();
+    // Made with room for a few bodies, so the first one to walk in allocates nothing in the frame.
+    private readonly Dictionary<GameObject, Stay> stays = new(8);
 
     protected override void OnUpdate() => times = Time.fixedTime;
 

@@ -43,8 +43,8 @@ public class Status : Behaviour
 
     protected override void OnCreated()
     {
-        RestartCountWithTheMission();
-        ReadMissionNumber();
+        bool first = RestartCountWithTheMission();
+        ReadMissionNumber(first);
         animator = GetComponent<AnimationController>();
         aiShoot = GetComponent<AiShooting>();
         if (audiosource == null) audiosource = gameObject.AddComponent<AudioSource>();
@@ -55,12 +55,13 @@ public class Status : Behaviour
     /// The kill count starts at 0 once per loaded mission: the first actor of a scene resets it,
     /// and an actor activated or spawned later in the same scene keeps the kills already made.
     /// </summary>
-    private static void RestartCountWithTheMission()
+    private static bool RestartCountWithTheMission()
     {
         var scene = Engine.Current.ActiveScene;
-        if (ReferenceEquals(scene, countedScene)) return;
+        if (ReferenceEquals(scene, countedScene)) return false;
         countedScene = scene;
         zombieCount = 0;
+        return true;
     }
 
     /// <summary>Forgets which scene the count belongs to, so the next actor starts it afresh.</summary>
@@ -70,7 +71,7 @@ public class Status : Behaviour
     /// Mission scenes are named "level" and the mission number. Anywhere else (the range, a test
     /// scene) the number stays what it was, so the result pages never see a made-up mission.
     /// </summary>
-    private static void ReadMissionNumber()
+    private static void ReadMissionNumber(bool firstOfScene)
     {
         string scene = Engine.Current.CurrentSceneName ?? "";
         if (scene.Length > 5
@@ -79,7 +80,8 @@ public class Status : Behaviour
             currentlevel = level;
             return;
         }
-        Log.Info($"Status: scene '{scene}' is not a mission scene; the mission number stays {currentlevel}");
+        // Said once per scene, by its first actor, not once per actor.
+        if (firstOfScene) Log.Info($"Status: scene '{scene}' is not a mission scene; the mission number stays {currentlevel}");
     }
 
     public void ApplyDamage(int damage, Vector3 velosity)
@@ -124,7 +126,7 @@ public class Status : Behaviour
 
         if (IsEnemy(gameObject))
         {
-            Log.Info("Enemytaghit" + gameObject.name + gameObject.tag);
+            Log.Debug("Enemytaghit" + gameObject.name + gameObject.tag);
             zombieCount += 1;
             levelScore += 100;
             pointsScore += 1000;

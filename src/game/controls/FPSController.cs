@@ -48,7 +48,8 @@ public class FPSController : Behaviour
     internal float Yaw => look.Yaw;
     internal float Pitch => look.Pitch;
     internal float StunY => look.Kick;
-    internal float BreathFactor => look.Breath;
+    /// <summary>The breath factor that scales the sway now (1 breathing, 0 held).</summary>
+    public float BreathFactor => look.Breath;
     internal float SwayX => look.SwayX;
     internal float SwayY => look.SwayY;
     internal Vector3 CameraRotationOffset => localCameraRotationOffset;

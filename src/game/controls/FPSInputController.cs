@@ -42,6 +42,12 @@ public class FPSInputController : Behaviour
 
     private bool breathHeld;
 
+    /// <summary>The frame the look drag is tuned for: a sixtieth of a second.</summary>
+    public const float ReferenceFrameSeconds = 1f / 60f;
+
+    /// <summary>How closely the look drag follows the finger (the gesture reader's anchor follow).</summary>
+    public float DragFollow = 0.5f;
+
     /// <summary>Key that reloads on the mouse scheme.</summary>
     public const Key ReloadKey = Key.R;
     /// <summary>Degrees the view turns per count of mouse motion, before the gun's and the player's sensitivity.</summary>
@@ -109,7 +115,7 @@ public class FPSInputController : Behaviour
 
         Time.targetFrameRate = 60;
 
-        touchMove = new TouchScreenVal(new RectPx(0f, 0f, w / 2, h));
+        touchMove = new TouchScreenVal(new RectPx(0f, 0f, w / 2, h)) { DragFollow = DragFollow };
     }
 
     // Every named piece of the HUD and the pause page must be in the scene; a missing one is
@@ -157,6 +163,9 @@ public class FPSInputController : Behaviour
             || (Gamepause && pausePageBool && Input.GetButtonDown(PadButtons.B)))) TogglePage();
 
         if (Input.GetPointerDown() && (!mouse || Gamepause)) MovingControls(Input.pointerPosition);
+        // On the mouse scheme the fire and zoom buttons stay hidden until a real finger is seen,
+        // the briefing and the pause page included.
+        ShowTouchButtons(!mouse || fingerSeen);
         if (Gamepause)
         {
             if (Input.padConnected) PadPageControls();
@@ -184,7 +193,11 @@ public class FPSInputController : Behaviour
         // still held while the pointer locks and jumps to the window's centre, is not a look drag.
         if (FPSmotor != null && touchMove != null && (!mouse || fingerSeen))
         {
-            FPSmotor.mouseDirection = touchMove.OnDragDirection(true);
+            // The look motion scales its input by the frame's duration; the drag is already a
+            // per-frame distance, so it is handed over as if every frame were a sixtieth of a
+            // second and a drag turns the view as far at any frame rate.
+            float dt = Time.deltaTime;
+            FPSmotor.mouseDirection = dt > 0f ? touchMove.OnDragDirection(true) * (ReferenceFrameSeconds / dt) : touchMove.OnDragDirection(true);
             var d = touchMove.OnTouchDirection(false);
             FPSmotor.Move(new Vector3(d.X, 0f, d.Y));
         }
@@ -339,13 +352,13 @@ public class FPSInputController : Behaviour
         Time.timeScale = 0f;
         Gamepause = true;
         pPage.SetActive(true);
-        Log.Info("pause button clicked..");
+        Log.Debug("pause button clicked..");
         return true;
     }
 
     private void ClosePage()
     {
-        Log.Info("close button");
+        Log.Debug("close button");
         Time.timeScale = 1f;
         Gamepause = false;
         pausePageBool = false;
@@ -361,7 +374,7 @@ public class FPSInputController : Behaviour
 
         if (In(PHomeBtn, position) && PageShown)
         {
-            Log.Info("home button");
+            Log.Debug("home button");
             if (LeaveFor(SceneNames.MenuPage))
             {
                 Time.timeScale = 1f;
@@ -372,13 +385,13 @@ public class FPSInputController : Behaviour
 
         if (In(pMoregameBtn, position) && pausePageBool && PageShown)
         {
-            Log.Info("moregames button...........");
+            Log.Debug("moregames button...........");
             GameConfigs.OpenMoreGames();
         }
 
         if (In(pRestBtn, position) && pausePageBool && PageShown)
         {
-            Log.Info("Reset button");
+            Log.Debug("Reset button");
             if (LeaveFor(SceneNames.Loading))
             {
                 Time.timeScale = 1f;

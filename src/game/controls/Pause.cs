@@ -48,8 +48,8 @@ public class Pause : Behaviour
 
         if (On(pCloseBtn, position) && FPSInputController.Gamepause)
         {
-            Log.Info("pause page ....." + Time.timeScale.ToString(CultureInfo.InvariantCulture));
-            Log.Info("pause page>>>.");
+            Log.Debug("pause page ....." + Time.timeScale.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("pause page>>>.");
             Time.timeScale = 1f;
             FPSInputController.Gamepause = false;
             FPSInputController.pPage?.SetActive(false);

@@ -13,6 +13,13 @@ public sealed class TouchScreenVal
     /// <summary>The watched area in pixels, origin bottom-left (the space touches come in).</summary>
     public RectPx AreaTouch;
 
+    /// <summary>
+    /// The share of the gap to the finger the anchor closes at each drag reading. At one half a
+    /// steady drag reads twice its movement and a stopped finger glides on as long again; nearer
+    /// one, the view follows the finger closely and stops with it.
+    /// </summary>
+    public float DragFollow = 0.5f;
+
     // Both points are kept with a top-left origin: a touch at (x, y) is stored as (x, H - y).
     private Vector2 controllerPositionTemp;
     private Vector2 controllerPositionNext;
@@ -85,8 +92,8 @@ public sealed class TouchScreenVal
         }
         controllerPositionNext = p;
         offset = p - controllerPositionTemp;
-        // The anchor chases the finger by half the gap, so a stopped finger glides out instead of holding an offset.
-        if (fixdrag) controllerPositionTemp = Vector2.Lerp(controllerPositionTemp, controllerPositionNext, 0.5f);
+        // The anchor chases the finger, so a stopped finger glides out instead of holding an offset.
+        if (fixdrag) controllerPositionTemp = Vector2.Lerp(controllerPositionTemp, controllerPositionNext, DragFollow);
         return true;
     }
 

@@ -4,8 +4,8 @@ using Longshot.Platform;
 namespace Longshot.Game;
 
 /// <summary>
-/// The look rules both first-person views share: the scope sway (while <c>Noise</c> is on), the
-/// shot's upward kick that fades by a twentieth per frame, the breath factor that scales the sway
+/// The look rules both first-person views share: the scope sway (while <c>Noise</c> is on, a
+/// breathing drift about the aim), the shot's upward kick that fades by a twentieth per frame, the breath factor that scales the sway
 /// and eases a tenth of the way to its target per frame, and yaw and pitch with their limits.
 /// </summary>
 internal struct ViewLook
@@ -17,6 +17,9 @@ internal struct ViewLook
 
     public static ViewLook Rest => new() { Breath = 1f, BreathTarget = 1f };
 
+    /// <summary>Degrees of sway per unit of noise amplitude at the top of a breath.</summary>
+    public const float SwayDegreesPerNoise = 2.5f;
+
     /// <summary>The frame's kick decay and sway; call once per frame before <see cref="Turn"/>.</summary>
     public void Settle(bool noise, float noiseX, float noiseY)
     {
@@ -24,10 +27,15 @@ internal struct ViewLook
         Kick -= Kick / 20f;
         if (noise)
         {
-            float t = Time.time;
-            int r1 = Rng.Range(-10, 10), r2 = Rng.Range(-10, 10);
-            SwayX += (noiseX * MathF.Cos(t) * r1 / 5f - SwayX) / 100f;
-            SwayY += (noiseY * MathF.Sin(t) * r2 / 5f - SwayY) / 100f;
+            // A slow breathing drift: a rise and fall of about four seconds with a slower side-to-side
+            // wander, on the real clock so the rifle breathes through slow motion and pauses alike.
+            // The sway is an offset from the aim, never added into it, so the scope does not creep.
+            float t = Time.realtimeSinceStartup;
+            float x = noiseX * SwayDegreesPerNoise * (0.8f * MathF.Sin(t * 0.8f) + 0.2f * MathF.Sin(t * 2.1f + 1.3f));
+            float y = noiseY * SwayDegreesPerNoise * (0.85f * MathF.Sin(t * 1.6f + 0.4f) + 0.15f * MathF.Sin(t * 3.3f));
+            // Eased in, so raising the scope does not jerk the view.
+            SwayX += (x - SwayX) / 20f;
+            SwayY += (y - SwayY) / 20f;
         }
         else
         {
@@ -39,8 +47,8 @@ internal struct ViewLook
     /// <summary>Turns by this frame's input in degrees (x right, y down) and returns the view's local rotation.</summary>
     public Quaternion Turn(Quaternion original, float yawBy, float pitchDownBy, float minimumX, float maximumX, float minimumY, float maximumY)
     {
-        Yaw = YawBefore + yawBy + SwayX * Breath;
-        Pitch = PitchBefore - pitchDownBy + SwayY * Breath;
+        Yaw = YawBefore + yawBy;
+        Pitch = PitchBefore - pitchDownBy;
         if (Yaw >= 360f || Yaw <= -360f)
         {
             Yaw = 0f;
@@ -48,7 +56,7 @@ internal struct ViewLook
         }
         Yaw = FPSController.ClampAngle(Yaw, minimumX, maximumX);
         Pitch = FPSController.ClampAngle(Pitch, minimumY, maximumY);
-        var rotation = FPSController.LookRotation(original, Yaw, Pitch + Kick);
+        var rotation = FPSController.LookRotation(original, Yaw + SwayX * Breath, Pitch + Kick + SwayY * Breath);
         Breath += (BreathTarget - Breath) / 10f;
         YawBefore = Yaw;
         PitchBefore = Pitch;

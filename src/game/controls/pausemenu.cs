@@ -38,7 +38,7 @@ public class pausemenu : Behaviour
             case Resume: Play(); break;
             case Retry:
                 Leave(Engine.Current.CurrentSceneName);
-                Log.Info("play btn Clicked");
+                Log.Debug("play btn Clicked");
                 Store.SetInt(HealthKey, 3);
                 break;
             case Home:

@@ -72,8 +72,8 @@ public class GameWin : Behaviour
             Progress.Unlock(Status.currentlevel);
             ScoreBook.CompleteMission();
         }
-        Log.Info(Status.currentlevel.ToString(CultureInfo.InvariantCulture));
-        Log.Info("GameEnums.TotalUnlockedLevs : " + Store.GetInt(GameEnums.TotalUnlockedMissions, 0).ToString(CultureInfo.InvariantCulture));
+        Log.Debug(Status.currentlevel.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("GameEnums.TotalUnlockedLevs : " + Store.GetInt(GameEnums.TotalUnlockedMissions, 0).ToString(CultureInfo.InvariantCulture));
 
         var inv = CultureInfo.InvariantCulture;
         shown[0] = Status.zombieCount.ToString(inv);

@@ -86,7 +86,7 @@ public class LevelCompletPage : Behaviour
                 break;
             case MoreGames:
                 GameConfigs.OpenMoreGames();
-                Log.Info("More....");
+                Log.Debug("More....");
                 break;
         }
     }

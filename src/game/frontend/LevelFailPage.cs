@@ -41,7 +41,7 @@ public class LevelFailPage : Behaviour
         if (name == MoreGames)
         {
             GameConfigs.OpenMoreGames();
-            Log.Info("more games...........");
+            Log.Debug("more games...........");
         }
         if (levelFailBool)
         {

@@ -48,7 +48,7 @@ public class MissionSelectPage1 : Behaviour
                 var box = lockObject.GetComponent<BoxCollider>();
                 if (box != null) box.enabled = !playable;
             }
-            Log.Info(playable ? "falos ..." : "truee ...");
+            Log.Debug(playable ? "falos ..." : "truee ...");
         }
     }
 
@@ -71,7 +71,7 @@ public class MissionSelectPage1 : Behaviour
         if (name == MoreGames)
         {
             GameConfigs.OpenMoreGames();
-            Log.Info("moregame............");
+            Log.Debug("moregame............");
         }
     }
 

@@ -54,7 +54,7 @@ public class SettingPage : Behaviour
         {
             case HomeBtn: Engine.Current.LoadScene(SceneNames.MenuPage); break;
             case MoreGamesBtn:
-                Log.Info("More...");
+                Log.Debug("More...");
                 GameConfigs.OpenMoreGames();
                 break;
         }

@@ -17,7 +17,7 @@ public class SoundOnOff : Behaviour
         sprite = GetComponent<SpriteRenderer>();
         if (Store.GetInt(SoundSetting.FirstRunKey, 0) == 0)
         {
-            Log.Info("SoundOn");
+            Log.Debug("SoundOn");
             Store.SetInt(SoundSetting.FirstRunKey, 1);
             SoundSetting.Set(true);
         }
@@ -31,14 +31,14 @@ public class SoundOnOff : Behaviour
         if (!SoundSetting.Audible)
         {
             Show(true);
-            Log.Info("On");
+            Log.Debug("On");
             SoundSetting.Set(true);
         }
         else
         {
             SoundSetting.Set(false);
             Show(false);
-            Log.Info("Off");
+            Log.Debug("Off");
         }
     }
 

@@ -136,7 +136,7 @@ public class UpgradePage : Behaviour
         if (In(moregameBtn, p))
         {
             GameConfigs.OpenMoreGames();
-            Log.Info("upgrade more games.........");
+            Log.Debug("upgrade more games.........");
         }
         if (In(ScrollPrewBtn, p) && ScrollPrewBtn!.gameObject.activeSelf && clickCount < 0)
         {
@@ -153,7 +153,7 @@ public class UpgradePage : Behaviour
             if (clickCount == -(totalGuns - 1)) ScrollNextBtn.gameObject.SetActive(false);
             gunPosIndex = -clickCount;
             Scroll();
-            Log.Info("next Level ....");
+            Log.Debug("next Level ....");
         }
         if (In(nextBtn, p)) Engine.Current.LoadScene(SceneNames.MissionSelectPage);
         if (gunTitle != null && gunTitlesArray.Length > ShownGun && gunTitlesArray[ShownGun] != null) gunTitle.texture = gunTitlesArray[ShownGun];

@@ -28,16 +28,16 @@ public class mute : Behaviour
 
     public void Toggle()
     {
-        Log.Info("setting p..");
+        Log.Debug("setting p..");
         if (!SoundSetting.Audible)
         {
             mute1 = false;
-            Log.Info("mute false....");
+            Log.Debug("mute false....");
             SoundSetting.Set(true);
         }
         else
         {
-            Log.Info("mute true....");
+            Log.Debug("mute true....");
             mute1 = true;
             SoundSetting.Set(false);
         }

@@ -46,7 +46,12 @@ public class AS_ActionCamera : Behaviour
     private bool steppingPhysics;
     private Camera? ownCamera;
     private AudioListener? ownListener;
-    private static readonly Vector3 RidingOffset = new(0.55f, 0.15f, -0.7f);
+    /// <summary>
+    /// Where the camera rides, in the bullet's space: just behind it, a little above and to its right, looking
+    /// along its flight, so the bullet sits low in the middle of the picture flying away from the
+    /// view and the target it steers onto waits ahead, in the middle.
+    /// </summary>
+    public static readonly Vector3 RidingOffset = new(0.1f, 0.2f, -0.75f);
     private readonly List<Camera> cameraScratch = new(8);
 
     /// <summary>Physics step length at time scale 1, captured when the camera starts.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longshot.Platform;
 
 namespace Longshot.Game;
@@ -57,7 +58,7 @@ public class AS_ActionPreset : Behaviour
     {
         if (ActionCam == null) return;
         ActionCam!.ClearTarget();
-        Log.Info("ClearTarget");
+        Log.Debug("ClearTarget");
     }
 
     /// <summary>Five units in front of the struck part, looking back at the incoming bullet.</summary>
@@ -83,6 +84,9 @@ public class AP_BulletFollowPreset : AS_ActionPreset
             cam.ObjectTarget = target;
             cam.transform.SetParent(bullet.transform, true);
             cam.transform.LookAt(bullet.transform.position);
+            // Straight onto the riding place: the first frame of the film is already behind the bullet.
+            cam.transform.localPosition = AS_ActionCamera.RidingOffset;
+            cam.transform.localRotation = Quaternion.Identity;
             cam.ActionBullet(2);
             cam.Slowmotion(0.2f, 1);
             var flying = bullet.GetComponent<AS_Bullet>();
@@ -98,7 +102,7 @@ public class AP_BulletFollowPreset : AS_ActionPreset
         if (locked && cam!.ObjectFollowing != null) cam.ObjectTarget = target;
         else
         {
-            Log.Info("ObjectFollowing == null");
+            Log.Debug("ObjectFollowing == null");
             cam!.ClearTarget();
         }
         base.TargetDetected(target, bullet, receiver);

@@ -58,6 +58,11 @@ public class AS_Bullet : Behaviour
     {
         body = GetComponent<Rigidbody>();
         view = GetComponentInChildren<Renderer>();
+        // Nothing the bullet meets may knock it off its line: its rays alone decide what it strikes
+        // (a case or a puff of debris the rays pass through would stop it dead), and its collider
+        // only trips the triggers that watch for it.
+        var own = GetComponent<Collider>();
+        if (own != null) own!.isTrigger = true;
         Launch();
     }
 
@@ -111,7 +116,7 @@ public class AS_Bullet : Behaviour
         if (struck.tag == "Player" || struck.tag == gameObject.tag) return false;
 
         hited = true;
-        Log.Info("enemyhit");
+        Log.Debug("enemyhit");
         if (hittedObjectCheck(struck)) return false;
         addHitedObject(struck);
 
@@ -120,7 +125,7 @@ public class AS_Bullet : Behaviour
 
         if (!IsShortRayTarget(hit)) return false;
 
-        Log.Info("enemyhit" + gameObject.name);
+        Log.Debug("enemyhit" + gameObject.name);
         var receiver = struck.GetComponent<AS_BulletHiter>();
         if (receiver == null)
         {
@@ -135,7 +140,7 @@ public class AS_Bullet : Behaviour
         else if (receiver.blast != null)
         {
             effect = receiver.blast;
-            if (struck.tag == "EnemyCar") Log.Info("hit enemycar");
+            if (struck.tag == "EnemyCar") Log.Debug("hit enemycar");
         }
         if (effect != null)
         {
@@ -183,8 +188,8 @@ public class AS_Bullet : Behaviour
         if (!Physics.Raycast(transform.position, transform.forward, out var hit, FirstRaylength, ignoreWalkThru)) return;
 
         var root = hit.root;
-        if (!IsDetectionTarget(root)) return;
-        Log.Info("enemyhit" + root.name + root.tag);
+        if (!IsDetectionTarget(hit)) return;
+        Log.Debug("enemyhit" + root.name + root.tag);
         if (actionPreset != null && !PlayerSettings.Current.RidesShot(hit.distance))
         {
             // A shot the player does not want ridden plays out in the player's own view.
@@ -196,7 +201,7 @@ public class AS_Bullet : Behaviour
         var receiver = struck.GetComponent<AS_BulletHiter>();
         if ((struck.tag != "Player" && struck.tag != gameObject.tag && struck.tag == "Enemy") || struck.name == "Enemy")
         {
-            Log.Info("enemyheadhit");
+            Log.Debug("enemyheadhit");
             if (receiver == null) return;
             targetcount += 1;
             receiver!.PositionFocusOffset = hit.point - struck.transform.position;
@@ -247,13 +252,26 @@ public class AS_Bullet : Behaviour
         return root.GetComponent<AS_BulletHiter>() != null
             || root.tag == "Enemy"
             || own.tag == "Civilian" || own.tag == "EnemyCar"
-            || root.name == "Enemy" || root.name == "Civilian" || root.name == "EnemyCar";
+            || root.name == "Enemy" || root.name == "Civilian" || root.name == "EnemyCar"
+            || ZoneOfTarget(own);
     }
+
+    private static bool IsDetectionTarget(in RaycastHit hit) => IsDetectionTarget(hit.root) || ZoneOfTarget(hit.gameObject);
 
     private static bool IsDetectionTarget(GameObject root) =>
         root.tag == "Enemy" || root.name == "Enemy"
         || root.tag == "Civilian" || root.name == "Civilian"
         || root.name == "EnemyCar" || root.tag == "EnemyCar";
+
+    /// <summary>
+    /// A hit zone of an actor who rides something (a gunman in a truck bed): the hierarchy's root is
+    /// the vehicle, so the zone's own actor decides.
+    /// </summary>
+    private static bool ZoneOfTarget(GameObject zone)
+    {
+        var receiver = zone.GetComponent<AS_BulletHiter>();
+        return receiver != null && receiver!.RootObject != null && IsDetectionTarget(receiver.RootObject!);
+    }
 
     protected override void OnUpdate()
     {
@@ -284,9 +302,19 @@ public class AS_Bullet : Behaviour
         body!.velocity = transform.forward * body.velocity.Length();
     }
 
+    /// <summary>
+    /// The bullet stops in the triggers that watch for it, a car's; it flies on through the rest (a
+    /// dummy's zone, a fallen rider's ground box, anything on the layers its rays pass through).
+    /// </summary>
     protected override void OnTriggerEnter(Collider other)
     {
+        if (!StopsIn(other)) return;
         if (actionPreset != null) actionPreset!.OnBulletDestroy();
         Destroy(gameObject);
     }
+
+    private static bool StopsIn(Collider other) =>
+        other.isTrigger
+        && (ignoreWalkThru & Layers.Bit(other.gameObject.layer)) != 0
+        && other.GetComponentInParent<CarDrive>() != null;
 }

@@ -22,10 +22,14 @@ public class AS_BulletHiter : Behaviour
         if (RootObject == null) RootObject = gameObject;
     }
 
+    /// <summary>What a strike on this receiver counts as for the HUD's mark and sound.</summary>
+    protected virtual StrikeZone Zone => StrikeZone.Surface;
+
     public virtual void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
-        Log.Info(hit.tag + hit.name);
+        Log.Debug(hit.tag + hit.name);
         hitPos = hit.point;
+        Strikes.Report(RootObject, Zone);
         // A car is counted once, by its own death (its health is an enemy's), not once per bullet.
     }
 
@@ -51,6 +55,8 @@ public class Hit_Body : AS_BulletHiter
     private int ZhitCount;
     public int ZhitCountValue;
 
+    protected override StrikeZone Zone => StrikeZone.Body;
+
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
         ZhitCount += 1;
@@ -71,6 +77,8 @@ public class Hit_Head : AS_BulletHiter
 {
     private int ZhitCount;
     public int ZhitCountValue;
+
+    protected override StrikeZone Zone => StrikeZone.Head;
 
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
@@ -96,12 +104,14 @@ public class Hit_Normal : AS_BulletHiter
 
     protected override void OnStart()
     {
-        aiShooter = transform.root.gameObject.GetComponent<AiShooting>();
+        // A man riding in a truck has the truck for his hierarchy's root: his own gun comes first.
+        if (RootObject != null) aiShooter = RootObject!.GetComponent<AiShooting>();
+        if (aiShooter == null) aiShooter = transform.root.gameObject.GetComponent<AiShooting>();
     }
 
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
-        Log.Info("HitNormal");
+        Log.Debug("HitNormal");
         ZhitCount += 1;
         AddAudio(hit.point);
         if (aiShooter != null) aiShooter!.startShootingPlayer = true;

@@ -72,8 +72,34 @@ public class Gun : Behaviour
     private Camera? normalCam;
     private bool warnedNoClips, warnedNoScopeStep, warnedNoBoltClip;
 
+    private float refusedAt = float.NegativeInfinity;
+
     /// <summary>State of the ammunition cycle: 0 ready, 1 cooling down, 2 bolt, 3 magazine change asked, 4 changing.</summary>
     public int GunState => gunState;
+
+    /// <summary>A magazine change is asked for or under way: the rifle cannot fire until it ends.</summary>
+    public bool Reloading => gunState is 3 or 4;
+
+    /// <summary>Real time of the last trigger pull the rifle refused because its cycle was still running.</summary>
+    public float RefusedAt => refusedAt;
+
+    /// <summary>How far the magazine change has come, 0 to 1 (it ends at 0.9 of the clip).</summary>
+    public float ReloadProgress =>
+        gunState == 4 && clips != null && clips.HasClip(ReloadPose) ? Math.Clamp(clips.NormalizedTime(ReloadPose) / 0.9f, 0f, 1f) : 0f;
+
+    /// <summary>The main view's field of view with the scope down.</summary>
+    public float UnzoomedFieldOfView => fovTemp;
+
+    /// <summary>How much the scope magnifies now: the unzoomed view's width over the current view's.</summary>
+    public float Magnification
+    {
+        get
+        {
+            var cam = NormalCam();
+            if (cam == null || fovTemp <= 0f) return 1f;
+            return MathF.Tan(fovTemp * 0.5f * Rotations.Deg2Rad) / MathF.Tan(cam.fieldOfView * 0.5f * Rotations.Deg2Rad);
+        }
+    }
     internal float ZoomedSensitivity => MouseSensitiveZoom;
     internal ScreenQuad? ScopeOverlay => newScope;
     internal Vector3 RestPosition => positionTemp;
@@ -134,7 +160,14 @@ public class Gun : Behaviour
 
     public void Shoot()
     {
-        if (!Active || !(timefire + FireRate < Time.time) || gunState != 0 || AmmoIn < 1) return;
+        if (!Active) return;
+        if (gunState != 0 || AmmoIn < 1)
+        {
+            // Remembered so the HUD can show the tap was refused, not lost.
+            refusedAt = Time.realtimeSinceStartup;
+            return;
+        }
+        if (!(timefire + FireRate < Time.time)) return;
 
         if (FPSmotor != null) FPSmotor!.Stun(KickPower);
         PlayOnce(SoundGunFire);

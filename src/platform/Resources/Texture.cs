@@ -8,8 +8,10 @@ public enum TextureFilter { Bilinear, Point }
 /// </summary>
 public class Texture : Resource
 {
-    private byte[]? pixels;
+    private volatile byte[]? pixels;
     private readonly Func<int, int, byte[]>? recipe;
+    // A picture asked for while a worker paints it waits for that paint instead of making its own.
+    private readonly object painting = new();
 
     public int Width { get; }
     public int Height { get; }
@@ -43,10 +45,14 @@ public class Texture : Resource
     {
         get
         {
-            if (pixels is not null) return pixels;
-            var p = recipe!(Width, Height);
-            if (p.Length != Width * Height * 4) throw new InvalidOperationException($"texture '{Name}': the recipe made {p.Length} bytes, expected {Width * Height * 4}");
-            return pixels = p;
+            if (pixels is { } done) return done;
+            lock (painting)
+            {
+                if (pixels is { } other) return other;
+                var p = recipe!(Width, Height);
+                if (p.Length != Width * Height * 4) throw new InvalidOperationException($"texture '{Name}': the recipe made {p.Length} bytes, expected {Width * Height * 4}");
+                return pixels = p;
+            }
         }
     }
 

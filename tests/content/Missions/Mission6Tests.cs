@@ -15,6 +15,8 @@ public class Mission6Tests
         var s = new Sortie(Mission6.Description, unlocked: 6);
         var drives = Mission6.Trucks.Select(t => GameObject.Find(t.Truck)!.GetComponent<CarDrive>()!).ToArray();
         var before = drives.Select(d => d.transform.position).ToArray();
+        // The track gunmen stand in the beds of the trucks.
+        for (int i = 0; i < drives.Length; i++) Assert.Same(drives[i].transform, GameObject.Find(Mission6.Trucks[i].Gunner)!.transform.parent);
         s.Drop(Mission6.ThreatOrder);
         // The trucks kept driving through it all: every shot found its man, none a truck.
         for (int i = 0; i < drives.Length; i++)

@@ -22,7 +22,15 @@ public sealed class Marksman
         host.Engine.Input.Scheme = "mouse";
     }
 
-    private static Camera View => GameObject.Find(ObjectNames.MainCamera)!.GetComponent<Camera>()!;
+    /// <summary>The player's view, or null once a page without one has replaced the mission.</summary>
+    private static Camera? View
+    {
+        get
+        {
+            var go = GameObject.Find(ObjectNames.MainCamera);
+            return go != null ? go.GetComponent<Camera>() : null;
+        }
+    }
 
     /// <summary>Clicks the centre of a named screen quad; false when it is not on screen.</summary>
     public bool Click(string quadName)
@@ -57,10 +65,12 @@ public sealed class Marksman
         host.Step();
     }
 
-    /// <summary>The view's yaw and pitch error to a world point, in degrees (right and up positive).</summary>
-    public static Vector2 AimError(Vector3 point)
+    /// <summary>The view's yaw and pitch error to a world point, in degrees (right and up positive); null without a view.</summary>
+    public static Vector2? AimError(Vector3 point)
     {
-        var cam = View.transform;
+        var view = View;
+        if (view == null) return null;
+        var cam = view.transform;
         var d = Vector3.Normalize(point - cam.position);
         var f = cam.forward;
         float yawTo = MathF.Atan2(d.X, d.Z), yawNow = MathF.Atan2(f.X, f.Z);
@@ -74,23 +84,27 @@ public sealed class Marksman
     /// <summary>
     /// Turns the view onto a point with mouse motion, measuring how far a pixel turns the view as it
     /// goes (sensitivity, scope and frame rate all change that), until the error is under
-    /// <paramref name="toleranceDeg"/>. False if it never settles.
+    /// <paramref name="toleranceDeg"/>. False if it never settles, or if the mission is gone (a
+    /// result page has taken over, the view has been removed).
     /// </summary>
     public bool AimAt(Func<Vector3?> point, float toleranceDeg = 0.04f, int maxFrames = 900)
     {
         var input = host.Engine.Input;
+        var scene = host.Engine.CurrentSceneName;
         float gainX = 0.25f, gainY = 0.25f; // degrees per pixel, refined from what each move did
         for (int i = 0; i < maxFrames; i++)
         {
+            if (Lost(scene)) return false;
             var p = point();
-            if (p == null) return false;
-            var e = AimError(p.Value);
+            if (p == null || AimError(p.Value) is not { } e) return false;
             if (MathF.Abs(e.X) < toleranceDeg && MathF.Abs(e.Y) < toleranceDeg) return true;
             var px = new Vector2(Math.Clamp(e.X / gainX, -400f, 400f), Math.Clamp(e.Y / gainY, -400f, 400f));
             // The pointer's y grows upwards: moving it up raises the view.
             input.PointerDelta = px;
             host.Step();
-            var after = AimError(p.Value);
+            if (Lost(scene) || AimError(p.Value) is not { } after) return false;
+            // Settled on the point he turned to: for a led target that is where it will be when the shot leaves.
+            if (MathF.Abs(after.X) < toleranceDeg && MathF.Abs(after.Y) < toleranceDeg) return true;
             float turnedX = e.X - after.X, turnedY = e.Y - after.Y;
             if (MathF.Abs(px.X) > 2f && MathF.Abs(turnedX) > 1e-4f && turnedX / px.X > 0f) gainX = 0.5f * gainX + 0.5f * turnedX / px.X;
             if (MathF.Abs(px.Y) > 2f && MathF.Abs(turnedY) > 1e-4f && turnedY / px.Y > 0f) gainY = 0.5f * gainY + 0.5f * turnedY / px.Y;
@@ -105,8 +119,11 @@ public sealed class Marksman
     /// </summary>
     public bool Shoot(string actor, string zone = Shootable.Head, int tries = 4, float waitSeconds = 4f)
     {
+        var scene = host.Engine.CurrentSceneName;
         for (int t = 0; t < tries; t++)
         {
+            // A result page in the mission's place: there is no one left to shoot, and nothing was won.
+            if (Lost(scene)) { host.Key(Key.LeftShift, false); return false; }
             if (IsDead(actor)) return true;
             host.Key(Key.LeftShift, true);
             float tolerance = ToleranceFor(actor, zone);
@@ -117,17 +134,22 @@ public sealed class Marksman
                 host.Step();
                 aimed = AimAt(() => Shootable.AimPoint(actor, zone), tolerance);
             }
+            if (Lost(scene)) { host.Key(Key.LeftShift, false); return false; }
             if (!aimed && Shootable.AimPoint(actor, zone) == null) { host.Key(Key.LeftShift, false); return IsDead(actor); }
             Click();
             host.Key(Key.LeftShift, false);
             float end = Time.realtimeSinceStartup + waitSeconds;
             // Slow motion stretches the flight; the frame cap keeps a stalled clock from hanging the test.
-            host.StepUntil(() => IsDead(actor) || Time.realtimeSinceStartup > end, maxFrames: 2400);
+            host.StepUntil(() => IsDead(actor) || Time.realtimeSinceStartup > end || Lost(scene), maxFrames: 2400);
+            if (Lost(scene)) return false;
             if (IsDead(actor)) return true;
             host.StepGameTime(1.2f); // the bolt cycle before the next round
         }
-        return IsDead(actor);
+        return !Lost(scene) && IsDead(actor);
     }
+
+    /// <summary>The mission he was playing is over: another scene has replaced it, or it has no player left.</summary>
+    private bool Lost(string scene) => host.Engine.CurrentSceneName != scene || GameObject.Find(ObjectNames.Player) == null;
 
     /// <summary>
     /// Strikes an armed actor over the legs, the zone that wounds and does not kill: aims, fires and
@@ -155,7 +177,9 @@ public sealed class Marksman
     /// </summary>
     public static bool CivilianInTheWay(string target)
     {
-        var cam = View.transform;
+        var view = View;
+        if (view == null) return false;
+        var cam = view.transform;
         if (!Physics.Raycast(cam.position, cam.forward, out var hit, 2000f, Layers.BulletRayMask)) return false;
         var root = hit.collider.transform.root.gameObject;
         return root.name != target && root.tag == Tags.Civilian;
@@ -168,8 +192,9 @@ public sealed class Marksman
     public static float ToleranceFor(string actor, string zone)
     {
         var p = Shootable.AimPoint(actor, zone);
-        if (p == null) return 0.04f;
-        float d = Vector3.Distance(View.transform.position, p.Value);
+        var view = View;
+        if (p == null || view == null) return 0.04f;
+        float d = Vector3.Distance(view.transform.position, p.Value);
         return Math.Clamp(MathF.Atan2(0.05f, d) * Rotations.Rad2Deg, 0.004f, 0.04f);
     }
 

@@ -76,6 +76,11 @@ public class EnemyFireTests : GameTest
         Assert.False(ai.startShootingPlayer);
         Assert.True(gun.transform.position.Y < y - 1f);
         Assert.Equal(1, c.Flashes);
+
+        // The dropped rifle clears itself away; that is no missing gun to complain of.
+        EngineObject.Destroy(gun);
+        Host.Step(3);
+        Assert.DoesNotContain(Host.Log.Entries, l => l.Text.Contains("no gun"));
     }
 
     [Theory]

@@ -109,9 +109,13 @@ public class FPSControllerTests : GameTest
         Assert.Equal(0f, look.Pitch);
 
         look.Noise = true;
+        var still = look.transform.rotation;
         Frames(30, Vector2.Zero);
         Assert.NotEqual(0f, MathF.Abs(look.SwayX) + MathF.Abs(look.SwayY));
-        Assert.NotEqual(0f, MathF.Abs(look.Yaw) + MathF.Abs(look.Pitch));
+        Assert.NotEqual(still, look.transform.rotation);
+        // The sway moves the view about the aim; it is never added into the aim itself.
+        Assert.Equal(0f, look.Yaw);
+        Assert.Equal(0f, look.Pitch);
     }
 
     [Theory]

@@ -65,7 +65,7 @@ public class BulletTests : GameTest
 
         // In flight the crosshair and the scope overlay are gone; the camera rides behind the bullet.
         Host.Step();
-        Assert.Equal(new Vector3(0.55f, 0.15f, -0.7f), cam.transform.localPosition);
+        Assert.Equal(AS_ActionCamera.RidingOffset, cam.transform.localPosition);
         Assert.DoesNotContain(Host.Snapshot.Gui, g => g.Texture == GunRig.CrosshairTexture);
 
         Assert.True(Host.StepUntil(() => enemy.hp <= 0, 2000));
@@ -277,23 +277,69 @@ public class BulletTests : GameTest
         Assert.True(lane.Rig.Main.enabled);
     }
 
-    [Fact]
-    public void A_bullet_entering_a_trigger_is_removed_and_its_camera_comes_off_it()
+    [Theory]
+    [InlineData(10f, "EnemyCar")] // point-blank
+    [InlineData(60f, "EnemyCar")] // locked flight
+    [InlineData(60f, "Untagged")] // on a cart that is no target of its own
+    public void A_man_riding_a_vehicle_is_struck_as_himself(float distance, string vehicleTag)
     {
+        Status enemy = null!;
         Lane(0, () =>
         {
-            ShotScene.Enemy(150);
-            var gate = new GameObject("car trigger");
-            gate.transform.position = new Vector3(0, 0, 30);
-            var box = gate.AddComponent<BoxCollider>();
+            enemy = ShotScene.Enemy(distance);
+            var vehicle = new GameObject("Truck") { tag = vehicleTag };
+            vehicle.transform.position = new Vector3(0, 0, distance);
+            enemy.transform.SetParent(vehicle.transform, true);
+        });
+        lane.Rig.Rack.Shoot();
+        Assert.True(Host.StepUntil(() => enemy.hp <= 0, 600));
+        Assert.Equal(1, Status.headShots);
+        Assert.Equal(1, Status.zombieCount);
+    }
+
+    public enum Gate { Car, Ground, DummyZone, WalkThrough }
+
+    [Theory]
+    [InlineData(Gate.Car)]
+    [InlineData(Gate.Ground)]      // a fallen rider's box on the ground layer
+    [InlineData(Gate.DummyZone)]   // the target dummy's zone
+    [InlineData(Gate.WalkThrough)]
+    public void A_bullet_is_removed_in_a_car_trigger_and_flies_through_every_other(Gate gate)
+    {
+        Status enemy = null!;
+        CarDrive? car = null;
+        Lane(0, () =>
+        {
+            enemy = ShotScene.Enemy(150);
+            var at = new Vector3(0, 0, 30);
+            if (gate == Gate.Car) { car = Actors.MoverFixtures.Car<Carmove2>(at, speed: 0f, distance: 0f, turningDistance: 0f); return; }
+            var zone = new GameObject("trigger")
+            {
+                layer = gate switch { Gate.DummyZone => Layers.Trigger, Gate.WalkThrough => Layers.WalkThrough, _ => Layers.Default },
+            };
+            zone.transform.position = at;
+            var box = zone.AddComponent<BoxCollider>();
             box.size = new Vector3(4, 4, 2);
             box.isTrigger = true;
+            if (gate == Gate.DummyZone) zone.AddComponent<zombiehealth>();
         });
         lane.Rig.Rack.Shoot();
         var bullet = ShotScene.Bullet()!;
-        Assert.True(Host.StepUntil(() => bullet == null, 3000));
-        Assert.True(lane.ActionCam! != null);
-        Assert.Null(lane.ActionCam!.transform.parent);
+        Assert.True(Host.StepUntil(() => bullet == null || enemy.hp <= 0, 3000));
+        if (gate == Gate.Car)
+        {
+            Assert.True(bullet == null);
+            Assert.True(car!.Stopped);
+            Host.StepGameTime(2f);
+            Assert.Equal(100, enemy.hp);
+            Assert.True(lane.ActionCam! != null);
+            Assert.Null(lane.ActionCam!.transform.parent);
+        }
+        else
+        {
+            Assert.True(enemy.hp <= 0);
+            Assert.Equal(1, Status.headShots);
+        }
     }
 
     [Fact]
@@ -347,5 +393,26 @@ public class BulletFlightTests : GameTest
         // The target steps aside; the bullet bends onto where it is now.
         enemy.transform.position += new Vector3(1.5f, 0, 0);
         Assert.True(Host.StepUntil(() => enemy.hp <= 0, 600));
+    }
+
+    [Fact]
+    public void A_solid_body_on_a_layer_the_rays_pass_through_does_not_stop_a_locked_bullet()
+    {
+        ShotScene lane = null!;
+        Status enemy = null!;
+        Load("level1", () =>
+        {
+            lane = ShotScene.Build(0);
+            enemy = ShotScene.Enemy(60);
+            // A spent case or a chunk of debris hanging on the line of fire.
+            var debris = new GameObject("debris") { layer = Layers.Effects };
+            debris.transform.position = new Vector3(0, ShotScene.EyeHeight, 30);
+            debris.AddComponent<BoxCollider>().size = new Vector3(1, 1, 1);
+        });
+        Host.StepGameTime(0.5f);
+        lane.Rig.Rack.Shoot();
+        Assert.True(ShotScene.Bullet()!.GetComponent<AS_Bullet>()!.TargetLocked);
+        Assert.True(Host.StepUntil(() => enemy.hp <= 0, 600));
+        Assert.Equal(1, Status.headShots);
     }
 }

@@ -89,11 +89,17 @@ public class HitReceiverTests : GameTest
         Assert.Equal(100, actor.hp);
     }
 
-    [Fact]
-    public void A_surface_strike_alarms_the_guard_but_does_no_damage()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // standing in a truck bed: the truck is his hierarchy's root
+    public void A_surface_strike_alarms_the_guard_but_does_no_damage(bool riding)
     {
         AiShooting guard = null!;
-        var surface = Target<Hit_Normal>(setup: _ => guard = actor.gameObject.AddComponent<AiShooting>());
+        var surface = Target<Hit_Normal>(setup: _ =>
+        {
+            guard = actor.gameObject.AddComponent<AiShooting>();
+            if (riding) actor.transform.SetParent(new GameObject("Truck") { tag = Tags.EnemyCar }.transform, false);
+        });
         Strike(surface);
         Assert.True(guard.startShootingPlayer);
         Assert.Equal(100, actor.hp);

@@ -45,6 +45,28 @@ public sealed class ResourceTests : IDisposable
     }
 
     [Fact]
+    public async Task A_picture_asked_for_while_a_worker_paints_it_waits_for_that_paint()
+    {
+        int painted = 0;
+        using var started = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var t = new Texture("backdrop", 1, 1, (w, h) =>
+        {
+            Interlocked.Increment(ref painted);
+            started.Set();
+            release.Wait(TimeSpan.FromSeconds(10));
+            return [10, 20, 30, 255];
+        });
+        var worker = Task.Run(() => t.Pixels);
+        Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
+        var main = Task.Run(() => t.Pixels);
+        Assert.NotSame(main, await Task.WhenAny(main, Task.Delay(100)));
+        release.Set();
+        Assert.Same(await worker, await main);
+        Assert.Equal(1, painted);
+    }
+
+    [Fact]
     public void A_font_resolves_to_a_registered_file_or_one_in_the_search_folders()
     {
         var host = new HeadlessHost();

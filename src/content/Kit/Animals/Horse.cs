@@ -28,6 +28,17 @@ public static class Horses
         return j;
     }
 
+    private static readonly Color32[] coats = [Palette.HorseBay, Palette.HorseDark, Palette.HorseGrey];
+    // A mission's horses come back with the same coats on every reload: one mesh per coat.
+    private static readonly Mesh?[] coatMeshes = new Mesh?[3];
+
+    private static Mesh CoatMesh(int coat)
+    {
+        int i = ((coat % coats.Length) + coats.Length) % coats.Length;
+        lock (coatMeshes)
+            return coatMeshes[i] ??= BuildMesh(coats[i], i == 1 ? Palette.BlackCloth : Palette.HorseDark);
+    }
+
     public static Mesh BuildMesh(Color32 coat, Color32 mane)
     {
         var b = new MeshBuilder();
@@ -93,8 +104,7 @@ public static class Horses
             bo.transform.localPosition = J[i] - (Parent[i] < 0 ? Vector3.Zero : J[Parent[i]]);
             bones[i] = bo.transform;
         }
-        Color32[] coats = [Palette.HorseBay, Palette.HorseDark, Palette.HorseGrey];
-        var mesh = BuildMesh(coats[coat % coats.Length], coat == 1 ? Palette.BlackCloth : Palette.HorseDark);
+        var mesh = CoatMesh(coat);
         Renderer renderer;
         if (splitParts)
         {

@@ -165,7 +165,8 @@ public sealed class SceneryBatch
 /// </summary>
 public sealed class BakedScenery
 {
-    private static readonly Dictionary<string, BakedScenery> places = new(StringComparer.Ordinal);
+    // One lazy bake per place: a place baking on a worker never holds up another place's first load.
+    private static readonly Dictionary<string, Lazy<BakedScenery>> places = new(StringComparer.Ordinal);
 
     public IReadOnlyList<(Mesh Mesh, Material Material)> Tiles { get; }
     public int Triangles { get; }
@@ -182,16 +183,27 @@ public sealed class BakedScenery
     /// </summary>
     public static BakedScenery ForPlace(string key, Action<SceneryBatch> fill, float tileSize = SceneryBatch.DefaultTileSize)
     {
+        Lazy<BakedScenery> place;
         lock (places)
         {
-            if (places.TryGetValue(key, out var done)) return done;
-            var batch = new SceneryBatch(tileSize);
-            fill(batch);
-            return places[key] = batch.Bake(key);
+            if (!places.TryGetValue(key, out place!))
+                places[key] = place = new Lazy<BakedScenery>(() =>
+                {
+                    var batch = new SceneryBatch(tileSize);
+                    fill(batch);
+                    return batch.Bake(key);
+                });
+        }
+        try { return place.Value; }
+        catch
+        {
+            // A layout that threw is tried afresh next time rather than cached as broken.
+            lock (places) if (places.TryGetValue(key, out var p) && p == place) places.Remove(key);
+            throw;
         }
     }
 
-    public static bool IsBaked(string key) { lock (places) return places.ContainsKey(key); }
+    public static bool IsBaked(string key) { lock (places) return places.TryGetValue(key, out var p) && p.IsValueCreated; }
 
     public List<GameObject> Instantiate(Transform? parent = null)
     {

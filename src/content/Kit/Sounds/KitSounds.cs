@@ -43,6 +43,8 @@ public static class KitSounds
         Add("CarPass", CarPass(403));
         Add("HorseGallop", Gallop(404), loop: true);
         Add("Click", Click(501));
+        Add("StrikeHead", StrikeMark(502, head: true));
+        Add("StrikeBody", StrikeMark(503, head: false));
         Add("SlowMoWhoosh", Whoosh(502));
         Add("WindLoop", Wind(503, 6f), loop: true);
         return d;
@@ -347,6 +349,24 @@ public static class KitSounds
                 Burst(s, t0, a * 0.5f, 0.05f, Biquad.BandPass(1100, 1), r, 0.001f);
             }
         return s;
+    }
+
+    /// <summary>The HUD's word that a bullet struck: a bright double ping for the head, a short low tick for the body.</summary>
+    private static float[] StrikeMark(int seed, bool head)
+    {
+        var r = new Random(seed);
+        var s = Buffer(head ? 0.3f : 0.16f);
+        if (head)
+        {
+            Ring(s, 0, 0.9f, [2350, 4700], 0.05f, r);
+            Ring(s, 0.07f, 0.7f, [3100, 6200], 0.06f, r);
+        }
+        else
+        {
+            Ring(s, 0, 0.8f, [950, 1900], 0.03f, r);
+            Thump(s, 0, 0.5f, 180, 90, 0.03f);
+        }
+        return Normalize(s);
     }
 
     private static float[] Click(int seed)

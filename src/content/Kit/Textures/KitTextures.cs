@@ -31,6 +31,16 @@ public static class KitTextures
         return Task.Run(() => { foreach (var t in list) _ = t.Pixels; });
     }
 
+    /// <summary>
+    /// Paints the pictures the first frame shows at once, each on its own worker, while the window
+    /// opens: the frame then finds them painted (or waits only for the paint already under way).
+    /// </summary>
+    public static Task PaintFirst(IEnumerable<string> names)
+    {
+        var list = names.Select(Entry).Select(e => e.Texture).ToArray();
+        return Task.WhenAll(list.Select(t => Task.Run(() => _ = t.Pixels)));
+    }
+
     public static Texture Number(int n) => Get($"Num{Math.Clamp(n, 0, 30)}");
     public static Texture Mission(int n) => Get($"Mission{n}");
     public static Texture GunTitle(RifleKind k) => Get($"GunTitle{(int)k + 1}");
@@ -49,6 +59,10 @@ public static class KitTextures
         AddHi("BtnFire", "hud", 128, 128, c => HudButton(c, Icon.Target, Ui.Red));
         AddHi("BtnZoom", "hud", 128, 128, c => HudButton(c, Icon.Zoom, Ui.SlateLight));
         AddHi("BtnPause", "hud", 128, 96, c => HudPause(c));
+        AddHi("BtnBreath", "hud", 128, 128, c => HudWordButton(c, "HOLD", Ui.SlateLight));
+        AddHi("BtnRack", "hud", 128, 96, c => HudRack(c));
+        AddHi("BtnScopeStep", "hud", 96, 96, c => HudWordButton(c, "STEP", Ui.AmberDark));
+        AddHi("HitMarker", "hud", 64, 64, PaintHitMarker);
         AddHi("HealthBar", "hud", 300, 24, PaintHealthBar);
         AddHi("HealthFrame", "hud", 340, 44, PaintHealthFrame);
         Add("BloodOverlay", "hud", 1280, 800, 960, 600, PaintBlood);
@@ -96,7 +110,8 @@ public static class KitTextures
         AddHi("BtnSoundOn", "pages", 160, 160, c => Ui.RoundButton(c, Icon.SoundOn, Ui.Green, Ui.Cream));
         AddHi("BtnSoundOff", "pages", 160, 160, c => Ui.RoundButton(c, Icon.SoundOff, Ui.SlateLight, Ui.Amber));
         AddHi("Spinner", "pages", 96, 96, PaintSpinner);
-        AddHi("TitleStrip", "pages", 1280, 120, c => Strip(c, top: true));
+        // The rifle page writes its title and its "more games" button over this band: no chevrons under them.
+        AddHi("TitleStrip", "pages", 1280, 120, c => Strip(c, top: true, chevrons: false));
         AddHi("UpgradeTitle", "pages", 640, 100, c => Title(c, "CHOOSE YOUR RIFLE", Ui.Cream));
         AddHi("MissionSelectTitle", "pages", 640, 100, c => Title(c, "SELECT MISSION", Ui.Cream));
         AddHi("SettingsTitle", "pages", 640, 100, c => Title(c, "SETTINGS", Ui.Cream));
@@ -138,13 +153,14 @@ public static class KitTextures
         c.Fill(Shape.Subtract(Shape.Rect(0, 0, S, S), Shape.Circle(cx, cy, R)), Color.Black, 0, 0, S, S);
         var ink = new Color(0.02f, 0.02f, 0.02f, 0.95f);
         float fine = 1.1f * px, thick = 3.4f * px;
-        // Thick posts from the rim to 0.55 R, fine wire in the middle.
+        // Thick posts from the rim to 0.55 R, fine wire in the middle, open round the centre so a
+        // head held on the red dot is never crossed by a wire, even on the deepest step.
         foreach (var (dx, dy) in new[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) })
         {
             float ax = cx + dx * R * 0.55f, ay = cy + dy * R * 0.55f, bx = cx + dx * R, by = cy + dy * R;
             c.Fill(Shape.Capsule(ax, ay, bx, by, thick), ink, MathF.Min(ax, bx) - thick, MathF.Min(ay, by) - thick, MathF.Max(ax, bx) + thick, MathF.Max(ay, by) + thick);
             float fx = cx + dx * R * 0.55f, fy = cy + dy * R * 0.55f;
-            c.Fill(Shape.Capsule(cx + dx * R * 0.012f, cy + dy * R * 0.012f, fx, fy, fine), ink, MathF.Min(cx, fx) - 4, MathF.Min(cy, fy) - 4, MathF.Max(cx, fx) + 4, MathF.Max(cy, fy) + 4);
+            c.Fill(Shape.Capsule(cx + dx * R * 0.06f, cy + dy * R * 0.06f, fx, fy, fine), ink, MathF.Min(cx, fx) - 4, MathF.Min(cy, fy) - 4, MathF.Max(cx, fx) + 4, MathF.Max(cy, fy) + 4);
         }
         // Mil dots on the horizontal and upper wire.
         for (int i = 1; i <= 4; i++)
@@ -191,6 +207,42 @@ public static class KitTextures
         c.Fill(Shape.Circle(cx, cy, r * 0.8f), Paints.Vertical(Ui.Lighten(tint, 0.1f).WithAlpha(0.7f), Ui.Darken(tint, 0.3f).WithAlpha(0.7f), cy - r, cy + r), 0, 0, c.W, c.H);
         c.Fill(Shape.Ring(cx, cy, r * 0.93f, r * 0.035f), new Color(1, 1, 1, 0.85f), 0, 0, c.W, c.H);
         Ui.DrawIcon(c, icon, cx, cy, r * 0.78f, new Color(1, 1, 1, 0.95f));
+    }
+
+    private static void HudWordButton(Canvas c, string word, Color tint)
+    {
+        HudButton(c, Icon.None, tint);
+        float size = c.W * 0.15f;
+        Ui.Text(c, word, c.W / 2f, c.H / 2f - size / 2f, size, new Color(1, 1, 1, 0.95f), size * 0.16f, Ui.Ink, size * 0.05f);
+    }
+
+    /// <summary>The rack button: a rifle's outline over a dark pill, the pause button's shape.</summary>
+    private static void HudRack(Canvas c)
+    {
+        float cx = c.W / 2f, cy = c.H / 2f;
+        var box = Shape.RoundRect(cx, cy, c.W * 0.44f, c.H * 0.42f, c.H * 0.2f);
+        c.Fill(box, new Color(0.05f, 0.06f, 0.07f, 0.55f), 0, 0, c.W, c.H);
+        c.Fill(Shape.Subtract(box, Shape.RoundRect(cx, cy, c.W * 0.44f - 4, c.H * 0.42f - 4, c.H * 0.2f - 4)), new Color(1, 1, 1, 0.85f), 0, 0, c.W, c.H);
+        float u = c.W / 128f;
+        var white = Color.White;
+        // Stock, body, barrel and scope of a rifle lying to the right, with arrows that say "next".
+        c.Fill(Shape.Capsule(cx - 34 * u, cy + 6 * u, cx - 14 * u, cy + 2 * u, 6 * u), white, 0, 0, c.W, c.H);
+        c.Fill(Shape.Capsule(cx - 16 * u, cy + 1 * u, cx + 20 * u, cy + 1 * u, 4 * u), white, 0, 0, c.W, c.H);
+        c.Fill(Shape.Capsule(cx + 18 * u, cy + 1 * u, cx + 38 * u, cy + 1 * u, 1.8f * u), white, 0, 0, c.W, c.H);
+        c.Fill(Shape.Capsule(cx - 8 * u, cy - 8 * u, cx + 12 * u, cy - 8 * u, 3 * u), white, 0, 0, c.W, c.H);
+        c.Fill(Shape.Capsule(cx - 4 * u, cy + 4 * u, cx - 6 * u, cy + 14 * u, 2.5f * u), white, 0, 0, c.W, c.H);
+    }
+
+    /// <summary>Four short ticks around the centre, open in the middle so the struck figure shows through.</summary>
+    private static void PaintHitMarker(Canvas c)
+    {
+        float cx = c.W / 2f, cy = c.H / 2f, u = c.W / 64f;
+        foreach (var (dx, dy) in new[] { (1f, 1f), (-1f, 1f), (1f, -1f), (-1f, -1f) })
+        {
+            float ax = cx + dx * 9 * u, ay = cy + dy * 9 * u, bx = cx + dx * 22 * u, by = cy + dy * 22 * u;
+            c.Fill(Shape.Capsule(ax, ay, bx, by, 3.4f * u), new Color(0, 0, 0, 0.6f), 0, 0, c.W, c.H);
+            c.Fill(Shape.Capsule(ax, ay, bx, by, 1.9f * u), Color.White, 0, 0, c.W, c.H);
+        }
     }
 
     private static void HudPause(Canvas c)
@@ -318,12 +370,13 @@ public static class KitTextures
             paint: Paints.Vertical(Ui.Lighten(color, 0.35f), color, (c.H - size) / 2f, (c.H + size) / 2f));
     }
 
-    private static void Strip(Canvas c, bool top)
+    private static void Strip(Canvas c, bool top, bool chevrons = true)
     {
         float W = c.W, H = c.H;
         c.FillAll((x, y) => Color.Lerp(Color.Hex("#11171c"), Color.Hex("#232d36"), top ? 1 - y / H : y / H).WithAlpha(0.92f));
         float ly = top ? H - H * 0.12f : H * 0.12f;
         c.Fill(Shape.Rect(0, ly - H * 0.03f, W, ly + H * 0.03f), Ui.Amber, 0, ly - 4, W, ly + 4);
+        if (!chevrons) return;
         // Chevrons at both ends.
         for (int i = 0; i < 6; i++)
         {

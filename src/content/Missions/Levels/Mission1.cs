@@ -40,7 +40,7 @@ public static class Mission1
         Mood = e => MissionMoods.Apply(e, MissionMoods.Morning),
         Place = e =>
         {
-            var l = new Locale(Eye, Spots);
+            var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(WorkerFrom, WorkerTo);
             MissionPlaces.WarehouseYard(e, l);
         },

@@ -61,7 +61,7 @@ public static class Mission10
         Mood = e => MissionMoods.Apply(e, ClearMorning),
         Place = e =>
         {
-            var l = new Locale(Eye, Spots);
+            var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(ShepherdFrom, ShepherdTo);
             MissionPlaces.Valley(e, l);
         },

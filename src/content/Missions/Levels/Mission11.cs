@@ -67,7 +67,7 @@ public static class Mission11
         Mood = e => MissionMoods.Apply(e, MissionMoods.Night),
         Place = e =>
         {
-            var l = new Locale(Eye, Spots);
+            var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(RunnerStart, Cover);
             l.KeepClearPath(BeatFrom, BeatTo);
             MissionPlaces.PoliceLine(e, l);

@@ -74,7 +74,7 @@ public static class Mission12
         Mood = e => MissionMoods.Apply(e, MissionMoods.Storm),
         Place = e =>
         {
-            var l = new Locale(Eye, Spots);
+            var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(BeatFrom, BeatTo);
             MissionPlaces.Compound(e, l, overWalls: true);
             foreach (var c in Convoy) MoverPieces.PoliceCar(e, c.Name, c.Spot, c.Yaw);

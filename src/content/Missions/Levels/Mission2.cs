@@ -48,7 +48,7 @@ public static class Mission2
         Mood = e => MissionMoods.Apply(e, MissionMoods.Noon),
         Place = e =>
         {
-            var l = new Locale(Eye, Spots);
+            var l = new Locale(Name, Eye, Spots);
             foreach (var b in Beats) l.KeepClearPath(b.Post, b.Far);
             l.KeepClearPath(FarmerFrom, FarmerTo);
             MissionPlaces.Farm(e, l);

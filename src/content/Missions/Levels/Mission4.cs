@@ -55,7 +55,7 @@ public static class Mission4
         Mood = e => MissionMoods.Apply(e, MissionMoods.Overcast),
         Place = e =>
         {
-            var l = new Locale(Eye, Spots);
+            var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(RunnerStart, AlarmPost);
             l.KeepClearPath(DrumPost, DrumFar);
             foreach (var h in Hands) l.KeepClearPath(h.From, h.To);

@@ -62,7 +62,7 @@ public static class Mission5
         Mood = e => MissionMoods.Apply(e, MissionMoods.Dusk),
         Place = e =>
         {
-            var l = new Locale(Eye, Spots);
+            var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(RunnerStart, FlowerSpot);
             l.KeepClearPath(SentryPost, SentryFar);
             foreach (var p in Passers) l.KeepClearPath(p.From, p.To);

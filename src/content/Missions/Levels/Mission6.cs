@@ -11,9 +11,9 @@ namespace Longshot.Content.Missions.Levels;
 
 /// <summary>
 /// Mission 6, the highway, the scope on its second step: two pickups run the farm tracks across it,
-/// their gunmen posted at the track sides, and on the verge a gunman holds a motorist by his
-/// broken-down car. A flagman walks the hard shoulder and a watcher stands by the fence. The trucks
-/// drive across the lines of fire (a shot truck stops and is towed off a second later).
+/// a gunman standing in each bed, and on the verge a gunman holds a motorist by his broken-down
+/// car. A flagman walks the hard shoulder and a watcher stands by the fence near the tracks. A shot
+/// truck stops dead and is towed off a second later, its gunman with it.
 /// </summary>
 public static class Mission6
 {
@@ -30,11 +30,13 @@ public static class Mission6
     /// name, the gunman in its bed, where it starts, which way it faces, its speed, its leg, whether
     /// it steers by its own facing, when the gunman opens fire.
     /// </summary>
-    public static readonly (string Truck, string Gunner, Vector3 Start, float Yaw, float Speed, float Leg, bool OwnFacing, Vector3 GunnerSpot, float OpensFire)[] Trucks =
+    public static readonly (string Truck, string Gunner, Vector3 Start, float Yaw, float Speed, float Leg, bool OwnFacing, float OpensFire)[] Trucks =
     [
-        ("NearTruck", "NearGunner", new(-18f, 0f, 52f), 0f, 7f, 56f, false, new(-23f, 0f, 66f), 15f),
-        ("FarTruck", "FarGunner", new(25f, 0f, 118f), 180f, 6f, 60f, true, new(31f, 0f, 96f), 20f),
+        ("NearTruck", "NearGunner", new(-18f, 0f, 52f), 0f, 7f, 56f, false, 15f),
+        ("FarTruck", "FarGunner", new(25f, 0f, 118f), 180f, 6f, 60f, true, 20f),
     ];
+    /// <summary>The gunmen ride facing over the tailgate, so they face the player on the run towards him.</summary>
+    public const float GunnerYaw = 180f;
     /// <summary>The near truck swaps lanes at each end of its run.</summary>
     public const float LaneShift = 3.6f;
     /// <summary>The tracks' middle lines.</summary>
@@ -56,7 +58,7 @@ public static class Mission6
     /// <summary>The captor before his time, the trucks' gunmen before theirs, then the verge.</summary>
     public static readonly string[] ThreatOrder = [Captor, Trucks[0].Gunner, Trucks[1].Gunner, Flagman, Watcher];
 
-    private static IEnumerable<Vector3> Spots => [MotoristSpot, CaptorSpot, FlagPost, FlagFar, WatcherSpot, .. Trucks.Select(t => t.GunnerSpot)];
+    private static IEnumerable<Vector3> Spots => [MotoristSpot, CaptorSpot, FlagPost, FlagFar, WatcherSpot];
 
     public static readonly MissionDescription Description = new()
     {
@@ -64,7 +66,7 @@ public static class Mission6
         Mood = e => MissionMoods.Apply(e, MissionMoods.Noon),
         Place = e =>
         {
-            var l = new Locale(Eye, Spots);
+            var l = new Locale(Name, Eye, Spots);
             foreach (var t in Trucks)
             {
                 var far = t.Start + Locale.Bearing(t.Leg, t.Yaw);
@@ -72,8 +74,11 @@ public static class Mission6
                 l.KeepClearPath(t.Start + new Vector3(LaneShift, 0f, 0f), far + new Vector3(LaneShift, 0f, 0f));
             }
             l.KeepClearPath(FlagPost, FlagFar);
-            l.Always(Props.ParkedCar(CarKind.Sedan, 4), BrokenCarSpot, 75f);
-            foreach (var x in TrackX) l.Always(Props.Road(150f, 8f), new Vector3(x, 0.015f, 95f));
+            l.Dress(() =>
+            {
+                l.Always(Props.ParkedCar(CarKind.Sedan, 4), BrokenCarSpot, 75f);
+                foreach (var x in TrackX) l.Always(Props.Road(150f, 8f), new Vector3(x, 0.015f, 95f));
+            });
             MissionPlaces.Highway(e, l, RoadZ);
             foreach (var t in Trucks)
                 MoverPieces.Car(e, CarKind.Pickup, t.OwnFacing ? 3 : 5, t.Truck, t.Start, t.Yaw, t.Speed, t.Leg, t.OwnFacing ? 0f : LaneShift, alongOwnFacing: t.OwnFacing);
@@ -82,9 +87,13 @@ public static class Mission6
         ActorSeed = 606,
         Actors =
         [
-            .. Trucks.Select(t => new ActorPlan(t.Gunner, ActorLook.Enemy, ActorRole.Enemy, t.GunnerSpot, YawTowards(t.GunnerSpot, Vector3.Zero) - 20f)
+            .. Trucks.Select(t => new ActorPlan(t.Gunner, ActorLook.Enemy, ActorRole.Enemy, t.Start, t.Yaw)
             {
-                Script = f => Marksman(f, Damage, t.OpensFire),
+                Script = f =>
+                {
+                    MoverPieces.Ride(f, GameObject.Find(t.Truck)!, MoverPieces.PickupBed, GunnerYaw);
+                    Marksman(f, Damage, t.OpensFire);
+                },
             }),
             new ActorPlan(Motorist, ActorLook.Hostage, ActorRole.Civilian, MotoristSpot, 200f),
             new ActorPlan(Captor, ActorLook.Enemy, ActorRole.Enemy, CaptorSpot, YawTowards(CaptorSpot, MotoristSpot) + 30f)

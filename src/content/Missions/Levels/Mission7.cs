@@ -62,19 +62,22 @@ public static class Mission7
         Mood = e => MissionMoods.Apply(e, MissionMoods.Sunset),
         Place = e =>
         {
-            var l = new Locale(Eye, Spots);
+            var l = new Locale(Name, Eye, Spots);
             foreach (var r in Riders) l.KeepClearPath(r.Start, Gate);
             l.KeepClearPath(WranglerStart, Corral);
             l.KeepClearPath(HandFrom, HandTo);
-            // The gate: two tall posts and a lintel the riders make for.
-            l.Always(Props.Wall(0.3f, 3.2f, Palette.Wood), Gate + new Vector3(-3.2f, 0f, 0f), 0f);
-            l.Always(Props.Wall(0.3f, 3.2f, Palette.Wood), Gate + new Vector3(3.2f, 0f, 0f), 0f);
-            l.Always(Props.Wall(6.8f, 0.3f, Palette.Wood), Gate + new Vector3(0f, 3.2f, 0f), 0f);
-            // The corral the wrangler runs for: a pen of rails round a few bales.
-            l.Row(Corral + new Vector3(-6f, 0f, 6f), Corral + new Vector3(6f, 0f, 6f), 6f, 0f, 3f, _ => Props.Fence(6f));
-            l.Row(Corral + new Vector3(6f, 0f, -6f), Corral + new Vector3(6f, 0f, 6f), 6f, 90f, 3f, _ => Props.Fence(6f));
-            l.Row(Corral + new Vector3(-6f, 0f, -6f), Corral + new Vector3(-6f, 0f, 6f), 6f, 90f, 3f, _ => Props.Fence(6f));
-            for (int i = 0; i < 3; i++) l.Place(Props.Crate(1.3f), Corral + new Vector3(-3f + i * 2.6f, 0f, 3.5f), 10f * i, 1f);
+            l.Dress(() =>
+            {
+                // The gate: two tall posts and a lintel the riders make for.
+                l.Always(Props.Wall(0.3f, 3.2f, Palette.Wood), Gate + new Vector3(-3.2f, 0f, 0f), 0f);
+                l.Always(Props.Wall(0.3f, 3.2f, Palette.Wood), Gate + new Vector3(3.2f, 0f, 0f), 0f);
+                l.Always(Props.Wall(6.8f, 0.3f, Palette.Wood), Gate + new Vector3(0f, 3.2f, 0f), 0f);
+                // The corral the wrangler runs for: a pen of rails round a few bales.
+                l.Row(Corral + new Vector3(-6f, 0f, 6f), Corral + new Vector3(6f, 0f, 6f), 6f, 0f, 3f, _ => Props.Fence(6f));
+                l.Row(Corral + new Vector3(6f, 0f, -6f), Corral + new Vector3(6f, 0f, 6f), 6f, 90f, 3f, _ => Props.Fence(6f));
+                l.Row(Corral + new Vector3(-6f, 0f, -6f), Corral + new Vector3(-6f, 0f, 6f), 6f, 90f, 3f, _ => Props.Fence(6f));
+                for (int i = 0; i < 3; i++) l.Place(Props.Crate(1.3f), Corral + new Vector3(-3f + i * 2.6f, 0f, 3.5f), 10f * i, 1f);
+            });
             MissionPlaces.Ranch(e, l);
             var goal = MoverPieces.Point(e, GateName, Gate);
             var rng = new Random(707);

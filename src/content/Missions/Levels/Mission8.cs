@@ -54,7 +54,7 @@ public static class Mission8
         Mood = e => MissionMoods.Apply(e, MissionMoods.Morning),
         Place = e =>
         {
-            var l = new Locale(Eye, Spots);
+            var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(PicketPost, PicketFar);
             l.KeepClearPath(VillagerFrom, VillagerTo);
             MissionPlaces.Village(e, l);

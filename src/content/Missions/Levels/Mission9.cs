@@ -59,7 +59,7 @@ public static class Mission9
         Mood = e => MissionMoods.Apply(e, MissionMoods.Noon),
         Place = e =>
         {
-            var l = new Locale(Eye, Spots);
+            var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(GunslingerStart, PorchStep);
             foreach (var t in Townsfolk) l.KeepClearPath(t.From, t.To);
             MissionPlaces.WesternStreet(e, l);

@@ -10,7 +10,9 @@ namespace Longshot.Content.Missions.Places;
 /// <summary>
 /// A mission's static scenery while it is being laid out: pieces go into one batch, and every
 /// piece that would stand in a line of fire (from the player's eye to an actor's spot or along an
-/// actor's route, carried a little past it) is left out, so no house ever hides a target.
+/// actor's route, carried a little past it) is left out, so no house ever hides a target. The
+/// layout is run once per process under the locale's <see cref="Key"/> (its seeds are fixed);
+/// later loads of the same place reuse the baked tiles.
 /// </summary>
 public sealed class Locale
 {
@@ -19,11 +21,18 @@ public sealed class Locale
 
     private readonly Vector2 eye;
     private readonly List<Vector2> targets = [];
-    public SceneryBatch Batch { get; } = new();
+    private readonly List<Action> dressing = [];
+    private SceneryBatch? batch;
+    /// <summary>The batch being filled; there is one only while <see cref="Lay"/> runs the layout.</summary>
+    public SceneryBatch Batch => batch ?? throw new InvalidOperationException($"place '{Key}': pieces are added only inside its layout (Lay)");
     public Vector3 Eye { get; }
+    /// <summary>Names the baked scenery: one key per mission, since each keeps its own lines of fire clear.</summary>
+    public string Key { get; }
 
-    public Locale(Vector3 eye, IEnumerable<Vector3> spots)
+    public Locale(string key, Vector3 eye, IEnumerable<Vector3> spots)
     {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        Key = key;
         Eye = eye;
         this.eye = new Vector2(eye.X, eye.Z);
         foreach (var s in spots) KeepClear(s);
@@ -107,25 +116,50 @@ public sealed class Locale
     }
 
     /// <summary>
-    /// Ends the layout: the ground goes in last (the depth test then discards what the pieces hide
-    /// before it is shaded), flat within <paramref name="flatRadius"/> of the eye; the batch is
-    /// merged under one object, and a box under it is the ground's collider.
+    /// A mission's own pieces on top of its place's (a gate, a broken-down car): laid before the
+    /// place's pieces, and like them only the first time the place is built.
     /// </summary>
-    public void Finish(Engine engine, string name, int groundSeed, float hills = 3f, float flatRadius = 160f, Color32? grass = null, Color32? dry = null, float groundY = 0f)
+    public void Dress(Action pieces) => dressing.Add(pieces);
+
+    /// <summary>
+    /// Builds the place's scenery object (<paramref name="name"/>) from its baked tiles, running
+    /// <paramref name="layout"/> to fill them the first time only, and the ground's collider round the eye.
+    /// </summary>
+    public void Lay(Engine engine, Action layout, string name = "Scenery")
     {
-        var centre = Eye with { Y = groundY };
-        // Half a cell off the eye, so no cell's diagonal runs straight away from the player: seen
-        // from its end, the colour change across it reads as a seam down the middle of the view.
-        const float size = 900f, cells = 64f, half = size / cells / 2f;
-        var offset = new Vector3(half, 0f, half);
-        Batch.Add(Props.Ground(groundSeed, size, (int)cells, hills, grass, dry,
-            flatten: (x, z) => Math.Clamp((MathF.Sqrt((x + half) * (x + half) + (z + half) * (z + half)) - flatRadius) / 90f, 0f, 1f)), centre + offset);
-        Batch.Build(name, new GameObject(engine, name).transform);
+        var baked = BakedScenery.ForPlace(Key, b =>
+        {
+            batch = b;
+            try
+            {
+                foreach (var d in dressing) d();
+                layout();
+            }
+            finally { batch = null; }
+        });
+        baked.Instantiate(new GameObject(engine, name).transform);
 
         var ground = new GameObject(engine, "Ground");
         var box = ground.AddComponent<BoxCollider>();
-        box.center = centre + new Vector3(0f, -0.5f, 0f);
-        box.size = new Vector3(900f, 1f, 900f);
+        box.center = Eye with { Y = -0.5f };
+        box.size = new Vector3(GroundSize, 1f, GroundSize);
+    }
+
+    private const float GroundSize = 900f;
+
+    /// <summary>
+    /// The layout's last piece: the ground goes in last (the depth test then discards what the
+    /// pieces hide before it is shaded), flat within <paramref name="flatRadius"/> of the eye.
+    /// </summary>
+    public void Ground(int seed, float hills = 3f, float flatRadius = 160f, Color32? grass = null, Color32? dry = null)
+    {
+        var centre = Eye with { Y = 0f };
+        // Half a cell off the eye, so no cell's diagonal runs straight away from the player: seen
+        // from its end, the colour change across it reads as a seam down the middle of the view.
+        const float cells = 64f, half = GroundSize / cells / 2f;
+        var offset = new Vector3(half, 0f, half);
+        Batch.Add(Props.Ground(seed, GroundSize, (int)cells, hills, grass, dry,
+            flatten: (x, z) => Math.Clamp((MathF.Sqrt((x + half) * (x + half) + (z + half) * (z + half)) - flatRadius) / 90f, 0f, 1f)), centre + offset);
     }
 
     /// <summary>A solid block the player or actors stand on (a roof, a ledge), with its collider.</summary>

@@ -19,71 +19,83 @@ public static class MissionPlaces
     /// <summary>A warehouse yard: sheds in a ring down range, crates and barrels between, a water tower.</summary>
     public static void WarehouseYard(Engine engine, Locale l)
     {
-        l.Horizon(3, 340f, 12f, 36f, Palette.Mix(Palette.Pine, Palette.Grass, 0.5f), Palette.Mix(Palette.Pine, Palette.RockDark, 0.3f));
-        l.Always(Props.Road(160f, 12f), new Vector3(0f, 0.01f, 45f));
-        for (int i = 0; i < 6; i++)
+        l.Lay(engine, () =>
         {
-            var rng = new Random(100 + i);
-            l.Place(Props.Warehouse(rng), Bearing(85f + (i % 2) * 20f, -70f + i * 28f), 180f - 70f + i * 28f, 12f);
-        }
-        l.Place(Props.WaterTower(), Bearing(120f, 38f), 0f, 3f);
-        l.Scatter(11, 26, 15f, 75f, -75f, 75f, 1f, r => r.Next(3) == 0 ? Props.Barrel() : Props.Crate(r.Range(0.9f, 1.4f)));
-        l.Row(new Vector3(-60f, 0f, 140f), new Vector3(60f, 0f, 140f), 6f, 0f, 3f, _ => Props.Fence(6f));
-        l.Scatter(12, 10, 150f, 260f, -90f, 90f, 10f, r => Props.Apartment(r, r.Next(4, 8)));
-        l.Scatter(13, 30, 20f, 140f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
-        l.Finish(engine, SceneryName, 21, hills: 3f, grass: Palette.Mix(Palette.Grass, Palette.Concrete, 0.4f));
+            l.Horizon(3, 340f, 12f, 36f, Palette.Mix(Palette.Pine, Palette.Grass, 0.5f), Palette.Mix(Palette.Pine, Palette.RockDark, 0.3f));
+            l.Always(Props.Road(160f, 12f), new Vector3(0f, 0.01f, 45f));
+            for (int i = 0; i < 6; i++)
+            {
+                var rng = new Random(100 + i);
+                l.Place(Props.Warehouse(rng), Bearing(85f + (i % 2) * 20f, -70f + i * 28f), 180f - 70f + i * 28f, 12f);
+            }
+            l.Place(Props.WaterTower(), Bearing(120f, 38f), 0f, 3f);
+            l.Scatter(11, 26, 15f, 75f, -75f, 75f, 1f, r => r.Next(3) == 0 ? Props.Barrel() : Props.Crate(r.Range(0.9f, 1.4f)));
+            l.Row(new Vector3(-60f, 0f, 140f), new Vector3(60f, 0f, 140f), 6f, 0f, 3f, _ => Props.Fence(6f));
+            l.Scatter(12, 10, 150f, 260f, -90f, 90f, 10f, r => Props.Apartment(r, r.Next(4, 8)));
+            l.Scatter(13, 30, 20f, 140f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
+            l.Ground(21, hills: 3f, grass: Palette.Mix(Palette.Grass, Palette.Concrete, 0.4f));
+        }, SceneryName);
     }
 
     /// <summary>A farm at noon: farmhouses, a barn, paddock fences, an orchard and dry fields.</summary>
     public static void Farm(Engine engine, Locale l)
     {
-        l.Horizon(5, 360f, 10f, 30f, Palette.Mix(Palette.Grass, Palette.Pine, 0.4f), Palette.Mix(Palette.Pine, Palette.Rock, 0.3f));
-        l.Place(Props.House(new Random(1)), new Vector3(-28f, 0f, 70f), 160f, 6f);
-        l.Place(Props.House(new Random(2)), new Vector3(34f, 0f, 92f), 200f, 6f);
-        l.Place(Props.Warehouse(new Random(3)), new Vector3(-6f, 0f, 125f), 180f, 12f);
-        l.Row(new Vector3(-45f, 0f, 40f), new Vector3(45f, 0f, 40f), 6f, 0f, 3f, _ => Props.Fence(6f));
-        l.Row(new Vector3(-45f, 0f, 40f), new Vector3(-45f, 0f, 110f), 6f, 90f, 3f, _ => Props.Fence(6f));
-        l.Row(new Vector3(45f, 0f, 40f), new Vector3(45f, 0f, 110f), 6f, 90f, 3f, _ => Props.Fence(6f));
-        l.Scatter(21, 40, 20f, 180f, -100f, 100f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
-        l.Scatter(22, 14, 10f, 90f, -80f, 80f, 1f, r => Props.Crate(r.Range(1f, 1.6f)));
-        l.Scatter(23, 20, 30f, 160f, 110f, 250f, 2f, r => Props.Tree(TreeKind.Pine, r));
-        l.Finish(engine, SceneryName, 31, hills: 4f, grass: Palette.GrassDry, dry: Palette.Mix(Palette.GrassDry, Palette.Sand, 0.5f));
+        l.Lay(engine, () =>
+        {
+            l.Horizon(5, 360f, 10f, 30f, Palette.Mix(Palette.Grass, Palette.Pine, 0.4f), Palette.Mix(Palette.Pine, Palette.Rock, 0.3f));
+            l.Place(Props.House(new Random(1)), new Vector3(-28f, 0f, 70f), 160f, 6f);
+            l.Place(Props.House(new Random(2)), new Vector3(34f, 0f, 92f), 200f, 6f);
+            l.Place(Props.Warehouse(new Random(3)), new Vector3(-6f, 0f, 125f), 180f, 12f);
+            l.Row(new Vector3(-45f, 0f, 40f), new Vector3(45f, 0f, 40f), 6f, 0f, 3f, _ => Props.Fence(6f));
+            l.Row(new Vector3(-45f, 0f, 40f), new Vector3(-45f, 0f, 110f), 6f, 90f, 3f, _ => Props.Fence(6f));
+            l.Row(new Vector3(45f, 0f, 40f), new Vector3(45f, 0f, 110f), 6f, 90f, 3f, _ => Props.Fence(6f));
+            l.Scatter(21, 40, 20f, 180f, -100f, 100f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
+            l.Scatter(22, 14, 10f, 90f, -80f, 80f, 1f, r => Props.Crate(r.Range(1f, 1.6f)));
+            l.Scatter(23, 20, 30f, 160f, 110f, 250f, 2f, r => Props.Tree(TreeKind.Pine, r));
+            l.Ground(31, hills: 4f, grass: Palette.GrassDry, dry: Palette.Mix(Palette.GrassDry, Palette.Sand, 0.5f));
+        }, SceneryName);
     }
 
     /// <summary>A town square: houses and shops round a paved square, a road through it.</summary>
     public static void TownSquare(Engine engine, Locale l)
     {
-        l.Horizon(7, 330f, 14f, 40f, Palette.Mix(Palette.Grass, Palette.Pine, 0.5f), Palette.RockDark);
-        l.Always(Props.Road(200f, 8f), new Vector3(0f, 0.01f, 60f), 90f);
-        l.Always(Props.Road(40f, 30f), new Vector3(0f, 0.005f, 45f));
-        for (int i = 0; i < 8; i++)
+        l.Lay(engine, () =>
         {
-            var rng = new Random(200 + i);
-            var mesh = i % 3 == 0 ? Props.Storefront(rng) : Props.House(rng);
-            float x = -42f + i * 12f;
-            l.Place(mesh, new Vector3(x, 0f, 72f + (i % 2) * 4f), 180f, 6f);
-        }
-        l.Row(new Vector3(-30f, 0f, 20f), new Vector3(-30f, 0f, 60f), 11f, 90f, 6f, i => Props.House(new Random(300 + i)));
-        l.Row(new Vector3(30f, 0f, 20f), new Vector3(30f, 0f, 60f), 11f, -90f, 6f, i => Props.Storefront(new Random(310 + i)));
-        l.Scatter(31, 10, 90f, 200f, -80f, 80f, 10f, r => Props.Apartment(r, r.Next(3, 6)));
-        l.Scatter(32, 12, 12f, 40f, -40f, 40f, 1f, r => Props.Barrel());
-        l.Scatter(33, 25, 40f, 160f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
-        l.Finish(engine, SceneryName, 41, hills: 2f, grass: Palette.Mix(Palette.Grass, Palette.Concrete, 0.5f));
+            l.Horizon(7, 330f, 14f, 40f, Palette.Mix(Palette.Grass, Palette.Pine, 0.5f), Palette.RockDark);
+            l.Always(Props.Road(200f, 8f), new Vector3(0f, 0.01f, 60f), 90f);
+            l.Always(Props.Road(40f, 30f), new Vector3(0f, 0.005f, 45f));
+            for (int i = 0; i < 8; i++)
+            {
+                var rng = new Random(200 + i);
+                var mesh = i % 3 == 0 ? Props.Storefront(rng) : Props.House(rng);
+                float x = -42f + i * 12f;
+                l.Place(mesh, new Vector3(x, 0f, 72f + (i % 2) * 4f), 180f, 6f);
+            }
+            l.Row(new Vector3(-30f, 0f, 20f), new Vector3(-30f, 0f, 60f), 11f, 90f, 6f, i => Props.House(new Random(300 + i)));
+            l.Row(new Vector3(30f, 0f, 20f), new Vector3(30f, 0f, 60f), 11f, -90f, 6f, i => Props.Storefront(new Random(310 + i)));
+            l.Scatter(31, 10, 90f, 200f, -80f, 80f, 10f, r => Props.Apartment(r, r.Next(3, 6)));
+            l.Scatter(32, 12, 12f, 40f, -40f, 40f, 1f, r => Props.Barrel());
+            l.Scatter(33, 25, 40f, 160f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
+            l.Ground(41, hills: 2f, grass: Palette.Mix(Palette.Grass, Palette.Concrete, 0.5f));
+        }, SceneryName);
     }
 
     /// <summary>A fuel and freight depot under a grey sky: long sheds, parked trucks, drums, a tower.</summary>
     public static void Depot(Engine engine, Locale l)
     {
-        l.Horizon(9, 340f, 10f, 28f, Palette.Mix(Palette.Grass, Palette.RockDark, 0.5f), Palette.Rock);
-        l.Always(Props.Road(220f, 10f), new Vector3(0f, 0.01f, 70f));
-        l.Always(Props.Road(220f, 8f), new Vector3(0f, 0.012f, 95f), 90f);
-        for (int i = 0; i < 5; i++) l.Place(Props.Warehouse(new Random(400 + i)), new Vector3(-70f + i * 35f, 0f, 125f), 180f, 12f);
-        l.Place(Props.WaterTower(), new Vector3(-40f, 0f, 60f), 0f, 3f);
-        for (int i = 0; i < 6; i++) l.Place(Props.ParkedCar(i % 2 == 0 ? CarKind.Pickup : CarKind.Sedan, i), new Vector3(-30f + i * 12f, 0f, 108f), 90f, 3f);
-        l.Scatter(41, 40, 15f, 110f, -70f, 70f, 1f, r => r.Next(2) == 0 ? Props.Barrel(Palette.RustRed) : Props.Crate(r.Range(1f, 1.5f)));
-        l.Row(new Vector3(-80f, 0f, 30f), new Vector3(-80f, 0f, 150f), 6f, 90f, 3f, _ => Props.Fence(6f));
-        l.Row(new Vector3(80f, 0f, 30f), new Vector3(80f, 0f, 150f), 6f, 90f, 3f, _ => Props.Fence(6f));
-        l.Finish(engine, SceneryName, 51, hills: 2f, grass: Palette.Mix(Palette.GrassDry, Palette.Concrete, 0.5f));
+        l.Lay(engine, () =>
+        {
+            l.Horizon(9, 340f, 10f, 28f, Palette.Mix(Palette.Grass, Palette.RockDark, 0.5f), Palette.Rock);
+            l.Always(Props.Road(220f, 10f), new Vector3(0f, 0.01f, 70f));
+            l.Always(Props.Road(220f, 8f), new Vector3(0f, 0.012f, 95f), 90f);
+            for (int i = 0; i < 5; i++) l.Place(Props.Warehouse(new Random(400 + i)), new Vector3(-70f + i * 35f, 0f, 125f), 180f, 12f);
+            l.Place(Props.WaterTower(), new Vector3(-40f, 0f, 60f), 0f, 3f);
+            for (int i = 0; i < 6; i++) l.Place(Props.ParkedCar(i % 2 == 0 ? CarKind.Pickup : CarKind.Sedan, i), new Vector3(-30f + i * 12f, 0f, 108f), 90f, 3f);
+            l.Scatter(41, 40, 15f, 110f, -70f, 70f, 1f, r => r.Next(2) == 0 ? Props.Barrel(Palette.RustRed) : Props.Crate(r.Range(1f, 1.5f)));
+            l.Row(new Vector3(-80f, 0f, 30f), new Vector3(-80f, 0f, 150f), 6f, 90f, 3f, _ => Props.Fence(6f));
+            l.Row(new Vector3(80f, 0f, 30f), new Vector3(80f, 0f, 150f), 6f, 90f, 3f, _ => Props.Fence(6f));
+            l.Ground(51, hills: 2f, grass: Palette.Mix(Palette.GrassDry, Palette.Concrete, 0.5f));
+        }, SceneryName);
     }
 
     /// <summary>
@@ -92,109 +104,130 @@ public static class MissionPlaces
     /// </summary>
     public static void Rooftops(Engine engine, Locale l, float roofHeight)
     {
-        l.Horizon(11, 360f, 20f, 50f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.5f), Palette.RockDark);
-        l.Always(Props.Road(240f, 12f), new Vector3(0f, 0.01f, 60f), 90f);
-        l.Always(Props.Road(240f, 10f), new Vector3(0f, 0.012f, 50f));
-        // The player's own block: a roof slab under the eye, its walls dropping to the street.
-        var roof = new MeshBuilder();
-        roof.Color = Palette.ConcreteDark;
-        roof.AddBox(new Vector3(0f, roofHeight / 2f, 0f), new Vector3(16f, roofHeight, 14f));
-        roof.Color = Palette.Concrete;
-        roof.AddBox(new Vector3(0f, roofHeight + 0.5f, 6.8f), new Vector3(16f, 1f, 0.4f));
-        l.Always(roof.Build("roof"), new Vector3(0f, 0f, -4f));
         Block(engine, "Roof", new Vector3(0f, roofHeight / 2f, -4f), new Vector3(16f, roofHeight, 14f));
-        for (int i = 0; i < 7; i++)
+        l.Lay(engine, () =>
         {
-            var rng = new Random(500 + i);
-            l.Place(Props.Apartment(rng, rng.Next(3, 7)), new Vector3(-60f + i * 20f, 0f, 95f + (i % 2) * 8f), 180f, 8f);
-        }
-        l.Row(new Vector3(-40f, 0f, 20f), new Vector3(-40f, 0f, 70f), 18f, 90f, 8f, i => Props.Apartment(new Random(520 + i), 4));
-        l.Row(new Vector3(40f, 0f, 20f), new Vector3(40f, 0f, 70f), 18f, -90f, 8f, i => Props.Apartment(new Random(530 + i), 5));
-        for (int i = 0; i < 5; i++) l.Place(Props.ParkedCar((CarKind)(i % 2), i + 2), new Vector3(-5f - i * 2f, 0f, 30f + i * 12f), 0f, 2.5f);
-        l.Scatter(51, 16, 20f, 70f, -60f, 60f, 1f, r => Props.Barrel());
-        l.Finish(engine, SceneryName, 61, hills: 2f, grass: Palette.Mix(Palette.Concrete, Palette.Grass, 0.3f));
+            l.Horizon(11, 360f, 20f, 50f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.5f), Palette.RockDark);
+            l.Always(Props.Road(240f, 12f), new Vector3(0f, 0.01f, 60f), 90f);
+            l.Always(Props.Road(240f, 10f), new Vector3(0f, 0.012f, 50f));
+            // The player's own block: a roof slab under the eye, its walls dropping to the street.
+            var roof = new MeshBuilder();
+            roof.Color = Palette.ConcreteDark;
+            roof.AddBox(new Vector3(0f, roofHeight / 2f, 0f), new Vector3(16f, roofHeight, 14f));
+            roof.Color = Palette.Concrete;
+            roof.AddBox(new Vector3(0f, roofHeight + 0.5f, 6.8f), new Vector3(16f, 1f, 0.4f));
+            l.Always(roof.Build("roof"), new Vector3(0f, 0f, -4f));
+            for (int i = 0; i < 7; i++)
+            {
+                var rng = new Random(500 + i);
+                l.Place(Props.Apartment(rng, rng.Next(3, 7)), new Vector3(-60f + i * 20f, 0f, 95f + (i % 2) * 8f), 180f, 8f);
+            }
+            l.Row(new Vector3(-40f, 0f, 20f), new Vector3(-40f, 0f, 70f), 18f, 90f, 8f, i => Props.Apartment(new Random(520 + i), 4));
+            l.Row(new Vector3(40f, 0f, 20f), new Vector3(40f, 0f, 70f), 18f, -90f, 8f, i => Props.Apartment(new Random(530 + i), 5));
+            for (int i = 0; i < 5; i++) l.Place(Props.ParkedCar((CarKind)(i % 2), i + 2), new Vector3(-5f - i * 2f, 0f, 30f + i * 12f), 0f, 2.5f);
+            l.Scatter(51, 16, 20f, 70f, -60f, 60f, 1f, r => Props.Barrel());
+            l.Ground(61, hills: 2f, grass: Palette.Mix(Palette.Concrete, Palette.Grass, 0.3f));
+        }, SceneryName);
     }
 
     /// <summary>A highway across the view: two carriageways, a verge of trees, hills behind.</summary>
     public static void Highway(Engine engine, Locale l, float roadZ)
     {
-        l.Horizon(13, 360f, 14f, 42f, Palette.Mix(Palette.Grass, Palette.Pine, 0.5f), Palette.Mix(Palette.Pine, Palette.Rock, 0.4f));
-        l.Always(Props.Road(500f, 8f), new Vector3(0f, 0.01f, roadZ - 5f), 90f);
-        l.Always(Props.Road(500f, 8f), new Vector3(0f, 0.012f, roadZ + 5f), 90f);
-        l.Row(new Vector3(-150f, 0f, roadZ + 14f), new Vector3(150f, 0f, roadZ + 14f), 6f, 0f, 3f, _ => Props.Fence(6f));
-        l.Scatter(61, 50, roadZ + 20f, roadZ + 140f, -70f, 70f, 2f, r => Props.Tree(r.Next(3) == 0 ? TreeKind.Broadleaf : TreeKind.Pine, r));
-        l.Scatter(62, 14, 20f, roadZ - 12f, -60f, 60f, 1f, r => Props.Rock(r, r.Range(0.6f, 1.4f)));
-        l.Scatter(63, 20, 20f, 120f, 110f, 250f, 2f, r => Props.Tree(TreeKind.Pine, r));
-        l.Place(Props.House(new Random(7)), new Vector3(-42f, 0f, 22f), 110f, 6f);
-        l.Finish(engine, SceneryName, 71, hills: 5f, flatRadius: roadZ + 30f);
+        l.Lay(engine, () =>
+        {
+            l.Horizon(13, 360f, 14f, 42f, Palette.Mix(Palette.Grass, Palette.Pine, 0.5f), Palette.Mix(Palette.Pine, Palette.Rock, 0.4f));
+            l.Always(Props.Road(500f, 8f), new Vector3(0f, 0.01f, roadZ - 5f), 90f);
+            l.Always(Props.Road(500f, 8f), new Vector3(0f, 0.012f, roadZ + 5f), 90f);
+            l.Row(new Vector3(-150f, 0f, roadZ + 14f), new Vector3(150f, 0f, roadZ + 14f), 6f, 0f, 3f, _ => Props.Fence(6f));
+            l.Scatter(61, 50, roadZ + 20f, roadZ + 140f, -70f, 70f, 2f, r => Props.Tree(r.Next(3) == 0 ? TreeKind.Broadleaf : TreeKind.Pine, r));
+            l.Scatter(62, 14, 20f, roadZ - 12f, -60f, 60f, 1f, r => Props.Rock(r, r.Range(0.6f, 1.4f)));
+            l.Scatter(63, 20, 20f, 120f, 110f, 250f, 2f, r => Props.Tree(TreeKind.Pine, r));
+            l.Place(Props.House(new Random(7)), new Vector3(-42f, 0f, 22f), 110f, 6f);
+            l.Ground(71, hills: 5f, flatRadius: roadZ + 30f);
+        }, SceneryName);
     }
 
     /// <summary>A ranch at sunset: a long paddock fence, the house and barn, a gate, dead trees and rocks.</summary>
     public static void Ranch(Engine engine, Locale l)
     {
-        l.Horizon(15, 380f, 18f, 60f, Palette.Mix(Palette.Sand, Palette.RockDark, 0.4f), Palette.Mix(Palette.RustRed, Palette.Rock, 0.5f));
-        l.Place(Props.House(new Random(11)), new Vector3(-22f, 0f, 18f), 120f, 6f);
-        l.Place(Props.Warehouse(new Random(12)), new Vector3(30f, 0f, 20f), 240f, 12f);
-        l.Row(new Vector3(-120f, 0f, 60f), new Vector3(120f, 0f, 60f), 6f, 0f, 3f, _ => Props.Fence(6f));
-        l.Row(new Vector3(-120f, 0f, 160f), new Vector3(120f, 0f, 160f), 6f, 0f, 3f, _ => Props.Fence(6f));
-        l.Scatter(71, 20, 30f, 200f, -80f, 80f, 2f, r => Props.Tree(TreeKind.Dead, r));
-        l.Scatter(72, 40, 20f, 220f, -90f, 90f, 1.5f, r => Props.Rock(r, r.Range(0.8f, 2.4f)));
-        l.Scatter(73, 12, 40f, 140f, 120f, 240f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
-        l.Finish(engine, SceneryName, 81, hills: 5f, grass: Palette.Mix(Palette.GrassDry, Palette.Sand, 0.6f), dry: Palette.Sand);
+        l.Lay(engine, () =>
+        {
+            l.Horizon(15, 380f, 18f, 60f, Palette.Mix(Palette.Sand, Palette.RockDark, 0.4f), Palette.Mix(Palette.RustRed, Palette.Rock, 0.5f));
+            l.Place(Props.House(new Random(11)), new Vector3(-22f, 0f, 18f), 120f, 6f);
+            l.Place(Props.Warehouse(new Random(12)), new Vector3(30f, 0f, 20f), 240f, 12f);
+            l.Row(new Vector3(-120f, 0f, 60f), new Vector3(120f, 0f, 60f), 6f, 0f, 3f, _ => Props.Fence(6f));
+            l.Row(new Vector3(-120f, 0f, 160f), new Vector3(120f, 0f, 160f), 6f, 0f, 3f, _ => Props.Fence(6f));
+            l.Scatter(71, 20, 30f, 200f, -80f, 80f, 2f, r => Props.Tree(TreeKind.Dead, r));
+            l.Scatter(72, 40, 20f, 220f, -90f, 90f, 1.5f, r => Props.Rock(r, r.Range(0.8f, 2.4f)));
+            l.Scatter(73, 12, 40f, 140f, 120f, 240f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
+            l.Ground(81, hills: 5f, grass: Palette.Mix(Palette.GrassDry, Palette.Sand, 0.6f), dry: Palette.Sand);
+        }, SceneryName);
     }
 
     /// <summary>A village in the morning: cottages in a loose cluster, garden walls, tall trees.</summary>
     public static void Village(Engine engine, Locale l)
     {
-        l.Horizon(17, 330f, 16f, 44f, Palette.Mix(Palette.Grass, Palette.Pine, 0.6f), Palette.Pine);
-        l.Scatter(81, 22, 18f, 110f, -75f, 75f, 6f, r => Props.House(r));
-        l.Scatter(82, 18, 15f, 90f, -70f, 70f, 3f, r => Props.Wall(r.Range(4f, 8f), r.Range(1.2f, 1.8f), Palette.Rock));
-        l.Scatter(83, 40, 15f, 180f, -100f, 100f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
-        l.Scatter(84, 30, 20f, 150f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Pine, r));
-        l.Always(Props.Road(160f, 5f), new Vector3(-4f, 0.01f, 60f), 8f);
-        l.Finish(engine, SceneryName, 91, hills: 4f);
+        l.Lay(engine, () =>
+        {
+            l.Horizon(17, 330f, 16f, 44f, Palette.Mix(Palette.Grass, Palette.Pine, 0.6f), Palette.Pine);
+            l.Scatter(81, 22, 18f, 110f, -75f, 75f, 6f, r => Props.House(r));
+            l.Scatter(82, 18, 15f, 90f, -70f, 70f, 3f, r => Props.Wall(r.Range(4f, 8f), r.Range(1.2f, 1.8f), Palette.Rock));
+            l.Scatter(83, 40, 15f, 180f, -100f, 100f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
+            l.Scatter(84, 30, 20f, 150f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Pine, r));
+            l.Always(Props.Road(160f, 5f), new Vector3(-4f, 0.01f, 60f), 8f);
+            l.Ground(91, hills: 4f);
+        }, SceneryName);
     }
 
     /// <summary>A western street: saloons and stores face each other down a dusty street.</summary>
     public static void WesternStreet(Engine engine, Locale l)
     {
-        l.Horizon(19, 400f, 20f, 70f, Palette.Mix(Palette.Sand, Palette.RustRed, 0.3f), Palette.Mix(Palette.RustRed, Palette.Rock, 0.5f));
-        for (int i = 0; i < 7; i++)
+        l.Lay(engine, () =>
         {
-            var rng = new Random(600 + i);
-            l.Place(i % 3 == 0 ? Props.Saloon(rng) : Props.Storefront(rng), new Vector3(-17f, 0f, 14f + i * 13f), 90f, 5f);
-            l.Place(i % 3 == 1 ? Props.Saloon(rng) : Props.Storefront(rng), new Vector3(17f, 0f, 14f + i * 13f), -90f, 5f);
-        }
-        l.Scatter(91, 20, 10f, 90f, -30f, 30f, 0.8f, r => Props.Barrel(Palette.Wood));
-        l.Scatter(92, 30, 60f, 240f, -90f, 90f, 1.5f, r => Props.Rock(r, r.Range(0.8f, 2.6f)));
-        l.Scatter(93, 16, 40f, 200f, -90f, 90f, 2f, r => Props.Tree(TreeKind.Dead, r));
-        l.Finish(engine, SceneryName, 101, hills: 4f, grass: Palette.Sand, dry: Palette.Mix(Palette.Sand, Palette.Dirt, 0.5f));
+            l.Horizon(19, 400f, 20f, 70f, Palette.Mix(Palette.Sand, Palette.RustRed, 0.3f), Palette.Mix(Palette.RustRed, Palette.Rock, 0.5f));
+            for (int i = 0; i < 7; i++)
+            {
+                var rng = new Random(600 + i);
+                l.Place(i % 3 == 0 ? Props.Saloon(rng) : Props.Storefront(rng), new Vector3(-17f, 0f, 14f + i * 13f), 90f, 5f);
+                l.Place(i % 3 == 1 ? Props.Saloon(rng) : Props.Storefront(rng), new Vector3(17f, 0f, 14f + i * 13f), -90f, 5f);
+            }
+            l.Scatter(91, 20, 10f, 90f, -30f, 30f, 0.8f, r => Props.Barrel(Palette.Wood));
+            l.Scatter(92, 30, 60f, 240f, -90f, 90f, 1.5f, r => Props.Rock(r, r.Range(0.8f, 2.6f)));
+            l.Scatter(93, 16, 40f, 200f, -90f, 90f, 2f, r => Props.Tree(TreeKind.Dead, r));
+            l.Ground(101, hills: 4f, grass: Palette.Sand, dry: Palette.Mix(Palette.Sand, Palette.Dirt, 0.5f));
+        }, SceneryName);
     }
 
     /// <summary>A wide valley for long shots: the player on a rise, rock and pine on the far slopes.</summary>
     public static void Valley(Engine engine, Locale l)
     {
-        l.Horizon(23, 520f, 40f, 110f, Palette.Mix(Palette.Pine, Palette.Grass, 0.4f), Palette.Mix(Palette.Rock, Palette.White, 0.25f), clouds: 16);
-        l.Scatter(101, 70, 40f, 380f, -70f, 70f, 2f, r => Props.Tree(TreeKind.Pine, r));
-        l.Scatter(102, 50, 30f, 350f, -70f, 70f, 2f, r => Props.Rock(r, r.Range(1f, 3.5f)));
-        l.Scatter(103, 30, 15f, 120f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Pine, r));
-        l.Place(Props.House(new Random(31)), new Vector3(60f, 0f, 230f), 200f, 6f);
-        l.Place(Props.Warehouse(new Random(32)), new Vector3(-70f, 0f, 260f), 170f, 12f);
-        l.Finish(engine, SceneryName, 111, hills: 3f, flatRadius: 330f);
+        l.Lay(engine, () =>
+        {
+            l.Horizon(23, 520f, 40f, 110f, Palette.Mix(Palette.Pine, Palette.Grass, 0.4f), Palette.Mix(Palette.Rock, Palette.White, 0.25f), clouds: 16);
+            l.Scatter(101, 70, 40f, 380f, -70f, 70f, 2f, r => Props.Tree(TreeKind.Pine, r));
+            l.Scatter(102, 50, 30f, 350f, -70f, 70f, 2f, r => Props.Rock(r, r.Range(1f, 3.5f)));
+            l.Scatter(103, 30, 15f, 120f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Pine, r));
+            l.Place(Props.House(new Random(31)), new Vector3(60f, 0f, 230f), 200f, 6f);
+            l.Place(Props.Warehouse(new Random(32)), new Vector3(-70f, 0f, 260f), 170f, 12f);
+            l.Ground(111, hills: 3f, flatRadius: 330f);
+        }, SceneryName);
     }
 
     /// <summary>A police line at night: a road block of barriers, lit blocks of flats, a fuel stop.</summary>
     public static void PoliceLine(Engine engine, Locale l)
     {
-        l.Horizon(29, 340f, 14f, 40f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.6f), Palette.RockDark);
-        l.Always(Props.Road(300f, 12f), new Vector3(0f, 0.01f, 40f));
-        l.Always(Props.Road(300f, 10f), new Vector3(0f, 0.012f, 70f), 90f);
-        l.Row(new Vector3(-20f, 0f, 28f), new Vector3(20f, 0f, 28f), 5f, 0f, 2.5f, _ => Props.Wall(4.5f, 1.1f, Palette.PoliceWhite));
-        for (int i = 0; i < 6; i++) l.Place(Props.Apartment(new Random(700 + i), 4 + i % 3), new Vector3(-75f + i * 30f, 0f, 110f), 180f, 8f);
-        l.Place(Props.Warehouse(new Random(710)), new Vector3(-45f, 0f, 45f), 90f, 12f);
-        l.Scatter(111, 16, 15f, 90f, -60f, 60f, 1f, r => Props.Barrel(Palette.Orange));
-        l.Scatter(112, 24, 30f, 160f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
-        l.Finish(engine, SceneryName, 121, hills: 2f, grass: Palette.Mix(Palette.Grass, Palette.Asphalt, 0.4f));
+        l.Lay(engine, () =>
+        {
+            l.Horizon(29, 340f, 14f, 40f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.6f), Palette.RockDark);
+            l.Always(Props.Road(300f, 12f), new Vector3(0f, 0.01f, 40f));
+            l.Always(Props.Road(300f, 10f), new Vector3(0f, 0.012f, 70f), 90f);
+            l.Row(new Vector3(-20f, 0f, 28f), new Vector3(20f, 0f, 28f), 5f, 0f, 2.5f, _ => Props.Wall(4.5f, 1.1f, Palette.PoliceWhite));
+            for (int i = 0; i < 6; i++) l.Place(Props.Apartment(new Random(700 + i), 4 + i % 3), new Vector3(-75f + i * 30f, 0f, 110f), 180f, 8f);
+            l.Place(Props.Warehouse(new Random(710)), new Vector3(-45f, 0f, 45f), 90f, 12f);
+            l.Scatter(111, 16, 15f, 90f, -60f, 60f, 1f, r => Props.Barrel(Palette.Orange));
+            l.Scatter(112, 24, 30f, 160f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
+            l.Ground(121, hills: 2f, grass: Palette.Mix(Palette.Grass, Palette.Asphalt, 0.4f));
+        }, SceneryName);
     }
 
     /// <summary>
@@ -204,32 +237,35 @@ public static class MissionPlaces
     /// </summary>
     public static void Compound(Engine engine, Locale l, bool overWalls = false)
     {
-        l.Horizon(31, 360f, 18f, 55f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.5f), Palette.Rock);
-        l.Always(Props.Road(80f, 60f), new Vector3(0f, 0.005f, 75f));
-        void Walls(Vector3 from, Vector3 to, float yaw)
+        l.Lay(engine, () =>
         {
-            if (!overWalls) { l.Row(from, to, 6f, yaw, 3f, _ => Props.Wall(6f, 2.6f, Palette.ConcreteDark)); return; }
-            int n = Math.Max(1, (int)(Vector3.Distance(from, to) / 6f));
-            for (int i = 0; i <= n; i++) l.Always(Props.Wall(6f, 2.6f, Palette.ConcreteDark), Vector3.Lerp(from, to, i / (float)n), yaw);
-        }
-        Walls(new Vector3(-40f, 0f, 40f), new Vector3(-10f, 0f, 40f), 0f);
-        Walls(new Vector3(10f, 0f, 40f), new Vector3(40f, 0f, 40f), 0f);
-        Walls(new Vector3(-40f, 0f, 40f), new Vector3(-40f, 0f, 115f), 90f);
-        Walls(new Vector3(40f, 0f, 40f), new Vector3(40f, 0f, 115f), 90f);
-        if (overWalls)
-        {
-            // The rise under the player's feet, and its shoulders either side.
-            var rng = new Random(133);
-            var foot = l.Eye with { Y = 0f };
-            l.Always(Props.Rock(rng, (l.Eye.Y - 1.6f) / 1.05f), foot + new Vector3(0f, 0f, -1.5f));
-            l.Always(Props.Rock(rng, 3.5f), foot + new Vector3(-6f, 0f, -2f));
-            l.Always(Props.Rock(rng, 3f), foot + new Vector3(6.5f, 0f, -3f));
-        }
-        l.Place(Props.Warehouse(new Random(800)), new Vector3(-20f, 0f, 112f), 180f, 12f);
-        l.Place(Props.Warehouse(new Random(801)), new Vector3(22f, 0f, 118f), 180f, 12f);
-        l.Place(Props.WaterTower(), new Vector3(-32f, 0f, 92f), 0f, 3f);
-        l.Scatter(121, 30, 45f, 110f, -25f, 25f, 1f, r => r.Next(2) == 0 ? Props.Barrel(Palette.OdGreen) : Props.Crate(r.Range(1f, 1.5f)));
-        l.Scatter(122, 40, 30f, 200f, 60f, 300f, 2f, r => Props.Tree(TreeKind.Pine, r));
-        l.Finish(engine, SceneryName, 131, hills: 3f, grass: Palette.Mix(Palette.Grass, Palette.RockDark, 0.4f));
+            l.Horizon(31, 360f, 18f, 55f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.5f), Palette.Rock);
+            l.Always(Props.Road(80f, 60f), new Vector3(0f, 0.005f, 75f));
+            void Walls(Vector3 from, Vector3 to, float yaw)
+            {
+                if (!overWalls) { l.Row(from, to, 6f, yaw, 3f, _ => Props.Wall(6f, 2.6f, Palette.ConcreteDark)); return; }
+                int n = Math.Max(1, (int)(Vector3.Distance(from, to) / 6f));
+                for (int i = 0; i <= n; i++) l.Always(Props.Wall(6f, 2.6f, Palette.ConcreteDark), Vector3.Lerp(from, to, i / (float)n), yaw);
+            }
+            Walls(new Vector3(-40f, 0f, 40f), new Vector3(-10f, 0f, 40f), 0f);
+            Walls(new Vector3(10f, 0f, 40f), new Vector3(40f, 0f, 40f), 0f);
+            Walls(new Vector3(-40f, 0f, 40f), new Vector3(-40f, 0f, 115f), 90f);
+            Walls(new Vector3(40f, 0f, 40f), new Vector3(40f, 0f, 115f), 90f);
+            if (overWalls)
+            {
+                // The rise under the player's feet, and its shoulders either side.
+                var rng = new Random(133);
+                var foot = l.Eye with { Y = 0f };
+                l.Always(Props.Rock(rng, (l.Eye.Y - 1.6f) / 1.05f), foot + new Vector3(0f, 0f, -1.5f));
+                l.Always(Props.Rock(rng, 3.5f), foot + new Vector3(-6f, 0f, -2f));
+                l.Always(Props.Rock(rng, 3f), foot + new Vector3(6.5f, 0f, -3f));
+            }
+            l.Place(Props.Warehouse(new Random(800)), new Vector3(-20f, 0f, 112f), 180f, 12f);
+            l.Place(Props.Warehouse(new Random(801)), new Vector3(22f, 0f, 118f), 180f, 12f);
+            l.Place(Props.WaterTower(), new Vector3(-32f, 0f, 92f), 0f, 3f);
+            l.Scatter(121, 30, 45f, 110f, -25f, 25f, 1f, r => r.Next(2) == 0 ? Props.Barrel(Palette.OdGreen) : Props.Crate(r.Range(1f, 1.5f)));
+            l.Scatter(122, 40, 30f, 200f, 60f, 300f, 2f, r => Props.Tree(TreeKind.Pine, r));
+            l.Ground(131, hills: 3f, grass: Palette.Mix(Palette.Grass, Palette.RockDark, 0.4f));
+        }, SceneryName);
     }
 }
