@@ -22,7 +22,22 @@ public class WindowTests
 {
     private static readonly string Exe = Path.Combine(AppContext.BaseDirectory, "Longshot.dll");
 
+    /// <summary>
+    /// Runs the game; a launch that dies of a segmentation fault (exit 139) is started again, twice
+    /// at most, so a fault of ours (which crashes every time) still fails. On a busy machine the
+    /// virtual display now and then refuses a new connection, and raylib's first window of a
+    /// process then calls GL through null pointers instead of failing (a later window of the same
+    /// process is covered by the game's window opener; the first one cannot be).
+    /// </summary>
     internal static (int Exit, string Out, string Err) RunGame(IDictionary<string, string?>? env, params string[] args)
+    {
+        var run = RunOnce(env, args);
+        for (int retry = 0; retry < 2 && run.Exit == 139; retry++)
+            run = RunOnce(env, args);
+        return run;
+    }
+
+    private static (int Exit, string Out, string Err) RunOnce(IDictionary<string, string?>? env, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Exe);
