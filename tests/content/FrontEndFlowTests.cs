@@ -9,42 +9,9 @@ using Longshot.Platform;
 namespace Longshot.Content.Tests;
 
 /// <summary>The game's own pages on the headless host, clicked through by the buttons a player would press.</summary>
-public sealed class FrontEndFlowTests : IDisposable
+public sealed class FrontEndFlowTests : SavedGameTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "longshot-flow-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost host;
-
-    public FrontEndFlowTests()
-    {
-        GameStatics.ResetAll();
-        AudioSystem.ResetMasterVolume();
-        host = NewHost();
-    }
-
-    public void Dispose()
-    {
-        GameStatics.ResetAll();
-        AudioSystem.ResetMasterVolume();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
-
-    private HeadlessHost NewHost()
-    {
-        var h = new HeadlessHost(new EngineOptions { DataDirectory = dataDir });
-        GameScenes.RegisterAll(h.Engine);
-        return h;
-    }
-
-    /// <summary>A restart of the game: the run ends as the window's closing ends it, and a new one starts on the same save.</summary>
-    private void Restart()
-    {
-        host.Shutdown();
-        GameStatics.ResetAll();
-        AudioSystem.ResetMasterVolume();
-        host = NewHost();
-    }
-
-    private string Scene => host.Engine.CurrentSceneName;
+    public FrontEndFlowTests() : base("flow") { }
 
     private void Open(string scene)
     {

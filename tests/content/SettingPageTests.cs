@@ -7,41 +7,9 @@ using Longshot.Platform;
 namespace Longshot.Content.Tests;
 
 /// <summary>The game's settings page and the pages' gamepad on the headless host, with the input the desktop would feed.</summary>
-public sealed class SettingPageTests : IDisposable
+public sealed class SettingPageTests : SavedGameTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "longshot-settings-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost host;
-
-    public SettingPageTests()
-    {
-        GameStatics.ResetAll();
-        AudioSystem.ResetMasterVolume();
-        host = NewHost();
-    }
-
-    public void Dispose()
-    {
-        GameStatics.ResetAll();
-        AudioSystem.ResetMasterVolume();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
-
-    private HeadlessHost NewHost()
-    {
-        var h = new HeadlessHost(new EngineOptions { DataDirectory = dataDir });
-        GameScenes.RegisterAll(h.Engine);
-        return h;
-    }
-
-    private void Restart()
-    {
-        host.Shutdown();
-        GameStatics.ResetAll();
-        AudioSystem.ResetMasterVolume();
-        host = NewHost();
-    }
-
-    private string Scene => host.Engine.CurrentSceneName;
+    public SettingPageTests() : base("settings") { }
     private static PlayerSettings Settings => PlayerSettings.Current;
 
     private void OpenSettled(string scene)
