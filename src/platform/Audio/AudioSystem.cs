@@ -97,6 +97,25 @@ public sealed partial class AudioSystem : EngineModule
         }
     }
 
+    private readonly List<AudioSource> poolSources = new();
+
+    /// <summary>A parked copy falls silent at once.</summary>
+    protected internal override void ObjectParked(GameObject root)
+    {
+        poolSources.Clear();
+        root.GetComponentsInChildren(poolSources, includeInactive: true);
+        foreach (var s in poolSources) if (s.loopPlaying) Stopped(s);
+    }
+
+    /// <summary>A recycled copy's sources that play on creation play again, as in a new copy.</summary>
+    protected internal override void ObjectRecycled(GameObject root)
+    {
+        poolSources.Clear();
+        root.GetComponentsInChildren(poolSources, includeInactive: true);
+        foreach (var s in poolSources)
+            if (s.playOnCreate && !awaitingStart.Contains(s)) awaitingStart.Add(s);
+    }
+
     /// <summary>The frame's audio stage: entries of earlier frames go, loops of sources switched off stop.</summary>
     protected internal override void AfterUpdates(float dt)
     {

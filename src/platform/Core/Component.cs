@@ -25,6 +25,12 @@ public abstract class Component : EngineObject
     /// </summary>
     protected internal virtual void OnCloned() { }
 
+    /// <summary>
+    /// A pooled copy is taken again from its pool: put this component's working state back to how
+    /// the template built it (a body at rest, a timer at zero). Created and start run again after.
+    /// </summary>
+    protected internal virtual void OnRecycled() { }
+
     internal Component ShallowCopy()
     {
         var c = (Component)MemberwiseClone();

@@ -240,9 +240,9 @@ public sealed partial class Engine
         Log.Write(LogLevel.Debug, e.ToString());
     }
 
-    private enum ModuleCall { ComponentAdded, ComponentRemoved, ActiveChanged, EnabledChanged, PhysicsStep, AfterUpdates, Present, SceneUnloading }
-    private const int ModuleCallCount = 8;
-    // One bit per module and entry point whose failure was logged (a long holds eight modules).
+    private enum ModuleCall { ComponentAdded, ComponentRemoved, ActiveChanged, EnabledChanged, PhysicsStep, AfterUpdates, Present, SceneUnloading, Parked, Recycled }
+    private const int ModuleCallCount = 10;
+    // One bit per module and entry point whose failure was logged (a long holds six modules; later ones share the last bit).
     private long reportedModuleFailures;
 
     /// <summary>
@@ -267,6 +267,8 @@ public sealed partial class Engine
                     case ModuleCall.AfterUpdates: m.AfterUpdates(dt); break;
                     case ModuleCall.Present: m.Present(); break;
                     case ModuleCall.SceneUnloading: m.SceneUnloading(scene!); break;
+                    case ModuleCall.Parked: m.ObjectParked(go!); break;
+                    case ModuleCall.Recycled: m.ObjectRecycled(go!); break;
                 }
             }
             catch (Exception e)
@@ -391,9 +393,9 @@ public sealed partial class Engine
     private void EndBatch()
     {
         if (--batchDepth > 0) return;
-        // Created hooks run in creation order, each object once its whole batch exists.
-        var created = batchCreated.ToArray();
-        batchCreated.Clear();
+        // Created hooks run in creation order, each object once its whole batch exists. A hook may
+        // spawn (a batch of its own inside this one's end): each level works on a list of its own.
+        var created = RentWork(batchCreated);
         foreach (var go in created)
         {
             if (go.destroyed || !go.activeInHierarchy) continue;
@@ -401,11 +403,28 @@ public sealed partial class Engine
             for (int i = 0; i < go.components.Count; i++)
                 if (go.components[i] is Behaviour b && !b.created && !b.destroyed) RunCreated(b);
         }
+        ReturnWork(created);
         if (batchActivated.Count == 0) return;
-        var activated = batchActivated.ToArray();
-        batchActivated.Clear();
+        var activated = RentWork(batchActivated);
         foreach (var go in activated)
             if (!go.destroyed) Activate(go);
+        ReturnWork(activated);
+    }
+
+    private readonly Stack<List<GameObject>> spareWork = new();
+
+    private List<GameObject> RentWork(List<GameObject> from)
+    {
+        var list = spareWork.Count > 0 ? spareWork.Pop() : new List<GameObject>();
+        list.AddRange(from);
+        from.Clear();
+        return list;
+    }
+
+    private void ReturnWork(List<GameObject> list)
+    {
+        list.Clear();
+        spareWork.Push(list);
     }
 
     public GameObject? Spawn(ObjectTemplate? template, Vector3 position, Quaternion rotation)
@@ -426,7 +445,7 @@ public sealed partial class Engine
         batchDepth++;
         try
         {
-            return template.Build(this, position, rotation);
+            return template.IsPooled ? SpawnPooled(template, position, rotation) : template.Build(this, position, rotation);
         }
         catch (Exception e)
         {
@@ -501,6 +520,7 @@ public sealed partial class Engine
     private void DestroyNow(GameObject go, bool detach, bool unlinkFromScene = true)
     {
         if (go.destroyed) return;
+        if (go.pooledCopy is not null && TryPark(go)) return;
         var kids = go.transform.children;
         // Children stay linked to their dying parent, so the list holds still; a destroyed hook that
         // re-parents something shortens it, hence the bound check on every turn.
@@ -651,6 +671,7 @@ public sealed partial class Engine
         current = this;
         var old = activeScene;
         if (old.Name.Length > 0) PreviousSceneName = old.Name;
+        old.closing = true;
         CallModules(ModuleCall.SceneUnloading, scene: old);
         SceneServicesUnloading(old);
         Scheduler.SceneUnloading(old);
@@ -661,6 +682,7 @@ public sealed partial class Engine
             old.objects.Clear();
             foreach (var r in roots) DestroyNow(r, true, unlinkFromScene: false);
         }
+        DropPools(old);
         old.unloaded = true;
         timedDestroys.RemoveAll(t => t.Target == null);
 

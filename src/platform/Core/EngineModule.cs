@@ -22,4 +22,8 @@ public abstract class EngineModule
     /// <summary>Builds this module's part of the frame's presentation.</summary>
     protected internal virtual void Present() { }
     protected internal virtual void SceneUnloading(Scene scene) { }
+    /// <summary>A pooled copy went back to its pool (it is inactive and marked parked): keep what it owns, asleep.</summary>
+    protected internal virtual void ObjectParked(GameObject root) { }
+    /// <summary>A parked copy is handed out again at its spawn pose: wake what it owns, fresh.</summary>
+    protected internal virtual void ObjectRecycled(GameObject root) { }
 }

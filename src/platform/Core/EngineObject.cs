@@ -10,11 +10,13 @@ public abstract class EngineObject
     internal bool destroyed;
     /// <summary>Destroy was called; the end of the frame removes it.</summary>
     internal bool pendingDestroy;
+    /// <summary>Part of a pooled copy waiting in its pool: gone for the game, kept for the next spawn.</summary>
+    internal bool parked;
 
-    /// <summary>True once the end-of-frame destruction removed this thing.</summary>
-    public bool IsDestroyed => destroyed;
+    /// <summary>True once the end-of-frame destruction removed this thing (or put it back in its pool).</summary>
+    public bool IsDestroyed => destroyed || parked;
 
-    public static bool Exists(EngineObject? o) => o is not null && !o.destroyed;
+    public static bool Exists(EngineObject? o) => o is not null && !o.destroyed && !o.parked;
 
     public static implicit operator bool(EngineObject? o) => Exists(o);
 

@@ -12,6 +12,8 @@ public sealed class GameObject : EngineObject
     internal bool activated;        // has been active in the hierarchy at least once
     internal bool keptAcrossLoads;
     internal int serial;            // creation order, for stable queries
+    internal PooledCopy? pooledCopy; // on the root of a copy of a pooled template
+    internal bool poolShift;         // going into or out of its pool: modules leave what it owns as it is
 
     private int layerValue;
 

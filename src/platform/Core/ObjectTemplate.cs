@@ -14,6 +14,25 @@ public sealed class ObjectTemplate
 
     public string Name { get; }
 
+    /// <summary>Copies go back to a pool of the scene when destroyed, and the next spawn takes one again.</summary>
+    public bool IsPooled { get; private set; }
+
+    /// <summary>How many copies a scene keeps ready once it warms this template's pool.</summary>
+    public int WarmCount { get; private set; }
+
+    /// <summary>
+    /// Makes this template's copies pooled: a destroyed copy is parked instead of torn down and the
+    /// next spawn hands it out again, its components put back through their recycled hooks. Only for
+    /// templates whose behaviours clear their own state there.
+    /// </summary>
+    public ObjectTemplate Pooled(int warm = 0)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(warm);
+        IsPooled = true;
+        WarmCount = warm;
+        return this;
+    }
+
     /// <summary>The tag its copies carry: the source object's, or the one a factory declared (null if it declared none).</summary>
     public string? Tag => source is not null ? source.tag : factoryTag;
 

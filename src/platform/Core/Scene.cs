@@ -5,6 +5,9 @@ public sealed class Scene
 {
     internal readonly List<GameObject> objects = new();
     internal bool unloaded;
+    /// <summary>Set when the scene starts to go: a pooled copy destroyed now is torn down, not parked.</summary>
+    internal bool closing;
+    internal Dictionary<ObjectTemplate, ObjectPool>? pools;
 
     public string Name { get; }
     public bool IsLoaded => !unloaded;

@@ -12,7 +12,7 @@ public sealed partial class Rigidbody
     {
         if (destroyed || !IsAttached) return null;
         World.Sync();
-        return entry is { dynamic: true } e && e.body.IsValid ? e.body : null;
+        return entry is { dynamic: true, asleep: false } e && e.body.IsValid ? e.body : null;
     }
 
     /// <summary>Linear velocity in world units per second. Zero for a kinematic body; a non-finite value is ignored.</summary>

@@ -35,7 +35,8 @@ public sealed partial class PhysicsWorld
         {
             var e = dynamics[i];
             var rb = e.rb!;
-            if (!e.dynamic) { ClearPending(rb); continue; }
+            if (!e.dynamic || e.asleep) { ClearPending(rb); continue; }
+            if (e.woken) { e.woken = false; e.body.SetActivationState(true); }
             if (rb.mass != e.appliedMass || rb.freezeRotation != e.appliedFreeze) ApplyMass(e);
             var body = e.body;
             if (body.AffectedByGravity != rb.useGravity) { body.AffectedByGravity = rb.useGravity; body.SetActivationState(true); }
@@ -78,7 +79,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < dynamics.Count; i++)
         {
             var e = dynamics[i];
-            if (!e.dynamic || !e.body.IsValid) continue;
+            if (!e.dynamic || e.asleep || !e.body.IsValid) continue;
             var t = e.transform;
             Vector3 p = e.body.Position;
             Quaternion q = e.body.Orientation;

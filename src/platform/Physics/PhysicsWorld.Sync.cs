@@ -10,8 +10,9 @@ namespace Longshot.Platform;
 // Building bodies from colliders and rigid bodies, and keeping fixed and kinematic ones on their transforms.
 public sealed partial class PhysicsWorld
 {
-    private static bool IsLive(Collider c) => !c.destroyed && c.IsAttached && c.enabled && c.gameObject.activeInHierarchy;
-    private static bool IsLive(Rigidbody rb) => !rb.destroyed && rb.IsAttached && rb.gameObject.activeInHierarchy;
+    // A parked copy's parts count as live: their bodies are built (asleep) and kept while they wait.
+    private static bool IsLive(Collider c) => !c.destroyed && c.IsAttached && c.enabled && (c.parked || c.gameObject.activeInHierarchy);
+    private static bool IsLive(Rigidbody rb) => !rb.destroyed && rb.IsAttached && (rb.parked || rb.gameObject.activeInHierarchy);
 
     internal static Rigidbody? RigidbodyOf(Collider c) => c.entry is { } e ? e.rb ?? e.owner : null;
 
@@ -33,7 +34,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < dynamics.Count; i++)
         {
             var d = dynamics[i];
-            if (d.rb!.isKinematic == d.dynamic && !d.rb.destroyed) SwitchKinematic(d);
+            if (d.rb!.isKinematic == d.dynamic && !d.rb.destroyed && !d.asleep) SwitchKinematic(d);
         }
         if (bodyQueue.Count > 0 || colliderQueue.Count > 0) ProcessQueues();
         var ts = followTransforms;
@@ -108,6 +109,8 @@ public sealed partial class PhysicsWorld
             body.Velocity = rb.storedVelocity;
             body.AngularVelocity = rb.storedAngularVelocity;
         }
+        // A copy built straight into its pool: its body waits shapeless and weightless (see Sleep).
+        if (rb.parked) { e.asleep = true; body.Velocity = JVector.Zero; body.AngularVelocity = JVector.Zero; body.AffectedByGravity = false; }
         // Colliders below this body (fixed bodies of their own until now) become its shapes.
         tempColliders.Clear();
         rb.gameObject.GetComponentsInChildren(tempColliders, includeInactive: true);
@@ -210,7 +213,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            if (c.shape is not null && e.body.IsValid) e.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            if (c.shape is not null && e.body.IsValid && !e.asleep) e.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
             e.colliders.Remove(c);
             ApplyMass(e);
             ApplyMaterial(e);
@@ -234,7 +237,7 @@ public sealed partial class PhysicsWorld
             c.shape = shape;
             c.entry = e;
             e.colliders.Add(c);
-            e.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            if (!e.asleep) e.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             ApplyMass(e);
             ApplyMaterial(e);
         }
@@ -257,15 +260,16 @@ public sealed partial class PhysicsWorld
             e.colliders.Add(c);
             AddFollower(e);
             ApplyMaterial(e);
+            if (c.parked) { e.asleep = true; body.RemoveShape(shape, MassInertiaUpdateMode.Preserve); }
         }
-        if (c.isTrigger && !triggers.Contains(c)) triggers.Add(c);
+        if (c.isTrigger && !c.entry.asleep && !triggers.Contains(c)) triggers.Add(c);
     }
 
 
     private static void FollowTransform(BodyEntry e)
     {
         var t = e.transform;
-        if (!e.body.IsValid) return;
+        if (!e.body.IsValid || e.asleep) return;
         if (e.rb is null)
         {
             var c = e.colliders[0];

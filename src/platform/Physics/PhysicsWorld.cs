@@ -35,6 +35,10 @@ internal sealed class BodyEntry
     public bool dynamic;
     public float appliedMass;
     public bool appliedFreeze;
+    /// <summary>Its object waits in a pool: the body keeps its shapes aside and is not simulated.</summary>
+    public bool asleep;
+    /// <summary>Just taken out of its pool: woken before its next step.</summary>
+    public bool woken;
 }
 
 /// <summary>
@@ -123,6 +127,8 @@ public sealed partial class PhysicsWorld : EngineModule
 
     protected internal override void ObjectActiveChanged(GameObject go)
     {
+        // A pooled copy going into or out of its pool: the pool hooks put its bodies to sleep and wake them.
+        if (go.poolShift) return;
         tempColliders.Clear();
         go.GetComponentsInChildren(tempColliders, includeInactive: true);
         foreach (var c in tempColliders) Queue(c);

@@ -36,6 +36,14 @@ public sealed partial class Rigidbody : Component
     internal Vector3 pendingForce, pendingTorque, pendingAccel, pendingAngularAccel;
     internal bool hasPending;
 
+    /// <summary>A recycled copy's body starts at rest, with nothing pushed on it yet.</summary>
+    protected internal override void OnRecycled()
+    {
+        storedVelocity = storedAngularVelocity = Vector3.Zero;
+        pendingForce = pendingTorque = pendingAccel = pendingAngularAccel = Vector3.Zero;
+        hasPending = false;
+    }
+
     protected internal override void OnCloned()
     {
         entry = null; queued = false; badMassLogged = false;
