@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Content.Kit;
+using Longshot.Content.Kit.Effects;
 using Longshot.Content.Kit.Guns;
 using Longshot.Content.Kit.Sounds;
 using Longshot.Content.Kit.Textures;
@@ -87,6 +88,8 @@ public sealed class PlayerRig
 
         var bullet = Projectiles.Bullet();
         var shell = Projectiles.Shell();
+        // The cases' dust is kept ready with them, so the first case to land builds nothing.
+        engine.WarmPool(KitEffects.DustPuff);
         var guns = new Gun[rifles.Count];
         for (int i = 0; i < guns.Length; i++)
             guns[i] = BuildRifle(player.transform, camGo, rifles[i], bullet, shell);

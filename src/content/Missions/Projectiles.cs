@@ -58,7 +58,7 @@ public static class Projectiles
         tr.material = Brass;
         go.AddComponent<AS_Bullet>();
         return go;
-    });
+    }).Pooled(warm: ShotsReady);
 
     /// <summary>A spent case that falls and rings on every bounce.</summary>
     public static ObjectTemplate Shell() => ObjectTemplate.FromFactory("Shell", () =>
@@ -74,7 +74,10 @@ public static class Projectiles
         drop.Sounds = [KitSounds.Get("ShellFall")];
         drop.ParticleHit = KitEffects.DustPuff;
         return go;
-    });
+    }).Pooled(warm: ShotsReady);
+
+    /// <summary>Bullets and cases a scene keeps ready: a bullet lives up to five seconds, a case five.</summary>
+    public const int ShotsReady = 4;
 
     private static Mesh Build(string name, Action<MeshBuilder> make)
     {

@@ -26,7 +26,14 @@ public sealed class CarExplosion : Behaviour
         bang.spatialBlend = 0.4f;
         go.AddComponent<CarExplosion>();
         return go;
-    });
+    }).Pooled(warm: 1);
+
+    protected override void OnRecycled()
+    {
+        look = null;
+        age = nextJolt = strength = 0f;
+        jolts = 0;
+    }
 
     private FPSController? look;
     private float age, nextJolt, strength;

@@ -41,6 +41,7 @@ public partial class AiShooting : Behaviour
         animator = GetComponent<AnimationController>();
         status = GetComponent<Status>();
         timeTrack = Time.time;
+        if (muzzleFlash != null && muzzleFlash.IsPooled) WarmPool(muzzleFlash);
         if (player == null) player = GameObject.FindWithTag(Tags.Player);
         if (player != null && playerHealth == null) playerHealth = player!.GetComponent<PlayerHealthScript>();
         if (gun != null && muzzle == null)

@@ -47,6 +47,8 @@ public class SelfDestructFlash : Behaviour
 
     protected override void OnCreated() => startTime = Time.time;
 
+    protected override void OnRecycled() => startTime = 0f;
+
     protected override void OnUpdate()
     {
         if (Time.time - startTime > Lifetime) Destroy(gameObject);

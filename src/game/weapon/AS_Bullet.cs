@@ -56,6 +56,7 @@ public class AS_Bullet : Behaviour
     /// </summary>
     protected override void OnCreated()
     {
+        if (float.IsNaN(builtRays.X)) builtRays = new Vector3(BulletRaylength, RunningRaylength, FirstRaylength);
         body = GetComponent<Rigidbody>();
         view = GetComponentInChildren<Renderer>();
         // Nothing the bullet meets may knock it off its line: its rays alone decide what it strikes
@@ -64,6 +65,27 @@ public class AS_Bullet : Behaviour
         var own = GetComponent<Collider>();
         if (own != null) own!.isTrigger = true;
         Launch();
+    }
+
+    // The short, running and first ray lengths the template gave it, before a camera preset changed them for one shot.
+    private Vector3 builtRays = new(float.NaN);
+
+    /// <summary>A pooled bullet fired again: nothing of its last shot is left, and it starts hidden.</summary>
+    protected override void OnRecycled()
+    {
+        if (!float.IsNaN(builtRays.X)) (BulletRaylength, RunningRaylength, FirstRaylength) = (builtRays.X, builtRays.Y, builtRays.Z);
+        TargetLocked = false;
+        objectHittedList.Clear();
+        targetLookat = null;
+        targetLookatOffset = Vector3.Zero;
+        actioncam = null;
+        actionPreset = null;
+        hited = cameraLook = cameraDeclined = false;
+        targetcount = 0;
+        runningLength = 0f;
+        pointShoot = startPos = lastLook = Vector3.Zero;
+        target = null;
+        if (view is not null) view.enabled = false;
     }
 
     private void Launch()

@@ -20,7 +20,13 @@ public class AS_BulletHiter : Behaviour
     protected override void OnCreated()
     {
         if (RootObject == null) RootObject = gameObject;
+        // A strike shows its effect from a copy kept ready: the first hit builds nothing.
+        if (ParticleHit != null && ParticleHit.IsPooled) WarmPool(ParticleHit, StrikeEffectsReady);
+        if (blast != null && blast.IsPooled) WarmPool(blast, StrikeEffectsReady);
     }
+
+    /// <summary>Strike effects of one kind a scene keeps ready: a few shots' worth overlap.</summary>
+    public const int StrikeEffectsReady = 3;
 
     /// <summary>What a strike on this receiver counts as for the HUD's mark and sound.</summary>
     protected virtual StrikeZone Zone => StrikeZone.Surface;

@@ -110,6 +110,9 @@ public class Gun : Behaviour
     {
         rotationTemp = transform.localRotation;
         positionTemp = transform.localPosition;
+        // Bullets and cases come from their pools; the scene keeps a few shots' worth ready.
+        if (Bullets != null && Bullets.IsPooled) WarmPool(Bullets);
+        if (Shell != null && Shell.IsPooled) WarmPool(Shell);
         // The gun speaks through its own source.
         if (GetComponent<AudioSource>() == null) gameObject.AddComponent<AudioSource>();
     }

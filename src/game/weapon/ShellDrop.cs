@@ -14,6 +14,9 @@ public class ShellDrop : Behaviour
         if (GetComponent<AudioSource>() == null) gameObject.AddComponent<AudioSource>();
     }
 
+    /// <summary>Its source and sounds stay; a recycled case looks them up again when it starts.</summary>
+    protected override void OnRecycled() => audiosource = null;
+
     protected override void OnStart()
     {
         var source = GetComponent<AudioSource>();

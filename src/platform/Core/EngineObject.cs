@@ -45,6 +45,9 @@ public abstract class EngineObject
     public static GameObject? Spawn(ObjectTemplate? template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
         => Engine.Current.Spawn(template, position, rotation);
 
+    /// <summary>Keeps copies of a pooled template ready in the running scene (its own warm count when negative).</summary>
+    public static void WarmPool(ObjectTemplate? template, int count = -1) => Engine.Current.WarmPool(template, count);
+
     /// <summary>Keeps an object (with its children) alive across scene loads.</summary>
     public static void KeepAcrossLoads(GameObject target) => Engine.Current.KeepAcrossLoads(target);
 

@@ -29,6 +29,9 @@ public sealed class ParticleBurst : Behaviour
     internal Mesh mesh = null!;
     internal string poolKey = "";
     private float age;
+    // The pieces as the template laid them out, for a pooled copy shown again.
+    private Vector3[] startPosition = [], startVelocity = [];
+    private Quaternion[] startRotation = [];
     private int[] order = [];
     private float[] depth = [];
 
@@ -49,10 +52,31 @@ public sealed class ParticleBurst : Behaviour
         }
         Shape();
         if (flash is not null) flash.intensity = flashIntensity * MathF.Max(0, 1 - Math.Clamp(age / lifetime, 0, 1) * 4);
-        if (age >= lifetime) Destroy(gameObject);
+        if (age < lifetime) return;
+        // A burst inside a bigger effect (the smoke of a fireball) only hides: the effect goes as a whole.
+        if (transform.parent != null && transform.parent.GetComponent<ParticleBurst>() != null) gameObject.SetActive(false);
+        else Destroy(gameObject);
     }
 
     protected override void OnDestroyed() => KitEffects.GiveBack(poolKey, mesh);
+
+    /// <summary>Takes the pieces' layout as built, so a recycled copy starts from it again.</summary>
+    internal void KeepStart()
+    {
+        startPosition = (Vector3[])position.Clone();
+        startVelocity = (Vector3[])velocity.Clone();
+        startRotation = (Quaternion[])rotation.Clone();
+    }
+
+    protected override void OnRecycled()
+    {
+        age = 0f;
+        Array.Copy(startPosition, position, position.Length);
+        Array.Copy(startVelocity, velocity, velocity.Length);
+        Array.Copy(startRotation, rotation, rotation.Length);
+        if (flash is not null) flash.intensity = flashIntensity;
+        Shape();
+    }
 
     /// <summary>
     /// Writes every piece, posed, sized and faded for the burst's age, into the mesh: the farthest from
@@ -185,6 +209,7 @@ public static class KitEffects
             fx.rotation[i] = Rotations.Euler(rng.Range(0, 360), rng.Range(0, 360), 0);
             fx.colors[i] = color(rng); fx.velocity[i] = velocity(rng); fx.scale[i] = size(rng);
         }
+        fx.KeepStart();
         fx.piece = mesh;
         fx.poolKey = $"fx.{name}.{mesh.Name}.{count}";
         fx.mesh = BurstMesh(fx.poolKey, mesh, count);
@@ -208,16 +233,16 @@ public static class KitEffects
         // However the burst is held up, a flash copy never outlives a second and a half.
         go.AddComponent<Longshot.Game.SelfDestructFlash>();
         return go;
-    });
+    }).Pooled(warm: 2);
 
     public static readonly ObjectTemplate DustPuff = ObjectTemplate.FromFactory("DustPuff", () =>
-        Burst("DustPuff", 2, 6, Puff, smoke, r => Color.FromBytes(196, 180, 150, 130), r => Sphere(r) * r.Range(0.3f, 1.2f) + new Vector3(0, 1.2f, 0), r => r.Range(0.25f, 0.5f), 1.2f, -0.5f, 2.5f, 2.5f));
+        Burst("DustPuff", 2, 6, Puff, smoke, r => Color.FromBytes(196, 180, 150, 130), r => Sphere(r) * r.Range(0.3f, 1.2f) + new Vector3(0, 1.2f, 0), r => r.Range(0.25f, 0.5f), 1.2f, -0.5f, 2.5f, 2.5f)).Pooled(warm: 3);
 
     public static readonly ObjectTemplate BloodSpray = ObjectTemplate.FromFactory("BloodSpray", () =>
-        Burst("BloodSpray", 3, 10, Puff, smoke, r => Color.FromBytes((byte)(120 + r.Next(40)), 8, 6, 230), r => Sphere(r) * r.Range(0.8f, 2.5f) + new Vector3(0, 0.8f, 0), r => r.Range(0.05f, 0.14f), 0.6f, -6f, 1.5f, 1.2f));
+        Burst("BloodSpray", 3, 10, Puff, smoke, r => Color.FromBytes((byte)(120 + r.Next(40)), 8, 6, 230), r => Sphere(r) * r.Range(0.8f, 2.5f) + new Vector3(0, 0.8f, 0), r => r.Range(0.05f, 0.14f), 0.6f, -6f, 1.5f, 1.2f)).Pooled(warm: 3);
 
     public static readonly ObjectTemplate Sparks = ObjectTemplate.FromFactory("Sparks", () =>
-        Burst("Sparks", 4, 10, Shard, glow, r => Color.FromBytes(255, (byte)(180 + r.Next(60)), 80), r => Sphere(r) * r.Range(3f, 7f), r => r.Range(0.3f, 0.6f), 0.35f, -9f, 0.5f, -0.8f, light: 2, lightColor: Color.Hex("#ffd080")));
+        Burst("Sparks", 4, 10, Shard, glow, r => Color.FromBytes(255, (byte)(180 + r.Next(60)), 80), r => Sphere(r) * r.Range(3f, 7f), r => r.Range(0.3f, 0.6f), 0.35f, -9f, 0.5f, -0.8f, light: 2, lightColor: Color.Hex("#ffd080"))).Pooled(warm: 3);
 
     public static readonly ObjectTemplate Explosion = ObjectTemplate.FromFactory("Explosion", () =>
     {
@@ -232,7 +257,7 @@ public static class KitEffects
         debris.GetComponent<ParticleBurst>()!.fade = false;
         debris.transform.SetParent(root.transform, false);
         return root;
-    });
+    }).Pooled(warm: 1);
 
     /// <summary>A spent case that tumbles out to the right and lies a while before it goes.</summary>
     public static readonly ObjectTemplate SpentCase = ObjectTemplate.FromFactory("SpentCase", () =>
@@ -242,5 +267,5 @@ public static class KitEffects
         fx.fade = false;
         fx.spin = new Vector3(900, 300, 0);
         return go;
-    });
+    }).Pooled(warm: 2);
 }
