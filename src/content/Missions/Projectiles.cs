@@ -70,6 +70,7 @@ public static class Projectiles
         var body = go.AddComponent<Rigidbody>();
         body.mass = 0.02f;
         go.AddComponent<BoxCollider>().size = new Vector3(0.015f, 0.015f, 0.05f);
+        go.AddComponent<AudioSource>();
         var drop = go.AddComponent<ShellDrop>();
         drop.Sounds = [KitSounds.Get("ShellFall")];
         drop.ParticleHit = KitEffects.DustPuff;

@@ -64,11 +64,17 @@ public sealed class DummyReadout : Behaviour
 {
     private int shown = int.MinValue;
 
+    // Every label from full health down to none, written once: a walker wearing the dummy down
+    // changes it every second, and a frame that does so builds no string.
+    private static readonly string[] labels = [.. Enumerable.Range(0, (int)DummyTarget.StartHealth + 1).Select(Format)];
+
+    private static string Format(int h) => "DUMMY " + h.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     protected override void OnLateUpdate()
     {
         int h = (int)MathF.Ceiling(DummyTarget.health);
         if (h == shown) return;
         shown = h;
-        DummyTarget.text = "DUMMY " + h.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        DummyTarget.text = (uint)h < (uint)labels.Length ? labels[h] : Format(h);
     }
 }

@@ -159,6 +159,9 @@ public class AS_ActionCamera : Behaviour
         return cameraScratch.ToArray();
     }
 
+    // Made once: every shot's follow schedules its end.
+    private Action? disableSmoothLook;
+
     public void ClearTarget()
     {
         InAction = false;
@@ -242,7 +245,7 @@ public class AS_ActionCamera : Behaviour
         {
             smothFollowCamera.target = ObjectTarget!.transform;
             smothFollowCamera.enabled = true;
-            Schedule(DisableSmoothLook, 2f);
+            Schedule(disableSmoothLook ??= DisableSmoothLook, 2f);
         }
     }
 }

@@ -147,7 +147,6 @@ public class AS_Bullet : Behaviour
 
         if (!IsShortRayTarget(hit)) return false;
 
-        Log.Debug("enemyhit" + gameObject.name);
         var receiver = struck.GetComponent<AS_BulletHiter>();
         if (receiver == null)
         {
@@ -211,7 +210,6 @@ public class AS_Bullet : Behaviour
 
         var root = hit.root;
         if (!IsDetectionTarget(hit)) return;
-        Log.Debug("enemyhit" + root.name + root.tag);
         if (actionPreset != null && !PlayerSettings.Current.RidesShot(hit.distance))
         {
             // A shot the player does not want ridden plays out in the player's own view.

@@ -23,6 +23,7 @@ public class AS_BulletHiter : Behaviour
         // A strike shows its effect from a copy kept ready: the first hit builds nothing.
         if (ParticleHit != null && ParticleHit.IsPooled) WarmPool(ParticleHit, StrikeEffectsReady);
         if (blast != null && blast.IsPooled) WarmPool(blast, StrikeEffectsReady);
+        if (Sounds != null) WarmPool(SoundHit);
     }
 
     /// <summary>Strike effects of one kind a scene keeps ready: a few shots' worth overlap.</summary>
@@ -33,23 +34,42 @@ public class AS_BulletHiter : Behaviour
 
     public virtual void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
-        Log.Debug(hit.tag + hit.name);
+        Log.Debug(HitLine(hit));
         hitPos = hit.point;
         Strikes.Report(RootObject, Zone);
         // A car is counted once, by its own death (its health is an enemy's), not once per bullet.
     }
 
+    /// <summary>The impact sound's emitter; a few are kept ready, as shots come one after another.</summary>
+    public static readonly ObjectTemplate SoundHit = ObjectTemplate.FromFactory("SoundHit", () =>
+    {
+        var emitter = new GameObject("SoundHit");
+        emitter.AddComponent<AudioSource>();
+        emitter.AddComponent<AS_SoundOnHit>();
+        return emitter;
+    }).Pooled(warm: StrikeEffectsReady);
+
     /// <summary>A short-lived emitter plays one of the impact sounds where the bullet struck.</summary>
     public void AddAudio(Vector3 point)
     {
-        var emitter = new GameObject("SoundHit");
-        emitter.transform.position = point;
-        var sound = emitter.AddComponent<AS_SoundOnHit>();
-        sound.Sounds = Sounds;
+        var emitter = Spawn(SoundHit, point, Quaternion.Identity);
+        if (emitter == null) return;
+        // Its start, in the coming frame, picks one of this surface's sounds.
+        emitter!.GetComponent<AS_SoundOnHit>()!.Sounds = Sounds;
         Destroy(emitter, 3f);
     }
 
     public Vector3 GetHitPoint() => hitPos;
+
+    // The struck part's tag and name, written once per part: a strike builds no string.
+    private string? hitLine, lineTag, lineName;
+
+    private string HitLine(in RaycastHit hit)
+    {
+        string t = hit.tag, n = hit.name;
+        if (!ReferenceEquals(t, lineTag) || !ReferenceEquals(n, lineName)) { lineTag = t; lineName = n; hitLine = t + n; }
+        return hitLine!;
+    }
 
     /// <summary>The health of the actor this zone belongs to, if it has one.</summary>
     protected Status? RootStatus => RootObject != null ? RootObject!.GetComponent<Status>() : null;

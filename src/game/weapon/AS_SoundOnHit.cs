@@ -24,6 +24,12 @@ public class AS_SoundOnHit : Behaviour
         audiosource.PlayOneShot(Sounds[Rng.Range(0, Sounds.Length)]);
     }
 
+    protected override void OnRecycled()
+    {
+        audiosource = null;
+        Sounds = null;
+    }
+
     protected override void OnUpdate()
     {
         if (audiosource != null && Sounds != null && Sounds.Length > 0)

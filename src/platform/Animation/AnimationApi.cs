@@ -86,6 +86,11 @@ public sealed partial class AnimationController
         values = new int[bound.ParameterCount];
         for (int i = 0; i < values.Length; i++) values[i] = bound.ParameterDefault(i);
         bindings = new ClipBinding?[bound.States.Count];
+        // Every state's bones are looked up now, while the figure is new: a death or a draw later
+        // in its life then binds nothing in the frame it starts.
+        if (!IsAttached) return;
+        for (int i = 0; i < bindings.Length; i++)
+            if (bound.StateAt(i).clip is { TrackCount: > 0 } clip) bindings[i] = new ClipBinding(clip, transform, "animation controller");
     }
 
     protected internal override void OnCloned()

@@ -57,7 +57,8 @@ public sealed partial class Engine
     // Destroyed behaviours leave the hook lists lazily, in one sweep before the next hook pass.
     private int deadListed;
     private readonly List<EngineObject> destroyQueue = new(), destroyIter = new();
-    private readonly List<(EngineObject Target, float Due)> timedDestroys = new();
+    // Room for the cases, their dust and the bullets of a few shots in flight without growing.
+    private readonly List<(EngineObject Target, float Due)> timedDestroys = new(64);
 
     // Creation batching: a scene build or a spawn creates all its objects before any created hook.
     private int batchDepth;

@@ -65,7 +65,10 @@ public abstract class Collider : Component
     }
 }
 
-/// <summary>What a collision callback receives: the other collider and its object.</summary>
+/// <summary>
+/// What a collision callback receives: the other collider and its object. The record is reused for
+/// the next collision: a hook that wants it later keeps the collider, not the record.
+/// </summary>
 public sealed class Collision
 {
     public Collider collider { get; internal set; } = null!;

@@ -37,6 +37,9 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
+    // One collision record for every delivery: a case ringing on each bounce builds nothing.
+    private readonly Collision delivered = new();
+
     private void DeliverCollisions()
     {
         if (collisions.Count == 0) return;
@@ -53,7 +56,9 @@ public sealed partial class PhysicsWorld
     private void SendCollision(Collider self, Collider other)
     {
         if (self.destroyed || other.destroyed || !self.IsAttached || !other.IsAttached) return;
-        var col = new Collision { collider = other, rigidbody = RigidbodyOf(other) };
+        var col = delivered;
+        col.collider = other;
+        col.rigidbody = RigidbodyOf(other);
         Engine.SendCollision(self.gameObject, col);
         var rb = RigidbodyOf(self);
         if (rb is not null && !ReferenceEquals(rb.gameObject, self.gameObject) && !rb.destroyed)

@@ -171,22 +171,26 @@ public class PoolTests
     public void Spawning_and_destroying_warmed_copies_with_bodies_allocates_nothing()
     {
         var host = Host();
+        // Copies land and rest on the ground before they go, as cases do.
+        var ground = new GameObject(host.Engine, "Ground");
+        ground.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
         var template = RoundTemplate(warm: 4);
         host.Engine.WarmPool(template);
-        var live = new Queue<GameObject>();
         void Frame(int i)
         {
-            if (i % 5 == 0)
+            if (i % 40 == 0)
             {
+                // One that lands and lies a while, one that goes in the frame it came (a bullet's strike).
                 var go = host.Engine.Spawn(template, new Vector3(i % 7, 3, 0), Quaternion.Identity)!;
                 go.GetComponent<Rigidbody>()!.AddForce(new Vector3(0, 50, 0));
-                live.Enqueue(go);
-                if (live.Count > 3) EngineObject.Destroy(live.Dequeue());
-                else EngineObject.Destroy(go, 0.3f);
+                EngineObject.Destroy(go, 1.5f);
+                EngineObject.Destroy(host.Engine.Spawn(template, new Vector3(0, 3, i % 5), Quaternion.Identity));
             }
             host.Step();
         }
-        for (int i = 0; i < 120; i++) Frame(i);
+        // The physics world's own contact and island stores reach their size within half a minute.
+        for (int i = 0; i < 1800; i++) Frame(i);
         int builtBefore = built;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++) Frame(i);
