@@ -283,10 +283,19 @@ internal sealed unsafe class GpuResources : IDisposable
     }
 
     /// <summary>A texture of its own for a line of 3D text; the caller keeps it while the text stays the same.</summary>
+    // The text of the line being baked, as the C string raylib reads: reused, so a label that
+    // changes every second (a health readout) bakes without garbage.
+    private byte[] lineBytes = new byte[256];
+
     public Texture2D BakeLine(Font? font, string text, out Vector2 pixelSize)
     {
         var f = Font(font ?? Platform.Font.Default);
-        var img = Raylib.ImageTextEx(f, text, f.BaseSize, 0f, new RlColor(255, 255, 255, 255));
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (lineBytes.Length < most) lineBytes = new byte[most];
+        int length = Encoding.UTF8.GetBytes(text, lineBytes);
+        lineBytes[length] = 0;
+        Image img;
+        fixed (byte* p = lineBytes) img = Raylib.ImageTextEx(f, (sbyte*)p, f.BaseSize, 0f, new RlColor(255, 255, 255, 255));
         var tex = Raylib.LoadTextureFromImage(img);
         pixelSize = new Vector2(img.Width, img.Height);
         Raylib.UnloadImage(img);
