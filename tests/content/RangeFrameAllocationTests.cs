@@ -34,4 +34,20 @@ public class RangeFrameAllocationTests : EngineTest
         Assert.Equal(0, dragging);
         Assert.Equal(0, idle);
     }
+
+    [Fact]
+    public void The_range_left_alone_allocates_nothing_once_its_first_second_is_over()
+    {
+        // The bench's window: the walker comes into the dummy's trigger and wears its label down.
+        var host = Host;
+        host.Register(PlayableRange.Name, PlayableRange.Build);
+        host.Load(PlayableRange.Name);
+        host.Step(60);
+        float dummy = DummyTarget.health;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(DummyTarget.health < dummy, "the walker wore the dummy down");
+        Assert.Equal(0, allocated);
+    }
 }

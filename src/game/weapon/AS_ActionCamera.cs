@@ -31,15 +31,17 @@ public class AS_ActionCamera : Behaviour
     private static float initialFixedTimeStep = 1;
     private float timeTemp;
     private float slowtimeTemp;
-    private bool[]? cameraEnabledTemp;
-    private bool[]? audiolistenerEnabledTemp;
+    // The cameras the ride switched off and how each camera and its listener stood, kept in lists
+    // the camera owns: a ride builds nothing.
+    private readonly List<bool> cameraEnabledTemp = new(8);
+    private readonly List<bool> audiolistenerEnabledTemp = new(8);
     private float timeScaleTarget = 1;
     public bool cameraTemp;
     private bool isPrint;
     private SmoothFollow? smothFollowCamera;
     public Vector3 cameraPositionAfterHit;
     private Vector3 defaultCameraPosition;
-    private Camera[]? cams;
+    private List<Camera>? cams;
 
     /// <summary>The slow motion this camera started has not been ended yet.</summary>
     private bool slowMotionRunning;
@@ -120,14 +122,14 @@ public class AS_ActionCamera : Behaviour
         if (cameraTemp) return;
         cameraTemp = true;
         cams = ListCameras();
-        cameraEnabledTemp = new bool[cams.Length];
-        audiolistenerEnabledTemp = new bool[cams.Length];
-        for (int i = 0; i < cams.Length; i++)
+        cameraEnabledTemp.Clear();
+        audiolistenerEnabledTemp.Clear();
+        for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
-            cameraEnabledTemp[i] = cam.enabled;
+            cameraEnabledTemp.Add(cam.enabled);
             var listener = cam.gameObject.GetComponent<AudioListener>();
-            if (listener != null) audiolistenerEnabledTemp[i] = listener!.enabled;
+            audiolistenerEnabledTemp.Add(listener != null && listener!.enabled);
             cam.enabled = false;
             if (listener != null) listener!.enabled = false;
         }
@@ -140,8 +142,8 @@ public class AS_ActionCamera : Behaviour
     public void CameraRestore()
     {
         cameraTemp = false;
-        if (cams == null || cameraEnabledTemp == null || audiolistenerEnabledTemp == null) return;
-        for (int i = 0; i < cams.Length; i++)
+        if (cams == null) return;
+        for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
             if (cam == null) continue;
@@ -152,11 +154,11 @@ public class AS_ActionCamera : Behaviour
         cams = null;
     }
 
-    private Camera[] ListCameras()
+    private List<Camera> ListCameras()
     {
         cameraScratch.Clear();
         Camera.GetAllCameras(cameraScratch);
-        return cameraScratch.ToArray();
+        return cameraScratch;
     }
 
     // Made once: every shot's follow schedules its end.
@@ -215,7 +217,7 @@ public class AS_ActionCamera : Behaviour
 
         if (cameraTemp && cams != null)
         {
-            for (int i = 0; i < cams.Length; i++)
+            for (int i = 0; i < cams.Count; i++)
             {
                 var cam = cams[i];
                 if (cam != null && !ReferenceEquals(cam, ownCamera)) cam.enabled = false;

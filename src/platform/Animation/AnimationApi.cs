@@ -341,6 +341,8 @@ public sealed partial class ClipPlayer
         if (!autoStarted)
         {
             autoStarted = true;
+            // Every clip's parts are looked up on the first run: the first bolt or reload later binds nothing.
+            for (int i = 0; i < clips.Count; i++) BindingOf(clips[i]);
             if (playAutomatically && current is null && defaultName is not null) Play(defaultName);
         }
         if (current is null) return;

@@ -56,7 +56,7 @@ public sealed partial class Engine
     private readonly List<Behaviour> iter = new();
     // Destroyed behaviours leave the hook lists lazily, in one sweep before the next hook pass.
     private int deadListed;
-    private readonly List<EngineObject> destroyQueue = new(), destroyIter = new();
+    private readonly List<EngineObject> destroyQueue = new(32), destroyIter = new(32);
     // Room for the cases, their dust and the bullets of a few shots in flight without growing.
     private readonly List<(EngineObject Target, float Due)> timedDestroys = new(64);
 

@@ -33,8 +33,9 @@ public sealed class Scheduler
     }
 
     private readonly Engine engine;
-    private readonly List<Entry> entries = new();
-    private readonly List<Entry> due = new();
+    // Room for the operations a busy scene has pending at once, so scheduling one never grows them.
+    private readonly List<Entry> entries = new(32);
+    private readonly List<Entry> due = new(16);
     private long nextId;
     private readonly List<Routine> routines = new(), routineIter = new();
 

@@ -11,9 +11,11 @@ namespace Longshot.Platform;
 public sealed partial class PhysicsWorld
 {
     // Triggers: pairs overlapping in the previous and the current step.
-    private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<(Collider Trigger, Collider Other)> currentPairs = new();
-    private HashSet<(Collider, Collider)> previousSet = new(), currentSet = new();
+    private readonly List<IDynamicTreeProxy> candidates = new(64);
+    // Sized for a crowd in the triggers at once (a walker's hit zones in a zone): pairs coming and
+    // going never grow them in a frame.
+    private readonly List<(Collider Trigger, Collider Other)> currentPairs = new(128);
+    private HashSet<(Collider, Collider)> previousSet = new(128), currentSet = new(128);
 
     // Collisions begun during Step, delivered after it.
     private readonly Action<Arbiter> beginCollide;
