@@ -33,7 +33,7 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>Frames a mesh or texture may go undrawn before its GPU copy is let go (scenes replace their resources).</summary>
     public const int EvictAfterFrames = 1200;
     private int frame;
-    private readonly List<int> evict = new();
+    private readonly List<int> evict = new(64);
 
     private readonly Dictionary<int, Entry<RlMesh>> meshes = new();
     private readonly Dictionary<int, Entry<Texture2D>> textures = new();
@@ -108,13 +108,17 @@ internal sealed unsafe class GpuResources : IDisposable
         e.Clusters?.Free();
     }
 
+    // Made with the type: the first sweep, minutes into play, then builds nothing.
+    private static readonly Action<Entry<RlMesh>> unloadMesh = static m => Unload(m);
+    private static readonly Action<Entry<Texture2D>> unloadTexture = static t => Raylib.UnloadTexture(t.Value);
+
     /// <summary>Once a frame: every so often, GPU copies of resources nothing drew for a while are freed.</summary>
     public void EndFrame()
     {
         UploadOneAhead();
         if (++frame % 300 != 0) return;
-        Sweep(meshes, static m => Unload(m));
-        Sweep(textures, static t => Raylib.UnloadTexture(t.Value));
+        Sweep(meshes, unloadMesh);
+        Sweep(textures, unloadTexture);
     }
 
     private readonly Queue<Texture> ahead = new();

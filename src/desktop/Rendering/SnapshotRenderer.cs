@@ -41,7 +41,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     private readonly List<int> transparent = new(64);
     private readonly List<float> transparentDistance = new(64);
     private readonly Dictionary<Component, TextLine> lines = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Component> staleLines = new();
+    private readonly List<Component> staleLines = new(16);
     private byte[] utf8 = GC.AllocateArray<byte>(1024, pinned: true);
     private readonly PointLights points = new();
     private int frame;

@@ -11,7 +11,7 @@ namespace Longshot.Platform;
 public sealed partial class PhysicsWorld
 {
     // Triggers: pairs overlapping in the previous and the current step.
-    private readonly List<IDynamicTreeProxy> candidates = new(64);
+    private readonly List<IDynamicTreeProxy> candidates = new(256);
     // Sized for a crowd in the triggers at once (a walker's hit zones in a zone): pairs coming and
     // going never grow them in a frame.
     private readonly List<(Collider Trigger, Collider Other)> currentPairs = new(128);

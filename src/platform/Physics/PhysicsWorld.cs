@@ -76,6 +76,8 @@ public sealed partial class PhysicsWorld : EngineModule
         preFilter = RayPre;
         postFilter = RayPost;
         beginCollide = OnBeginCollide;
+        // The pair sets' comparer is made on its first use: use it now, not in the step a trigger first meets something.
+        previousSet.Contains(default);
     }
 
     internal World JitterWorld => world;
