@@ -2,6 +2,7 @@ using System.Numerics;
 using Longshot.Content.Kit;
 using Longshot.Content.Kit.Guns;
 using Longshot.Content.Kit.People;
+using Longshot.Content.Missions.Places;
 using Longshot.Game;
 using Longshot.Platform;
 
@@ -30,8 +31,15 @@ public sealed record MissionDescription
     public required string Name { get; init; }
     /// <summary>Sun, sky and fog; run first.</summary>
     public required Action<Engine> Mood { get; init; }
-    /// <summary>The scenery and its colliders.</summary>
-    public required Action<Engine> Place { get; init; }
+    /// <summary>
+    /// The mission's place as a locale with its layout, engine-free: baked ahead on a worker by
+    /// <see cref="Prepare"/>, laid into the scene before <see cref="Place"/>.
+    /// </summary>
+    public Func<Locale>? Site { get; init; }
+    /// <summary>What stands in the place besides its baked scenery: colliders, vehicles, riders.</summary>
+    public Action<Engine>? Place { get; init; }
+    /// <summary>Other static content to make ahead of the first load (a place not laid through a locale).</summary>
+    public Action? Ahead { get; init; }
     /// <summary>The player's eye; the view starts facing +Z.</summary>
     public required Vector3 Eye { get; init; }
     public IReadOnlyList<RifleKind> Rifles { get; init; } = PlayerRig.AllRifles;
@@ -53,7 +61,8 @@ public sealed record MissionDescription
     {
         ArtKit.Warm();
         Mood(engine);
-        Place(engine);
+        Site?.Invoke().Lay(engine);
+        Place?.Invoke(engine);
         var rig = PlayerRig.Build(engine, Eye, Rifles);
         foreach (var gun in rig.Guns) gun.IndexZoom = Math.Clamp(ScopeStep, 0, Math.Max(0, gun.ZoomFOVLists.Length - 1));
         var rng = new Random(ActorSeed);
@@ -65,6 +74,17 @@ public sealed record MissionDescription
         PausePage.Build(engine);
         if (Briefing != null) BriefingCard.Build(engine, Briefing);
         Scripts?.Invoke(engine);
+    }
+
+    /// <summary>
+    /// Makes what the mission's first load would otherwise make on the main thread: the kit and the
+    /// place's baked scenery. Engine-free, for a worker; made once per process.
+    /// </summary>
+    public void Prepare()
+    {
+        ArtKit.Warm();
+        Site?.Invoke().Bake();
+        Ahead?.Invoke();
     }
 
     /// <summary>Builds one actor of a plan, shootable and with its scripts; his looks are drawn from <paramref name="rng"/>.</summary>

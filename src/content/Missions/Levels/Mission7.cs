@@ -60,7 +60,7 @@ public static class Mission7
     {
         Name = Name,
         Mood = e => MissionMoods.Apply(e, MissionMoods.Sunset),
-        Place = e =>
+        Site = () =>
         {
             var l = new Locale(Name, Eye, Spots);
             foreach (var r in Riders) l.KeepClearPath(r.Start, Gate);
@@ -78,7 +78,10 @@ public static class Mission7
                 l.Row(Corral + new Vector3(-6f, 0f, -6f), Corral + new Vector3(-6f, 0f, 6f), 6f, 90f, 3f, _ => Props.Fence(6f));
                 for (int i = 0; i < 3; i++) l.Place(Props.Crate(1.3f), Corral + new Vector3(-3f + i * 2.6f, 0f, 3.5f), 10f * i, 1f);
             });
-            MissionPlaces.Ranch(e, l);
+            return MissionPlaces.Ranch(l);
+        },
+        Place = e =>
+        {
             var goal = MoverPieces.Point(e, GateName, Gate);
             var rng = new Random(707);
             foreach (var r in Riders)
