@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Content.Kit.People;
 using Longshot.Content.Kit.Places;
 using Longshot.Content.Missions;
 using Longshot.Content.Missions.Places;
@@ -79,7 +80,7 @@ public class ScenePreparationTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Numbers))]
-    public void Every_mission_and_its_capture_view_bake_their_place_ahead_of_the_load(int number)
+    public void Every_mission_and_its_capture_view_make_their_place_and_figures_ahead_so_the_load_makes_none(int number)
     {
         GameScenes.RegisterAll(Engine);
         string mission = SceneNames.Mission(number), view = Longshot.Content.Missions.Levels.MissionView.SceneName(number);
@@ -89,6 +90,12 @@ public class ScenePreparationTests : EngineTest
         Assert.True(BakedScenery.IsBaked(mission));
         Assert.True(Engine.Scenes.Prepare(view).IsCompletedSuccessfully);
         Assert.Equal((1f, 1f), (Engine.LoadProgress(mission), Engine.LoadProgress(view)));
+
+        // The figures the preparation made are the ones the load asks for: the load makes no mesh of its own.
+        int made = FigureBuilder.MeshesMade;
+        Assert.True(Host.Load(mission));
+        Assert.True(GameObject.Find(MissionPlaces.SceneryName) != null);
+        Assert.Equal(made, FigureBuilder.MeshesMade);
     }
 
     [Theory]

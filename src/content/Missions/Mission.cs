@@ -38,7 +38,7 @@ public sealed record MissionDescription
     public Func<Locale>? Site { get; init; }
     /// <summary>What stands in the place besides its baked scenery: colliders, vehicles, riders.</summary>
     public Action<Engine>? Place { get; init; }
-    /// <summary>Other static content to make ahead of the first load (a place not laid through a locale).</summary>
+    /// <summary>Other static content to make ahead of the first load (a place not laid through a locale, riders' figures).</summary>
     public Action? Ahead { get; init; }
     /// <summary>The player's eye; the view starts facing +Z.</summary>
     public required Vector3 Eye { get; init; }
@@ -77,34 +77,58 @@ public sealed record MissionDescription
     }
 
     /// <summary>
-    /// Makes what the mission's first load would otherwise make on the main thread: the kit and the
-    /// place's baked scenery. Engine-free, for a worker; made once per process.
+    /// Makes what the mission's first load would otherwise make on the main thread: the kit, the
+    /// place's baked scenery and the actors' figures. Engine-free, for a worker; made once per process.
     /// </summary>
     public void Prepare()
     {
         ArtKit.Warm();
         Site?.Invoke().Bake();
+        PrepareActors();
         Ahead?.Invoke();
     }
 
     /// <summary>Builds one actor of a plan, shootable and with its scripts; his looks are drawn from <paramref name="rng"/>.</summary>
     internal static Figure BuildActor(Random rng, ActorPlan a)
     {
-        var (figure, _) = a.Look switch
-        {
-            ActorLook.Enemy => ArtKit.Enemy(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
-            ActorLook.Walker => ArtKit.Person(FigureOptions.Enemy(rng), PeopleClips.Walker, a.Name, position: a.Position, yawDeg: a.YawDeg),
-            ActorLook.Civilian => ArtKit.Civilian(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
-            ActorLook.Hostage => ArtKit.Hostage(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
-            ActorLook.CivilianWalker => ArtKit.Civilian(rng, a.Name, position: a.Position, yawDeg: a.YawDeg, walking: true),
-            ActorLook.KnifeMan => ArtKit.Person(FigureOptions.Enemy(rng) with { Weapon = HeldWeapon.Knife }, PeopleClips.KnifeAttacker, a.Name, position: a.Position, yawDeg: a.YawDeg),
-            ActorLook.Victim => ArtKit.Person(FigureOptions.Civilian(rng), PeopleClips.Victim, a.Name, position: a.Position, yawDeg: a.YawDeg),
-            _ => throw new ArgumentOutOfRangeException(nameof(a), a.Look, "unknown actor look"),
-        };
+        var (figure, _) = ArtKit.Person(Looks(rng, a.Look), Clips(a.Look), a.Name, position: a.Position, yawDeg: a.YawDeg);
+        if (a.Look == ActorLook.Enemy) figure.Root.tag = Tags.Enemy;
+        else if (a.Look is ActorLook.Civilian or ActorLook.CivilianWalker or ActorLook.Hostage) figure.Root.tag = Tags.Civilian;
         Shootable.Make(figure, a.Role);
         // A gun its dead owner drops is cleaned up.
         if (figure.Weapon is { } gun) gun.AddComponent<GunSelfDestroy>();
         a.Script?.Invoke(figure);
         return figure;
     }
+
+    /// <summary>
+    /// Makes the actors' figure meshes as their build will ask for them (the same looks drawn from
+    /// the same seed), so the first load finds them made.
+    /// </summary>
+    private void PrepareActors()
+    {
+        var rng = new Random(ActorSeed);
+        foreach (var a in Actors) FigureBuilder.MeshFor(Looks(rng, a.Look), a.Name);
+    }
+
+    private static FigureOptions Looks(Random rng, ActorLook look) => look switch
+    {
+        ActorLook.Enemy or ActorLook.Walker => FigureOptions.Enemy(rng),
+        ActorLook.Civilian or ActorLook.CivilianWalker or ActorLook.Victim => FigureOptions.Civilian(rng),
+        ActorLook.Hostage => FigureOptions.Hostage(rng),
+        ActorLook.KnifeMan => FigureOptions.Enemy(rng) with { Weapon = HeldWeapon.Knife },
+        _ => throw new ArgumentOutOfRangeException(nameof(look), look, "unknown actor look"),
+    };
+
+    private static ControllerPlan Clips(ActorLook look) => look switch
+    {
+        ActorLook.Enemy => PeopleClips.Enemy(),
+        ActorLook.Walker => PeopleClips.Walker,
+        ActorLook.Civilian => PeopleClips.Civilian,
+        ActorLook.Hostage => PeopleClips.Hostage,
+        ActorLook.CivilianWalker => PeopleClips.Walker,
+        ActorLook.KnifeMan => PeopleClips.KnifeAttacker,
+        ActorLook.Victim => PeopleClips.Victim,
+        _ => throw new ArgumentOutOfRangeException(nameof(look), look, "unknown actor look"),
+    };
 }

@@ -26,6 +26,9 @@ public static class Mission7
     public const string GateName = "RanchGate";
     public static readonly Vector3 Gate = new(-6f, 0f, 60f);
 
+    /// <summary>Seeds the riders' looks, drawn in the order they are listed.</summary>
+    private const int RiderSeed = 707;
+
     /// <summary>The riders: name, where they start, their gallop.</summary>
     public static readonly (string Name, Vector3 Start, float Speed)[] Riders =
     [
@@ -80,10 +83,15 @@ public static class Mission7
             });
             return MissionPlaces.Ranch(l);
         },
+        Ahead = () =>
+        {
+            var rng = new Random(RiderSeed);
+            foreach (var r in Riders) MoverPieces.PrepareRider(rng, r.Name);
+        },
         Place = e =>
         {
             var goal = MoverPieces.Point(e, GateName, Gate);
-            var rng = new Random(707);
+            var rng = new Random(RiderSeed);
             foreach (var r in Riders)
             {
                 var start = MoverPieces.Point(e, r.Name + "Start", r.Start);
