@@ -78,7 +78,8 @@ public sealed record MissionDescription
 
     /// <summary>
     /// Makes what the mission's first load would otherwise make on the main thread: the kit, the
-    /// place's baked scenery and the actors' figures. Engine-free, for a worker; made once per process.
+    /// place's baked scenery, the actors' figures and the compiled code of its builders. Engine-free,
+    /// for a worker; made once per process.
     /// </summary>
     public void Prepare()
     {
@@ -86,6 +87,7 @@ public sealed record MissionDescription
         Site?.Invoke().Bake();
         PrepareActors();
         Ahead?.Invoke();
+        CodeWarmup.Ensure();
     }
 
     /// <summary>Builds one actor of a plan, shootable and with its scripts; his looks are drawn from <paramref name="rng"/>.</summary>
