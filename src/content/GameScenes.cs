@@ -103,11 +103,13 @@ public static class GameScenes
     public static void Prepare(string scene)
     {
         var step = PrepareStep(scene);
-        // The sounds, the rest of the kit and the scenery share nothing they build: three workers.
+        // The sounds, the rest of the kit, the scenery and (for a mission) the compiled code share
+        // nothing they build: four workers, so the window waits for the longest, not the sum.
         Parallel.Invoke(
             () => _ = Kit.Sounds.KitSounds.All,
             Kit.ArtKit.Warm,
-            () => step?.Invoke());
+            () => step?.Invoke(),
+            () => { if (step is not null) CodeWarmup.Ensure(); });
         // Starting anywhere else, the range's scenery is baked behind, so the range loads fast too.
         if (step != PlayableRange.Description.Prepare) _ = Task.Run(() => _ = RangeScenery.Scenery);
     }
