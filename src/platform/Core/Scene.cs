@@ -105,7 +105,8 @@ public sealed class SceneCatalog
     /// </summary>
     public void PrepareInBackground(IEnumerable<string> names)
     {
-        var queue = names.Where(preparations.ContainsKey).ToArray();
+        string[] queue;
+        lock (preparing) queue = names.Where(preparations.ContainsKey).ToArray();
         if (queue.Length == 0) return;
         if (PrepareInline)
         {
