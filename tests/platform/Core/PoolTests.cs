@@ -151,6 +151,37 @@ public class PoolTests
     }
 
     [Fact]
+    public void A_sound_that_plays_on_creation_plays_again_in_every_life_of_the_copy()
+    {
+        var host = Host();
+        var bang = new AudioClip("bang", new float[4410], 44100);
+        var template = ObjectTemplate.FromFactory("Bang", () =>
+        {
+            var go = new GameObject("Bang");
+            var source = go.AddComponent<AudioSource>();
+            source.clip = bang;
+            source.playOnCreate = true;
+            return go;
+        }).Pooled(warm: 1);
+        host.Engine.WarmPool(template);
+        int Plays() => host.Engine.Audio.Events.Count(e => ReferenceEquals(e.Clip, bang));
+
+        host.Step(3);
+        Assert.Equal(0, Plays());
+        for (int life = 0; life < 3; life++)
+        {
+            var go = host.Engine.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
+            host.Step();
+            Assert.Equal(1, Plays());
+            host.Step();
+            Assert.Equal(0, Plays());
+            EngineObject.Destroy(go);
+            host.Step();
+        }
+        Assert.Equal(1, host.Engine.PooledCount(template));
+    }
+
+    [Fact]
     public void A_copy_a_script_took_apart_is_torn_down_instead_of_parked()
     {
         var host = Host();
