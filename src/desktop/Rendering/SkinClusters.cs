@@ -1,0 +1,156 @@
+using System.Numerics;
+using Longshot.Platform;
+using Mesh = Longshot.Platform.Mesh;
+
+namespace Longshot.Desktop.Rendering;
+
+/// <summary>
+/// A skinned figure cut into groups of triangles that follow one bone, each group split again into a
+/// few cells of its own, with boxes in the bind pose. Every vertex follows exactly one bone, so a
+/// group's box carried by its bone's matrix holds the group wherever the pose puts it: per camera
+/// only the groups reaching into the view are packed to the front of the index buffer. A scope held
+/// on a chest draws the chest and not the boots.
+/// </summary>
+internal sealed class SkinClusters
+{
+    /// <summary>Figures with fewer triangles are drawn whole.</summary>
+    public const int MinTriangles = 64;
+    /// <summary>Cells across a bone's group at most: a torso filling the scope still leaves its far side out.</summary>
+    private const int CellsPerBone = 3;
+    /// <summary>Triangles whose corners follow different bones: their box moves with no single bone, so they are always drawn.</summary>
+    internal const int Mixed = -1;
+
+    private readonly ushort[] sorted;
+    private readonly int[] start, count, bone;
+    private readonly Bounds[] boxes;
+    private readonly bool[] visible, drawn;
+    private readonly ushort[] packed;
+    private int packedCount = -1;
+
+    public int Clusters => boxes.Length;
+
+    /// <summary>Where cluster <paramref name="c"/> sits in the reordered indices, the bone it follows and its bind-pose box.</summary>
+    internal (int Start, int Count, int Bone, Bounds Box) Cluster(int c) => (start[c], count[c], bone[c], boxes[c]);
+
+    private SkinClusters(ushort[] sorted, int[] start, int[] count, int[] bone, Bounds[] boxes)
+    {
+        this.sorted = sorted; this.start = start; this.count = count; this.bone = bone; this.boxes = boxes;
+        visible = new bool[boxes.Length];
+        drawn = new bool[boxes.Length];
+        packed = new ushort[sorted.Length];
+    }
+
+    /// <summary>Whether <paramref name="m"/> is a figure worth cutting up (skinned and big enough).</summary>
+    public static bool Worth(Mesh m) => m.BoneIndices is { } b && b.Length == m.VertexCount && m.TriangleCount >= MinTriangles;
+
+    /// <summary>Clusters for a skinned mesh about to be uploaded, or null when it is drawn whole; reorders <paramref name="gpuIndices"/> cluster by cluster.</summary>
+    public static (SkinClusters? Clusters, ushort[] Indices) Plan(Mesh m, ushort[] gpuIndices)
+    {
+        if (!Worth(m)) return (null, gpuIndices);
+        var p = m.Positions;
+        var bi = m.BoneIndices!;
+        int tris = gpuIndices.Length / 3;
+
+        // Each bone's box in the bind pose, to size its cells.
+        var lo = new Vector3[256];
+        var hi = new Vector3[256];
+        Array.Fill(lo, new Vector3(float.MaxValue));
+        Array.Fill(hi, new Vector3(float.MinValue));
+        for (int v = 0; v < p.Length; v++)
+        {
+            lo[bi[v]] = Vector3.Min(lo[bi[v]], p[v]);
+            hi[bi[v]] = Vector3.Max(hi[bi[v]], p[v]);
+        }
+
+        var keys = new long[tris];
+        var order = new int[tris];
+        for (int t = 0; t < tris; t++)
+        {
+            int a = gpuIndices[t * 3], b = gpuIndices[t * 3 + 1], c = gpuIndices[t * 3 + 2];
+            order[t] = t;
+            int owner = bi[a];
+            if (bi[b] != owner || bi[c] != owner) { keys[t] = long.MaxValue; continue; }
+            var size = hi[owner] - lo[owner];
+            float cell = MathF.Max(MathF.Max(size.X, size.Y), size.Z) / CellsPerBone;
+            long x = 0, y = 0, z = 0;
+            if (cell > 1e-5f)
+            {
+                var at = (p[a] + p[b] + p[c]) / 3f - lo[owner];
+                x = Math.Clamp((long)(at.X / cell), 0, CellsPerBone - 1);
+                y = Math.Clamp((long)(at.Y / cell), 0, CellsPerBone - 1);
+                z = Math.Clamp((long)(at.Z / cell), 0, CellsPerBone - 1);
+            }
+            keys[t] = ((owner * 16L + y) * 16 + z) * 16 + x;
+        }
+        // Ties by triangle number, so triangles keep their order within a cluster.
+        Array.Sort(order, (a, b) => keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : a.CompareTo(b));
+
+        var sorted = new ushort[tris * 3];
+        var starts = new List<int>(); var counts = new List<int>(); var bones = new List<int>(); var bounds = new List<Bounds>();
+        int k = 0;
+        for (int i = 0; i < tris; i++)
+        {
+            int t = order[i];
+            if (i == 0 || keys[t] != keys[order[i - 1]])
+            {
+                starts.Add(k); counts.Add(0);
+                bones.Add(keys[t] == long.MaxValue ? Mixed : bi[gpuIndices[t * 3]]);
+                bounds.Add(new Bounds(new Vector3(float.MaxValue), new Vector3(float.MinValue)));
+            }
+            var box = bounds[^1];
+            for (int v = 0; v < 3; v++)
+            {
+                var idx = gpuIndices[t * 3 + v];
+                sorted[k++] = idx;
+                box = new Bounds(Vector3.Min(box.Min, p[idx]), Vector3.Max(box.Max, p[idx]));
+            }
+            bounds[^1] = box;
+            counts[^1] += 3;
+        }
+        return (new SkinClusters(sorted, [.. starts], [.. counts], [.. bones], [.. bounds]), sorted);
+    }
+
+    /// <summary>
+    /// Picks the clusters <paramref name="view"/> sees in this pose (<paramref name="pose"/>: per bone,
+    /// bind pose to world, row-vector) and packs their indices to the front of <see cref="Packed"/>.
+    /// Returns how many indices that is, 0 when none is in view; <paramref name="changed"/> is true when
+    /// the packed indices differ from the last ones handed out, so the GPU copy must be rewritten.
+    /// </summary>
+    public int Select(ReadOnlySpan<Matrix4x4> pose, in ViewFrustum view, out bool changed)
+    {
+        changed = false;
+        if (pose.Length == 0) return 0;
+        int n = 0;
+        bool same = packedCount >= 0;
+        for (int c = 0; c < boxes.Length; c++)
+        {
+            bool seen;
+            if (bone[c] == Mixed) seen = true;
+            else
+            {
+                // Like the shader, a bone past the pose reads as the last one.
+                var box = ViewFrustum.Transform(boxes[c], pose[Math.Min(bone[c], pose.Length - 1)]);
+                seen = view.Intersects(in box);
+            }
+            visible[c] = seen;
+            if (seen) n += count[c];
+            if (seen != drawn[c]) same = false;
+        }
+        if (n == 0) return 0;
+        if (same) return n;
+        int at = 0;
+        for (int c = 0; c < boxes.Length; c++)
+        {
+            drawn[c] = visible[c];
+            if (!visible[c]) continue;
+            sorted.AsSpan(start[c], count[c]).CopyTo(packed.AsSpan(at));
+            at += count[c];
+        }
+        packedCount = n;
+        changed = true;
+        return n;
+    }
+
+    /// <summary>The indices the last <see cref="Select"/> packed.</summary>
+    public ReadOnlySpan<ushort> Packed => packed.AsSpan(0, Math.Max(packedCount, 0));
+}
