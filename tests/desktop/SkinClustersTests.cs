@@ -27,12 +27,13 @@ public class SkinClustersTests
 
     private static Matrix4x4[] Rest() => [Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity];
 
-    private static (SkinClusters Clusters, Mesh Mesh, ushort[] Sorted) Plan()
+    private static (SkinClusters Clusters, Mesh Mesh, ushort[] Indices) Plan()
     {
         var mesh = Limbs();
-        var (clusters, sorted) = SkinClusters.Plan(mesh, CameraMath.GpuIndices(mesh.Indices));
+        var indices = CameraMath.GpuIndices(mesh.Indices);
+        var clusters = SkinClusters.Plan(mesh, indices);
         Assert.NotNull(clusters);
-        return (clusters!, mesh, sorted);
+        return (clusters!, mesh, indices);
     }
 
     private static HashSet<int> BonesOf(Mesh mesh, ReadOnlySpan<ushort> packed)
@@ -54,7 +55,7 @@ public class SkinClustersTests
     [MemberData(nameof(Views))]
     public void Sends_every_triangle_in_view_and_only_the_limbs_the_view_reaches(string what, Vector3 at, Vector3 lookAt, float fov, int[] bones)
     {
-        var (clusters, mesh, sorted) = Plan();
+        var (clusters, mesh, indices) = Plan();
         var view = ViewSelection.Camera(at, lookAt, fov);
         var pose = Rest();
         int n = clusters.Select(pose, in view, out bool changed);
@@ -66,7 +67,7 @@ public class SkinClustersTests
         Assert.Equal(bones.Order(), BonesOf(mesh, packed).Order());
         var sent = ViewSelection.Triangles(packed);
         Assert.Equal(sent.Count, sent.Distinct().Count());
-        var must = ViewSelection.InView(sorted, i => mesh.Positions[i], in view);
+        var must = ViewSelection.InView(indices, i => mesh.Positions[i], in view);
         Assert.True(must.IsSubsetOf(sent), $"{what}: a triangle in view was left out");
         if (bones.Length == 3) Assert.Equal(mesh.TriangleCount, sent.Count);
     }
@@ -109,15 +110,12 @@ public class SkinClustersTests
         var plain = new MeshBuilder();
         for (int k = 0; k < 10; k++) plain.AddBox(new Vector3(k, 0, 0), Vector3.One);
         var unskinned = plain.Build("crates");
-        Assert.Null(SkinClusters.Plan(unskinned, CameraMath.GpuIndices(unskinned.Indices)).Clusters);
+        Assert.Null(SkinClusters.Plan(unskinned, CameraMath.GpuIndices(unskinned.Indices)));
 
         var small = new MeshBuilder();
         small.AddBox(Vector3.Zero, Vector3.One);
         var hand = small.Build("hand");
         hand.BoneIndices = new byte[hand.VertexCount];
-        var gpu = CameraMath.GpuIndices(hand.Indices);
-        var (clusters, indices) = SkinClusters.Plan(hand, gpu);
-        Assert.Null(clusters);
-        Assert.Same(gpu, indices);
+        Assert.Null(SkinClusters.Plan(hand, CameraMath.GpuIndices(hand.Indices)));
     }
 }

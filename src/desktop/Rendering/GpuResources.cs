@@ -115,7 +115,8 @@ internal sealed unsafe class GpuResources : IDisposable
             Unload(e);
             figures.Remove(owner);
         }
-        var (plan, gi) = SkinClusters.Plan(m, CameraMath.GpuIndices(m.Indices));
+        var gi = CameraMath.GpuIndices(m.Indices);
+        var plan = SkinClusters.Plan(m, gi);
         var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
         figures[owner] = new Entry<RlMesh> { Version = m.Version, MeshId = m.Id, Value = gpu, LastUsed = frame, Skin = plan };
         clusters = plan;

@@ -25,8 +25,12 @@ internal sealed unsafe class MeshClusters
     /// </summary>
     internal const int LeafTriangles = 8;
 
-    private readonly ushort[] sorted;
-    // Cluster c holds sorted[first[c]..first[c + 1]).
+    // The indices as modelled, and the cluster each triangle went to. Clusters in view are packed in
+    // the modelled order, so coplanar detail (a window on its wall) still lands on top as it did whole.
+    private readonly ushort[] modelled;
+    private readonly int[] clusterOf;
+    private readonly bool[] taken;
+    // Cluster c is the triangles at first[c]..first[c + 1] of the planned (cluster by cluster) indices.
     private readonly int[] first;
     private readonly Bounds[] boxes;
     // The tree: node 0 is the whole mesh; a node is a leaf when its clusters are one.
@@ -43,16 +47,17 @@ internal sealed unsafe class MeshClusters
     /// <summary>Where cluster <paramref name="c"/> sits in the reordered indices, and its box.</summary>
     internal (int Start, int Count, Bounds Box) Cluster(int c) => (first[c], first[c + 1] - first[c], boxes[c]);
 
-    private MeshClusters(ushort[] sorted, int[] first, Bounds[] boxes, List<(Bounds Box, int From, int To, int Left, int Right)> nodes, int depth)
+    private MeshClusters(ushort[] modelled, int[] clusterOf, int[] first, Bounds[] boxes, List<(Bounds Box, int From, int To, int Left, int Right)> nodes, int depth)
     {
-        this.sorted = sorted; this.first = first; this.boxes = boxes;
+        this.modelled = modelled; this.clusterOf = clusterOf; this.first = first; this.boxes = boxes;
+        taken = new bool[boxes.Length];
         int n = nodes.Count;
         nodeBox = new Bounds[n]; nodeFrom = new int[n]; nodeTo = new int[n]; nodeLeft = new int[n]; nodeRight = new int[n];
         for (int i = 0; i < n; i++) (nodeBox[i], nodeFrom[i], nodeTo[i], nodeLeft[i], nodeRight[i]) = nodes[i];
         stack = new int[depth + 2];
         runFrom = new int[boxes.Length]; runTo = new int[boxes.Length];
         lastFrom = new int[boxes.Length]; lastTo = new int[boxes.Length];
-        packed = (ushort*)NativeMemory.Alloc((nuint)(sorted.Length * sizeof(ushort)));
+        packed = (ushort*)NativeMemory.Alloc((nuint)(modelled.Length * sizeof(ushort)));
     }
 
     /// <summary>Clusters for a mesh about to be uploaded, or null when it is drawn whole; reorders <paramref name="gpuIndices"/> cluster by cluster.</summary>
@@ -77,6 +82,7 @@ internal sealed unsafe class MeshClusters
         var sorted = new ushort[tris * 3];
         var first = new int[leaves.Count + 1];
         var boxes = new Bounds[leaves.Count];
+        var clusterOf = new int[tris];
         int k = 0;
         for (int c = 0; c < leaves.Count; c++)
         {
@@ -85,11 +91,14 @@ internal sealed unsafe class MeshClusters
             Array.Sort(order, from, to - from);
             first[c] = k;
             for (int i = from; i < to; i++)
+            {
+                clusterOf[order[i]] = c;
                 for (int v = 0; v < 3; v++) sorted[k++] = gpuIndices[order[i] * 3 + v];
+            }
             boxes[c] = plan.Box(from, to);
         }
         first[leaves.Count] = k;
-        return (new MeshClusters(sorted, first, boxes, nodes, plan.Depth), sorted);
+        return (new MeshClusters(gpuIndices, clusterOf, first, boxes, nodes, plan.Depth), sorted);
     }
 
     /// <summary>Builds the tree: halves the triangles across the widest spread of their centres until each part is a cluster.</summary>
@@ -176,12 +185,15 @@ internal sealed unsafe class MeshClusters
         }
         if (n == 0) return 0;
         if (SameRuns()) return n;
-        int at = 0;
+        Array.Clear(taken);
         for (int r = 0; r < runs; r++)
+            for (int c = runFrom[r]; c < runTo[r]; c++) taken[c] = true;
+        int at = 0;
+        for (int t = 0; t < clusterOf.Length; t++)
         {
-            int s = first[runFrom[r]], e = first[runTo[r]];
-            new ReadOnlySpan<ushort>(sorted, s, e - s).CopyTo(new Span<ushort>(packed + at, e - s));
-            at += e - s;
+            if (!taken[clusterOf[t]]) continue;
+            packed[at] = modelled[t * 3]; packed[at + 1] = modelled[t * 3 + 1]; packed[at + 2] = modelled[t * 3 + 2];
+            at += 3;
         }
         (lastFrom, runFrom) = (runFrom, lastFrom);
         (lastTo, runTo) = (runTo, lastTo);

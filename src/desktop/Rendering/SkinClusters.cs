@@ -20,8 +20,10 @@ internal sealed class SkinClusters
     /// <summary>Triangles whose corners follow different bones: their box moves with no single bone, so they are always drawn.</summary>
     internal const int Mixed = -1;
 
-    private readonly ushort[] sorted;
-    private readonly int[] start, count, bone;
+    // Packed in the modelled order, so a part laid over another (a pocket on a thigh) still lands on top.
+    private readonly ushort[] modelled;
+    private readonly int[] clusterOf;
+    private readonly int[] count, bone;
     private readonly Bounds[] boxes;
     private readonly bool[] visible, drawn;
     private readonly ushort[] packed;
@@ -29,24 +31,21 @@ internal sealed class SkinClusters
 
     public int Clusters => boxes.Length;
 
-    /// <summary>Where cluster <paramref name="c"/> sits in the reordered indices, the bone it follows and its bind-pose box.</summary>
-    internal (int Start, int Count, int Bone, Bounds Box) Cluster(int c) => (start[c], count[c], bone[c], boxes[c]);
-
-    private SkinClusters(ushort[] sorted, int[] start, int[] count, int[] bone, Bounds[] boxes)
+    private SkinClusters(ushort[] modelled, int[] clusterOf, int[] count, int[] bone, Bounds[] boxes)
     {
-        this.sorted = sorted; this.start = start; this.count = count; this.bone = bone; this.boxes = boxes;
+        this.modelled = modelled; this.clusterOf = clusterOf; this.count = count; this.bone = bone; this.boxes = boxes;
         visible = new bool[boxes.Length];
         drawn = new bool[boxes.Length];
-        packed = new ushort[sorted.Length];
+        packed = new ushort[modelled.Length];
     }
 
     /// <summary>Whether <paramref name="m"/> is a figure worth cutting up (skinned and big enough).</summary>
     public static bool Worth(Mesh m) => m.BoneIndices is { } b && b.Length == m.VertexCount && m.TriangleCount >= MinTriangles;
 
-    /// <summary>Clusters for a skinned mesh about to be uploaded, or null when it is drawn whole; reorders <paramref name="gpuIndices"/> cluster by cluster.</summary>
-    public static (SkinClusters? Clusters, ushort[] Indices) Plan(Mesh m, ushort[] gpuIndices)
+    /// <summary>Clusters for a skinned mesh about to be uploaded (its indices as the GPU takes them), or null when it is drawn whole.</summary>
+    public static SkinClusters? Plan(Mesh m, ushort[] gpuIndices)
     {
-        if (!Worth(m)) return (null, gpuIndices);
+        if (!Worth(m)) return null;
         var p = m.Positions;
         var bi = m.BoneIndices!;
         int tris = gpuIndices.Length / 3;
@@ -62,52 +61,42 @@ internal sealed class SkinClusters
             hi[bi[v]] = Vector3.Max(hi[bi[v]], p[v]);
         }
 
-        var keys = new long[tris];
-        var order = new int[tris];
+        var ids = new Dictionary<long, int>();
+        var clusterOf = new int[tris];
+        var counts = new List<int>(); var bones = new List<int>(); var bounds = new List<Bounds>();
         for (int t = 0; t < tris; t++)
         {
             int a = gpuIndices[t * 3], b = gpuIndices[t * 3 + 1], c = gpuIndices[t * 3 + 2];
-            order[t] = t;
             int owner = bi[a];
-            if (bi[b] != owner || bi[c] != owner) { keys[t] = long.MaxValue; continue; }
-            var size = hi[owner] - lo[owner];
-            float cell = MathF.Max(MathF.Max(size.X, size.Y), size.Z) / CellsPerBone;
-            long x = 0, y = 0, z = 0;
-            if (cell > 1e-5f)
+            long key = long.MaxValue;
+            if (bi[b] == owner && bi[c] == owner)
             {
-                var at = (p[a] + p[b] + p[c]) / 3f - lo[owner];
-                x = Math.Clamp((long)(at.X / cell), 0, CellsPerBone - 1);
-                y = Math.Clamp((long)(at.Y / cell), 0, CellsPerBone - 1);
-                z = Math.Clamp((long)(at.Z / cell), 0, CellsPerBone - 1);
+                var size = hi[owner] - lo[owner];
+                float cell = MathF.Max(MathF.Max(size.X, size.Y), size.Z) / CellsPerBone;
+                long x = 0, y = 0, z = 0;
+                if (cell > 1e-5f)
+                {
+                    var at = (p[a] + p[b] + p[c]) / 3f - lo[owner];
+                    x = Math.Clamp((long)(at.X / cell), 0, CellsPerBone - 1);
+                    y = Math.Clamp((long)(at.Y / cell), 0, CellsPerBone - 1);
+                    z = Math.Clamp((long)(at.Z / cell), 0, CellsPerBone - 1);
+                }
+                key = ((owner * 16L + y) * 16 + z) * 16 + x;
             }
-            keys[t] = ((owner * 16L + y) * 16 + z) * 16 + x;
-        }
-        // Ties by triangle number, so triangles keep their order within a cluster.
-        Array.Sort(order, (a, b) => keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : a.CompareTo(b));
-
-        var sorted = new ushort[tris * 3];
-        var starts = new List<int>(); var counts = new List<int>(); var bones = new List<int>(); var bounds = new List<Bounds>();
-        int k = 0;
-        for (int i = 0; i < tris; i++)
-        {
-            int t = order[i];
-            if (i == 0 || keys[t] != keys[order[i - 1]])
+            if (!ids.TryGetValue(key, out int id))
             {
-                starts.Add(k); counts.Add(0);
-                bones.Add(keys[t] == long.MaxValue ? Mixed : bi[gpuIndices[t * 3]]);
+                ids[key] = id = counts.Count;
+                counts.Add(0);
+                bones.Add(key == long.MaxValue ? Mixed : owner);
                 bounds.Add(new Bounds(new Vector3(float.MaxValue), new Vector3(float.MinValue)));
             }
-            var box = bounds[^1];
-            for (int v = 0; v < 3; v++)
-            {
-                var idx = gpuIndices[t * 3 + v];
-                sorted[k++] = idx;
-                box = new Bounds(Vector3.Min(box.Min, p[idx]), Vector3.Max(box.Max, p[idx]));
-            }
-            bounds[^1] = box;
-            counts[^1] += 3;
+            clusterOf[t] = id;
+            counts[id] += 3;
+            var box = bounds[id];
+            foreach (var v in (ReadOnlySpan<int>)[a, b, c]) box = new Bounds(Vector3.Min(box.Min, p[v]), Vector3.Max(box.Max, p[v]));
+            bounds[id] = box;
         }
-        return (new SkinClusters(sorted, [.. starts], [.. counts], [.. bones], [.. bounds]), sorted);
+        return new SkinClusters(gpuIndices, clusterOf, [.. counts], [.. bones], [.. bounds]);
     }
 
     /// <summary>
@@ -138,13 +127,13 @@ internal sealed class SkinClusters
         }
         if (n == 0) return 0;
         if (same) return n;
+        visible.CopyTo(drawn.AsSpan());
         int at = 0;
-        for (int c = 0; c < boxes.Length; c++)
+        for (int t = 0; t < clusterOf.Length; t++)
         {
-            drawn[c] = visible[c];
-            if (!visible[c]) continue;
-            sorted.AsSpan(start[c], count[c]).CopyTo(packed.AsSpan(at));
-            at += count[c];
+            if (!visible[clusterOf[t]]) continue;
+            packed[at] = modelled[t * 3]; packed[at + 1] = modelled[t * 3 + 1]; packed[at + 2] = modelled[t * 3 + 2];
+            at += 3;
         }
         packedCount = n;
         changed = true;
