@@ -18,7 +18,7 @@ internal sealed class SkinClusters
     /// <summary>Cells across a bone's group at most: a torso filling the scope still leaves its far side out.</summary>
     private const int CellsPerBone = 3;
     /// <summary>Triangles whose corners follow different bones: their box moves with no single bone, so they are always drawn.</summary>
-    internal const int Mixed = -1;
+    private const int Mixed = -1;
 
     // Packed in the modelled order, so a part laid over another (a pocket on a thigh) still lands on top.
     private readonly ushort[] modelled;
@@ -28,8 +28,6 @@ internal sealed class SkinClusters
     private readonly bool[] visible, drawn;
     private readonly ushort[] packed;
     private int packedCount = -1;
-
-    public int Clusters => boxes.Length;
 
     private SkinClusters(ushort[] modelled, int[] clusterOf, int[] count, int[] bone, Bounds[] boxes)
     {
@@ -117,7 +115,7 @@ internal sealed class SkinClusters
             if (bone[c] == Mixed) seen = true;
             else
             {
-                // Like the shader, a bone past the pose reads as the last one.
+                // A bone index past the pose is read as the last bone, as the bench places such vertices.
                 var box = ViewFrustum.Transform(boxes[c], pose[Math.Min(bone[c], pose.Length - 1)]);
                 seen = view.Intersects(in box);
             }
