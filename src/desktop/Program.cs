@@ -9,6 +9,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupClock.Mark("main");
         try
         {
             return Run(args);
@@ -25,12 +26,11 @@ public static class Program
     private static int Run(string[] args)
     {
         // The scene list comes from a headless catalogue, so a bad --scene fails before any window.
-        var catalogue = new Engine(new EngineOptions { LogLevel = LogLevel.Error });
-        GameScenes.RegisterAll(catalogue);
-        var names = catalogue.Scenes.Names.ToArray();
-
+        // It is built on a worker while the command line is read: the two share nothing.
+        var names = SceneNames.Start();
         var options = CommandLine.Parse(args, names, Console.Out, Console.Error, out int exit);
         if (options is null) return exit;
+        StartupClock.Mark("command line read");
         if (options.InstallDesktopEntry) return DesktopEntry.Install(DesktopEntry.DataHome(), DesktopEntry.ThisBuild(), Console.Out, Console.Error);
 
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -39,6 +39,31 @@ public static class Program
             Console.Error.WriteLine(NeedsDisplay);
             return 1;
         }
-        return new DesktopHost(options).Run();
+        return new DesktopHost(options, names.Ready).Run();
     }
+}
+
+/// <summary>The names of the registered scenes, gathered on a worker; asking for them waits for it.</summary>
+internal sealed class SceneNames : IReadOnlyCollection<string>
+{
+    private readonly Task<HashSet<string>> names;
+
+    private SceneNames(Task<HashSet<string>> names) => this.names = names;
+
+    public static SceneNames Start() => new(Task.Run(() =>
+    {
+        var catalogue = new Engine(new EngineOptions { LogLevel = LogLevel.Error });
+        GameScenes.RegisterAll(catalogue);
+        StartupClock.Mark("scenes catalogued");
+        return new HashSet<string>(catalogue.Scenes.Names, StringComparer.Ordinal);
+    }));
+
+    /// <summary>Done once the catalogue's engine is finished with (engines made after it take over as the current one).</summary>
+    public Task Ready => names;
+
+    private HashSet<string> Names => names.GetAwaiter().GetResult();
+    public int Count => Names.Count;
+    public bool Contains(string name) => Names.Contains(name);
+    public IEnumerator<string> GetEnumerator() => Names.GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 }
