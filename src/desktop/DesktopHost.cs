@@ -28,13 +28,15 @@ internal sealed class DesktopHost
     private IAudioOut audio = null!;
     private int mappedW, mappedH;
 
-    private readonly Task catalogued;
+    private readonly Task catalogued, kit;
 
     /// <param name="catalogued">Done when the scene catalogue's engine is finished with; the game's own engine is made after it.</param>
-    public DesktopHost(HostOptions options, Task? catalogued = null)
+    /// <param name="kit">The kit being made since the process started, if it is.</param>
+    public DesktopHost(HostOptions options, Task? catalogued = null, Task? kit = null)
     {
         this.options = options;
         this.catalogued = catalogued ?? Task.CompletedTask;
+        this.kit = kit ?? Task.CompletedTask;
     }
 
     /// <summary>
@@ -142,7 +144,8 @@ internal sealed class DesktopHost
     {
         // Another engine made meanwhile would take over as the current one.
         catalogued.Wait();
-        var prepare = Task.Run(() => GameScenes.Prepare(first));
+        // What the first scene needs beyond the kit (the range's scenery) comes on top of it.
+        var prepare = kit.ContinueWith(_ => GameScenes.Prepare(first), TaskScheduler.Default);
         engine = new Engine(new EngineOptions
         {
             DataDirectory = options.DataDirectory,
