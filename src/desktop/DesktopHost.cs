@@ -65,6 +65,8 @@ internal sealed class DesktopHost
         var load = new LoadBench();
         var loading = Task.Run(() => LoadFirst(first, load));
         audio = new DeferredAudio(log => AudioOut.Open(log, options.LogLevel == LogLevel.Debug, trace), Write);
+        var warmup = Environment.GetEnvironmentVariable("LS_NOWARM") == "1" ? Task.FromResult(0) : JitWarmup.Start([typeof(Engine).Assembly, typeof(Longshot.Game.SoundSetting).Assembly, typeof(DesktopHost).Assembly]);
+        warmup.ContinueWith(t => StartupClock.Mark($"{t.Result} methods compiled ahead"), TaskContinuationOptions.OnlyOnRanToCompletion);
         StartupClock.Mark("workers started");
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

@@ -16,6 +16,7 @@ internal sealed class DeferredAudio : IAudioOut
 {
     public static readonly TimeSpan Freshness = TimeSpan.FromMilliseconds(500);
 
+    private readonly TimeSpan freshness;
     private readonly Task<IAudioOut> opening;
     private readonly Action<LogLevel, string> log;
     private readonly ConcurrentQueue<(LogLevel Level, string Text)> heldLines = new();
@@ -25,9 +26,11 @@ internal sealed class DeferredAudio : IAudioOut
 
     /// <param name="open">Opens the device with the log it is given (called on a worker).</param>
     /// <param name="log">The game's log: written only on the game's thread.</param>
-    public DeferredAudio(Func<Action<LogLevel, string>, IAudioOut> open, Action<LogLevel, string> log)
+    /// <param name="freshness">How old a kept one-shot may be and still start (<see cref="Freshness"/> by default).</param>
+    public DeferredAudio(Func<Action<LogLevel, string>, IAudioOut> open, Action<LogLevel, string> log, TimeSpan? freshness = null)
     {
         this.log = log;
+        this.freshness = freshness ?? Freshness;
         opening = Task.Run(() => open(Hold));
     }
 
@@ -85,7 +88,7 @@ internal sealed class DeferredAudio : IAudioOut
         adopted = true;
         while (heldLines.TryDequeue(out var line)) log(line.Level, line.Text);
         foreach (var (e, at) in held)
-            if (e.Loop || Stopwatch.GetElapsedTime(at) <= Freshness) device.Play(in e, ears);
+            if (e.Loop || Stopwatch.GetElapsedTime(at) <= freshness) device.Play(in e, ears);
         held.Clear();
     }
 
