@@ -65,7 +65,7 @@ internal sealed class DesktopHost
         var load = new LoadBench();
         var loading = Task.Run(() => LoadFirst(first, load));
         audio = new DeferredAudio(log => AudioOut.Open(log, options.LogLevel == LogLevel.Debug, trace), Write);
-        var warmup = Environment.GetEnvironmentVariable("LS_NOWARM") == "1" ? Task.FromResult(0) : JitWarmup.Start([typeof(Engine).Assembly, typeof(Longshot.Game.SoundSetting).Assembly, typeof(DesktopHost).Assembly]);
+        var warmup = JitWarmup.Start([typeof(Engine).Assembly, typeof(Longshot.Game.SoundSetting).Assembly, typeof(DesktopHost).Assembly]);
         warmup.ContinueWith(t => StartupClock.Mark($"{t.Result} methods compiled ahead"), TaskContinuationOptions.OnlyOnRanToCompletion);
         StartupClock.Mark("workers started");
 
@@ -92,8 +92,9 @@ internal sealed class DesktopHost
             input = new InputMapper(options.Controls == InputSchemes.Mouse, options.Height);
             // Scripted runs show exactly what was asked: no stored window setting, no pause on focus.
             bool scripted = options.Capture || options.BenchFrames is not null;
-            // A capture shows every picture; in play a frame never waits for a paint.
-            resources.WaitForPaint = options.Capture;
+            // The first frame shows every picture it has (its own are painted first, above); after
+            // it a capture still does, while in play a frame never waits for a paint.
+            resources.WaitForPaint = true;
             input.WatchFocus = !scripted;
 
             bool loaded = loading.GetAwaiter().GetResult();
@@ -165,6 +166,8 @@ internal sealed class DesktopHost
         bool ok = engine.LoadSceneNow(first);
         load.Cold();
         StartupClock.Mark("first scene loaded");
+        // The scene's own pictures are painted while the window may still be opening.
+        if (ok) firstPaint = FirstPictures.Paint(FirstPictures.Held(engine));
         return ok;
     }
 
@@ -241,7 +244,13 @@ internal sealed class DesktopHost
         MapMouse();
         input.Write(engine.Input);
         engine.Step(realDelta);
-        if (FirstFrameShown is null) StartupClock.Mark("first step");
+        if (FirstFrameShown is null)
+        {
+            StartupClock.Mark("first step");
+            // Whatever else the first frame shows (the GUI's pictures) is painted side by side now, not one after another in the drawing.
+            Task.WaitAll(firstPaint, FirstPictures.Paint(FirstPictures.Shown(engine.Presentation.Snapshot)));
+            StartupClock.Mark("first pictures painted");
+        }
         Mix();
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
@@ -274,6 +283,7 @@ internal sealed class DesktopHost
             FirstFrameShown = StartupClock.SinceProcessStart();
             StartupClock.Mark("first frame shown");
             if (options.LogLevel == LogLevel.Debug) engine.Log.Write(LogLevel.Debug, StartupClock.Report());
+            renderer.Resources.WaitForPaint = options.Capture;
             PaintRest();
         }
         // The icon is not on the screen: it can wait for the first frame, and then for its paint.
@@ -284,6 +294,7 @@ internal sealed class DesktopHost
         }
     }
 
+    private Task firstPaint = Task.CompletedTask;
     private Task? paintRest;
     private bool iconSet;
 
