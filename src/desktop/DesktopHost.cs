@@ -149,8 +149,9 @@ internal sealed class DesktopHost
     {
         // Another engine made meanwhile would take over as the current one.
         catalogued.Wait();
-        // What the first scene needs beyond the kit (the range's scenery) comes on top of it.
-        var prepare = kit.ContinueWith(_ => GameScenes.Prepare(first), TaskScheduler.Default);
+        // What the first scene needs beyond the kit (its place's bake, the compiled code) starts at
+        // once beside the kit already under way; the kit's own parts wait for that one.
+        var prepare = Task.Run(() => GameScenes.Prepare(first));
         engine = new Engine(new EngineOptions
         {
             DataDirectory = options.DataDirectory,
@@ -163,6 +164,7 @@ internal sealed class DesktopHost
         GameScenes.RegisterAll(engine);
         StartupClock.Mark("engine made");
         prepare.GetAwaiter().GetResult();
+        kit.GetAwaiter().GetResult();
         StartupClock.Mark("first scene prepared");
         load.Begin();
         bool ok = engine.LoadSceneNow(first);

@@ -10,19 +10,22 @@ namespace Longshot.Desktop;
 /// </summary>
 internal static class FirstPictures
 {
-    /// <summary>Pictures held by the active objects of the loaded scene.</summary>
+    private static readonly Dictionary<Texture, Task> painting = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Pictures of the loaded scene that would be drawn now: its visible sprites, meshes and screen quads.</summary>
     public static List<Texture> Held(Engine engine)
     {
         var found = new List<Texture>();
         var sprites = new List<SpriteRenderer>();
         engine.FindAll(sprites);
-        foreach (var s in sprites) Add(found, s.texture);
+        foreach (var s in sprites) if (s.isVisible) Add(found, s.texture);
         var meshes = new List<MeshRenderer>();
         engine.FindAll(meshes);
-        foreach (var m in meshes) Add(found, m.material?.Texture);
+        foreach (var m in meshes) if (m.isVisible) Add(found, m.material?.Texture);
         var quads = new List<ScreenQuad>();
         engine.FindAll(quads);
-        foreach (var q in quads) Add(found, q.texture);
+        // A hidden overlay (the scope's, a pause page's) is not in the first frame.
+        foreach (var q in quads) if (q.enabled && q.color.a > 0f) Add(found, q.texture);
         return found;
     }
 
@@ -37,9 +40,19 @@ internal static class FirstPictures
         return found;
     }
 
-    /// <summary>Paints those not painted yet, side by side; done when all are.</summary>
-    public static Task Paint(IEnumerable<Texture> pictures) =>
-        Task.WhenAll(pictures.Where(t => !t.IsPainted).Distinct().Select(t => Task.Run(() => _ = t.Pixels)));
+    /// <summary>Paints those not painted yet, side by side, each once however often it is asked for; done when all are.</summary>
+    public static Task Paint(IEnumerable<Texture> pictures)
+    {
+        var tasks = new List<Task>();
+        lock (painting)
+            foreach (var t in pictures)
+            {
+                if (t.IsPainted) continue;
+                if (!painting.TryGetValue(t, out var task)) painting[t] = task = Task.Run(() => _ = t.Pixels);
+                tasks.Add(task);
+            }
+        return Task.WhenAll(tasks);
+    }
 
     // Text pictures are made from their text when drawn, not painted.
     private static void Add(List<Texture> found, Texture? t)

@@ -6,7 +6,14 @@ namespace Longshot.Desktop.Tests;
 [Collection(OwnEngine.Name)]
 public class FirstPicturesTests
 {
-    private static Texture Picture(string name) => new(name, 4, 4, (w, h) => new byte[w * h * 4]);
+    private int paints;
+
+    private Texture Picture(string name) => new(name, 4, 4, (w, h) =>
+    {
+        Interlocked.Increment(ref paints);
+        Thread.Sleep(20);
+        return new byte[w * h * 4];
+    });
 
     [Fact]
     public async Task The_pictures_the_scene_holds_and_the_first_snapshot_shows_are_found_and_painted()
@@ -19,6 +26,12 @@ public class FirstPicturesTests
         var off = new GameObject(engine, "off");
         off.AddComponent<SpriteRenderer>().texture = hidden;
         off.SetActive(false);
+        var switchedOff = new GameObject(engine, "switched off").AddComponent<SpriteRenderer>();
+        switchedOff.texture = hidden;
+        switchedOff.enabled = false;
+        var scope = new GameObject(engine, "scope").AddComponent<ScreenQuad>();
+        scope.texture = hidden;
+        scope.enabled = false;
         // Text is made from its words when drawn: nothing to paint.
         new GameObject(engine, "words").AddComponent<SpriteRenderer>().texture = new TextTexture("words", "GO", Font.Default, 24f, Color.White, 64, 32);
 
@@ -35,8 +48,12 @@ public class FirstPicturesTests
         var shown = FirstPictures.Shown(snapshot);
         Assert.Equal(["drawn", "gui", "quad"], shown.Select(t => t.Name).Order());
 
+        // Asked for by the scene and again by the snapshot while it is still painting: painted once.
+        var early = FirstPictures.Paint(held);
         await FirstPictures.Paint(held.Concat(shown));
+        await early;
         Assert.All(held.Concat(shown), t => Assert.True(t.IsPainted, t.Name));
+        Assert.Equal(5, paints);
         Assert.False(hidden.IsPainted);
     }
 }
