@@ -12,16 +12,21 @@ internal static class FirstPictures
 {
     private static readonly Dictionary<Texture, Task> painting = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Pictures of the loaded scene that would be drawn now: its visible sprites, meshes and screen quads.</summary>
+    /// <summary>Pictures of the loaded scene that would be drawn now: its visible sprites and meshes on a layer a camera sees, and its screen quads.</summary>
     public static List<Texture> Held(Engine engine)
     {
         var found = new List<Texture>();
+        var cameras = new List<Camera>();
+        engine.FindAll(cameras);
+        int seen = 0;
+        foreach (var c in cameras) if (c.enabled) seen |= c.cullingMask;
+        bool Drawn(Renderer r) => r.isVisible && (seen & (1 << r.gameObject.layer)) != 0;
         var sprites = new List<SpriteRenderer>();
         engine.FindAll(sprites);
-        foreach (var s in sprites) if (s.isVisible) Add(found, s.texture);
+        foreach (var s in sprites) if (Drawn(s)) Add(found, s.texture);
         var meshes = new List<MeshRenderer>();
         engine.FindAll(meshes);
-        foreach (var m in meshes) if (m.isVisible) Add(found, m.material?.Texture);
+        foreach (var m in meshes) if (Drawn(m)) Add(found, m.material?.Texture);
         var quads = new List<ScreenQuad>();
         engine.FindAll(quads);
         // A hidden overlay (the scope's, a pause page's) is not in the first frame.

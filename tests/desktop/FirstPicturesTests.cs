@@ -20,7 +20,11 @@ public class FirstPicturesTests
     {
         var engine = new Engine(new EngineOptions { LogLevel = LogLevel.Error });
         Texture sprite = Picture("sprite"), mesh = Picture("mesh"), quad = Picture("quad"), hidden = Picture("hidden"), gui = Picture("gui"), drawn = Picture("drawn");
+        const int unseen = 5;
+        new GameObject(engine, "eye").AddComponent<Camera>().cullingMask = ~(1 << unseen);
         new GameObject(engine, "backdrop").AddComponent<SpriteRenderer>().texture = sprite;
+        var elsewhere = new GameObject(engine, "elsewhere") { layer = unseen };
+        elsewhere.AddComponent<SpriteRenderer>().texture = hidden;
         new GameObject(engine, "sign").AddComponent<MeshRenderer>().material = new Material("sign") { Texture = mesh };
         new GameObject(engine, "overlay").AddComponent<ScreenQuad>().texture = quad;
         var off = new GameObject(engine, "off");
