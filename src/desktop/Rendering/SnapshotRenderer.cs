@@ -28,12 +28,14 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     public int DrawCalls { get; private set; }
     /// <summary>Triangles handed to the GPU in the last frame (a sprite or a 3D label is two).</summary>
     public int TrianglesSubmitted { get; private set; }
+    /// <summary>Meshes of the last frame drawn with the per-pixel shader, a point light reaching them.</summary>
+    public int PerPixelDraws { get; private set; }
     /// <summary>When set, the next frame's GPU work is also written down, for the bench's bare-raylib baseline.</summary>
     internal BaselineRecording? Record { get; set; }
 
     private readonly RenderTexture2D target;
     private readonly ShaderSet fullLit, fullSkinned, vertexLit, vertexSkinned, cutout;
-    // The pair this camera draws with: per pixel while a point light is near, per vertex otherwise.
+    // The pair the next mesh draws with: per pixel where a point light reaches it, per vertex otherwise.
     private ShaderSet lit, skinned;
     private readonly Texture2D white;
     private readonly Matrix4x4* boneBuffer;
@@ -118,6 +120,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         frame++;
         DrawCalls = 0;
         TrianglesSubmitted = 0;
+        PerPixelDraws = 0;
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         bool direct = sw == Width && sh == Height;
         if (!direct) Raylib.BeginTextureMode(target);
@@ -179,13 +182,10 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
 
     private void ClearFirst(CameraView view, Atmosphere a)
     {
-        if (Record is not null) { Record.SkyTop = GpuResources.ToRl(a.skyTop); Record.SkyBottom = GpuResources.ToRl(a.fogColor); }
-        if (view.Clear == CameraClear.Sky)
-        {
-            Raylib.ClearBackground(GpuResources.ToRl(a.fogDensity > 0f ? a.fogColor : a.skyHorizon));
-            DrawSky(view, a);
-        }
-        else Raylib.ClearBackground(GpuResources.ToRl(view.Background with { a = 1f }));
+        var clear = GpuResources.ToRl(view.Clear == CameraClear.Sky ? (a.fogDensity > 0f ? a.fogColor : a.skyHorizon) : view.Background with { a = 1f });
+        Raylib.ClearBackground(clear);
+        if (Record is not null) { Record.Clear = clear; Record.SkyHeight = 0; }
+        if (view.Clear == CameraClear.Sky) DrawSky(view, a);
     }
 
     private const int SkyBands = 32;
@@ -202,6 +202,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         if (view.Orthographic)
         {
             Raylib.DrawRectangleGradientV(0, 0, Width, Height, GpuResources.ToRl(a.skyTop), GpuResources.ToRl(a.skyHorizon));
+            if (Record is not null) (Record.SkyTop, Record.SkyBottom, Record.SkyHeight) = (GpuResources.ToRl(a.skyTop), GpuResources.ToRl(a.skyHorizon), Height);
             return;
         }
         float tanY = MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f);
@@ -215,7 +216,11 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
             int y1 = k * Height / SkyBands;
             var c1 = SkyColor(Elevation(forward, up, tanY, 1f - 2f * k / SkyBands), a, fog);
             // Below the horizon the sky is the fog colour the screen was cleared to: no need to fill it again.
-            if (!(Same(c0, clear) && Same(c1, clear))) Raylib.DrawRectangleGradientV(0, y0, Width, y1 - y0, c0, c1);
+            if (!(Same(c0, clear) && Same(c1, clear)))
+            {
+                Raylib.DrawRectangleGradientV(0, y0, Width, y1 - y0, c0, c1);
+                if (Record is not null) { if (Record.SkyHeight == 0) Record.SkyTop = c0; Record.SkyBottom = c1; Record.SkyHeight = y1; }
+            }
             y0 = y1; c0 = c1;
         }
     }
@@ -253,7 +258,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     /// <summary>Each camera gets the point lights nearest to it (the gun camera's own, if it sits elsewhere).</summary>
     private void SetPointLights(IReadOnlyList<LightItem> all, Vector3 camera)
     {
-        points.Pick(all, camera);
+        points.Pick(all, camera, cameraFrustum);
         int n = points.Count;
         (lit, skinned) = n > 0 ? (fullLit, fullSkinned) : (vertexLit, vertexSkinned);
         if (n == 0) return;
@@ -288,9 +293,8 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         SetPointLights(lights, view.Position);
-        Raylib.SetShaderValue(lit.Shader, lit.ViewPos, view.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(skinned.Shader, skinned.ViewPos, view.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(cutout.Shader, cutout.ViewPos, view.Position, ShaderUniformDataType.Vec3);
+        foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned, vertexLit, vertexSkinned, cutout])
+            Raylib.SetShaderValue(set.Shader, set.ViewPos, view.Position, ShaderUniformDataType.Vec3);
 
         var items = view.Items;
         transparent.Clear();
@@ -344,11 +348,20 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     {
         switch (item.Kind)
         {
-            case DrawKind.Mesh: DrawMesh(in item); break;
-            case DrawKind.SkinnedMesh: DrawSkinned(in item); break;
+            case DrawKind.Mesh: lit = PerPixel(in item) ? fullLit : vertexLit; DrawMesh(in item); break;
+            case DrawKind.SkinnedMesh: skinned = PerPixel(in item) ? fullSkinned : vertexSkinned; DrawSkinned(in item); break;
             case DrawKind.Sprite: DrawSprite(in item, view); break;
             case DrawKind.Text3D: DrawText3D(in item, view); break;
         }
+    }
+
+    /// <summary>A lit mesh a point light of this camera reaches is shaded per pixel (and counted).</summary>
+    private bool PerPixel(in DrawItem item)
+    {
+        if (points.Count == 0 || !(item.Material?.Lit ?? true)) return false;
+        if (item.Bounded && !points.Reach(in item.Bounds)) return false;
+        PerPixelDraws++;
+        return true;
     }
 
     private void Prepare(ShaderSet set, Platform.Material? m, Platform.Texture? texture, Color color, float cutoff, bool forceUnlit = false)
