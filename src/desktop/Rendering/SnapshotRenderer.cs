@@ -34,7 +34,8 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     internal BaselineRecording? Record { get; set; }
 
     private readonly RenderTexture2D target;
-    private readonly ShaderSet fullLit, fullSkinned, vertexLit, vertexSkinned, cutout;
+    private readonly ShaderSet fullLit, fullSkinned, vertexLit, vertexSkinned, plain, plainSkinned, cutout;
+    private readonly ShaderSet[] sets;
     // The pair the next mesh draws with: per pixel where a point light reaches it, per vertex otherwise.
     private ShaderSet lit, skinned;
     private readonly Texture2D white;
@@ -79,7 +80,10 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         fullSkinned = MakeSet(Shaders.SkinnedVertex, Shaders.LitFragment);
         vertexLit = MakeSet(Shaders.VertexLitVertex, Shaders.VertexLitFragment);
         vertexSkinned = MakeSet(Shaders.VertexLitSkinnedVertex, Shaders.VertexLitFragment);
+        plain = MakeSet(Shaders.VertexLitVertex, Shaders.VertexLitPlainFragment);
+        plainSkinned = MakeSet(Shaders.VertexLitSkinnedVertex, Shaders.VertexLitPlainFragment);
         cutout = MakeSet(Shaders.VertexLitVertex, Shaders.CutoutFragment);
+        sets = [fullLit, fullSkinned, vertexLit, vertexSkinned, plain, plainSkinned, cutout];
         lit = vertexLit;
         skinned = vertexSkinned;
         white = lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -170,7 +174,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         }
         var a = s.Atmosphere;
         fogDensity = MathF.Max(a.fogDensity, 0f);
-        foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned, vertexLit, vertexSkinned, cutout])
+        foreach (var set in sets)
         {
             Raylib.SetShaderValue(set.Shader, set.LightDir, dir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(set.Shader, set.LightColor, color, ShaderUniformDataType.Vec3);
@@ -293,7 +297,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         SetPointLights(lights, view.Position);
-        foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned, vertexLit, vertexSkinned, cutout])
+        foreach (var set in sets)
             Raylib.SetShaderValue(set.Shader, set.ViewPos, view.Position, ShaderUniformDataType.Vec3);
 
         var items = view.Items;
@@ -348,8 +352,14 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     {
         switch (item.Kind)
         {
-            case DrawKind.Mesh: lit = PerPixel(in item) ? fullLit : vertexLit; DrawMesh(in item); break;
-            case DrawKind.SkinnedMesh: skinned = PerPixel(in item) ? fullSkinned : vertexSkinned; DrawSkinned(in item); break;
+            case DrawKind.Mesh:
+                lit = PerPixel(in item) ? fullLit : (item.Texture ?? item.Material?.Texture) is null ? plain : vertexLit;
+                DrawMesh(in item);
+                break;
+            case DrawKind.SkinnedMesh:
+                skinned = PerPixel(in item) ? fullSkinned : (item.Texture ?? item.Material?.Texture) is null ? plainSkinned : vertexSkinned;
+                DrawSkinned(in item);
+                break;
             case DrawKind.Sprite: DrawSprite(in item, view); break;
             case DrawKind.Text3D: DrawText3D(in item, view); break;
         }
@@ -419,8 +429,10 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
             : Matrix4x4.CreateScale(item.Size.X, item.Size.Y, 1f) * item.World;
         // A sprite whose picture is still being painted comes in a frame or two late rather than stall this one.
         if (item.Texture is { } picture && !Resources.Ready(picture)) return;
-        Prepare(cutout, null, item.Texture, item.Color, SpriteCutoff, forceUnlit: true);
-        DrawQuadMesh(world);
+        // Only a picture with see-through texels needs the cut-out test (it keeps a software rasterizer from testing depth early).
+        var set = item.Texture is null ? plain : Resources.Opaque(item.Texture) ? vertexLit : cutout;
+        Prepare(set, null, item.Texture, item.Color, SpriteCutoff, forceUnlit: true);
+        DrawQuadMesh(world, set);
     }
 
     private void DrawText3D(in DrawItem item, CameraView view)
@@ -435,15 +447,15 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
             : place * item.World;
         Prepare(cutout, null, null, item.Color, SpriteCutoff, forceUnlit: true);
         cutout.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = line.Texture;
-        DrawQuadMesh(world);
+        DrawQuadMesh(world, cutout);
     }
 
-    private void DrawQuadMesh(Matrix4x4 world)
+    private void DrawQuadMesh(Matrix4x4 world, ShaderSet set)
     {
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(Resources.UnitQuad(), cutout.Material, Matrix4x4.Transpose(world));
+        Raylib.DrawMesh(Resources.UnitQuad(), set.Material, Matrix4x4.Transpose(world));
         Rlgl.EnableBackfaceCulling();
-        Record?.Add(new BaselineRecording.Draw(null, world, null, cutout.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, cutout.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
+        Record?.Add(new BaselineRecording.Draw(null, world, null, set.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, set.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
         DrawCalls++;
         TrianglesSubmitted += 2;
     }
@@ -575,7 +587,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     {
         foreach (var l in lines.Values) if (l.Texture.Id != 0) Raylib.UnloadTexture(l.Texture);
         lines.Clear();
-        foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned, vertexLit, vertexSkinned, cutout]) Raylib.UnloadShader(set.Shader);
+        foreach (var set in sets) Raylib.UnloadShader(set.Shader);
         Raylib.MemFree(boneBuffer);
         Raylib.UnloadRenderTexture(target);
     }
