@@ -79,7 +79,7 @@ internal sealed class FrameBench
         host.Renderer.Record = null;
         // Submitted against in view for the same frame: a scene in motion sees other things later.
         int recordedSubmitted = host.Renderer.TrianglesSubmitted;
-        int inView = PrepareBaseline(rec);
+        int inView = PrepareBaseline(rec, host.Renderer.Resources);
         var material = Raylib.LoadMaterialDefault();
         if (baseline) for (int i = 0; i < WarmUp; i++) BareFrame(rec, material);
 
@@ -131,10 +131,10 @@ internal sealed class FrameBench
     /// in world space (skinned figures where they stand): the least any renderer must draw. Returns
     /// how many triangles that is.
     /// </summary>
-    private int PrepareBaseline(BaselineRecording rec)
+    internal static int PrepareBaseline(BaselineRecording rec, GpuResources resources)
     {
         int total = 0;
-        var unitQuad = host.Renderer.Resources.UnitQuad();
+        var unitQuad = resources.UnitQuad();
         foreach (var cam in rec.Cameras)
         {
             foreach (var d in cam.Draws)
@@ -150,7 +150,7 @@ internal sealed class FrameBench
                 var visible = InView(d, cam.Frustum);
                 if (visible is null) continue;
                 total += visible.TriangleCount;
-                cam.Bare.Add((host.Renderer.Resources.Mesh(visible), d.Texture, d.Color, Matrix4x4.Identity, false));
+                cam.Bare.Add((resources.Mesh(visible), d.Texture, d.Color, Matrix4x4.Identity, false));
             }
         }
         return total;
@@ -187,10 +187,16 @@ internal sealed class FrameBench
     }
 
     /// <summary>The triangles in view straight to the window: no engine, no snapshot, none of the game's shaders.</summary>
-    private static unsafe void BareFrame(BaselineRecording rec, RlMaterial material)
+    private static void BareFrame(BaselineRecording rec, RlMaterial material)
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
+        DrawBare(rec, material);
+        Raylib.EndDrawing();
+    }
+
+    internal static unsafe void DrawBare(BaselineRecording rec, RlMaterial material)
+    {
+        int w = Raylib.GetScreenWidth();
         Raylib.ClearBackground(rec.Clear);
         if (rec.SkyHeight > 0) Raylib.DrawRectangleGradientV(0, 0, w, rec.SkyHeight, rec.SkyTop, rec.SkyBottom);
         foreach (var cam in rec.Cameras)
@@ -224,7 +230,6 @@ internal sealed class FrameBench
         foreach (var r in rec.Rects)
             Raylib.DrawTexturePro(r.Texture, new Rectangle(0, 0, r.Texture.Width, r.Texture.Height), r.Dst, Vector2.Zero, 0f, r.Color);
         foreach (var l in rec.Labels) Raylib.DrawTextEx(l.Font, l.Text, l.At, l.Size, 0f, l.Color);
-        Raylib.EndDrawing();
     }
 
     internal static (double Median, double P99) Stats(double[] ms)

@@ -31,6 +31,7 @@ public class PointLightRenderTests
             foreach (bool skinned in new[] { false, true })
             {
                 var lit = Render(renderer, skinned, intensity: 2f);
+                int perPixel = renderer.PerPixelDraws;
                 var dark = Render(renderer, skinned, intensity: 0f);
                 var (near, far) = (lit.At(NearLight), lit.At(FarSpot));
                 string what = skinned ? "skinned" : "plain";
@@ -40,6 +41,8 @@ public class PointLightRenderTests
                 Assert.True(Math.Abs(far.R - dark.At(FarSpot).R) < 4, $"{what}: the light changed the wall out of its range");
                 var unlit = dark.At(NearLight);
                 Assert.True(Math.Abs(unlit.R - unlit.G) < 6, $"{what}: a light at intensity 0 still tints {unlit}");
+                // Only the lit wall pays for per-pixel shading.
+                Assert.Equal((1, 0), (perPixel, renderer.PerPixelDraws));
             }
         }
         finally

@@ -282,7 +282,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         var viewM = CameraMath.View(view.Position, view.Rotation);
         var proj = CameraMath.Projection(view, Width / (float)Height);
         cameraFrustum = ViewFrustum.Of(view, Width / (float)Height);
-        Record?.Cameras.Add(new BaselineRecording.CameraPass(Matrix4x4.Transpose(proj), Matrix4x4.Transpose(viewM), index > 0,
+        Record?.Cameras.Add(new BaselineRecording.CameraPass(Matrix4x4.Transpose(proj), Matrix4x4.Transpose(viewM), index > 0 && view.Clear != CameraClear.Nothing,
             ViewFrustum.Of(view, Width / (float)Height)));
 
         // What BeginMode3D does, with our own matrices.
