@@ -121,7 +121,7 @@ internal sealed class FrameBench
 
         var (bm, b99) = Stats(bare[..n]);
         Console.WriteLine($"baseline (bare raylib, default shader, {rec.Cameras.Sum(c => c.Bare.Count)} draws of the {inView} triangles in view, " +
-                          $"{rec.Rects.Count} quads, {rec.Labels.Count} labels): median {bm:F2} ms, p99 {b99:F2} ms");
+                          $"{rec.Rects.Count} quads, {rec.Labels.Count} labels, sky {rec.SkyHeight} rows): median {bm:F2} ms, p99 {b99:F2} ms");
         Console.WriteLine($"ratio: median {median / bm:F2}x, p99 {p99 / b99:F2}x");
         return 0;
     }

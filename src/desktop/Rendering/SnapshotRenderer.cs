@@ -49,6 +49,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     private readonly PointLights points = new();
     private int frame;
     private float fogDensity;
+    private (Vector3, Vector3, Vector3, Vector3, float)? lastScene;
     private ViewFrustum cameraFrustum;
 
     private sealed class TextLine
@@ -174,6 +175,10 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         }
         var a = s.Atmosphere;
         fogDensity = MathF.Max(a.fogDensity, 0f);
+        // A scene's sun and air rarely change: the shaders keep what they were given.
+        var scene = (dir, color, Rgb(a.ambient), Rgb(a.fogColor), fogDensity);
+        if (scene == lastScene) return;
+        lastScene = scene;
         foreach (var set in sets)
         {
             Raylib.SetShaderValue(set.Shader, set.LightDir, dir, ShaderUniformDataType.Vec3);
