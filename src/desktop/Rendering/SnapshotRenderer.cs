@@ -49,6 +49,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     private readonly PointLights points = new();
     private int frame;
     private float fogDensity;
+    private bool culling = true;
     private (Vector3, Vector3, Vector3, Vector3, float)? lastScene;
     private ViewFrustum cameraFrustum;
 
@@ -329,6 +330,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        CullBackFaces(true);
         Raylib.EndMode3D();
     }
 
@@ -355,6 +357,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
 
     private void DrawItem(in DrawItem item, CameraView view)
     {
+        if (item.Kind is DrawKind.Mesh or DrawKind.SkinnedMesh) CullBackFaces(true);
         switch (item.Kind)
         {
             case DrawKind.Mesh:
@@ -455,11 +458,18 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         DrawQuadMesh(world, cutout);
     }
 
+    /// <summary>Sprites show both faces, meshes only their fronts: the switch is made once per run of either, not per quad.</summary>
+    private void CullBackFaces(bool on)
+    {
+        if (on == culling) return;
+        culling = on;
+        if (on) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+    }
+
     private void DrawQuadMesh(Matrix4x4 world, ShaderSet set)
     {
-        Rlgl.DisableBackfaceCulling();
+        CullBackFaces(false);
         Raylib.DrawMesh(Resources.UnitQuad(), set.Material, Matrix4x4.Transpose(world));
-        Rlgl.EnableBackfaceCulling();
         Record?.Add(new BaselineRecording.Draw(null, world, null, set.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, set.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
         DrawCalls++;
         TrianglesSubmitted += 2;
