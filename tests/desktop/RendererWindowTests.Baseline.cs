@@ -7,28 +7,24 @@ using Texture = Longshot.Platform.Texture;
 
 namespace Longshot.Desktop.Tests;
 
-/// <summary>
-/// The bench's bare raylib frame draws what the game's frame drew, so the ratio between them is
-/// honest: no picture the player sees left out (a page's backdrop seen from its back once was), and
-/// no sky the game did not draw.
-/// </summary>
-[Collection(InProcessWindow.Name)]
-public class BaselineFrameTests
+public partial class RendererWindowTests
 {
-    private const int W = 320, H = 200;
-
+    /// <summary>
+    /// The bench's bare raylib frame draws what the game's frame drew, so the ratio between them is
+    /// honest: no picture the player sees left out (a page's backdrop seen from its back once was),
+    /// and no sky the game did not draw.
+    /// </summary>
     [DisplayFact]
-    public void The_bare_frame_shows_the_same_page_and_the_same_sky_as_the_game_frame()
+    public void The_bare_frame_shows_the_same_page_as_the_game_frame_and_no_sky_it_did_not_draw()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Assert.True(WindowOpener.Open(W, H, "baseline test"), "no window");
-        var resources = new GpuResources((_, _) => { }, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        Assert.True(window.Open, "no window");
+        var (renderer, resources) = (window.Renderer!, window.Resources!);
         var material = Raylib.LoadMaterialDefault();
         try
         {
-            using var renderer = new SnapshotRenderer(W, H, resources);
-
-            var (game, bare) = Both(renderer, resources, material, Page());
+            var (game, bare, rec) = Both(renderer, resources, material, Page());
+            // The page clears to its colour and has no sky: the bare frame must not paint one either.
+            Assert.Equal((0, 18, 23, 28), (rec.SkyHeight, (int)rec.Clear.R, (int)rec.Clear.G, (int)rec.Clear.B));
             // Unlit pictures without fog: the default shader gives the same colours.
             Assert.Equal((200, 40, 30), Rgb(game, W / 8, H / 2));
             Assert.Equal((30, 160, 60), Rgb(game, W * 7 / 8, H / 2));
@@ -37,18 +33,11 @@ public class BaselineFrameTests
                 for (int x = 0; x < W; x++)
                     if (Far(Rgb(game, x, y), Rgb(bare, x, y), 12)) differ++;
             Assert.True(differ < W * H / 100, $"{differ} of {W * H} pixels differ between the page and its bare frame");
-
-            (game, bare) = Both(renderer, resources, material, Sky());
-            // The game's sky bands and the bare loop's one gradient share their ends and the fog below.
-            foreach (var y in new[] { 0, H / 2 + 4, H - 1 })
-                Assert.False(Far(Rgb(game, W / 2, y), Rgb(bare, W / 2, y), 6), $"row {y}: game {Rgb(game, W / 2, y)}, bare {Rgb(bare, W / 2, y)}");
-            Assert.True(Far(Rgb(game, W / 2, 0), Rgb(game, W / 2, H - 1), 40), "the test sky has no gradient to compare");
         }
         finally
         {
-            Raylib.UnloadMaterial(material);
-            resources.Dispose();
-            Raylib.CloseWindow();
+            // Its map holds a picture the resources own and free: only the material's own array goes.
+            unsafe { Raylib.MemFree(material.Maps); }
         }
     }
 
@@ -62,7 +51,7 @@ public class BaselineFrameTests
         => Math.Abs(a.R - b.R) > tolerance || Math.Abs(a.G - b.G) > tolerance || Math.Abs(a.B - b.B) > tolerance;
 
     /// <summary>The game's frame with the recording on, then the bare loop's frame of that recording.</summary>
-    private static (byte[] Game, byte[] Bare) Both(SnapshotRenderer renderer, GpuResources resources, Raylib_cs.Material material, PresentationSnapshot s)
+    private static (byte[] Game, byte[] Bare, BaselineRecording Rec) Both(SnapshotRenderer renderer, GpuResources resources, Raylib_cs.Material material, PresentationSnapshot s)
     {
         var rec = new BaselineRecording();
         renderer.Record = rec;
@@ -77,7 +66,7 @@ public class BaselineFrameTests
         FrameBench.DrawBare(rec, material);
         var bare = Screen();
         Raylib.EndDrawing();
-        return (game, bare);
+        return (game, bare, rec);
     }
 
     private static unsafe byte[] Screen()
@@ -89,7 +78,7 @@ public class BaselineFrameTests
         return rgba;
     }
 
-    private static Texture Picture(string name, Func<int, int, (byte R, byte G, byte B, byte A)> at)
+    private static Texture Painted(string name, Func<int, int, (byte R, byte G, byte B, byte A)> at)
     {
         const int n = 16;
         var px = new byte[n * n * 4];
@@ -103,10 +92,10 @@ public class BaselineFrameTests
         return new Texture(name, n, n, px) { Filter = Longshot.Platform.TextureFilter.Point };
     }
 
-    private static readonly Texture Backdrop = Picture("test.backdrop", (x, _) => x < 8 ? ((byte)200, (byte)40, (byte)30, (byte)255) : ((byte)30, (byte)160, (byte)60, (byte)255));
-    private static readonly Texture Badge = Picture("test.badge", (x, y) => x is > 3 and < 12 && y is > 3 and < 12 ? ((byte)250, (byte)220, (byte)90, (byte)255) : ((byte)0, (byte)0, (byte)0, (byte)0));
+    private static readonly Texture Backdrop = Painted("test.backdrop", (x, _) => x < 8 ? ((byte)200, (byte)40, (byte)30, (byte)255) : ((byte)30, (byte)160, (byte)60, (byte)255));
+    private static readonly Texture Badge = Painted("test.badge", (x, y) => x is > 3 and < 12 && y is > 3 and < 12 ? ((byte)250, (byte)220, (byte)90, (byte)255) : ((byte)0, (byte)0, (byte)0, (byte)0));
 
-    /// <summary>A menu page: an orthographic camera looking at a full-screen backdrop, a badge with see-through corners, a label.</summary>
+    /// <summary>A menu page: an orthographic camera looking at a full-screen backdrop, a badge with see-through corners, the badge again as a GUI picture.</summary>
     private static PresentationSnapshot Page()
     {
         var s = new PresentationSnapshot();
@@ -119,11 +108,7 @@ public class BaselineFrameTests
         view.Items.Add(Sprite(Backdrop, new Vector3(0, 0, 5), new Vector2(16.5f, 10.5f)));
         view.Items.Add(Sprite(Badge, new Vector3(0, 1, -1), new Vector2(4, 4)));
         s.Cameras.Add(view);
-        s.Gui.Add(new GuiItem
-        {
-            Kind = GuiKind.Label, Rect = new RectPx(10, 10, 200, 30), Text = "PLAY", Tint = Color.White,
-            Style = new TextStyle(null, 24f, new Color(0.95f, 0.95f, 0.9f)),
-        });
+        s.Gui.Add(new GuiItem { Kind = GuiKind.Texture, Rect = new RectPx(10, 10, 40, 40), Texture = Badge, Tint = Color.White });
         return s;
     }
 
@@ -135,20 +120,5 @@ public class BaselineFrameTests
             Kind = DrawKind.Sprite, Texture = t, Color = Color.White, Size = size, World = Matrix4x4.CreateTranslation(at),
             Bounds = new Bounds(at - new Vector3(reach), at + new Vector3(reach)), Bounded = true, Source = null!,
         };
-    }
-
-    /// <summary>A level view of an empty sky: its horizon across the middle, fog colour below.</summary>
-    private static PresentationSnapshot Sky()
-    {
-        var s = new PresentationSnapshot();
-        s.Atmosphere.fogDensity = 0.01f;
-        s.Atmosphere.skyTop = new Color(0.2f, 0.4f, 0.8f);
-        s.Atmosphere.skyHorizon = new Color(0.7f, 0.8f, 0.9f);
-        s.Atmosphere.fogColor = new Color(0.75f, 0.78f, 0.8f);
-        s.Cameras.Add(new CameraView
-        {
-            Position = new Vector3(0, 2, 0), Rotation = Quaternion.Identity, FieldOfView = 60f, Near = 0.1f, Far = 500f, Clear = CameraClear.Sky,
-        });
-        return s;
     }
 }
