@@ -54,9 +54,10 @@ public static class GameScenes
         engine.Scenes.Register(LevelFailScene.Name, LevelFailScene.Build);
         engine.Scenes.Register(MissionIntroScene.Name, MissionIntroScene.Build);
 
-        foreach (var mission in Missions) engine.Scenes.Register(mission.Name, mission.Build);
+        // A mission's place is baked on a worker ahead of its first load (the Loading page starts it).
+        foreach (var mission in Missions) engine.Scenes.Register(mission.Name, mission.Build, mission.Prepare);
         // Scripted views of the range for capture mode: scope up, bullet camera mid-flight, pause page.
-        foreach (var (name, shot) in PlayableRange.DemoScenes) engine.Scenes.Register(name, PlayableRange.BuildDemo(shot));
+        foreach (var (name, shot) in PlayableRange.DemoScenes) engine.Scenes.Register(name, PlayableRange.BuildDemo(shot), PlayableRange.Description.Prepare);
         // Every renderer path in one small scene (skinned figure, sprite, 3D text, quad, label).
         engine.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
         GalleryScene.Register(engine);
@@ -66,7 +67,7 @@ public static class GameScenes
         engine.Scenes.Register(PauseMenuTest.PausedName, PauseMenuTest.BuildPaused);
 
         // Capture views of the later missions in play, the briefing put away.
-        foreach (var (mission, number, actor, scope) in MissionViews) engine.Scenes.Register(MissionView.SceneName(number), MissionView.Scene(mission, number, actor, scope));
+        foreach (var (mission, number, actor, scope) in MissionViews) engine.Scenes.Register(MissionView.SceneName(number), MissionView.Scene(mission, number, actor, scope), mission.Prepare);
 
         RegisterMissionStandIns(engine);
     }
@@ -79,11 +80,20 @@ public static class GameScenes
     public static void RegisterMissionStandIns(Engine engine)
     {
         for (int n = 1; n <= SceneNames.MissionCount; n++)
-            if (!engine.Scenes.Contains(SceneNames.Mission(n))) engine.Scenes.Register(SceneNames.Mission(n), PlayableRange.Description.Build);
+            if (!engine.Scenes.Contains(SceneNames.Mission(n))) engine.Scenes.Register(SceneNames.Mission(n), PlayableRange.Description.Build, PlayableRange.Description.Prepare);
     }
 
     /// <summary>The kit pictures a scene shows on its first frame, to paint before anything else.</summary>
     public static IReadOnlyList<string> FirstPictures(string scene) => scene == StartupScene.Name ? StartupScene.FirstPictures : [];
+
+    /// <summary>The static content a scene's first load would make on the main thread, to make ahead on a worker; null for a scene with little of it.</summary>
+    public static Action? PrepareStep(string scene)
+    {
+        if (scene == PlayableRange.Name || PlayableRange.DemoScenes.Any(d => d.Name == scene)) return PlayableRange.Description.Prepare;
+        foreach (var m in Missions) if (m.Name == scene) return m.Prepare;
+        foreach (var v in MissionViews) if (MissionView.SceneName(v.Number) == scene) return v.Mission.Prepare;
+        return null;
+    }
 
     /// <summary>
     /// What a scene's first load would otherwise build on the main thread: the kit, and the baked
@@ -92,14 +102,39 @@ public static class GameScenes
     /// </summary>
     public static void Prepare(string scene)
     {
-        // The missions lay out their own places on their first load; only the range's is baked ahead.
-        bool range = scene == PlayableRange.Name || PlayableRange.DemoScenes.Any(d => d.Name == scene);
-        // The sounds, the rest of the kit and the scenery share nothing they build: three workers.
+        var step = PrepareStep(scene);
+        // The sounds, the rest of the kit, the scenery and (for a mission) the compiled code share
+        // nothing they build: four workers, so the window waits for the longest, not the sum.
         Parallel.Invoke(
             () => _ = Kit.Sounds.KitSounds.All,
             Kit.ArtKit.Warm,
-            () => { if (range) _ = RangeScenery.Scenery; });
+            () => step?.Invoke(),
+            () => { if (step is not null) CodeWarmup.Ensure(); });
         // Starting anywhere else, the range's scenery is baked behind, so the range loads fast too.
-        if (!range) _ = Task.Run(() => _ = RangeScenery.Scenery);
+        if (step != PlayableRange.Description.Prepare) _ = Task.Run(() => _ = RangeScenery.Scenery);
+    }
+
+    /// <summary>
+    /// The missions in the order a player is likely to open them: the newest unlocked first, the other
+    /// unlocked ones newest down, then the locked ones in order. <paramref name="unlocked"/> comes from the
+    /// save and is clamped.
+    /// </summary>
+    public static IReadOnlyList<string> PrepareOrder(int unlocked)
+    {
+        int n = Math.Clamp(unlocked, 1, SceneNames.MissionCount);
+        var order = new List<string>(SceneNames.MissionCount);
+        for (int i = n; i >= 1; i--) order.Add(SceneNames.Mission(i));
+        for (int i = n + 1; i <= SceneNames.MissionCount; i++) order.Add(SceneNames.Mission(i));
+        return order;
+    }
+
+    /// <summary>
+    /// Once the first scene is up: bakes every mission's place behind play on one low-priority
+    /// worker, the player's newest mission first, so no first load of a mission stalls the Loading page.
+    /// </summary>
+    public static void PrepareAhead(Engine engine)
+    {
+        engine.MakeCurrent();
+        engine.Scenes.PrepareInBackground(PrepareOrder(Progress.UnlockedMissions()));
     }
 }

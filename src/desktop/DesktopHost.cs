@@ -18,6 +18,7 @@ internal sealed class DesktopHost
 {
     public const float CaptureFrame = 1f / 60f;
     public const int DefaultFps = 60;
+    private const float LongFrame = 1f / 30f;
 
     private readonly HostOptions options;
     private Engine engine = null!;
@@ -109,6 +110,7 @@ internal sealed class DesktopHost
                 return new FrameBench(this, bench, options.BenchBaseline).Run();
             }
             if (options.Capture) return RunCapture(options.Frames ?? CommandLine.DefaultCaptureFrames, options.Screenshot);
+            GameScenes.PrepareAhead(engine);
             RunInteractive();
             return 0;
         }
@@ -147,7 +149,10 @@ internal sealed class DesktopHost
             if (want != fps) { Raylib.SetTargetFPS(want); fps = want; }
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             habits.BeforeFrame(PlayerSettings.Current, Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)));
-            Frame(Raylib.GetFrameTime(), screenshotKey: Raylib.IsKeyPressed(KeyboardKey.F12));
+            float dt = Raylib.GetFrameTime();
+            // A stall the player saw (the frame before this one), by scene: what a load must never cost.
+            if (dt > LongFrame && options.LogLevel == LogLevel.Debug) engine.Log.Write(LogLevel.Debug, $"long frame: {dt * 1000f:F0} ms in '{engine.CurrentSceneName}'");
+            Frame(dt, screenshotKey: Raylib.IsKeyPressed(KeyboardKey.F12));
             if (++windowFrames == 600 && options.LogLevel == LogLevel.Debug)
             {
                 double s = Stopwatch.GetElapsedTime(windowStart).TotalSeconds;

@@ -24,7 +24,7 @@ public class MeshClustersTests
         var gpu = CameraMath.GpuIndices(mesh.Indices);
         var (clusters, sorted) = MeshClusters.Plan(mesh, gpu);
         Assert.NotNull(clusters);
-        Assert.InRange(clusters!.Clusters, 20, 200);
+        Assert.InRange(clusters!.Clusters, 20, mesh.TriangleCount / 4);
 
         static (ushort, ushort, ushort) Key(ushort a, ushort b, ushort c) => (a, b, c);
         var before = Enumerable.Range(0, gpu.Length / 3).Select(t => Key(gpu[t * 3], gpu[t * 3 + 1], gpu[t * 3 + 2])).Order().ToList();
@@ -58,5 +58,43 @@ public class MeshClustersTests
         var (clusters, indices) = MeshClusters.Plan(mesh, gpu);
         Assert.Null(clusters);
         Assert.Same(gpu, indices);
+    }
+
+    public static TheoryData<string, Vector3, Vector3, float> Views => new()
+    {
+        { "scope on a patch far out", new(0f, 3f, -100f), new(10f, 0f, 60f), 4f },
+        { "wide view over the field", new(0f, 30f, -120f), new(0f, 0f, 0f), 60f },
+        { "looking at the sky", new(0f, 3f, -100f), new(0f, 200f, -90f), 30f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void A_camera_is_sent_every_triangle_in_its_view_and_little_else(string what, Vector3 at, Vector3 lookAt, float fov)
+    {
+        var mesh = Field(keep: true);
+        var (clusters, sorted) = MeshClusters.Plan(mesh, CameraMath.GpuIndices(mesh.Indices));
+        try
+        {
+            var world = Matrix4x4.CreateTranslation(0f, 0f, 20f);
+            var view = ViewSelection.Camera(at + world.Translation, lookAt + world.Translation, fov);
+            var must = ViewSelection.InView(sorted, i => Vector3.Transform(mesh.Positions[i], world), in view);
+            int n = clusters!.Choose(in world, in view, out bool changed);
+            if (must.Count == 0)
+            {
+                Assert.Equal(0, n);
+                return;
+            }
+            Assert.True(changed);
+            var sent = ViewSelection.Triangles(clusters.Packed);
+            Assert.Equal(n, clusters.Packed.Length);
+            Assert.Equal(sent.Count, sent.Distinct().Count());
+            Assert.True(must.IsSubsetOf(sent), $"{what}: a triangle in view was left out");
+            Assert.True(sent.Count <= 1.3 * must.Count, $"{what}: {sent.Count} sent for {must.Count} in view");
+
+            // The same view again rewrites nothing.
+            Assert.Equal(n, clusters.Choose(in world, in view, out changed));
+            Assert.False(changed);
+        }
+        finally { clusters?.Free(); }
     }
 }

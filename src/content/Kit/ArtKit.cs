@@ -32,6 +32,7 @@ public static class ArtKit
             foreach (CarKind k in Enum.GetValues<CarKind>()) Cars.Body(k);
             Cars.Wheel(); Cars.LightBarHalf();
             _ = PeopleClips.All; _ = Horses.Clips;
+            for (int c = 0; c < Horses.CoatCount; c++) Horses.CoatMesh(c);
             _ = KitEffects.Puff; _ = KitEffects.Star; _ = KitEffects.Shard; _ = KitEffects.Case;
             _ = KitSounds.All;
             _ = KitTextures.All; // descriptions only: painting waits for first use

@@ -2,6 +2,7 @@ using System.Numerics;
 using Longshot.Content.Kit;
 using Longshot.Content.Kit.Guns;
 using Longshot.Content.Kit.People;
+using Longshot.Content.Missions.Places;
 using Longshot.Game;
 using Longshot.Platform;
 
@@ -30,8 +31,15 @@ public sealed record MissionDescription
     public required string Name { get; init; }
     /// <summary>Sun, sky and fog; run first.</summary>
     public required Action<Engine> Mood { get; init; }
-    /// <summary>The scenery and its colliders.</summary>
-    public required Action<Engine> Place { get; init; }
+    /// <summary>
+    /// The mission's place as a locale with its layout, engine-free: baked ahead on a worker by
+    /// <see cref="Prepare"/>, laid into the scene before <see cref="Place"/>.
+    /// </summary>
+    public Func<Locale>? Site { get; init; }
+    /// <summary>What stands in the place besides its baked scenery: colliders, vehicles, riders.</summary>
+    public Action<Engine>? Place { get; init; }
+    /// <summary>Other static content to make ahead of the first load (a place not laid through a locale, riders' figures).</summary>
+    public Action? Ahead { get; init; }
     /// <summary>The player's eye; the view starts facing +Z.</summary>
     public required Vector3 Eye { get; init; }
     public IReadOnlyList<RifleKind> Rifles { get; init; } = PlayerRig.AllRifles;
@@ -53,7 +61,8 @@ public sealed record MissionDescription
     {
         ArtKit.Warm();
         Mood(engine);
-        Place(engine);
+        Site?.Invoke().Lay(engine);
+        Place?.Invoke(engine);
         var rig = PlayerRig.Build(engine, Eye, Rifles);
         foreach (var gun in rig.Guns) gun.IndexZoom = Math.Clamp(ScopeStep, 0, Math.Max(0, gun.ZoomFOVLists.Length - 1));
         var rng = new Random(ActorSeed);
@@ -67,24 +76,61 @@ public sealed record MissionDescription
         Scripts?.Invoke(engine);
     }
 
+    /// <summary>
+    /// Makes what the mission's first load would otherwise make on the main thread: the kit, the
+    /// place's baked scenery, the actors' figures and the compiled code of its builders. Engine-free,
+    /// for a worker; made once per process.
+    /// </summary>
+    public void Prepare()
+    {
+        ArtKit.Warm();
+        Site?.Invoke().Bake();
+        PrepareActors();
+        Ahead?.Invoke();
+        CodeWarmup.Ensure();
+    }
+
     /// <summary>Builds one actor of a plan, shootable and with its scripts; his looks are drawn from <paramref name="rng"/>.</summary>
     internal static Figure BuildActor(Random rng, ActorPlan a)
     {
-        var (figure, _) = a.Look switch
-        {
-            ActorLook.Enemy => ArtKit.Enemy(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
-            ActorLook.Walker => ArtKit.Person(FigureOptions.Enemy(rng), PeopleClips.Walker, a.Name, position: a.Position, yawDeg: a.YawDeg),
-            ActorLook.Civilian => ArtKit.Civilian(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
-            ActorLook.Hostage => ArtKit.Hostage(rng, a.Name, position: a.Position, yawDeg: a.YawDeg),
-            ActorLook.CivilianWalker => ArtKit.Civilian(rng, a.Name, position: a.Position, yawDeg: a.YawDeg, walking: true),
-            ActorLook.KnifeMan => ArtKit.Person(FigureOptions.Enemy(rng) with { Weapon = HeldWeapon.Knife }, PeopleClips.KnifeAttacker, a.Name, position: a.Position, yawDeg: a.YawDeg),
-            ActorLook.Victim => ArtKit.Person(FigureOptions.Civilian(rng), PeopleClips.Victim, a.Name, position: a.Position, yawDeg: a.YawDeg),
-            _ => throw new ArgumentOutOfRangeException(nameof(a), a.Look, "unknown actor look"),
-        };
+        var (figure, _) = ArtKit.Person(Looks(rng, a.Look), Clips(a.Look), a.Name, position: a.Position, yawDeg: a.YawDeg);
+        if (a.Look == ActorLook.Enemy) figure.Root.tag = Tags.Enemy;
+        else if (a.Look is ActorLook.Civilian or ActorLook.CivilianWalker or ActorLook.Hostage) figure.Root.tag = Tags.Civilian;
         Shootable.Make(figure, a.Role);
         // A gun its dead owner drops is cleaned up.
         if (figure.Weapon is { } gun) gun.AddComponent<GunSelfDestroy>();
         a.Script?.Invoke(figure);
         return figure;
     }
+
+    /// <summary>
+    /// Makes the actors' figure meshes as their build will ask for them (the same looks drawn from
+    /// the same seed), so the first load finds them made.
+    /// </summary>
+    private void PrepareActors()
+    {
+        var rng = new Random(ActorSeed);
+        foreach (var a in Actors) FigureBuilder.MeshFor(Looks(rng, a.Look), a.Name);
+    }
+
+    private static FigureOptions Looks(Random rng, ActorLook look) => look switch
+    {
+        ActorLook.Enemy or ActorLook.Walker => FigureOptions.Enemy(rng),
+        ActorLook.Civilian or ActorLook.CivilianWalker or ActorLook.Victim => FigureOptions.Civilian(rng),
+        ActorLook.Hostage => FigureOptions.Hostage(rng),
+        ActorLook.KnifeMan => FigureOptions.Enemy(rng) with { Weapon = HeldWeapon.Knife },
+        _ => throw new ArgumentOutOfRangeException(nameof(look), look, "unknown actor look"),
+    };
+
+    private static ControllerPlan Clips(ActorLook look) => look switch
+    {
+        ActorLook.Enemy => PeopleClips.Enemy(),
+        ActorLook.Walker => PeopleClips.Walker,
+        ActorLook.Civilian => PeopleClips.Civilian,
+        ActorLook.Hostage => PeopleClips.Hostage,
+        ActorLook.CivilianWalker => PeopleClips.Walker,
+        ActorLook.KnifeMan => PeopleClips.KnifeAttacker,
+        ActorLook.Victim => PeopleClips.Victim,
+        _ => throw new ArgumentOutOfRangeException(nameof(look), look, "unknown actor look"),
+    };
 }

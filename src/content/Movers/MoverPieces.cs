@@ -61,6 +61,11 @@ public static class MoverPieces
     // The horse's stride is drawn for about 9 units a second; the mover, not the clip, moves it.
     private static ControllerDescription? runningHorse;
 
+    private static FigureOptions RiderLooks(Random rng) => FigureOptions.Enemy(rng) with { Headgear = Headgear.WideHat, HeadgearColor = Palette.Leather };
+
+    /// <summary>Makes the figure mesh <see cref="Rider"/> will ask for with the same draw from <paramref name="rng"/>: engine-free, for a worker.</summary>
+    public static void PrepareRider(Random rng, string name) => FigureBuilder.MeshFor(RiderLooks(rng), name + "Rider");
+
     /// <summary>
     /// A horse galloping between two waypoints with a rider in the saddle. The horse object's health
     /// is the rider's life: shot, he falls to the ground and the horse bolts, riderless, at 4.
@@ -75,8 +80,7 @@ public static class MoverPieces
         var animator = horse.Root.GetComponent<AnimationController>()!;
         animator.description = runningHorse ??= RunningHorse(horse);
 
-        var options = FigureOptions.Enemy(rng) with { Headgear = Headgear.WideHat, HeadgearColor = Palette.Leather };
-        var (figure, _) = ArtKit.Person(options, PeopleClips.Rider, name + "Rider");
+        var (figure, _) = ArtKit.Person(RiderLooks(rng), PeopleClips.Rider, name + "Rider");
         Horses.Mount(horse, figure);
         figure.Root.tag = Tags.Enemy;
         var status = horse.Root.AddComponent<Status>();

@@ -61,6 +61,7 @@ public static class PlayableRange
             var walker = Spot(Walker.Distance, Walker.Bearing);
             RangeDummy.Build(e, walker + DummyOffset, walker + new Vector3(DummyOffset.X, 0f, 0f));
         },
+        Ahead = () => _ = RangeScenery.Scenery,
         Eye = Eye,
         Rifles = Rifles,
         ActorSeed = 150,

@@ -32,7 +32,7 @@ public static class CombatTestScene
     {
         Name = Name,
         Mood = e => MissionMoods.Apply(e, MissionMoods.Sunset),
-        Place = e => MissionPlaces.WesternStreet(e, new Locale(Name, Eye, Gunmen.Select(g => Spot(g.Range, g.Bearing)))),
+        Site = () => MissionPlaces.WesternStreet(new Locale(Name, Eye, Gunmen.Select(g => Spot(g.Range, g.Bearing)))),
         Eye = Eye,
         ActorSeed = 7,
         Actors =

@@ -26,6 +26,8 @@ internal sealed unsafe class GpuResources : IDisposable
         public T Value;
         public int LastUsed;
         public MeshClusters? Clusters;
+        public SkinClusters? Skin;
+        public int MeshId;
         public int Topology;
         public bool Keep;
         /// <summary>A texture with no see-through texel: drawn without the cut-out test.</summary>
@@ -38,6 +40,10 @@ internal sealed unsafe class GpuResources : IDisposable
     private readonly List<int> evict = new();
 
     private readonly Dictionary<int, Entry<RlMesh>> meshes = new();
+    // A figure's own copy of its mesh: figures dressed alike share one mesh, but each shows the camera
+    // other limbs, and one shared index buffer rewritten draw after draw would be an upload per figure.
+    private readonly Dictionary<Component, Entry<RlMesh>> figures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Component> evictFigures = new();
     private readonly Dictionary<int, Entry<Texture2D>> textures = new();
     private readonly Dictionary<int, RlFont> fonts = new();
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
@@ -94,6 +100,37 @@ internal sealed unsafe class GpuResources : IDisposable
         return gpu;
     }
 
+    /// <summary>
+    /// The GPU copy a skinned figure draws from, and the bone clusters a camera draws it by; a figure too
+    /// small to cut up shares the mesh's one copy and gets no clusters.
+    /// </summary>
+    public RlMesh Skinned(Mesh m, Component owner, out SkinClusters? clusters)
+    {
+        clusters = null;
+        if (!SkinClusters.Worth(m)) return Mesh(m);
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(figures, owner);
+        if (!Unsafe.IsNullRef(ref e))
+        {
+            e.LastUsed = frame;
+            clusters = e.Skin;
+            if (e.MeshId == m.Id && e.Version == m.Version) return e.Value;
+            Unload(e);
+            figures.Remove(owner);
+        }
+        var gi = CameraMath.GpuIndices(m.Indices);
+        var plan = SkinClusters.Plan(m, gi);
+        var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
+        figures[owner] = new Entry<RlMesh> { Version = m.Version, MeshId = m.Id, Value = gpu, LastUsed = frame, Skin = plan };
+        clusters = plan;
+        return gpu;
+    }
+
+    /// <summary>Writes a figure's newly packed indices to the front of its index buffer.</summary>
+    public static void RewriteIndices(RlMesh gpu, ReadOnlySpan<ushort> indices)
+    {
+        fixed (ushort* p = indices) Rlgl.UpdateVertexBufferElements(gpu.VboId[6], p, indices.Length * sizeof(ushort), 0);
+    }
+
     private static void Refresh(RlMesh gpu, Mesh m)
     {
         int n = m.VertexCount;
@@ -116,6 +153,14 @@ internal sealed unsafe class GpuResources : IDisposable
         UploadOneAhead();
         if (++frame % 300 != 0) return;
         Sweep(meshes, static m => Unload(m));
+        evictFigures.Clear();
+        foreach (var (owner, e) in figures)
+            if (frame - e.LastUsed > EvictAfterFrames) evictFigures.Add(owner);
+        foreach (var owner in evictFigures)
+        {
+            Unload(figures[owner]);
+            figures.Remove(owner);
+        }
         Sweep(textures, static t => Raylib.UnloadTexture(t.Value));
     }
 
@@ -365,6 +410,8 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         foreach (var e in meshes.Values) Unload(e);
         meshes.Clear();
+        foreach (var e in figures.Values) Unload(e);
+        figures.Clear();
         if (haveQuad) { Raylib.UnloadMesh(unitQuad); haveQuad = false; }
         foreach (var e in textures.Values) Raylib.UnloadTexture(e.Value);
         textures.Clear();

@@ -8,35 +8,56 @@ using Mesh = Longshot.Platform.Mesh;
 namespace Longshot.Desktop.Rendering;
 
 /// <summary>
-/// A big static mesh cut into small clusters of nearby triangles, each with its box. Per camera only
-/// the clusters that reach into the view go to the GPU: their indices are packed to the front of the
-/// mesh's index buffer and the draw takes just that many, so a narrow scope view pays for what it shows
-/// and not for the whole tile. The buffer is rewritten only when the set of clusters changes.
+/// A static mesh cut into small clusters of nearby triangles, each with its box, held in a tree of
+/// halvings. Per camera only the clusters that reach into the view go to the GPU: their indices are
+/// packed to the front of the mesh's index buffer and the draw takes just that many, so a narrow scope
+/// view pays for what it shows and not for the whole tile. A branch wholly outside the view is skipped
+/// and one wholly inside is taken whole, so the tests stay few though the clusters are small. The
+/// buffer is rewritten only when the set of clusters changes.
 /// </summary>
 internal sealed unsafe class MeshClusters
 {
     /// <summary>Meshes with fewer triangles are drawn whole: testing them would cost more than it saves.</summary>
-    public const int MinTriangles = 192;
-    /// <summary>Cells across the mesh's widest side: small enough that the scope's view wastes little.</summary>
-    private const int CellsAcross = 10;
+    public const int MinTriangles = 48;
+    /// <summary>
+    /// Triangles per cluster at most: few enough that a wall or a ridge of long triangles wastes little
+    /// of the scope's narrow view.
+    /// </summary>
+    internal const int LeafTriangles = 8;
 
-    private readonly ushort[] sorted;
-    private readonly int[] start, count;
+    // The indices as modelled, and the cluster each triangle went to. Clusters in view are packed in
+    // the modelled order, so coplanar detail (a window on its wall) still lands on top as it did whole.
+    private readonly ushort[] modelled;
+    private readonly int[] clusterOf;
+    private readonly bool[] taken;
+    // Cluster c is the triangles at first[c]..first[c + 1] of the planned (cluster by cluster) indices.
+    private readonly int[] first;
     private readonly Bounds[] boxes;
+    // The tree: node 0 is the whole mesh; a node is a leaf when its clusters are one.
+    private readonly Bounds[] nodeBox;
+    private readonly int[] nodeFrom, nodeTo, nodeLeft, nodeRight;
+    private readonly int[] stack;
+    // Runs of consecutive clusters in view: this draw's and the ones the GPU buffer holds.
+    private int[] runFrom, runTo, lastFrom, lastTo;
+    private int runs, lastRuns = -1, packedCount;
     private readonly ushort* packed;
-    private readonly bool[] visible;
-    private int lastSignature = -1, lastCount;
 
     public int Clusters => boxes.Length;
 
     /// <summary>Where cluster <paramref name="c"/> sits in the reordered indices, and its box.</summary>
-    internal (int Start, int Count, Bounds Box) Cluster(int c) => (start[c], count[c], boxes[c]);
+    internal (int Start, int Count, Bounds Box) Cluster(int c) => (first[c], first[c + 1] - first[c], boxes[c]);
 
-    private MeshClusters(ushort[] sorted, int[] start, int[] count, Bounds[] boxes)
+    private MeshClusters(ushort[] modelled, int[] clusterOf, int[] first, Bounds[] boxes, List<(Bounds Box, int From, int To, int Left, int Right)> nodes, int depth)
     {
-        this.sorted = sorted; this.start = start; this.count = count; this.boxes = boxes;
-        visible = new bool[boxes.Length];
-        packed = (ushort*)NativeMemory.Alloc((nuint)(sorted.Length * sizeof(ushort)));
+        this.modelled = modelled; this.clusterOf = clusterOf; this.first = first; this.boxes = boxes;
+        taken = new bool[boxes.Length];
+        int n = nodes.Count;
+        nodeBox = new Bounds[n]; nodeFrom = new int[n]; nodeTo = new int[n]; nodeLeft = new int[n]; nodeRight = new int[n];
+        for (int i = 0; i < n; i++) (nodeBox[i], nodeFrom[i], nodeTo[i], nodeLeft[i], nodeRight[i]) = nodes[i];
+        stack = new int[depth + 2];
+        runFrom = new int[boxes.Length]; runTo = new int[boxes.Length];
+        lastFrom = new int[boxes.Length]; lastTo = new int[boxes.Length];
+        packed = (ushort*)NativeMemory.Alloc((nuint)(modelled.Length * sizeof(ushort)));
     }
 
     /// <summary>Clusters for a mesh about to be uploaded, or null when it is drawn whole; reorders <paramref name="gpuIndices"/> cluster by cluster.</summary>
@@ -44,44 +65,154 @@ internal sealed unsafe class MeshClusters
     {
         // Only scenery kept for the run: a mesh rewritten every frame (a burst) or a figure is drawn whole.
         if (m.TriangleCount < MinTriangles || m.BoneIndices is not null || !m.KeepLoaded) return (null, gpuIndices);
-        var size = m.Bounds.Size;
-        float cell = MathF.Max(MathF.Max(size.X, size.Z), size.Y) / CellsAcross;
-        if (!(cell > 1e-4f)) return (null, gpuIndices);
         var p = m.Positions;
-        int tris = m.TriangleCount;
-        var keys = new long[tris];
+        int tris = gpuIndices.Length / 3;
+        var centres = new Vector3[tris];
         var order = new int[tris];
         for (int t = 0; t < tris; t++)
         {
-            var c = (p[gpuIndices[t * 3]] + p[gpuIndices[t * 3 + 1]] + p[gpuIndices[t * 3 + 2]]) / 3f - m.Bounds.Min;
-            long x = (long)(c.X / cell), y = (long)(c.Y / cell), z = (long)(c.Z / cell);
-            keys[t] = (y * 4096 + z) * 4096 + x;
+            centres[t] = (p[gpuIndices[t * 3]] + p[gpuIndices[t * 3 + 1]] + p[gpuIndices[t * 3 + 2]]) / 3f;
             order[t] = t;
         }
-        // Ties by triangle number, so triangles keep their order within a cluster.
-        Array.Sort(order, (a, b) => keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : a.CompareTo(b));
-        var sorted = new ushort[gpuIndices.Length];
-        var starts = new List<int>(); var counts = new List<int>(); var bounds = new List<Bounds>();
+        var leaves = new List<(int From, int To)>();
+        var nodes = new List<(Bounds, int, int, int, int)>();
+        var plan = new Planner(p, gpuIndices, centres, order, leaves, nodes);
+        plan.Split(0, tris, 0);
+
+        var sorted = new ushort[tris * 3];
+        var first = new int[leaves.Count + 1];
+        var boxes = new Bounds[leaves.Count];
+        var clusterOf = new int[tris];
         int k = 0;
-        for (int i = 0; i < tris; i++)
+        for (int c = 0; c < leaves.Count; c++)
         {
-            if (i == 0 || keys[order[i]] != keys[order[i - 1]]) { starts.Add(k); counts.Add(0); bounds.Add(new Bounds(new Vector3(float.MaxValue), new Vector3(float.MinValue))); }
-            int t = order[i];
-            var b = bounds[^1];
-            for (int v = 0; v < 3; v++)
+            var (from, to) = leaves[c];
+            // Triangles keep their order within a cluster, so coplanar detail still lands as modelled.
+            Array.Sort(order, from, to - from);
+            first[c] = k;
+            for (int i = from; i < to; i++)
             {
-                var idx = gpuIndices[t * 3 + v];
-                sorted[k++] = idx;
-                b = new Bounds(Vector3.Min(b.Min, p[idx]), Vector3.Max(b.Max, p[idx]));
+                clusterOf[order[i]] = c;
+                for (int v = 0; v < 3; v++) sorted[k++] = gpuIndices[order[i] * 3 + v];
             }
-            bounds[^1] = b;
-            counts[^1] += 3;
+            boxes[c] = plan.Box(from, to);
         }
-        return (new MeshClusters(sorted, [.. starts], [.. counts], [.. bounds]), sorted);
+        first[leaves.Count] = k;
+        return (new MeshClusters(gpuIndices, clusterOf, first, boxes, nodes, plan.Depth), sorted);
+    }
+
+    /// <summary>Builds the tree: halves the triangles across the widest spread of their centres until each part is a cluster.</summary>
+    private sealed class Planner(Vector3[] p, ushort[] idx, Vector3[] centres, int[] order, List<(int, int)> leaves, List<(Bounds, int, int, int, int)> nodes)
+    {
+        private readonly float[] keys = new float[order.Length];
+        public int Depth;
+
+        public Bounds Box(int from, int to)
+        {
+            var b = new Bounds(new Vector3(float.MaxValue), new Vector3(float.MinValue));
+            for (int i = from; i < to; i++)
+                for (int v = 0; v < 3; v++)
+                {
+                    var q = p[idx[order[i] * 3 + v]];
+                    b = new Bounds(Vector3.Min(b.Min, q), Vector3.Max(b.Max, q));
+                }
+            return b;
+        }
+
+        /// <summary>Makes the node for order[from..to) and returns its number.</summary>
+        public int Split(int from, int to, int depth)
+        {
+            Depth = Math.Max(Depth, depth);
+            int node = nodes.Count;
+            nodes.Add(default);
+            var box = Box(from, to);
+            int leaf = leaves.Count;
+            if (to - from <= LeafTriangles)
+            {
+                leaves.Add((from, to));
+                nodes[node] = (box, leaf, leaf + 1, -1, -1);
+                return node;
+            }
+            var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
+            for (int i = from; i < to; i++) { lo = Vector3.Min(lo, centres[order[i]]); hi = Vector3.Max(hi, centres[order[i]]); }
+            var spread = hi - lo;
+            int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+            for (int i = from; i < to; i++)
+            {
+                var c = centres[order[i]];
+                keys[i] = axis == 0 ? c.X : axis == 1 ? c.Y : c.Z;
+            }
+            Array.Sort(keys, order, from, to - from);
+            int mid = (from + to) / 2;
+            int left = Split(from, mid, depth + 1);
+            int right = Split(mid, to, depth + 1);
+            nodes[node] = (box, leaf, leaves.Count, left, right);
+            return node;
+        }
     }
 
     /// <summary>The GPU index buffer the clusters are packed into, known once the mesh is uploaded.</summary>
     public uint IndexBuffer { get; set; }
+
+    /// <summary>
+    /// Picks the clusters <paramref name="view"/> sees with the mesh at <paramref name="world"/> and packs
+    /// their indices to the front of <see cref="Packed"/>. Returns how many indices that is, 0 when none
+    /// is in view; <paramref name="changed"/> is true when they differ from the last ones packed.
+    /// </summary>
+    public int Choose(in Matrix4x4 world, in ViewFrustum view, out bool changed)
+    {
+        changed = false;
+        runs = 0;
+        int top = 0, n = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            int node = stack[--top];
+            var box = ViewFrustum.Transform(nodeBox[node], world);
+            var side = view.Classify(in box);
+            if (side == ViewFrustum.Side.Outside) continue;
+            if (side == ViewFrustum.Side.Across && nodeLeft[node] >= 0)
+            {
+                // Right first on the stack, so clusters come off in order and runs join up.
+                stack[top++] = nodeRight[node];
+                stack[top++] = nodeLeft[node];
+                continue;
+            }
+            int from = nodeFrom[node], to = nodeTo[node];
+            n += first[to] - first[from];
+            if (runs > 0 && runTo[runs - 1] == from) runTo[runs - 1] = to;
+            else { runFrom[runs] = from; runTo[runs] = to; runs++; }
+        }
+        if (n == 0) return 0;
+        if (SameRuns()) return n;
+        Array.Clear(taken);
+        for (int r = 0; r < runs; r++)
+            for (int c = runFrom[r]; c < runTo[r]; c++) taken[c] = true;
+        int at = 0;
+        for (int t = 0; t < clusterOf.Length; t++)
+        {
+            if (!taken[clusterOf[t]]) continue;
+            packed[at] = modelled[t * 3]; packed[at + 1] = modelled[t * 3 + 1]; packed[at + 2] = modelled[t * 3 + 2];
+            at += 3;
+        }
+        (lastFrom, runFrom) = (runFrom, lastFrom);
+        (lastTo, runTo) = (runTo, lastTo);
+        lastRuns = runs;
+        packedCount = n;
+        changed = true;
+        return n;
+    }
+
+    private bool SameRuns()
+    {
+        if (runs != lastRuns) return false;
+        for (int r = 0; r < runs; r++)
+            if (runFrom[r] != lastFrom[r] || runTo[r] != lastTo[r]) return false;
+        return true;
+    }
+
+    /// <summary>The indices the last <see cref="Choose"/> packed.</summary>
+    public ReadOnlySpan<ushort> Packed => new(packed, packedCount);
 
     /// <summary>
     /// Packs the clusters of <paramref name="gpu"/> seen by <paramref name="view"/> and returns the mesh
@@ -90,30 +221,9 @@ internal sealed unsafe class MeshClusters
     public bool Select(RlMesh gpu, in Matrix4x4 world, in ViewFrustum view, out RlMesh draw)
     {
         draw = gpu;
-        int n = 0, signature = 17;
-        for (int c = 0; c < boxes.Length; c++)
-        {
-            var box = ViewFrustum.Transform(boxes[c], world);
-            bool seen = view.Intersects(in box);
-            visible[c] = seen;
-            if (!seen) continue;
-            signature = unchecked(signature * 31 + c);
-            n += count[c];
-        }
+        int n = Choose(in world, in view, out bool changed);
         if (n == 0) return false;
-        if (signature != lastSignature || n != lastCount)
-        {
-            int at = 0;
-            for (int c = 0; c < boxes.Length; c++)
-            {
-                if (!visible[c]) continue;
-                new ReadOnlySpan<ushort>(sorted, start[c], count[c]).CopyTo(new Span<ushort>(packed + at, count[c]));
-                at += count[c];
-            }
-            Rlgl.UpdateVertexBufferElements(IndexBuffer, packed, n * sizeof(ushort), 0);
-            lastSignature = signature;
-            lastCount = n;
-        }
+        if (changed) Rlgl.UpdateVertexBufferElements(IndexBuffer, packed, n * sizeof(ushort), 0);
         draw.TriangleCount = n / 3;
         return true;
     }

@@ -415,19 +415,27 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     private void DrawSkinned(in DrawItem item)
     {
         if (item.Mesh is null || item.Mesh.Indices.Length == 0 || item.Bones is null) return;
-        var mesh = Resources.Mesh(item.Mesh);
+        var mesh = Resources.Skinned(item.Mesh, item.Source, out var clusters);
         int n = Math.Min(item.Bones.Length, SkinnedMeshRenderer.MaxBones);
-        for (int i = 0; i < n; i++) boneBuffer[i] = Matrix4x4.Transpose(item.Bones[i]);
         // The cached mesh keeps no bone matrices of its own (raylib would free them with it);
         // this frame's pose rides on a copy of the handle.
         var posed = mesh;
+        if (clusters is not null)
+        {
+            // Only the limbs reaching into this camera's view go to the GPU.
+            int indices = clusters.Select(item.Bones.AsSpan(0, n), in cameraFrustum, out bool changed);
+            if (indices == 0) return;
+            if (changed) GpuResources.RewriteIndices(mesh, clusters.Packed);
+            posed.TriangleCount = indices / 3;
+        }
+        for (int i = 0; i < n; i++) boneBuffer[i] = Matrix4x4.Transpose(item.Bones[i]);
         posed.BoneMatrices = boneBuffer;
         posed.BoneCount = n;
         Prepare(skinned, item.Material, item.Texture ?? item.Material?.Texture, item.Color, 0f);
         Raylib.DrawMesh(posed, skinned.Material, Matrix4x4.Identity);
         Record?.Add(new BaselineRecording.Draw(item.Mesh, Matrix4x4.Identity, item.Bones[..n], skinned.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, skinned.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
         DrawCalls++;
-        TrianglesSubmitted += item.Mesh.TriangleCount;
+        TrianglesSubmitted += posed.TriangleCount;
     }
 
     private void DrawSprite(in DrawItem item, CameraView view)
@@ -466,8 +474,12 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         if (on) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
     }
 
+    private static readonly Bounds UnitQuadBox = new(new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f));
+
     private void DrawQuadMesh(Matrix4x4 world, ShaderSet set)
     {
+        // A sprite's or label's box may reach the view while the quad itself turns away from it.
+        if (!cameraFrustum.Intersects(ViewFrustum.Transform(UnitQuadBox, world))) return;
         CullBackFaces(false);
         Raylib.DrawMesh(Resources.UnitQuad(), set.Material, Matrix4x4.Transpose(world));
         Record?.Add(new BaselineRecording.Draw(null, world, null, set.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, set.Material.Maps[(int)MaterialMapIndex.Albedo].Color));

@@ -3,9 +3,10 @@ using Longshot.Platform;
 namespace Longshot.Game;
 
 /// <summary>
-/// The loading screen: it waits until the scene named by <see cref="levelName"/> can be loaded,
-/// then two seconds more, and loads it. A name that is not a scene of the game (or the loading
-/// screen itself, which would load itself for ever) leads to the main menu instead.
+/// The loading screen: it starts the preparation of the scene named by <see cref="levelName"/> (its
+/// place baked on a worker while the page keeps animating), waits until the scene can be loaded
+/// without a stall, then two seconds more, and loads it. A name that is not a scene of the game (or
+/// the loading screen itself, which would load itself for ever) leads to the main menu instead.
 /// </summary>
 public partial class Loading : Behaviour
 {
@@ -27,6 +28,7 @@ public partial class Loading : Behaviour
             Log.Warning($"Loading: '{target}' is not a scene the loading screen can open; going to the main menu");
             target = SceneNames.MenuPage;
         }
+        Engine.Current.PrepareScene(target);
     }
 
     protected override void OnUpdate()

@@ -132,6 +132,7 @@ public sealed partial class Engine
         Presentation.EndGui();
 
         EndOfFrame();
+        Scenes.ReportFinished(Log);
         Input.EndFrame();
         Clock.inFrame = false;
         Clock.frameCount++;
@@ -638,8 +639,19 @@ public sealed partial class Engine
         return true;
     }
 
-    /// <summary>Load progress of a named scene: 1 once it can be loaded, 0 for an unknown name.</summary>
-    public float LoadProgress(string name) => Scenes.Contains(name) ? 1f : 0f;
+    /// <summary>
+    /// Load progress of a named scene: 1 once it can be loaded without stalling (its preparation is
+    /// done, or it has none), 0 while its preparation has not finished and for an unknown name.
+    /// </summary>
+    public float LoadProgress(string name) => Scenes.Contains(name) && Scenes.IsPrepared(name) ? 1f : 0f;
+
+    /// <summary>Starts making the scene's heavy content on a worker, ahead of its load; false for an unknown name.</summary>
+    public bool PrepareScene(string name)
+    {
+        if (!Scenes.Contains(name)) return false;
+        _ = Scenes.Prepare(name);
+        return true;
+    }
 
     public string? PendingLoad => pendingLoad;
 

@@ -12,7 +12,12 @@ public sealed class HeadlessHost
 
     public Engine Engine { get; }
 
-    public HeadlessHost(EngineOptions? options = null) => Engine = new Engine(options);
+    public HeadlessHost(EngineOptions? options = null)
+    {
+        Engine = new Engine(options);
+        // Stepped frames take no real time: a preparation on a worker would finish at a different frame each run.
+        Engine.Scenes.PrepareInline = true;
+    }
 
     public HeadlessHost Register(string scene, Action<Engine> builder) { Engine.Scenes.Register(scene, builder); return this; }
 

@@ -55,6 +55,26 @@ public struct ViewFrustum
         return Inside(p0, c, e) && Inside(p1, c, e) && Inside(p2, c, e) && Inside(p3, c, e) && Inside(p4, c, e) && Inside(p5, c, e);
     }
 
+    /// <summary>Where a box stands against the view: wholly outside, wholly inside, or across an edge.</summary>
+    public enum Side { Outside, Inside, Across }
+
+    /// <summary>As <see cref="Intersects"/>, telling besides whether the box lies wholly inside every plane.</summary>
+    public readonly Side Classify(in Bounds b)
+    {
+        var c = b.Center;
+        var e = b.Size * 0.5f;
+        var side = Side.Inside;
+        foreach (var p in (ReadOnlySpan<Vector4>)[p0, p1, p2, p3, p4, p5])
+        {
+            var n = new Vector3(p.X, p.Y, p.Z);
+            float reach = MathF.Abs(n.X) * e.X + MathF.Abs(n.Y) * e.Y + MathF.Abs(n.Z) * e.Z;
+            float d = Vector3.Dot(n, c) + p.W;
+            if (d + reach < 0f) return Side.Outside;
+            if (d - reach < 0f) side = Side.Across;
+        }
+        return side;
+    }
+
     private static bool Inside(Vector4 p, Vector3 c, Vector3 e)
     {
         var n = new Vector3(p.X, p.Y, p.Z);

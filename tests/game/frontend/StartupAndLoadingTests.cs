@@ -57,6 +57,39 @@ public class StartupAndLoadingTests : PageTest
     }
 
     [Fact]
+    public async Task The_loading_screen_starts_its_missions_preparation_keeps_animating_while_it_runs_and_loads_two_seconds_after_it()
+    {
+        RegisterPages(AllPages);
+        using var gate = new ManualResetEventSlim();
+        int prepared = 0;
+        Engine.Scenes.PrepareInline = false;
+        Engine.Scenes.Register("level4", _ => new GameObject("Mission4Scenery"), () => { gate.Wait(TimeSpan.FromSeconds(20)); Interlocked.Increment(ref prepared); });
+        Loading.levelName = "level4";
+        GameObject? spinner = null;
+        Load(SceneNames.Loading, () =>
+        {
+            new GameObject("LoadingScreen").AddComponent<Loading>();
+            spinner = new GameObject("Spinner");
+            spinner.AddComponent<PromiseLoading>();
+        });
+        Host.StepGameTime(3f);
+        // Three seconds on and the bake still runs: the page waits, and its frames keep turning the spinner.
+        Assert.Equal((SceneNames.Loading, 0f, 0), (Scene, Engine.LoadProgress("level4"), prepared));
+        float turned = spinner!.transform.localEulerAngles.Z;
+        Host.Step();
+        Assert.NotEqual(turned, spinner.transform.localEulerAngles.Z);
+
+        gate.Set();
+        await Engine.Scenes.Prepare("level4").WaitAsync(TimeSpan.FromSeconds(20));
+        Host.Step();
+        Host.StepGameTime(1.9f);
+        Assert.Equal(SceneNames.Loading, Scene);
+        Host.StepGameTime(0.2f);
+        Assert.Equal(("level4", 1), (Scene, prepared));
+        Assert.NotNull(GameObject.Find("Mission4Scenery"));
+    }
+
+    [Fact]
     public void The_splash_dots_cycle_with_at_most_three_and_the_card_fade_turns_the_page_white()
     {
         TextLabel3D? label = null;

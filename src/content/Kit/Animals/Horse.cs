@@ -32,7 +32,10 @@ public static class Horses
     // A mission's horses come back with the same coats on every reload: one mesh per coat.
     private static readonly Mesh?[] coatMeshes = new Mesh?[3];
 
-    private static Mesh CoatMesh(int coat)
+    public static int CoatCount => coats.Length;
+
+    /// <summary>The shared mesh of one coat, made the first time: safe on a worker.</summary>
+    public static Mesh CoatMesh(int coat)
     {
         int i = ((coat % coats.Length) + coats.Length) % coats.Length;
         lock (coatMeshes)

@@ -302,9 +302,17 @@ public static class FigureBuilder
         {
             if (meshes.TryGetValue((o, name), out var m)) return m;
             if (meshes.Count >= MaxCachedMeshes) meshes.Clear();
+            MeshesMade++;
             return meshes[(o, name)] = BuildMesh(o, name);
         }
     }
+
+    /// <summary>Figure meshes made so far in this process (not found in the cache).</summary>
+    public static int MeshesMade { get { lock (meshes) return meshesMade; } private set => meshesMade = value; }
+    private static int meshesMade;
+
+    /// <summary>The mesh a figure of these looks and name gets, made now if it is not yet: safe on a worker.</summary>
+    public static Mesh MeshFor(FigureOptions o, string name) => CachedMesh(o, name);
 
     public static Figure Build(FigureOptions o, string name = "Figure", Transform? parent = null, Vector3 position = default, float yawDeg = 0f)
     {

@@ -27,24 +27,33 @@ public static class Cars
         }
     }
 
+    // Parked cars are baked into a place's scenery on a worker while the main thread may build a
+    // moving car: one lock keeps every car sharing one wheel and one light bar.
     public static Mesh Wheel()
     {
-        if (wheel is not null) return wheel;
+        lock (bodies) return wheel ??= BuildWheel();
+    }
+
+    private static Mesh BuildWheel()
+    {
         var b = new MeshBuilder();
         b.Color = Palette.Tyre;
         Facet.Prism(b, new Vector3(-0.11f, 0, 0), new Vector3(0.11f, 0, 0), WheelRadius, WheelRadius, 10);
         b.Color = Palette.Hubcap;
         Facet.Prism(b, new Vector3(0.11f, 0, 0), new Vector3(0.125f, 0, 0), 0.2f, 0.16f, 6);
         Facet.Prism(b, new Vector3(-0.11f, 0, 0), new Vector3(-0.125f, 0, 0), 0.2f, 0.16f, 6);
-        return wheel = b.Build("wheel");
+        return b.Build("wheel");
     }
 
     public static Mesh LightBarHalf()
     {
-        if (lightBar is not null) return lightBar;
-        var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, new Vector3(0.5f, 0.12f, 0.22f));
-        return lightBar = b.Build("lightbar");
+        lock (bodies)
+        {
+            if (lightBar is not null) return lightBar;
+            var b = new MeshBuilder();
+            b.AddBox(Vector3.Zero, new Vector3(0.5f, 0.12f, 0.22f));
+            return lightBar = b.Build("lightbar");
+        }
     }
 
     private static (float Length, float Width, float WheelBase) Dims(CarKind k) => k switch

@@ -38,11 +38,11 @@ public static class Mission1
     {
         Name = Name,
         Mood = e => MissionMoods.Apply(e, MissionMoods.Morning),
-        Place = e =>
+        Site = () =>
         {
             var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(WorkerFrom, WorkerTo);
-            MissionPlaces.WarehouseYard(e, l);
+            return MissionPlaces.WarehouseYard(l);
         },
         Eye = Eye,
         ActorSeed = 101,

@@ -59,11 +59,11 @@ public static class Mission10
     {
         Name = Name,
         Mood = e => MissionMoods.Apply(e, ClearMorning),
-        Place = e =>
+        Site = () =>
         {
             var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(ShepherdFrom, ShepherdTo);
-            MissionPlaces.Valley(e, l);
+            return MissionPlaces.Valley(l);
         },
         Eye = Eye,
         ScopeStep = 1,

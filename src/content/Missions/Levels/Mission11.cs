@@ -65,12 +65,15 @@ public static class Mission11
     {
         Name = Name,
         Mood = e => MissionMoods.Apply(e, MissionMoods.Night),
-        Place = e =>
+        Site = () =>
         {
             var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(RunnerStart, Cover);
             l.KeepClearPath(BeatFrom, BeatTo);
-            MissionPlaces.PoliceLine(e, l);
+            return MissionPlaces.PoliceLine(l);
+        },
+        Place = e =>
+        {
             // The cars stand before the runner is built: his blast script takes them as he starts.
             foreach (var c in PoliceCars) MoverPieces.PoliceCar(e, c.Name, c.Spot, c.Yaw);
         },

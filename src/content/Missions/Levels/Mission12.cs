@@ -72,11 +72,14 @@ public static class Mission12
     {
         Name = Name,
         Mood = e => MissionMoods.Apply(e, MissionMoods.Storm),
-        Place = e =>
+        Site = () =>
         {
             var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(BeatFrom, BeatTo);
-            MissionPlaces.Compound(e, l, overWalls: true);
+            return MissionPlaces.Compound(l, overWalls: true);
+        },
+        Place = e =>
+        {
             foreach (var c in Convoy) MoverPieces.PoliceCar(e, c.Name, c.Spot, c.Yaw);
         },
         Eye = Eye,

@@ -46,12 +46,12 @@ public static class Mission2
     {
         Name = Name,
         Mood = e => MissionMoods.Apply(e, MissionMoods.Noon),
-        Place = e =>
+        Site = () =>
         {
             var l = new Locale(Name, Eye, Spots);
             foreach (var b in Beats) l.KeepClearPath(b.Post, b.Far);
             l.KeepClearPath(FarmerFrom, FarmerTo);
-            MissionPlaces.Farm(e, l);
+            return MissionPlaces.Farm(l);
         },
         Eye = Eye,
         ActorSeed = 202,

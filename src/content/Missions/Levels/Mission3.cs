@@ -44,7 +44,7 @@ public static class Mission3
     {
         Name = Name,
         Mood = e => MissionMoods.Apply(e, MissionMoods.Dusk),
-        Place = e => MissionPlaces.TownSquare(e, new Locale(Name, Eye, Spots)),
+        Site = () => MissionPlaces.TownSquare(new Locale(Name, Eye, Spots)),
         Eye = Eye,
         ActorSeed = 303,
         Actors =

@@ -53,13 +53,13 @@ public static class Mission4
     {
         Name = Name,
         Mood = e => MissionMoods.Apply(e, MissionMoods.Overcast),
-        Place = e =>
+        Site = () =>
         {
             var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(RunnerStart, AlarmPost);
             l.KeepClearPath(DrumPost, DrumFar);
             foreach (var h in Hands) l.KeepClearPath(h.From, h.To);
-            MissionPlaces.Depot(e, l);
+            return MissionPlaces.Depot(l);
         },
         Eye = Eye,
         ActorSeed = 404,

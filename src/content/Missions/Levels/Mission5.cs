@@ -60,14 +60,15 @@ public static class Mission5
     {
         Name = Name,
         Mood = e => MissionMoods.Apply(e, MissionMoods.Dusk),
-        Place = e =>
+        Site = () =>
         {
             var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(RunnerStart, FlowerSpot);
             l.KeepClearPath(SentryPost, SentryFar);
             foreach (var p in Passers) l.KeepClearPath(p.From, p.To);
-            MissionPlaces.Rooftops(e, l, RoofHeight);
+            return MissionPlaces.Rooftops(l, RoofHeight);
         },
+        Place = e => MissionPlaces.Roof(e, RoofHeight),
         Eye = Eye,
         ActorSeed = 505,
         Actors =

@@ -64,7 +64,7 @@ public static class Mission6
     {
         Name = Name,
         Mood = e => MissionMoods.Apply(e, MissionMoods.Noon),
-        Place = e =>
+        Site = () =>
         {
             var l = new Locale(Name, Eye, Spots);
             foreach (var t in Trucks)
@@ -79,7 +79,10 @@ public static class Mission6
                 l.Always(Props.ParkedCar(CarKind.Sedan, 4), BrokenCarSpot, 75f);
                 foreach (var x in TrackX) l.Always(Props.Road(150f, 8f), new Vector3(x, 0.015f, 95f));
             });
-            MissionPlaces.Highway(e, l, RoadZ);
+            return MissionPlaces.Highway(l, RoadZ);
+        },
+        Place = e =>
+        {
             foreach (var t in Trucks)
                 MoverPieces.Car(e, CarKind.Pickup, t.OwnFacing ? 3 : 5, t.Truck, t.Start, t.Yaw, t.Speed, t.Leg, t.OwnFacing ? 0f : LaneShift, alongOwnFacing: t.OwnFacing);
         },

@@ -26,6 +26,9 @@ public static class Mission7
     public const string GateName = "RanchGate";
     public static readonly Vector3 Gate = new(-6f, 0f, 60f);
 
+    /// <summary>Seeds the riders' looks, drawn in the order they are listed.</summary>
+    private const int RiderSeed = 707;
+
     /// <summary>The riders: name, where they start, their gallop.</summary>
     public static readonly (string Name, Vector3 Start, float Speed)[] Riders =
     [
@@ -60,7 +63,7 @@ public static class Mission7
     {
         Name = Name,
         Mood = e => MissionMoods.Apply(e, MissionMoods.Sunset),
-        Place = e =>
+        Site = () =>
         {
             var l = new Locale(Name, Eye, Spots);
             foreach (var r in Riders) l.KeepClearPath(r.Start, Gate);
@@ -78,9 +81,17 @@ public static class Mission7
                 l.Row(Corral + new Vector3(-6f, 0f, -6f), Corral + new Vector3(-6f, 0f, 6f), 6f, 90f, 3f, _ => Props.Fence(6f));
                 for (int i = 0; i < 3; i++) l.Place(Props.Crate(1.3f), Corral + new Vector3(-3f + i * 2.6f, 0f, 3.5f), 10f * i, 1f);
             });
-            MissionPlaces.Ranch(e, l);
+            return MissionPlaces.Ranch(l);
+        },
+        Ahead = () =>
+        {
+            var rng = new Random(RiderSeed);
+            foreach (var r in Riders) MoverPieces.PrepareRider(rng, r.Name);
+        },
+        Place = e =>
+        {
             var goal = MoverPieces.Point(e, GateName, Gate);
-            var rng = new Random(707);
+            var rng = new Random(RiderSeed);
             foreach (var r in Riders)
             {
                 var start = MoverPieces.Point(e, r.Name + "Start", r.Start);

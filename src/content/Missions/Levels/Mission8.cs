@@ -52,12 +52,12 @@ public static class Mission8
     {
         Name = Name,
         Mood = e => MissionMoods.Apply(e, MissionMoods.Morning),
-        Place = e =>
+        Site = () =>
         {
             var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(PicketPost, PicketFar);
             l.KeepClearPath(VillagerFrom, VillagerTo);
-            MissionPlaces.Village(e, l);
+            return MissionPlaces.Village(l);
         },
         Eye = Eye,
         ActorSeed = 808,

@@ -57,12 +57,12 @@ public static class Mission9
     {
         Name = Name,
         Mood = e => MissionMoods.Apply(e, MissionMoods.Noon),
-        Place = e =>
+        Site = () =>
         {
             var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(GunslingerStart, PorchStep);
             foreach (var t in Townsfolk) l.KeepClearPath(t.From, t.To);
-            MissionPlaces.WesternStreet(e, l);
+            return MissionPlaces.WesternStreet(l);
         },
         Eye = Eye,
         ActorSeed = 909,

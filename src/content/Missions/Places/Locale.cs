@@ -11,8 +11,8 @@ namespace Longshot.Content.Missions.Places;
 /// A mission's static scenery while it is being laid out: pieces go into one batch, and every
 /// piece that would stand in a line of fire (from the player's eye to an actor's spot or along an
 /// actor's route, carried a little past it) is left out, so no house ever hides a target. The
-/// layout is run once per process under the locale's <see cref="Key"/> (its seeds are fixed);
-/// later loads of the same place reuse the baked tiles.
+/// layout is run once per process under the locale's <see cref="Key"/> (its seeds are fixed), on
+/// a worker ahead of the first load where it can be; every load reuses the baked tiles.
 /// </summary>
 public sealed class Locale
 {
@@ -22,8 +22,9 @@ public sealed class Locale
     private readonly Vector2 eye;
     private readonly List<Vector2> targets = [];
     private readonly List<Action> dressing = [];
+    private Action? layout;
     private SceneryBatch? batch;
-    /// <summary>The batch being filled; there is one only while <see cref="Lay"/> runs the layout.</summary>
+    /// <summary>The batch being filled; there is one only while <see cref="Bake"/> runs the layout.</summary>
     public SceneryBatch Batch => batch ?? throw new InvalidOperationException($"place '{Key}': pieces are added only inside its layout (Lay)");
     public Vector3 Eye { get; }
     /// <summary>Names the baked scenery: one key per mission, since each keeps its own lines of fire clear.</summary>
@@ -122,28 +123,47 @@ public sealed class Locale
     public void Dress(Action pieces) => dressing.Add(pieces);
 
     /// <summary>
-    /// Builds the place's scenery object (<paramref name="name"/>) from its baked tiles, running
-    /// <paramref name="layout"/> to fill them the first time only, and the ground's collider round the eye.
+    /// Gives the place its layout: what fills its tiles (after the mission's own dressing), run the
+    /// first time the place is baked only.
     /// </summary>
-    public void Lay(Engine engine, Action layout, string name = "Scenery")
+    public Locale WithLayout(Action layout)
     {
-        var baked = BakedScenery.ForPlace(Key, b =>
+        this.layout = layout ?? throw new ArgumentNullException(nameof(layout));
+        return this;
+    }
+
+    /// <summary>
+    /// The place's baked tiles, made the first time only. It touches no engine or scene, so a worker
+    /// runs it ahead of the load; a load meanwhile waits for that bake rather than making another.
+    /// </summary>
+    public BakedScenery Bake()
+    {
+        var fill = layout ?? throw new InvalidOperationException($"place '{Key}' has no layout");
+        return BakedScenery.ForPlace(Key, b =>
         {
             batch = b;
             try
             {
                 foreach (var d in dressing) d();
-                layout();
+                fill();
             }
             finally { batch = null; }
         });
-        baked.Instantiate(new GameObject(engine, name).transform);
+    }
+
+    /// <summary>Builds the place's scenery object (<paramref name="name"/>) from its baked tiles, and the ground's collider round the eye.</summary>
+    public void Lay(Engine engine, string name = SceneryName)
+    {
+        Bake().Instantiate(new GameObject(engine, name).transform);
 
         var ground = new GameObject(engine, "Ground");
         var box = ground.AddComponent<BoxCollider>();
         box.center = Eye with { Y = -0.5f };
         box.size = new Vector3(GroundSize, 1f, GroundSize);
     }
+
+    /// <summary>The object that holds a place's scenery tiles.</summary>
+    public const string SceneryName = "Scenery";
 
     private const float GroundSize = 900f;
 

@@ -9,17 +9,17 @@ namespace Longshot.Content.Missions.Places;
 
 /// <summary>
 /// The twelve missions' places, each laid out around the player's eye (the view starts facing +Z)
-/// and kept clear of the lines of fire its <see cref="Locale"/> was given. Each builds its scenery
-/// object ("Scenery") and the ground's collider.
+/// and kept clear of the lines of fire its <see cref="Locale"/> was given. Each gives the locale its
+/// layout; <see cref="Locale.Lay"/> then builds the scenery object ("Scenery") and the ground's collider.
 /// </summary>
 public static class MissionPlaces
 {
-    public const string SceneryName = "Scenery";
+    public const string SceneryName = Locale.SceneryName;
 
     /// <summary>A warehouse yard: sheds in a ring down range, crates and barrels between, a water tower.</summary>
-    public static void WarehouseYard(Engine engine, Locale l)
+    public static Locale WarehouseYard(Locale l)
     {
-        l.Lay(engine, () =>
+        return l.WithLayout(() =>
         {
             l.Horizon(3, 340f, 12f, 36f, Palette.Mix(Palette.Pine, Palette.Grass, 0.5f), Palette.Mix(Palette.Pine, Palette.RockDark, 0.3f));
             l.Always(Props.Road(160f, 12f), new Vector3(0f, 0.01f, 45f));
@@ -34,13 +34,13 @@ public static class MissionPlaces
             l.Scatter(12, 10, 150f, 260f, -90f, 90f, 10f, r => Props.Apartment(r, r.Next(4, 8)));
             l.Scatter(13, 30, 20f, 140f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
             l.Ground(21, hills: 3f, grass: Palette.Mix(Palette.Grass, Palette.Concrete, 0.4f));
-        }, SceneryName);
+        });
     }
 
     /// <summary>A farm at noon: farmhouses, a barn, paddock fences, an orchard and dry fields.</summary>
-    public static void Farm(Engine engine, Locale l)
+    public static Locale Farm(Locale l)
     {
-        l.Lay(engine, () =>
+        return l.WithLayout(() =>
         {
             l.Horizon(5, 360f, 10f, 30f, Palette.Mix(Palette.Grass, Palette.Pine, 0.4f), Palette.Mix(Palette.Pine, Palette.Rock, 0.3f));
             l.Place(Props.House(new Random(1)), new Vector3(-28f, 0f, 70f), 160f, 6f);
@@ -53,13 +53,13 @@ public static class MissionPlaces
             l.Scatter(22, 14, 10f, 90f, -80f, 80f, 1f, r => Props.Crate(r.Range(1f, 1.6f)));
             l.Scatter(23, 20, 30f, 160f, 110f, 250f, 2f, r => Props.Tree(TreeKind.Pine, r));
             l.Ground(31, hills: 4f, grass: Palette.GrassDry, dry: Palette.Mix(Palette.GrassDry, Palette.Sand, 0.5f));
-        }, SceneryName);
+        });
     }
 
     /// <summary>A town square: houses and shops round a paved square, a road through it.</summary>
-    public static void TownSquare(Engine engine, Locale l)
+    public static Locale TownSquare(Locale l)
     {
-        l.Lay(engine, () =>
+        return l.WithLayout(() =>
         {
             l.Horizon(7, 330f, 14f, 40f, Palette.Mix(Palette.Grass, Palette.Pine, 0.5f), Palette.RockDark);
             l.Always(Props.Road(200f, 8f), new Vector3(0f, 0.01f, 60f), 90f);
@@ -77,13 +77,13 @@ public static class MissionPlaces
             l.Scatter(32, 12, 12f, 40f, -40f, 40f, 1f, r => Props.Barrel());
             l.Scatter(33, 25, 40f, 160f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
             l.Ground(41, hills: 2f, grass: Palette.Mix(Palette.Grass, Palette.Concrete, 0.5f));
-        }, SceneryName);
+        });
     }
 
     /// <summary>A fuel and freight depot under a grey sky: long sheds, parked trucks, drums, a tower.</summary>
-    public static void Depot(Engine engine, Locale l)
+    public static Locale Depot(Locale l)
     {
-        l.Lay(engine, () =>
+        return l.WithLayout(() =>
         {
             l.Horizon(9, 340f, 10f, 28f, Palette.Mix(Palette.Grass, Palette.RockDark, 0.5f), Palette.Rock);
             l.Always(Props.Road(220f, 10f), new Vector3(0f, 0.01f, 70f));
@@ -95,17 +95,16 @@ public static class MissionPlaces
             l.Row(new Vector3(-80f, 0f, 30f), new Vector3(-80f, 0f, 150f), 6f, 90f, 3f, _ => Props.Fence(6f));
             l.Row(new Vector3(80f, 0f, 30f), new Vector3(80f, 0f, 150f), 6f, 90f, 3f, _ => Props.Fence(6f));
             l.Ground(51, hills: 2f, grass: Palette.Mix(Palette.GrassDry, Palette.Concrete, 0.5f));
-        }, SceneryName);
+        });
     }
 
     /// <summary>
     /// Rooftops at dusk: the player on a flat roof <paramref name="roofHeight"/> up, blocks of flats
-    /// round a street below; the roof is a collider the player stands on.
+    /// round a street below; <see cref="Roof"/> is the collider the player stands on.
     /// </summary>
-    public static void Rooftops(Engine engine, Locale l, float roofHeight)
+    public static Locale Rooftops(Locale l, float roofHeight)
     {
-        Block(engine, "Roof", new Vector3(0f, roofHeight / 2f, -4f), new Vector3(16f, roofHeight, 14f));
-        l.Lay(engine, () =>
+        return l.WithLayout(() =>
         {
             l.Horizon(11, 360f, 20f, 50f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.5f), Palette.RockDark);
             l.Always(Props.Road(240f, 12f), new Vector3(0f, 0.01f, 60f), 90f);
@@ -127,13 +126,17 @@ public static class MissionPlaces
             for (int i = 0; i < 5; i++) l.Place(Props.ParkedCar((CarKind)(i % 2), i + 2), new Vector3(-5f - i * 2f, 0f, 30f + i * 12f), 0f, 2.5f);
             l.Scatter(51, 16, 20f, 70f, -60f, 60f, 1f, r => Props.Barrel());
             l.Ground(61, hills: 2f, grass: Palette.Mix(Palette.Concrete, Palette.Grass, 0.3f));
-        }, SceneryName);
+        });
     }
 
+    /// <summary>The rooftops' roof the player stands on, as a collider.</summary>
+    public static void Roof(Engine engine, float roofHeight) =>
+        Block(engine, "Roof", new Vector3(0f, roofHeight / 2f, -4f), new Vector3(16f, roofHeight, 14f));
+
     /// <summary>A highway across the view: two carriageways, a verge of trees, hills behind.</summary>
-    public static void Highway(Engine engine, Locale l, float roadZ)
+    public static Locale Highway(Locale l, float roadZ)
     {
-        l.Lay(engine, () =>
+        return l.WithLayout(() =>
         {
             l.Horizon(13, 360f, 14f, 42f, Palette.Mix(Palette.Grass, Palette.Pine, 0.5f), Palette.Mix(Palette.Pine, Palette.Rock, 0.4f));
             l.Always(Props.Road(500f, 8f), new Vector3(0f, 0.01f, roadZ - 5f), 90f);
@@ -144,13 +147,13 @@ public static class MissionPlaces
             l.Scatter(63, 20, 20f, 120f, 110f, 250f, 2f, r => Props.Tree(TreeKind.Pine, r));
             l.Place(Props.House(new Random(7)), new Vector3(-42f, 0f, 22f), 110f, 6f);
             l.Ground(71, hills: 5f, flatRadius: roadZ + 30f);
-        }, SceneryName);
+        });
     }
 
     /// <summary>A ranch at sunset: a long paddock fence, the house and barn, a gate, dead trees and rocks.</summary>
-    public static void Ranch(Engine engine, Locale l)
+    public static Locale Ranch(Locale l)
     {
-        l.Lay(engine, () =>
+        return l.WithLayout(() =>
         {
             l.Horizon(15, 380f, 18f, 60f, Palette.Mix(Palette.Sand, Palette.RockDark, 0.4f), Palette.Mix(Palette.RustRed, Palette.Rock, 0.5f));
             l.Place(Props.House(new Random(11)), new Vector3(-22f, 0f, 18f), 120f, 6f);
@@ -161,13 +164,13 @@ public static class MissionPlaces
             l.Scatter(72, 40, 20f, 220f, -90f, 90f, 1.5f, r => Props.Rock(r, r.Range(0.8f, 2.4f)));
             l.Scatter(73, 12, 40f, 140f, 120f, 240f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
             l.Ground(81, hills: 5f, grass: Palette.Mix(Palette.GrassDry, Palette.Sand, 0.6f), dry: Palette.Sand);
-        }, SceneryName);
+        });
     }
 
     /// <summary>A village in the morning: cottages in a loose cluster, garden walls, tall trees.</summary>
-    public static void Village(Engine engine, Locale l)
+    public static Locale Village(Locale l)
     {
-        l.Lay(engine, () =>
+        return l.WithLayout(() =>
         {
             l.Horizon(17, 330f, 16f, 44f, Palette.Mix(Palette.Grass, Palette.Pine, 0.6f), Palette.Pine);
             l.Scatter(81, 22, 18f, 110f, -75f, 75f, 6f, r => Props.House(r));
@@ -176,13 +179,13 @@ public static class MissionPlaces
             l.Scatter(84, 30, 20f, 150f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Pine, r));
             l.Always(Props.Road(160f, 5f), new Vector3(-4f, 0.01f, 60f), 8f);
             l.Ground(91, hills: 4f);
-        }, SceneryName);
+        });
     }
 
     /// <summary>A western street: saloons and stores face each other down a dusty street.</summary>
-    public static void WesternStreet(Engine engine, Locale l)
+    public static Locale WesternStreet(Locale l)
     {
-        l.Lay(engine, () =>
+        return l.WithLayout(() =>
         {
             l.Horizon(19, 400f, 20f, 70f, Palette.Mix(Palette.Sand, Palette.RustRed, 0.3f), Palette.Mix(Palette.RustRed, Palette.Rock, 0.5f));
             for (int i = 0; i < 7; i++)
@@ -195,13 +198,13 @@ public static class MissionPlaces
             l.Scatter(92, 30, 60f, 240f, -90f, 90f, 1.5f, r => Props.Rock(r, r.Range(0.8f, 2.6f)));
             l.Scatter(93, 16, 40f, 200f, -90f, 90f, 2f, r => Props.Tree(TreeKind.Dead, r));
             l.Ground(101, hills: 4f, grass: Palette.Sand, dry: Palette.Mix(Palette.Sand, Palette.Dirt, 0.5f));
-        }, SceneryName);
+        });
     }
 
     /// <summary>A wide valley for long shots: the player on a rise, rock and pine on the far slopes.</summary>
-    public static void Valley(Engine engine, Locale l)
+    public static Locale Valley(Locale l)
     {
-        l.Lay(engine, () =>
+        return l.WithLayout(() =>
         {
             l.Horizon(23, 520f, 40f, 110f, Palette.Mix(Palette.Pine, Palette.Grass, 0.4f), Palette.Mix(Palette.Rock, Palette.White, 0.25f), clouds: 16);
             l.Scatter(101, 70, 40f, 380f, -70f, 70f, 2f, r => Props.Tree(TreeKind.Pine, r));
@@ -210,13 +213,13 @@ public static class MissionPlaces
             l.Place(Props.House(new Random(31)), new Vector3(60f, 0f, 230f), 200f, 6f);
             l.Place(Props.Warehouse(new Random(32)), new Vector3(-70f, 0f, 260f), 170f, 12f);
             l.Ground(111, hills: 3f, flatRadius: 330f);
-        }, SceneryName);
+        });
     }
 
     /// <summary>A police line at night: a road block of barriers, lit blocks of flats, a fuel stop.</summary>
-    public static void PoliceLine(Engine engine, Locale l)
+    public static Locale PoliceLine(Locale l)
     {
-        l.Lay(engine, () =>
+        return l.WithLayout(() =>
         {
             l.Horizon(29, 340f, 14f, 40f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.6f), Palette.RockDark);
             l.Always(Props.Road(300f, 12f), new Vector3(0f, 0.01f, 40f));
@@ -227,7 +230,7 @@ public static class MissionPlaces
             l.Scatter(111, 16, 15f, 90f, -60f, 60f, 1f, r => Props.Barrel(Palette.Orange));
             l.Scatter(112, 24, 30f, 160f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
             l.Ground(121, hills: 2f, grass: Palette.Mix(Palette.Grass, Palette.Asphalt, 0.4f));
-        }, SceneryName);
+        });
     }
 
     /// <summary>
@@ -235,9 +238,9 @@ public static class MissionPlaces
     /// <paramref name="overWalls"/> the player looks down from a rocky rise, so the walls stand
     /// whole: every line of fire passes over them.
     /// </summary>
-    public static void Compound(Engine engine, Locale l, bool overWalls = false)
+    public static Locale Compound(Locale l, bool overWalls = false)
     {
-        l.Lay(engine, () =>
+        return l.WithLayout(() =>
         {
             l.Horizon(31, 360f, 18f, 55f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.5f), Palette.Rock);
             l.Always(Props.Road(80f, 60f), new Vector3(0f, 0.005f, 75f));
@@ -266,6 +269,6 @@ public static class MissionPlaces
             l.Scatter(121, 30, 45f, 110f, -25f, 25f, 1f, r => r.Next(2) == 0 ? Props.Barrel(Palette.OdGreen) : Props.Crate(r.Range(1f, 1.5f)));
             l.Scatter(122, 40, 30f, 200f, 60f, 300f, 2f, r => Props.Tree(TreeKind.Pine, r));
             l.Ground(131, hills: 3f, grass: Palette.Mix(Palette.Grass, Palette.RockDark, 0.4f));
-        }, SceneryName);
+        });
     }
 }
