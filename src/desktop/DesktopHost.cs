@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Longshot.Content;
+using Longshot.Content.Kit.Textures;
 using Longshot.Desktop.Audio;
 using Longshot.Desktop.Input;
 using Longshot.Desktop.Rendering;
@@ -28,8 +29,22 @@ internal sealed class DesktopHost
     private IAudioOut audio = null!;
     private int mappedW, mappedH;
 
-    public DesktopHost(HostOptions options) => this.options = options;
+    private readonly Task catalogued, kit;
 
+    /// <param name="catalogued">Done when the scene catalogue's engine is finished with; the game's own engine is made after it.</param>
+    /// <param name="kit">The kit being made since the process started, if it is.</param>
+    public DesktopHost(HostOptions options, Task? catalogued = null, Task? kit = null)
+    {
+        this.options = options;
+        this.catalogued = catalogued ?? Task.CompletedTask;
+        this.kit = kit ?? Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// The window opens on this thread while workers make the engine, register the scenes, prepare
+    /// and load the first scene, paint its pictures and open the sound device; the first frame is
+    /// drawn as soon as the window and the loaded scene are both there.
+    /// </summary>
     public int Run()
     {
         var trace = options.LogLevel switch
@@ -39,43 +54,53 @@ internal sealed class DesktopHost
             _ => TraceLogLevel.Warning,
         };
         Raylib.SetTraceLogLevel(trace);
-        // The kit's meshes, clips and sounds and the first scene's scenery are made while the window
-        // opens, the first frame's pictures first, and the rest are painted on worker threads in
-        // every mode, so no first use of one stalls a frame.
         var first = options.Scene ?? GameScenes.FirstScene;
-        _ = Longshot.Content.Kit.Textures.KitTextures.PaintFirst(GameScenes.FirstPictures(first));
-        var warm = Task.Run(() => GameScenes.Prepare(first));
-        var paint = Longshot.Content.Kit.Textures.KitTextures.PaintInBackground();
+        // --mute silences this run only; the stored sound setting stays as the player left it.
+        Longshot.Game.SoundSetting.mutedForRun = options.Mute;
+        if (options.Mute) AudioSystem.MasterVolume = 0f;
+        // The first frame's pictures are painted first, each on its own worker; the kit's meshes,
+        // clips and sounds and the first scene's scenery are made beside them. The rest of the
+        // pictures are painted behind once the first frame is up (in every mode, so no first use
+        // of one stalls a frame): painting them sooner only took the machine from the first frame.
+        _ = KitTextures.PaintFirst(GameScenes.FirstPictures(first));
+        var load = new LoadBench();
+        var loading = Task.Run(() => LoadFirst(first, load));
+        audio = new DeferredAudio(log => AudioOut.Open(log, options.LogLevel == LogLevel.Debug, trace), Write);
+        var warmup = JitWarmup.Start([typeof(Engine).Assembly, typeof(Longshot.Game.SoundSetting).Assembly, typeof(DesktopHost).Assembly]);
+        warmup.ContinueWith(t => StartupClock.Mark($"{t.Result} methods compiled ahead"), TaskContinuationOptions.OnlyOnRanToCompletion);
+        StartupClock.Mark("workers started");
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         if (!WindowOpener.Open(options.Width, options.Height, "Longshot"))
         {
             Console.Error.WriteLine(Program.NeedsDisplay);
+            // The store was opened beside the window: it is let go of as on any other way out.
+            Settle(loading);
+            audio.Dispose();
             return 1;
         }
+        StartupClock.Mark("window open");
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        WindowIcon.Set();
 
-        engine = new Engine(new EngineOptions
-        {
-            DataDirectory = options.DataDirectory,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-            LogLevel = options.LogLevel,
-            LogForward = Print,
-        });
         var resources = new GpuResources(Write, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         try
         {
             renderer = new SnapshotRenderer(options.Width, options.Height, resources);
+            StartupClock.Mark("renderer made");
             // The kit's pictures go up to the GPU one a frame as they are painted, before any is needed.
-            resources.UploadAhead(Longshot.Content.Kit.Textures.KitTextures.All.Select(e => e.Texture));
+            resources.UploadAhead(KitTextures.All.Select(e => e.Texture));
             input = new InputMapper(options.Controls == InputSchemes.Mouse, options.Height);
             // Scripted runs show exactly what was asked: no stored window setting, no pause on focus.
             bool scripted = options.Capture || options.BenchFrames is not null;
-            // A capture shows every picture; in play a frame never waits for a paint.
-            resources.WaitForPaint = options.Capture;
+            // The first frame shows every picture it has (its own are painted first, above); after
+            // it a capture still does, while in play a frame never waits for a paint.
+            resources.WaitForPaint = true;
             input.WatchFocus = !scripted;
+
+            bool loaded = loading.GetAwaiter().GetResult();
+            StartupClock.Mark("first scene waited for");
+            if (!loaded) return 2;
             engine.MakeCurrent();
             habits = new WindowHabits(PlayerSettings.Current, options.Fullscreen, ScreenshotFolder.Resolve, Write, useSettings: !scripted);
             habits.BeforeFrame(PlayerSettings.Current, toggleKey: false);
@@ -84,17 +109,8 @@ internal sealed class DesktopHost
                 input.Trace = t => engine.Log.Write(LogLevel.Debug, $"finger {t.fingerId} {t.phase} at ({t.position.X:F0}, {t.position.Y:F0})");
                 input.LockChanged = on => engine.Log.Write(LogLevel.Debug, on ? "pointer locked" : "pointer free");
             }
-            audio = AudioOut.Open(Write, options.LogLevel == LogLevel.Debug, trace);
-            // --mute silences this run only; the stored sound setting stays as the player left it.
-            Longshot.Game.SoundSetting.mutedForRun = options.Mute;
-            if (options.Mute) AudioSystem.MasterVolume = 0f;
-            SystemWebOpener.Connect(engine, Environment.GetEnvironmentVariable("PATH"));
-
-            GameScenes.RegisterAll(engine);
-            warm.Wait();
-            var load = LoadBench.Start();
-            if (!engine.LoadSceneNow(first)) return 2;
-            load.Cold();
+            // A scripted run starts every sound on its own frame; in play the first frame never waits for the device.
+            if (scripted) ((DeferredAudio)audio).WaitOpen();
 
             if (options.BenchLoad)
             {
@@ -105,7 +121,7 @@ internal sealed class DesktopHost
             if (options.BenchFrames is int bench)
             {
                 // Steady frames are measured once the pictures are all painted.
-                paint.Wait();
+                PaintRest().Wait();
                 resources.UploadAllAhead();
                 return new FrameBench(this, bench, options.BenchBaseline).Run();
             }
@@ -117,12 +133,53 @@ internal sealed class DesktopHost
         finally
         {
             // Closing the window is the normal way out: progress is flushed before anything else goes.
-            engine.Shutdown();
-            audio?.Dispose();
+            Settle(loading);
+            audio.Dispose();
             renderer?.Dispose();
             resources.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// The game's engine and the first scene, on a worker: nothing else touches the engine until
+    /// this is done.
+    /// </summary>
+    private bool LoadFirst(string first, LoadBench load)
+    {
+        // Another engine made meanwhile would take over as the current one.
+        catalogued.Wait();
+        // What the first scene needs beyond the kit (its place's bake, the compiled code) starts at
+        // once beside the kit already under way; the kit's own parts wait for that one.
+        var prepare = Task.Run(() => GameScenes.Prepare(first));
+        engine = new Engine(new EngineOptions
+        {
+            DataDirectory = options.DataDirectory,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            LogLevel = options.LogLevel,
+            LogForward = Print,
+        });
+        SystemWebOpener.Connect(engine, Environment.GetEnvironmentVariable("PATH"));
+        GameScenes.RegisterAll(engine);
+        StartupClock.Mark("engine made");
+        prepare.GetAwaiter().GetResult();
+        kit.GetAwaiter().GetResult();
+        StartupClock.Mark("first scene prepared");
+        load.Begin();
+        bool ok = engine.LoadSceneNow(first);
+        load.Cold();
+        StartupClock.Mark("first scene loaded");
+        // The scene's own pictures are painted while the window may still be opening.
+        if (ok) firstPaint = FirstPictures.Paint(FirstPictures.Held(engine));
+        return ok;
+    }
+
+    /// <summary>On the way out: the first load is let finish (a failure of it is already on its way up, or beside the point) and the engine shut down.</summary>
+    private void Settle(Task loading)
+    {
+        try { loading.Wait(); } catch (AggregateException) { }
+        engine?.Shutdown();
     }
 
     internal Engine Engine => engine;
@@ -194,10 +251,18 @@ internal sealed class DesktopHost
         MapMouse();
         input.Write(engine.Input);
         engine.Step(realDelta);
+        if (FirstFrameShown is null)
+        {
+            StartupClock.Mark("first step");
+            // Whatever else the first frame shows (the GUI's pictures) is painted side by side now, not one after another in the drawing.
+            Task.WaitAll(firstPaint, FirstPictures.Paint(FirstPictures.Shown(engine.Presentation.Snapshot)));
+            StartupClock.Mark("first pictures painted");
+        }
         Mix();
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         renderer.Render(engine.Presentation.Snapshot);
+        if (FirstFrameShown is null) StartupClock.Mark("first render");
         long t2 = Stopwatch.GetTimestamp();
         LastEngineTicks = t1 - t0;
         LastRenderTicks = t2 - t1;
@@ -220,8 +285,28 @@ internal sealed class DesktopHost
         // the frame before (it sees the key as it polls); ours went to the pictures folder, so take
         // the library's copy away again.
         if (screenshotKey) RaylibCaptures.RemoveRecent(DateTime.UtcNow, engine.Log);
-        if (FirstFrameShown is null) FirstFrameShown = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        if (FirstFrameShown is null)
+        {
+            FirstFrameShown = StartupClock.SinceProcessStart();
+            StartupClock.Mark("first frame shown");
+            if (options.LogLevel == LogLevel.Debug) engine.Log.Write(LogLevel.Debug, StartupClock.Report());
+            renderer.Resources.WaitForPaint = options.Capture;
+            PaintRest();
+        }
+        // The icon is not on the screen: it can wait for the first frame, and then for its paint.
+        if (!iconSet && KitTextures.Get(WindowIcon.Picture).IsPainted)
+        {
+            WindowIcon.Set();
+            iconSet = true;
+        }
     }
+
+    private Task firstPaint = Task.CompletedTask;
+    private Task? paintRest;
+    private bool iconSet;
+
+    /// <summary>Paints every kit picture not yet painted on a worker, the window's icon first; started once.</summary>
+    private Task PaintRest() => paintRest ??= KitTextures.PaintInBackground([WindowIcon.Picture, .. KitTextures.All.Select(e => e.Name)]);
 
     /// <summary>How long after the process started the first frame was on screen.</summary>
     internal TimeSpan? FirstFrameShown { get; private set; }

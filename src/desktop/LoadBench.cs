@@ -14,8 +14,14 @@ internal sealed class LoadBench
     private double coldMs;
     private long coldBytes;
 
-    public static LoadBench Start() => new() { startTicks = Stopwatch.GetTimestamp(), startBytes = GC.GetAllocatedBytesForCurrentThread() };
+    /// <summary>The cold load starts now, on this thread.</summary>
+    public void Begin()
+    {
+        startTicks = Stopwatch.GetTimestamp();
+        startBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
 
+    /// <summary>The cold load is done: on the thread that began it.</summary>
     public void Cold()
     {
         coldMs = Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;

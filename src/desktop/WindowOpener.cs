@@ -21,10 +21,12 @@ internal static class WindowOpener
     public static bool Open(int width, int height, string title)
     {
         PinGl();
+        StartupClock.Mark("gl pinned");
         for (int attempt = 1; attempt <= Tries; attempt++)
         {
             if (DisplayAnswers())
             {
+                StartupClock.Mark("display answers");
                 Raylib.InitWindow(width, height, title);
                 if (Raylib.IsWindowReady()) return true;
             }

@@ -142,3 +142,10 @@ public sealed class InProcessWindow
 {
     public const string Name = "in-process window";
 }
+
+/// <summary>Tests that make an engine of their own (it becomes the process's current one) run alone, as the window's do.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class OwnEngine
+{
+    public const string Name = "own engine";
+}

@@ -1,0 +1,63 @@
+using Longshot.Platform;
+
+namespace Longshot.Desktop.Tests;
+
+/// <summary>The first frame's pictures: which are found before it is drawn, and that they are painted.</summary>
+[Collection(OwnEngine.Name)]
+public class FirstPicturesTests
+{
+    private int paints;
+
+    private Texture Picture(string name) => new(name, 4, 4, (w, h) =>
+    {
+        Interlocked.Increment(ref paints);
+        Thread.Sleep(20);
+        return new byte[w * h * 4];
+    });
+
+    [Fact]
+    public async Task The_pictures_the_scene_holds_and_the_first_snapshot_shows_are_found_and_painted()
+    {
+        var engine = new Engine(new EngineOptions { LogLevel = LogLevel.Error });
+        Texture sprite = Picture("sprite"), mesh = Picture("mesh"), quad = Picture("quad"), hidden = Picture("hidden"), gui = Picture("gui"), drawn = Picture("drawn");
+        const int unseen = 5;
+        new GameObject(engine, "eye").AddComponent<Camera>().cullingMask = ~(1 << unseen);
+        new GameObject(engine, "backdrop").AddComponent<SpriteRenderer>().texture = sprite;
+        var elsewhere = new GameObject(engine, "elsewhere") { layer = unseen };
+        elsewhere.AddComponent<SpriteRenderer>().texture = hidden;
+        new GameObject(engine, "sign").AddComponent<MeshRenderer>().material = new Material("sign") { Texture = mesh };
+        new GameObject(engine, "overlay").AddComponent<ScreenQuad>().texture = quad;
+        var off = new GameObject(engine, "off");
+        off.AddComponent<SpriteRenderer>().texture = hidden;
+        off.SetActive(false);
+        var switchedOff = new GameObject(engine, "switched off").AddComponent<SpriteRenderer>();
+        switchedOff.texture = hidden;
+        switchedOff.enabled = false;
+        var scope = new GameObject(engine, "scope").AddComponent<ScreenQuad>();
+        scope.texture = hidden;
+        scope.enabled = false;
+        // Text is made from its words when drawn: nothing to paint.
+        new GameObject(engine, "words").AddComponent<SpriteRenderer>().texture = new TextTexture("words", "GO", Font.Default, 24f, Color.White, 64, 32);
+
+        var held = FirstPictures.Held(engine);
+        Assert.Equal(["mesh", "quad", "sprite"], held.Select(t => t.Name).Order());
+
+        var snapshot = new PresentationSnapshot();
+        var view = new CameraView();
+        view.Items.Add(new DrawItem { Kind = DrawKind.Sprite, Texture = drawn, Source = null! });
+        snapshot.Cameras.Add(view);
+        snapshot.Gui.Add(new GuiItem { Kind = GuiKind.Texture, Texture = gui });
+        snapshot.Gui.Add(new GuiItem { Kind = GuiKind.Label, Text = "score" });
+        snapshot.Quads.Add(new QuadItem { Texture = quad });
+        var shown = FirstPictures.Shown(snapshot);
+        Assert.Equal(["drawn", "gui", "quad"], shown.Select(t => t.Name).Order());
+
+        // Asked for by the scene and again by the snapshot while it is still painting: painted once.
+        var early = FirstPictures.Paint(held);
+        await FirstPictures.Paint(held.Concat(shown));
+        await early;
+        Assert.All(held.Concat(shown), t => Assert.True(t.IsPainted, t.Name));
+        Assert.Equal(5, paints);
+        Assert.False(hidden.IsPainted);
+    }
+}
