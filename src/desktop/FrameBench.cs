@@ -25,13 +25,17 @@ internal sealed class BaselineRecording
         public ViewFrustum Frustum { get; } = frustum;
         public List<Draw> Draws { get; } = new();
         /// <summary>Filled by the bench: per draw, the triangles of it inside the view, in world space.</summary>
-        public List<(Raylib_cs.Mesh Mesh, Texture2D Texture, RlColor Color, Matrix4x4 Model)> Bare { get; } = new();
+        public List<(Raylib_cs.Mesh Mesh, Texture2D Texture, RlColor Color, Matrix4x4 Model, bool TwoSided)> Bare { get; } = new();
     }
 
     public readonly List<CameraPass> Cameras = new();
     public readonly List<(Texture2D Texture, Rectangle Dst, RlColor Color)> Rects = new();
     public readonly List<(RlFont Font, string Text, Vector2 At, float Size, RlColor Color)> Labels = new();
-    public RlColor SkyTop = new(80, 130, 200, 255), SkyBottom = new(190, 205, 220, 255);
+    /// <summary>What the first camera clears the screen to.</summary>
+    public RlColor Clear = new(0, 0, 0, 255);
+    /// <summary>The sky as one gradient from the top of the screen down to <see cref="SkyHeight"/> rows (0: no sky).</summary>
+    public RlColor SkyTop, SkyBottom;
+    public int SkyHeight;
 
     public void Add(in Draw d)
     {
@@ -75,11 +79,11 @@ internal sealed class FrameBench
         host.Renderer.Record = null;
         // Submitted against in view for the same frame: a scene in motion sees other things later.
         int recordedSubmitted = host.Renderer.TrianglesSubmitted;
-        int inView = PrepareBaseline(rec);
+        int inView = PrepareBaseline(rec, host.Renderer.Resources);
         var material = Raylib.LoadMaterialDefault();
         if (baseline) for (int i = 0; i < WarmUp; i++) BareFrame(rec, material);
 
-        long allocated = 0, engineTicks = 0, frameTicks = 0, submitted = 0, draws = 0;
+        long allocated = 0, engineTicks = 0, frameTicks = 0, submitted = 0, draws = 0, perPixel = 0;
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         int n = 0;
         for (; n < frames && !Raylib.WindowShouldClose(); n++)
@@ -93,6 +97,7 @@ internal sealed class FrameBench
             frameTicks += t1 - t0;
             submitted += host.Renderer.TrianglesSubmitted;
             draws += host.Renderer.DrawCalls;
+            perPixel += host.Renderer.PerPixelDraws;
             times[n] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             // The game sees real time, as it would in play.
             dt = (float)Math.Min(times[n] / 1000.0, 0.1);
@@ -110,13 +115,13 @@ internal sealed class FrameBench
                           $"(p99/median {p99 / Math.Max(median, 1e-9):F2}), engine {100.0 * engineTicks / Math.Max(frameTicks, 1):F0}% of the frame");
         Console.WriteLine($"  per frame: {draws / (double)frameCount:F0} draw calls, {submitted / (double)frameCount:F0} triangles submitted, " +
                           $"in the recorded frame {recordedSubmitted} submitted of which {inView} in view (ratio {recordedSubmitted / (double)Math.Max(inView, 1):F2}), " +
-                          $"{allocated / (double)frameCount:F0} bytes allocated");
+                          $"{allocated / (double)frameCount:F0} bytes allocated, {perPixel / (double)frameCount:F1} of them lit per pixel");
         Console.WriteLine($"  collections during the run: gen0 {GC.CollectionCount(0) - gc0}, gen1 {GC.CollectionCount(1) - gc1}, gen2 {GC.CollectionCount(2) - gc2}");
         if (!baseline) return 0;
 
         var (bm, b99) = Stats(bare[..n]);
         Console.WriteLine($"baseline (bare raylib, default shader, {rec.Cameras.Sum(c => c.Bare.Count)} draws of the {inView} triangles in view, " +
-                          $"{rec.Rects.Count} quads, {rec.Labels.Count} labels): median {bm:F2} ms, p99 {b99:F2} ms");
+                          $"{rec.Rects.Count} quads, {rec.Labels.Count} labels, sky {rec.SkyHeight} rows): median {bm:F2} ms, p99 {b99:F2} ms");
         Console.WriteLine($"ratio: median {median / bm:F2}x, p99 {p99 / b99:F2}x");
         return 0;
     }
@@ -126,10 +131,10 @@ internal sealed class FrameBench
     /// in world space (skinned figures where they stand): the least any renderer must draw. Returns
     /// how many triangles that is.
     /// </summary>
-    private int PrepareBaseline(BaselineRecording rec)
+    internal static int PrepareBaseline(BaselineRecording rec, GpuResources resources)
     {
         int total = 0;
-        var unitQuad = host.Renderer.Resources.UnitQuad();
+        var unitQuad = resources.UnitQuad();
         foreach (var cam in rec.Cameras)
         {
             foreach (var d in cam.Draws)
@@ -138,14 +143,14 @@ internal sealed class FrameBench
                 {
                     var box = ViewFrustum.Transform(new Bounds(new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f)), d.World);
                     if (!cam.Frustum.Intersects(box)) continue;
-                    cam.Bare.Add((unitQuad, d.Texture, d.Color, Matrix4x4.Transpose(d.World)));
+                    cam.Bare.Add((unitQuad, d.Texture, d.Color, Matrix4x4.Transpose(d.World), true));
                     total += 2;
                     continue;
                 }
                 var visible = InView(d, cam.Frustum);
                 if (visible is null) continue;
                 total += visible.TriangleCount;
-                cam.Bare.Add((host.Renderer.Resources.Mesh(visible), d.Texture, d.Color, Matrix4x4.Identity));
+                cam.Bare.Add((resources.Mesh(visible), d.Texture, d.Color, Matrix4x4.Identity, false));
             }
         }
         return total;
@@ -182,12 +187,18 @@ internal sealed class FrameBench
     }
 
     /// <summary>The triangles in view straight to the window: no engine, no snapshot, none of the game's shaders.</summary>
-    private static unsafe void BareFrame(BaselineRecording rec, RlMaterial material)
+    private static void BareFrame(BaselineRecording rec, RlMaterial material)
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(rec.SkyBottom);
-        Raylib.DrawRectangleGradientV(0, 0, w, h / 2, rec.SkyTop, rec.SkyBottom);
+        DrawBare(rec, material);
+        Raylib.EndDrawing();
+    }
+
+    internal static unsafe void DrawBare(BaselineRecording rec, RlMaterial material)
+    {
+        int w = Raylib.GetScreenWidth();
+        Raylib.ClearBackground(rec.Clear);
+        if (rec.SkyHeight > 0) Raylib.DrawRectangleGradientV(0, 0, w, rec.SkyHeight, rec.SkyTop, rec.SkyBottom);
         foreach (var cam in rec.Cameras)
         {
             Rlgl.DrawRenderBatchActive();
@@ -209,14 +220,16 @@ internal sealed class FrameBench
             {
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = d.Texture;
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Color;
+                // Sprites and labels show both faces, as the game draws them.
+                if (d.TwoSided) Rlgl.DisableBackfaceCulling();
                 Raylib.DrawMesh(d.Mesh, material, d.Model);
+                if (d.TwoSided) Rlgl.EnableBackfaceCulling();
             }
             Raylib.EndMode3D();
         }
         foreach (var r in rec.Rects)
             Raylib.DrawTexturePro(r.Texture, new Rectangle(0, 0, r.Texture.Width, r.Texture.Height), r.Dst, Vector2.Zero, 0f, r.Color);
         foreach (var l in rec.Labels) Raylib.DrawTextEx(l.Font, l.Text, l.At, l.Size, 0f, l.Color);
-        Raylib.EndDrawing();
     }
 
     internal static (double Median, double P99) Stats(double[] ms)

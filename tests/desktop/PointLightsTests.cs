@@ -77,3 +77,38 @@ public class PointLightsTests
         }
     }
 }
+
+/// <summary>Which lights a camera looking along +Z from the origin keeps, and which meshes they reach.</summary>
+public class PointLightsInViewTests
+{
+    private static readonly ViewFrustum View = ViewFrustum.Of(Vector3.Zero, Quaternion.Identity, 60f, 1.6f, 0.1f, 200f);
+
+    [Theory]
+    [InlineData(0f, 0f, 20f, 6f, true)]     // straight ahead
+    [InlineData(0f, 0f, -10f, 6f, false)]   // the rifle's flash behind a bullet camera that flew on
+    [InlineData(0f, 0f, -3f, 6f, true)]     // behind, but its reach comes round the camera
+    [InlineData(60f, 0f, 5f, 6f, false)]    // far off to the side
+    [InlineData(0f, 0f, 230f, 6f, false)]   // beyond the far plane
+    [InlineData(0f, 0f, 205f, 6f, true)]    // just beyond it, its reach inside
+    public void A_light_is_kept_only_when_its_reach_comes_into_the_view(float x, float y, float z, float range, bool kept)
+    {
+        var p = new PointLights();
+        p.Pick([new LightItem { Type = LightType.Point, Position = new Vector3(x, y, z), Color = Color.White, Intensity = 8f, Range = range }],
+            Vector3.Zero, View);
+        Assert.Equal(kept ? 1 : 0, p.Count);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 14f, true)]     // the wall the flash stands by
+    [InlineData(0f, 0f, 16.5f, true)]   // the box's near face 5 from the light: inside its reach of 6
+    [InlineData(0f, 0f, 18f, false)]    // its near face 6.5 away
+    [InlineData(7f, 7f, 10f, false)]    // diagonally off: the box corner is further than the range
+    public void A_mesh_is_reached_only_when_its_box_comes_within_a_lights_range(float x, float y, float z, bool reached)
+    {
+        var p = new PointLights();
+        p.Pick([new LightItem { Type = LightType.Point, Position = new Vector3(0, 0, 10), Color = Color.White, Intensity = 8f, Range = 6f }],
+            Vector3.Zero, View);
+        var box = new Bounds(new Vector3(x, y, z) - new Vector3(1.5f), new Vector3(x, y, z) + new Vector3(1.5f));
+        Assert.Equal(reached, p.Reach(in box));
+    }
+}

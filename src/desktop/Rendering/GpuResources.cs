@@ -30,6 +30,8 @@ internal sealed unsafe class GpuResources : IDisposable
         public int MeshId;
         public int Topology;
         public bool Keep;
+        /// <summary>A texture with no see-through texel: drawn without the cut-out test.</summary>
+        public bool Opaque;
     }
 
     /// <summary>Frames a mesh or texture may go undrawn before its GPU copy is let go (scenes replace their resources).</summary>
@@ -281,9 +283,11 @@ internal sealed unsafe class GpuResources : IDisposable
             textures.Remove(t.Id);
         }
         Texture2D gpu;
+        bool opaque = false;
         try
         {
             gpu = t is TextTexture tt ? BakeText(tt) : UploadPixels(t);
+            opaque = t is not TextTexture && AllOpaque(t.Pixels);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -291,8 +295,22 @@ internal sealed unsafe class GpuResources : IDisposable
             WarnOnce($"texture '{t.Name}' could not be made ({ex.Message}); drawing a placeholder");
             gpu = UploadRgba(Enumerable.Repeat(new byte[] { 255, 0, 255, 255 }, 4).SelectMany(x => x).ToArray(), 2, 2, TextureFilter.Point);
         }
-        textures[t.Id] = new Entry<Texture2D> { Version = t.Version, Value = gpu, LastUsed = frame, Keep = t.KeepLoaded };
+        textures[t.Id] = new Entry<Texture2D> { Version = t.Version, Value = gpu, LastUsed = frame, Keep = t.KeepLoaded, Opaque = opaque };
         return gpu;
+    }
+
+    /// <summary>True when the picture (uploaded now if it was not) has no texel that is not fully opaque.</summary>
+    public bool Opaque(Texture t)
+    {
+        Texture(t);
+        return textures[t.Id].Opaque;
+    }
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     private static Texture2D UploadPixels(Texture t) => UploadRgba(t.Pixels, t.Width, t.Height, t.Filter);

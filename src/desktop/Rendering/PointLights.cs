@@ -7,7 +7,9 @@ namespace Longshot.Desktop.Rendering;
 /// The point lights a camera's shader gets: at most <see cref="Max"/>, the ones whose reach comes
 /// closest to the camera (a muzzle flash at the rifle beats a burning car down the street).
 /// Lights that cannot light anything this frame (a flash faded to 0, a zero range, nonsense values)
-/// are left out so they do not take a slot.
+/// are left out so they do not take a slot, and so are lights whose reach lies wholly outside the
+/// camera's view: a camera with none left draws with the cheap per-vertex shader (the bullet camera
+/// flying away from the rifle's flash).
 /// </summary>
 internal sealed class PointLights
 {
@@ -21,7 +23,7 @@ internal sealed class PointLights
 
     private readonly float[] edge = new float[Max], centre = new float[Max];
 
-    public void Pick(IReadOnlyList<LightItem> lights, Vector3 camera)
+    public void Pick(IReadOnlyList<LightItem> lights, Vector3 camera, ViewFrustum? view = null)
     {
         Count = 0;
         for (int i = 0; i < lights.Count; i++)
@@ -32,6 +34,9 @@ internal sealed class PointLights
             if (!float.IsFinite(l.Position.X) || !float.IsFinite(l.Position.Y) || !float.IsFinite(l.Position.Z)) continue;
             var rgb = new Vector3(l.Color.r, l.Color.g, l.Color.b) * l.Intensity;
             if (!(rgb.X > 0f || rgb.Y > 0f || rgb.Z > 0f)) continue;
+            // The light fades to nothing at its range, so beyond that box it cannot change a pixel.
+            var reach = new Vector3(l.Range);
+            if (view is { } v && !v.Intersects(new Bounds(l.Position - reach, l.Position + reach))) continue;
 
             // How far the camera is from the edge of the light's reach; inside it, 0, and then the nearer centre wins.
             float d = Vector3.Distance(l.Position, camera);
@@ -39,6 +44,22 @@ internal sealed class PointLights
         }
         // Unused slots light nothing even if a driver ignores the count.
         for (int k = Count; k < Max; k++) { Position[k] = default; Color[k] = default; }
+    }
+
+    /// <summary>
+    /// True when one of the chosen lights reaches into the box: a mesh out of every light's reach
+    /// looks the same with the per-vertex shader, since the light fades to nothing at its range.
+    /// </summary>
+    public bool Reach(in Bounds box)
+    {
+        for (int k = 0; k < Count; k++)
+        {
+            var p = new Vector3(Position[k].X, Position[k].Y, Position[k].Z);
+            float w = Position[k].W;
+            float d2 = Vector3.DistanceSquared(Vector3.Clamp(p, box.Min, box.Max), p);
+            if (d2 * w * w < 1f) return true;
+        }
+        return false;
     }
 
     /// <summary>Keeps the slots sorted nearest first; a light farther than all four full slots is dropped.</summary>

@@ -110,8 +110,10 @@ internal static class Shaders
 
     /// <summary>
     /// The sun, the ambient and the fog worked out once per vertex: the art is flat-faced, so a face
-    /// lit at its corners is lit the same all over, and the fragment only mixes. Used whenever no
-    /// point light is near the camera; a muzzle flash brings back the per-pixel shader.
+    /// lit at its corners is lit the same all over. The tint carries the material colour, the vertex
+    /// colour and the light together, so a pixel only samples, multiplies and mixes in the fog (a
+    /// software rasterizer pays for every value it interpolates). Used for every mesh no point light
+    /// reaches.
     /// </summary>
     private const string VertexShading = """
         uniform vec3 lightDir;
@@ -120,17 +122,17 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform float fogDensity;
         uniform vec4 params;
+        uniform vec4 colDiffuse;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragLight;
+        out vec4 fragTint;
         out float fragFog;
         void Shade(vec3 world, vec3 n)
         {
-            fragLight = params.x > 0.5 ? ambient + lightColor * max(dot(n, -lightDir), 0.0) : vec3(1.0);
+            vec3 light = params.x > 0.5 ? ambient + lightColor * max(dot(n, -lightDir), 0.0) : vec3(1.0);
             float d = length(viewPos - world) * fogDensity;
             fragFog = params.z > 0.5 ? clamp(exp(-d * d), 0.0, 1.0) : 1.0;
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            fragTint = colDiffuse * mix(vec4(1.0), vertexColor, params.y) * vec4(light, 1.0);
         }
         """;
 
@@ -173,11 +175,9 @@ internal static class Shaders
     private const string VertexLitInputs = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragLight;
+        in vec4 fragTint;
         in float fragFog;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec4 params;
         out vec4 finalColor;
@@ -187,18 +187,26 @@ internal static class Shaders
     public const string VertexLitFragment = VertexLitInputs + """
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * mix(vec4(1.0), fragColor, params.y);
-            finalColor = vec4(mix(fogColor, base.rgb * fragLight, fragFog), base.a);
+            vec4 base = texture(texture0, fragTexCoord) * fragTint;
+            finalColor = vec4(mix(fogColor, base.rgb, fragFog), base.a);
         }
         """;
 
-    /// <summary>Sprites and 3D text drop their transparent texels (params.w is the cut-off), which would otherwise still write depth.</summary>
+    /// <summary>A mesh with no picture of its own: nothing to sample, its colour is the tint.</summary>
+    public const string VertexLitPlainFragment = VertexLitInputs + """
+        void main()
+        {
+            finalColor = vec4(mix(fogColor, fragTint.rgb, fragFog), fragTint.a);
+        }
+        """;
+
+    /// <summary>Sprites and 3D text with see-through texels drop them (params.w is the cut-off), which would otherwise still write depth.</summary>
     public const string CutoutFragment = VertexLitInputs + """
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * mix(vec4(1.0), fragColor, params.y);
+            vec4 base = texture(texture0, fragTexCoord) * fragTint;
             if (base.a < params.w) discard;
-            finalColor = vec4(mix(fogColor, base.rgb * fragLight, fragFog), base.a);
+            finalColor = vec4(mix(fogColor, base.rgb, fragFog), base.a);
         }
         """;
 }

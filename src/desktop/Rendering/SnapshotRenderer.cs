@@ -28,12 +28,15 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     public int DrawCalls { get; private set; }
     /// <summary>Triangles handed to the GPU in the last frame (a sprite or a 3D label is two).</summary>
     public int TrianglesSubmitted { get; private set; }
+    /// <summary>Meshes of the last frame drawn with the per-pixel shader, a point light reaching them.</summary>
+    public int PerPixelDraws { get; private set; }
     /// <summary>When set, the next frame's GPU work is also written down, for the bench's bare-raylib baseline.</summary>
     internal BaselineRecording? Record { get; set; }
 
     private readonly RenderTexture2D target;
-    private readonly ShaderSet fullLit, fullSkinned, vertexLit, vertexSkinned, cutout;
-    // The pair this camera draws with: per pixel while a point light is near, per vertex otherwise.
+    private readonly ShaderSet fullLit, fullSkinned, vertexLit, vertexSkinned, plain, plainSkinned, cutout;
+    private readonly ShaderSet[] sets;
+    // The pair the next mesh draws with: per pixel where a point light reaches it, per vertex otherwise.
     private ShaderSet lit, skinned;
     private readonly Texture2D white;
     private readonly Matrix4x4* boneBuffer;
@@ -46,6 +49,8 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     private readonly PointLights points = new();
     private int frame;
     private float fogDensity;
+    private bool culling = true;
+    private (Vector3, Vector3, Vector3, Vector3, float)? lastScene;
     private ViewFrustum cameraFrustum;
 
     private sealed class TextLine
@@ -77,7 +82,10 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         fullSkinned = MakeSet(Shaders.SkinnedVertex, Shaders.LitFragment);
         vertexLit = MakeSet(Shaders.VertexLitVertex, Shaders.VertexLitFragment);
         vertexSkinned = MakeSet(Shaders.VertexLitSkinnedVertex, Shaders.VertexLitFragment);
+        plain = MakeSet(Shaders.VertexLitVertex, Shaders.VertexLitPlainFragment);
+        plainSkinned = MakeSet(Shaders.VertexLitSkinnedVertex, Shaders.VertexLitPlainFragment);
         cutout = MakeSet(Shaders.VertexLitVertex, Shaders.CutoutFragment);
+        sets = [fullLit, fullSkinned, vertexLit, vertexSkinned, plain, plainSkinned, cutout];
         lit = vertexLit;
         skinned = vertexSkinned;
         white = lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -118,6 +126,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         frame++;
         DrawCalls = 0;
         TrianglesSubmitted = 0;
+        PerPixelDraws = 0;
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         bool direct = sw == Width && sh == Height;
         if (!direct) Raylib.BeginTextureMode(target);
@@ -167,7 +176,11 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         }
         var a = s.Atmosphere;
         fogDensity = MathF.Max(a.fogDensity, 0f);
-        foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned, vertexLit, vertexSkinned, cutout])
+        // A scene's sun and air rarely change: the shaders keep what they were given.
+        var scene = (dir, color, Rgb(a.ambient), Rgb(a.fogColor), fogDensity);
+        if (scene == lastScene) return;
+        lastScene = scene;
+        foreach (var set in sets)
         {
             Raylib.SetShaderValue(set.Shader, set.LightDir, dir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(set.Shader, set.LightColor, color, ShaderUniformDataType.Vec3);
@@ -179,13 +192,10 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
 
     private void ClearFirst(CameraView view, Atmosphere a)
     {
-        if (Record is not null) { Record.SkyTop = GpuResources.ToRl(a.skyTop); Record.SkyBottom = GpuResources.ToRl(a.fogColor); }
-        if (view.Clear == CameraClear.Sky)
-        {
-            Raylib.ClearBackground(GpuResources.ToRl(a.fogDensity > 0f ? a.fogColor : a.skyHorizon));
-            DrawSky(view, a);
-        }
-        else Raylib.ClearBackground(GpuResources.ToRl(view.Background with { a = 1f }));
+        var clear = GpuResources.ToRl(view.Clear == CameraClear.Sky ? (a.fogDensity > 0f ? a.fogColor : a.skyHorizon) : view.Background with { a = 1f });
+        Raylib.ClearBackground(clear);
+        if (Record is not null) { Record.Clear = clear; Record.SkyHeight = 0; }
+        if (view.Clear == CameraClear.Sky) DrawSky(view, a);
     }
 
     private const int SkyBands = 32;
@@ -202,6 +212,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         if (view.Orthographic)
         {
             Raylib.DrawRectangleGradientV(0, 0, Width, Height, GpuResources.ToRl(a.skyTop), GpuResources.ToRl(a.skyHorizon));
+            if (Record is not null) (Record.SkyTop, Record.SkyBottom, Record.SkyHeight) = (GpuResources.ToRl(a.skyTop), GpuResources.ToRl(a.skyHorizon), Height);
             return;
         }
         float tanY = MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f);
@@ -215,7 +226,11 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
             int y1 = k * Height / SkyBands;
             var c1 = SkyColor(Elevation(forward, up, tanY, 1f - 2f * k / SkyBands), a, fog);
             // Below the horizon the sky is the fog colour the screen was cleared to: no need to fill it again.
-            if (!(Same(c0, clear) && Same(c1, clear))) Raylib.DrawRectangleGradientV(0, y0, Width, y1 - y0, c0, c1);
+            if (!(Same(c0, clear) && Same(c1, clear)))
+            {
+                Raylib.DrawRectangleGradientV(0, y0, Width, y1 - y0, c0, c1);
+                if (Record is not null) { if (Record.SkyHeight == 0) Record.SkyTop = c0; Record.SkyBottom = c1; Record.SkyHeight = y1; }
+            }
             y0 = y1; c0 = c1;
         }
     }
@@ -253,7 +268,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     /// <summary>Each camera gets the point lights nearest to it (the gun camera's own, if it sits elsewhere).</summary>
     private void SetPointLights(IReadOnlyList<LightItem> all, Vector3 camera)
     {
-        points.Pick(all, camera);
+        points.Pick(all, camera, cameraFrustum);
         int n = points.Count;
         (lit, skinned) = n > 0 ? (fullLit, fullSkinned) : (vertexLit, vertexSkinned);
         if (n == 0) return;
@@ -273,7 +288,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         var viewM = CameraMath.View(view.Position, view.Rotation);
         var proj = CameraMath.Projection(view, Width / (float)Height);
         cameraFrustum = ViewFrustum.Of(view, Width / (float)Height);
-        Record?.Cameras.Add(new BaselineRecording.CameraPass(Matrix4x4.Transpose(proj), Matrix4x4.Transpose(viewM), index > 0,
+        Record?.Cameras.Add(new BaselineRecording.CameraPass(Matrix4x4.Transpose(proj), Matrix4x4.Transpose(viewM), index > 0 && view.Clear != CameraClear.Nothing,
             ViewFrustum.Of(view, Width / (float)Height)));
 
         // What BeginMode3D does, with our own matrices.
@@ -288,9 +303,8 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         SetPointLights(lights, view.Position);
-        Raylib.SetShaderValue(lit.Shader, lit.ViewPos, view.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(skinned.Shader, skinned.ViewPos, view.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(cutout.Shader, cutout.ViewPos, view.Position, ShaderUniformDataType.Vec3);
+        foreach (var set in sets)
+            Raylib.SetShaderValue(set.Shader, set.ViewPos, view.Position, ShaderUniformDataType.Vec3);
 
         var items = view.Items;
         transparent.Clear();
@@ -316,6 +330,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        CullBackFaces(true);
         Raylib.EndMode3D();
     }
 
@@ -342,13 +357,29 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
 
     private void DrawItem(in DrawItem item, CameraView view)
     {
+        if (item.Kind is DrawKind.Mesh or DrawKind.SkinnedMesh) CullBackFaces(true);
         switch (item.Kind)
         {
-            case DrawKind.Mesh: DrawMesh(in item); break;
-            case DrawKind.SkinnedMesh: DrawSkinned(in item); break;
+            case DrawKind.Mesh:
+                lit = PerPixel(in item) ? fullLit : (item.Texture ?? item.Material?.Texture) is null ? plain : vertexLit;
+                DrawMesh(in item);
+                break;
+            case DrawKind.SkinnedMesh:
+                skinned = PerPixel(in item) ? fullSkinned : (item.Texture ?? item.Material?.Texture) is null ? plainSkinned : vertexSkinned;
+                DrawSkinned(in item);
+                break;
             case DrawKind.Sprite: DrawSprite(in item, view); break;
             case DrawKind.Text3D: DrawText3D(in item, view); break;
         }
+    }
+
+    /// <summary>A lit mesh a point light of this camera reaches is shaded per pixel (and counted).</summary>
+    private bool PerPixel(in DrawItem item)
+    {
+        if (points.Count == 0 || !(item.Material?.Lit ?? true)) return false;
+        if (item.Bounded && !points.Reach(in item.Bounds)) return false;
+        PerPixelDraws++;
+        return true;
     }
 
     private void Prepare(ShaderSet set, Platform.Material? m, Platform.Texture? texture, Color color, float cutoff, bool forceUnlit = false)
@@ -414,8 +445,10 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
             : Matrix4x4.CreateScale(item.Size.X, item.Size.Y, 1f) * item.World;
         // A sprite whose picture is still being painted comes in a frame or two late rather than stall this one.
         if (item.Texture is { } picture && !Resources.Ready(picture)) return;
-        Prepare(cutout, null, item.Texture, item.Color, SpriteCutoff, forceUnlit: true);
-        DrawQuadMesh(world);
+        // Only a picture with see-through texels needs the cut-out test (it keeps a software rasterizer from testing depth early).
+        var set = item.Texture is null ? plain : Resources.Opaque(item.Texture) ? vertexLit : cutout;
+        Prepare(set, null, item.Texture, item.Color, SpriteCutoff, forceUnlit: true);
+        DrawQuadMesh(world, set);
     }
 
     private void DrawText3D(in DrawItem item, CameraView view)
@@ -430,19 +463,26 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
             : place * item.World;
         Prepare(cutout, null, null, item.Color, SpriteCutoff, forceUnlit: true);
         cutout.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = line.Texture;
-        DrawQuadMesh(world);
+        DrawQuadMesh(world, cutout);
+    }
+
+    /// <summary>Sprites show both faces, meshes only their fronts: the switch is made once per run of either, not per quad.</summary>
+    private void CullBackFaces(bool on)
+    {
+        if (on == culling) return;
+        culling = on;
+        if (on) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
     }
 
     private static readonly Bounds UnitQuadBox = new(new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f));
 
-    private void DrawQuadMesh(Matrix4x4 world)
+    private void DrawQuadMesh(Matrix4x4 world, ShaderSet set)
     {
         // A sprite's or label's box may reach the view while the quad itself turns away from it.
         if (!cameraFrustum.Intersects(ViewFrustum.Transform(UnitQuadBox, world))) return;
-        Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(Resources.UnitQuad(), cutout.Material, Matrix4x4.Transpose(world));
-        Rlgl.EnableBackfaceCulling();
-        Record?.Add(new BaselineRecording.Draw(null, world, null, cutout.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, cutout.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
+        CullBackFaces(false);
+        Raylib.DrawMesh(Resources.UnitQuad(), set.Material, Matrix4x4.Transpose(world));
+        Record?.Add(new BaselineRecording.Draw(null, world, null, set.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, set.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
         DrawCalls++;
         TrianglesSubmitted += 2;
     }
@@ -574,7 +614,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     {
         foreach (var l in lines.Values) if (l.Texture.Id != 0) Raylib.UnloadTexture(l.Texture);
         lines.Clear();
-        foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned, vertexLit, vertexSkinned, cutout]) Raylib.UnloadShader(set.Shader);
+        foreach (var set in sets) Raylib.UnloadShader(set.Shader);
         Raylib.MemFree(boneBuffer);
         Raylib.UnloadRenderTexture(target);
     }

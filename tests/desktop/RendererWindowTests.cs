@@ -9,28 +9,58 @@ using Mesh = Longshot.Platform.Mesh;
 namespace Longshot.Desktop.Tests;
 
 /// <summary>
-/// The lit shaders really use the point lights: a grey wall seen head-on in a small window of this
-/// test process, with no sun, only ambient and a red point light close to its left part.
+/// One small window of this test process, with the game's renderer, shared by the renderer's checks:
+/// every extra window a test process opens and closes is one more chance for a busy virtual display
+/// to refuse it.
 /// </summary>
-[Collection(InProcessWindow.Name)]
-public class PointLightRenderTests
+public sealed class RendererWindow : IDisposable
 {
-    private const int W = 320, H = 200;
+    public const int W = 320, H = 200;
+    public readonly bool Open;
+    internal readonly GpuResources? Resources;
+    internal readonly SnapshotRenderer? Renderer;
+
+    public RendererWindow()
+    {
+        if (!DisplayFactAttribute.HasDisplay && OperatingSystem.IsLinux()) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Open = WindowOpener.Open(W, H, "renderer test");
+        if (!Open) return;
+        Resources = new GpuResources((_, _) => { }, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        Renderer = new SnapshotRenderer(W, H, Resources);
+    }
+
+    public void Dispose()
+    {
+        if (!Open) return;
+        Renderer!.Dispose();
+        Resources!.Dispose();
+        Raylib.CloseWindow();
+    }
+}
+
+/// <summary>The game's renderer drawing into a small window of this test process.</summary>
+[Collection(InProcessWindow.Name)]
+public partial class RendererWindowTests(RendererWindow window) : IClassFixture<RendererWindow>
+{
+    private const int W = RendererWindow.W, H = RendererWindow.H;
     private static readonly Vector3 Eye = new(0, 1, 0);
     private static readonly Vector3 NearLight = new(-3, 1, 4.9f), FarSpot = new(3, 1, 4.9f);
 
+    /// <summary>
+    /// The lit shaders really use the point lights: a grey wall seen head-on, with no sun, only
+    /// ambient and a red point light close to its left part.
+    /// </summary>
     [DisplayFact]
     public void A_red_point_light_reddens_the_wall_within_its_range_for_plain_and_skinned_meshes_and_nothing_beyond()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Assert.True(WindowOpener.Open(W, H, "point light test"), "no window");
-        var resources = new GpuResources((_, _) => { }, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
-        try
+        Assert.True(window.Open, "no window");
+        var renderer = window.Renderer!;
         {
-            using var renderer = new SnapshotRenderer(W, H, resources);
             foreach (bool skinned in new[] { false, true })
             {
                 var lit = Render(renderer, skinned, intensity: 2f);
+                int perPixel = renderer.PerPixelDraws;
                 var dark = Render(renderer, skinned, intensity: 0f);
                 var (near, far) = (lit.At(NearLight), lit.At(FarSpot));
                 string what = skinned ? "skinned" : "plain";
@@ -40,12 +70,9 @@ public class PointLightRenderTests
                 Assert.True(Math.Abs(far.R - dark.At(FarSpot).R) < 4, $"{what}: the light changed the wall out of its range");
                 var unlit = dark.At(NearLight);
                 Assert.True(Math.Abs(unlit.R - unlit.G) < 6, $"{what}: a light at intensity 0 still tints {unlit}");
+                // Only the lit wall pays for per-pixel shading.
+                Assert.Equal((1, 0), (perPixel, renderer.PerPixelDraws));
             }
-        }
-        finally
-        {
-            resources.Dispose();
-            Raylib.CloseWindow();
         }
     }
 
