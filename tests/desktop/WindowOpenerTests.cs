@@ -21,9 +21,8 @@ public partial class WindowOpenerTests
         try
         {
             Assert.False(WindowOpener.DisplayAnswers());
-            // raylib itself, straight after a failed platform start, still sets up its GL state.
-            Raylib.InitWindow(64, 64, "no display");
-            Assert.False(Raylib.IsWindowReady());
+            // raylib itself, started on a display that does not answer, goes on to set up GL state
+            // with no context and can take the process down; the opener must never get that far.
             Assert.False(WindowOpener.Open(64, 64, "no display"));
         }
         finally { setenv("DISPLAY", display, 1); }
