@@ -1,3 +1,4 @@
+using Longshot.Content.Kit.Textures;
 using Longshot.Content.Missions;
 using Longshot.Content.Missions.Levels;
 using Longshot.Content.Movers;
@@ -84,15 +85,27 @@ public static class GameScenes
     }
 
     /// <summary>The kit pictures a scene shows on its first frame, to paint before anything else.</summary>
-    public static IReadOnlyList<string> FirstPictures(string scene) => scene == StartupScene.Name ? StartupScene.FirstPictures : [];
+    public static IReadOnlyList<Texture> FirstPictures(string scene)
+    {
+        if (scene == StartupScene.Name) return [.. StartupScene.FirstPictures.Select(KitTextures.Get)];
+        // A capture view of a mission opens with the briefing put away.
+        foreach (var v in MissionViews) if (MissionView.SceneName(v.Number) == scene) return (v.Mission with { Briefing = null }).FirstPictures();
+        return MissionFor(scene) is { } mission ? mission.FirstPictures() : [];
+    }
+
+    /// <summary>The mission a scene plays: the mission itself, a scripted view of the range, or a capture view of a mission.</summary>
+    private static MissionDescription? MissionFor(string scene)
+    {
+        foreach (var m in Missions) if (m.Name == scene) return m;
+        if (PlayableRange.DemoScenes.Any(d => d.Name == scene)) return PlayableRange.Description;
+        foreach (var v in MissionViews) if (MissionView.SceneName(v.Number) == scene) return v.Mission;
+        return null;
+    }
 
     /// <summary>The static content a scene's first load would make on the main thread, to make ahead on a worker; null for a scene with little of it.</summary>
     public static Action? PrepareStep(string scene)
     {
-        if (scene == PlayableRange.Name || PlayableRange.DemoScenes.Any(d => d.Name == scene)) return PlayableRange.Description.Prepare;
-        foreach (var m in Missions) if (m.Name == scene) return m.Prepare;
-        foreach (var v in MissionViews) if (MissionView.SceneName(v.Number) == scene) return v.Mission.Prepare;
-        return null;
+        return MissionFor(scene) is { } mission ? mission.Prepare : null;
     }
 
     /// <summary>

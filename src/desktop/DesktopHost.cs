@@ -62,7 +62,8 @@ internal sealed class DesktopHost
         // clips and sounds and the first scene's scenery are made beside them. The rest of the
         // pictures are painted behind once the first frame is up (in every mode, so no first use
         // of one stalls a frame): painting them sooner only took the machine from the first frame.
-        _ = KitTextures.PaintFirst(GameScenes.FirstPictures(first));
+        upFront = GameScenes.FirstPictures(first);
+        firstPaint = FirstPictures.Paint(upFront);
         var load = new LoadBench();
         var loading = Task.Run(() => LoadFirst(first, load));
         audio = new DeferredAudio(log => AudioOut.Open(log, options.LogLevel == LogLevel.Debug, trace), Write);
@@ -170,10 +171,14 @@ internal sealed class DesktopHost
         bool ok = engine.LoadSceneNow(first);
         load.Cold();
         StartupClock.Mark("first scene loaded");
-        // The scene's own pictures are painted while the window may still be opening.
-        if (ok) firstPaint = FirstPictures.Paint(FirstPictures.Held(engine));
+        // A scene whose first pictures are not known up front has those it holds painted while the
+        // window may still be opening. One that has a list is not: what it holds includes pages
+        // its first step hides (the pause page), and painting those only delays the frame.
+        if (ok && upFront.Count == 0) firstPaint = FirstPictures.Paint(FirstPictures.Held(engine));
         return ok;
     }
+
+    private IReadOnlyList<Texture> upFront = [];
 
     /// <summary>On the way out: the first load is let finish (a failure of it is already on its way up, or beside the point) and the engine shut down.</summary>
     private void Settle(Task loading)

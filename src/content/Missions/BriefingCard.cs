@@ -16,6 +16,7 @@ public static class BriefingCard
 {
     public const int CardWidth = 720, CardHeight = 405;
     private const int Depth = 30;
+    private const string StartPicture = "BtnStart";
     private static readonly Dictionary<Briefing, Texture> texts = new();
 
     public sealed record Parts(ScreenQuad Text, GameObject Backdrop, ScreenQuad StartButton);
@@ -27,7 +28,7 @@ public static class BriefingCard
         float ax = (1280f - CardWidth) / 2f / 1280f, ay = 0.3f;
         var backdrop = ScreenQuads.Add(engine, ObjectNames.MissionTextBg, null, ax, ay, BackdropPicture(briefing.Number), Depth);
         var text = ScreenQuads.Add(engine, ObjectNames.MissionText, null, ax, ay, TextPicture(briefing), CardWidth, CardHeight, Depth + 1);
-        var start = ScreenQuads.Add(engine, ObjectNames.StartBtn, null, (1280f - 320f) / 2f / 1280f, 0.13f, "BtnStart", Depth + 1);
+        var start = ScreenQuads.Add(engine, ObjectNames.StartBtn, null, (1280f - 320f) / 2f / 1280f, 0.13f, StartPicture, Depth + 1);
         // The card holds the mission until the start button or the back key takes it away.
         text.gameObject.AddComponent<MissionTextScript>().missionTextBg = backdrop.gameObject;
         // The gamepad's A presses start; the focus goes with the card.
@@ -36,6 +37,9 @@ public static class BriefingCard
     }
 
     public static string BackdropPicture(int number) => $"Briefing{number}";
+
+    /// <summary>The card's pictures: backdrop, words and start button, all on the mission's first frame.</summary>
+    public static IEnumerable<Texture> Pictures(Briefing b) => [KitTextures.Get(BackdropPicture(b.Number)), TextPicture(b), KitTextures.Get(StartPicture)];
 
     /// <summary>The briefing's words on a clear picture laid over the card's ruled lines; painted once per briefing.</summary>
     public static Texture TextPicture(Briefing b)

@@ -27,14 +27,27 @@ public static class CombatHud
     /// <summary>Every quad this HUD may show, for the bullet camera's film to hide.</summary>
     public static readonly string[] QuadNames = [ObjectNames.HealthProgressBar, ObjectNames.HealthBar, BloodOverlay, KillPanel, ObjectNames.Killed, ObjectNames.ToKill];
 
+    private const string FramePicture = "HealthFrame", BarPicture = "HealthBar";
+
+    /// <summary>What this HUD opens with: the health bar, and with a kill goal the panel with its two counts (none killed, the goal). The blood waits for a wound.</summary>
+    public static IEnumerable<Texture> FirstPictures(int killGoal)
+    {
+        yield return KitTextures.Get(FramePicture);
+        yield return KitTextures.Get(BarPicture);
+        if (killGoal <= 0) yield break;
+        yield return KitTextures.Get(KillPanel);
+        yield return KitTextures.Number(0);
+        yield return KitTextures.Number(killGoal);
+    }
+
     public static void Build(Engine engine, int killGoal)
     {
         // The health bar: the frame on top, the red bar showing through its window.
-        var frame = ScreenQuads.Add(engine, ObjectNames.HealthProgressBar, null, HealthAnchor.X, HealthAnchor.Y, "HealthFrame", 7);
+        var frame = ScreenQuads.Add(engine, ObjectNames.HealthProgressBar, null, HealthAnchor.X, HealthAnchor.Y, FramePicture, 7);
         frame.gameObject.AddComponent<selfAdjustRender>();
         var bar = ScreenQuads.Add(engine, ObjectNames.HealthBar, frame.transform,
             HealthAnchor.X + BarOffset.X / ScaleController.customWidth, HealthAnchor.Y + BarOffset.Y / ScaleController.customHeight,
-            KitTextures.Get("HealthBar"), BarSize.X, BarSize.Y, 6);
+            KitTextures.Get(BarPicture), BarSize.X, BarSize.Y, 6);
         bar.gameObject.AddComponent<selfAdjustRender>();
         frame.gameObject.AddComponent<PlayerHealth>();
 

@@ -39,17 +39,25 @@ public static class Hud
 {
     private static readonly Texture Bar = Texture.Solid("HudBar", Color.White);
 
+    // Anchors are fractions of the screen; the controller sizes the buttons from the screen width.
+    private static readonly (string Name, float X, float Y, string Picture, bool Shown)[] Buttons =
+    [
+        (ObjectNames.ShootingBtn, 0.885f, 0.08f, "BtnFire", true),
+        (ObjectNames.ZommingBtn, 0.885f, 0.3f, "BtnZoom", true),
+        (ObjectNames.PausePageBtn, 0.925f, 0.9f, "BtnPause", true),
+        (ObjectNames.BreathBtn, 0.885f, 0.52f, "BtnBreath", true),
+        (ObjectNames.RackBtn, 0.845f, 0.9f, "BtnRack", true),
+        // Beside the zoom button, shown while the scope is up.
+        (ObjectNames.ScopeStepBtn, 0.815f, 0.31f, "BtnScopeStep", false),
+    ];
+
+    /// <summary>The buttons' pictures a mission opens with (the scope's step button waits for the scope).</summary>
+    public static IEnumerable<Texture> FirstPictures() => Buttons.Where(b => b.Shown).Select(b => KitTextures.Get(b.Picture));
+
     public static ShotHud Build(Engine engine)
     {
         var holder = new GameObject(engine, ObjectNames.HudButtons).transform;
-        // Anchors are fractions of the screen; the controller sizes the buttons from the screen width.
-        ScreenQuads.Add(engine, ObjectNames.ShootingBtn, holder, 0.885f, 0.08f, "BtnFire", 10);
-        ScreenQuads.Add(engine, ObjectNames.ZommingBtn, holder, 0.885f, 0.3f, "BtnZoom", 10);
-        ScreenQuads.Add(engine, ObjectNames.PausePageBtn, holder, 0.925f, 0.9f, "BtnPause", 10);
-        ScreenQuads.Add(engine, ObjectNames.BreathBtn, holder, 0.885f, 0.52f, "BtnBreath", 10);
-        ScreenQuads.Add(engine, ObjectNames.RackBtn, holder, 0.845f, 0.9f, "BtnRack", 10);
-        // Beside the zoom button, shown while the scope is up.
-        ScreenQuads.Add(engine, ObjectNames.ScopeStepBtn, holder, 0.815f, 0.31f, "BtnScopeStep", 10).enabled = false;
+        foreach (var b in Buttons) ScreenQuads.Add(engine, b.Name, holder, b.X, b.Y, b.Picture, 10).enabled = b.Shown;
 
         var hudGo = new GameObject(engine, ObjectNames.ShotHud);
         var hud = hudGo.AddComponent<ShotHud>();

@@ -77,6 +77,20 @@ public sealed record MissionDescription
     }
 
     /// <summary>
+    /// The pictures the mission's first frame shows, known before it is built so they can be painted
+    /// from the start: the crosshair, the HUD as it opens and the briefing card.
+    /// </summary>
+    public IReadOnlyList<Texture> FirstPictures()
+    {
+        var found = new List<Texture>();
+        found.AddRange(PlayerRig.FirstPictures());
+        found.AddRange(Hud.FirstPictures());
+        found.AddRange(CombatHud.FirstPictures(KillGoal));
+        if (Briefing != null) found.AddRange(BriefingCard.Pictures(Briefing));
+        return found;
+    }
+
+    /// <summary>
     /// Makes what the mission's first load would otherwise make on the main thread: the kit, the
     /// place's baked scenery, the actors' figures and the compiled code of its builders. Engine-free,
     /// for a worker; made once per process.

@@ -22,6 +22,11 @@ public sealed class PlayerRig
     /// <summary>The look drag's anchor follow: a steady drag reads 1.25 times its movement.</summary>
     public const float DragFollow = 0.8f;
 
+    private const string CrosshairPicture = "Crosshair";
+
+    /// <summary>The rig's own picture on the first frame: the crosshair (the scope overlay waits for the zoom).</summary>
+    public static IEnumerable<Texture> FirstPictures() => [KitTextures.Get(CrosshairPicture)];
+
     /// <summary>Degrees per pixel-second of look drag: 100 pixels x 1.25 x 7.2 / 60 = 15 degrees unzoomed.</summary>
     public const float TouchSensitivity = 7.2f;
 
@@ -133,7 +138,7 @@ public sealed class PlayerRig
         gun.ShellSpawn = model.ShellSpawn;
         gun.SoundShellFall = KitSounds.Get("ShellFall");
         gun.NormalCamera = normalCamera;
-        gun.CrosshairImg = KitTextures.Get("Crosshair");
+        gun.CrosshairImg = KitTextures.Get(CrosshairPicture);
         gun.CrosshairZoom = overlay.texture;
         gun.shootingBtns = KitTextures.Get("BtnFire");
         gun.zoomBtn = KitTextures.Get("BtnZoom");

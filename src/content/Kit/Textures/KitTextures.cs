@@ -31,16 +31,6 @@ public static class KitTextures
         return Task.Run(() => { foreach (var t in list) _ = t.Pixels; });
     }
 
-    /// <summary>
-    /// Paints the pictures the first frame shows at once, each on its own worker, while the window
-    /// opens: the frame then finds them painted (or waits only for the paint already under way).
-    /// </summary>
-    public static Task PaintFirst(IEnumerable<string> names)
-    {
-        var list = names.Select(Entry).Select(e => e.Texture).ToArray();
-        return Task.WhenAll(list.Select(t => Task.Run(() => _ = t.Pixels)));
-    }
-
     public static Texture Number(int n) => Get($"Num{Math.Clamp(n, 0, 30)}");
     public static Texture Mission(int n) => Get($"Mission{n}");
     public static Texture GunTitle(RifleKind k) => Get($"GunTitle{(int)k + 1}");
