@@ -87,9 +87,7 @@ public static class GameScenes
     /// <summary>The kit pictures a scene shows on its first frame, to paint before anything else.</summary>
     public static IReadOnlyList<Texture> FirstPictures(string scene)
     {
-        if (scene == StartupScene.Name) return [.. StartupScene.FirstPictures.Select(KitTextures.Get)];
-        // A capture view of a mission opens with the briefing put away.
-        foreach (var v in MissionViews) if (MissionView.SceneName(v.Number) == scene) return (v.Mission with { Briefing = null }).FirstPictures();
+        if (scene == StartupScene.Name) return StartupScene.FirstPictures();
         return MissionFor(scene) is { } mission ? mission.FirstPictures() : [];
     }
 

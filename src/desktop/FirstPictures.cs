@@ -40,7 +40,8 @@ internal static class FirstPictures
         var found = new List<Texture>();
         foreach (var view in s.Cameras)
             foreach (var item in view.Items) Add(found, item.Texture ?? item.Material?.Texture);
-        foreach (var q in s.Quads) Add(found, q.Texture);
+        // The renderer skips a clear quad (the blood overlay before a wound): its picture can wait.
+        foreach (var q in s.Quads) if (q.Color.a > 0f) Add(found, q.Texture);
         foreach (var g in s.Gui) if (g.Kind == GuiKind.Texture) Add(found, g.Texture);
         return found;
     }

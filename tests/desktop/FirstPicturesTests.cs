@@ -48,7 +48,9 @@ public class FirstPicturesTests
         snapshot.Cameras.Add(view);
         snapshot.Gui.Add(new GuiItem { Kind = GuiKind.Texture, Texture = gui });
         snapshot.Gui.Add(new GuiItem { Kind = GuiKind.Label, Text = "score" });
-        snapshot.Quads.Add(new QuadItem { Texture = quad });
+        snapshot.Quads.Add(new QuadItem { Texture = quad, Color = Color.White });
+        // A clear quad is skipped by the renderer: its picture is not in the frame.
+        snapshot.Quads.Add(new QuadItem { Texture = hidden, Color = Color.White.WithAlpha(0f) });
         var shown = FirstPictures.Shown(snapshot);
         Assert.Equal(["drawn", "gui", "quad"], shown.Select(t => t.Name).Order());
 
@@ -59,5 +61,34 @@ public class FirstPicturesTests
         Assert.All(held.Concat(shown), t => Assert.True(t.IsPainted, t.Name));
         Assert.Equal(5, paints);
         Assert.False(hidden.IsPainted);
+    }
+
+    public static TheoryData<string> OpeningScenes() =>
+    [
+        Longshot.Content.GameScenes.FirstScene,
+        .. Longshot.Content.GameScenes.Missions.Select(m => m.Name),
+        .. Longshot.Content.Range.PlayableRange.DemoScenes.Select(d => d.Name),
+        .. Enumerable.Range(1, Longshot.Game.SceneNames.MissionCount).Select(Longshot.Content.Missions.Levels.MissionView.SceneName),
+    ];
+
+    /// <summary>
+    /// What a scene names up front is what its first frame really draws: nothing it shows is left to
+    /// be found after the load, and (where the list is the whole first frame) nothing named is not shown.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(OpeningScenes))]
+    public void The_pictures_a_scene_names_up_front_are_those_its_first_frame_draws(string scene)
+    {
+        Longshot.Game.GameStatics.ResetAll();
+        var host = new HeadlessHost(new EngineOptions { ScreenWidth = 1280, ScreenHeight = 800, LogLevel = LogLevel.Error });
+        Longshot.Content.GameScenes.RegisterAll(host.Engine);
+        var upFront = Longshot.Content.GameScenes.FirstPictures(scene);
+        Assert.True(host.Load(scene));
+        host.Step();
+        var shown = FirstPictures.Shown(host.Engine.Presentation.Snapshot).Distinct().ToList();
+        Assert.NotEmpty(upFront);
+        Assert.All(shown, t => Assert.True(upFront.Contains(t), $"'{t.Name}' is drawn on the first frame of '{scene}' but not named up front"));
+        Assert.All(upFront, t => Assert.True(shown.Contains(t), $"'{t.Name}' is named up front for '{scene}' but not drawn on its first frame"));
+        host.Shutdown();
     }
 }

@@ -78,15 +78,19 @@ public sealed record MissionDescription
 
     /// <summary>
     /// The pictures the mission's first frame shows, known before it is built so they can be painted
-    /// from the start: the crosshair, the HUD as it opens and the briefing card.
+    /// from the start: the HUD's buttons, and either the briefing card or (with no card) the
+    /// crosshair, the health bar and the kill counts. The card holds the mission paused, and those
+    /// come up when it is put away.
     /// </summary>
     public IReadOnlyList<Texture> FirstPictures()
     {
-        var found = new List<Texture>();
-        found.AddRange(PlayerRig.FirstPictures());
-        found.AddRange(Hud.FirstPictures());
-        found.AddRange(CombatHud.FirstPictures(KillGoal));
+        var found = new List<Texture>(Hud.FirstPictures());
         if (Briefing != null) found.AddRange(BriefingCard.Pictures(Briefing));
+        else
+        {
+            found.AddRange(PlayerRig.FirstPictures());
+            found.AddRange(CombatHud.FirstPictures(KillGoal));
+        }
         return found;
     }
 

@@ -13,8 +13,8 @@ public static class StartupScene
 {
     public const string Name = SceneNames.Startup;
 
-    /// <summary>The kit pictures the splash shows first: the backdrop, the logo and the spinner.</summary>
-    public static readonly string[] FirstPictures = ["BgLoading", "Logo", "Spinner"];
+    /// <summary>The pictures the splash shows first: the backdrop, the logo, the spinner and the tag line (drawn clear until it fades in).</summary>
+    public static IReadOnlyList<Texture> FirstPictures() => [KitTextures.Get("BgLoading"), KitTextures.Get("Logo"), KitTextures.Get("Spinner"), PageArt.TagLine.Texture];
 
     public static void Build(Engine engine)
     {
