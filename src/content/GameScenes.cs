@@ -88,6 +88,7 @@ public static class GameScenes
     public static IReadOnlyList<Texture> FirstPictures(string scene)
     {
         if (scene == StartupScene.Name) return StartupScene.FirstPictures();
+        if (scene == MenuPageScene.Name) return MenuPageScene.FirstPictures();
         return MissionFor(scene) is { } mission ? mission.FirstPictures() : [];
     }
 

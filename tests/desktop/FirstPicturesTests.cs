@@ -66,6 +66,7 @@ public class FirstPicturesTests
     public static TheoryData<string> OpeningScenes() =>
     [
         Longshot.Content.GameScenes.FirstScene,
+        Longshot.Content.Pages.MenuPageScene.Name,
         .. Longshot.Content.GameScenes.Missions.Select(m => m.Name),
         .. Longshot.Content.Range.PlayableRange.DemoScenes.Select(d => d.Name),
         .. Enumerable.Range(1, Longshot.Game.SceneNames.MissionCount).Select(Longshot.Content.Missions.Levels.MissionView.SceneName),
