@@ -171,6 +171,8 @@ internal sealed class DesktopHost
         bool ok = engine.LoadSceneNow(first);
         load.Cold();
         StartupClock.Mark("first scene loaded");
+        // Its scenery's cluster plans are cut beside the first pictures, not in the first frame's upload.
+        if (ok) MeshPlans.Start(SceneMeshes());
         // A scene whose first pictures are not known up front has those it holds painted while the
         // window may still be opening. One that has a list is not: what it holds includes pages
         // its first step hides (the pause page), and painting those only delays the frame.
@@ -179,6 +181,13 @@ internal sealed class DesktopHost
     }
 
     private IReadOnlyList<Texture> upFront = [];
+
+    private IEnumerable<Longshot.Platform.Mesh> SceneMeshes()
+    {
+        var renderers = new List<MeshRenderer>();
+        engine.FindAll(renderers);
+        foreach (var r in renderers) if (r.mesh is { } m) yield return m;
+    }
 
     /// <summary>On the way out: the first load is let finish (a failure of it is already on its way up, or beside the point) and the engine shut down.</summary>
     private void Settle(Task loading)

@@ -97,4 +97,24 @@ public class MeshClustersTests
         }
         finally { clusters?.Free(); }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_plan_cut_ahead_on_a_worker_is_the_one_cut_in_place_unless_the_mesh_changed_since(bool rewritten)
+    {
+        var mesh = Field(keep: true);
+        MeshPlans.Start([mesh]);
+        if (rewritten)
+        {
+            // The field folds up into a ridge after its plan was started: its triangles now sort differently.
+            for (int i = 0; i < mesh.Positions.Length; i++) mesh.Positions[i] = new Vector3(mesh.Positions[i].X, mesh.Positions[i].Z, 0f);
+            mesh.VerticesChanged();
+        }
+        var (ahead, aheadIndices) = MeshPlans.Take(mesh);
+        var (inPlace, inPlaceIndices) = MeshClusters.Plan(mesh, CameraMath.GpuIndices(mesh.Indices));
+        Assert.Equal(inPlaceIndices, aheadIndices);
+        Assert.Equal(inPlace!.Clusters, ahead!.Clusters);
+        for (int c = 0; c < inPlace.Clusters; c++) Assert.Equal(inPlace.Cluster(c), ahead.Cluster(c));
+    }
 }

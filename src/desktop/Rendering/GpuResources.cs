@@ -92,7 +92,7 @@ internal sealed unsafe class GpuResources : IDisposable
             Unload(e);
             meshes.Remove(m.Id);
         }
-        var (plan, gi) = MeshClusters.Plan(m, CameraMath.GpuIndices(m.Indices));
+        var (plan, gi) = MeshPlans.Take(m);
         var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
         if (plan is not null) plan.IndexBuffer = gpu.VboId[6];
         meshes[m.Id] = new Entry<RlMesh> { Version = m.Version, Value = gpu, LastUsed = frame, Clusters = plan, Topology = m.TopologyVersion, Keep = m.KeepLoaded };
