@@ -59,6 +59,7 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         this.log = log;
         fontFiles = new FontFiles(fontFolder, log);
+        SweepAll();
     }
 
     public int MeshCount => meshes.Count;
@@ -156,6 +157,16 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         UploadOneAhead();
         if (++frame % 300 != 0) return;
+        SweepAll();
+    }
+
+    /// <summary>
+    /// Unloads what has not been drawn for a while. Also run once, on empty caches, as the renderer is
+    /// made: the runtime's first pass through these loops loads their types (a few kilobytes), which
+    /// would otherwise land in a steady frame five seconds into play.
+    /// </summary>
+    private void SweepAll()
+    {
         Sweep(meshes, unloadMesh);
         evictFigures.Clear();
         foreach (var (owner, e) in figures)
