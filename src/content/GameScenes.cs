@@ -89,6 +89,7 @@ public static class GameScenes
     {
         if (scene == StartupScene.Name) return StartupScene.FirstPictures();
         if (scene == MenuPageScene.Name) return MenuPageScene.FirstPictures();
+        if (GalleryScene.ScopeDistances.Any(d => GalleryScene.ScopeName(d) == scene)) return GalleryScene.ScopeFirstPictures();
         return MissionFor(scene) is { } mission ? mission.FirstPictures() : [];
     }
 
@@ -104,6 +105,7 @@ public static class GameScenes
     /// <summary>The static content a scene's first load would make on the main thread, to make ahead on a worker; null for a scene with little of it.</summary>
     public static Action? PrepareStep(string scene)
     {
+        foreach (var d in GalleryScene.ScopeDistances) if (GalleryScene.ScopeName(d) == scene) return () => GalleryScene.PrepareScope(d);
         return MissionFor(scene) is { } mission ? mission.Prepare : null;
     }
 

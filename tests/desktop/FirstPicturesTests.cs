@@ -70,6 +70,7 @@ public class FirstPicturesTests
         .. Longshot.Content.GameScenes.Missions.Select(m => m.Name),
         .. Longshot.Content.Range.PlayableRange.DemoScenes.Select(d => d.Name),
         .. Enumerable.Range(1, Longshot.Game.SceneNames.MissionCount).Select(Longshot.Content.Missions.Levels.MissionView.SceneName),
+        .. Longshot.Content.Scenes.GalleryScene.ScopeDistances.Select(Longshot.Content.Scenes.GalleryScene.ScopeName),
     ];
 
     /// <summary>

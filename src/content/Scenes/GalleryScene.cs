@@ -169,17 +169,7 @@ public static class GalleryScene
         var c = cam.AddComponent<Camera>();
         c.fieldOfView = 10f; c.nearClipPlane = 0.3f; c.farClipPlane = 1500;
 
-        BakedScenery.ForPlace(ScopeName(distance), batch =>
-        {
-            batch.Add(Props.Ground(5, 900, 90, 3f, flatten: (x, z) => Math.Clamp((MathF.Abs(x) - 20) / 60, 0, 1)), new Vector3(0, 0, distance));
-            var r2 = new Random(8);
-            batch.Add(Props.House(r2), new Vector3(-9, 0, distance + 22), 180);
-            batch.Add(Props.Warehouse(r2), new Vector3(14, 0, distance + 40), 90);
-            batch.Add(Props.Fence(20), new Vector3(0, 0, distance + 8));
-            batch.Add(Props.Tree(TreeKind.Pine, r2), new Vector3(-4, 0, distance + 12));
-            batch.Add(Props.Tree(TreeKind.Broadleaf, r2), new Vector3(6, 0, distance + 15));
-            batch.Add(Props.Crate(), new Vector3(3.2f, 0, distance + 1.5f), 20);
-        }).Instantiate(new GameObject("ScopeScenery").transform);
+        ScopeScenery(distance).Instantiate(new GameObject("ScopeScenery").transform);
 
         float x = -3.6f;
         void Next(Func<float, GameObject> make) { make(x); x += 1.2f; }
@@ -201,11 +191,34 @@ public static class GalleryScene
     }
 
     /// <summary>Registers the gallery scenes (the game's scene list does the same).</summary>
+    /// <summary>The line-up's ground, houses, fence and trees: baked once per distance, on a worker ahead of the first load.</summary>
+    public static BakedScenery ScopeScenery(int distance) => BakedScenery.ForPlace(ScopeName(distance), batch =>
+    {
+        batch.Add(Props.Ground(5, 900, 90, 3f, flatten: (x, z) => Math.Clamp((MathF.Abs(x) - 20) / 60, 0, 1)), new Vector3(0, 0, distance));
+        var r2 = new Random(8);
+        batch.Add(Props.House(r2), new Vector3(-9, 0, distance + 22), 180);
+        batch.Add(Props.Warehouse(r2), new Vector3(14, 0, distance + 40), 90);
+        batch.Add(Props.Fence(20), new Vector3(0, 0, distance + 8));
+        batch.Add(Props.Tree(TreeKind.Pine, r2), new Vector3(-4, 0, distance + 12));
+        batch.Add(Props.Tree(TreeKind.Broadleaf, r2), new Vector3(6, 0, distance + 15));
+        batch.Add(Props.Crate(), new Vector3(3.2f, 0, distance + 1.5f), 20);
+    });
+
+    /// <summary>What a scope scene's first load would make on the main thread: the kit and its scenery.</summary>
+    public static void PrepareScope(int distance)
+    {
+        ArtKit.Warm();
+        _ = ScopeScenery(distance);
+    }
+
+    /// <summary>The only picture a scope scene's first frame shows.</summary>
+    public static IReadOnlyList<Texture> ScopeFirstPictures() => [KitTextures.Get("ScopeOverlay")];
+
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(Name, Build);
         engine.Scenes.Register(TexturesName, BuildTextures);
-        foreach (var d in ScopeDistances) { int dd = d; engine.Scenes.Register(ScopeName(d), e => BuildScope(e, dd)); }
+        foreach (var d in ScopeDistances) { int dd = d; engine.Scenes.Register(ScopeName(d), e => BuildScope(e, dd), () => PrepareScope(dd)); }
     }
 }
 
