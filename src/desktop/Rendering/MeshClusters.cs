@@ -60,11 +60,13 @@ internal sealed unsafe class MeshClusters
         packed = (ushort*)NativeMemory.Alloc((nuint)(modelled.Length * sizeof(ushort)));
     }
 
+    /// <summary>Only big scenery kept for the run is cut: a mesh rewritten every frame (a burst) or a figure is drawn whole.</summary>
+    public static bool Worth(Mesh m) => m.TriangleCount >= MinTriangles && m.BoneIndices is null && m.KeepLoaded;
+
     /// <summary>Clusters for a mesh about to be uploaded, or null when it is drawn whole; reorders <paramref name="gpuIndices"/> cluster by cluster.</summary>
     public static (MeshClusters? Clusters, ushort[] Indices) Plan(Mesh m, ushort[] gpuIndices)
     {
-        // Only scenery kept for the run: a mesh rewritten every frame (a burst) or a figure is drawn whole.
-        if (m.TriangleCount < MinTriangles || m.BoneIndices is not null || !m.KeepLoaded) return (null, gpuIndices);
+        if (!Worth(m)) return (null, gpuIndices);
         var p = m.Positions;
         int tris = gpuIndices.Length / 3;
         var centres = new Vector3[tris];

@@ -16,8 +16,7 @@ internal static class MeshPlans
     {
         foreach (var m in meshes)
         {
-            // Only what the plan would cut (big scenery kept for the run): the rest is drawn whole.
-            if (m.TriangleCount < MeshClusters.MinTriangles || m.BoneIndices is not null || !m.KeepLoaded) continue;
+            if (!MeshClusters.Worth(m)) continue;
             int version = m.Version;
             ahead.TryAdd(m.Id, (version, Task.Run(() => MeshClusters.Plan(m, CameraMath.GpuIndices(m.Indices)))));
         }

@@ -36,7 +36,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     private readonly RenderTexture2D target;
     private readonly ShaderSet fullLit, fullSkinned, vertexLit, vertexSkinned, plain, plainSkinned, cutout;
     private readonly ShaderSet[] sets;
-    // The pair the next mesh draws with: per pixel where a point light reaches it, per vertex otherwise.
+    // The pair the next mesh draws with, picked per item: per pixel where a point light reaches it, per vertex otherwise.
     private ShaderSet lit, skinned;
     private readonly Texture2D white;
     private readonly Matrix4x4* boneBuffer;
@@ -270,14 +270,12 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     {
         points.Pick(all, camera, cameraFrustum);
         int n = points.Count;
-        (lit, skinned) = n > 0 ? (fullLit, fullSkinned) : (vertexLit, vertexSkinned);
         if (n == 0) return;
         fixed (Vector4* pos = points.Position)
         fixed (Vector4* col = points.Color)
             foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned])
             {
                 Raylib.SetShaderValue(set.Shader, set.PointCount, n, ShaderUniformDataType.Int);
-                if (n == 0) continue;
                 Raylib.SetShaderValueV(set.Shader, set.PointPos, pos, ShaderUniformDataType.Vec4, n);
                 Raylib.SetShaderValueV(set.Shader, set.PointColor, col, ShaderUniformDataType.Vec4, n);
             }
@@ -361,17 +359,19 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         switch (item.Kind)
         {
             case DrawKind.Mesh:
-                lit = PerPixel(in item) ? fullLit : (item.Texture ?? item.Material?.Texture) is null ? plain : vertexLit;
+                lit = PerPixel(in item) ? fullLit : PictureOf(in item) is null ? plain : vertexLit;
                 DrawMesh(in item);
                 break;
             case DrawKind.SkinnedMesh:
-                skinned = PerPixel(in item) ? fullSkinned : (item.Texture ?? item.Material?.Texture) is null ? plainSkinned : vertexSkinned;
+                skinned = PerPixel(in item) ? fullSkinned : PictureOf(in item) is null ? plainSkinned : vertexSkinned;
                 DrawSkinned(in item);
                 break;
             case DrawKind.Sprite: DrawSprite(in item, view); break;
             case DrawKind.Text3D: DrawText3D(in item, view); break;
         }
     }
+
+    private static Platform.Texture? PictureOf(in DrawItem item) => item.Texture ?? item.Material?.Texture;
 
     /// <summary>A lit mesh a point light of this camera reaches is shaded per pixel (and counted).</summary>
     private bool PerPixel(in DrawItem item)
@@ -405,7 +405,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         // A big static mesh sends only its clusters inside this camera's view.
         var draw = mesh;
         if (clusters is not null && !clusters.Select(mesh, in item.World, in cameraFrustum, out draw)) return;
-        Prepare(lit, item.Material, item.Texture ?? item.Material?.Texture, item.Color, 0f);
+        Prepare(lit, item.Material, PictureOf(in item), item.Color, 0f);
         Raylib.DrawMesh(draw, lit.Material, Matrix4x4.Transpose(item.World));
         Record?.Add(new BaselineRecording.Draw(item.Mesh, item.World, null, lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, lit.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
         DrawCalls++;
@@ -431,7 +431,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         for (int i = 0; i < n; i++) boneBuffer[i] = Matrix4x4.Transpose(item.Bones[i]);
         posed.BoneMatrices = boneBuffer;
         posed.BoneCount = n;
-        Prepare(skinned, item.Material, item.Texture ?? item.Material?.Texture, item.Color, 0f);
+        Prepare(skinned, item.Material, PictureOf(in item), item.Color, 0f);
         Raylib.DrawMesh(posed, skinned.Material, Matrix4x4.Identity);
         Record?.Add(new BaselineRecording.Draw(item.Mesh, Matrix4x4.Identity, item.Bones[..n], skinned.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, skinned.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
         DrawCalls++;
