@@ -10,7 +10,7 @@ namespace Longshot.Desktop;
 /// the window's connection, a context it could not make); with no entry points loaded yet those
 /// calls go through null pointers and end the process. Loaded here, they reach the GL library's own
 /// stubs, which do nothing while no context is current, and the failed open is an answer the
-/// window opener can try again.
+/// window opener can try again. The probe's connection stays open for the life of the process.
 /// </summary>
 internal static class GlProbe
 {
@@ -18,7 +18,7 @@ internal static class GlProbe
 
     private const int GlxDrawableType = 0x8010, GlxRenderType = 0x8011, GlxRgbaType = 0x8014;
     private const int GlxPbufferBit = 0x4, GlxRgbaBit = 0x1, GlxPbufferWidth = 0x8041, GlxPbufferHeight = 0x8040;
-    private static nint x11, gl;
+    private static nint x11, gl, held;
     private static bool loaded;
 
     /// <summary>Whether the display and a GL context opened; on Ready raylib's GL entry points are loaded.</summary>
@@ -36,15 +36,15 @@ internal static class GlProbe
             if (display == 0) return Outcome.NoDisplay;
             // A refused GLX request is an answer here, not Xlib's default of ending the process.
             nint previous = setHandler((nint)(delegate* unmanaged<nint, nint, int>)&IgnoreError);
-            try
-            {
-                return WithContext(display) ? Outcome.Ready : Outcome.NoGl;
-            }
-            finally
-            {
-                close(display);
-                setHandler(previous);
-            }
+            bool context;
+            try { context = WithContext(display); }
+            finally { setHandler(previous); }
+            // The connection is kept: an X server whose last client leaves resets itself, and a
+            // window opened during that reset is refused. The game's window is then never the only
+            // client, not right after this probe and not after a closed window.
+            if (held != 0) close(held);
+            held = display;
+            return context ? Outcome.Ready : Outcome.NoGl;
         }
     }
 
