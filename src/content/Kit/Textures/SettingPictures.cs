@@ -21,15 +21,17 @@ internal static class SettingPictures
         ("SettingLabelVolume", "VOLUME"),
         ("SettingLabelDisplay", "DISPLAY"),
         ("SettingLabelFrameRate", "FRAME RATE"),
+        ("SettingLabelDifficulty", "DIFFICULTY"),
     ];
 
     /// <summary>Choice pills by picture name.</summary>
     public static readonly (string Name, string Text)[] Pills =
     [
         ("SettingOn", "ON"), ("SettingOff", "OFF"),
-        ("SettingBulletAlways", "ALWAYS"), ("SettingBulletLong", "LONG SHOTS"), ("SettingBulletNever", "NEVER"),
+        ("SettingBulletAlways", "ALWAYS"), ("SettingBulletLong", "LONG SHOTS"), ("SettingBulletNever", "NEVER"), ("SettingBulletKills", "KILLS ONLY"),
         ("SettingFullscreen", "FULLSCREEN"), ("SettingWindowed", "WINDOWED"),
         ("SettingFps30", "30 FPS"), ("SettingFps60", "60 FPS"), ("SettingFps120", "120 FPS"), ("SettingFpsUncapped", "UNCAPPED"),
+        ("SettingDifficultyEasy", "EASY"), ("SettingDifficultyNormal", "NORMAL"), ("SettingDifficultyHard", "HARD"),
     ];
 
     public static void AddTo(Dictionary<string, TextureEntry> d)
