@@ -151,7 +151,8 @@ public class FPSInputController : Behaviour
         bool heldByPage = Gamepause || heldLastFrame;
         bool mouse = Input.scheme == InputSchemes.Mouse;
         // The trigger is followed on pages too, so a pull made there is not a new pull afterwards.
-        bool trigger = Input.padConnected && Input.padRightTrigger >= TriggerPull;
+        var binds = PlayerSettings.Current.Bindings;
+        bool trigger = binds.PadHeld(GameAction.Fire, TriggerPull);
         bool triggerPulled = trigger && !rightTriggerDown;
         rightTriggerDown = trigger;
 
@@ -202,10 +203,10 @@ public class FPSInputController : Behaviour
             FPSmotor.Move(new Vector3(d.X, 0f, d.Y));
         }
 
-        if (mouse) MouseControls(heldByPage);
-        if (Input.padConnected) PadControls(triggerPulled && !heldByPage);
+        if (mouse) MouseControls(binds, heldByPage);
+        if (Input.padConnected) PadControls(binds, triggerPulled && !heldByPage);
 
-        bool hold = (mouse && Input.GetKey(HoldBreathKey)) || (Input.padConnected && Input.GetButton(PadButtons.Y));
+        bool hold = (mouse && binds.Held(GameAction.HoldBreath)) || binds.PadHeld(GameAction.HoldBreath, TriggerPull);
         if (hold != breathHeld)
         {
             breathHeld = hold;
@@ -213,7 +214,7 @@ public class FPSInputController : Behaviour
         }
 
         var motor = FPSmotor != null ? FPSmotor.motor : null;
-        if (motor != null) motor.inputJump = Input.GetButton("Jump");
+        if (motor != null) motor.inputJump = binds.Held(GameAction.Jump) || binds.PadHeld(GameAction.Jump, TriggerPull);
     }
 
     private void TogglePage()
@@ -233,15 +234,13 @@ public class FPSInputController : Behaviour
     /// view and a click fires wherever it is; while a page is up the pointer is free and clicks
     /// go to the page's buttons.
     /// </summary>
-    private void MouseControls(bool heldByPage)
+    private void MouseControls(KeyBindings binds, bool heldByPage)
     {
-        if (!heldByPage && Input.GetPointerDown()) gunHanddle?.Shoot();
-        if (Input.GetButtonDown("Fire2")) gunHanddle?.Zoom();
-        if (Input.GetKeyDown(ReloadKey)) gunHanddle?.Reload();
-
-        float wheel = Input.scrollDelta;
-        if (wheel > 0f) gunHanddle?.ZoomAdjust(1);
-        else if (wheel < 0f) gunHanddle?.ZoomAdjust(0);
+        if (!heldByPage && binds.Down(GameAction.Fire)) gunHanddle?.Shoot();
+        if (!heldByPage && binds.Down(GameAction.Scope)) gunHanddle?.Zoom();
+        if (binds.Down(GameAction.Reload)) gunHanddle?.Reload();
+        if (binds.Down(GameAction.ScopeIn)) gunHanddle?.ZoomAdjust(1);
+        else if (binds.Down(GameAction.ScopeOut)) gunHanddle?.ZoomAdjust(0);
 
         if (FPSmotor != null)
         {
@@ -257,11 +256,11 @@ public class FPSInputController : Behaviour
     /// holds the scope up while pulled, the right bumper steps the zoom in (the left one out), the
     /// left face button reloads and the top one holds the breath.
     /// </summary>
-    private void PadControls(bool fire)
+    private void PadControls(KeyBindings binds, bool fire)
     {
         if (fire) gunHanddle?.Shoot();
 
-        bool scope = Input.padLeftTrigger >= TriggerPull;
+        bool scope = binds.PadHeld(GameAction.Scope, TriggerPull);
         if (scope != leftTriggerDown)
         {
             leftTriggerDown = scope;
@@ -269,9 +268,11 @@ public class FPSInputController : Behaviour
             if (gun != null && gun.Zooming != scope) gunHanddle!.Zoom();
         }
 
-        if (Input.GetButtonDown(PadButtons.RightBumper)) gunHanddle?.ZoomAdjust(1);
-        if (Input.GetButtonDown(PadButtons.LeftBumper)) gunHanddle?.ZoomAdjust(0);
-        if (Input.GetButtonDown(PadButtons.X)) gunHanddle?.Reload();
+        if (binds.PadDown(GameAction.ScopeIn)) gunHanddle?.ZoomAdjust(1);
+        if (binds.PadDown(GameAction.ScopeOut)) gunHanddle?.ZoomAdjust(0);
+        if (binds.PadDown(GameAction.Reload)) gunHanddle?.Reload();
+        for (int i = 0; i < 5; i++)
+            if (binds.PadDown(GameAction.Rifle1 + i) && gunHanddle != null && i < gunHanddle.Guns.Length && i != gunHanddle.GunIndex) gunHanddle.SwitchGun(i);
 
         if (FPSmotor != null)
         {
