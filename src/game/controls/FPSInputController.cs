@@ -101,9 +101,9 @@ public class FPSInputController : Behaviour
         upStrip = Fit("UpStrip");
         pCloseBtn = Fit("PCloseBtn");
         if (pPage != null) pPage.SetActive(false);
-        // The order the d-pad walks the page: resume, restart, home, more games.
+        // The order the d-pad walks the page: resume, restart, home, sound, more games.
         padOrder.Clear();
-        foreach (var q in (ReadOnlySpan<ScreenQuad?>)[pCloseBtn, pRestBtn, PHomeBtn, pMoregameBtn])
+        foreach (var q in (ReadOnlySpan<ScreenQuad?>)[pCloseBtn, pRestBtn, PHomeBtn, pSoundBtn, pMoregameBtn])
             if (q != null) padOrder.Add(q);
 
         shootingBtn = Quad("ShootingBtn");
@@ -169,7 +169,7 @@ public class FPSInputController : Behaviour
         ShowTouchButtons(!mouse || fingerSeen);
         if (Gamepause)
         {
-            if (Input.padConnected) PadPageControls();
+            PadPageControls();
             if (FPSmotor != null) FPSmotor.mouseDirection = Vector2.Zero;
             heldLastFrame = true;
             return;
@@ -294,18 +294,37 @@ public class FPSInputController : Behaviour
         return stick / len * MathF.Pow(ramp, PadResponse);
     }
 
-    /// <summary>On the pause page the d-pad moves a focus ring between its buttons; A presses the one in focus.</summary>
+    /// <summary>
+    /// On the pause page the d-pad, the arrow keys or Tab move a focus ring between its buttons; A
+    /// or Enter presses the one in focus.
+    /// </summary>
     private void PadPageControls()
     {
         int count = padOrder.Count;
         if (!PageShown || count == 0) return;
-        if (Input.GetButtonDown(PadButtons.Right) || Input.GetButtonDown(PadButtons.Down)) padFocus = (padFocus + 1) % count;
-        if (Input.GetButtonDown(PadButtons.Left) || Input.GetButtonDown(PadButtons.Up)) padFocus = (padFocus + count - 1) % count;
-        if (Input.GetButtonDown(PadButtons.A)) MovingControls(Centre(padOrder[padFocus].ScreenRect()));
+        bool pad = Input.padConnected;
+        bool tab = Input.GetKeyDown(Key.Tab), shift = Input.GetKey(Key.LeftShift);
+        bool next = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Down) || (tab && !shift);
+        bool back = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Up) || (tab && shift);
+        bool enter = Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt);
+        if (Input.GetPointerDown()) PadFocus.KeyboardInUse = false;
+        // The first key shows the ring where it stands.
+        if ((next || back || enter) && !PadFocus.KeyboardInUse)
+        {
+            PadFocus.KeyboardInUse = true;
+            if (!enter) next = back = false;
+        }
+        if (next || (pad && (Input.GetButtonDown(PadButtons.Right) || Input.GetButtonDown(PadButtons.Down)))) padFocus = (padFocus + 1) % count;
+        if (back || (pad && (Input.GetButtonDown(PadButtons.Left) || Input.GetButtonDown(PadButtons.Up)))) padFocus = (padFocus + count - 1) % count;
+        if (!enter && !(pad && Input.GetButtonDown(PadButtons.A))) return;
+        var pressed = padOrder[padFocus];
+        // The sound button answers taps itself; a press from the ring switches it directly.
+        if (pressed == pSoundBtn) pressed.GetComponent<mute>()?.Toggle();
+        else MovingControls(Centre(pressed.ScreenRect()));
     }
 
     internal ScreenQuad? PadFocused =>
-        Input.padConnected && PageShown && pausePageBool && padOrder.Count > 0 ? padOrder[Math.Clamp(padFocus, 0, padOrder.Count - 1)] : null;
+        PadFocus.Showing && PageShown && pausePageBool && padOrder.Count > 0 ? padOrder[Math.Clamp(padFocus, 0, padOrder.Count - 1)] : null;
 
     private static Vector2 Centre(RectPx r) => new(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
 

@@ -29,10 +29,10 @@ public sealed class KeyBindings
     private static readonly string[] PadDefaults = [PadRightTrigger, PadLeftTrigger, PadButtons.RightBumper, PadButtons.LeftBumper, PadButtons.Y, PadButtons.X, "", "", "", "", "", ""];
     private static readonly string[] PadInputs =
     [
-        PadButtons.A, PadButtons.B, PadButtons.X, PadButtons.Y, PadButtons.LeftBumper, PadButtons.RightBumper,
+        PadButtons.A, PadButtons.X, PadButtons.Y, PadButtons.LeftBumper, PadButtons.RightBumper,
         PadButtons.Up, PadButtons.Down, PadButtons.Left, PadButtons.Right, PadLeftTrigger, PadRightTrigger,
     ];
-    /// <summary>Keys kept for the game itself: the back key.</summary>
+    /// <summary>Kept for the game itself: the back key (the pad's B and Start are not offered either).</summary>
     private static readonly Key[] Reserved = [Key.Escape];
 
     private readonly KeyValueStore store;
