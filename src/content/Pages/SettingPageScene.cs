@@ -46,6 +46,14 @@ public static class SettingPageScene
                 () => (int)Settings.BulletCamera, i => Settings.BulletCamera = (BulletCameraMode)i)),
         new(SettingPage.MasterVolumeRow, "SettingLabelVolume", "SettingTrack", (engine, button) =>
             Slider(engine, button, 0f, 1f, 0.05f, () => Settings.MasterVolume, v => Settings.MasterVolume = v, Percent)),
+        new(SettingPage.EffectsVolumeRow, "SettingLabelEffects", "SettingTrack", (engine, button) =>
+            Slider(engine, button, 0f, 1f, 0.05f, () => Settings.EffectsVolume, v => Settings.EffectsVolume = v, Percent)),
+        new(SettingPage.AmbienceVolumeRow, "SettingLabelAmbience", "SettingTrack", (engine, button) =>
+            Slider(engine, button, 0f, 1f, 0.05f, () => Settings.AmbienceVolume, v => Settings.AmbienceVolume = v, Percent)),
+        new(SettingPage.MusicVolumeRow, "SettingLabelMusic", "SettingTrack", (engine, button) =>
+            Slider(engine, button, 0f, 1f, 0.05f, () => Settings.MusicVolume, v => Settings.MusicVolume = v, Percent)),
+        new(SettingPage.InterfaceVolumeRow, "SettingLabelInterface", "SettingTrack", (engine, button) =>
+            Slider(engine, button, 0f, 1f, 0.05f, () => Settings.InterfaceVolume, v => Settings.InterfaceVolume = v, Percent)),
         new(SettingPage.FullscreenRow, "SettingLabelDisplay", "SettingWindowed", (_, button) =>
             Choice(button, ["SettingWindowed", "SettingFullscreen"], () => Settings.Fullscreen ? 1 : 0, i => Settings.Fullscreen = i == 1)),
         new(SettingPage.FrameRateRow, "SettingLabelFrameRate", "SettingFps60", (_, button) =>
@@ -73,7 +81,8 @@ public static class SettingPageScene
     /// <summary>The tab each row stands on; a row not named here stands on Game.</summary>
     public static SettingTab TabOf(string row) => row switch
     {
-        SoundOnOff.Soundbtn or SettingPage.MasterVolumeRow or "EffectsVolume" or "AmbienceVolume" or "MusicVolume" or "InterfaceVolume" => SettingTab.Audio,
+        SoundOnOff.Soundbtn or SettingPage.MasterVolumeRow or SettingPage.EffectsVolumeRow or SettingPage.AmbienceVolumeRow
+            or SettingPage.MusicVolumeRow or SettingPage.InterfaceVolumeRow => SettingTab.Audio,
         SettingPage.FullscreenRow or SettingPage.FrameRateRow or "Quality" or SettingPage.FieldOfViewRow or SettingPage.HudScaleRow
             or SettingPage.ColourVisionRow or SettingPage.ReducedMotionRow => SettingTab.Video,
         _ => SettingTab.Game,
@@ -85,7 +94,8 @@ public static class SettingPageScene
         "Difficulty", "Hints", SettingPage.BulletCameraRow, SettingPage.LookSensitivityRow, SettingPage.ScopedSensitivityRow, SettingPage.InvertYRow,
         SettingPage.FullscreenRow, SettingPage.FrameRateRow, "Quality", SettingPage.FieldOfViewRow, SettingPage.HudScaleRow,
         SettingPage.ColourVisionRow, SettingPage.ReducedMotionRow,
-        SoundOnOff.Soundbtn, SettingPage.MasterVolumeRow, "EffectsVolume", "AmbienceVolume", "MusicVolume", "InterfaceVolume",
+        SoundOnOff.Soundbtn, SettingPage.MasterVolumeRow, SettingPage.EffectsVolumeRow, SettingPage.AmbienceVolumeRow,
+        SettingPage.MusicVolumeRow, SettingPage.InterfaceVolumeRow,
     ];
 
     /// <summary>Every row of the page, in its order on its tab.</summary>

@@ -18,6 +18,10 @@ public class SettingPage : Behaviour
     public const string InvertYRow = "InvertY";
     public const string BulletCameraRow = "BulletCamera";
     public const string MasterVolumeRow = "MasterVolume";
+    public const string EffectsVolumeRow = "EffectsVolume";
+    public const string AmbienceVolumeRow = "AmbienceVolume";
+    public const string MusicVolumeRow = "MusicVolume";
+    public const string InterfaceVolumeRow = "InterfaceVolume";
     public const string FullscreenRow = "Fullscreen";
     public const string FrameRateRow = "FrameRateCap";
     public const string FieldOfViewRow = "FieldOfView";
