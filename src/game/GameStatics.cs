@@ -27,6 +27,8 @@ public static class GameStatics
 
         AS_ActionCamera.ResetStatics();
         Strikes.Reset();
+        MissionFailure.Reset();
+        FailStreak.Reset();
         ShotHud.FilmShowing = false;
 
         FPSInputController.Gamepause = false;
