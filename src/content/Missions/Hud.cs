@@ -74,6 +74,7 @@ public static class Hud
         edges.PlateImg = KitTextures.Get("MarkPlate");
         edges.HitArcImg = KitTextures.Get("HitArc");
         hudGo.AddComponent<ScopeReadout>().BarImg = Bar;
+        hudGo.AddComponent<HintHud>().PlateImg = KitTextures.Get("HintPlate");
         return hud;
     }
 }

@@ -50,6 +50,8 @@ public static class SettingPageScene
             Choice(button, ["SettingFps30", "SettingFps60", "SettingFps120", "SettingFpsUncapped"],
                 () => Array.IndexOf(PlayerSettings.FrameRateCaps, Settings.FrameRateCap),
                 i => Settings.FrameRateCap = PlayerSettings.FrameRateCaps[i])),
+        new(SettingPage.HintsRow, "SettingLabelHints", "SettingOn", (_, button) =>
+            Choice(button, ["SettingOff", "SettingOn"], () => Settings.Hints ? 1 : 0, i => Settings.Hints = i == 1)),
     ];
 
     private static string Times(float v) => v.ToString("0.0", CultureInfo.InvariantCulture) + "x";

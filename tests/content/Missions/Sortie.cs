@@ -15,8 +15,11 @@ public sealed class Sortie
     public MissionDescription Mission { get; }
     public int UnlockedAtStart { get; }
 
-    /// <summary>Opens the mission with missions 1 to <paramref name="unlocked"/> open, so a win raises the count.</summary>
-    public Sortie(MissionDescription mission, int unlocked)
+    /// <summary>
+    /// Opens the mission with missions 1 to <paramref name="unlocked"/> open, so a win raises the
+    /// count; <paramref name="before"/> sets up the store (a setting) before the mission loads.
+    /// </summary>
+    public Sortie(MissionDescription mission, int unlocked, Action? before = null)
     {
         Mission = mission;
         GameStatics.ResetAll();
@@ -26,6 +29,7 @@ public sealed class Sortie
         Host.Engine.MakeCurrent();
         Store.SetInt(GameEnums.TotalUnlockedMissions, unlocked);
         UnlockedAtStart = unlocked;
+        before?.Invoke();
         Assert.True(Host.Load(mission.Name));
         Host.Step(5);
         Marksman = new Marksman(Host);

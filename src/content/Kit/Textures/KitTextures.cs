@@ -62,6 +62,7 @@ public static class KitTextures
         AddHi("ClockPlateUrgent", "hud", ClockPlateWidth, 40, c => PaintClockPlate(c, Ui.Red));
         AddHi("EdgeArrow", "hud", 64, 64, PaintEdgeArrow);
         AddHi("MarkPlate", "hud", 180, 48, c => PaintPlate(c, Ui.Cream.WithAlpha(0.5f)));
+        AddHi("HintPlate", "hud", 620, 52, c => PaintPlate(c, Ui.Amber.WithAlpha(0.8f)));
         AddHi("HitArc", "hud", 256, 80, PaintHitArc);
         for (int i = 0; i <= 30; i++) { int n = i; AddHi($"Num{n}", "hud", 96, 72, c => PaintNumber(c, n)); }
 

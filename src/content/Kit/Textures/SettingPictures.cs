@@ -21,6 +21,7 @@ internal static class SettingPictures
         ("SettingLabelVolume", "VOLUME"),
         ("SettingLabelDisplay", "DISPLAY"),
         ("SettingLabelFrameRate", "FRAME RATE"),
+        ("SettingLabelHints", "HINTS"),
     ];
 
     /// <summary>Choice pills by picture name.</summary>
