@@ -50,7 +50,8 @@ public class Gun : Behaviour
     public int AmmoPackMax = 90;
     private float MouseSensitiveZoom = 0.5f;
     private bool boltout = false;
-    private float timefire = 0;
+    // Never fired: the first pull is free however soon after the mission's start it comes.
+    private float timefire = float.NegativeInfinity;
     private int gunState = 0;
     private AudioSource? audiosource;
     private float fovTemp = 0;
@@ -76,6 +77,12 @@ public class Gun : Behaviour
 
     /// <summary>State of the ammunition cycle: 0 ready, 1 cooling down, 2 bolt, 3 magazine change asked, 4 changing.</summary>
     public int GunState => gunState;
+
+    /// <summary>
+    /// Rounds in the rifle: the magazine's and the chambered one. The round the bolt is carrying
+    /// from the magazine to the chamber still counts, so the count drops once per shot.
+    /// </summary>
+    public int RoundsInRifle => Clip + AmmoIn + (gunState == 2 ? 1 : 0);
 
     /// <summary>A magazine change is asked for or under way: the rifle cannot fire until it ends.</summary>
     public bool Reloading => gunState is 3 or 4;
@@ -228,8 +235,14 @@ public class Gun : Behaviour
         if (plus < 1 && IndexZoom >= 1) IndexZoom -= 1;
     }
 
+    /// <summary>Asks for a magazine change; a full magazine has nothing to change and refuses it.</summary>
     public void Reload()
     {
+        if (Clip >= ClipSize)
+        {
+            refusedAt = Time.realtimeSinceStartup;
+            return;
+        }
         if (gunState == 0) gunState = 3;
     }
 
