@@ -60,6 +60,8 @@ public static class SettingPageScene
             Choice(button, ["SettingFps30", "SettingFps60", "SettingFps120", "SettingFpsUncapped"],
                 () => Array.IndexOf(PlayerSettings.FrameRateCaps, Settings.FrameRateCap),
                 i => Settings.FrameRateCap = PlayerSettings.FrameRateCaps[i])),
+        new(SettingPage.HintsRow, "SettingLabelHints", "SettingOn", (_, button) =>
+            Choice(button, ["SettingOff", "SettingOn"], () => Settings.Hints ? 1 : 0, i => Settings.Hints = i == 1)),
         new(SettingPage.DifficultyRow, "SettingLabelDifficulty", "SettingDifficultyNormal", (_, button) =>
             Choice(button, ["SettingDifficultyEasy", "SettingDifficultyNormal", "SettingDifficultyHard"],
                 () => (int)Settings.Difficulty, i => Settings.Difficulty = (Difficulty)i)),
