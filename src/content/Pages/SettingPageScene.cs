@@ -50,6 +50,9 @@ public static class SettingPageScene
             Choice(button, ["SettingFps30", "SettingFps60", "SettingFps120", "SettingFpsUncapped"],
                 () => Array.IndexOf(PlayerSettings.FrameRateCaps, Settings.FrameRateCap),
                 i => Settings.FrameRateCap = PlayerSettings.FrameRateCaps[i])),
+        new(SettingPage.QualityRow, "SettingLabelQuality", "SettingQualityAuto", (_, button) =>
+            Choice(button, ["SettingQualityAuto", "SettingQualityLow", "SettingQualityMedium", "SettingQualityHigh"],
+                () => (int)Settings.Quality, i => Settings.Quality = (Quality)i)),
     ];
 
     private static string Times(float v) => v.ToString("0.0", CultureInfo.InvariantCulture) + "x";

@@ -30,6 +30,8 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     public int TrianglesSubmitted { get; private set; }
     /// <summary>Meshes of the last frame drawn with the per-pixel shader, a point light reaching them.</summary>
     public int PerPixelDraws { get; private set; }
+    /// <summary>The level this frame draws at (never Auto): low is lit colour and fog only.</summary>
+    public Longshot.Game.Quality Quality { get; set; } = Longshot.Game.Quality.Low;
     /// <summary>When set, the next frame's GPU work is also written down, for the bench's bare-raylib baseline.</summary>
     internal BaselineRecording? Record { get; set; }
 

@@ -7,6 +7,13 @@ namespace Longshot.Game;
 public enum BulletCameraMode { Always, Long, Never }
 
 /// <summary>
+/// How much the world's picture draws: <see cref="Low"/> is lit colour and fog only; <see cref="Medium"/>
+/// adds painted surfaces, sun shadows and weather; <see cref="High"/> sharpens the shadows and softens
+/// their edges further. <see cref="Auto"/> lets the game choose by the graphics device.
+/// </summary>
+public enum Quality { Auto, Low, Medium, High }
+
+/// <summary>
 /// The player's settings, kept in the key-value store beside the progress. Each has a default for
 /// a store that never saw it; a stored value out of range (a hand-edited file, a wrong type) reads
 /// as the default and says so once in the log. A change is written to the store and holds at once.
@@ -20,6 +27,7 @@ public sealed class PlayerSettings
     public const string MasterVolumeKey = "MasterVolume";
     public const string FullscreenKey = "Fullscreen";
     public const string FrameRateCapKey = "FrameRateCap";
+    public const string QualityKey = "Quality";
 
     public const float MinSensitivity = 0.1f, MaxSensitivity = 5f, DefaultSensitivity = 1f;
     public const float DefaultMasterVolume = 1f;
@@ -30,6 +38,8 @@ public sealed class PlayerSettings
     public const float LongShotUnits = 20f;
 
     private static readonly string[] BulletCameraNames = ["always", "long", "never"];
+    /// <summary>The stored and typed names of the quality levels, in <see cref="Quality"/> order.</summary>
+    public static readonly string[] QualityNames = ["auto", "low", "medium", "high"];
 
     private static PlayerSettings? current;
     private static KeyValueStore? currentStore;
@@ -38,6 +48,7 @@ public sealed class PlayerSettings
     private float lookSensitivity, scopedSensitivity, masterVolume;
     private bool invertY, fullscreen;
     private BulletCameraMode bulletCamera;
+    private Quality quality;
     private int frameRateCap;
 
     private PlayerSettings(KeyValueStore store)
@@ -50,6 +61,7 @@ public sealed class PlayerSettings
         fullscreen = ReadSwitch(FullscreenKey);
         bulletCamera = ReadBulletCamera();
         frameRateCap = ReadFrameRateCap();
+        quality = ReadQuality();
     }
 
     /// <summary>The settings of the running engine's store, read once and then kept in step with every change.</summary>
@@ -125,6 +137,25 @@ public sealed class PlayerSettings
         set { frameRateCap = Array.IndexOf(FrameRateCaps, value) >= 0 ? value : DefaultFrameRateCap; store.SetInt(FrameRateCapKey, frameRateCap); }
     }
 
+    /// <summary>The picture's quality level; <see cref="Quality.Auto"/> (the default) picks by the graphics device.</summary>
+    public Quality Quality
+    {
+        get => quality;
+        set
+        {
+            if (!Enum.IsDefined(value)) value = Quality.Auto;
+            quality = value;
+            store.SetString(QualityKey, QualityNames[(int)value]);
+        }
+    }
+
+    /// <summary>The level named <paramref name="name"/> ("auto", "low", "medium", "high"), or null for any other text.</summary>
+    public static Quality? ParseQuality(string? name)
+    {
+        int i = Array.IndexOf(QualityNames, name);
+        return i >= 0 ? (Quality)i : null;
+    }
+
     /// <summary>Whether the bullet camera should ride a locked shot whose target is this far away.</summary>
     public bool RidesShot(float distance) => bulletCamera switch
     {
@@ -171,6 +202,13 @@ public sealed class PlayerSettings
         int v = store.GetInt(FrameRateCapKey, -1);
         if (Array.IndexOf(FrameRateCaps, v) >= 0) return v;
         return Rejected(FrameRateCapKey, DefaultFrameRateCap.ToString(CultureInfo.InvariantCulture), DefaultFrameRateCap);
+    }
+
+    private Quality ReadQuality()
+    {
+        if (!store.HasKey(QualityKey)) return Quality.Auto;
+        if (ParseQuality(store.GetString(QualityKey, "")) is { } q) return q;
+        return Rejected(QualityKey, QualityNames[0], Quality.Auto);
     }
 
     private static T Rejected<T>(string key, string shown, T fallback)

@@ -14,6 +14,7 @@ public class SettingPage : Behaviour
     public const string MasterVolumeRow = "MasterVolume";
     public const string FullscreenRow = "Fullscreen";
     public const string FrameRateRow = "FrameRateCap";
+    public const string QualityRow = "Quality";
 
     /// <summary>The sound switch rises to this height; the rows under it stand this far below each other.</summary>
     public const float TopRowY = 2.5f, RowSpacing = 0.88f;

@@ -21,6 +21,7 @@ internal static class SettingPictures
         ("SettingLabelVolume", "VOLUME"),
         ("SettingLabelDisplay", "DISPLAY"),
         ("SettingLabelFrameRate", "FRAME RATE"),
+        ("SettingLabelQuality", "QUALITY"),
     ];
 
     /// <summary>Choice pills by picture name.</summary>
@@ -30,6 +31,7 @@ internal static class SettingPictures
         ("SettingBulletAlways", "ALWAYS"), ("SettingBulletLong", "LONG SHOTS"), ("SettingBulletNever", "NEVER"),
         ("SettingFullscreen", "FULLSCREEN"), ("SettingWindowed", "WINDOWED"),
         ("SettingFps30", "30 FPS"), ("SettingFps60", "60 FPS"), ("SettingFps120", "120 FPS"), ("SettingFpsUncapped", "UNCAPPED"),
+        ("SettingQualityAuto", "AUTO"), ("SettingQualityLow", "LOW"), ("SettingQualityMedium", "MEDIUM"), ("SettingQualityHigh", "HIGH"),
     ];
 
     public static void AddTo(Dictionary<string, TextureEntry> d)
