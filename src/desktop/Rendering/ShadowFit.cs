@@ -17,16 +17,16 @@ internal readonly record struct LightBox(Vector3 Position, Quaternion Rotation, 
 /// to a reach that grows with the zoom (a scope's narrow view is covered far out; the nearest
 /// tenth of its reach, out of sight at the bottom of the picture, is left). The box keeps still while
 /// the view turns or zooms: its size moves in steps of a quarter octave and its middle in whole
-/// texels, and a scope's box turns with the view only in steps of 22.5 degrees.
+/// texels, and a scope's box turns with the view only in steps of 10 degrees.
 /// </summary>
 internal static class ShadowFit
 {
     /// <summary>How far an unzoomed view's shadows reach, in units.</summary>
     public const float OpenReach = 120f;
-    public const float MaxReach = 1000f;
+    public const float MaxReach = 600f;
     /// <summary>How far up the light the box reaches past what it covers, so tall things outside still cast into it.</summary>
     public const float CasterReach = 120f;
-    private const float ScopeTurnStep = 22.5f * MathF.PI / 180f;
+    private const float ScopeTurnStep = 10f * MathF.PI / 180f;
 
     /// <summary>Where the covered slice of the view starts and ends, along the view.</summary>
     public static (float Near, float Far) Slice(CameraView view)

@@ -245,7 +245,9 @@ public static class Props
             if (n.At(x / 9f, z / 9f + 50) > 0.8f) c = Palette.Mix(c, Palette.Dirt, 0.6f);
             return Palette.Mul(c, 0.94f + 0.12f * n.At(x / 4f, z / 4f));
         });
-        return b.Build($"ground.{seed}");
+        var mesh = b.Build($"ground.{seed}");
+        SurfaceCoding.MarkGround(mesh);
+        return mesh;
     }
 
     /// <summary>A straight road along +Z: asphalt, shoulders and centre dashes.</summary>

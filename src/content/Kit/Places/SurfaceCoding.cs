@@ -88,6 +88,24 @@ public static class SurfaceCoding
         return new Vector3(c.r / s, c.g / s, c.b / s);
     }
 
+    /// <summary>
+    /// Marks a ground mesh's vertices with the ground they show (grass, dirt, sand ...) whatever its
+    /// tint: ground colours are mixes a close match cannot place. The mark (v = -1) is kept by <see cref="Code"/>.
+    /// </summary>
+    public static void MarkGround(Mesh ground)
+    {
+        var uv = ground.UVs;
+        for (int i = 0; i < uv.Length; i++)
+            uv[i] = new Vector2(U(ground.Colors is { } c ? GroundOf(c[i]) : SurfaceKind.Grass), -1f);
+    }
+
+    /// <summary>Greenish ground grows grass; other ground is sand when light and dirt when dark.</summary>
+    public static SurfaceKind GroundOf(Color32 c)
+    {
+        if (c.g >= c.r * 0.97f && c.g >= c.b) return SurfaceKind.Grass;
+        return c.r + c.g + c.b > 420 ? SurfaceKind.Sand : SurfaceKind.Dirt;
+    }
+
     /// <summary>Codes every vertex of the place's tiles: kind in u, openness to the sky in v.</summary>
     public static void Code(IReadOnlyList<Mesh> tiles, Vector3 centre)
     {
@@ -99,7 +117,8 @@ public static class SurfaceCoding
             for (int i = 0; i < uv.Length; i++)
             {
                 var c = mesh.Colors?[i] ?? white;
-                uv[i] = new Vector2(U(KindOf(c, mesh.Normals[i])), sky.Openness(mesh.Positions[i], mesh.Normals[i]));
+                var kind = uv[i].Y < -0.5f ? KindOfU(uv[i].X) : KindOf(c, mesh.Normals[i]);
+                uv[i] = new Vector2(U(kind), sky.Openness(mesh.Positions[i], mesh.Normals[i]));
             }
         }
     }
@@ -219,6 +238,12 @@ internal sealed class SkyField
         open /= Math.Max(seen, 1);
         // Something hanging over the point (an eave, a car's body) shuts out the sky above it.
         if (over[here] > at.Y + 0.2f) open *= 0.6f;
+        // A wall's foot has the ground before it rising into the half of the sky it sees.
+        else if (MathF.Abs(normal.Y) < 0.5f)
+        {
+            float t = Math.Clamp((at.Y - over[here]) / 1.5f, 0f, 1f);
+            open *= 0.65f + 0.35f * t * t * (3f - 2f * t);
+        }
         return Math.Clamp(0.3f + 0.7f * open, 0.3f, 1f);
     }
 }
