@@ -58,7 +58,6 @@ internal sealed unsafe partial class SnapshotRenderer
             DrawCasters(view.Casters);
             ShadowMap.End();
         }
-        if (Environment.GetEnvironmentVariable("LS_DBG") is not null && frame % 10 == 0) Console.Error.WriteLine($"shadow {shadowReady} sun {sunDirection} {sunStrength} draws {ShadowDraws} tris {ShadowTriangles} box {lightBox} items {view.Items.Count} casters {view.Casters.Count}");
         float texel = lightBox.HalfWidth * 2f / size;
         var shadowParams = new Vector4(1f / size, texel * 2f, Quality == Longshot.Game.Quality.High ? 1f : 0f, shadowReady ? 1f : 0f);
         var vp = Matrix4x4.Transpose(lightBox.ViewProjection);

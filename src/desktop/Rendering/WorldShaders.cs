@@ -139,10 +139,9 @@ internal static class WorldShaders
             if (shadowParams.w < 0.5 || s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
             float depth = s.z - 0.002;
             if (shadowParams.z < 0.5) return Soft(s.xy, depth);
-            // High: four soft taps spread over two texels, a wider penumbra without washing out thin shadows.
-            float o = shadowParams.x * 0.6;
-            return 0.25 * (Soft(s.xy + vec2(-o, -o), depth) + Soft(s.xy + vec2(o, -o), depth)
-                + Soft(s.xy + vec2(-o, o), depth) + Soft(s.xy + vec2(o, o), depth));
+            // High: two soft taps a texel apart across the diagonal, a wider penumbra without washing out thin shadows.
+            vec2 o = vec2(shadowParams.x * 0.5, -shadowParams.x * 0.5);
+            return 0.5 * (Soft(s.xy + o, depth) + Soft(s.xy - o, depth));
         }
 
         void main()
