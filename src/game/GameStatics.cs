@@ -27,6 +27,8 @@ public static class GameStatics
 
         AS_ActionCamera.ResetStatics();
         Strikes.Reset();
+        MissionFailure.Reset();
+        FailStreak.Reset();
         ShotHud.FilmShowing = false;
 
         FPSInputController.Gamepause = false;
@@ -44,6 +46,8 @@ public static class GameStatics
         mute.mute1 = false;
         MissionTextScript.dismissedFrame = -1;
         PadFocus.Current = null;
+        PadFocus.KeyboardInUse = false;
+        PadFocus.Held = false;
     }
 
     /// <summary>Makes every scene the engine loads start as <see cref="SceneStarts"/> says.</summary>

@@ -35,6 +35,7 @@ public class BlastCarAfterE2Death : Behaviour
     {
         CarBlast.TakeCars(policeCars, slots);
         if (!CarBlast.BlastAll(slots)) return;
+        MissionFailure.Record(FailReason.FuseBurnt, name);
         Schedule(LodLevelFail, FailDelay);
     }
 

@@ -38,6 +38,7 @@ public class CarBlastAfterReach : Behaviour
         // No car went off, nothing is lost.
         if (!CarBlast.BlastAll(carBlasts) || failScheduled) return;
         failScheduled = true;
+        MissionFailure.Record(FailReason.CarsSetOff, name);
         Schedule(LevelFail, FailDelay);
     }
 

@@ -40,6 +40,7 @@ public class CowBoyEnemy3 : Behaviour
         // Shot in the second before: the goal was never taken.
         if (ActorLife.IsDead(gameObject)) return;
         if (Time.timeScale < 1f) Time.timeScale = 0f;
+        MissionFailure.Record(FailReason.GunslingerReachedDoor, name);
         Engine.Current.LoadScene(SceneNames.LevelFail);
     }
 }
@@ -75,6 +76,7 @@ public class DieAfterTime : Behaviour
         isGameOver = true;
         // A victim the player shot himself has already lost the mission.
         if (ActorLife.IsDead(gameObject)) return;
+        MissionFailure.Record(FailReason.HostageTime, shooter != null ? shooter!.name : name);
 
         if (blood != null && bloodPos != null) Spawn(blood, bloodPos!.position, Quaternion.Identity);
         else noBlood.Write(this, "no blood or no place for it");
@@ -138,6 +140,7 @@ public class KnifeCutControll : Behaviour
     public void Blood()
     {
         if (ActorLife.IsDead(gameObject)) return;
+        MissionFailure.Record(FailReason.KnifeStruck, name);
         if (blood != null && bloodPosObj != null) Spawn(blood, bloodPosObj!.transform.position, Quaternion.Identity);
         else noBlood.Write(this, "no blood or no place for it");
         if (knifeCutLady != null) knifeCutLady!.Die();

@@ -46,6 +46,7 @@ public class ManOnHorseAnimHandler : Behaviour
             && Vector3.Distance(transform.position, target!.transform.position) <= GoalDistance)
         {
             failScheduled = true;
+            MissionFailure.Record(FailReason.RiderReachedGate, name);
             Schedule(LevelFail, 0f);
         }
     }

@@ -62,7 +62,10 @@ public partial class PatrolScript : Behaviour
         {
             case PatrolGoal.Action.AimedFire: aiShooting!.startShootingPlayer = true; break;
             case PatrolGoal.Action.RandomFire: aiShooting!.startRandomshooting = true; break;
-            default: Engine.Current.LoadScene(SceneNames.LevelFail); break;
+            default:
+                MissionFailure.Record(FailReason.RunnerReachedGoal, name);
+                Engine.Current.LoadScene(SceneNames.LevelFail);
+                break;
         }
     }
 }

@@ -133,7 +133,11 @@ public class Status : Behaviour
             bonus += zombieCount * 10;
             headShotsScore = headShotMultiplier * headShots;
         }
-        else Schedule(LevelFail, 2f);
+        else
+        {
+            MissionFailure.Record(FailReason.CivilianHit, gameObject.name);
+            Schedule(LevelFail, 2f);
+        }
         totalScore += levelScore + bonus;
     }
 

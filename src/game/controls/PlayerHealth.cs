@@ -43,6 +43,7 @@ public class PlayerHealthScript : Behaviour
         // The failure is asked for once; the load replaces the scene at the end of the frame.
         if (health > 0f || failed) return;
         failed = true;
+        MissionFailure.Record(FailReason.ShotDown);
         Engine.Current.LoadScene(SceneNames.LevelFail);
     }
 }

@@ -18,19 +18,25 @@ public enum Quality { Auto, Low, Medium, High }
 /// a store that never saw it; a stored value out of range (a hand-edited file, a wrong type) reads
 /// as the default and says so once in the log. A change is written to the store and holds at once.
 /// </summary>
-public sealed class PlayerSettings
+public sealed partial class PlayerSettings
 {
     public const string LookSensitivityKey = "LookSensitivity";
     public const string ScopedSensitivityKey = "ScopedSensitivity";
     public const string InvertYKey = "InvertY";
     public const string BulletCameraKey = "BulletCamera";
     public const string MasterVolumeKey = "MasterVolume";
+    public const string EffectsVolumeKey = "EffectsVolume";
+    public const string AmbienceVolumeKey = "AmbienceVolume";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string InterfaceVolumeKey = "InterfaceVolume";
     public const string FullscreenKey = "Fullscreen";
     public const string FrameRateCapKey = "FrameRateCap";
     public const string QualityKey = "Quality";
 
     public const float MinSensitivity = 0.1f, MaxSensitivity = 5f, DefaultSensitivity = 1f;
     public const float DefaultMasterVolume = 1f;
+    /// <summary>Each bus starts at full: the mix itself is balanced, the sliders only take away.</summary>
+    public const float DefaultBusVolume = 1f;
     public const int DefaultFrameRateCap = 60;
     /// <summary>The caps offered; 0 is uncapped.</summary>
     public static readonly int[] FrameRateCaps = [30, 60, 120, 0];
@@ -46,6 +52,7 @@ public sealed class PlayerSettings
 
     private readonly KeyValueStore store;
     private float lookSensitivity, scopedSensitivity, masterVolume;
+    private float effectsVolume, ambienceVolume, musicVolume, interfaceVolume;
     private bool invertY, fullscreen;
     private BulletCameraMode bulletCamera;
     private Quality quality;
@@ -57,11 +64,16 @@ public sealed class PlayerSettings
         lookSensitivity = ReadSensitivity(LookSensitivityKey);
         scopedSensitivity = ReadSensitivity(ScopedSensitivityKey);
         masterVolume = ReadFloat(MasterVolumeKey, 0f, 1f, DefaultMasterVolume);
+        effectsVolume = ReadFloat(EffectsVolumeKey, 0f, 1f, DefaultBusVolume);
+        ambienceVolume = ReadFloat(AmbienceVolumeKey, 0f, 1f, DefaultBusVolume);
+        musicVolume = ReadFloat(MusicVolumeKey, 0f, 1f, DefaultBusVolume);
+        interfaceVolume = ReadFloat(InterfaceVolumeKey, 0f, 1f, DefaultBusVolume);
         invertY = ReadSwitch(InvertYKey);
         fullscreen = ReadSwitch(FullscreenKey);
         bulletCamera = ReadBulletCamera();
         frameRateCap = ReadFrameRateCap();
         quality = ReadQuality();
+        ReadMore();
     }
 
     /// <summary>The settings of the running engine's store, read once and then kept in step with every change.</summary>
@@ -123,6 +135,36 @@ public sealed class PlayerSettings
         get => masterVolume;
         set { masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : DefaultMasterVolume; store.SetFloat(MasterVolumeKey, masterVolume); }
     }
+
+    /// <summary>Gunfire, strikes, voices and engines, 0..1 under <see cref="MasterVolume"/>.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set { effectsVolume = UnitOr(value, DefaultBusVolume); store.SetFloat(EffectsVolumeKey, effectsVolume); }
+    }
+
+    /// <summary>The place's bed: wind, birds, insects, rain, traffic; 0..1 under <see cref="MasterVolume"/>.</summary>
+    public float AmbienceVolume
+    {
+        get => ambienceVolume;
+        set { ambienceVolume = UnitOr(value, DefaultBusVolume); store.SetFloat(AmbienceVolumeKey, ambienceVolume); }
+    }
+
+    /// <summary>The menu theme and the mission stings, 0..1 under <see cref="MasterVolume"/>.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set { musicVolume = UnitOr(value, DefaultBusVolume); store.SetFloat(MusicVolumeKey, musicVolume); }
+    }
+
+    /// <summary>Clicks, focus moves and the HUD's marks, 0..1 under <see cref="MasterVolume"/>.</summary>
+    public float InterfaceVolume
+    {
+        get => interfaceVolume;
+        set { interfaceVolume = UnitOr(value, DefaultBusVolume); store.SetFloat(InterfaceVolumeKey, interfaceVolume); }
+    }
+
+    private static float UnitOr(float v, float fallback) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
 
     public bool Fullscreen
     {

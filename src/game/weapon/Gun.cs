@@ -77,6 +77,12 @@ public class Gun : Behaviour
     /// <summary>State of the ammunition cycle: 0 ready, 1 cooling down, 2 bolt, 3 magazine change asked, 4 changing.</summary>
     public int GunState => gunState;
 
+    /// <summary>
+    /// Rounds in the rifle: the magazine's and the chambered one. The round the bolt is carrying
+    /// from the magazine to the chamber still counts, so the count drops once per shot.
+    /// </summary>
+    public int RoundsInRifle => Clip + AmmoIn + (gunState == 2 ? 1 : 0);
+
     /// <summary>A magazine change is asked for or under way: the rifle cannot fire until it ends.</summary>
     public bool Reloading => gunState is 3 or 4;
 
@@ -228,8 +234,14 @@ public class Gun : Behaviour
         if (plus < 1 && IndexZoom >= 1) IndexZoom -= 1;
     }
 
+    /// <summary>Asks for a magazine change; a full magazine has nothing to change and refuses it.</summary>
     public void Reload()
     {
+        if (Clip >= ClipSize)
+        {
+            refusedAt = Time.realtimeSinceStartup;
+            return;
+        }
         if (gunState == 0) gunState = 3;
     }
 
