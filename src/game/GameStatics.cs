@@ -29,6 +29,8 @@ public static class GameStatics
         Strikes.Reset();
         MissionFailure.Reset();
         FailStreak.Reset();
+        MissionClocks.Reset();
+        GoalRunners.Reset();
         ShotHud.FilmShowing = false;
 
         FPSInputController.Gamepause = false;

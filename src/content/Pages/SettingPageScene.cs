@@ -63,6 +63,8 @@ public static class SettingPageScene
         new(SettingPage.QualityRow, "SettingLabelQuality", "SettingQualityAuto", (_, button) =>
             Choice(button, ["SettingQualityAuto", "SettingQualityLow", "SettingQualityMedium", "SettingQualityHigh"],
                 () => (int)Settings.Quality, i => Settings.Quality = (Quality)i)),
+        new(SettingPage.HintsRow, "SettingLabelHints", "SettingOn", (_, button) =>
+            Choice(button, ["SettingOff", "SettingOn"], () => Settings.Hints ? 1 : 0, i => Settings.Hints = i == 1)),
         new(SettingPage.DifficultyRow, "SettingLabelDifficulty", "SettingDifficultyNormal", (_, button) =>
             Choice(button, ["SettingDifficultyEasy", "SettingDifficultyNormal", "SettingDifficultyHard"],
                 () => (int)Settings.Difficulty, i => Settings.Difficulty = (Difficulty)i)),

@@ -583,17 +583,26 @@ internal sealed unsafe partial class SnapshotRenderer : IDisposable
             var dst = new Rectangle(g.Rect.x, g.Rect.y, g.Rect.width, g.Rect.height);
             if (g.Kind == GuiKind.Texture)
             {
-                if (dst.Width > 0f && dst.Height > 0f) DrawRect(g.Texture, dst, g.Tint);
+                if (dst.Width > 0f && dst.Height > 0f) DrawRect(g.Texture, dst, g.Tint, g.Rotation);
             }
             else if (!string.IsNullOrEmpty(g.Text)) DrawLabel(g.Text, dst, g.Style ?? TextStyle.Default, g.Tint);
         }
     }
 
-    private void DrawRect(Platform.Texture? texture, Rectangle dst, Color color)
+    private void DrawRect(Platform.Texture? texture, Rectangle dst, Color color, float degrees = 0f)
     {
         if (texture is not null && !Resources.Ready(texture)) return;
         var c = GpuResources.ToRl(color);
         var t = texture is null ? white : Resources.Texture(texture);
+        if (degrees != 0f)
+        {
+            // raylib turns about the origin it is given: the rectangle's centre, placed where the centre goes.
+            var half = new Vector2(dst.Width / 2f, dst.Height / 2f);
+            var turned = new Rectangle(dst.X + half.X, dst.Y + half.Y, dst.Width, dst.Height);
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), turned, half, degrees, c);
+            Record?.Rects.Add((t, dst, c));
+            return;
+        }
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dst, Vector2.Zero, 0f, c);
         Record?.Rects.Add((t, dst, c));
     }

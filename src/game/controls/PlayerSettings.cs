@@ -32,6 +32,10 @@ public sealed partial class PlayerSettings
     public const string FullscreenKey = "Fullscreen";
     public const string FrameRateCapKey = "FrameRateCap";
     public const string QualityKey = "Quality";
+    /// <summary>1: the first missions show each control's hint once; 0: never.</summary>
+    public const string HintsKey = "Hints";
+    /// <summary>Which hints were shown already, one bit each; switching the hints on again clears it.</summary>
+    public const string HintsSeenKey = "HintsSeen";
     public const string DifficultyKey = "Difficulty";
 
     public const float MinSensitivity = 0.1f, MaxSensitivity = 5f, DefaultSensitivity = 1f;
@@ -57,7 +61,7 @@ public sealed partial class PlayerSettings
     private readonly KeyValueStore store;
     private float lookSensitivity, scopedSensitivity, masterVolume;
     private float effectsVolume, ambienceVolume, musicVolume, interfaceVolume;
-    private bool invertY, fullscreen;
+    private bool invertY, fullscreen, hints;
     private BulletCameraMode bulletCamera;
     private Quality quality;
     private int frameRateCap;
@@ -75,6 +79,7 @@ public sealed partial class PlayerSettings
         interfaceVolume = ReadFloat(InterfaceVolumeKey, 0f, 1f, DefaultBusVolume);
         invertY = ReadSwitch(InvertYKey);
         fullscreen = ReadSwitch(FullscreenKey);
+        hints = ReadSwitch(HintsKey, fallback: true);
         bulletCamera = ReadBulletCamera();
         frameRateCap = ReadFrameRateCap();
         quality = ReadQuality();
@@ -178,6 +183,18 @@ public sealed partial class PlayerSettings
         set { fullscreen = value; store.SetInt(FullscreenKey, value ? 1 : 0); }
     }
 
+    /// <summary>The first missions show a hint for each control once. Switching it on shows them all again.</summary>
+    public bool Hints
+    {
+        get => hints;
+        set
+        {
+            if (value && !hints) store.SetInt(HintsSeenKey, 0);
+            hints = value;
+            store.SetInt(HintsKey, value ? 1 : 0);
+        }
+    }
+
     /// <summary>Frames per second the window holds to: 30, 60 or 120, or 0 for uncapped.</summary>
     public int FrameRateCap
     {
@@ -241,12 +258,12 @@ public sealed partial class PlayerSettings
         return Rejected(key, fallback.ToString(CultureInfo.InvariantCulture), fallback);
     }
 
-    private bool ReadSwitch(string key)
+    private bool ReadSwitch(string key, bool fallback = false)
     {
-        if (!store.HasKey(key)) return false;
+        if (!store.HasKey(key)) return fallback;
         int v = store.GetInt(key, -1);
         if (v is 0 or 1) return v == 1;
-        return Rejected(key, "0", false);
+        return Rejected(key, fallback ? "1" : "0", fallback);
     }
 
     private BulletCameraMode ReadBulletCamera()

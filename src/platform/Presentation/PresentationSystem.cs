@@ -365,11 +365,11 @@ public sealed class PresentationSystem : EngineModule
 
     internal void EndGui() => inGui = false;
 
-    internal void GuiTexture(RectPx rect, Texture? texture)
+    internal void GuiTexture(RectPx rect, Texture? texture, float degrees)
     {
         if (!inGui) { OutsideGui(); return; }
         if (texture is null) return;
-        Snapshot.Gui.Add(new GuiItem { Kind = GuiKind.Texture, Rect = rect, Texture = texture, Tint = GuiColor });
+        Snapshot.Gui.Add(new GuiItem { Kind = GuiKind.Texture, Rect = rect, Texture = texture, Tint = GuiColor, Rotation = degrees });
     }
 
     internal void GuiLabel(RectPx rect, string text, TextStyle style)

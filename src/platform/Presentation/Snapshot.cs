@@ -72,6 +72,8 @@ public struct GuiItem
 {
     public GuiKind Kind;
     public RectPx Rect;
+    /// <summary>A texture's turn about the centre of <see cref="Rect"/>, in degrees clockwise on screen.</summary>
+    public float Rotation;
     public Texture? Texture;
     public Color Tint;
     public string? Text;

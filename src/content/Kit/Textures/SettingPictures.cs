@@ -30,6 +30,7 @@ internal static class SettingPictures
         ("SettingLabelHudScale", "HUD SCALE"),
         ("SettingLabelColourVision", "COLOUR VISION"),
         ("SettingLabelMotion", "REDUCED MOTION"),
+        ("SettingLabelHints", "HINTS"),
         ("SettingLabelDifficulty", "DIFFICULTY"),
     ];
 
