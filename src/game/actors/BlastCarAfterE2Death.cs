@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// A mission timer on the police cars: they blow up 30 seconds into the mission, or at 20 once a
@@ -38,5 +38,5 @@ public class BlastCarAfterE2Death : Behaviour
         Schedule(LodLevelFail, FailDelay);
     }
 
-    public void LodLevelFail() => Engine.Current.LoadScene(SceneNames.LevelFail);
+    public void LodLevelFail() => MissionRun.Current.FailAndShow("a car blew up");
 }

@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// On the guard of mission 11: once he starts spraying fire, the police cars blow up after a set
@@ -41,5 +41,5 @@ public class CarBlastAfterReach : Behaviour
         Schedule(LevelFail, FailDelay);
     }
 
-    public void LevelFail() => Engine.Current.LoadScene(SceneNames.LevelFail);
+    public void LevelFail() => MissionRun.Current.FailAndShow("a car blew up");
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// The alarm guard: once he is hit, every enemy of the scene (or only the chosen ones) opens
@@ -98,7 +98,7 @@ public class ShootAfterTime : Behaviour
         Schedule(LevelFail, LevelFailDelay);
     }
 
-    public void LevelFail() => Engine.Current.LoadScene(SceneNames.LevelFail);
+    public void LevelFail() => MissionRun.Current.FailAndShow("a hostage was killed");
 }
 
 /// <summary>An enemy who opens aimed fire once his time is up, and keeps it open.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// A gunman making for his goal: within 5 units of where the goal stood he takes aim, and a second
@@ -40,7 +40,7 @@ public class CowBoyEnemy3 : Behaviour
         // Shot in the second before: the goal was never taken.
         if (ActorLife.IsDead(gameObject)) return;
         if (Time.timeScale < 1f) Time.timeScale = 0f;
-        Engine.Current.LoadScene(SceneNames.LevelFail);
+        MissionRun.Current.FailAndShow("a clock ran out");
     }
 }
 
@@ -84,7 +84,7 @@ public class DieAfterTime : Behaviour
         Schedule(GameOver, GameOverDelay);
     }
 
-    public void GameOver() => Engine.Current.LoadScene(SceneNames.LevelFail);
+    public void GameOver() => MissionRun.Current.FailAndShow("a clock ran out");
 }
 
 /// <summary>
@@ -177,5 +177,5 @@ public class OnlyDieChar : Behaviour
         Schedule(LevelFail, LevelFailDelay);
     }
 
-    public void LevelFail() => Engine.Current.LoadScene(SceneNames.LevelFail);
+    public void LevelFail() => MissionRun.Current.FailAndShow("a clock ran out");
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// The rider on a horse. The horse object's health stands for the rider's life: while he rides,
@@ -69,5 +69,5 @@ public class ManOnHorseAnimHandler : Behaviour
         if (patrol != null) patrol!.speed = BoltSpeed;
     }
 
-    public void LevelFail() => Engine.Current.LoadScene(SceneNames.LevelFail);
+    public void LevelFail() => MissionRun.Current.FailAndShow("a rider reached his goal");
 }

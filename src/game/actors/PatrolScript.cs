@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// A guard who walks back and forth between two waypoints while in default locomotion and, once set
@@ -62,7 +62,7 @@ public partial class PatrolScript : Behaviour
         {
             case PatrolGoal.Action.AimedFire: aiShooting!.startShootingPlayer = true; break;
             case PatrolGoal.Action.RandomFire: aiShooting!.startRandomshooting = true; break;
-            default: Engine.Current.LoadScene(SceneNames.LevelFail); break;
+            default: MissionRun.Current.FailAndShow("a runner reached his goal"); break;
         }
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// The in-mission controller on the player object: a tap on the fire button fires, a tap on the
@@ -13,7 +13,7 @@ namespace Longshot.Game;
 public class FPSInputController : Behaviour
 {
     /// <summary>The mission is paused or held by the briefing: controls and actors stop.</summary>
-    public static bool Gamepause;
+    public static bool Gamepause { get => MissionRun.Current.Paused; set => MissionRun.Current.Paused = value; }
     /// <summary>The pause page ("PausePage") of the running mission.</summary>
     public static GameObject? pPage;
     /// <summary>The controller of the running mission.</summary>
@@ -22,7 +22,7 @@ public class FPSInputController : Behaviour
     /// <summary>Key that holds the breath (steadies the scope) on the mouse scheme.</summary>
     public const Key HoldBreathKey = Key.LeftShift;
 
-    private GunHanddle? gunHanddle;
+    private IGunRack? gunHanddle;
     private FPSController? FPSmotor;
     private TouchScreenVal? touchMove;
     private ScreenQuad? shootingBtn;
@@ -77,8 +77,9 @@ public class FPSInputController : Behaviour
     protected override void OnCreated()
     {
         FPSmotor = GetComponent<FPSController>();
-        gunHanddle = GetComponent<GunHanddle>();
-        ScoreBook.StartMission();
+        gunHanddle = GetComponent<IGunRack>();
+        // A scene built by hand (not from a mission description) begins its run here.
+        MissionRun.EnsureFor(Engine.Current.CurrentSceneName, Engine.Current.ActiveScene);
     }
 
     protected override void OnStart()
@@ -156,7 +157,7 @@ public class FPSInputController : Behaviour
         rightTriggerDown = trigger;
 
         // The press or key that took the briefing away neither fires nor opens the pause page.
-        if (MissionTextScript.DismissedThisFrame) return;
+        if (MissionRun.Current.BriefingClosedThisFrame) return;
 
         if (mouse && Input.GetKeyDown(Key.Escape)) TogglePage();
         if (Input.padConnected && (Input.GetButtonDown(PadButtons.Start)
@@ -265,8 +266,7 @@ public class FPSInputController : Behaviour
         if (scope != leftTriggerDown)
         {
             leftTriggerDown = scope;
-            var gun = gunHanddle != null ? gunHanddle.CurrentGun : null;
-            if (gun != null && gun.Zooming != scope) gunHanddle!.Zoom();
+            if (gunHanddle != null && gunHanddle.Scoped != scope) gunHanddle.Zoom();
         }
 
         if (Input.GetButtonDown(PadButtons.RightBumper)) gunHanddle?.ZoomAdjust(1);
@@ -386,7 +386,7 @@ public class FPSInputController : Behaviour
         if (In(pMoregameBtn, position) && pausePageBool && PageShown)
         {
             Log.Debug("moregames button...........");
-            GameConfigs.OpenMoreGames();
+            Links.OpenMoreGames();
         }
 
         if (In(pRestBtn, position) && pausePageBool && PageShown)
@@ -397,7 +397,7 @@ public class FPSInputController : Behaviour
                 Time.timeScale = 1f;
                 pausePageBool = false;
                 Gamepause = false;
-                Loading.levelName = Pages.RestartScene();
+                MissionRun.Current.QueueRestart(Engine.Current.CurrentSceneName);
             }
         }
     }

@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// The player's health: 100 at the start of every mission, lowered by enemy fire, stored for the
@@ -43,7 +43,7 @@ public class PlayerHealthScript : Behaviour
         // The failure is asked for once; the load replaces the scene at the end of the frame.
         if (health > 0f || failed) return;
         failed = true;
-        Engine.Current.LoadScene(SceneNames.LevelFail);
+        MissionRun.Current.FailAndShow("you fell");
     }
 }
 

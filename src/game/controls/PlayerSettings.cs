@@ -1,7 +1,7 @@
 using System.Globalization;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>When the bullet camera rides a shot: every locked shot, only long ones, or never.</summary>
 public enum BulletCameraMode { Always, Long, Never }

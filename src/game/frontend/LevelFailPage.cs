@@ -1,6 +1,7 @@
 using Longshot.Platform;
+using Longshot.Game.Actors;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>Mission failed: a retry of the same mission, the menu, or the game's web page. Nothing stored changes.</summary>
 public class LevelFailPage : Behaviour

@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>The settings: the sound switch and the rows under it, a home button and the game's web page.</summary>
 public class SettingPage : Behaviour
