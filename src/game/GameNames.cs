@@ -91,6 +91,13 @@ public static class Links
     public static void OpenMoreGames() => WebPages.Open(MoreGames);
 }
 
+/// <summary>How a mission opens for the player, by its number.</summary>
+public static class MissionOpenings
+{
+    /// <summary>The long-range missions open with the scope on its second step; the others on the first.</summary>
+    public static int ScopeStep(int mission) => mission is 5 or 6 or 10 ? 1 : 0;
+}
+
 /// <summary>Object names that behaviours look up in their scene.</summary>
 public static class ObjectNames
 {

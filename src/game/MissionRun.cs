@@ -79,8 +79,12 @@ public sealed class MissionRun
     public bool BriefingClosedThisFrame => BriefingClosedFrame == Time.frameCount;
 
     public RunOutcome Outcome { get; private set; }
-    /// <summary>Why the run was lost, in the player's words ("" unless failed).</summary>
-    public string FailReason { get; private set; } = "";
+    /// <summary>Why the run was lost (none unless it failed).</summary>
+    public FailReason FailReason { get; private set; }
+    /// <summary>The name of the one whose rule lost it (the captor, the rider), or empty.</summary>
+    public string FailedBy { get; private set; } = "";
+    /// <summary>The mission number the loss was given in.</summary>
+    public int FailedMission { get; private set; }
 
     /// <summary>An enemy went down (or a car took a strike): the kill count has just gone up.</summary>
     public event Action<MissionRun>? Killed;
@@ -92,6 +96,7 @@ public sealed class MissionRun
     private int kills;
     private Scene? counted;
     private Scene? playing;
+    private Scene? endedIn;
 
     /// <summary>Enemies killed in this run. Raising it (by a death or by hand) tells the listeners.</summary>
     public int Kills
@@ -133,31 +138,55 @@ public sealed class MissionRun
     /// <summary>Any death, enemy or not, adds to the total.</summary>
     public void CountDeath() => TotalScore += LevelScore + Bonus;
 
-    /// <summary>The kill goal is reached: the run is won, once. False when it had already ended.</summary>
+    /// <summary>The kill goal is reached: the run is won, once. False when it had already ended in this scene.</summary>
     public bool Complete()
     {
-        if (Outcome != RunOutcome.Playing) return false;
-        Outcome = RunOutcome.Completed;
+        if (EndedHere()) return false;
+        End(RunOutcome.Completed);
         Completed?.Invoke(this);
         return true;
     }
 
-    /// <summary>The mission is lost, once; a later loss or win changes nothing. False when it had already ended.</summary>
-    public bool Fail(string reason)
+    /// <summary>
+    /// The mission is lost. The first rule that dooms it says why (a hostage shot by his captor dies
+    /// as a civilian too, but it was his time that ran out); a later loss or win in the same scene
+    /// changes nothing. False when it had already ended there.
+    /// </summary>
+    public bool Fail(FailReason reason, string who = "")
     {
-        if (Outcome != RunOutcome.Playing) return false;
-        Outcome = RunOutcome.Failed;
+        if (EndedHere()) return false;
+        End(RunOutcome.Failed);
         FailReason = reason;
+        FailedBy = who;
+        FailedMission = Level;
         Failed?.Invoke(this);
         return true;
     }
 
-    /// <summary>Loses the run (if it was still being played) and shows the mission-failed page.</summary>
-    public void FailAndShow(string reason)
+    /// <summary>The run ended in the scene being played (a scene built by hand shares the run before it).</summary>
+    public bool EndedHere() => Outcome != RunOutcome.Playing && ReferenceEquals(endedIn, ActiveScene());
+
+    /// <summary>The loss the scene being played gave, else none.</summary>
+    public FailReason FailedHere => Outcome == RunOutcome.Failed && ReferenceEquals(endedIn, ActiveScene()) ? FailReason : FailReason.None;
+
+    /// <summary>Forgets a loss, as if the run were still being played.</summary>
+    public void ForgetLoss()
     {
-        Fail(reason);
-        Engine.Current.LoadScene(SceneNames.LevelFail);
+        if (Outcome != RunOutcome.Failed) return;
+        Outcome = RunOutcome.Playing;
+        FailReason = FailReason.None;
+        FailedBy = "";
+        FailedMission = 0;
+        endedIn = null;
     }
+
+    private void End(RunOutcome outcome)
+    {
+        Outcome = outcome;
+        endedIn = ActiveScene();
+    }
+
+    private static Scene? ActiveScene() => Engine.HasCurrent ? Engine.Current.ActiveScene : null;
 
     /// <summary>Adds the mission's score to the bank; the complete page does it once per visit.</summary>
     public void Bank()

@@ -44,6 +44,14 @@ public static class SettingPageScene
                 () => (int)Settings.BulletCamera, i => Settings.BulletCamera = (BulletCameraMode)i)),
         new(SettingPage.MasterVolumeRow, "SettingLabelVolume", "SettingTrack", (engine, button) =>
             Slider(engine, button, 0f, 1f, 0.05f, () => Settings.MasterVolume, v => Settings.MasterVolume = v, Percent)),
+        new(SettingPage.EffectsVolumeRow, "SettingLabelEffects", "SettingTrack", (engine, button) =>
+            Slider(engine, button, 0f, 1f, 0.05f, () => Settings.EffectsVolume, v => Settings.EffectsVolume = v, Percent)),
+        new(SettingPage.AmbienceVolumeRow, "SettingLabelAmbience", "SettingTrack", (engine, button) =>
+            Slider(engine, button, 0f, 1f, 0.05f, () => Settings.AmbienceVolume, v => Settings.AmbienceVolume = v, Percent)),
+        new(SettingPage.MusicVolumeRow, "SettingLabelMusic", "SettingTrack", (engine, button) =>
+            Slider(engine, button, 0f, 1f, 0.05f, () => Settings.MusicVolume, v => Settings.MusicVolume = v, Percent)),
+        new(SettingPage.InterfaceVolumeRow, "SettingLabelInterface", "SettingTrack", (engine, button) =>
+            Slider(engine, button, 0f, 1f, 0.05f, () => Settings.InterfaceVolume, v => Settings.InterfaceVolume = v, Percent)),
         new(SettingPage.FullscreenRow, "SettingLabelDisplay", "SettingWindowed", (_, button) =>
             Choice(button, ["SettingWindowed", "SettingFullscreen"], () => Settings.Fullscreen ? 1 : 0, i => Settings.Fullscreen = i == 1)),
         new(SettingPage.FrameRateRow, "SettingLabelFrameRate", "SettingFps60", (_, button) =>
@@ -88,7 +96,7 @@ public static class SettingPageScene
         var logo = PageKit.Sprite(engine, "LogoBg", "Logo", 0f, 0.2f, scale: 1.7f, z: 3f);
         logo.GetComponent<SpriteRenderer>()!.color = Color.White.WithAlpha(0.16f);
         var panel = PageKit.Sprite(engine, "SettingPanel", KitTextures.Get("SettingPanel"), 10.3f, 7.55f, -0.1f,
-            SettingPage.RowY(Rows.Count - 1) + (SettingPage.TopRowY - SettingPage.RowY(Rows.Count - 1)) * 0.5f, z: 2f);
+            SettingPage.RowY(Rows.Count - 1, Rows.Count) + (SettingPage.TopRowY - SettingPage.RowY(Rows.Count - 1, Rows.Count)) * 0.5f, z: 2f);
         var title = PageKit.Sprite(engine, "Title", "SettingsTitle", 0f, PageKit.AboveScreen);
         var home = PageKit.Button(engine, SettingPage.HomeBtn, "BtnHome", -6.5f, PageKit.BelowScreen, scale: 1.15f);
         var more = PageKit.Button(engine, SettingPage.MoreGamesBtn, "BtnMoreGames", 6.45f, PageKit.BelowScreen, scale: 0.7f);

@@ -35,8 +35,9 @@ public class BlastCarAfterE2Death : Behaviour
     {
         CarBlast.TakeCars(policeCars, slots);
         if (!CarBlast.BlastAll(slots)) return;
+        MissionFailure.Record(FailReason.FuseBurnt, name);
         Schedule(LodLevelFail, FailDelay);
     }
 
-    public void LodLevelFail() => MissionRun.Current.FailAndShow("a car blew up");
+    public void LodLevelFail() => Engine.Current.LoadScene(SceneNames.LevelFail);
 }

@@ -38,8 +38,9 @@ public class CarBlastAfterReach : Behaviour
         // No car went off, nothing is lost.
         if (!CarBlast.BlastAll(carBlasts) || failScheduled) return;
         failScheduled = true;
+        MissionFailure.Record(FailReason.CarsSetOff, name);
         Schedule(LevelFail, FailDelay);
     }
 
-    public void LevelFail() => MissionRun.Current.FailAndShow("a car blew up");
+    public void LevelFail() => Engine.Current.LoadScene(SceneNames.LevelFail);
 }

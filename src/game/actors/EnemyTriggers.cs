@@ -86,6 +86,7 @@ public class ShootAfterTime : Behaviour
 
         // A hostage the player already killed has failed the mission himself: no second death, no second failure.
         if (hostageStatus != null && hostageStatus!.hp < 1) return;
+        MissionFailure.Record(FailReason.HostageTime, name);
 
         if (blood != null && bloodAtPos != null) Spawn(blood, bloodAtPos!.position, Quaternion.Identity);
         else noBlood.Write(this, "no blood or no place for it");
@@ -98,7 +99,7 @@ public class ShootAfterTime : Behaviour
         Schedule(LevelFail, LevelFailDelay);
     }
 
-    public void LevelFail() => MissionRun.Current.FailAndShow("a hostage was killed");
+    public void LevelFail() => Engine.Current.LoadScene(SceneNames.LevelFail);
 }
 
 /// <summary>An enemy who opens aimed fire once his time is up, and keeps it open.</summary>

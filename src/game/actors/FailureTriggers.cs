@@ -40,7 +40,8 @@ public class CowBoyEnemy3 : Behaviour
         // Shot in the second before: the goal was never taken.
         if (ActorLife.IsDead(gameObject)) return;
         if (Time.timeScale < 1f) Time.timeScale = 0f;
-        MissionRun.Current.FailAndShow("a clock ran out");
+        MissionFailure.Record(FailReason.GunslingerReachedDoor, name);
+        Engine.Current.LoadScene(SceneNames.LevelFail);
     }
 }
 
@@ -75,6 +76,7 @@ public class DieAfterTime : Behaviour
         isGameOver = true;
         // A victim the player shot himself has already lost the mission.
         if (ActorLife.IsDead(gameObject)) return;
+        MissionFailure.Record(FailReason.HostageTime, shooter != null ? shooter!.name : name);
 
         if (blood != null && bloodPos != null) Spawn(blood, bloodPos!.position, Quaternion.Identity);
         else noBlood.Write(this, "no blood or no place for it");
@@ -84,7 +86,7 @@ public class DieAfterTime : Behaviour
         Schedule(GameOver, GameOverDelay);
     }
 
-    public void GameOver() => MissionRun.Current.FailAndShow("a clock ran out");
+    public void GameOver() => Engine.Current.LoadScene(SceneNames.LevelFail);
 }
 
 /// <summary>
@@ -138,6 +140,7 @@ public class KnifeCutControll : Behaviour
     public void Blood()
     {
         if (ActorLife.IsDead(gameObject)) return;
+        MissionFailure.Record(FailReason.KnifeStruck, name);
         if (blood != null && bloodPosObj != null) Spawn(blood, bloodPosObj!.transform.position, Quaternion.Identity);
         else noBlood.Write(this, "no blood or no place for it");
         if (knifeCutLady != null) knifeCutLady!.Die();
@@ -177,5 +180,5 @@ public class OnlyDieChar : Behaviour
         Schedule(LevelFail, LevelFailDelay);
     }
 
-    public void LevelFail() => MissionRun.Current.FailAndShow("a clock ran out");
+    public void LevelFail() => Engine.Current.LoadScene(SceneNames.LevelFail);
 }

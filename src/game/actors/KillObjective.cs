@@ -16,16 +16,23 @@ public class ZombieTarget : Behaviour
     public bool lvlCompleteBool;
 
     private MissionRun? run;
+    private bool reached;
 
     protected override void OnCreated() => lvlCompleteBool = false;
 
     // Started after every object of the scene was created, so the run it listens to is the scene's.
     protected override void OnStart() => Listen();
 
-    // A run begun later in the scene (a test's fresh one) is the one to follow.
+    // A run begun later in the scene (a test's fresh one) is the one to follow. The goal is acted
+    // on in the objective's own frame, the one after the kill that reached it.
     protected override void OnUpdate()
     {
         if (!ReferenceEquals(run, MissionRun.Current)) Listen();
+        if (!reached || lvlCompleteBool) return;
+        reached = false;
+        lvlCompleteBool = true;
+        run!.Complete();
+        StartRoutine(wait());
     }
 
     protected override void OnDestroyed()
@@ -42,13 +49,7 @@ public class ZombieTarget : Behaviour
         Counted(run);
     }
 
-    private void Counted(MissionRun counted)
-    {
-        if (counted.Kills < ZombiesTarget || lvlCompleteBool) return;
-        lvlCompleteBool = true;
-        counted.Complete();
-        StartRoutine(wait());
-    }
+    private void Counted(MissionRun counted) => reached = counted.Kills >= ZombiesTarget;
 
     private IEnumerator<Wait?> wait()
     {

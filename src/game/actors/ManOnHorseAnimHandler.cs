@@ -46,6 +46,7 @@ public class ManOnHorseAnimHandler : Behaviour
             && Vector3.Distance(transform.position, target!.transform.position) <= GoalDistance)
         {
             failScheduled = true;
+            MissionFailure.Record(FailReason.RiderReachedGate, name);
             Schedule(LevelFail, 0f);
         }
     }
@@ -69,5 +70,5 @@ public class ManOnHorseAnimHandler : Behaviour
         if (patrol != null) patrol!.speed = BoltSpeed;
     }
 
-    public void LevelFail() => MissionRun.Current.FailAndShow("a rider reached his goal");
+    public void LevelFail() => Engine.Current.LoadScene(SceneNames.LevelFail);
 }

@@ -62,7 +62,10 @@ public partial class PatrolScript : Behaviour
         {
             case PatrolGoal.Action.AimedFire: aiShooting!.startShootingPlayer = true; break;
             case PatrolGoal.Action.RandomFire: aiShooting!.startRandomshooting = true; break;
-            default: MissionRun.Current.FailAndShow("a runner reached his goal"); break;
+            default:
+                MissionFailure.Record(FailReason.RunnerReachedGoal, name);
+                Engine.Current.LoadScene(SceneNames.LevelFail);
+                break;
         }
     }
 }

@@ -115,11 +115,15 @@ public class Status : Behaviour, IStrikeHealth
             Log.Debug("Enemytaghit" + gameObject.name + gameObject.tag);
             MissionRun.Current.CountEnemyDeath(headShotMultiplier);
         }
-        else Schedule(LevelFail, 2f);
+        else
+        {
+            MissionFailure.Record(FailReason.CivilianHit, gameObject.name);
+            Schedule(LevelFail, 2f);
+        }
         MissionRun.Current.CountDeath();
     }
 
-    public void LevelFail() => MissionRun.Current.FailAndShow("someone you had to protect died");
+    public void LevelFail() => Engine.Current.LoadScene(SceneNames.LevelFail);
 
     /// <summary>Poses a ragdoll copy like the body it replaces, part by part, and throws its root with the last hit's impulse.</summary>
     public void CopyTransformsRecurse(Transform src, GameObject dst)

@@ -43,7 +43,8 @@ public class PlayerHealthScript : Behaviour
         // The failure is asked for once; the load replaces the scene at the end of the frame.
         if (health > 0f || failed) return;
         failed = true;
-        MissionRun.Current.FailAndShow("you fell");
+        MissionFailure.Record(FailReason.ShotDown);
+        Engine.Current.LoadScene(SceneNames.LevelFail);
     }
 }
 

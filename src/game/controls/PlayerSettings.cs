@@ -18,11 +18,17 @@ public sealed class PlayerSettings
     public const string InvertYKey = "InvertY";
     public const string BulletCameraKey = "BulletCamera";
     public const string MasterVolumeKey = "MasterVolume";
+    public const string EffectsVolumeKey = "EffectsVolume";
+    public const string AmbienceVolumeKey = "AmbienceVolume";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string InterfaceVolumeKey = "InterfaceVolume";
     public const string FullscreenKey = "Fullscreen";
     public const string FrameRateCapKey = "FrameRateCap";
 
     public const float MinSensitivity = 0.1f, MaxSensitivity = 5f, DefaultSensitivity = 1f;
     public const float DefaultMasterVolume = 1f;
+    /// <summary>Each bus starts at full: the mix itself is balanced, the sliders only take away.</summary>
+    public const float DefaultBusVolume = 1f;
     public const int DefaultFrameRateCap = 60;
     /// <summary>The caps offered; 0 is uncapped.</summary>
     public static readonly int[] FrameRateCaps = [30, 60, 120, 0];
@@ -36,6 +42,7 @@ public sealed class PlayerSettings
 
     private readonly KeyValueStore store;
     private float lookSensitivity, scopedSensitivity, masterVolume;
+    private float effectsVolume, ambienceVolume, musicVolume, interfaceVolume;
     private bool invertY, fullscreen;
     private BulletCameraMode bulletCamera;
     private int frameRateCap;
@@ -46,6 +53,10 @@ public sealed class PlayerSettings
         lookSensitivity = ReadSensitivity(LookSensitivityKey);
         scopedSensitivity = ReadSensitivity(ScopedSensitivityKey);
         masterVolume = ReadFloat(MasterVolumeKey, 0f, 1f, DefaultMasterVolume);
+        effectsVolume = ReadFloat(EffectsVolumeKey, 0f, 1f, DefaultBusVolume);
+        ambienceVolume = ReadFloat(AmbienceVolumeKey, 0f, 1f, DefaultBusVolume);
+        musicVolume = ReadFloat(MusicVolumeKey, 0f, 1f, DefaultBusVolume);
+        interfaceVolume = ReadFloat(InterfaceVolumeKey, 0f, 1f, DefaultBusVolume);
         invertY = ReadSwitch(InvertYKey);
         fullscreen = ReadSwitch(FullscreenKey);
         bulletCamera = ReadBulletCamera();
@@ -111,6 +122,36 @@ public sealed class PlayerSettings
         get => masterVolume;
         set { masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : DefaultMasterVolume; store.SetFloat(MasterVolumeKey, masterVolume); }
     }
+
+    /// <summary>Gunfire, strikes, voices and engines, 0..1 under <see cref="MasterVolume"/>.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set { effectsVolume = UnitOr(value, DefaultBusVolume); store.SetFloat(EffectsVolumeKey, effectsVolume); }
+    }
+
+    /// <summary>The place's bed: wind, birds, insects, rain, traffic; 0..1 under <see cref="MasterVolume"/>.</summary>
+    public float AmbienceVolume
+    {
+        get => ambienceVolume;
+        set { ambienceVolume = UnitOr(value, DefaultBusVolume); store.SetFloat(AmbienceVolumeKey, ambienceVolume); }
+    }
+
+    /// <summary>The menu theme and the mission stings, 0..1 under <see cref="MasterVolume"/>.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set { musicVolume = UnitOr(value, DefaultBusVolume); store.SetFloat(MusicVolumeKey, musicVolume); }
+    }
+
+    /// <summary>Clicks, focus moves and the HUD's marks, 0..1 under <see cref="MasterVolume"/>.</summary>
+    public float InterfaceVolume
+    {
+        get => interfaceVolume;
+        set { interfaceVolume = UnitOr(value, DefaultBusVolume); store.SetFloat(InterfaceVolumeKey, interfaceVolume); }
+    }
+
+    private static float UnitOr(float v, float fallback) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
 
     public bool Fullscreen
     {

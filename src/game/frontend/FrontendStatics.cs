@@ -11,5 +11,6 @@ internal static class FrontendStatics
         SoundSetting.mutedForRun = false;
         mute.mute1 = false;
         PadFocus.Current = null;
+        FailStreak.Reset();
     }
 }

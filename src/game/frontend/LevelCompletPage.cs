@@ -52,6 +52,7 @@ public class LevelCompletPage : Behaviour
     private void Complete()
     {
         completed = Status.currentlevel;
+        FailStreak.Won();
         Status.currentlevel += 1;
         if (Progress.IsMission(completed))
         {

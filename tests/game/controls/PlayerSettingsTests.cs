@@ -90,4 +90,37 @@ public class PlayerSettingsTests : GameTest
         s.FrameRateCap = 45;
         Assert.Equal((PlayerSettings.MaxSensitivity, 1f, 60), (s.LookSensitivity, s.MasterVolume, s.FrameRateCap));
     }
+
+    private static readonly Dictionary<string, (Func<PlayerSettings, float> Read, Action<PlayerSettings, float> Write)> Buses = new()
+    {
+        [PlayerSettings.EffectsVolumeKey] = (s => s.EffectsVolume, (s, v) => s.EffectsVolume = v),
+        [PlayerSettings.AmbienceVolumeKey] = (s => s.AmbienceVolume, (s, v) => s.AmbienceVolume = v),
+        [PlayerSettings.MusicVolumeKey] = (s => s.MusicVolume, (s, v) => s.MusicVolume = v),
+        [PlayerSettings.InterfaceVolumeKey] = (s => s.InterfaceVolume, (s, v) => s.InterfaceVolume = v),
+    };
+
+    [Theory]
+    [InlineData(PlayerSettings.EffectsVolumeKey)]
+    [InlineData(PlayerSettings.AmbienceVolumeKey)]
+    [InlineData(PlayerSettings.MusicVolumeKey)]
+    [InlineData(PlayerSettings.InterfaceVolumeKey)]
+    public void A_bus_volume_starts_full_keeps_what_is_set_and_holds_nonsense_to_its_range(string key)
+    {
+        var (read, write) = Buses[key];
+        Assert.Equal(1f, read(PlayerSettings.Current));
+        write(PlayerSettings.Current, 0.25f);
+        Reopen();
+        Assert.Equal(0.25f, read(PlayerSettings.Current));
+        // Only this bus moved.
+        foreach (var other in Buses.Keys.Where(k => k != key)) Assert.Equal(1f, Buses[other].Read(PlayerSettings.Current));
+        write(PlayerSettings.Current, 3f);
+        Assert.Equal(1f, read(PlayerSettings.Current));
+        write(PlayerSettings.Current, float.NaN);
+        Assert.Equal(1f, read(PlayerSettings.Current));
+
+        Engine.Store.SetFloat(key, -2f);   // a hand-edited file
+        Reopen();
+        Assert.Equal(1f, read(PlayerSettings.Current));
+        Assert.Single(Host.Log.Entries, e => e.Text.StartsWith("settings:") && e.Text.Contains($"'{key}'"));
+    }
 }

@@ -30,10 +30,9 @@ public class MissionRunTests : GameTest
         Assert.Equal([1, 2], told);
         // 1st: 100, 1000, bonus 10, total 110; 2nd: 200, 2000, 30, total 340; the civilian adds 230 more.
         Assert.Equal((7, 2, 200, 2000, 30, 570), (Status.currentlevel, Status.zombieCount, Status.levelScore, Status.pointsScore, Status.bonus, Status.totalScore));
-        Assert.Equal(RunOutcome.Playing, run.Outcome);
+        // The civilian's death loses the run at once; the failed page follows two seconds later.
+        Assert.Equal((RunOutcome.Failed, FailReason.CivilianHit, "C"), (run.Outcome, run.FailReason, run.FailedBy));
         Host.StepGameTime(2.2f);
-        Assert.Equal(RunOutcome.Failed, run.Outcome);
-        Assert.NotEqual("", run.FailReason);
         Assert.Equal(SceneNames.LevelFail, Engine.CurrentSceneName);
     }
 
@@ -46,8 +45,8 @@ public class MissionRunTests : GameTest
         int completed = 0, failed = 0;
         run.Completed += _ => completed++;
         run.Failed += _ => failed++;
-        bool first = order.StartsWith("win", StringComparison.Ordinal) ? run.Complete() : run.Fail("a hostage was killed");
-        bool second = order.StartsWith("win", StringComparison.Ordinal) ? run.Fail("late") : run.Complete();
+        bool first = order.StartsWith("win", StringComparison.Ordinal) ? run.Complete() : run.Fail(FailReason.HostageTime);
+        bool second = order.StartsWith("win", StringComparison.Ordinal) ? run.Fail(FailReason.ShotDown) : run.Complete();
         Assert.True(first);
         Assert.False(second);
         Assert.Equal(expected, run.Outcome);
@@ -82,7 +81,10 @@ public class MissionRunTests : GameTest
         Host.Step();
         Status.zombieCount = 1;
         Assert.False(goal.lvlCompleteBool);
+        Host.Step();
+        Assert.False(goal.lvlCompleteBool);
         Status.zombieCount = 2;
+        Host.Step();
         Assert.True(goal.lvlCompleteBool);
         Assert.Equal(RunOutcome.Completed, MissionRun.Current.Outcome);
         Host.StepGameTime(2.2f);

@@ -91,6 +91,7 @@ public static class KitTextures
         AddHi("BtnSettings", "pages", 320, 107, c => Ui.PillButton(c, "SETTINGS", Icon.Gear, Ui.SlateLight));
         AddHi("BtnNext", "pages", 320, 107, c => Ui.PillButton(c, "NEXT", Icon.ArrowRight, Ui.Green));
         AddHi("BtnRetry", "pages", 320, 107, c => Ui.PillButton(c, "RETRY", Icon.Retry, Ui.AmberDark));
+        AddHi("BtnEasy", "pages", 360, 107, c => Ui.PillButton(c, "RETRY ON EASY", Icon.Retry, Ui.Green));
         AddHi("BtnBack", "pages", 320, 107, c => Ui.PillButton(c, "BACK", Icon.ArrowLeft, Ui.SlateLight));
         AddHi("BtnMoreGames", "pages", 320, 107, c => Ui.PillButton(c, "MORE GAMES", Icon.Grid, Ui.SlateLight));
         AddHi("BtnStart", "pages", 320, 107, c => Ui.PillButton(c, "START", Icon.Play, Ui.Green));

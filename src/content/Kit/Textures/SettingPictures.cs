@@ -19,6 +19,10 @@ internal static class SettingPictures
         ("SettingLabelInvert", "INVERT LOOK"),
         ("SettingLabelBulletCam", "BULLET CAMERA"),
         ("SettingLabelVolume", "VOLUME"),
+        ("SettingLabelEffects", "EFFECTS"),
+        ("SettingLabelAmbience", "AMBIENCE"),
+        ("SettingLabelMusic", "MUSIC"),
+        ("SettingLabelInterface", "INTERFACE"),
         ("SettingLabelDisplay", "DISPLAY"),
         ("SettingLabelFrameRate", "FRAME RATE"),
     ];
