@@ -91,6 +91,9 @@ public static class PausePage
         ScreenQuads.Add(engine, ObjectNames.PMoreGameBtn, pt, 0.71f, 0.16f, "PauseMoreGames", 22);
         // The held-button handler lives on the page: it sizes the four buttons it serves when the scene starts.
         page.AddComponent<Pause>();
+        var captions = page.AddComponent<PauseCaptions>();
+        captions.buttons = [ObjectNames.PCloseBtn, ObjectNames.PRestBtn, ObjectNames.PHomeBtn, ObjectNames.PSoundBtn, ObjectNames.PMoreGameBtn];
+        captions.captions = [PauseCaptions.Resume, PauseCaptions.Restart, PauseCaptions.Home, PauseCaptions.Sound, PauseCaptions.MoreGames];
         return page;
     }
 }

@@ -72,7 +72,8 @@ public sealed class PlayerRig
         var camGo = new GameObject(engine, ObjectNames.MainCamera) { tag = Tags.MainCamera, layer = Layers.Player };
         camGo.transform.SetParent(player.transform, false);
         var cam = camGo.AddComponent<Camera>();
-        cam.fieldOfView = 60f;
+        // The open view's field is the player's own setting (60 degrees unless changed).
+        cam.fieldOfView = PlayerSettings.Current.FieldOfView;
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 1500f;
         cam.cullingMask = Layers.MainCameraMask;
@@ -149,6 +150,11 @@ public sealed class PlayerRig
         gun.SoundReloadStart = KitSounds.Get("MagOut");
         gun.SoundReloadEnd = KitSounds.Get("MagIn");
         gun.newScopeGameObj = scope;
+        // Each rifle's magazine, with six magazines' worth of spare rounds.
+        int magazine = Magazine(kind);
+        gun.Clip = gun.ClipSize = magazine;
+        gun.AmmoPack = gun.AmmoPackMax = SpareMagazines * magazine;
+        gun.InfinityAmmo = false;
         switch (kind)
         {
             case RifleKind.Rancher: // the all-rounder keeps the stock values
@@ -162,7 +168,6 @@ public sealed class PlayerRig
             case RifleKind.Thunder: // heavy long-range rifle: hard kick, slow bolt, deep zoom
                 gun.KickPower = 18f;
                 gun.CooldownTime = 1.0f;
-                gun.Clip = gun.ClipSize = 8;
                 gun.ZoomFOVLists = [20f, 10f, 5f, 2.5f];
                 gun.MouseSensitive = 0.85f;
                 break;
@@ -170,7 +175,6 @@ public sealed class PlayerRig
                 gun.SemiAuto = true;
                 gun.FireRate = 0.35f;
                 gun.KickPower = 6f;
-                gun.Clip = gun.ClipSize = 10;
                 gun.ZoomFOVLists = [35f, 20f, 10f];
                 gun.MouseSensitive = 1.1f;
                 break;
@@ -182,4 +186,17 @@ public sealed class PlayerRig
         }
         return gun;
     }
+
+    /// <summary>Magazines of spare rounds each rifle starts a mission with.</summary>
+    public const int SpareMagazines = 6;
+
+    /// <summary>The rounds a rifle's magazine holds: the bolt guns five to seven, the semi-automatic ten.</summary>
+    public static int Magazine(RifleKind kind) => kind switch
+    {
+        RifleKind.Rancher => 6,
+        RifleKind.Phantom => 5,
+        RifleKind.Thunder => 5,
+        RifleKind.Hawk => 10,
+        _ => 7,
+    };
 }

@@ -39,12 +39,16 @@ public static class GalleryScene
         BakedScenery.ForPlace(Name, FillScenery).Instantiate(new GameObject("GalleryScenery").transform);
 
         // Row 1: the people as the game dresses them.
-        float x = -9.6f;
-        for (int i = 0; i < 4; i++, x += 1.6f) ArtKit.Enemy(rng, $"Enemy{i}", position: new Vector3(x, 0, 0), yawDeg: 180 + rng.Range(-15, 15));
+        float x = -9.4f;
+        for (int i = 0; i < 4; i++, x += 1.35f) ArtKit.Enemy(rng, $"Enemy{i}", position: new Vector3(x, 0, 0), yawDeg: 180 + rng.Range(-15, 15));
         x += 0.6f;
-        for (int i = 0; i < 4; i++, x += 1.6f) ArtKit.Civilian(rng, $"Civilian{i}", position: new Vector3(x, 0, 0), yawDeg: 180 + rng.Range(-15, 15));
+        for (int i = 0; i < 4; i++, x += 1.35f) ArtKit.Civilian(rng, $"Civilian{i}", position: new Vector3(x, 0, 0), yawDeg: 180 + rng.Range(-15, 15));
         x += 0.6f;
-        for (int i = 0; i < 3; i++, x += 1.6f) ArtKit.Hostage(rng, $"Hostage{i}", position: new Vector3(x, 0, 0), yawDeg: 180);
+        for (int i = 0; i < 3; i++, x += 1.35f) ArtKit.Hostage(rng, $"Hostage{i}", position: new Vector3(x, 0, 0), yawDeg: 180);
+        // The dress of the police line, the riders' range and the western street.
+        ArtKit.Person(Wardrobe.Officer(rng), PeopleClips.Civilian, "Officer", position: new Vector3(x, 0, 0), yawDeg: 180);
+        ArtKit.Person(Wardrobe.Rider(rng), PeopleClips.Enemy(), "RiderOnFoot", position: new Vector3(x + 1.35f, 0, 0), yawDeg: 180);
+        ArtKit.Person(Wardrobe.Gunslinger(rng), PeopleClips.Enemy(), "Gunslinger", position: new Vector3(x + 2.7f, 0, 0), yawDeg: 180);
 
         // Row 2: the actors' poses, held at a moment of each clip.
         (string Clip, float T, FigureOptions O)[] poses =
@@ -66,7 +70,7 @@ public static class GalleryScene
 
         // The horse with its rider, and the cars on the road.
         var (horse, _) = ArtKit.Horse(position: new Vector3(-9, 0, 10), yawDeg: 110);
-        var riderO = FigureOptions.Enemy(rng) with { Headgear = Headgear.WideHat, HeadgearColor = Palette.Brown };
+        var riderO = Wardrobe.Rider(rng);
         var (rider, _) = ArtKit.Person(riderO, PeopleClips.Rider, "Rider");
         Horses.Mount(horse, rider);
         ArtKit.Car(CarKind.Sedan, 0, position: new Vector3(-3, 0, 13), yawDeg: 90);
@@ -181,6 +185,8 @@ public static class GalleryScene
         Next(px => ArtKit.Hostage(rng, "Hostage2", position: new Vector3(px, 0, distance), yawDeg: 170).Figure.Root);
         Next(px => ArtKit.Enemy(rng, "Enemy3", position: new Vector3(px, 0, distance), yawDeg: 150).Figure.Root);
         Next(px => ArtKit.Civilian(rng, "Civilian3", position: new Vector3(px, 0, distance), yawDeg: 190).Figure.Root);
+        Next(px => ArtKit.Person(Wardrobe.Officer(rng), PeopleClips.Civilian, "Officer", position: new Vector3(px, 0, distance), yawDeg: 185).Figure.Root);
+        Next(px => ArtKit.Person(Wardrobe.Gunslinger(rng), PeopleClips.Enemy(), "Gunslinger", position: new Vector3(px, 0, distance), yawDeg: 175).Figure.Root);
 
         // The scope overlay as the gun lays it out: a square 1.8 screen heights wide, centred.
         float W = engine.ScreenSize.X > 0 ? engine.ScreenSize.X : 1280, H = engine.ScreenSize.Y > 0 ? engine.ScreenSize.Y : 800;

@@ -102,9 +102,9 @@ public class FPSInputController : Behaviour
         upStrip = Fit("UpStrip");
         pCloseBtn = Fit("PCloseBtn");
         if (pPage != null) pPage.SetActive(false);
-        // The order the d-pad walks the page: resume, restart, home, more games.
+        // The order the d-pad walks the page: resume, restart, home, sound, more games.
         padOrder.Clear();
-        foreach (var q in (ReadOnlySpan<ScreenQuad?>)[pCloseBtn, pRestBtn, PHomeBtn, pMoregameBtn])
+        foreach (var q in (ReadOnlySpan<ScreenQuad?>)[pCloseBtn, pRestBtn, PHomeBtn, pSoundBtn, pMoregameBtn])
             if (q != null) padOrder.Add(q);
 
         shootingBtn = Quad("ShootingBtn");
@@ -152,7 +152,8 @@ public class FPSInputController : Behaviour
         bool heldByPage = Gamepause || heldLastFrame;
         bool mouse = Input.scheme == InputSchemes.Mouse;
         // The trigger is followed on pages too, so a pull made there is not a new pull afterwards.
-        bool trigger = Input.padConnected && Input.padRightTrigger >= TriggerPull;
+        var binds = PlayerSettings.Current.Bindings;
+        bool trigger = binds.PadHeld(GameAction.Fire, TriggerPull);
         bool triggerPulled = trigger && !rightTriggerDown;
         rightTriggerDown = trigger;
 
@@ -169,7 +170,7 @@ public class FPSInputController : Behaviour
         ShowTouchButtons(!mouse || fingerSeen);
         if (Gamepause)
         {
-            if (Input.padConnected) PadPageControls();
+            PadPageControls();
             if (FPSmotor != null) FPSmotor.mouseDirection = Vector2.Zero;
             heldLastFrame = true;
             return;
@@ -203,10 +204,10 @@ public class FPSInputController : Behaviour
             FPSmotor.Move(new Vector3(d.X, 0f, d.Y));
         }
 
-        if (mouse) MouseControls(heldByPage);
-        if (Input.padConnected) PadControls(triggerPulled && !heldByPage);
+        if (mouse) MouseControls(binds, heldByPage);
+        if (Input.padConnected) PadControls(binds, triggerPulled && !heldByPage);
 
-        bool hold = (mouse && Input.GetKey(HoldBreathKey)) || (Input.padConnected && Input.GetButton(PadButtons.Y));
+        bool hold = (mouse && binds.Held(GameAction.HoldBreath)) || binds.PadHeld(GameAction.HoldBreath, TriggerPull);
         if (hold != breathHeld)
         {
             breathHeld = hold;
@@ -214,7 +215,7 @@ public class FPSInputController : Behaviour
         }
 
         var motor = FPSmotor != null ? FPSmotor.motor : null;
-        if (motor != null) motor.inputJump = Input.GetButton("Jump");
+        if (motor != null) motor.inputJump = binds.Held(GameAction.Jump) || binds.PadHeld(GameAction.Jump, TriggerPull);
     }
 
     private void TogglePage()
@@ -234,15 +235,13 @@ public class FPSInputController : Behaviour
     /// view and a click fires wherever it is; while a page is up the pointer is free and clicks
     /// go to the page's buttons.
     /// </summary>
-    private void MouseControls(bool heldByPage)
+    private void MouseControls(KeyBindings binds, bool heldByPage)
     {
-        if (!heldByPage && Input.GetPointerDown()) gunHanddle?.Shoot();
-        if (Input.GetButtonDown("Fire2")) gunHanddle?.Zoom();
-        if (Input.GetKeyDown(ReloadKey)) gunHanddle?.Reload();
-
-        float wheel = Input.scrollDelta;
-        if (wheel > 0f) gunHanddle?.ZoomAdjust(1);
-        else if (wheel < 0f) gunHanddle?.ZoomAdjust(0);
+        if (!heldByPage && binds.Down(GameAction.Fire)) gunHanddle?.Shoot();
+        if (!heldByPage && binds.Down(GameAction.Scope)) gunHanddle?.Zoom();
+        if (binds.Down(GameAction.Reload)) gunHanddle?.Reload();
+        if (binds.Down(GameAction.ScopeIn)) gunHanddle?.ZoomAdjust(1);
+        else if (binds.Down(GameAction.ScopeOut)) gunHanddle?.ZoomAdjust(0);
 
         if (FPSmotor != null)
         {
@@ -258,20 +257,22 @@ public class FPSInputController : Behaviour
     /// holds the scope up while pulled, the right bumper steps the zoom in (the left one out), the
     /// left face button reloads and the top one holds the breath.
     /// </summary>
-    private void PadControls(bool fire)
+    private void PadControls(KeyBindings binds, bool fire)
     {
         if (fire) gunHanddle?.Shoot();
 
-        bool scope = Input.padLeftTrigger >= TriggerPull;
+        bool scope = binds.PadHeld(GameAction.Scope, TriggerPull);
         if (scope != leftTriggerDown)
         {
             leftTriggerDown = scope;
             if (gunHanddle != null && gunHanddle.Scoped != scope) gunHanddle.Zoom();
         }
 
-        if (Input.GetButtonDown(PadButtons.RightBumper)) gunHanddle?.ZoomAdjust(1);
-        if (Input.GetButtonDown(PadButtons.LeftBumper)) gunHanddle?.ZoomAdjust(0);
-        if (Input.GetButtonDown(PadButtons.X)) gunHanddle?.Reload();
+        if (binds.PadDown(GameAction.ScopeIn)) gunHanddle?.ZoomAdjust(1);
+        if (binds.PadDown(GameAction.ScopeOut)) gunHanddle?.ZoomAdjust(0);
+        if (binds.PadDown(GameAction.Reload)) gunHanddle?.Reload();
+        for (int i = 0; i < 5; i++)
+            if (binds.PadDown(GameAction.Rifle1 + i) && gunHanddle != null && i < gunHanddle.GunCount && i != gunHanddle.GunIndex) gunHanddle.SwitchGun(i);
 
         if (FPSmotor != null)
         {
@@ -293,18 +294,37 @@ public class FPSInputController : Behaviour
         return stick / len * MathF.Pow(ramp, PadResponse);
     }
 
-    /// <summary>On the pause page the d-pad moves a focus ring between its buttons; A presses the one in focus.</summary>
+    /// <summary>
+    /// On the pause page the d-pad, the arrow keys or Tab move a focus ring between its buttons; A
+    /// or Enter presses the one in focus.
+    /// </summary>
     private void PadPageControls()
     {
         int count = padOrder.Count;
         if (!PageShown || count == 0) return;
-        if (Input.GetButtonDown(PadButtons.Right) || Input.GetButtonDown(PadButtons.Down)) padFocus = (padFocus + 1) % count;
-        if (Input.GetButtonDown(PadButtons.Left) || Input.GetButtonDown(PadButtons.Up)) padFocus = (padFocus + count - 1) % count;
-        if (Input.GetButtonDown(PadButtons.A)) MovingControls(Centre(padOrder[padFocus].ScreenRect()));
+        bool pad = Input.padConnected;
+        bool tab = Input.GetKeyDown(Key.Tab), shift = Input.GetKey(Key.LeftShift);
+        bool next = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Down) || (tab && !shift);
+        bool back = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Up) || (tab && shift);
+        bool enter = Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt);
+        if (Input.GetPointerDown()) FocusKeys.InUse = false;
+        // The first key shows the ring where it stands.
+        if ((next || back || enter) && !FocusKeys.InUse)
+        {
+            FocusKeys.InUse = true;
+            if (!enter) next = back = false;
+        }
+        if (next || (pad && (Input.GetButtonDown(PadButtons.Right) || Input.GetButtonDown(PadButtons.Down)))) padFocus = (padFocus + 1) % count;
+        if (back || (pad && (Input.GetButtonDown(PadButtons.Left) || Input.GetButtonDown(PadButtons.Up)))) padFocus = (padFocus + count - 1) % count;
+        if (!enter && !(pad && Input.GetButtonDown(PadButtons.A))) return;
+        var pressed = padOrder[padFocus];
+        // The sound button answers taps itself; a press from the ring switches it directly.
+        if (pressed == pSoundBtn) pressed.GetComponent<IToggle>()?.Toggle();
+        else MovingControls(Centre(pressed.ScreenRect()));
     }
 
     internal ScreenQuad? PadFocused =>
-        Input.padConnected && PageShown && pausePageBool && padOrder.Count > 0 ? padOrder[Math.Clamp(padFocus, 0, padOrder.Count - 1)] : null;
+        FocusKeys.Showing && PageShown && pausePageBool && padOrder.Count > 0 ? padOrder[Math.Clamp(padFocus, 0, padOrder.Count - 1)] : null;
 
     private static Vector2 Centre(RectPx r) => new(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
 

@@ -13,6 +13,10 @@ public interface IGunRack
     void ZoomAdjust(int delta);
     /// <summary>0 holds the breath (the sway stops), 1 breathes again.</summary>
     void HoldBreath(int noiseMult);
+    int GunCount { get; }
+    /// <summary>The rifle in hand, counted from 0.</summary>
+    int GunIndex { get; }
+    void SwitchGun(int index);
     /// <summary>The rifle in hand has its scope up; false without a rifle.</summary>
     bool Scoped { get; }
 }

@@ -11,7 +11,7 @@ public enum BulletCameraMode { Always, Long, Never }
 /// a store that never saw it; a stored value out of range (a hand-edited file, a wrong type) reads
 /// as the default and says so once in the log. A change is written to the store and holds at once.
 /// </summary>
-public sealed class PlayerSettings
+public sealed partial class PlayerSettings
 {
     public const string LookSensitivityKey = "LookSensitivity";
     public const string ScopedSensitivityKey = "ScopedSensitivity";
@@ -61,6 +61,7 @@ public sealed class PlayerSettings
         fullscreen = ReadSwitch(FullscreenKey);
         bulletCamera = ReadBulletCamera();
         frameRateCap = ReadFrameRateCap();
+        ReadMore();
     }
 
     /// <summary>The settings of the running engine's store, read once and then kept in step with every change.</summary>

@@ -11,6 +11,7 @@ internal static class FrontendStatics
         SoundSetting.mutedForRun = false;
         mute.mute1 = false;
         PadFocus.Current = null;
+        PadFocus.Held = false;
         FailStreak.Reset();
     }
 }

@@ -103,7 +103,7 @@ public class GameWin : Behaviour
     {
         if (q == null) return;
         var p = q.transform.position;
-        Tween.MoveTo(q.gameObject, new Vector3(to.X, to.Y, p.Z), duration, delay, Ease);
+        Pages.MoveTo(q.gameObject, new Vector3(to.X, to.Y, p.Z), duration, delay, Ease);
     }
 
     protected override void OnUpdate()

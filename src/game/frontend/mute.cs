@@ -1,4 +1,5 @@
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
 namespace Longshot.Game.Frontend;
 
@@ -7,7 +8,7 @@ namespace Longshot.Game.Frontend;
 /// the settings page, and the picture shows whether the game is heard.
 /// </summary>
 #pragma warning disable CS8981 // the scenes know the switch by this name
-public class mute : Behaviour
+public class mute : Behaviour, IToggle
 #pragma warning restore CS8981
 {
     /// <summary>True while the game is silenced by this switch (or stays silent since it was last used).</summary>

@@ -84,6 +84,12 @@ public class Gun : Behaviour
     /// <summary>Where the rifle is in its cycle.</summary>
     public GunCycle Cycle => gunState;
 
+    /// <summary>
+    /// Rounds in the rifle: the magazine's and the chambered one. The round the bolt is carrying
+    /// from the magazine to the chamber still counts, so the count drops once per shot.
+    /// </summary>
+    public int RoundsInRifle => Clip + AmmoIn + (gunState == GunCycle.Bolt ? 1 : 0);
+
     /// <summary>A magazine change is asked for or under way: the rifle cannot fire until it ends.</summary>
     public bool Reloading => gunState is GunCycle.ReloadAsked or GunCycle.Reloading;
 
@@ -233,8 +239,14 @@ public class Gun : Behaviour
         if (plus < 1 && IndexZoom >= 1) IndexZoom -= 1;
     }
 
+    /// <summary>Asks for a magazine change; a full magazine has nothing to change and refuses it.</summary>
     public void Reload()
     {
+        if (Clip >= ClipSize)
+        {
+            refusedAt = Time.realtimeSinceStartup;
+            return;
+        }
         if (gunState == GunCycle.Ready) gunState = GunCycle.ReloadAsked;
     }
 

@@ -14,6 +14,9 @@ public class GunHanddle : Behaviour, IGunRack
     public int GunIndex = 0;
     public Gun? CurrentGun;
 
+    int IGunRack.GunCount => Guns?.Length ?? 0;
+    int IGunRack.GunIndex => GunIndex;
+
     public bool Scoped => CurrentGun != null && CurrentGun.Zooming;
     public int currentLevelNo = 0;
 

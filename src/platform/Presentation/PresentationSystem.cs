@@ -140,6 +140,14 @@ public sealed class PresentationSystem : EngineModule
                 var view = s.Cameras[v];
                 if ((view.CullingMask & bit) == 0) continue;
                 if (item.Bounded && !frusta[v].Intersects(in item.Bounds)) { view.CulledTriangles += tris; continue; }
+                if (r is SkinnedMeshRenderer { farMesh: { } far } sk && ViewShare(view, in item, sk.mesh!) < sk.farBelowViewShare)
+                {
+                    var plain = item;
+                    plain.Mesh = far;
+                    view.Items.Add(plain);
+                    view.Triangles += far.TriangleCount;
+                    continue;
+                }
                 view.Items.Add(item);
                 view.Triangles += tris;
             }
@@ -147,6 +155,18 @@ public sealed class PresentationSystem : EngineModule
     }
 
     private ViewFrustum[] frusta = new ViewFrustum[4];
+
+    /// <summary>How much of the view's height a mesh of this bind-pose height fills where the item stands.</summary>
+    internal static float ViewShare(CameraView view, in DrawItem item, Mesh mesh)
+    {
+        float tall = mesh.Bounds.Size.Y;
+        if (view.Orthographic) return view.OrthographicSize > 0 ? tall / (2f * view.OrthographicSize) : 1f;
+        var centre = (item.Bounds.Min + item.Bounds.Max) * 0.5f;
+        float along = System.Numerics.Vector3.Dot(centre - view.Position, view.Forward);
+        if (along <= 1e-3f) return 1f;
+        float half = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f);
+        return tall / (2f * along * half);
+    }
 
     private CameraView ViewFromPool(int index)
     {

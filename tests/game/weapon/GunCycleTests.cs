@@ -163,14 +163,14 @@ public class GunCycleTests : GameTest
     [Fact]
     public void Without_spare_cartridges_or_a_reload_clip_the_change_waits_and_the_gun_stays_silent()
     {
-        Rifle(configure: g => { g.InfinityAmmo = false; g.AmmoPack = 0; });
+        Rifle(configure: g => { g.InfinityAmmo = false; g.AmmoPack = 0; g.Clip = g.ClipSize - 1; });
         gun.Reload();
         Run(3f);
         Assert.Equal(3, gun.GunState);
         gun.Shoot();
         Assert.Equal(1, gun.AmmoIn);
 
-        Rifle(reloadClip: false);
+        Rifle(reloadClip: false, configure: g => g.Clip = g.ClipSize - 1);
         gun.Reload();
         Run(3f);
         Assert.Equal(3, gun.GunState);
@@ -179,7 +179,7 @@ public class GunCycleTests : GameTest
     [Fact]
     public void A_magazine_change_drops_the_scope_and_it_may_go_up_again_meanwhile()
     {
-        Rifle();
+        Rifle(configure: g => g.Clip = g.ClipSize - 1);
         gun.Zoom();
         gun.Reload();
         Host.Step();

@@ -77,7 +77,8 @@ public static class KitTextures
         AddHi("PauseSoundOn", "pause", 150, 139, c => Ui.RoundButton(c, Icon.SoundOn, Ui.SlateLight, Ui.Cream));
         AddHi("PauseSoundOff", "pause", 150, 139, c => Ui.RoundButton(c, Icon.SoundOff, Ui.SlateLight, Ui.Amber));
         AddHi("PauseRestart", "pause", 160, 128, c => Ui.RoundButton(c, Icon.Retry, Ui.AmberDark, Ui.Cream));
-        AddHi("PauseClose", "pause", 160, 160, c => Ui.RoundButton(c, Icon.Close, Ui.Red, Ui.Cream));
+        // Resume is the way back into the game: a green play button, not a cross that reads as quit.
+        AddHi("PauseClose", "pause", 160, 160, c => Ui.RoundButton(c, Icon.Play, Ui.Green, Ui.Cream));
         AddHi("PausedTitle", "pause", 512, 128, c => Title(c, "PAUSED", Ui.Amber));
         AddHi("StripUp", "pause", 1280, 96, c => Strip(c, top: true));
         AddHi("StripDown", "pause", 1280, 96, c => Strip(c, top: false));
