@@ -74,7 +74,7 @@ internal sealed class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         if (!WindowOpener.Open(options.Width, options.Height, "Longshot"))
         {
-            Console.Error.WriteLine(Program.NeedsDisplay);
+            Console.Error.WriteLine(WindowOpener.Failure);
             // The store was opened beside the window: it is let go of as on any other way out.
             Settle(loading);
             audio.Dispose();

@@ -17,27 +17,23 @@ public sealed class DisplayFactAttribute : FactAttribute
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }
 
+/// <summary>A table of cases that needs a display; skipped as <see cref="DisplayFactAttribute"/> is.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (OperatingSystem.IsLinux() && !DisplayFactAttribute.HasDisplay)
+            Skip = "no display (DISPLAY and WAYLAND_DISPLAY unset): run under xvfb-run -a, as .ci/run does";
+    }
+}
+
 /// <summary>The real executable, run as a player would run it, in capture mode.</summary>
 public class WindowTests
 {
     private static readonly string Exe = Path.Combine(AppContext.BaseDirectory, "Longshot.dll");
 
-    /// <summary>
-    /// Runs the game; a launch that dies of a segmentation fault (exit 139) is started again, twice
-    /// at most, so a fault of ours (which crashes every time) still fails. On a busy machine the
-    /// virtual display now and then refuses a new connection, and raylib's first window of a
-    /// process then calls GL through null pointers instead of failing (a later window of the same
-    /// process is covered by the game's window opener; the first one cannot be).
-    /// </summary>
+    /// <summary>Runs the game once; a crash is a failure like any other.</summary>
     internal static (int Exit, string Out, string Err) RunGame(IDictionary<string, string?>? env, params string[] args)
-    {
-        var run = RunOnce(env, args);
-        for (int retry = 0; retry < 2 && run.Exit == 139; retry++)
-            run = RunOnce(env, args);
-        return run;
-    }
-
-    private static (int Exit, string Out, string Err) RunOnce(IDictionary<string, string?>? env, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Exe);
@@ -142,6 +138,15 @@ public class WindowTests
         var (exit, _, err) = RunGame(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--frames", "1");
         Assert.Equal(1, exit);
         Assert.Equal(Program.NeedsDisplay, err.Trim());
+    }
+
+    [Fact]
+    public void A_display_that_never_answers_is_one_line_and_exit_1()
+    {
+        var (exit, _, err) = RunGame(new Dictionary<string, string?> { ["DISPLAY"] = ":65000", ["WAYLAND_DISPLAY"] = null }, "--frames", "1", "--mute");
+        Assert.Equal(1, exit);
+        Assert.Contains($"Longshot: the display :65000 did not take a connection ({WindowOpener.Tries} tries); {Program.NeedsDisplay}",
+            err.Split('\n').Select(l => l.TrimEnd('\r')));
     }
 
     [Fact]

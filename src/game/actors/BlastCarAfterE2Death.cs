@@ -12,6 +12,8 @@ public class BlastCarAfterE2Death : Behaviour
     public const float LimitWithoutEnemy2 = 20f;
     public const float FailDelay = 2f;
 
+    /// <summary>The fuse's burn while <see cref="Enemy2"/> stands, and once he is gone.</summary>
+    public float limit = Limit, limitWithoutEnemy2 = LimitWithoutEnemy2;
     public GameObject? Enemy2;
     public GameObject?[] policeCars = [];
     public bool isCarBlast;
@@ -24,11 +26,13 @@ public class BlastCarAfterE2Death : Behaviour
     protected override void OnUpdate()
     {
         if (isCarBlast) return;
-        float limit = Enemy2 != null ? Limit : LimitWithoutEnemy2;
-        if (Time.time - timeTrack <= limit) return;
+        if (Time.time - timeTrack <= BurnsFor) return;
         LevelFail();
         isCarBlast = true;
     }
+
+    /// <summary>How long the fuse burns in all, as things stand.</summary>
+    public float BurnsFor => Enemy2 != null ? limit : limitWithoutEnemy2;
 
     /// <summary>Blows up the police cars and loses the mission two seconds later; with no car to blow up nothing happens.</summary>
     public void LevelFail()

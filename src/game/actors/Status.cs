@@ -71,6 +71,8 @@ public class Status : Behaviour, IStrikeHealth
         if (firstOfScene) Log.Info($"Status: scene '{scene}' is not a mission scene; the mission number stays {currentlevel}");
     }
 
+    bool IStrikeHealth.Alive => hp >= 1;
+
     public void ApplyDamage(int damage, Vector3 velosity)
     {
         if (hp < 1) return;

@@ -1,3 +1,5 @@
+using Longshot.Platform;
+
 namespace Longshot.Game.Controls;
 
 /// <summary>
@@ -19,4 +21,20 @@ public interface IGunRack
     void SwitchGun(int index);
     /// <summary>The rifle in hand has its scope up; false without a rifle.</summary>
     bool Scoped { get; }
+}
+
+/// <summary>The bullet camera as the controls see it: whether it has the view, and a press that skips to the strike.</summary>
+public interface IBulletFilm
+{
+    bool Rolling { get; }
+    void Skip();
+
+    /// <summary>The scene's bullet camera, if it has one (looked up once, when a behaviour starts).</summary>
+    public static IBulletFilm? Find()
+    {
+        var all = new List<Behaviour>();
+        Engine.Current.FindAll(all);
+        foreach (var b in all) if (b is IBulletFilm film) return film;
+        return null;
+    }
 }

@@ -15,6 +15,13 @@ public class PlayerHealthScript : Behaviour
     private bool failed;
     private OnceLog noBar;
 
+    /// <summary>
+    /// No shot counts while the bullet camera has the view (the player cannot act then); off,
+    /// enemies keep hitting him through the ride as they always have.
+    /// </summary>
+    public bool shieldedInBulletCamera;
+    private IBulletFilm? actionCamera;
+
     /// <summary>Played at the player when a shot hits him.</summary>
     public AudioClip? hitSound;
     public AudioSource? audiosource;
@@ -29,6 +36,7 @@ public class PlayerHealthScript : Behaviour
 
     public void ApplyDamage(float dam)
     {
+        if (shieldedInBulletCamera && BulletCameraHasView()) return;
         health -= dam;
         Store.SetFloat(GameEnums.playerHealth, health);
         if (audiosource != null && hitSound != null) audiosource!.PlayOneShot(hitSound);
@@ -37,6 +45,12 @@ public class PlayerHealthScript : Behaviour
     }
 
     public float GetHealth() => health;
+
+    private bool BulletCameraHasView()
+    {
+        actionCamera ??= IBulletFilm.Find();
+        return actionCamera != null && actionCamera.Rolling;
+    }
 
     protected override void OnUpdate()
     {

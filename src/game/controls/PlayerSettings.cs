@@ -3,8 +3,8 @@ using Longshot.Platform;
 
 namespace Longshot.Game.Controls;
 
-/// <summary>When the bullet camera rides a shot: every locked shot, only long ones, or never.</summary>
-public enum BulletCameraMode { Always, Long, Never }
+/// <summary>When the bullet camera rides a shot: every locked shot, only long ones, only shots that will kill, or never.</summary>
+public enum BulletCameraMode { Always, Long, Kills, Never }
 
 /// <summary>
 /// The player's settings, kept in the key-value store beside the progress. Each has a default for
@@ -24,6 +24,7 @@ public sealed partial class PlayerSettings
     public const string InterfaceVolumeKey = "InterfaceVolume";
     public const string FullscreenKey = "Fullscreen";
     public const string FrameRateCapKey = "FrameRateCap";
+    public const string DifficultyKey = "Difficulty";
 
     public const float MinSensitivity = 0.1f, MaxSensitivity = 5f, DefaultSensitivity = 1f;
     public const float DefaultMasterVolume = 1f;
@@ -35,7 +36,10 @@ public sealed partial class PlayerSettings
     /// <summary>A shot counts as long beyond this many units: "long" rides only those.</summary>
     public const float LongShotUnits = 20f;
 
-    private static readonly string[] BulletCameraNames = ["always", "long", "never"];
+    private static readonly string[] BulletCameraNames = ["always", "long", "kills", "never"];
+    /// <summary>The stored names of <see cref="Controls.Difficulty"/>, in its order.</summary>
+    public static readonly string[] DifficultyNames = ["easy", "normal", "hard"];
+    public const Difficulty DefaultDifficulty = Controls.Difficulty.Normal;
 
     private static PlayerSettings? current;
     private static KeyValueStore? currentStore;
@@ -46,6 +50,7 @@ public sealed partial class PlayerSettings
     private bool invertY, fullscreen;
     private BulletCameraMode bulletCamera;
     private int frameRateCap;
+    private Difficulty difficulty;
 
     private PlayerSettings(KeyValueStore store)
     {
@@ -61,6 +66,7 @@ public sealed partial class PlayerSettings
         fullscreen = ReadSwitch(FullscreenKey);
         bulletCamera = ReadBulletCamera();
         frameRateCap = ReadFrameRateCap();
+        difficulty = ReadDifficulty();
         ReadMore();
     }
 
@@ -167,11 +173,24 @@ public sealed partial class PlayerSettings
         set { frameRateCap = Array.IndexOf(FrameRateCaps, value) >= 0 ? value : DefaultFrameRateCap; store.SetInt(FrameRateCapKey, frameRateCap); }
     }
 
-    /// <summary>Whether the bullet camera should ride a locked shot whose target is this far away.</summary>
-    public bool RidesShot(float distance) => bulletCamera switch
+    /// <summary>How hard the missions are; a mission reads it as it loads.</summary>
+    public Difficulty Difficulty
+    {
+        get => difficulty;
+        set
+        {
+            if (!Enum.IsDefined(value)) value = DefaultDifficulty;
+            difficulty = value;
+            store.SetString(DifficultyKey, DifficultyNames[(int)value]);
+        }
+    }
+
+    /// <summary>Whether the bullet camera should ride a locked shot whose target is this far away and that will (or will not) kill.</summary>
+    public bool RidesShot(float distance, bool kills = true) => bulletCamera switch
     {
         BulletCameraMode.Never => false,
         BulletCameraMode.Long => distance > LongShotUnits,
+        BulletCameraMode.Kills => kills,
         _ => true,
     };
 
@@ -205,6 +224,14 @@ public sealed partial class PlayerSettings
         int i = Array.IndexOf(BulletCameraNames, store.GetString(BulletCameraKey, ""));
         if (i >= 0) return (BulletCameraMode)i;
         return Rejected(BulletCameraKey, BulletCameraNames[0], BulletCameraMode.Always);
+    }
+
+    private Difficulty ReadDifficulty()
+    {
+        if (!store.HasKey(DifficultyKey)) return DefaultDifficulty;
+        int i = Array.IndexOf(DifficultyNames, store.GetString(DifficultyKey, ""));
+        if (i >= 0) return (Difficulty)i;
+        return Rejected(DifficultyKey, DifficultyNames[(int)DefaultDifficulty], DefaultDifficulty);
     }
 
     private int ReadFrameRateCap()

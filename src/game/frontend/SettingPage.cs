@@ -30,6 +30,7 @@ public class SettingPage : Behaviour
     public const string ColourVisionRow = "ColourVision";
     public const string ReducedMotionRow = "ReducedMotion";
     public const string BindingsResetBtn = "BindReset";
+    public const string DifficultyRow = "Difficulty";
 
     /// <summary>The tab buttons' object names, in the order of <see cref="SettingTab"/>.</summary>
     public static readonly string[] TabBtns = ["TabGame", "TabControls", "TabVideo", "TabAudio"];

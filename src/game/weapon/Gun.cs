@@ -54,7 +54,8 @@ public class Gun : Behaviour
     public int AmmoPackMax = 90;
     private float MouseSensitiveZoom = 0.5f;
     private bool boltout = false;
-    private float timefire = 0;
+    // Never fired: the first pull is free however soon after the mission's start it comes.
+    private float timefire = float.NegativeInfinity;
     private GunCycle gunState = GunCycle.Ready;
     private AudioSource? audiosource;
     private float fovTemp = 0;

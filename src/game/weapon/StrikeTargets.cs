@@ -9,6 +9,8 @@ namespace Longshot.Game.Weapon;
 public interface IStrikeHealth
 {
     void ApplyDamage(int damage, Vector3 velosity, int deadIndex);
+    /// <summary>Still alive: the next killing strike would kill.</summary>
+    bool Alive { get; }
 }
 
 /// <summary>An enemy a strike on his clothes or kit alarms: he starts firing at the player.</summary>

@@ -96,7 +96,7 @@ public class FailReasonTests
     [Fact]
     public void Two_failures_of_the_same_mission_on_normal_offer_easy_and_the_offer_retries_it_on_easy()
     {
-        var s = new Sortie(Mission3.Description, unlocked: 3);
+        var s = new Sortie(Mission3.Description, unlocked: 3, Difficulty.Normal);
         Assert.True(s.Marksman.Shoot(Mission3.Hostage));
         s.AssertLost(4f);
         s.Host.Step(2);
