@@ -39,7 +39,7 @@ public class AS_BulletHiter : Behaviour
     {
         Log.Debug(HitLine(hit));
         hitPos = hit.point;
-        Strikes.Report(RootObject, Zone);
+        Strikes.Report(RootObject, Zone, bullet.transform.forward, gameObject.name);
         // A car is counted once, by its own death (its health is an enemy's), not once per bullet.
     }
 
