@@ -9,5 +9,7 @@ internal static class ActorStatics
     {
         DummyTarget.health = 0f;
         DummyTarget.text = "";
+        MissionClocks.Reset();
+        GoalRunners.Reset();
     }
 }

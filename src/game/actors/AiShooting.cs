@@ -91,7 +91,7 @@ public partial class AiShooting : Behaviour
             if (now - timeTrack > shotInterval && now - aimedFireSince >= drawTime)
             {
                 Flash(attach: false);
-                if (playerHealth != null) playerHealth!.ApplyDamage(damage);
+                if (playerHealth != null) playerHealth!.ApplyDamage(damage, transform.position);
                 else noHealth.Write(this, "the player has no health to take the shot");
                 timeTrack = now;
             }

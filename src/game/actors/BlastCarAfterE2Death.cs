@@ -6,7 +6,7 @@ namespace Longshot.Game.Actors;
 /// A mission timer on the police cars: they blow up 30 seconds into the mission, or at 20 once a
 /// particular enemy is gone, and the mission is lost two seconds after that.
 /// </summary>
-public class BlastCarAfterE2Death : Behaviour
+public class BlastCarAfterE2Death : Behaviour, IMissionClock
 {
     public const float Limit = 30f;
     public const float LimitWithoutEnemy2 = 20f;
@@ -21,7 +21,22 @@ public class BlastCarAfterE2Death : Behaviour
 
     private readonly CarBlast?[] slots = new CarBlast?[CarBlast.MaxCars];
 
-    protected override void OnCreated() => timeTrack = Time.time;
+    /// <summary>What the HUD calls the fuse's clock; its own name when not set.</summary>
+    public string clockLabel = "";
+
+    protected override void OnCreated()
+    {
+        timeTrack = Time.time;
+        MissionClocks.Add(this);
+    }
+
+    protected override void OnDestroyed() => MissionClocks.Remove(this);
+
+    public string ClockOwner => name;
+    public string ClockLabel => clockLabel.Length > 0 ? clockLabel : clockLabel = MissionClocks.LabelFor(name);
+    /// <summary>The fuse burns short the moment the second-in-command's body is gone.</summary>
+    public float SecondsLeft => (Enemy2 != null ? Limit : LimitWithoutEnemy2) - (Time.time - timeTrack);
+    public bool ClockRunning => !isCarBlast;
 
     protected override void OnUpdate()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longshot.Platform;
 
 namespace Longshot.Game.Controls;
@@ -32,6 +33,18 @@ public class PlayerHealthScript : Behaviour
         var bar = GameObject.Find(ObjectNames.HealthProgressBar);
         if (bar != null) playerHealth = bar!.GetComponent<PlayerHealth>();
         if (audiosource == null && hitSound != null) audiosource = gameObject.AddComponent<AudioSource>();
+    }
+
+    /// <summary>Where the last shot that hit the player was fired from, and when (real seconds): the HUD marks the way.</summary>
+    public Vector3 LastHitFrom { get; private set; }
+    public float LastHitAt { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>A shot fired from <paramref name="from"/> hits the player.</summary>
+    public void ApplyDamage(float dam, Vector3 from)
+    {
+        LastHitFrom = from;
+        LastHitAt = Time.realtimeSinceStartup;
+        ApplyDamage(dam);
     }
 
     public void ApplyDamage(float dam)

@@ -182,7 +182,11 @@ public class Gun : Behaviour
             refusedAt = Time.realtimeSinceStartup;
             return;
         }
-        if (!(timefire + FireRate < Time.time)) return;
+        if (!(timefire + FireRate < Time.time))
+        {
+            refusedAt = Time.realtimeSinceStartup;
+            return;
+        }
 
         if (FPSmotor != null) FPSmotor!.Stun(KickPower);
         PlayOnce(SoundGunFire);

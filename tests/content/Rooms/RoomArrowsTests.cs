@@ -10,7 +10,7 @@ namespace Longshot.Content.Tests;
 public class RoomArrowsTests
 {
     public static readonly string[] GameRooms =
-        ["Longshot.Game", "Longshot.Game.Controls", "Longshot.Game.Weapon", "Longshot.Game.Actors", "Longshot.Game.Frontend"];
+        ["Longshot.Game", "Longshot.Game.Controls", "Longshot.Game.Weapon", "Longshot.Game.Actors", "Longshot.Game.Hud", "Longshot.Game.Frontend"];
 
     public static readonly string[] ContentRooms =
         ["Longshot.Content.Kit", "Longshot.Content.Missions", "Longshot.Content.Movers", "Longshot.Content.Range",
@@ -87,7 +87,7 @@ public class RoomArrowsTests
     [Theory]
     [InlineData("Longshot.Game", 0)]
     [InlineData("Longshot.Game.Weapon", 2)]
-    [InlineData("Longshot.Game.Frontend", 4)]
+    [InlineData("Longshot.Game.Frontend", 5)]
     [InlineData("Longshot.Gameplay", -1)]
     [InlineData("Longshot.Content.Kit.Guns", 0)]
     public void A_namespace_is_in_the_room_it_starts_with(string ns, int rank) =>
