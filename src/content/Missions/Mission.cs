@@ -136,7 +136,7 @@ public sealed record MissionDescription
     }
 
     /// <summary>The mission's number from its scene name ("level7" is 7); 0 for a scene that is no numbered mission.</summary>
-    public int Number => Name.StartsWith("level", StringComparison.Ordinal) && int.TryParse(Name.AsSpan(5), out int n) ? n : 0;
+    public int Number => SceneNames.MissionNumber(Name) ?? 0;
 
     /// <summary>The looks of every actor as the mission dresses them, in the order they are built.</summary>
     public IReadOnlyList<(ActorPlan Actor, FigureOptions Looks)> Dress()
