@@ -19,7 +19,8 @@ public class BlastCarAfterE2Death : Behaviour, IMissionClock
     public bool isCarBlast;
     public float timeTrack;
 
-    private readonly CarBlast?[] slots = new CarBlast?[CarBlast.MaxCars];
+    // As many slots as the fuse has cars: unlike the mission 11 guard's two, the fuse sets off all of them.
+    private CarBlast?[] slots = [];
 
     /// <summary>What the HUD calls the fuse's clock; its own name when not set.</summary>
     public string clockLabel = "";
@@ -52,6 +53,7 @@ public class BlastCarAfterE2Death : Behaviour, IMissionClock
     /// <summary>Blows up the police cars and loses the mission two seconds later; with no car to blow up nothing happens.</summary>
     public void LevelFail()
     {
+        if (slots.Length != policeCars.Length) slots = new CarBlast?[policeCars.Length];
         CarBlast.TakeCars(policeCars, slots);
         if (!CarBlast.BlastAll(slots)) return;
         MissionFailure.Record(FailReason.FuseBurnt, name);

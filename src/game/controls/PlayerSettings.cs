@@ -7,6 +7,13 @@ namespace Longshot.Game;
 public enum BulletCameraMode { Always, Long, Kills, Never }
 
 /// <summary>
+/// How much the world's picture draws: <see cref="Low"/> is lit colour and fog only; <see cref="Medium"/>
+/// adds painted surfaces, sun shadows and weather; <see cref="High"/> sharpens the shadows and softens
+/// their edges further. <see cref="Auto"/> lets the game choose by the graphics device.
+/// </summary>
+public enum Quality { Auto, Low, Medium, High }
+
+/// <summary>
 /// The player's settings, kept in the key-value store beside the progress. Each has a default for
 /// a store that never saw it; a stored value out of range (a hand-edited file, a wrong type) reads
 /// as the default and says so once in the log. A change is written to the store and holds at once.
@@ -24,6 +31,7 @@ public sealed partial class PlayerSettings
     public const string InterfaceVolumeKey = "InterfaceVolume";
     public const string FullscreenKey = "Fullscreen";
     public const string FrameRateCapKey = "FrameRateCap";
+    public const string QualityKey = "Quality";
     /// <summary>1: the first missions show each control's hint once; 0: never.</summary>
     public const string HintsKey = "Hints";
     /// <summary>Which hints were shown already, one bit each; switching the hints on again clears it.</summary>
@@ -40,6 +48,8 @@ public sealed partial class PlayerSettings
     /// <summary>A shot counts as long beyond this many units: "long" rides only those.</summary>
     public const float LongShotUnits = 20f;
 
+    /// <summary>The stored and typed names of the quality levels, in <see cref="Quality"/> order.</summary>
+    public static readonly string[] QualityNames = ["auto", "low", "medium", "high"];
     private static readonly string[] BulletCameraNames = ["always", "long", "kills", "never"];
     /// <summary>The stored names of <see cref="Game.Difficulty"/>, in its order.</summary>
     public static readonly string[] DifficultyNames = ["easy", "normal", "hard"];
@@ -53,6 +63,7 @@ public sealed partial class PlayerSettings
     private float effectsVolume, ambienceVolume, musicVolume, interfaceVolume;
     private bool invertY, fullscreen, hints;
     private BulletCameraMode bulletCamera;
+    private Quality quality;
     private int frameRateCap;
     private Difficulty difficulty;
 
@@ -71,6 +82,7 @@ public sealed partial class PlayerSettings
         hints = ReadSwitch(HintsKey, fallback: true);
         bulletCamera = ReadBulletCamera();
         frameRateCap = ReadFrameRateCap();
+        quality = ReadQuality();
         difficulty = ReadDifficulty();
         ReadMore();
     }
@@ -190,6 +202,25 @@ public sealed partial class PlayerSettings
         set { frameRateCap = Array.IndexOf(FrameRateCaps, value) >= 0 ? value : DefaultFrameRateCap; store.SetInt(FrameRateCapKey, frameRateCap); }
     }
 
+    /// <summary>The picture's quality level; <see cref="Quality.Auto"/> (the default) picks by the graphics device.</summary>
+    public Quality Quality
+    {
+        get => quality;
+        set
+        {
+            if (!Enum.IsDefined(value)) value = Quality.Auto;
+            quality = value;
+            store.SetString(QualityKey, QualityNames[(int)value]);
+        }
+    }
+
+    /// <summary>The level named <paramref name="name"/> ("auto", "low", "medium", "high"), or null for any other text.</summary>
+    public static Quality? ParseQuality(string? name)
+    {
+        int i = Array.IndexOf(QualityNames, name);
+        return i >= 0 ? (Quality)i : null;
+    }
+
     /// <summary>How hard the missions are; a mission reads it as it loads.</summary>
     public Difficulty Difficulty
     {
@@ -257,6 +288,13 @@ public sealed partial class PlayerSettings
         int v = store.GetInt(FrameRateCapKey, -1);
         if (Array.IndexOf(FrameRateCaps, v) >= 0) return v;
         return Rejected(FrameRateCapKey, DefaultFrameRateCap.ToString(CultureInfo.InvariantCulture), DefaultFrameRateCap);
+    }
+
+    private Quality ReadQuality()
+    {
+        if (!store.HasKey(QualityKey)) return Quality.Auto;
+        if (ParseQuality(store.GetString(QualityKey, "")) is { } q) return q;
+        return Rejected(QualityKey, QualityNames[0], Quality.Auto);
     }
 
     private static T Rejected<T>(string key, string shown, T fallback)

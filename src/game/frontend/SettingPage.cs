@@ -24,6 +24,7 @@ public class SettingPage : Behaviour
     public const string InterfaceVolumeRow = "InterfaceVolume";
     public const string FullscreenRow = "Fullscreen";
     public const string FrameRateRow = "FrameRateCap";
+    public const string QualityRow = "Quality";
     public const string FieldOfViewRow = "FieldOfView";
     public const string HudScaleRow = "HudScale";
     public const string ColourVisionRow = "ColourVision";

@@ -229,6 +229,8 @@ public class Gun : Behaviour
         }
     }
 
+    private bool NoSpare => !InfinityAmmo && AmmoPack < 1;
+
     public void Zoom() => Zooming = !Zooming;
 
     public void ZoomDelta(int plus)
@@ -239,10 +241,14 @@ public class Gun : Behaviour
         if (plus < 1 && IndexZoom >= 1) IndexZoom -= 1;
     }
 
-    /// <summary>Asks for a magazine change; a full magazine has nothing to change and refuses it.</summary>
+    /// <summary>
+    /// Asks for a magazine change; a full magazine has nothing to change, and with counted
+    /// ammunition and no spare cartridges there is nothing to change it for: both refuse it, and
+    /// the rifle goes on firing what it holds.
+    /// </summary>
     public void Reload()
     {
-        if (Clip >= ClipSize)
+        if (Clip >= ClipSize || NoSpare)
         {
             refusedAt = Time.realtimeSinceStartup;
             return;
