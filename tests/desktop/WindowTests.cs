@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
@@ -106,6 +107,47 @@ public class WindowTests
                 lettering = p.R > 220 && p.G > 220 && p.B > 220;
             }
         Assert.True(lettering, "no white banner text on the badge");
+    }
+
+    /// <summary>
+    /// The render check's plain block at high quality: the floor where the sun's ray past its top
+    /// lands is in shadow, the floor as far out on the sunny side is not, and at low neither is.
+    /// </summary>
+    [DisplayFact]
+    public void At_high_quality_the_render_checks_block_casts_its_shadow_where_the_sun_puts_it()
+    {
+        var sun = Vector3.Transform(Vector3.UnitZ, Longshot.Platform.Rotations.Euler(Longshot.Content.Scenes.RenderCheckScene.SunEuler));
+        var block = Longshot.Content.Scenes.RenderCheckScene.ShadowBlock;
+        float height = Longshot.Content.Scenes.RenderCheckScene.ShadowBlockHeight;
+        var reach = sun * (height / -sun.Y);
+        var reachFlat = reach with { Y = 0f };
+        // Where the ray past the block's top lands, drawn in a little along the shadow.
+        var shade = block + reachFlat * 0.8f;
+        var sunny = block - reachFlat * 1.6f;
+        var view = Rendering.CameraMath.View(new Vector3(0f, 1.55f, 0f), Longshot.Platform.Rotations.Euler(1.6f, 0f, 0f));
+        var proj = Rendering.CameraMath.Perspective(55f * MathF.PI / 180f, 960f / 600f, 0.1f, 600f);
+        (int, int) Pixel(Vector3 p)
+        {
+            var ndc = Rendering.CameraMath.ToNdc(p, view, proj);
+            return ((int)((ndc.X + 1f) / 2f * 960f), (int)((1f - ndc.Y) / 2f * 600f));
+        }
+        int Sum((byte R, byte G, byte B) c) => c.R + c.G + c.B;
+
+        var sums = new Dictionary<string, (int Shade, int Sunny)>();
+        foreach (var quality in new[] { "low", "high" })
+        {
+            var dir = Directory.CreateTempSubdirectory("longshot-shadow").FullName;
+            var shot = Path.Combine(dir, quality + ".png");
+            var (exit, _, err) = RunGame(null, "--scene", "RenderCheck", "--frames", "6", "--screenshot", shot, "--width", "960", "--height", "600",
+                "--data-dir", dir, "--log-level", "error", "--quality", quality);
+            Assert.True(exit == 0, $"exit {exit}: {err}");
+            var png = Png.Read(shot);
+            var (sx, sy) = Pixel(shade);
+            var (ux, uy) = Pixel(sunny);
+            sums[quality] = (Sum(png[sx, sy]), Sum(png[ux, uy]));
+        }
+        Assert.True(sums["high"].Shade < sums["high"].Sunny * 0.75f, $"high: floor in the shadow {sums["high"].Shade} vs in the sun {sums["high"].Sunny}");
+        Assert.True(sums["low"].Shade > sums["low"].Sunny * 0.85f, $"low: floor behind the block {sums["low"].Shade} vs before it {sums["low"].Sunny}");
     }
 
     [DisplayFact]

@@ -60,6 +60,11 @@ public static class SettingPageScene
             Choice(button, ["SettingFps30", "SettingFps60", "SettingFps120", "SettingFpsUncapped"],
                 () => Array.IndexOf(PlayerSettings.FrameRateCaps, Settings.FrameRateCap),
                 i => Settings.FrameRateCap = PlayerSettings.FrameRateCaps[i])),
+        new(SettingPage.QualityRow, "SettingLabelQuality", "SettingQualityAuto", (_, button) =>
+            Choice(button, ["SettingQualityAuto", "SettingQualityLow", "SettingQualityMedium", "SettingQualityHigh"],
+                () => (int)Settings.Quality, i => Settings.Quality = (Quality)i)),
+        new(SettingPage.HintsRow, "SettingLabelHints", "SettingOn", (_, button) =>
+            Choice(button, ["SettingOff", "SettingOn"], () => Settings.Hints ? 1 : 0, i => Settings.Hints = i == 1)),
         new(SettingPage.DifficultyRow, "SettingLabelDifficulty", "SettingDifficultyNormal", (_, button) =>
             Choice(button, ["SettingDifficultyEasy", "SettingDifficultyNormal", "SettingDifficultyHard"],
                 () => (int)Settings.Difficulty, i => Settings.Difficulty = (Difficulty)i)),
@@ -86,7 +91,7 @@ public static class SettingPageScene
     {
         SoundOnOff.Soundbtn or SettingPage.MasterVolumeRow or SettingPage.EffectsVolumeRow or SettingPage.AmbienceVolumeRow
             or SettingPage.MusicVolumeRow or SettingPage.InterfaceVolumeRow => SettingTab.Audio,
-        SettingPage.FullscreenRow or SettingPage.FrameRateRow or "Quality" or SettingPage.FieldOfViewRow or SettingPage.HudScaleRow
+        SettingPage.FullscreenRow or SettingPage.FrameRateRow or SettingPage.QualityRow or SettingPage.FieldOfViewRow or SettingPage.HudScaleRow
             or SettingPage.ColourVisionRow or SettingPage.ReducedMotionRow => SettingTab.Video,
         _ => SettingTab.Game,
     };

@@ -1,6 +1,7 @@
+using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// The player's health: 100 at the start of every mission, lowered by enemy fire, stored for the
@@ -20,7 +21,7 @@ public class PlayerHealthScript : Behaviour
     /// enemies keep hitting him through the ride as they always have.
     /// </summary>
     public bool shieldedInBulletCamera;
-    private AS_ActionCamera? actionCamera;
+    private IBulletFilm? actionCamera;
 
     /// <summary>Played at the player when a shot hits him.</summary>
     public AudioClip? hitSound;
@@ -32,6 +33,18 @@ public class PlayerHealthScript : Behaviour
         var bar = GameObject.Find(ObjectNames.HealthProgressBar);
         if (bar != null) playerHealth = bar!.GetComponent<PlayerHealth>();
         if (audiosource == null && hitSound != null) audiosource = gameObject.AddComponent<AudioSource>();
+    }
+
+    /// <summary>Where the last shot that hit the player was fired from, and when (real seconds): the HUD marks the way.</summary>
+    public Vector3 LastHitFrom { get; private set; }
+    public float LastHitAt { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>A shot fired from <paramref name="from"/> hits the player.</summary>
+    public void ApplyDamage(float dam, Vector3 from)
+    {
+        LastHitFrom = from;
+        LastHitAt = Time.realtimeSinceStartup;
+        ApplyDamage(dam);
     }
 
     public void ApplyDamage(float dam)
@@ -48,8 +61,8 @@ public class PlayerHealthScript : Behaviour
 
     private bool BulletCameraHasView()
     {
-        if (actionCamera == null) actionCamera = FindFirst<AS_ActionCamera>();
-        return actionCamera != null && actionCamera!.InAction;
+        actionCamera ??= IBulletFilm.Find();
+        return actionCamera != null && actionCamera.Rolling;
     }
 
     protected override void OnUpdate()

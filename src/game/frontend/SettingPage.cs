@@ -1,6 +1,7 @@
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>The settings page's tabs, in the order they stand.</summary>
 public enum SettingTab { Game, Controls, Video, Audio }
@@ -24,11 +25,13 @@ public class SettingPage : Behaviour
     public const string InterfaceVolumeRow = "InterfaceVolume";
     public const string FullscreenRow = "Fullscreen";
     public const string FrameRateRow = "FrameRateCap";
+    public const string QualityRow = "Quality";
     public const string FieldOfViewRow = "FieldOfView";
     public const string HudScaleRow = "HudScale";
     public const string ColourVisionRow = "ColourVision";
     public const string ReducedMotionRow = "ReducedMotion";
     public const string BindingsResetBtn = "BindReset";
+    public const string HintsRow = "Hints";
     public const string DifficultyRow = "Difficulty";
 
     /// <summary>The tab buttons' object names, in the order of <see cref="SettingTab"/>.</summary>

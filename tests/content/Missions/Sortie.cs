@@ -17,9 +17,10 @@ public sealed class Sortie
 
     /// <summary>
     /// Opens the mission with missions 1 to <paramref name="unlocked"/> open, so a win raises the
-    /// count, on <paramref name="difficulty"/>: `hard` by default, the missions' own numbers.
+    /// count, on <paramref name="difficulty"/>: `hard` by default, the missions' own numbers;
+    /// <paramref name="before"/> sets up the store (a setting) before the mission loads.
     /// </summary>
-    public Sortie(MissionDescription mission, int unlocked, Difficulty difficulty = Difficulty.Hard)
+    public Sortie(MissionDescription mission, int unlocked, Difficulty difficulty = Difficulty.Hard, Action? before = null)
     {
         Mission = mission;
         GameStatics.ResetAll();
@@ -30,6 +31,7 @@ public sealed class Sortie
         Store.SetInt(GameEnums.TotalUnlockedMissions, unlocked);
         PlayerSettings.Current.Difficulty = difficulty;
         UnlockedAtStart = unlocked;
+        before?.Invoke();
         Assert.True(Host.Load(mission.Name));
         Host.Step(5);
         Marksman = new Marksman(Host);

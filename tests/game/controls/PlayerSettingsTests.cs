@@ -16,6 +16,7 @@ public class PlayerSettingsTests : GameTest
         var s = PlayerSettings.Current;
         Assert.Equal((1f, 1f, false, BulletCameraMode.Always, 1f, false, 60, Difficulty.Normal),
             (s.LookSensitivity, s.ScopedSensitivity, s.InvertY, s.BulletCamera, s.MasterVolume, s.Fullscreen, s.FrameRateCap, s.Difficulty));
+        Assert.Equal(Quality.Auto, s.Quality);
         Assert.Equal(4, Engine.Store.GetInt(GameEnums.TotalUnlockedMissions));
         Assert.DoesNotContain(Host.Log.Entries, e => e.Text.StartsWith("settings:"));
     }
@@ -31,15 +32,18 @@ public class PlayerSettingsTests : GameTest
         s.MasterVolume = 0.3f;
         s.Fullscreen = true;
         s.FrameRateCap = 0;
+        s.Quality = Quality.Medium;
         s.Difficulty = Difficulty.Easy;
         Assert.Equal("long", Engine.Store.GetString(PlayerSettings.BulletCameraKey));
         Assert.Equal("easy", Engine.Store.GetString(PlayerSettings.DifficultyKey));
+        Assert.Equal("medium", Engine.Store.GetString(PlayerSettings.QualityKey));
 
         Reopen();
         var again = PlayerSettings.Current;
         Assert.NotSame(s, again);
         Assert.Equal((2.5f, 0.4f, true, BulletCameraMode.Long, 0.3f, true, 0, Difficulty.Easy),
             (again.LookSensitivity, again.ScopedSensitivity, again.InvertY, again.BulletCamera, again.MasterVolume, again.Fullscreen, again.FrameRateCap, again.Difficulty));
+        Assert.Equal(Quality.Medium, again.Quality);
     }
 
     public static TheoryData<string, object> HandEdited => new()
@@ -53,6 +57,8 @@ public class PlayerSettingsTests : GameTest
         { PlayerSettings.MasterVolumeKey, -0.5f },
         { PlayerSettings.FullscreenKey, -1 },
         { PlayerSettings.FrameRateCapKey, 75 },
+        { PlayerSettings.QualityKey, "ultra" },
+        { PlayerSettings.QualityKey, 2 },
         { PlayerSettings.DifficultyKey, "brutal" },
         { PlayerSettings.DifficultyKey, 2 },
     };
@@ -71,6 +77,7 @@ public class PlayerSettingsTests : GameTest
         _ = PlayerSettings.Current; // read again: still one line
         Assert.Equal((1f, 1f, false, BulletCameraMode.Always, 1f, false, 60, Difficulty.Normal),
             (s.LookSensitivity, s.ScopedSensitivity, s.InvertY, s.BulletCamera, s.MasterVolume, s.Fullscreen, s.FrameRateCap, s.Difficulty));
+        Assert.Equal(Quality.Auto, s.Quality);
         Assert.Single(Host.Log.Entries, e => e.Text.StartsWith("settings:") && e.Text.Contains($"'{key}'"));
     }
 

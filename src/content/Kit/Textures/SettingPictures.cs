@@ -25,10 +25,12 @@ internal static class SettingPictures
         ("SettingLabelInterface", "INTERFACE"),
         ("SettingLabelDisplay", "DISPLAY"),
         ("SettingLabelFrameRate", "FRAME RATE"),
+        ("SettingLabelQuality", "QUALITY"),
         ("SettingLabelFov", "FIELD OF VIEW"),
         ("SettingLabelHudScale", "HUD SCALE"),
         ("SettingLabelColourVision", "COLOUR VISION"),
         ("SettingLabelMotion", "REDUCED MOTION"),
+        ("SettingLabelHints", "HINTS"),
         ("SettingLabelDifficulty", "DIFFICULTY"),
     ];
 
@@ -47,6 +49,7 @@ internal static class SettingPictures
         ("SettingBulletAlways", "ALWAYS"), ("SettingBulletLong", "LONG SHOTS"), ("SettingBulletNever", "NEVER"), ("SettingBulletKills", "KILLS ONLY"),
         ("SettingFullscreen", "FULLSCREEN"), ("SettingWindowed", "WINDOWED"),
         ("SettingFps30", "30 FPS"), ("SettingFps60", "60 FPS"), ("SettingFps120", "120 FPS"), ("SettingFpsUncapped", "UNCAPPED"),
+        ("SettingQualityAuto", "AUTO"), ("SettingQualityLow", "LOW"), ("SettingQualityMedium", "MEDIUM"), ("SettingQualityHigh", "HIGH"),
         ("SettingVisionNormal", "NORMAL"), ("SettingVisionDeuteranopia", "DEUTERANOPIA"),
         ("SettingVisionProtanopia", "PROTANOPIA"), ("SettingVisionTritanopia", "TRITANOPIA"),
         ("SettingDifficultyEasy", "EASY"), ("SettingDifficultyNormal", "NORMAL"), ("SettingDifficultyHard", "HARD"),
