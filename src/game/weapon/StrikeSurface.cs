@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>What a piece of scenery is made of, for what a bullet throws up where it strikes it.</summary>
 public enum Surface { Dirt, Concrete, Brick, Metal, Wood }
