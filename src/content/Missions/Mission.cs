@@ -89,7 +89,12 @@ public sealed record MissionDescription
     public IReadOnlyList<Texture> FirstPictures()
     {
         var found = new List<Texture>(Hud.FirstPictures());
-        if (Briefing != null) found.AddRange(BriefingCard.Pictures(Briefing));
+        if (Briefing != null)
+        {
+            found.AddRange(BriefingCard.Pictures(Briefing));
+            // The card's lower lines show a portrait of everyone to spare.
+            found.AddRange(Spared().Select(p => p.Portrait));
+        }
         else
         {
             found.AddRange(PlayerRig.FirstPictures());
