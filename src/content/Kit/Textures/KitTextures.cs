@@ -21,13 +21,12 @@ public static class KitTextures
     public static Texture Get(string name) => Entry(name).Texture;
     public static bool Has(string name) => entries.Value.ContainsKey(name) || Numbered(name) != null;
 
-    // Every mission has its tile and its briefing card, however many the catalogue holds: those
-    // past the ones painted with the kit are made when first asked for.
+    // Every mission of the catalogue has its tile and its briefing card, however many it holds:
+    // those past the ones listed when the kit was first read are made when first asked for.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, TextureEntry> numbered = new(StringComparer.Ordinal);
 
     private static TextureEntry? Numbered(string name)
     {
-        if (numbered.TryGetValue(name, out var made)) return made;
         if (NumberAfter(name, MissionTilePrefix) is int m) return numbered.GetOrAdd(name, _ => Entry(name, "pages", 140, 140, c => MissionTile(c, m)));
         if (NumberAfter(name, BriefingPrefix) is int b) return numbered.GetOrAdd(name, _ => Entry(name, "pages", 720, 405, c => BriefingCard(c, b)));
         return null;
@@ -37,7 +36,7 @@ public static class KitTextures
 
     private static int? NumberAfter(string name, string prefix) =>
         name.StartsWith(prefix, StringComparison.Ordinal) && int.TryParse(name.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)
-        && n >= 1 && n.ToString(System.Globalization.CultureInfo.InvariantCulture).Length == name.Length - prefix.Length ? n : null;
+        && SceneNames.IsMission(n) && n.ToString(System.Globalization.CultureInfo.InvariantCulture).Length == name.Length - prefix.Length ? n : null;
 
     /// <summary>A picture painted at one and a half times its layout size.</summary>
     private static TextureEntry Entry(string name, string group, int lw, int lh, Action<Canvas> paint) =>
