@@ -116,6 +116,8 @@ public class FPSInputController : Behaviour
         Time.targetFrameRate = 60;
 
         touchMove = new TouchScreenVal(new RectPx(0f, 0f, w / 2, h)) { DragFollow = DragFollow };
+        // Hidden from the first frame on the mouse scheme, the briefing's included.
+        ShowTouchButtons(Input.scheme != InputSchemes.Mouse);
     }
 
     // Every named piece of the HUD and the pause page must be in the scene; a missing one is
