@@ -52,6 +52,7 @@ public static class GameScenes
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         engine.Scenes.Register(LevelCompletePageScene.Name, LevelCompletePageScene.Build);
         engine.Scenes.Register(LevelCompletePageScene.BoardName, LevelCompletePageScene.BuildBoardDemo);
+        engine.Scenes.Register(LevelCompletePageScene.SampleName, LevelCompletePageScene.BuildSample);
         engine.Scenes.Register(LevelFailScene.Name, LevelFailScene.Build);
         engine.Scenes.Register(MissionIntroScene.Name, MissionIntroScene.Build);
 

@@ -63,6 +63,8 @@ public static class SceneNames
     public const string Startup = "Startup";
     /// <summary>An intro page that opens one mission through the loading screen.</summary>
     public const string MissionIntro = "MissionIntro";
+    /// <summary>The player's records: totals over every mission played, and each mission's best.</summary>
+    public const string StatsPage = "StatsPage";
     public const int MissionCount = 12;
 
     /// <summary>"level1" .. "level12".</summary>

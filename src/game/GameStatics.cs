@@ -27,6 +27,7 @@ public static class GameStatics
 
         AS_ActionCamera.ResetStatics();
         Strikes.Reset();
+        MissionStats.Reset();
         MissionFailure.Reset();
         FailStreak.Reset();
         ShotHud.FilmShowing = false;
