@@ -6,7 +6,8 @@ namespace Longshot.Content.Pages;
 
 /// <summary>
 /// Mission select: twelve tiles in two rows of six, each mission's button standing on its lock,
-/// the title dropping in and the home and web-page buttons rising below.
+/// each won mission's stars and best score under it, the title dropping in and the home and web-page
+/// buttons rising below.
 /// </summary>
 public static class MissionSelectPageScene
 {
@@ -39,6 +40,13 @@ public static class MissionSelectPageScene
         page._homeBtn = home;
         page._moregamesBtn = more;
         page._title = title;
+        // Each won mission's stars and best score under its tile.
+        var bests = cam.gameObject.AddComponent<MissionBests>();
+        bests.tiles = buttons;
+        bests.starLit = PageArt.StarLit.Texture;
+        bests.starDim = PageArt.StarDim.Texture;
+        bests.style = PageKit.Lettering(engine, 15f, Kit.Textures.Ui.Amber, TextAlign.Center);
+        bests.pageCamera = cam;
         // Locked missions are hidden behind their locks, so the walk passes over them.
         PageKit.PadFocus(cam.gameObject, cam, [.. buttons, home, more]);
     }

@@ -325,7 +325,8 @@ public class FPSInputController : Behaviour
         else MovingControls(Centre(pressed.ScreenRect()));
     }
 
-    internal ScreenQuad? PadFocused =>
+    /// <summary>The pause page's button the ring is on, while the ring shows; null otherwise.</summary>
+    public ScreenQuad? PadFocused =>
         PadFocus.Showing && PageShown && pausePageBool && padOrder.Count > 0 ? padOrder[Math.Clamp(padFocus, 0, padOrder.Count - 1)] : null;
 
     private static Vector2 Centre(RectPx r) => new(r.x + r.width * 0.5f, r.y + r.height * 0.5f);

@@ -28,7 +28,11 @@ public static class MissionStats
         seconds = longest = 0f;
         shots = hits = headShots = kills = 0;
         damaged = recorded = false;
+        difficulty = DifficultyName();
     }
+
+    /// <summary>The difficulty being played, as the results name it.</summary>
+    private static string DifficultyName() => "NORMAL";
 
     /// <summary>Hits in a hundred shots, rounded; 0 before the first shot.</summary>
     public static int Accuracy => shots == 0 ? 0 : (int)MathF.Round(100f * Math.Min(hits, shots) / shots);

@@ -90,6 +90,8 @@ public static class KitTextures
         Add("BgLoading", "pages", 1280, 800, 1600, 1000, c => { Backdrop(c, Color.Hex("#c9b48a"), Color.Hex("#4a4a3a"), Color.Hex("#1c1f1a"), 37); BigReticle(c); });
         AddHi("BtnPlay", "pages", 320, 107, c => Ui.PillButton(c, "PLAY", Icon.Play, Ui.Green));
         AddHi("BtnSettings", "pages", 320, 107, c => Ui.PillButton(c, "SETTINGS", Icon.Gear, Ui.SlateLight));
+        AddHi("BtnStats", "pages", 320, 107, c => Ui.PillButton(c, "STATS", Icon.Star, Ui.SlateLight));
+        AddHi("BtnQuit", "pages", 320, 107, c => Ui.PillButton(c, "QUIT", Icon.Close, Ui.RedDark));
         AddHi("BtnNext", "pages", 320, 107, c => Ui.PillButton(c, "NEXT", Icon.ArrowRight, Ui.Green));
         AddHi("BtnRetry", "pages", 320, 107, c => Ui.PillButton(c, "RETRY", Icon.Retry, Ui.AmberDark));
         AddHi("BtnEasy", "pages", 360, 107, c => Ui.PillButton(c, "RETRY ON EASY", Icon.Retry, Ui.Green));
@@ -107,6 +109,7 @@ public static class KitTextures
         AddHi("UpgradeTitle", "pages", 640, 100, c => Title(c, "CHOOSE YOUR RIFLE", Ui.Cream));
         AddHi("MissionSelectTitle", "pages", 640, 100, c => Title(c, "SELECT MISSION", Ui.Cream));
         AddHi("SettingsTitle", "pages", 640, 100, c => Title(c, "SETTINGS", Ui.Cream));
+        AddHi("StatsTitle", "pages", 640, 100, c => Title(c, "STATS", Ui.Cream));
         AddHi("LevelCompleteTitle", "pages", 640, 100, c => Title(c, "MISSION COMPLETE", Ui.Green));
         AddHi("LevelFailedTitle", "pages", 640, 100, c => Title(c, "MISSION FAILED", Ui.Red));
         AddHi("LoadingTitle", "pages", 640, 100, c => Title(c, "LOADING", Ui.Amber));
