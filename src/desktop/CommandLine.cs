@@ -24,6 +24,8 @@ internal sealed record HostOptions
     /// <summary>Time the scene's first (cold) load and reloads of it (warm), with the bytes each allocates.</summary>
     public bool BenchLoad { get; init; }
     public bool InstallDesktopEntry { get; init; }
+    /// <summary>The picture's quality for this run; null keeps the player's setting.</summary>
+    public Longshot.Game.Quality? Quality { get; init; }
 
     public bool Capture => Frames is not null || Screenshot is not null;
 }
@@ -58,11 +60,13 @@ internal static class CommandLine
         var benchFrames = new Option<int?>("--bench-frames") { Description = "Run this many frames uncapped and print frame times" };
         var benchBaseline = new Option<bool>("--bench-baseline") { Description = "With --bench-frames: also draw the triangles in view in a bare raylib loop, for the ratio" };
         var benchLoad = new Option<bool>("--bench-load") { Description = "Time a cold and a warm load of the scene and the bytes each allocates, then exit (or go on to --bench-frames)" };
+        var quality = new Option<string?>("--quality") { Description = "Picture quality for this run: auto, low, medium or high (default: the stored setting, at first auto)" };
+        quality.AcceptOnlyFromAmong(Longshot.Game.PlayerSettings.QualityNames);
         var desktopEntry = new Option<bool>("--install-desktop-entry") { Description = "Linux: add this build to the desktop's menu with the game's icon, then exit" };
 
         var root = new RootCommand("Longshot: a first-person sniper game")
         {
-            width, height, fullscreen, dataDir, controls, mute, scene, frames, screenshot, logLevel, benchFrames, benchBaseline, benchLoad, desktopEntry,
+            width, height, fullscreen, dataDir, controls, mute, scene, frames, screenshot, logLevel, benchFrames, benchBaseline, benchLoad, desktopEntry, quality,
         };
 
         // The built-in --version reports the entry assembly, which is the test host under tests: say our own.
@@ -159,6 +163,7 @@ internal static class CommandLine
             BenchBaseline = result.GetValue(benchBaseline),
             BenchLoad = result.GetValue(benchLoad),
             InstallDesktopEntry = result.GetValue(desktopEntry),
+            Quality = Longshot.Game.PlayerSettings.ParseQuality(result.GetValue(quality)),
         };
     }
 

@@ -24,6 +24,12 @@ internal sealed class DesktopHost
     private readonly HostOptions options;
     private Engine engine = null!;
     private SnapshotRenderer renderer = null!;
+    private QualityLevel quality = null!;
+    /// <summary>Set by the frame bench to draw a frame at another level than the player's.</summary>
+    internal Quality? BenchQuality { get; set; }
+    /// <summary>The level the player's setting (or --quality) draws at now.</summary>
+    internal Quality SettledQuality => quality.Effective(PlayerSettings.Current.Quality);
+    private string deviceName = "";
     private InputMapper input = null!;
     private WindowHabits habits = null!;
     private IAudioOut audio = null!;
@@ -74,7 +80,7 @@ internal sealed class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         if (!WindowOpener.Open(options.Width, options.Height, "Longshot"))
         {
-            Console.Error.WriteLine(Program.NeedsDisplay);
+            Console.Error.WriteLine(WindowOpener.Failure);
             // The store was opened beside the window: it is let go of as on any other way out.
             Settle(loading);
             audio.Dispose();
@@ -88,6 +94,7 @@ internal sealed class DesktopHost
         try
         {
             renderer = new SnapshotRenderer(options.Width, options.Height, resources);
+            deviceName = QualityLevel.DeviceName();
             StartupClock.Mark("renderer made");
             // The kit's pictures go up to the GPU one a frame as they are painted, before any is needed.
             resources.UploadAhead(KitTextures.All.Select(e => e.Texture));
@@ -105,6 +112,8 @@ internal sealed class DesktopHost
             engine.MakeCurrent();
             habits = new WindowHabits(PlayerSettings.Current, options.Fullscreen, ScreenshotFolder.Resolve, Write, useSettings: !scripted);
             habits.BeforeFrame(PlayerSettings.Current, toggleKey: false);
+            quality = new QualityLevel(options.Quality, PlayerSettings.Current.Quality, deviceName);
+            engine.Log.Write(LogLevel.Info, $"picture quality {PlayerSettings.QualityNames[(int)quality.Effective(PlayerSettings.Current.Quality)]} on '{LogText.Escape(deviceName, 80)}'");
             if (options.LogLevel == LogLevel.Debug)
             {
                 input.Trace = t => engine.Log.Write(LogLevel.Debug, $"finger {t.fingerId} {t.phase} at ({t.position.X:F0}, {t.position.Y:F0})");
@@ -275,6 +284,7 @@ internal sealed class DesktopHost
         Mix();
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
+        renderer.Quality = BenchQuality ?? quality.Effective(PlayerSettings.Current.Quality);
         renderer.Render(engine.Presentation.Snapshot);
         if (FirstFrameShown is null) StartupClock.Mark("first render");
         long t2 = Stopwatch.GetTimestamp();

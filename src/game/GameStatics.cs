@@ -30,6 +30,8 @@ public static class GameStatics
         MissionStats.Reset();
         MissionFailure.Reset();
         FailStreak.Reset();
+        MissionClocks.Reset();
+        GoalRunners.Reset();
         ShotHud.FilmShowing = false;
 
         FPSInputController.Gamepause = false;

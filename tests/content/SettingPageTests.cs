@@ -54,6 +54,7 @@ public sealed class SettingPageTests : SavedGameTest
         SettingPage.BulletCameraRow => Settings.BulletCamera,
         SettingPage.FullscreenRow => Settings.Fullscreen,
         SettingPage.FrameRateRow => Settings.FrameRateCap,
+        SettingPage.QualityRow => Settings.Quality,
         SettingPage.LookSensitivityRow => Settings.LookSensitivity,
         SettingPage.ScopedSensitivityRow => Settings.ScopedSensitivity,
         SettingPage.MasterVolumeRow => Settings.MasterVolume,
@@ -67,6 +68,7 @@ public sealed class SettingPageTests : SavedGameTest
         { SettingPage.BulletCameraRow, BulletCameraMode.Long, BulletCameraMode.Always },
         { SettingPage.FullscreenRow, true, false },
         { SettingPage.FrameRateRow, 120, 60 },
+        { SettingPage.QualityRow, Quality.Low, Quality.Auto },
     };
 
     [Theory]

@@ -47,6 +47,18 @@ public class CommandLineTests
         Assert.False(Parse("--scene", "Range", "--bench-frames", "10").Options!.BenchLoad);
     }
 
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("auto", Longshot.Game.Quality.Auto)]
+    [InlineData("low", Longshot.Game.Quality.Low)]
+    [InlineData("high", Longshot.Game.Quality.High)]
+    public void The_quality_for_the_run_is_read_and_absent_keeps_the_setting(string? typed, Longshot.Game.Quality? quality)
+    {
+        var (o, exit, _, err) = typed is null ? Parse() : Parse("--quality", typed);
+        Assert.True(exit == 0, err);
+        Assert.Equal(quality, o!.Quality);
+    }
+
     [Fact]
     public void A_screenshot_alone_still_waits_for_the_scene_to_settle()
     {
@@ -76,6 +88,7 @@ public class CommandLineTests
     [InlineData("--no-such-option")]
     [InlineData("--controls", "joystick")]
     [InlineData("--log-level", "loud")]
+    [InlineData("--quality", "ultra")]
     [InlineData("--width", "wide")]
     public void A_bad_option_prints_usage_and_exits_2(params string[] args)
     {

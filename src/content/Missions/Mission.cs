@@ -74,6 +74,8 @@ public sealed record MissionDescription
         PausePage.Build(engine);
         if (Briefing != null) BriefingCard.Build(engine, Briefing);
         Scripts?.Invoke(engine);
+        // A numbered mission is played on the player's difficulty; a test scene keeps its actors' own numbers.
+        if (Briefing != null) MissionFairness.Apply(engine, DifficultyTable.Current);
     }
 
     /// <summary>

@@ -40,6 +40,7 @@ public static class Shootable
             f.Root.AddComponent<CivilianStatus>().hitsound = [KitSounds.Get("HitBody")];
         else
             f.Root.AddComponent<Status>().hitsound = KitSounds.Get("HitBody");
+        f.Root.AddComponent<HitReactions>();
 
         var pieces = PieceBounds(f);
         for (int bone = 0; bone < f.Bones.Length; bone++)

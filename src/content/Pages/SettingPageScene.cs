@@ -42,7 +42,7 @@ public static class SettingPageScene
         new(SettingPage.InvertYRow, "SettingLabelInvert", "SettingOff", (_, button) =>
             Choice(button, ["SettingOff", "SettingOn"], () => Settings.InvertY ? 1 : 0, i => Settings.InvertY = i == 1)),
         new(SettingPage.BulletCameraRow, "SettingLabelBulletCam", "SettingBulletAlways", (_, button) =>
-            Choice(button, ["SettingBulletAlways", "SettingBulletLong", "SettingBulletNever"],
+            Choice(button, ["SettingBulletAlways", "SettingBulletLong", "SettingBulletKills", "SettingBulletNever"],
                 () => (int)Settings.BulletCamera, i => Settings.BulletCamera = (BulletCameraMode)i)),
         new(SettingPage.MasterVolumeRow, "SettingLabelVolume", "SettingTrack", (engine, button) =>
             Slider(engine, button, 0f, 1f, 0.05f, () => Settings.MasterVolume, v => Settings.MasterVolume = v, Percent)),
@@ -60,6 +60,14 @@ public static class SettingPageScene
             Choice(button, ["SettingFps30", "SettingFps60", "SettingFps120", "SettingFpsUncapped"],
                 () => Array.IndexOf(PlayerSettings.FrameRateCaps, Settings.FrameRateCap),
                 i => Settings.FrameRateCap = PlayerSettings.FrameRateCaps[i])),
+        new(SettingPage.QualityRow, "SettingLabelQuality", "SettingQualityAuto", (_, button) =>
+            Choice(button, ["SettingQualityAuto", "SettingQualityLow", "SettingQualityMedium", "SettingQualityHigh"],
+                () => (int)Settings.Quality, i => Settings.Quality = (Quality)i)),
+        new(SettingPage.HintsRow, "SettingLabelHints", "SettingOn", (_, button) =>
+            Choice(button, ["SettingOff", "SettingOn"], () => Settings.Hints ? 1 : 0, i => Settings.Hints = i == 1)),
+        new(SettingPage.DifficultyRow, "SettingLabelDifficulty", "SettingDifficultyNormal", (_, button) =>
+            Choice(button, ["SettingDifficultyEasy", "SettingDifficultyNormal", "SettingDifficultyHard"],
+                () => (int)Settings.Difficulty, i => Settings.Difficulty = (Difficulty)i)),
     ];
 
     /// <summary>The rows of the view, the HUD and the look of the pages; they stand with the rows above on their tabs.</summary>
@@ -83,7 +91,7 @@ public static class SettingPageScene
     {
         SoundOnOff.Soundbtn or SettingPage.MasterVolumeRow or SettingPage.EffectsVolumeRow or SettingPage.AmbienceVolumeRow
             or SettingPage.MusicVolumeRow or SettingPage.InterfaceVolumeRow => SettingTab.Audio,
-        SettingPage.FullscreenRow or SettingPage.FrameRateRow or "Quality" or SettingPage.FieldOfViewRow or SettingPage.HudScaleRow
+        SettingPage.FullscreenRow or SettingPage.FrameRateRow or SettingPage.QualityRow or SettingPage.FieldOfViewRow or SettingPage.HudScaleRow
             or SettingPage.ColourVisionRow or SettingPage.ReducedMotionRow => SettingTab.Video,
         _ => SettingTab.Game,
     };

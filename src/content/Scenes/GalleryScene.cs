@@ -57,15 +57,18 @@ public static class GalleryScene
             ("Run", 0.15f, FigureOptions.Civilian(rng)), ("Stab", 0.3f, FigureOptions.Enemy(rng) with { Weapon = HeldWeapon.Knife }),
             ("Cower", 0.1f, FigureOptions.Civilian(rng)), ("Collapse", 1.6f, FigureOptions.Civilian(rng)),
             ("DeadBack", 1.3f, FigureOptions.Enemy(rng)), ("DeadForward", 1.3f, FigureOptions.Enemy(rng)),
+            ("DeadHead", 1.1f, FigureOptions.Enemy(rng)), ("DeadLegs", 1.6f, FigureOptions.Enemy(rng)), ("DeadRightSide", 1.3f, FigureOptions.Enemy(rng)),
         ];
-        x = -8.5f;
+        x = -9.2f;
         foreach (var (clip, t, o) in poses)
         {
             var f = FigureBuilder.Build(o, clip, null, new Vector3(x, 0, 5), 150);
             var pp = f.Root.AddComponent<PosePlayer>();
-            pp.clip = PeopleClips.Get(clip); pp.time = t; pp.speed = 0;
+            var pose = PeopleClips.Get(clip);
+            pp.clip = GroundSettle.EndsOnTheGround(clip) ? GroundSettle.Settle(pose, o.Height, o.Build) : pose;
+            pp.time = t; pp.speed = 0;
             pp.Apply();
-            x += 2.1f;
+            x += 1.65f;
         }
 
         // The horse with its rider, and the cars on the road.

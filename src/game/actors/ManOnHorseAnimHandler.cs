@@ -8,7 +8,7 @@ namespace Longshot.Game;
 /// the horse reaching its goal loses the mission; once he is killed he falls from the saddle with a
 /// body of his own and the frightened horse gallops off at 4 units a second until it is removed.
 /// </summary>
-public class ManOnHorseAnimHandler : Behaviour
+public class ManOnHorseAnimHandler : Behaviour, IGoalRunner
 {
     /// <summary>The horse this close to its goal with its rider alive loses the mission.</summary>
     public const float GoalDistance = 1f;
@@ -25,11 +25,19 @@ public class ManOnHorseAnimHandler : Behaviour
 
     private bool failScheduled;
 
+    protected override void OnDestroyed() => GoalRunners.Remove(this);
+
+    public string RunnerName => name;
+    public Vector3 RunnerPosition => transform.position;
+    public float DistanceToGoal => target != null ? Vector3.Distance(transform.position, target!.transform.position) - GoalDistance : 0f;
+    public bool Running => !isDie && !failScheduled && target != null && status != null && status!.hp >= 1;
+
     protected override void OnCreated()
     {
         if (manOnHorse != null) animator = manOnHorse!.GetComponent<AnimationController>();
         status = GetComponent<Status>();
         patrol = GetComponent<HorseRun>();
+        GoalRunners.Add(this);
     }
 
     protected override void OnUpdate()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longshot.Platform;
 
 namespace Longshot.Game;
@@ -15,6 +16,13 @@ public class PlayerHealthScript : Behaviour
     private bool failed;
     private OnceLog noBar;
 
+    /// <summary>
+    /// No shot counts while the bullet camera has the view (the player cannot act then); off,
+    /// enemies keep hitting him through the ride as they always have.
+    /// </summary>
+    public bool shieldedInBulletCamera;
+    private AS_ActionCamera? actionCamera;
+
     /// <summary>Played at the player when a shot hits him.</summary>
     public AudioClip? hitSound;
     public AudioSource? audiosource;
@@ -27,8 +35,21 @@ public class PlayerHealthScript : Behaviour
         if (audiosource == null && hitSound != null) audiosource = gameObject.AddComponent<AudioSource>();
     }
 
+    /// <summary>Where the last shot that hit the player was fired from, and when (real seconds): the HUD marks the way.</summary>
+    public Vector3 LastHitFrom { get; private set; }
+    public float LastHitAt { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>A shot fired from <paramref name="from"/> hits the player.</summary>
+    public void ApplyDamage(float dam, Vector3 from)
+    {
+        LastHitFrom = from;
+        LastHitAt = Time.realtimeSinceStartup;
+        ApplyDamage(dam);
+    }
+
     public void ApplyDamage(float dam)
     {
+        if (shieldedInBulletCamera && BulletCameraHasView()) return;
         health -= dam;
         Store.SetFloat(GameEnums.playerHealth, health);
         if (audiosource != null && hitSound != null) audiosource!.PlayOneShot(hitSound);
@@ -37,6 +58,12 @@ public class PlayerHealthScript : Behaviour
     }
 
     public float GetHealth() => health;
+
+    private bool BulletCameraHasView()
+    {
+        if (actionCamera == null) actionCamera = FindFirst<AS_ActionCamera>();
+        return actionCamera != null && actionCamera!.InAction;
+    }
 
     protected override void OnUpdate()
     {

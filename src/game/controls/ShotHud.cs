@@ -51,6 +51,8 @@ public class ShotHud : Behaviour
 
     /// <summary>The words of the magazine change's indicator.</summary>
     public const string ReloadingText = "RELOADING";
+    /// <summary>The refused mark under the crosshair when a pull of the trigger does nothing (the bolt, the cool-down, an empty rifle).</summary>
+    public const string RefusedText = "NOT READY";
 
     // The HUD's states in the player's colour-vision palette, taken when the mission starts.
     private RolePalette palette = RolePalette.Normal;
@@ -62,6 +64,7 @@ public class ShotHud : Behaviour
 
     private TextStyle roundsStyle = TextStyle.Default, roundsAlarm = TextStyle.Default, spareStyle = TextStyle.Default;
     private TextStyle reloadStyle = TextStyle.Default, reloadAlarm = TextStyle.Default, magStyle = TextStyle.Default, stepStyle = TextStyle.Default;
+    private TextStyle refusedStyle = TextStyle.Default;
 
     /// <summary>The bullet camera's film has the screen: any HUD drawing of the mission stays out of it.</summary>
     public static bool FilmShowing;
@@ -105,6 +108,7 @@ public class ShotHud : Behaviour
         reloadAlarm = reloadStyle with { Color = Alarm };
         magStyle = new TextStyle(Font.DefaultBold, 30f * s, Amber, TextAlign.Center, true);
         stepStyle = new TextStyle(Font.DefaultBold, 20f * s, Cream, TextAlign.Center, true);
+        refusedStyle = new TextStyle(Font.DefaultBold, 20f * s, Alarm, TextAlign.Center, true);
     }
 
     private static ScreenQuad? QuadOf(string name)
@@ -233,6 +237,7 @@ public class ShotHud : Behaviour
 
         DrawAmmo(gun, w, h, s, refused && !gun.Reloading);
         if (gun.Reloading) DrawReload(gun, w, h, s, refused);
+        else if (refused) Gui.Label(new RectPx(w * 0.5f - 150f * s, h * 0.5f + 44f * s, 300f * s, 30f * s), RefusedText, refusedStyle);
         if (gun.Zooming) DrawScopeStep(gun, w, h, s);
         DrawMark(w, h, s, now);
     }

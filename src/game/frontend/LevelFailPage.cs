@@ -46,7 +46,7 @@ public class LevelFailPage : Behaviour
         int mission = Status.currentlevel;
         Reason = MissionFailure.Mission == mission ? MissionFailure.Reason : FailReason.None;
         Words = FailedPageWords.For(Reason);
-        if (Progress.IsMission(mission)) FailStreak.Failed(mission, DifficultyChoice.Read());
+        if (Progress.IsMission(mission)) FailStreak.Failed(mission, PlayerSettings.Current.Difficulty);
         OffersEasy = Progress.IsMission(mission) && FailStreak.OffersEasy(mission);
         if (_easyBtn != null)
         {
@@ -77,7 +77,7 @@ public class LevelFailPage : Behaviour
         if (name == RetryBtn) levelFailBool = true;
         if (name == EasyBtn && OffersEasy)
         {
-            DifficultyChoice.ChooseEasy();
+            PlayerSettings.Current.Difficulty = Difficulty.Easy;
             FailStreak.Reset();
             levelFailBool = true;
         }

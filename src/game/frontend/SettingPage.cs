@@ -24,11 +24,14 @@ public class SettingPage : Behaviour
     public const string InterfaceVolumeRow = "InterfaceVolume";
     public const string FullscreenRow = "Fullscreen";
     public const string FrameRateRow = "FrameRateCap";
+    public const string QualityRow = "Quality";
     public const string FieldOfViewRow = "FieldOfView";
     public const string HudScaleRow = "HudScale";
     public const string ColourVisionRow = "ColourVision";
     public const string ReducedMotionRow = "ReducedMotion";
     public const string BindingsResetBtn = "BindReset";
+    public const string HintsRow = "Hints";
+    public const string DifficultyRow = "Difficulty";
 
     /// <summary>The tab buttons' object names, in the order of <see cref="SettingTab"/>.</summary>
     public static readonly string[] TabBtns = ["TabGame", "TabControls", "TabVideo", "TabAudio"];

@@ -175,6 +175,22 @@ public class AS_ActionCamera : Behaviour
         CameraRestore();
     }
 
+    /// <summary>
+    /// The player skips the rest of the ride (a click, Space, the pad's A): a bullet the camera
+    /// still rides strikes now, and the view, the controls and normal time are his again.
+    /// </summary>
+    public void Skip()
+    {
+        if (!InAction) return;
+        if (ObjectFollowing != null && !HitTarget) ObjectFollowing!.GetComponent<AS_Bullet>()?.StrikeNow();
+        if (transform.parent != null) transform.SetParent(null, true);
+        ObjectFollowing = null;
+        ObjectTargetRoot = null;
+        if (disableSmoothLook != null) CancelSchedule(disableSmoothLook);
+        DisableSmoothLook();
+        ClearTarget();
+    }
+
     public Vector3 Direction(Vector3 point1, Vector3 point2) => MathEx.NormalizeSafe(point1 - point2);
 
     /// <summary>Ends the smooth follow after a strike and puts the camera back where it started, in world space as it was measured.</summary>

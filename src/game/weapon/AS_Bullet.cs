@@ -210,15 +210,15 @@ public class AS_Bullet : Behaviour
 
         var root = hit.root;
         if (!IsDetectionTarget(hit)) return;
-        if (actionPreset != null && !PlayerSettings.Current.RidesShot(hit.distance))
+        var struck = hit.gameObject;
+        var receiver = struck.GetComponent<AS_BulletHiter>();
+        if (actionPreset != null && !PlayerSettings.Current.RidesShot(hit.distance, receiver != null && receiver!.NextStrikeKills))
         {
             // A shot the player does not want ridden plays out in the player's own view.
             actionPreset = null;
             cameraDeclined = true;
         }
 
-        var struck = hit.gameObject;
-        var receiver = struck.GetComponent<AS_BulletHiter>();
         if ((struck.tag != "Player" && struck.tag != gameObject.tag && struck.tag == "Enemy") || struck.name == "Enemy")
         {
             Log.Debug("enemyheadhit");
@@ -254,6 +254,22 @@ public class AS_Bullet : Behaviour
         receiver!.PositionFocusOffset = hit.point - struck.transform.position;
         targetLookat = struck;
         targetLookatOffset = receiver.PositionFocusOffset;
+    }
+
+    /// <summary>
+    /// A locked bullet whose ride is skipped: it covers the rest of its way to the target in one
+    /// look, so it strikes what its flight would have struck, at once.
+    /// </summary>
+    public void StrikeNow()
+    {
+        if (hited || !TargetLocked || targetLookat == null) return;
+        var aim = targetLookat!.transform.position + targetLookatOffset;
+        var way = aim - transform.position;
+        float d = way.Length();
+        if (d < 1e-4f) return;
+        // A little past the aim point: the path it checks then crosses the struck part.
+        transform.position = aim + way / d * 0.5f;
+        RayShoot(false);
     }
 
     public void addHitedObject(GameObject obj) => objectHittedList.Add(obj);

@@ -29,6 +29,9 @@ public class AS_BulletHiter : Behaviour
     /// <summary>Strike effects of one kind a scene keeps ready: a few shots' worth overlap.</summary>
     public const int StrikeEffectsReady = 3;
 
+    /// <summary>The next strike on this receiver kills the actor it belongs to (the bullet camera's `kills` rides only those).</summary>
+    public virtual bool NextStrikeKills => false;
+
     /// <summary>What a strike on this receiver counts as for the HUD's mark and sound.</summary>
     protected virtual StrikeZone Zone => StrikeZone.Surface;
 
@@ -36,7 +39,7 @@ public class AS_BulletHiter : Behaviour
     {
         Log.Debug(HitLine(hit));
         hitPos = hit.point;
-        Strikes.Report(RootObject, Zone);
+        Strikes.Report(RootObject, Zone, bullet.transform.forward, gameObject.name);
         // A car is counted once, by its own death (its health is an enemy's), not once per bullet.
     }
 
@@ -83,6 +86,8 @@ public class Hit_Body : AS_BulletHiter
 
     protected override StrikeZone Zone => StrikeZone.Body;
 
+    public override bool NextStrikeKills => ZhitCount + 1 == ZhitCountValue && RootStatus is { hp: >= 1 };
+
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
         ZhitCount += 1;
@@ -105,6 +110,8 @@ public class Hit_Head : AS_BulletHiter
     public int ZhitCountValue;
 
     protected override StrikeZone Zone => StrikeZone.Head;
+
+    public override bool NextStrikeKills => RootStatus is { hp: >= 1 };
 
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {

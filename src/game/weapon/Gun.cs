@@ -50,7 +50,8 @@ public class Gun : Behaviour
     public int AmmoPackMax = 90;
     private float MouseSensitiveZoom = 0.5f;
     private bool boltout = false;
-    private float timefire = 0;
+    // Never fired: the first pull is free however soon after the mission's start it comes.
+    private float timefire = float.NegativeInfinity;
     private int gunState = 0;
     private AudioSource? audiosource;
     private float fovTemp = 0;
@@ -176,7 +177,11 @@ public class Gun : Behaviour
             refusedAt = Time.realtimeSinceStartup;
             return;
         }
-        if (!(timefire + FireRate < Time.time)) return;
+        if (!(timefire + FireRate < Time.time))
+        {
+            refusedAt = Time.realtimeSinceStartup;
+            return;
+        }
 
         if (FPSmotor != null) FPSmotor!.Stun(KickPower);
         PlayOnce(SoundGunFire);
@@ -224,6 +229,8 @@ public class Gun : Behaviour
         }
     }
 
+    private bool NoSpare => !InfinityAmmo && AmmoPack < 1;
+
     public void Zoom() => Zooming = !Zooming;
 
     public void ZoomDelta(int plus)
@@ -234,10 +241,14 @@ public class Gun : Behaviour
         if (plus < 1 && IndexZoom >= 1) IndexZoom -= 1;
     }
 
-    /// <summary>Asks for a magazine change; a full magazine has nothing to change and refuses it.</summary>
+    /// <summary>
+    /// Asks for a magazine change; a full magazine has nothing to change, and with counted
+    /// ammunition and no spare cartridges there is nothing to change it for: both refuse it, and
+    /// the rifle goes on firing what it holds.
+    /// </summary>
     public void Reload()
     {
-        if (Clip >= ClipSize)
+        if (Clip >= ClipSize || NoSpare)
         {
             refusedAt = Time.realtimeSinceStartup;
             return;

@@ -25,10 +25,13 @@ internal static class SettingPictures
         ("SettingLabelInterface", "INTERFACE"),
         ("SettingLabelDisplay", "DISPLAY"),
         ("SettingLabelFrameRate", "FRAME RATE"),
+        ("SettingLabelQuality", "QUALITY"),
         ("SettingLabelFov", "FIELD OF VIEW"),
         ("SettingLabelHudScale", "HUD SCALE"),
         ("SettingLabelColourVision", "COLOUR VISION"),
         ("SettingLabelMotion", "REDUCED MOTION"),
+        ("SettingLabelHints", "HINTS"),
+        ("SettingLabelDifficulty", "DIFFICULTY"),
     ];
 
     /// <summary>The page's tabs, by picture name; each has a lit twin for the tab shown.</summary>
@@ -43,11 +46,13 @@ internal static class SettingPictures
     public static readonly (string Name, string Text)[] Pills =
     [
         ("SettingOn", "ON"), ("SettingOff", "OFF"),
-        ("SettingBulletAlways", "ALWAYS"), ("SettingBulletLong", "LONG SHOTS"), ("SettingBulletNever", "NEVER"),
+        ("SettingBulletAlways", "ALWAYS"), ("SettingBulletLong", "LONG SHOTS"), ("SettingBulletNever", "NEVER"), ("SettingBulletKills", "KILLS ONLY"),
         ("SettingFullscreen", "FULLSCREEN"), ("SettingWindowed", "WINDOWED"),
         ("SettingFps30", "30 FPS"), ("SettingFps60", "60 FPS"), ("SettingFps120", "120 FPS"), ("SettingFpsUncapped", "UNCAPPED"),
+        ("SettingQualityAuto", "AUTO"), ("SettingQualityLow", "LOW"), ("SettingQualityMedium", "MEDIUM"), ("SettingQualityHigh", "HIGH"),
         ("SettingVisionNormal", "NORMAL"), ("SettingVisionDeuteranopia", "DEUTERANOPIA"),
         ("SettingVisionProtanopia", "PROTANOPIA"), ("SettingVisionTritanopia", "TRITANOPIA"),
+        ("SettingDifficultyEasy", "EASY"), ("SettingDifficultyNormal", "NORMAL"), ("SettingDifficultyHard", "HARD"),
     ];
 
     public static void AddTo(Dictionary<string, TextureEntry> d)
