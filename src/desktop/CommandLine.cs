@@ -25,7 +25,7 @@ internal sealed record HostOptions
     public bool BenchLoad { get; init; }
     public bool InstallDesktopEntry { get; init; }
     /// <summary>The picture's quality for this run; null keeps the player's setting.</summary>
-    public Longshot.Game.Quality? Quality { get; init; }
+    public Longshot.Game.Controls.Quality? Quality { get; init; }
 
     public bool Capture => Frames is not null || Screenshot is not null;
 }
@@ -61,7 +61,7 @@ internal static class CommandLine
         var benchBaseline = new Option<bool>("--bench-baseline") { Description = "With --bench-frames: also draw the triangles in view in a bare raylib loop, for the ratio" };
         var benchLoad = new Option<bool>("--bench-load") { Description = "Time a cold and a warm load of the scene and the bytes each allocates, then exit (or go on to --bench-frames)" };
         var quality = new Option<string?>("--quality") { Description = "Picture quality for this run: auto, low, medium or high (default: the stored setting, at first auto)" };
-        quality.AcceptOnlyFromAmong(Longshot.Game.PlayerSettings.QualityNames);
+        quality.AcceptOnlyFromAmong(Longshot.Game.Controls.PlayerSettings.QualityNames);
         var desktopEntry = new Option<bool>("--install-desktop-entry") { Description = "Linux: add this build to the desktop's menu with the game's icon, then exit" };
 
         var root = new RootCommand("Longshot: a first-person sniper game")
@@ -163,7 +163,7 @@ internal static class CommandLine
             BenchBaseline = result.GetValue(benchBaseline),
             BenchLoad = result.GetValue(benchLoad),
             InstallDesktopEntry = result.GetValue(desktopEntry),
-            Quality = Longshot.Game.PlayerSettings.ParseQuality(result.GetValue(quality)),
+            Quality = Longshot.Game.Controls.PlayerSettings.ParseQuality(result.GetValue(quality)),
         };
     }
 

@@ -49,10 +49,10 @@ public class CommandLineTests
 
     [Theory]
     [InlineData(null, null)]
-    [InlineData("auto", Longshot.Game.Quality.Auto)]
-    [InlineData("low", Longshot.Game.Quality.Low)]
-    [InlineData("high", Longshot.Game.Quality.High)]
-    public void The_quality_for_the_run_is_read_and_absent_keeps_the_setting(string? typed, Longshot.Game.Quality? quality)
+    [InlineData("auto", Longshot.Game.Controls.Quality.Auto)]
+    [InlineData("low", Longshot.Game.Controls.Quality.Low)]
+    [InlineData("high", Longshot.Game.Controls.Quality.High)]
+    public void The_quality_for_the_run_is_read_and_absent_keeps_the_setting(string? typed, Longshot.Game.Controls.Quality? quality)
     {
         var (o, exit, _, err) = typed is null ? Parse() : Parse("--quality", typed);
         Assert.True(exit == 0, err);

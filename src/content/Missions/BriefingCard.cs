@@ -36,8 +36,8 @@ public static class BriefingCard
         // The mission's challenges, each a star, under the start button.
         var stars = text.gameObject.AddComponent<BriefingChallenges>();
         stars.mission = briefing.Number;
-        stars.starLit = Pages.PageArt.StarLit.Texture;
-        stars.starDim = Pages.PageArt.StarDim.Texture;
+        stars.starLit = KitTextures.Get("StarLit");
+        stars.starDim = KitTextures.Get("StarDim");
         stars.style = new TextStyle(FontLibrary.Resolve(FontLibrary.DefaultFamily, bold: true), 17f * engine.ScreenSize.Y / 800f, Ui.Cream, TextAlign.Left, true);
         return new Parts(text, backdrop.gameObject, start);
     }
@@ -49,7 +49,7 @@ public static class BriefingCard
     /// on a first visit's first frame (a star won before is painted when it is first drawn).
     /// </summary>
     public static IEnumerable<Texture> Pictures(Briefing b) =>
-        [KitTextures.Get(BackdropPicture(b.Number)), TextPicture(b), KitTextures.Get(StartPicture), Pages.PageArt.StarDim.Texture];
+        [KitTextures.Get(BackdropPicture(b.Number)), TextPicture(b), KitTextures.Get(StartPicture), KitTextures.Get("StarDim")];
 
     /// <summary>The briefing's words on a clear picture laid over the card's ruled lines; painted once per briefing.</summary>
     public static Texture TextPicture(Briefing b)

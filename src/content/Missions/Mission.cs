@@ -59,6 +59,8 @@ public sealed record MissionDescription
     /// <summary>The scene, built in the current engine: what a registered scene's build runs.</summary>
     public void Build(Engine engine)
     {
+        // The engine builds the scene: its run of the mission begins before anything in it exists.
+        MissionRun.Begin(engine.CurrentSceneName, engine.ActiveScene);
         ArtKit.Warm();
         Mood(engine);
         Site?.Invoke().Lay(engine);

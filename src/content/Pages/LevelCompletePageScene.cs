@@ -57,7 +57,7 @@ public static class LevelCompletePageScene
         // The win's star and one per challenge, in a row under the title, each with its words beside it.
         var stars = new GameObject?[3];
         for (int i = 0; i < stars.Length; i++)
-            stars[i] = PageKit.Sprite(engine, "Star" + (i + 1), PageArt.StarDim.Texture, StarSize, StarSize, StarX[i], StarsY, z: 0.5f);
+            stars[i] = PageKit.Sprite(engine, "Star" + (i + 1), KitTextures.Get("StarDim"), StarSize, StarSize, StarX[i], StarsY, z: 0.5f);
 
         var page = cam.gameObject.AddComponent<LevelCompletPage>();
         page._title = title;
@@ -66,8 +66,8 @@ public static class LevelCompletePageScene
         page._moregames = more;
         page._homeBtn = home;
         page._stars = stars;
-        page.starLit = PageArt.StarLit.Texture;
-        page.starDim = PageArt.StarDim.Texture;
+        page.starLit = KitTextures.Get("StarLit");
+        page.starDim = KitTextures.Get("StarDim");
         PageKit.PadFocus(cam.gameObject, cam, next, retry, home, more);
         // Two columns of five lines inside the panel.
         float halfWidth = engine.ScreenSize.X / engine.ScreenSize.Y * PageKit.OrthoSize;

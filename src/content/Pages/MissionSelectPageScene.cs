@@ -1,3 +1,4 @@
+using Longshot.Content.Kit.Textures;
 using System.Numerics;
 using Longshot.Game;
 using Longshot.Platform;
@@ -43,9 +44,9 @@ public static class MissionSelectPageScene
         // Each won mission's stars and best score under its tile.
         var bests = cam.gameObject.AddComponent<MissionBests>();
         bests.tiles = buttons;
-        bests.starLit = PageArt.StarLit.Texture;
-        bests.starDim = PageArt.StarDim.Texture;
-        bests.style = PageKit.Lettering(engine, 15f, Kit.Textures.Ui.Amber, TextAlign.Center);
+        bests.starLit = KitTextures.Get("StarLit");
+        bests.starDim = KitTextures.Get("StarDim");
+        bests.style = PageKit.Lettering(engine, 15f, Ui.Amber, TextAlign.Center);
         bests.pageCamera = cam;
         // Locked missions are hidden behind their locks, so the walk passes over them.
         PageKit.PadFocus(cam.gameObject, cam, [.. buttons, home, more]);

@@ -49,25 +49,9 @@ public static class PageArt
         Ui.Text(c, "ONE SHOT IS ALL IT TAKES", c.W / 2f, (c.H - size) / 2f, size, Ui.Cream);
     });
 
-    // A star earned, in amber with a cream rim, and one not earned, a dark outline of the same.
-    private static readonly Lazy<PagePicture> starLit = Paint("StarLit", 96, 96, c =>
-    {
-        Ui.DrawIcon(c, Icon.Star, c.W / 2f, c.H / 2f + c.H * 0.03f, c.W * 0.98f, Ui.Shadow);
-        Ui.DrawIcon(c, Icon.Star, c.W / 2f, c.H / 2f, c.W * 0.95f, Ui.Cream);
-        Ui.DrawIcon(c, Icon.Star, c.W / 2f, c.H / 2f, c.W * 0.78f, Ui.Amber);
-    });
-
-    private static readonly Lazy<PagePicture> starDim = Paint("StarDim", 96, 96, c =>
-    {
-        Ui.DrawIcon(c, Icon.Star, c.W / 2f, c.H / 2f, c.W * 0.95f, Ui.Cream.WithAlpha(0.45f));
-        Ui.DrawIcon(c, Icon.Star, c.W / 2f, c.H / 2f, c.W * 0.78f, Ui.Slate);
-    });
-
     private static readonly Lazy<PagePicture> bigPanel = Paint("ResultsPanelBig", 780, 280, c =>
         Ui.Panel(c, 6, 6, c.W - 6, c.H - 10, 26, Ui.SlateLight.WithAlpha(0.94f), Ui.Slate.WithAlpha(0.96f), Ui.Amber, 4, 8));
 
-    public static PagePicture StarLit => starLit.Value;
-    public static PagePicture StarDim => starDim.Value;
     /// <summary>The results panel with room for two columns of figures.</summary>
     public static PagePicture ResultsPanelBig => bigPanel.Value;
     public static PagePicture TagLine => tagLine.Value;

@@ -26,8 +26,8 @@ public static class StatsPageScene
         page._panel = panel;
         page._homebtn = home;
         page.missionNames = [.. GameScenes.Missions.Select(m => m.Briefing).OfType<Briefing>().OrderBy(b => b.Number).Select(b => b.Title.ToUpperInvariant())];
-        page.starLit = PageArt.StarLit.Texture;
-        page.starDim = PageArt.StarDim.Texture;
+        page.starLit = KitTextures.Get("StarLit");
+        page.starDim = KitTextures.Get("StarDim");
         page.labelStyle = PageKit.Lettering(engine, 19f, Ui.Cream);
         page.valueStyle = PageKit.Lettering(engine, 20f, Ui.Amber, TextAlign.Right);
         page.headStyle = PageKit.Lettering(engine, 16f, Ui.Amber);

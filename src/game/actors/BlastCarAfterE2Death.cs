@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// A mission timer on the police cars: they blow up 30 seconds into the mission, or at 20 once a

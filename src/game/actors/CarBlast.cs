@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>A police car that can blow up: the explosion goes off at its point and the wreck is gone a second later.</summary>
 public class CarBlast : Behaviour

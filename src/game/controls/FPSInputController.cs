@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// The in-mission controller on the player object: a tap on the fire button fires, a tap on the
@@ -13,7 +13,7 @@ namespace Longshot.Game;
 public class FPSInputController : Behaviour
 {
     /// <summary>The mission is paused or held by the briefing: controls and actors stop.</summary>
-    public static bool Gamepause;
+    public static bool Gamepause { get => MissionRun.Current.Paused; set => MissionRun.Current.Paused = value; }
     /// <summary>The pause page ("PausePage") of the running mission.</summary>
     public static GameObject? pPage;
     /// <summary>The controller of the running mission.</summary>
@@ -22,8 +22,8 @@ public class FPSInputController : Behaviour
     /// <summary>Key that holds the breath (steadies the scope) on the mouse scheme.</summary>
     public const Key HoldBreathKey = Key.LeftShift;
 
-    private GunHanddle? gunHanddle;
-    private AS_ActionCamera? actionCamera;
+    private IGunRack? gunHanddle;
+    private IBulletFilm? actionCamera;
     private bool spaceSkipped;
     private FPSController? FPSmotor;
     private TouchScreenVal? touchMove;
@@ -79,14 +79,15 @@ public class FPSInputController : Behaviour
     protected override void OnCreated()
     {
         FPSmotor = GetComponent<FPSController>();
-        gunHanddle = GetComponent<GunHanddle>();
-        ScoreBook.StartMission();
+        gunHanddle = GetComponent<IGunRack>();
+        // A scene built by hand (not from a mission description) begins its run here.
+        MissionRun.EnsureFor(Engine.Current.CurrentSceneName, Engine.Current.ActiveScene);
     }
 
     protected override void OnStart()
     {
         mee = this;
-        actionCamera = FindFirst<AS_ActionCamera>();
+        actionCamera = IBulletFilm.Find();
         pPage = GameObject.Find("PausePage");
         startBtn = GameObject.Find("StartBtn");
         if (pPage == null) Log.Error("FPSInputController: no visible object 'PausePage'; the pause button will do nothing");
@@ -162,7 +163,7 @@ public class FPSInputController : Behaviour
         rightTriggerDown = trigger;
 
         // The press or key that took the briefing away neither fires nor opens the pause page.
-        if (MissionTextScript.DismissedThisFrame) return;
+        if (MissionRun.Current.BriefingClosedThisFrame) return;
 
         if (mouse && Input.GetKeyDown(Key.Escape)) TogglePage();
         if (Input.padConnected && (Input.GetButtonDown(PadButtons.Start)
@@ -232,7 +233,7 @@ public class FPSInputController : Behaviour
     /// </summary>
     private bool SkipsBulletCamera(bool mouse)
     {
-        if (actionCamera == null || !actionCamera.InAction) return false;
+        if (actionCamera == null || !actionCamera.Rolling) return false;
         bool press = (mouse && Input.GetPointerDown()) || Input.GetKeyDown(Key.Space) || (Input.padConnected && Input.GetButtonDown(PadButtons.A));
         if (!press) return false;
         if (Input.GetKeyDown(Key.Space)) spaceSkipped = true;
@@ -287,15 +288,14 @@ public class FPSInputController : Behaviour
         if (scope != leftTriggerDown)
         {
             leftTriggerDown = scope;
-            var gun = gunHanddle != null ? gunHanddle.CurrentGun : null;
-            if (gun != null && gun.Zooming != scope) gunHanddle!.Zoom();
+            if (gunHanddle != null && gunHanddle.Scoped != scope) gunHanddle.Zoom();
         }
 
         if (binds.PadDown(GameAction.ScopeIn)) gunHanddle?.ZoomAdjust(1);
         if (binds.PadDown(GameAction.ScopeOut)) gunHanddle?.ZoomAdjust(0);
         if (binds.PadDown(GameAction.Reload)) gunHanddle?.Reload();
         for (int i = 0; i < 5; i++)
-            if (binds.PadDown(GameAction.Rifle1 + i) && gunHanddle != null && i < gunHanddle.Guns.Length && i != gunHanddle.GunIndex) gunHanddle.SwitchGun(i);
+            if (binds.PadDown(GameAction.Rifle1 + i) && gunHanddle != null && i < gunHanddle.GunCount && i != gunHanddle.GunIndex) gunHanddle.SwitchGun(i);
 
         if (FPSmotor != null)
         {
@@ -330,11 +330,11 @@ public class FPSInputController : Behaviour
         bool next = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Down) || (tab && !shift);
         bool back = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Up) || (tab && shift);
         bool enter = Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt);
-        if (Input.GetPointerDown()) PadFocus.KeyboardInUse = false;
+        if (Input.GetPointerDown()) FocusKeys.InUse = false;
         // The first key shows the ring where it stands.
-        if ((next || back || enter) && !PadFocus.KeyboardInUse)
+        if ((next || back || enter) && !FocusKeys.InUse)
         {
-            PadFocus.KeyboardInUse = true;
+            FocusKeys.InUse = true;
             if (!enter) next = back = false;
         }
         if (next || (pad && (Input.GetButtonDown(PadButtons.Right) || Input.GetButtonDown(PadButtons.Down)))) padFocus = (padFocus + 1) % count;
@@ -342,13 +342,13 @@ public class FPSInputController : Behaviour
         if (!enter && !(pad && Input.GetButtonDown(PadButtons.A))) return;
         var pressed = padOrder[padFocus];
         // The sound button answers taps itself; a press from the ring switches it directly.
-        if (pressed == pSoundBtn) pressed.GetComponent<mute>()?.Toggle();
+        if (pressed == pSoundBtn) pressed.GetComponent<IToggle>()?.Toggle();
         else MovingControls(Centre(pressed.ScreenRect()));
     }
 
     /// <summary>The pause page's button the ring is on, while the ring shows; null otherwise.</summary>
     public ScreenQuad? PadFocused =>
-        PadFocus.Showing && PageShown && pausePageBool && padOrder.Count > 0 ? padOrder[Math.Clamp(padFocus, 0, padOrder.Count - 1)] : null;
+        FocusKeys.Showing && PageShown && pausePageBool && padOrder.Count > 0 ? padOrder[Math.Clamp(padFocus, 0, padOrder.Count - 1)] : null;
 
     private static Vector2 Centre(RectPx r) => new(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
 
@@ -430,7 +430,7 @@ public class FPSInputController : Behaviour
         if (In(pMoregameBtn, position) && pausePageBool && PageShown)
         {
             Log.Debug("moregames button...........");
-            GameConfigs.OpenMoreGames();
+            Links.OpenMoreGames();
         }
 
         if (In(pRestBtn, position) && pausePageBool && PageShown)
@@ -441,7 +441,7 @@ public class FPSInputController : Behaviour
                 Time.timeScale = 1f;
                 pausePageBool = false;
                 Gamepause = false;
-                Loading.levelName = Pages.RestartScene();
+                MissionRun.Current.QueueRestart(Engine.Current.CurrentSceneName);
             }
         }
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>What a mission's challenge asks.</summary>
 public enum ChallengeKind { AllHeadShots, NoDamage, WithinSeconds, Accuracy, LongShot, NoMisses }

@@ -1,6 +1,8 @@
 using Longshot.Platform;
+using Longshot.Game.Controls;
+using Longshot.Game.Actors;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// Mission failed: why it was lost and one line of advice, a retry of the same mission, the menu,

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// On mission select, each won mission's best: its stars along the tile's foot and its best score

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Actors;
+using Longshot.Game.Controls;
+using Longshot.Game.Weapon;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// What the running mission's player did, for its results: the clock from the briefing's end to
@@ -16,7 +19,7 @@ public static class MissionStats
     public static float longest;
     public static bool damaged;
     /// <summary>The difficulty the mission was played on, as the results name it.</summary>
-    public static string difficulty = "NORMAL";
+    public static string difficulty = "";
     /// <summary>The mission these are of; 0 before any.</summary>
     public static int mission;
     /// <summary>The mission's end is in the records already (a page seen twice counts once).</summary>
@@ -24,20 +27,27 @@ public static class MissionStats
 
     public static void Begin(int number)
     {
+        Clear();
         mission = number;
-        seconds = longest = 0f;
-        shots = hits = headShots = kills = 0;
-        damaged = recorded = false;
         difficulty = DifficultyName();
     }
 
+    private static void Clear()
+    {
+        mission = 0;
+        difficulty = "";
+        seconds = longest = 0f;
+        shots = hits = headShots = kills = 0;
+        damaged = recorded = false;
+    }
+
     /// <summary>The difficulty being played, as the results name it.</summary>
-    private static string DifficultyName() => "NORMAL";
+    private static string DifficultyName() => PlayerSettings.Current.Difficulty.ToString().ToUpperInvariant();
 
     /// <summary>Hits in a hundred shots, rounded; 0 before the first shot.</summary>
     public static int Accuracy => shots == 0 ? 0 : (int)MathF.Round(100f * Math.Min(hits, shots) / shots);
 
-    internal static void Reset() => Begin(0);
+    internal static void Reset() => Clear();
 }
 
 /// <summary>Keeps <see cref="MissionStats"/> for the mission it is in; on the player, beside the rack.</summary>

@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// The player's records in the store: each mission's best stars, score and time ("Best.&lt;n&gt;.Stars",

@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>The settings page's sound switch: it keeps the "Sound" setting, applies it and shows its picture.</summary>
 public class SoundOnOff : Behaviour

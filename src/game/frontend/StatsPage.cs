@@ -1,7 +1,7 @@
 using System.Globalization;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// The player's records, from the menu: the totals over every mission played to its end on the

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>
 /// A fired bullet. In the frame it is fired it either strikes a target within the short ray at
@@ -233,11 +234,8 @@ public class AS_Bullet : Behaviour
                 actionPreset!.FirstDetected(struck, gameObject, receiver);
                 target = struck;
                 var targetRoot = target.transform.root.gameObject;
-                var patrol = targetRoot.GetComponent<PatrolScript>();
-                var horse = targetRoot.GetComponent<HorseRun>();
-                bool animated = targetRoot.GetComponent<AnimationController>() != null;
-                if (patrol != null && animated) patrol!.speed = 0;
-                else if (horse != null && animated) horse!.speed = 0;
+                var mover = targetRoot.GetComponent<IHaltable>();
+                if (mover != null && targetRoot.GetComponent<AnimationController>() != null) mover.Halt();
             }
             // No preset took this bullet along (none follows it, or the camera is busy with another
             // shot): it flies unfollowed all the same, so a shot at an enemy in the line of fire lands.
@@ -352,5 +350,5 @@ public class AS_Bullet : Behaviour
     private static bool StopsIn(Collider other) =>
         other.isTrigger
         && (ignoreWalkThru & Layers.Bit(other.gameObject.layer)) != 0
-        && other.GetComponentInParent<CarDrive>() != null;
+        && other.GetComponentInParent<IBulletStop>() != null;
 }

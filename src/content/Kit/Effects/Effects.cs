@@ -231,7 +231,7 @@ public static class KitEffects
     {
         var go = Burst("MuzzleFlash", 1, 1, Star, glow, _ => Color.White, _ => Vector3.Zero, r => r.Range(0.9f, 1.2f), 0.07f, 0, 0, 0.6f, light: 6);
         // However the burst is held up, a flash copy never outlives a second and a half.
-        go.AddComponent<Longshot.Game.SelfDestructFlash>();
+        go.AddComponent<Longshot.Game.Actors.SelfDestructFlash>();
         return go;
     }).Pooled(warm: 2);
 

@@ -116,6 +116,18 @@ public static class KitTextures
         AddHi("MissionSelectTitle", "pages", 640, 100, c => Title(c, "SELECT MISSION", Ui.Cream));
         AddHi("SettingsTitle", "pages", 640, 100, c => Title(c, "SETTINGS", Ui.Cream));
         AddHi("StatsTitle", "pages", 640, 100, c => Title(c, "STATS", Ui.Cream));
+        // A star earned, amber with a cream rim, and one not yet earned, a dark outline of the same.
+        AddHi("StarLit", "pages", 96, 96, c =>
+        {
+            Ui.DrawIcon(c, Icon.Star, c.W / 2f, c.H / 2f + c.H * 0.03f, c.W * 0.98f, Ui.Shadow);
+            Ui.DrawIcon(c, Icon.Star, c.W / 2f, c.H / 2f, c.W * 0.95f, Ui.Cream);
+            Ui.DrawIcon(c, Icon.Star, c.W / 2f, c.H / 2f, c.W * 0.78f, Ui.Amber);
+        });
+        AddHi("StarDim", "pages", 96, 96, c =>
+        {
+            Ui.DrawIcon(c, Icon.Star, c.W / 2f, c.H / 2f, c.W * 0.95f, Ui.Cream.WithAlpha(0.45f));
+            Ui.DrawIcon(c, Icon.Star, c.W / 2f, c.H / 2f, c.W * 0.78f, Ui.Slate);
+        });
         AddHi("LevelCompleteTitle", "pages", 640, 100, c => Title(c, "MISSION COMPLETE", Ui.Green));
         AddHi("LevelFailedTitle", "pages", 640, 100, c => Title(c, "MISSION FAILED", Ui.Red));
         AddHi("LoadingTitle", "pages", 640, 100, c => Title(c, "LOADING", Ui.Amber));

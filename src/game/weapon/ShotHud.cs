@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>
 /// What the player needs to know about the rifle in his hands, drawn over the view: rounds in the
