@@ -49,7 +49,8 @@ public static class GameScenes
         engine.Scenes.Register(UpgradePageScene.Name, UpgradePageScene.Build);
         engine.Scenes.Register(MissionSelectPageScene.Name, MissionSelectPageScene.Build);
         engine.Scenes.Register(SettingPageScene.Name, SettingPageScene.Build);
-        engine.Scenes.Register(StatsPageScene.Name, StatsPageScene.Build);
+        engine.Scenes.Register(StatsPageScene.Name, e => StatsPageScene.Build(e,
+            [.. Missions.Select(m => m.Briefing).OfType<Briefing>().OrderBy(b => b.Number).Select(b => b.Title.ToUpperInvariant())]));
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         engine.Scenes.Register(LevelCompletePageScene.Name, LevelCompletePageScene.Build);
         engine.Scenes.Register(LevelCompletePageScene.BoardName, LevelCompletePageScene.BuildBoardDemo);

@@ -1,5 +1,4 @@
 using Longshot.Content.Kit.Textures;
-using Longshot.Content.Missions;
 using Longshot.Game;
 using Longshot.Platform;
 
@@ -12,7 +11,8 @@ public static class StatsPageScene
     /// <summary>The panel's size and middle on the page (page units).</summary>
     public const float PanelWidth = 12.6f, PanelHeight = 6.7f, PanelY = -0.55f;
 
-    public static void Build(Engine engine)
+    /// <summary>Builds the page; <paramref name="missionNames"/> are the missions' titles, mission 1 first.</summary>
+    public static void Build(Engine engine, IReadOnlyList<string> missionNames)
     {
         var cam = PageKit.Camera(engine);
         PageKit.Backdrop(engine, "BgPage");
@@ -25,7 +25,7 @@ public static class StatsPageScene
         page._title = title;
         page._panel = panel;
         page._homebtn = home;
-        page.missionNames = [.. GameScenes.Missions.Select(m => m.Briefing).OfType<Briefing>().OrderBy(b => b.Number).Select(b => b.Title.ToUpperInvariant())];
+        page.missionNames = [.. missionNames];
         page.starLit = KitTextures.Get("StarLit");
         page.starDim = KitTextures.Get("StarDim");
         page.labelStyle = PageKit.Lettering(engine, 19f, Ui.Cream);
