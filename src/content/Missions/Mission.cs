@@ -74,7 +74,7 @@ public sealed record MissionDescription
         CombatHud.Build(engine, KillGoal);
         hud.HiddenInFilm = CombatHud.QuadNames;
         PausePage.Build(engine);
-        if (Briefing != null) BriefingCard.Build(engine, Briefing);
+        if (Briefing != null) BriefingCard.Build(engine, Briefing, KillGoal, Spared());
         Scripts?.Invoke(engine);
         // A numbered mission is played on the player's difficulty; a test scene keeps its actors' own numbers.
         if (Briefing != null) MissionFairness.Apply(engine, DifficultyTable.Current);
@@ -144,6 +144,10 @@ public sealed record MissionDescription
         var rng = new Random(ActorSeed);
         return [.. Actors.Select(a => (a, Looks(rng, a.Look, Number)))];
     }
+
+    /// <summary>Whom the player must spare, with a portrait each as his figure is dressed.</summary>
+    public IReadOnlyList<(string Name, Texture Portrait)> Spared() =>
+        [.. Dress().Where(d => d.Actor.Role == ActorRole.Civilian).Select(d => (d.Actor.Name, Portrait.Of(d.Looks, d.Actor.Name)))];
 
     private static FigureOptions Looks(Random rng, ActorLook look, int mission) => look switch
     {
