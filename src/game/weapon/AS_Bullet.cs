@@ -12,6 +12,7 @@ namespace Longshot.Game.Weapon;
 /// </summary>
 public class AS_Bullet : Behaviour
 {
+    /// <summary>What a strike on scenery without a <see cref="StrikeSurface"/> throws up: a miss is seen where it lands.</summary>
     public ObjectTemplate? ParticleHit;
     public float ForceShoot = 2000;
     public int LifeTime = 3;
@@ -42,6 +43,9 @@ public class AS_Bullet : Behaviour
     private Renderer? view;
     /// <summary>The player's bullet-camera setting turned the camera down for this shot: it flies on its own.</summary>
     private bool cameraDeclined;
+    // Scenery the first look met instead of a target, and whether this bullet's strike on scenery was shown.
+    private RaycastHit scenery;
+    private bool metScenery, sceneryShown;
 
     /// <summary>True once the short ray has struck something: the bullet scans no more.</summary>
     public bool Spent => hited;
@@ -81,7 +85,8 @@ public class AS_Bullet : Behaviour
         targetLookatOffset = Vector3.Zero;
         actioncam = null;
         actionPreset = null;
-        hited = cameraLook = cameraDeclined = false;
+        hited = cameraLook = cameraDeclined = metScenery = sceneryShown = false;
+        scenery = default;
         targetcount = 0;
         runningLength = 0f;
         pointShoot = startPos = lastLook = Vector3.Zero;
@@ -122,9 +127,23 @@ public class AS_Bullet : Behaviour
         }
         else
         {
+            // A miss: it lands where the first look met the scenery.
+            if (metScenery) StrikeScenery(in scenery);
             if (actionPreset != null) actionPreset!.OnBulletDestroy();
             Destroy(gameObject);
         }
+    }
+
+    /// <summary>Shows the strike on scenery once per bullet: the surface's effect, rising off it.</summary>
+    private void StrikeScenery(in RaycastHit hit)
+    {
+        if (sceneryShown) return;
+        sceneryShown = true;
+        var surface = hit.collider.GetComponent<StrikeSurface>();
+        var effect = surface != null && surface!.Effect != null ? surface.Effect : ParticleHit;
+        if (effect == null) return;
+        var copy = Spawn(effect, hit.point, Quaternion.Identity);
+        if (copy != null && hit.normal != Vector3.Zero) copy!.transform.forward = hit.normal;
     }
 
     /// <summary>Casts the short ray and resolves a strike; true exactly when a target was struck.</summary>
@@ -146,7 +165,11 @@ public class AS_Bullet : Behaviour
         transform.position = hit.point;
         if (hit.rigidbody != null) hit.rigidbody!.AddForceAtPosition(forward * HitForce, hit.point);
 
-        if (!IsShortRayTarget(hit)) return false;
+        if (!IsShortRayTarget(hit))
+        {
+            if (hit.collider.GetComponent<StrikeSurface>() != null) StrikeScenery(in hit);
+            return false;
+        }
 
         var receiver = struck.GetComponent<AS_BulletHiter>();
         if (receiver == null)
@@ -210,7 +233,11 @@ public class AS_Bullet : Behaviour
         if (!Physics.Raycast(transform.position, transform.forward, out var hit, FirstRaylength, ignoreWalkThru)) return;
 
         var root = hit.root;
-        if (!IsDetectionTarget(hit)) return;
+        if (!IsDetectionTarget(hit))
+        {
+            if (!hit.collider.isTrigger) { scenery = hit; metScenery = true; }
+            return;
+        }
         var struck = hit.gameObject;
         var receiver = struck.GetComponent<AS_BulletHiter>();
         if (actionPreset != null && !PlayerSettings.Current.RidesShot(hit.distance, receiver != null && receiver!.NextStrikeKills))
