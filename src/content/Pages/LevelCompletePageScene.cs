@@ -13,14 +13,14 @@ public static class LevelCompletePageScene
 {
     public const string Name = SceneNames.LevelCompletePage;
     /// <summary>The board as the last mission's win shows it, to look at without playing the campaign.</summary>
-    public const string BoardName = "LevelCompleteBoard";
+    public const string BoardName = CaptureScenes.LevelCompleteBoard;
 
     /// <summary>Where the results panel and the row of stars stand, and the stars' size and places across (page units).</summary>
     public const float PanelY = 0.1f, StarsY = 2.45f, StarSize = 0.85f;
     public static readonly float[] StarX = [-6.2f, -1.6f, 3.0f];
 
     /// <summary>The page as a won mission 3 leaves it (two stars of three), to look at without playing to it.</summary>
-    public const string SampleName = "LevelCompleteSample";
+    public const string SampleName = CaptureScenes.LevelCompleteSample;
 
     public static void BuildSample(Engine engine)
     {
