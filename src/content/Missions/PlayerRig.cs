@@ -66,6 +66,8 @@ public sealed class PlayerRig
         controls.DragFollow = DragFollow;
         look.sensitivityX = look.sensitivityY = TouchSensitivity;
         var rack = player.AddComponent<GunHanddle>();
+        // What the player did, for the results page.
+        player.AddComponent<MissionRecorder>();
         // Enemy fire lands here: the health, and the thud the player hears when a shot hits him.
         player.AddComponent<PlayerHealthScript>().hitSound = KitSounds.Get("HitBody");
 
