@@ -17,6 +17,16 @@ public sealed partial class AudioSystem : EngineModule
 
     internal AudioSystem(Engine engine) : base(engine) { }
 
+    /// <summary>The outdoor echo of the place the scene shows; a scene sets it as it is built.</summary>
+    public EchoProfile Echo { get; set; } = EchoProfile.None;
+
+    /// <summary>
+    /// The tune that plays on the music bus, looping, until another is asked for (null: none). It
+    /// belongs to the engine, not to a scene, so moving between pages that ask for the same tune
+    /// never restarts it; a change cross-fades.
+    /// </summary>
+    public AudioClip? Music { get; set; }
+
     /// <summary>Sounds started in the last frame (and so far in the running one), in call order.</summary>
     public IReadOnlyList<PlayEvent> Events => events;
     /// <summary>Looping sources that are playing now: the host keeps them going until they leave this list.</summary>
@@ -44,6 +54,7 @@ public sealed partial class AudioSystem : EngineModule
             Position = s.transform.position,
             SpatialBlend = AudioSource.Unit(s.spatialBlend),
             Loop = loop,
+            Bus = s.bus,
             OneShot = oneShot,
             Source = s,
             Frame = Engine.FrameCount,
@@ -96,6 +107,9 @@ public sealed partial class AudioSystem : EngineModule
             stoppedFrames.Add(Engine.FrameCount);
         }
     }
+
+    /// <summary>A new scene brings its own place: until it says otherwise there is no echo.</summary>
+    protected internal override void SceneUnloading(Scene scene) => Echo = EchoProfile.None;
 
     private readonly List<AudioSource> poolSources = new();
 
