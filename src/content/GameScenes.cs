@@ -66,11 +66,15 @@ public static class GameScenes
         engine.Scenes.Register(MoversTest.Name, MoversTest.Build);
         engine.Scenes.Register(PauseMenuTest.Name, PauseMenuTest.Build);
         engine.Scenes.Register(PauseMenuTest.PausedName, PauseMenuTest.BuildPaused);
+        // Scenes that only sound, for hearing the mix as the speakers get it.
+        SoundCheckScenes.Register(engine);
 
         // Capture views of the later missions in play, the briefing put away.
         foreach (var (mission, number, actor, scope) in MissionViews) engine.Scenes.Register(MissionView.SceneName(number), MissionView.Scene(mission, number, actor, scope), mission.Prepare);
 
         RegisterMissionStandIns(engine);
+        // The pages' clicks, the theme and the stings, found in the kit when first played.
+        engine.Audio.CueSource = Kit.Sounds.KitSounds.Find;
     }
 
     /// <summary>

@@ -67,7 +67,10 @@ public sealed class PlayerRig
         look.sensitivityX = look.sensitivityY = TouchSensitivity;
         var rack = player.AddComponent<GunHanddle>();
         // Enemy fire lands here: the health, and the thud the player hears when a shot hits him.
-        player.AddComponent<PlayerHealthScript>().hitSound = KitSounds.Get("HitBody");
+        var health = player.AddComponent<PlayerHealthScript>();
+        health.hitSound = KitSounds.Get("PlayerHit");
+        health.hurtSound = KitSounds.Get("HurtBreath");
+        health.deathSound = KitSounds.Get("PlayerDeath");
 
         var camGo = new GameObject(engine, ObjectNames.MainCamera) { tag = Tags.MainCamera, layer = Layers.Player };
         camGo.transform.SetParent(player.transform, false);

@@ -70,7 +70,10 @@ public static class Projectiles
         var body = go.AddComponent<Rigidbody>();
         body.mass = 0.02f;
         go.AddComponent<BoxCollider>().size = new Vector3(0.015f, 0.015f, 0.05f);
-        go.AddComponent<AudioSource>();
+        // A case tinkles at the player's feet: close, but small beside the shot.
+        var tinkle = go.AddComponent<AudioSource>();
+        tinkle.volume = 0.4f;
+        tinkle.spatialBlend = 0.5f;
         var drop = go.AddComponent<ShellDrop>();
         drop.Sounds = [KitSounds.Get("ShellFall")];
         drop.ParticleHit = KitEffects.DustPuff;

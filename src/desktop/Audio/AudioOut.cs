@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Longshot.Platform;
 using Raylib_cs;
 
@@ -45,7 +43,7 @@ internal static class AudioOut
             log(LogLevel.Warning, "no sound device, running silent");
             return new SilentAudio();
         }
-        return new MixerAudio(log);
+        return new MixerAudio();
     }
 }
 
@@ -59,41 +57,45 @@ internal sealed class SilentAudio : IAudioOut
 }
 
 /// <summary>
-/// Plays the game's own <see cref="Mixer"/> through one raylib audio stream: the device's thread
-/// asks for frames and the mixer fills them, so loops, fades and the limiter all happen in our code.
+/// Plays the game's own <see cref="Mixer"/> through one raylib audio stream, so loops, fades and
+/// the limiter all happen in our code. A thread of its own keeps the stream's two buffers full: the
+/// sound device reads them without waiting on us, so a stall of the game (a load, a collection of
+/// the runtime's garbage, a busy machine) shorter than a buffer is never heard.
 /// </summary>
 internal sealed unsafe class MixerAudio : IAudioOut
 {
     /// <summary>raylib plays a centred stream at this level on each side (its pan law at 0.5).</summary>
     public const float CentredStreamLevel = 0.6875f;
+    /// <summary>Frames per buffer: 46 ms, two of them queued. A shot starts at most that late.</summary>
+    public const int BufferFrames = 2048;
 
-    private static Mixer? playing;
     private readonly Mixer mixer = new() { OutputScale = CentredStreamLevel };
     private readonly AudioStream stream;
-    private readonly Action<LogLevel, string> log;
+    private readonly Thread pump;
+    private volatile bool stopping;
 
-    public MixerAudio(Action<LogLevel, string> log)
+    public MixerAudio()
     {
-        this.log = log;
-        // A small buffer keeps a shot on its frame; the mixer has no reason to lag.
-        Raylib.SetAudioStreamBufferSizeDefault(1024);
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         stream = Raylib.LoadAudioStream(Mixer.Rate, 32, 2);
-        playing = mixer;
-        Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
+        pump = new Thread(Pump) { IsBackground = true, Name = "sound mixer", Priority = ThreadPriority.AboveNormal };
+        pump.Start();
     }
 
     internal Mixer Mixer => mixer;
 
     public bool Silent => false;
 
-    // The device's thread: frames of interleaved float stereo.
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Fill(void* buffer, uint frames)
+    private void Pump()
     {
-        var out_ = new Span<float>(buffer, (int)frames * 2);
-        if (playing is { } m) m.Render(out_);
-        else out_.Clear();
+        var buffer = new float[BufferFrames * 2];
+        while (!stopping)
+        {
+            if (!Raylib.IsAudioStreamProcessed(stream)) { Thread.Sleep(3); continue; }
+            mixer.Render(buffer);
+            fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, BufferFrames);
+        }
     }
 
     public void Play(in PlayEvent e, Ears? ears)
@@ -109,8 +111,9 @@ internal sealed unsafe class MixerAudio : IAudioOut
 
     public void Dispose()
     {
+        stopping = true;
+        pump.Join();
         Raylib.StopAudioStream(stream);
-        playing = null;
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
     }

@@ -81,6 +81,7 @@ public class ShotHud : Behaviour
         if (rackBtn != null) rackBtn.pixelInset = new RectPx(0f, 0f, sw / 15, sw / 20);
         if (stepBtn != null) stepBtn.pixelInset = new RectPx(0f, 0f, sw / 16, sw / 16);
         voice = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+        voice.bus = AudioBus.Interface;
         voice.spatialBlend = 0f;
         strikesSeen = Strikes.serial;
         foreach (var name in HiddenInFilm)

@@ -8,11 +8,11 @@ namespace Longshot.Platform;
 public readonly record struct EchoProfile(float DelayLeft, float DelayRight, float Feedback, float Damping, float Level)
 {
     /// <summary>Flat open ground: a faint late return off a far tree line.</summary>
-    public static readonly EchoProfile Open = new(0.23f, 0.29f, 0.18f, 0.55f, 0.16f);
+    public static readonly EchoProfile Open = new(0.23f, 0.29f, 0.18f, 0.55f, 0.12f);
     /// <summary>Between buildings: a quick, bright slapback off the walls.</summary>
-    public static readonly EchoProfile Town = new(0.075f, 0.105f, 0.32f, 0.25f, 0.38f);
+    public static readonly EchoProfile Town = new(0.075f, 0.105f, 0.3f, 0.3f, 0.26f);
     /// <summary>A valley: a long, dull echo off the far slopes that rolls back twice and more.</summary>
-    public static readonly EchoProfile Valley = new(0.52f, 0.61f, 0.42f, 0.7f, 0.34f);
+    public static readonly EchoProfile Valley = new(0.52f, 0.61f, 0.4f, 0.7f, 0.3f);
     /// <summary>No echo at all (the pages).</summary>
     public static readonly EchoProfile None = new(0.1f, 0.1f, 0f, 0f, 0f);
 

@@ -1,23 +1,28 @@
 namespace Longshot.Platform;
 
 /// <summary>
-/// The place's outdoor echo: a delay per ear with feedback, each repeat duller than the last (a
-/// low-pass in the loop), crossed between the ears so the echo is wide. Changing the place glides
-/// the delays, so a new scene never clicks.
+/// The place's outdoor echo. What comes back is duller than what went out (the send is low-passed
+/// by the place's damping), and it comes back from several surfaces: three returns per ear at
+/// spread delays, the later ones weaker, then the last one fed round again for the rolling tail,
+/// losing more highs each time. The ears' delays differ, which gives the echo its width. Changing
+/// the place glides every value, so a new scene never clicks.
 /// </summary>
 public sealed class EchoLine
 {
+    private static readonly float[] Spread = [1f, 1.37f, 1.9f];
+    private static readonly float[] TapGain = [1f, 0.62f, 0.4f];
+
     private readonly int rate;
     private readonly float[] left, right;
     private int write;
-    private float lowL, lowR;
+    private float sendLow, sendLow2, loopL, loopR;
     private float delayL, delayR, feedback, damping, level;
     private EchoProfile target = EchoProfile.None;
 
     public EchoLine(int sampleRate)
     {
         rate = sampleRate;
-        int n = (int)(EchoProfile.MaxDelay * sampleRate) + 4;
+        int n = (int)(EchoProfile.MaxDelay * Spread[^1] * sampleRate) + 4;
         left = new float[n];
         right = new float[n];
         delayL = delayR = 0.1f * sampleRate;
@@ -37,15 +42,26 @@ public sealed class EchoLine
             feedback += (target.Feedback - feedback) * glide;
             damping += (target.Damping - damping) * glide;
             level += (target.Level - level) * glide;
-            float el = Read(left, delayL, n), er = Read(right, delayR, n);
-            lowL += (1f - damping) * (el - lowL);
-            lowR += (1f - damping) * (er - lowR);
-            // Each ear's return feeds the other's next bounce.
-            left[write] = send[f] + lowR * feedback;
-            right[write] = send[f] + lowL * feedback;
+            // The highs are lost on the way out: two poles, from about 5 kHz (damping 0) down to about 600 Hz (damping 1).
+            float k = 0.55f - 0.47f * damping;
+            sendLow += k * (send[f] - sendLow);
+            sendLow2 += k * (sendLow - sendLow2);
+
+            float el = 0f, er = 0f;
+            for (int t = 0; t < Spread.Length; t++)
+            {
+                el += Read(left, delayL * Spread[t], n) * TapGain[t];
+                er += Read(right, delayR * Spread[t], n) * TapGain[t];
+            }
+            float lastL = Read(left, delayL * Spread[^1], n), lastR = Read(right, delayR * Spread[^1], n);
+            loopL += k * (lastL - loopL);
+            loopR += k * (lastR - loopR);
+            // Each ear's last return feeds the other's next bounce.
+            left[write] = sendLow2 + loopR * feedback;
+            right[write] = sendLow2 + loopL * feedback;
             if (++write == n) write = 0;
-            stereo[i] += lowL * level;
-            stereo[i + 1] += lowR * level;
+            stereo[i] += el * level;
+            stereo[i + 1] += er * level;
         }
     }
 

@@ -26,7 +26,7 @@ internal sealed class MixVoice
     public float LastDistance = -1f;
 
     public float GainL, GainR, Send, TargetL, TargetR, TargetSend;
-    public float Low, LowK = 1f, TargetLowK = 1f;
+    public float Low, Low2, LowK = 1f, TargetLowK = 1f;
     public float Fade, FadeStep;
 
     public void Start(AudioClip clip, int mixRate)
@@ -37,7 +37,7 @@ internal sealed class MixVoice
         RateRatio = clip.SampleRate / (float)mixRate;
         Doppler = 1f;
         Wait = 0;
-        Low = 0f;
+        Low = Low2 = 0f;
         LastDistance = -1f;
         Fade = 0f;
     }
@@ -68,7 +68,9 @@ internal sealed class MixVoice
             Position += step;
 
             LowK += (TargetLowK - LowK) * smooth;
+            // Two poles: the air takes the highs at 12 dB an octave.
             Low += LowK * (x - Low);
+            Low2 += LowK * (Low - Low2);
             GainL += (TargetL - GainL) * smooth;
             GainR += (TargetR - GainR) * smooth;
             Send += (TargetSend - Send) * smooth;
@@ -76,7 +78,7 @@ internal sealed class MixVoice
             Fade += FadeStep;
             if (Fade >= 1f) { Fade = 1f; FadeStep = 0f; }
             else if (Fade <= 0f && FadeStep < 0f) return false;
-            float y = Low * Fade;
+            float y = Low2 * Fade;
             bus[2 * f] += y * GainL;
             bus[2 * f + 1] += y * GainR;
             if (!send.IsEmpty) send[f] += y * Send;

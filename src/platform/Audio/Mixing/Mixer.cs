@@ -119,7 +119,14 @@ public sealed class Mixer
             foreach (var v in voices)
             {
                 if (!v.Active || v.Owner is not { } owner) continue;
-                if (owner == null || (v.Loop && !stillLooping(owner))) { v.FadeOut(StopFade, Rate); v.Owner = null; v.Loop = false; continue; }
+                if (owner == null)
+                {
+                    // A destroyed source's loop ends with it; what it fired once plays out where it was.
+                    if (v.Loop) { v.FadeOut(StopFade, Rate); v.Loop = false; }
+                    v.Owner = null;
+                    continue;
+                }
+                if (v.Loop && !stillLooping(owner)) { v.FadeOut(StopFade, Rate); v.Owner = null; v.Loop = false; continue; }
                 if (v.Blend > 0f) v.At = owner.transform.position;
                 v.Pitch = owner.safePitch > 0f ? owner.safePitch : 1f;
                 if (v.Loop) v.Volume = AudioSource.Unit(owner.volume);
