@@ -43,7 +43,7 @@ internal static class AudioOut
             log(LogLevel.Warning, "no sound device, running silent");
             return new SilentAudio();
         }
-        return new MixerAudio();
+        return new MixerAudio(log, debug);
     }
 }
 
@@ -74,8 +74,13 @@ internal sealed unsafe class MixerAudio : IAudioOut
     private readonly Thread pump;
     private volatile bool stopping;
 
-    public MixerAudio()
+    private readonly Action<LogLevel, string> log;
+    private readonly bool debug;
+
+    public MixerAudio(Action<LogLevel, string> log, bool debug)
     {
+        this.log = log;
+        this.debug = debug;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         stream = Raylib.LoadAudioStream(Mixer.Rate, 32, 2);
         Raylib.PlayAudioStream(stream);
@@ -102,6 +107,9 @@ internal sealed unsafe class MixerAudio : IAudioOut
     {
         mixer.Listen(ears);
         mixer.Play(in e);
+        if (!debug || e.Clip is null) return;
+        var p = Placement.Place(e.Volume, e.SpatialBlend, e.Position, ears);
+        log(LogLevel.Debug, $"sound '{e.Clip.Name}' on the {e.Bus.ToString().ToLowerInvariant()} bus, volume {p.Gain:F2}, side {p.Side:F2}, pitch {e.Pitch:F2}; {mixer.ActiveVoices} of {Mixer.MaxVoices} voices sounding");
     }
 
     public void Stop(AudioSource source) => mixer.Stop(source);

@@ -12,6 +12,8 @@ namespace Longshot.Game;
 public class AS_Bullet : Behaviour
 {
     public ObjectTemplate? ParticleHit;
+    /// <summary>What a miss sounds like where it lands, by what it struck (the ground, a wall); null or empty for silence.</summary>
+    public Func<GameObject, AudioClip[]?>? MissSounds;
     public float ForceShoot = 2000;
     public int LifeTime = 3;
     public int HitForce = 3000;
@@ -145,7 +147,11 @@ public class AS_Bullet : Behaviour
         transform.position = hit.point;
         if (hit.rigidbody != null) hit.rigidbody!.AddForceAtPosition(forward * HitForce, hit.point);
 
-        if (!IsShortRayTarget(hit)) return false;
+        if (!IsShortRayTarget(hit))
+        {
+            MissHeard(hit);
+            return false;
+        }
 
         var receiver = struck.GetComponent<AS_BulletHiter>();
         if (receiver == null)
@@ -263,6 +269,17 @@ public class AS_Bullet : Behaviour
         for (int i = 0; i < objectHittedList.Count; i++)
             if (objectHittedList[i] == obj) return true;
         return false;
+    }
+
+    /// <summary>A bullet into the scenery is heard where it landed: a thud in the dirt, a knock on wood.</summary>
+    private void MissHeard(in RaycastHit hit)
+    {
+        var sounds = MissSounds?.Invoke(hit.gameObject);
+        if (sounds is not { Length: > 0 }) return;
+        var emitter = Spawn(AS_BulletHiter.SoundHit, hit.point, Quaternion.Identity);
+        if (emitter == null) return;
+        emitter!.GetComponent<AS_SoundOnHit>()!.Sounds = sounds;
+        Destroy(emitter, 3f);
     }
 
     private static bool IsShortRayTarget(in RaycastHit hit)
