@@ -24,6 +24,12 @@ internal sealed class DesktopHost
     private readonly HostOptions options;
     private Engine engine = null!;
     private SnapshotRenderer renderer = null!;
+    private QualityLevel quality = null!;
+    /// <summary>Set by the frame bench to draw a frame at another level than the player's.</summary>
+    internal Quality? BenchQuality { get; set; }
+    /// <summary>The level the player's setting (or --quality) draws at now.</summary>
+    internal Quality SettledQuality => quality.Effective(PlayerSettings.Current.Quality);
+    private string deviceName = "";
     private InputMapper input = null!;
     private WindowHabits habits = null!;
     private IAudioOut audio = null!;
@@ -56,7 +62,7 @@ internal sealed class DesktopHost
         Raylib.SetTraceLogLevel(trace);
         var first = options.Scene ?? GameScenes.FirstScene;
         // --mute silences this run only; the stored sound setting stays as the player left it.
-        Longshot.Game.SoundSetting.mutedForRun = options.Mute;
+        Longshot.Game.Frontend.SoundSetting.mutedForRun = options.Mute;
         if (options.Mute) AudioSystem.MasterVolume = 0f;
         // The first frame's pictures are painted first, each on its own worker; the kit's meshes,
         // clips and sounds and the first scene's scenery are made beside them. The rest of the
@@ -67,14 +73,14 @@ internal sealed class DesktopHost
         var load = new LoadBench();
         var loading = Task.Run(() => LoadFirst(first, load));
         audio = new DeferredAudio(log => AudioOut.Open(log, options.LogLevel == LogLevel.Debug, trace), Write);
-        var warmup = JitWarmup.Start([typeof(Engine).Assembly, typeof(Longshot.Game.SoundSetting).Assembly, typeof(DesktopHost).Assembly]);
+        var warmup = JitWarmup.Start([typeof(Engine).Assembly, typeof(Longshot.Game.Frontend.SoundSetting).Assembly, typeof(DesktopHost).Assembly]);
         warmup.ContinueWith(t => StartupClock.Mark($"{t.Result} methods compiled ahead"), TaskContinuationOptions.OnlyOnRanToCompletion);
         StartupClock.Mark("workers started");
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         if (!WindowOpener.Open(options.Width, options.Height, "Longshot"))
         {
-            Console.Error.WriteLine(Program.NeedsDisplay);
+            Console.Error.WriteLine(WindowOpener.Failure);
             // The store was opened beside the window: it is let go of as on any other way out.
             Settle(loading);
             audio.Dispose();
@@ -88,6 +94,7 @@ internal sealed class DesktopHost
         try
         {
             renderer = new SnapshotRenderer(options.Width, options.Height, resources);
+            deviceName = QualityLevel.DeviceName();
             StartupClock.Mark("renderer made");
             // The kit's pictures go up to the GPU one a frame as they are painted, before any is needed.
             resources.UploadAhead(KitTextures.All.Select(e => e.Texture));
@@ -105,6 +112,8 @@ internal sealed class DesktopHost
             engine.MakeCurrent();
             habits = new WindowHabits(PlayerSettings.Current, options.Fullscreen, ScreenshotFolder.Resolve, Write, useSettings: !scripted);
             habits.BeforeFrame(PlayerSettings.Current, toggleKey: false);
+            quality = new QualityLevel(options.Quality, PlayerSettings.Current.Quality, deviceName);
+            engine.Log.Write(LogLevel.Info, $"picture quality {PlayerSettings.QualityNames[(int)quality.Effective(PlayerSettings.Current.Quality)]} on '{LogText.Escape(deviceName, 80)}'");
             if (options.LogLevel == LogLevel.Debug)
             {
                 input.Trace = t => engine.Log.Write(LogLevel.Debug, $"finger {t.fingerId} {t.phase} at ({t.position.X:F0}, {t.position.Y:F0})");
@@ -275,6 +284,7 @@ internal sealed class DesktopHost
         Mix();
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
+        renderer.Quality = BenchQuality ?? quality.Effective(PlayerSettings.Current.Quality);
         renderer.Render(engine.Presentation.Snapshot);
         if (FirstFrameShown is null) StartupClock.Mark("first render");
         long t2 = Stopwatch.GetTimestamp();

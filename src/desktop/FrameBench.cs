@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Longshot.Desktop.Rendering;
 using Longshot.Platform;
+using Longshot.Game;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
@@ -70,6 +71,8 @@ internal sealed class FrameBench
         Raylib.SetTargetFPS(0);
         var times = new double[frames];
         var bare = new double[frames];
+        var low = new double[frames];
+        bool compareLow = host.SettledQuality != Longshot.Game.Controls.Quality.Low;
         float dt = DesktopHost.CaptureFrame;
         for (int i = 0; i < WarmUp; i++) host.Frame(dt);
 
@@ -83,7 +86,7 @@ internal sealed class FrameBench
         var material = Raylib.LoadMaterialDefault();
         if (baseline) for (int i = 0; i < WarmUp; i++) BareFrame(rec, material);
 
-        long allocated = 0, engineTicks = 0, frameTicks = 0, submitted = 0, draws = 0, perPixel = 0;
+        long allocated = 0, engineTicks = 0, frameTicks = 0, submitted = 0, draws = 0, perPixel = 0, shadowTriangles = 0;
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         int n = 0;
         for (; n < frames && !Raylib.WindowShouldClose(); n++)
@@ -98,6 +101,7 @@ internal sealed class FrameBench
             submitted += host.Renderer.TrianglesSubmitted;
             draws += host.Renderer.DrawCalls;
             perPixel += host.Renderer.PerPixelDraws;
+            shadowTriangles += host.Renderer.ShadowTriangles;
             times[n] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             // The game sees real time, as it would in play.
             dt = (float)Math.Min(times[n] / 1000.0, 0.1);
@@ -106,6 +110,15 @@ internal sealed class FrameBench
                 long b0 = Stopwatch.GetTimestamp();
                 BareFrame(rec, material);
                 bare[n] = (Stopwatch.GetTimestamp() - b0) * 1000.0 / Stopwatch.Frequency;
+            }
+            if (compareLow)
+            {
+                // The same world a frame later at low, frame for frame beside the asked level.
+                host.BenchQuality = Longshot.Game.Controls.Quality.Low;
+                long l0 = Stopwatch.GetTimestamp();
+                host.Frame(dt);
+                low[n] = (Stopwatch.GetTimestamp() - l0) * 1000.0 / Stopwatch.Frequency;
+                host.BenchQuality = null;
             }
         }
         int frameCount = Math.Max(n, 1);
@@ -116,7 +129,14 @@ internal sealed class FrameBench
         Console.WriteLine($"  per frame: {draws / (double)frameCount:F0} draw calls, {submitted / (double)frameCount:F0} triangles submitted, " +
                           $"in the recorded frame {recordedSubmitted} submitted of which {inView} in view (ratio {recordedSubmitted / (double)Math.Max(inView, 1):F2}), " +
                           $"{allocated / (double)frameCount:F0} bytes allocated, {perPixel / (double)frameCount:F1} of them lit per pixel");
+        Console.WriteLine($"  picture quality {PlayerSettings.QualityNames[(int)host.SettledQuality]}: {shadowTriangles / (double)frameCount:F0} triangles into the shadow map per frame; " +
+                          $"GPU pictures {GpuResources.TextureBytes / 1e6:F1} MB, shadow map {host.Renderer.ShadowBytes / 1e6:F1} MB");
         Console.WriteLine($"  collections during the run: gen0 {GC.CollectionCount(0) - gc0}, gen1 {GC.CollectionCount(1) - gc1}, gen2 {GC.CollectionCount(2) - gc2}");
+        if (compareLow)
+        {
+            var (lm, l99) = Stats(low[..n]);
+            Console.WriteLine($"low in the same run: median {lm:F2} ms, p99 {l99:F2} ms; {PlayerSettings.QualityNames[(int)host.SettledQuality]}/low: median {median / lm:F2}x, p99 {p99 / l99:F2}x");
+        }
         if (!baseline) return 0;
 
         var (bm, b99) = Stats(bare[..n]);

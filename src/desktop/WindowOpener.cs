@@ -6,40 +6,43 @@ namespace Longshot.Desktop;
 /// <summary>
 /// Opens raylib's window without the library's one fatal habit: when the platform layer fails
 /// (the X server drops a fresh connection, as a busy Xvfb now and then does), raylib's InitWindow
-/// still sets up its GL state through the entry points of the last window. After a window has been
-/// closed those point into a GL library GLFW has already unloaded, and the process dies. So the GL
-/// library is pinned for the life of the process, the display is tried first, and a failed open is
-/// tried again a few times before it is reported.
+/// still sets up its GL state, through null entry points before the first window and through a
+/// GL library GLFW has already unloaded after a closed one, and the process dies. So the display
+/// and a GL context are opened first by <see cref="GlProbe"/>, which also loads raylib's entry
+/// points from a GL library pinned for the life of the process, and a failed open is tried again
+/// a few times before it is reported.
 /// </summary>
 internal static class WindowOpener
 {
     public const int Tries = 5;
     private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(200);
-    private static bool pinned;
 
-    /// <summary>True when the window is open and ready; false after every try failed.</summary>
+    /// <summary>Why the last <see cref="Open"/> failed, as one line for the player; null after a success.</summary>
+    public static string? Failure { get; private set; }
+
+    /// <summary>True when the window is open and ready; false after every try failed (see <see cref="Failure"/>).</summary>
     public static bool Open(int width, int height, string title)
     {
-        PinGl();
-        StartupClock.Mark("gl pinned");
+        var last = GlProbe.Outcome.Ready;
         for (int attempt = 1; attempt <= Tries; attempt++)
         {
-            if (DisplayAnswers())
+            last = GlProbe.Run();
+            if (last == GlProbe.Outcome.Ready)
             {
-                StartupClock.Mark("display answers");
+                StartupClock.Mark("display and GL answer");
                 Raylib.InitWindow(width, height, title);
-                if (Raylib.IsWindowReady()) return true;
+                if (Raylib.IsWindowReady()) { Failure = null; return true; }
             }
             if (attempt < Tries) Thread.Sleep(Pause * attempt);
         }
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        Failure = last switch
+        {
+            GlProbe.Outcome.NoDisplay => $"Longshot: the display {display} did not take a connection ({Tries} tries); {Program.NeedsDisplay}",
+            GlProbe.Outcome.NoGl => $"Longshot: the display {display} gave no OpenGL context ({Tries} tries); the game needs OpenGL 3.3 (Mesa's llvmpipe will do)",
+            _ => $"Longshot: the window could not be opened ({Tries} tries)",
+        };
         return false;
-    }
-
-    /// <summary>Loaded once and never let go, so entry points raylib keeps between windows stay mapped.</summary>
-    private static void PinGl()
-    {
-        if (pinned || !OperatingSystem.IsLinux()) return;
-        pinned = NativeLibrary.TryLoad("libGL.so.1", out _);
     }
 
     /// <summary>Whether the X display named by DISPLAY takes a connection now (always true off X11).</summary>

@@ -65,8 +65,37 @@ public static class SceneNames
     public const string MissionIntro = "MissionIntro";
     public const int MissionCount = 12;
 
+    /// <summary>Every mission scene's name is this and the mission's number.</summary>
+    public const string MissionPrefix = "level";
+
     /// <summary>"level1" .. "level12".</summary>
-    public static string Mission(int number) => "level" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Mission(int number) => MissionPrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A number that names one of the game's missions.</summary>
+    public static bool IsMission(int number) => number >= 1 && number <= MissionCount;
+
+    /// <summary>The number a mission scene's name carries ("level7" gives 7); null for any other scene.</summary>
+    public static int? MissionNumber(string? sceneName)
+    {
+        if (sceneName is null || sceneName.Length <= MissionPrefix.Length || !sceneName.StartsWith(MissionPrefix, StringComparison.Ordinal)) return null;
+        return int.TryParse(sceneName.AsSpan(MissionPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : null;
+    }
+}
+
+/// <summary>The game's web page, where its other titles are listed; every more-games button opens it.</summary>
+public static class Links
+{
+    public const string MoreGames = "https://longshot-game.example/more-games";
+
+    /// <summary>Opens the page in the system's browser; the game carries on at once.</summary>
+    public static void OpenMoreGames() => WebPages.Open(MoreGames);
+}
+
+/// <summary>How a mission opens for the player, by its number.</summary>
+public static class MissionOpenings
+{
+    /// <summary>The long-range missions open with the scope on its second step; the others on the first.</summary>
+    public static int ScopeStep(int mission) => mission is 5 or 6 or 10 ? 1 : 0;
 }
 
 /// <summary>Object names that behaviours look up in their scene.</summary>

@@ -122,6 +122,7 @@ public sealed class FrontEndFlowTests : SavedGameTest
     {
         Open(SceneNames.SettingPage);
         Settle();
+        TapObject(SettingPage.TabBtns[(int)SettingTab.Audio]);
         TapObject(SoundOnOff.Soundbtn);
         Assert.Equal(0f, AudioSystem.MasterVolume);
 
@@ -158,7 +159,7 @@ public sealed class FrontEndFlowTests : SavedGameTest
         { SceneNames.SettingPage, "LogoBg", 'a', 0.16f },
         { SceneNames.SettingPage, SettingPage.HomeBtn, 'y', 0f },
         { SceneNames.SettingPage, SettingPage.MoreGamesBtn, 'y', 0f },
-        { SceneNames.SettingPage, SoundOnOff.Soundbtn, 'y', SettingPage.TopRowY },
+        { SceneNames.SettingPage, "TabGame", 'y', SettingPage.TabY },
         { SceneNames.LevelCompletePage, "Title", 'y', 3.68f },
         { SceneNames.LevelCompletePage, LevelCompletPage.NextBtn, 'x', 2f },
         { SceneNames.LevelCompletePage, LevelCompletPage.RetryBtn, 'x', -2f },

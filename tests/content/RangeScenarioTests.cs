@@ -163,21 +163,25 @@ public class RangeScenarioTests : EngineTest
         Release();
         var gun = Rifle;
         Assert.Equal(0, gun.AmmoIn);
-        Assert.Equal(30, gun.Clip);
+        Assert.Equal(gun.ClipSize, gun.Clip);
+        Assert.Equal(gun.ClipSize, gun.RoundsInRifle);
         Assert.Null(GameObject.FindWithTag("Bullet"));
 
         host.StepGameTime(0.8f + 0.4f);
         Assert.Equal(2, gun.GunState);
         Assert.Equal(0, gun.AmmoIn);
-        Assert.Equal(29, gun.Clip);
+        Assert.Equal(gun.ClipSize - 1, gun.Clip);
+        // The round on its way to the chamber is still in the rifle: the count dropped once, at the shot.
+        Assert.Equal(gun.ClipSize, gun.RoundsInRifle);
         Assert.NotNull(GameObject.Find("Shell")); // the case flew out at 0.35 of the bolt
 
         // The chamber is loaded once the bolt clip has run (to 0.9 of it) after the cool-down.
         float bolt = RifleClips.For(RifleKind.Rancher)["Bolt"].Length;
         host.StepGameTime(bolt - 0.4f + 0.05f);
         Assert.Equal(0, gun.GunState);
-        Assert.Equal(29, gun.Clip);
+        Assert.Equal(gun.ClipSize - 1, gun.Clip);
         Assert.Equal(1, gun.AmmoIn);
+        Assert.Equal(gun.ClipSize, gun.RoundsInRifle);
     }
 
     [Fact]

@@ -20,6 +20,20 @@ public sealed class SettingPageTests : SavedGameTest
 
     private static GameObject Find(string name) => GameObject.Find(name) ?? throw new InvalidOperationException($"no '{name}'");
 
+    /// <summary>Presses a d-pad button until the ring is on the named button (at most once round the page).</summary>
+    private void Walk(string button, string to)
+    {
+        for (int i = 0; i < 60 && PadFocus.Current!.Focused!.name != to; i++) Pad(button);
+        Assert.Equal(to, PadFocus.Current!.Focused!.name);
+    }
+
+    /// <summary>Taps the tab the row stands on, as the player would to reach it.</summary>
+    private void ShowTabOf(string row)
+    {
+        var tab = Find(SettingPage.TabBtns[(int)Longshot.Content.Pages.SettingPageScene.TabOf(row)]);
+        host.Tap(ScreenOf(tab));
+    }
+
     /// <summary>Where a point of the page shows on the screen, <paramref name="dx"/> world units right of the object's middle.</summary>
     private static Vector2 ScreenOf(GameObject go, float dx = 0f)
     {
@@ -40,6 +54,7 @@ public sealed class SettingPageTests : SavedGameTest
         SettingPage.BulletCameraRow => Settings.BulletCamera,
         SettingPage.FullscreenRow => Settings.Fullscreen,
         SettingPage.FrameRateRow => Settings.FrameRateCap,
+        SettingPage.QualityRow => Settings.Quality,
         SettingPage.LookSensitivityRow => Settings.LookSensitivity,
         SettingPage.ScopedSensitivityRow => Settings.ScopedSensitivity,
         SettingPage.MasterVolumeRow => Settings.MasterVolume,
@@ -53,6 +68,7 @@ public sealed class SettingPageTests : SavedGameTest
         { SettingPage.BulletCameraRow, BulletCameraMode.Long, BulletCameraMode.Always },
         { SettingPage.FullscreenRow, true, false },
         { SettingPage.FrameRateRow, 120, 60 },
+        { SettingPage.QualityRow, Quality.Low, Quality.Auto },
     };
 
     [Theory]
@@ -60,6 +76,7 @@ public sealed class SettingPageTests : SavedGameTest
     public void A_tap_on_a_choice_steps_it_on_and_a_tap_on_its_left_end_steps_back_each_stored_at_once(string row, object on, object back)
     {
         OpenSettled(SceneNames.SettingPage);
+        ShowTabOf(row);
         var pill = Find(row);
         float half = pill.GetComponent<SpriteRenderer>()!.size.X * 0.5f;
 
@@ -84,6 +101,7 @@ public sealed class SettingPageTests : SavedGameTest
     public void Dragging_a_slider_carries_its_knob_and_stores_the_value_under_the_finger(string row, float to, float expected)
     {
         OpenSettled(SceneNames.SettingPage);
+        ShowTabOf(row);
         var track = Find(row);
         var slider = track.GetComponent<SettingSlider>()!;
 
@@ -104,8 +122,10 @@ public sealed class SettingPageTests : SavedGameTest
     public void The_settings_made_on_the_page_outlive_a_restart_and_the_page_shows_them()
     {
         OpenSettled(SceneNames.SettingPage);
+        ShowTabOf(SettingPage.FrameRateRow);
         host.Tap(ScreenOf(Find(SettingPage.FrameRateRow), 1f));
         host.Tap(ScreenOf(Find(SettingPage.FrameRateRow), 1f));
+        ShowTabOf(SettingPage.MasterVolumeRow);
         var volume = Find(SettingPage.MasterVolumeRow);
         host.Tap(ScreenOf(volume, -volume.GetComponent<SettingSlider>()!.travel * 0.5f));
         Assert.Equal((0, 0.25f), (Settings.FrameRateCap, Settings.MasterVolume));
@@ -113,7 +133,9 @@ public sealed class SettingPageTests : SavedGameTest
         Restart();
         Assert.Equal((0, 0.25f), (Settings.FrameRateCap, Settings.MasterVolume));
         OpenSettled(SceneNames.SettingPage);
+        ShowTabOf(SettingPage.FrameRateRow);
         Assert.Equal(3, Find(SettingPage.FrameRateRow).GetComponent<SettingChoice>()!.Index);
+        ShowTabOf(SettingPage.MasterVolumeRow);
         Assert.Equal(0.25f, Find(SettingPage.MasterVolumeRow).GetComponent<SettingSlider>()!.Value, 3);
     }
 
@@ -123,11 +145,16 @@ public sealed class SettingPageTests : SavedGameTest
         host.Engine.Input.PadConnected = true;
         OpenSettled(SceneNames.SettingPage);
         var focus = PadFocus.Current!;
-        Assert.Equal(SoundOnOff.Soundbtn, focus.Focused!.name);
+        var page = Find(ObjectNames.MainCamera).GetComponent<SettingPage>()!;
+        Assert.Equal(SettingPage.TabBtns[0], focus.Focused!.name);
         Assert.Contains(host.Snapshot.Gui, g => g.Texture?.Name == "PadFocusRing");
+        // Left and right on the tabs walk the tabs, round from the first to the last.
+        Pad(PadButtons.Left);
+        Assert.Equal((SettingTab.Audio, SettingPage.TabBtns[3]), (page.Tab, focus.Focused!.name));
+        Pad(PadButtons.Right);
+        Assert.Equal((SettingTab.Game, SettingPage.TabBtns[0]), (page.Tab, focus.Focused!.name));
 
-        Pad(PadButtons.Down);
-        Assert.Equal(SettingPage.LookSensitivityRow, focus.Focused!.name);
+        Walk(PadButtons.Down, SettingPage.LookSensitivityRow);
         Pad(PadButtons.Right);
         Pad(PadButtons.Right);
         Assert.Equal(1.2f, Settings.LookSensitivity, 3);
@@ -136,14 +163,18 @@ public sealed class SettingPageTests : SavedGameTest
 
         Pad(PadButtons.Down);
         Pad(PadButtons.Down);
+        Assert.Equal(SettingPage.InvertYRow, focus.Focused!.name);
         Pad(PadButtons.A);
         Assert.True(Settings.InvertY);
-        Pad(PadButtons.Down);
+        Walk(PadButtons.Up, SettingPage.BulletCameraRow);
+        var choice = Find(SettingPage.BulletCameraRow).GetComponent<SettingChoice>()!;
         Pad(PadButtons.Left);
-        Assert.Equal(BulletCameraMode.Never, Settings.BulletCamera);
-        // Up from the first row comes round to the web-page button at the bottom.
-        for (int i = 0; i < 4; i++) Pad(PadButtons.Up);
-        Assert.Equal(SoundOnOff.Soundbtn, focus.Focused!.name);
+        Assert.Equal((BulletCameraMode)(choice.pictures.Length - 1), Settings.BulletCamera);
+        // Up from the tabs comes round to the web-page button at the bottom; the hidden tabs' rows are skipped.
+        Walk(PadButtons.Up, SettingPage.TabBtns[3]);
+        Pad(PadButtons.Up);
+        Assert.Equal(SettingPage.TabBtns[2], focus.Focused!.name);
+        Walk(PadButtons.Up, SettingPage.TabBtns[0]);
         Pad(PadButtons.Up);
         Assert.Equal(SettingPage.MoreGamesBtn, focus.Focused!.name);
 
@@ -160,6 +191,55 @@ public sealed class SettingPageTests : SavedGameTest
         Pad(PadButtons.Right);
         Pad(PadButtons.B);
         Assert.Equal((SceneNames.SettingPage, PlayerSettings.DefaultSensitivity), (Scene, Settings.LookSensitivity));
+    }
+
+    [Fact]
+    public void The_display_row_follows_the_window_when_f11_switches_it()
+    {
+        OpenSettled(SceneNames.SettingPage);
+        ShowTabOf(SettingPage.FullscreenRow);
+        var pill = Find(SettingPage.FullscreenRow);
+        var sprite = pill.GetComponent<SpriteRenderer>()!;
+        Assert.Equal("SettingWindowed", sprite.texture!.Name);
+        // What F11 and Alt+Enter do on the desktop: the window changes and the setting with it.
+        foreach (var (fullscreen, picture) in new[] { (true, "SettingFullscreen"), (false, "SettingWindowed"), (true, "SettingFullscreen") })
+        {
+            Settings.Fullscreen = fullscreen;
+            host.Step();
+            Assert.Equal(picture, sprite.texture!.Name);
+        }
+    }
+
+    [Fact]
+    public void A_rebound_fire_key_fires_in_a_mission_the_old_button_does_not_and_a_taken_key_is_refused()
+    {
+        OpenSettled(SceneNames.SettingPage);
+        host.Tap(ScreenOf(Find(SettingPage.TabBtns[(int)SettingTab.Controls])));
+        var cell = Find(KeyBindings.StoreKey(GameAction.Fire, BindDevice.Keyboard)).GetComponent<BindingCell>()!;
+        host.Tap(ScreenOf(cell.gameObject));
+        Assert.Equal(BindingCell.WaitingKey, cell.Text);
+        // R is reload's: refused, and the cell says whose it is.
+        host.PressKey(Key.R);
+        Assert.Equal(("USED BY RELOAD", KeyBindings.Mouse1), (cell.Text, Settings.Bindings.Get(GameAction.Fire, BindDevice.Keyboard)));
+        host.Tap(ScreenOf(cell.gameObject));
+        host.PressKey(Key.E);
+        Assert.Equal(("E", "E"), (cell.Text, Settings.Bindings.Get(GameAction.Fire, BindDevice.Keyboard)));
+        // Escape while waiting leaves the binding and the page as they were.
+        host.Tap(ScreenOf(cell.gameObject));
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.Equal((SceneNames.SettingPage, "E"), (Scene, cell.Text));
+
+        Assert.True(host.Load(SceneNames.Range));
+        host.Engine.Input.Scheme = InputSchemes.Mouse;
+        host.StepGameTime(1f);
+        var gun = Find(ObjectNames.Player).GetComponent<GunHanddle>()!.CurrentGun!;
+        int before = gun.ShotsFired;
+        host.Engine.Input.SetPointer(new Vector2(640f, 400f), true); host.Step();
+        host.Engine.Input.SetPointer(new Vector2(640f, 400f), false); host.Step();
+        Assert.Equal(before, gun.ShotsFired);
+        host.PressKey(Key.E);
+        Assert.Equal(before + 1, gun.ShotsFired);
     }
 
     /// <summary>Degrees the view turns right and up for the same mouse motion in the range, on the mouse scheme.</summary>
@@ -194,6 +274,7 @@ public sealed class SettingPageTests : SavedGameTest
         Assert.True(plain.X > 0.5f && plain.Y > 0.3f, $"the view turned {plain}");
 
         OpenSettled(SceneNames.SettingPage);
+        ShowTabOf(row);
         var control = Find(row);
         var slider = control.GetComponent<SettingSlider>();
         // The look speed goes to 2.0 on its groove of 0.1 to 5; invert look is switched on.

@@ -93,16 +93,23 @@ public class ShotFeelTests
         var gun = RangeShooter.Rifle;
         Step();
         Assert.False(Label(ShotHud.ReloadingText));
+        // A full magazine has nothing to change: R is refused and the count flashes.
+        RangeShooter.Rack.Reload();
+        Step();
+        Assert.Equal(0, gun.GunState);
+        Assert.True(gun.RefusedAt > float.NegativeInfinity);
+        Step(45); // the flash is over
+        gun.Clip -= 1;
         RangeShooter.Rack.Reload();
         Step(3);
         var indicator = Host.Snapshot.Gui.Single(g => g.Text == ShotHud.ReloadingText);
-        int rounds = gun.Clip + gun.AmmoIn;
+        int rounds = gun.RoundsInRifle;
 
         Host.FingerDown(RangeShooter.Centre(ObjectNames.ShootingBtn)); Step();
         Host.FingerUp(); Step(); Host.NoFingers();
         var refused = Host.Snapshot.Gui.Single(g => g.Text == ShotHud.ReloadingText);
         Assert.Null(GameObject.FindWithTag(Tags.Bullet));
-        Assert.Equal(rounds, gun.Clip + gun.AmmoIn);
+        Assert.Equal(rounds, gun.RoundsInRifle);
         Assert.DoesNotContain(KitSounds.Gunshot(Kit.Guns.RifleKind.Rancher), heard);
         Assert.NotEqual(indicator.Style.Color, refused.Style.Color);
         Assert.True(refused.Style.Color.r > 0.9f && refused.Style.Color.g < 0.4f);
@@ -304,7 +311,7 @@ public class ShotFeelTests
         var before = Quads();
         // The buttons, the health bar, the blood, the kill counter.
         Assert.Superset(new HashSet<string> { ObjectNames.ShootingBtn, ObjectNames.BreathBtn, ObjectNames.RackBtn, ObjectNames.HealthProgressBar, ObjectNames.Killed }, before.ToHashSet());
-        Assert.True(Label("31"));
+        Assert.True(Label((RangeShooter.Rifle.ClipSize + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         FirstFilmFrame("Enemy150");
         Host.NoFingers();
         var cam = RangeShooter.ActionCam;

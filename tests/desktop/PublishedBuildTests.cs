@@ -22,15 +22,8 @@ public class PublishedBuildTests
         return dir?.FullName ?? throw new InvalidOperationException("the repository (Longshot.slnx) is not above the test's folder");
     }
 
-    /// <summary>A segmentation fault (exit 139) is run again twice at most: see <see cref="WindowTests.RunGame"/>.</summary>
+    /// <summary>Runs the published build once; a crash is a failure like any other.</summary>
     private static (int Exit, string Output) Run(string file, params string[] args)
-    {
-        var run = RunOnce(file, args);
-        for (int retry = 0; retry < 2 && run.Exit == 139; retry++) run = RunOnce(file, args);
-        return run;
-    }
-
-    private static (int Exit, string Output) RunOnce(string file, string[] args)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);

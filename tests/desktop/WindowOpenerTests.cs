@@ -1,32 +1,28 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
+using System.Diagnostics;
 
 namespace Longshot.Desktop.Tests;
 
-/// <summary>A window that cannot open, after one has been open in this process, is an answer and not the end of the process.</summary>
-[Collection(InProcessWindow.Name)]
-public partial class WindowOpenerTests
+/// <summary>
+/// A window that cannot open is an answer and not the end of the process. Each case changes the
+/// display the X library reads, so it runs in a child process of its own (the window probe).
+/// </summary>
+public class WindowOpenerTests
 {
-    // The native environment, which the X library reads; .NET's own copy would not reach it.
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int setenv(string name, string value, int overwrite);
+    private static readonly string Probe = Path.Combine(AppContext.BaseDirectory, "Longshot.WindowProbe.dll");
 
-    [DisplayFact]
-    public void After_a_closed_window_a_display_that_does_not_answer_is_reported_and_the_process_lives_on()
+    [DisplayTheory]
+    [InlineData("after-a-closed-window")]
+    [InlineData("first-window-platform-fails")]
+    public void A_display_that_stops_answering_is_reported_and_the_process_lives_on(string probeCase)
     {
-        Assert.True(WindowOpener.Open(64, 64, "opener test"), "no first window");
-        Raylib.CloseWindow();
-        var display = Environment.GetEnvironmentVariable("DISPLAY")!;
-        setenv("DISPLAY", ":65000", 1);
-        try
-        {
-            Assert.False(WindowOpener.DisplayAnswers());
-            // raylib itself, started on a display that does not answer, goes on to set up GL state
-            // with no context and can take the process down; the opener must never get that far.
-            Assert.False(WindowOpener.Open(64, 64, "no display"));
-        }
-        finally { setenv("DISPLAY", display, 1); }
-        Assert.True(WindowOpener.Open(64, 64, "opener test again"), "no window once the display is back");
-        Raylib.CloseWindow();
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Probe);
+        psi.ArgumentList.Add(probeCase);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000)) { p.Kill(true); throw new TimeoutException("the window probe did not exit"); }
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}:\n{stdout.Result}{stderr.Result}");
+        Assert.DoesNotContain("FAILED", stdout.Result);
     }
 }

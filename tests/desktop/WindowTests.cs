@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
@@ -17,27 +18,23 @@ public sealed class DisplayFactAttribute : FactAttribute
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }
 
+/// <summary>A table of cases that needs a display; skipped as <see cref="DisplayFactAttribute"/> is.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (OperatingSystem.IsLinux() && !DisplayFactAttribute.HasDisplay)
+            Skip = "no display (DISPLAY and WAYLAND_DISPLAY unset): run under xvfb-run -a, as .ci/run does";
+    }
+}
+
 /// <summary>The real executable, run as a player would run it, in capture mode.</summary>
 public class WindowTests
 {
     private static readonly string Exe = Path.Combine(AppContext.BaseDirectory, "Longshot.dll");
 
-    /// <summary>
-    /// Runs the game; a launch that dies of a segmentation fault (exit 139) is started again, twice
-    /// at most, so a fault of ours (which crashes every time) still fails. On a busy machine the
-    /// virtual display now and then refuses a new connection, and raylib's first window of a
-    /// process then calls GL through null pointers instead of failing (a later window of the same
-    /// process is covered by the game's window opener; the first one cannot be).
-    /// </summary>
+    /// <summary>Runs the game once; a crash is a failure like any other.</summary>
     internal static (int Exit, string Out, string Err) RunGame(IDictionary<string, string?>? env, params string[] args)
-    {
-        var run = RunOnce(env, args);
-        for (int retry = 0; retry < 2 && run.Exit == 139; retry++)
-            run = RunOnce(env, args);
-        return run;
-    }
-
-    private static (int Exit, string Out, string Err) RunOnce(IDictionary<string, string?>? env, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Exe);
@@ -112,6 +109,47 @@ public class WindowTests
         Assert.True(lettering, "no white banner text on the badge");
     }
 
+    /// <summary>
+    /// The render check's plain block at high quality: the floor where the sun's ray past its top
+    /// lands is in shadow, the floor as far out on the sunny side is not, and at low neither is.
+    /// </summary>
+    [DisplayFact]
+    public void At_high_quality_the_render_checks_block_casts_its_shadow_where_the_sun_puts_it()
+    {
+        var sun = Vector3.Transform(Vector3.UnitZ, Longshot.Platform.Rotations.Euler(Longshot.Content.Scenes.RenderCheckScene.SunEuler));
+        var block = Longshot.Content.Scenes.RenderCheckScene.ShadowBlock;
+        float height = Longshot.Content.Scenes.RenderCheckScene.ShadowBlockHeight;
+        var reach = sun * (height / -sun.Y);
+        var reachFlat = reach with { Y = 0f };
+        // Where the ray past the block's top lands, drawn in a little along the shadow.
+        var shade = block + reachFlat * 0.8f;
+        var sunny = block - reachFlat * 1.6f;
+        var view = Rendering.CameraMath.View(new Vector3(0f, 1.55f, 0f), Longshot.Platform.Rotations.Euler(1.6f, 0f, 0f));
+        var proj = Rendering.CameraMath.Perspective(55f * MathF.PI / 180f, 960f / 600f, 0.1f, 600f);
+        (int, int) Pixel(Vector3 p)
+        {
+            var ndc = Rendering.CameraMath.ToNdc(p, view, proj);
+            return ((int)((ndc.X + 1f) / 2f * 960f), (int)((1f - ndc.Y) / 2f * 600f));
+        }
+        int Sum((byte R, byte G, byte B) c) => c.R + c.G + c.B;
+
+        var sums = new Dictionary<string, (int Shade, int Sunny)>();
+        foreach (var quality in new[] { "low", "high" })
+        {
+            var dir = Directory.CreateTempSubdirectory("longshot-shadow").FullName;
+            var shot = Path.Combine(dir, quality + ".png");
+            var (exit, _, err) = RunGame(null, "--scene", "RenderCheck", "--frames", "6", "--screenshot", shot, "--width", "960", "--height", "600",
+                "--data-dir", dir, "--log-level", "error", "--quality", quality);
+            Assert.True(exit == 0, $"exit {exit}: {err}");
+            var png = Png.Read(shot);
+            var (sx, sy) = Pixel(shade);
+            var (ux, uy) = Pixel(sunny);
+            sums[quality] = (Sum(png[sx, sy]), Sum(png[ux, uy]));
+        }
+        Assert.True(sums["high"].Shade < sums["high"].Sunny * 0.75f, $"high: floor in the shadow {sums["high"].Shade} vs in the sun {sums["high"].Sunny}");
+        Assert.True(sums["low"].Shade > sums["low"].Sunny * 0.85f, $"low: floor behind the block {sums["low"].Shade} vs before it {sums["low"].Sunny}");
+    }
+
     [DisplayFact]
     public void The_range_captured_in_a_window_shows_sky_ground_and_the_hud()
     {
@@ -142,6 +180,15 @@ public class WindowTests
         var (exit, _, err) = RunGame(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--frames", "1");
         Assert.Equal(1, exit);
         Assert.Equal(Program.NeedsDisplay, err.Trim());
+    }
+
+    [Fact]
+    public void A_display_that_never_answers_is_one_line_and_exit_1()
+    {
+        var (exit, _, err) = RunGame(new Dictionary<string, string?> { ["DISPLAY"] = ":65000", ["WAYLAND_DISPLAY"] = null }, "--frames", "1", "--mute");
+        Assert.Equal(1, exit);
+        Assert.Contains($"Longshot: the display :65000 did not take a connection ({WindowOpener.Tries} tries); {Program.NeedsDisplay}",
+            err.Split('\n').Select(l => l.TrimEnd('\r')));
     }
 
     [Fact]

@@ -52,6 +52,9 @@ public static class KitAnimation
 
     private static readonly Dictionary<string, ControllerDescription> figureControllers = new();
     private static readonly Dictionary<ControllerDescription, (string Stats, float Height, float Build)> sizes = new();
+    // Each controller's plan (the standing plan a fall was made from), and the falls made of it.
+    private static readonly Dictionary<ControllerDescription, ControllerPlan> plans = new();
+    private static readonly Dictionary<(ControllerDescription, DeathFall), ControllerDescription> fallen = new();
 
     /// <summary>The controller for a figure of this size; shared by figures of the same height and build (to the centimetre).</summary>
     public static ControllerDescription FigureController(ControllerPlan plan, float height, float build)
@@ -69,9 +72,11 @@ public static class KitAnimation
                 return i == 0 ? Vector3.Zero : joints[i] - joints[ParentOf(i)];
             }
             var clips = new Dictionary<string, AnimationClip>();
-            AnimationClip Clip(string name) => clips.TryGetValue(name, out var c) ? c : clips[name] = ToClip(PeopleClips.Get(name), Rest, h / 1.78f);
+            PoseClip Pose(string name) => GroundSettle.EndsOnTheGround(name) ? GroundSettle.Settle(PeopleClips.Get(name), h, bw) : PeopleClips.Get(name);
+            AnimationClip Clip(string name) => clips.TryGetValue(name, out var c) ? c : clips[name] = ToClip(Pose(name), Rest, h / 1.78f);
             var made = ToController(plan, Clip, PeopleClips.Get);
             sizes[made] = (plan.Name, h, bw);
+            plans[made] = plan;
             return figureControllers[key] = made;
         }
     }
@@ -92,6 +97,32 @@ public static class KitAnimation
         if (size.Stats == PeopleClips.Enemy(forward).Name) return true;
         int state = ac.GetInteger("AnimState");
         ac.description = FigureController(PeopleClips.Enemy(forward), size.Height, size.Build);
+        ac.SetInteger("AnimState", state);
+        return true;
+    }
+
+    /// <summary>
+    /// Makes the actor's death play <paramref name="fall"/>: call it before or at the moment "AnimState"
+    /// turns 1 (its value is kept). False for an actor whose death is not a fall from standing (a
+    /// kneeling captive, a victim, a rider) or not a kit figure's. The controller for each size and
+    /// fall is made once; the choice itself allocates nothing after that.
+    /// </summary>
+    public static bool ChooseDeath(AnimationController ac, DeathFall fall)
+    {
+        if (ac.description is not { } now) return false;
+        ControllerDescription? next;
+        lock (figureControllers)
+        {
+            if (!plans.TryGetValue(now, out var plan)) return false;
+            var size = sizes[now];
+            var standing = plan.Name.Contains('.') ? PeopleClips.Controllers.FirstOrDefault(p => plan.Name.StartsWith(p.Name + ".", StringComparison.Ordinal)) : plan;
+            if (standing is null || !PeopleClips.FallsFromStanding(standing)) return false;
+            if (!fallen.TryGetValue((now, fall), out next))
+                fallen[(now, fall)] = next = FigureController(PeopleClips.WithFall(standing, fall), size.Height, size.Build);
+        }
+        if (ReferenceEquals(next, now)) return true;
+        int state = ac.GetInteger("AnimState");
+        ac.description = next;
         ac.SetInteger("AnimState", state);
         return true;
     }

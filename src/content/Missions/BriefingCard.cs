@@ -21,7 +21,11 @@ public static class BriefingCard
 
     public sealed record Parts(ScreenQuad Text, GameObject Backdrop, ScreenQuad StartButton);
 
-    public static Parts Build(Engine engine, Briefing briefing)
+    /// <summary>
+    /// The card; with a kill goal or people to spare its lower lines say the goal, the mission's
+    /// clocks and, with a portrait each, who must be spared.
+    /// </summary>
+    public static Parts Build(Engine engine, Briefing briefing, int killGoal = 0, IReadOnlyList<(string Name, Texture Portrait)>? spare = null)
     {
         if (!KitTextures.Has(BackdropPicture(briefing.Number)))
             throw new ArgumentOutOfRangeException(nameof(briefing), briefing.Number, "no briefing card for this mission number");
@@ -31,6 +35,13 @@ public static class BriefingCard
         var start = ScreenQuads.Add(engine, ObjectNames.StartBtn, null, (1280f - 320f) / 2f / 1280f, 0.13f, StartPicture, Depth + 1);
         // The card holds the mission until the start button or the back key takes it away.
         text.gameObject.AddComponent<MissionTextScript>().missionTextBg = backdrop.gameObject;
+        if (killGoal > 0 || spare is { Count: > 0 })
+        {
+            var intel = text.gameObject.AddComponent<BriefingIntel>();
+            intel.killGoal = killGoal;
+            intel.spareNames = spare?.Select(p => MissionClocks.LabelFor(p.Name)).ToArray() ?? [];
+            intel.portraits = spare?.Select(p => (Texture?)p.Portrait).ToArray() ?? [];
+        }
         // The gamepad's A presses start; the focus goes with the card.
         text.gameObject.AddComponent<PadFocus>().targets = [start.gameObject];
         return new Parts(text, backdrop.gameObject, start);

@@ -65,6 +65,16 @@ public static class Hud
         hud.BarImg = Bar;
         hud.StrikeHeadSound = KitSounds.Get("StrikeHead");
         hud.StrikeBodySound = KitSounds.Get("StrikeBody");
+        // What the player is told besides the rifle: the mission's clocks, who runs out of view and who hit him, the scope's range and breath.
+        var clocks = hudGo.AddComponent<ClockHud>();
+        clocks.PlateImg = KitTextures.Get("ClockPlate");
+        clocks.UrgentPlateImg = KitTextures.Get("ClockPlateUrgent");
+        var edges = hudGo.AddComponent<EdgeMarks>();
+        edges.ArrowImg = KitTextures.Get("EdgeArrow");
+        edges.PlateImg = KitTextures.Get("MarkPlate");
+        edges.HitArcImg = KitTextures.Get("HitArc");
+        hudGo.AddComponent<ScopeReadout>().BarImg = Bar;
+        hudGo.AddComponent<HintHud>().PlateImg = KitTextures.Get("HintPlate");
         return hud;
     }
 }
@@ -91,6 +101,9 @@ public static class PausePage
         ScreenQuads.Add(engine, ObjectNames.PMoreGameBtn, pt, 0.71f, 0.16f, "PauseMoreGames", 22);
         // The held-button handler lives on the page: it sizes the four buttons it serves when the scene starts.
         page.AddComponent<Pause>();
+        var captions = page.AddComponent<PauseCaptions>();
+        captions.buttons = [ObjectNames.PCloseBtn, ObjectNames.PRestBtn, ObjectNames.PHomeBtn, ObjectNames.PSoundBtn, ObjectNames.PMoreGameBtn];
+        captions.captions = [PauseCaptions.Resume, PauseCaptions.Restart, PauseCaptions.Home, PauseCaptions.Sound, PauseCaptions.MoreGames];
         return page;
     }
 }

@@ -9,7 +9,7 @@ using Longshot.Platform;
 namespace Longshot.Content.Missions;
 
 /// <summary>How an actor's figure is made: a standing enemy, a walking one, a civilian, a bound hostage, a civilian out walking, a knife man and his victim.</summary>
-public enum ActorLook { Enemy, Walker, Civilian, Hostage, CivilianWalker, KnifeMan, Victim }
+public enum ActorLook { Enemy, Walker, Civilian, Hostage, CivilianWalker, KnifeMan, Victim, Officer, Gunslinger }
 
 /// <summary>
 /// One actor of a mission: a name (behaviours and tests find him by it), how he looks, who he is
@@ -61,6 +61,8 @@ public sealed record MissionDescription
     /// <summary>The scene, built in the current engine: what a registered scene's build runs.</summary>
     public void Build(Engine engine)
     {
+        // The engine builds the scene: its run of the mission begins before anything in it exists.
+        MissionRun.Begin(engine.CurrentSceneName, engine.ActiveScene);
         ArtKit.Warm();
         Mood(engine);
         Site?.Invoke().Lay(engine);
@@ -69,14 +71,16 @@ public sealed record MissionDescription
         var rig = PlayerRig.Build(engine, Eye, Rifles);
         foreach (var gun in rig.Guns) gun.IndexZoom = Math.Clamp(ScopeStep, 0, Math.Max(0, gun.ZoomFOVLists.Length - 1));
         var rng = new Random(ActorSeed);
-        foreach (var actor in Actors) BuildActor(rng, actor);
+        foreach (var actor in Actors) BuildActor(rng, actor, Number);
         ActionCameraRig.Build(engine, ActionPreset);
         var hud = Hud.Build(engine);
         CombatHud.Build(engine, KillGoal);
         hud.HiddenInFilm = CombatHud.QuadNames;
         PausePage.Build(engine);
-        if (Briefing != null) BriefingCard.Build(engine, Briefing);
+        if (Briefing != null) BriefingCard.Build(engine, Briefing, KillGoal, Spared());
         Scripts?.Invoke(engine);
+        // A numbered mission is played on the player's difficulty; a test scene keeps its actors' own numbers.
+        if (Briefing != null) MissionFairness.Apply(engine, DifficultyTable.Current);
     }
 
     /// <summary>
@@ -112,11 +116,11 @@ public sealed record MissionDescription
     }
 
     /// <summary>Builds one actor of a plan, shootable and with its scripts; his looks are drawn from <paramref name="rng"/>.</summary>
-    internal static Figure BuildActor(Random rng, ActorPlan a)
+    internal static Figure BuildActor(Random rng, ActorPlan a, int mission = 0)
     {
-        var (figure, _) = ArtKit.Person(Looks(rng, a.Look), Clips(a.Look), a.Name, position: a.Position, yawDeg: a.YawDeg);
-        if (a.Look == ActorLook.Enemy) figure.Root.tag = Tags.Enemy;
-        else if (a.Look is ActorLook.Civilian or ActorLook.CivilianWalker or ActorLook.Hostage) figure.Root.tag = Tags.Civilian;
+        var (figure, _) = ArtKit.Person(Looks(rng, a.Look, mission), Clips(a.Look), a.Name, position: a.Position, yawDeg: a.YawDeg);
+        if (a.Look is ActorLook.Enemy or ActorLook.Gunslinger) figure.Root.tag = Tags.Enemy;
+        else if (a.Look is ActorLook.Civilian or ActorLook.CivilianWalker or ActorLook.Hostage or ActorLook.Officer) figure.Root.tag = Tags.Civilian;
         Shootable.Make(figure, a.Role);
         // A gun its dead owner drops is cleaned up.
         if (figure.Weapon is { } gun) gun.AddComponent<GunSelfDestroy>();
@@ -131,15 +135,31 @@ public sealed record MissionDescription
     private void PrepareActors()
     {
         var rng = new Random(ActorSeed);
-        foreach (var a in Actors) FigureBuilder.MeshFor(Looks(rng, a.Look), a.Name);
+        foreach (var a in Actors) FigureBuilder.MeshFor(Looks(rng, a.Look, Number), a.Name);
     }
 
-    private static FigureOptions Looks(Random rng, ActorLook look) => look switch
+    /// <summary>The mission's number from its scene name ("level7" is 7); 0 for a scene that is no numbered mission.</summary>
+    public int Number => Name.StartsWith("level", StringComparison.Ordinal) && int.TryParse(Name.AsSpan(5), out int n) ? n : 0;
+
+    /// <summary>The looks of every actor as the mission dresses them, in the order they are built.</summary>
+    public IReadOnlyList<(ActorPlan Actor, FigureOptions Looks)> Dress()
+    {
+        var rng = new Random(ActorSeed);
+        return [.. Actors.Select(a => (a, Looks(rng, a.Look, Number)))];
+    }
+
+    /// <summary>Whom the player must spare, with a portrait each as his figure is dressed.</summary>
+    public IReadOnlyList<(string Name, Texture Portrait)> Spared() =>
+        [.. Dress().Where(d => d.Actor.Role == ActorRole.Civilian).Select(d => (d.Actor.Name, Portrait.Of(d.Looks, d.Actor.Name)))];
+
+    private static FigureOptions Looks(Random rng, ActorLook look, int mission) => look switch
     {
         ActorLook.Enemy or ActorLook.Walker => FigureOptions.Enemy(rng),
-        ActorLook.Civilian or ActorLook.CivilianWalker or ActorLook.Victim => FigureOptions.Civilian(rng),
-        ActorLook.Hostage => FigureOptions.Hostage(rng),
+        ActorLook.Civilian or ActorLook.CivilianWalker or ActorLook.Victim => Wardrobe.Civilian(rng, Wardrobe.ForMission(mission)),
+        ActorLook.Hostage => Wardrobe.Hostage(rng, mission),
         ActorLook.KnifeMan => FigureOptions.Enemy(rng) with { Weapon = HeldWeapon.Knife },
+        ActorLook.Officer => Wardrobe.Officer(rng),
+        ActorLook.Gunslinger => Wardrobe.Gunslinger(rng),
         _ => throw new ArgumentOutOfRangeException(nameof(look), look, "unknown actor look"),
     };
 
@@ -152,6 +172,8 @@ public sealed record MissionDescription
         ActorLook.CivilianWalker => PeopleClips.Walker,
         ActorLook.KnifeMan => PeopleClips.KnifeAttacker,
         ActorLook.Victim => PeopleClips.Victim,
+        ActorLook.Officer => PeopleClips.Civilian,
+        ActorLook.Gunslinger => PeopleClips.Enemy(),
         _ => throw new ArgumentOutOfRangeException(nameof(look), look, "unknown actor look"),
     };
 }

@@ -75,7 +75,8 @@ public sealed class PlayerRig
         var camGo = new GameObject(engine, ObjectNames.MainCamera) { tag = Tags.MainCamera, layer = Layers.Player };
         camGo.transform.SetParent(player.transform, false);
         var cam = camGo.AddComponent<Camera>();
-        cam.fieldOfView = 60f;
+        // The open view's field is the player's own setting (60 degrees unless changed).
+        cam.fieldOfView = PlayerSettings.Current.FieldOfView;
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 1500f;
         cam.cullingMask = Layers.MainCameraMask;
@@ -98,6 +99,9 @@ public sealed class PlayerRig
         var shell = Projectiles.Shell();
         // The cases' dust is kept ready with them, so the first case to land builds nothing.
         engine.WarmPool(KitEffects.DustPuff);
+        // A missed shot's strike, and the marks bullets leave, ready before the first shot.
+        engine.WarmPool(KitEffects.DirtStrike);
+        StrikeMarks.For(engine);
         var guns = new Gun[rifles.Count];
         for (int i = 0; i < guns.Length; i++)
             guns[i] = BuildRifle(player.transform, camGo, rifles[i], bullet, shell);
@@ -152,6 +156,11 @@ public sealed class PlayerRig
         gun.SoundReloadStart = KitSounds.Get("MagOut");
         gun.SoundReloadEnd = KitSounds.Get("MagIn");
         gun.newScopeGameObj = scope;
+        // Each rifle's magazine, with six magazines' worth of spare rounds.
+        int magazine = Magazine(kind);
+        gun.Clip = gun.ClipSize = magazine;
+        gun.AmmoPack = gun.AmmoPackMax = SpareMagazines * magazine;
+        gun.InfinityAmmo = false;
         switch (kind)
         {
             case RifleKind.Rancher: // the all-rounder keeps the stock values
@@ -165,7 +174,6 @@ public sealed class PlayerRig
             case RifleKind.Thunder: // heavy long-range rifle: hard kick, slow bolt, deep zoom
                 gun.KickPower = 18f;
                 gun.CooldownTime = 1.0f;
-                gun.Clip = gun.ClipSize = 8;
                 gun.ZoomFOVLists = [20f, 10f, 5f, 2.5f];
                 gun.MouseSensitive = 0.85f;
                 break;
@@ -173,7 +181,6 @@ public sealed class PlayerRig
                 gun.SemiAuto = true;
                 gun.FireRate = 0.35f;
                 gun.KickPower = 6f;
-                gun.Clip = gun.ClipSize = 10;
                 gun.ZoomFOVLists = [35f, 20f, 10f];
                 gun.MouseSensitive = 1.1f;
                 break;
@@ -185,4 +192,17 @@ public sealed class PlayerRig
         }
         return gun;
     }
+
+    /// <summary>Magazines of spare rounds each rifle starts a mission with.</summary>
+    public const int SpareMagazines = 6;
+
+    /// <summary>The rounds a rifle's magazine holds: the bolt guns five to seven, the semi-automatic ten.</summary>
+    public static int Magazine(RifleKind kind) => kind switch
+    {
+        RifleKind.Rancher => 6,
+        RifleKind.Phantom => 5,
+        RifleKind.Thunder => 5,
+        RifleKind.Hawk => 10,
+        _ => 7,
+    };
 }

@@ -56,26 +56,12 @@ public static class Projectiles
         var tr = tracer.AddComponent<MeshRenderer>();
         tr.mesh = TracerMesh;
         tr.material = Brass;
-        go.AddComponent<AS_Bullet>().MissSounds = MissSound;
+        // A shot that strikes scenery with no surface of its own kicks up dirt, and is heard as a thud in it.
+        var bullet = go.AddComponent<AS_Bullet>();
+        bullet.ParticleHit = KitEffects.DirtStrike;
+        bullet.MissSounds = StrikeSounds.On(Surface.Dirt);
         return go;
     }).Pooled(warm: ShotsReady);
-
-    private static readonly Lazy<AudioClip[]> DirtStrike = new(() => [KitSounds.Get("HitDirt")]);
-    private static readonly Lazy<AudioClip[]> WoodStrike = new(() => [KitSounds.Get("HitWood")]);
-    private static readonly Lazy<AudioClip[]> MetalStrike = new(() => [KitSounds.Get("HitMetal")]);
-
-    /// <summary>
-    /// The sound of a miss by what it struck: the ground and anything unnamed is dirt; roofs, sheds
-    /// and crates are wood; vehicles, drums, poles and signs are metal.
-    /// </summary>
-    public static AudioClip[] MissSound(GameObject struck)
-    {
-        string n = struck.name;
-        static bool Has(string n, string w) => n.Contains(w, StringComparison.OrdinalIgnoreCase);
-        if (Has(n, "car") || Has(n, "truck") || Has(n, "drum") || Has(n, "pole") || Has(n, "sign") || Has(n, "tank")) return MetalStrike.Value;
-        if (Has(n, "roof") || Has(n, "wood") || Has(n, "crate") || Has(n, "shed") || Has(n, "barn") || Has(n, "fence") || Has(n, "ledge")) return WoodStrike.Value;
-        return DirtStrike.Value;
-    }
 
     /// <summary>A spent case that falls and rings on every bounce.</summary>
     public static ObjectTemplate Shell() => ObjectTemplate.FromFactory("Shell", () =>

@@ -43,6 +43,7 @@ public static class Shootable
             f.Root.AddComponent<CivilianStatus>().hitsound = [KitSounds.Get("HitBody")];
         else
             f.Root.AddComponent<Status>().hitsound = DeathSound(f.Root.name);
+        f.Root.AddComponent<HitReactions>();
 
         var pieces = PieceBounds(f);
         for (int bone = 0; bone < f.Bones.Length; bone++)
@@ -106,42 +107,51 @@ public static class Shootable
     /// <summary>
     /// Per bone, the box its piece of the mesh fills in the bone's own space and the piece's reach
     /// from the box's upright axis (null for a bone with no piece). The figure is rigidly skinned,
-    /// one bone per vertex, so a collider made from these rides its bone exactly as the drawn piece does.
+    /// one bone per vertex, so a collider made from these rides its bone exactly as the drawn piece
+    /// does; a triangle that spans two bones (the torso's rings from the belly to the chest) counts
+    /// for both, so no strip of the drawn body lies between two colliders.
     /// </summary>
     private static (Vector3 Min, Vector3 Max, float Radius)?[] PieceBounds(Figure f)
     {
-        var points = new List<Vector3>[f.Bones.Length];
-        for (int i = 0; i < points.Length; i++) points[i] = [];
+        int n = f.Bones.Length;
+        var min = new Vector3[n]; var max = new Vector3[n]; var radius = new float[n]; var any = new bool[n];
+        for (int i = 0; i < n; i++) { min[i] = new Vector3(float.MaxValue); max[i] = new Vector3(float.MinValue); }
 
         if (f.Renderer is SkinnedMeshRenderer { mesh: { BoneIndices: { } bones } mesh } skin)
         {
-            for (int v = 0; v < mesh.Positions.Length; v++)
-            {
-                int bone = CarrierOf(bones[v]);
-                if (bone < skin.bindPoses.Length && bone < points.Length) points[bone].Add(Vector3.Transform(mesh.Positions[v], skin.bindPoses[bone]));
-            }
+            var pos = mesh.Positions; var idx = mesh.Indices; var bind = skin.bindPoses;
+            // Two passes: the boxes, then each piece's reach from its box's upright axis.
+            for (int pass = 0; pass < 2; pass++)
+                for (int t = 0; t < idx.Length; t += 3)
+                    for (int k = 0; k < 3; k++)
+                    {
+                        int carrier = CarrierOf(bones[idx[t + k]]);
+                        if (carrier >= bind.Length || carrier >= n) continue;
+                        for (int v = 0; v < 3; v++)
+                        {
+                            var p = Vector3.Transform(pos[idx[t + v]], bind[carrier]);
+                            if (pass == 0) { min[carrier] = Vector3.Min(min[carrier], p); max[carrier] = Vector3.Max(max[carrier], p); any[carrier] = true; }
+                            else radius[carrier] = MathF.Max(radius[carrier], Reach(p, (min[carrier] + max[carrier]) * 0.5f));
+                        }
+                    }
         }
         else
         {
             // Split into one renderer per bone (a debugging build): each piece is already in its bone's space.
-            for (int bone = 0; bone < f.Bones.Length; bone++)
-                if (f.Bones[bone].gameObject.GetComponent<MeshRenderer>() is { mesh: { } piece }) points[bone].AddRange(piece.Positions);
+            for (int bone = 0; bone < n; bone++)
+            {
+                if (f.Bones[bone].gameObject.GetComponent<MeshRenderer>() is not { mesh: { } piece }) continue;
+                foreach (var p in piece.Positions) { min[bone] = Vector3.Min(min[bone], p); max[bone] = Vector3.Max(max[bone], p); any[bone] = true; }
+                foreach (var p in piece.Positions) radius[bone] = MathF.Max(radius[bone], Reach(p, (min[bone] + max[bone]) * 0.5f));
+            }
         }
 
-        var result = new (Vector3, Vector3, float)?[f.Bones.Length];
-        for (int bone = 0; bone < points.Length; bone++)
-        {
-            var ps = points[bone];
-            if (ps.Count == 0) continue;
-            Vector3 min = ps[0], max = ps[0];
-            foreach (var p in ps) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-            var c = (min + max) * 0.5f;
-            float r = 0f;
-            foreach (var p in ps) r = MathF.Max(r, MathF.Sqrt((p.X - c.X) * (p.X - c.X) + (p.Z - c.Z) * (p.Z - c.Z)));
-            result[bone] = (min, max, r);
-        }
+        var result = new (Vector3, Vector3, float)?[n];
+        for (int bone = 0; bone < n; bone++) if (any[bone]) result[bone] = (min[bone], max[bone], radius[bone]);
         return result;
     }
+
+    private static float Reach(Vector3 p, Vector3 c) => MathF.Sqrt((p.X - c.X) * (p.X - c.X) + (p.Z - c.Z) * (p.Z - c.Z));
 
     /// <summary>
     /// Where to aim at one of an actor's hit zones (a bone name: <see cref="Head"/>, <see cref="Chest"/>,

@@ -1,3 +1,4 @@
+using Longshot.Content.Kit.Effects;
 using System.Numerics;
 using Longshot.Content.Kit;
 using Longshot.Content.Kit.People;
@@ -81,6 +82,7 @@ public static class MoversTest
         var box = ground.AddComponent<BoxCollider>();
         box.center = new Vector3(0, -0.5f, 60);
         box.size = new Vector3(700, 1, 700);
+        KitEffects.MadeOf(ground, Surface.Dirt);
 
         MoverPieces.Rider(engine, rng, "Rider", MoverPieces.Point(engine, "FieldEast", new Vector3(45, 0, 55)), MoverPieces.Point(engine, "FieldWest", new Vector3(-28, 0, 55)),
             goal: MoverPieces.Point(engine, "Ranch", new Vector3(-160, 0, 200)), start: new Vector3(-6, 0, 55));

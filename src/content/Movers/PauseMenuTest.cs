@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Content.Kit;
+using Longshot.Content.Missions;
 using Longshot.Content.Kit.Places;
 using Longshot.Content.Kit.Textures;
 using Longshot.Content.Kit.Vehicles;

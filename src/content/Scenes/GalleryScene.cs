@@ -39,12 +39,16 @@ public static class GalleryScene
         BakedScenery.ForPlace(Name, FillScenery).Instantiate(new GameObject("GalleryScenery").transform);
 
         // Row 1: the people as the game dresses them.
-        float x = -9.6f;
-        for (int i = 0; i < 4; i++, x += 1.6f) ArtKit.Enemy(rng, $"Enemy{i}", position: new Vector3(x, 0, 0), yawDeg: 180 + rng.Range(-15, 15));
+        float x = -9.4f;
+        for (int i = 0; i < 4; i++, x += 1.35f) ArtKit.Enemy(rng, $"Enemy{i}", position: new Vector3(x, 0, 0), yawDeg: 180 + rng.Range(-15, 15));
         x += 0.6f;
-        for (int i = 0; i < 4; i++, x += 1.6f) ArtKit.Civilian(rng, $"Civilian{i}", position: new Vector3(x, 0, 0), yawDeg: 180 + rng.Range(-15, 15));
+        for (int i = 0; i < 4; i++, x += 1.35f) ArtKit.Civilian(rng, $"Civilian{i}", position: new Vector3(x, 0, 0), yawDeg: 180 + rng.Range(-15, 15));
         x += 0.6f;
-        for (int i = 0; i < 3; i++, x += 1.6f) ArtKit.Hostage(rng, $"Hostage{i}", position: new Vector3(x, 0, 0), yawDeg: 180);
+        for (int i = 0; i < 3; i++, x += 1.35f) ArtKit.Hostage(rng, $"Hostage{i}", position: new Vector3(x, 0, 0), yawDeg: 180);
+        // The dress of the police line, the riders' range and the western street.
+        ArtKit.Person(Wardrobe.Officer(rng), PeopleClips.Civilian, "Officer", position: new Vector3(x, 0, 0), yawDeg: 180);
+        ArtKit.Person(Wardrobe.Rider(rng), PeopleClips.Enemy(), "RiderOnFoot", position: new Vector3(x + 1.35f, 0, 0), yawDeg: 180);
+        ArtKit.Person(Wardrobe.Gunslinger(rng), PeopleClips.Enemy(), "Gunslinger", position: new Vector3(x + 2.7f, 0, 0), yawDeg: 180);
 
         // Row 2: the actors' poses, held at a moment of each clip.
         (string Clip, float T, FigureOptions O)[] poses =
@@ -53,20 +57,23 @@ public static class GalleryScene
             ("Run", 0.15f, FigureOptions.Civilian(rng)), ("Stab", 0.3f, FigureOptions.Enemy(rng) with { Weapon = HeldWeapon.Knife }),
             ("Cower", 0.1f, FigureOptions.Civilian(rng)), ("Collapse", 1.6f, FigureOptions.Civilian(rng)),
             ("DeadBack", 1.3f, FigureOptions.Enemy(rng)), ("DeadForward", 1.3f, FigureOptions.Enemy(rng)),
+            ("DeadHead", 1.1f, FigureOptions.Enemy(rng)), ("DeadLegs", 1.6f, FigureOptions.Enemy(rng)), ("DeadRightSide", 1.3f, FigureOptions.Enemy(rng)),
         ];
-        x = -8.5f;
+        x = -9.2f;
         foreach (var (clip, t, o) in poses)
         {
             var f = FigureBuilder.Build(o, clip, null, new Vector3(x, 0, 5), 150);
             var pp = f.Root.AddComponent<PosePlayer>();
-            pp.clip = PeopleClips.Get(clip); pp.time = t; pp.speed = 0;
+            var pose = PeopleClips.Get(clip);
+            pp.clip = GroundSettle.EndsOnTheGround(clip) ? GroundSettle.Settle(pose, o.Height, o.Build) : pose;
+            pp.time = t; pp.speed = 0;
             pp.Apply();
-            x += 2.1f;
+            x += 1.65f;
         }
 
         // The horse with its rider, and the cars on the road.
         var (horse, _) = ArtKit.Horse(position: new Vector3(-9, 0, 10), yawDeg: 110);
-        var riderO = FigureOptions.Enemy(rng) with { Headgear = Headgear.WideHat, HeadgearColor = Palette.Brown };
+        var riderO = Wardrobe.Rider(rng);
         var (rider, _) = ArtKit.Person(riderO, PeopleClips.Rider, "Rider");
         Horses.Mount(horse, rider);
         ArtKit.Car(CarKind.Sedan, 0, position: new Vector3(-3, 0, 13), yawDeg: 90);
@@ -181,6 +188,8 @@ public static class GalleryScene
         Next(px => ArtKit.Hostage(rng, "Hostage2", position: new Vector3(px, 0, distance), yawDeg: 170).Figure.Root);
         Next(px => ArtKit.Enemy(rng, "Enemy3", position: new Vector3(px, 0, distance), yawDeg: 150).Figure.Root);
         Next(px => ArtKit.Civilian(rng, "Civilian3", position: new Vector3(px, 0, distance), yawDeg: 190).Figure.Root);
+        Next(px => ArtKit.Person(Wardrobe.Officer(rng), PeopleClips.Civilian, "Officer", position: new Vector3(px, 0, distance), yawDeg: 185).Figure.Root);
+        Next(px => ArtKit.Person(Wardrobe.Gunslinger(rng), PeopleClips.Enemy(), "Gunslinger", position: new Vector3(px, 0, distance), yawDeg: 175).Figure.Root);
 
         // The scope overlay as the gun lays it out: a square 1.8 screen heights wide, centred.
         float W = engine.ScreenSize.X > 0 ? engine.ScreenSize.X : 1280, H = engine.ScreenSize.Y > 0 ? engine.ScreenSize.Y : 800;
@@ -226,7 +235,8 @@ public static class GalleryScene
 public sealed class EffectShow : Behaviour
 {
     public float interval = 2.5f;
-    private readonly ObjectTemplate[] templates = [KitEffects.MuzzleFlash, KitEffects.DustPuff, KitEffects.BloodSpray, KitEffects.Sparks, KitEffects.Explosion, KitEffects.SpentCase];
+    private readonly ObjectTemplate[] templates = [KitEffects.MuzzleFlash, KitEffects.DirtStrike, KitEffects.BloodSpray, KitEffects.Sparks, KitEffects.Explosion, KitEffects.SpentCase,
+        KitEffects.ConcreteStrike, KitEffects.WoodStrike, KitEffects.MetalStrike, KitEffects.BrickStrike];
 
     protected override void OnStart()
     {
@@ -239,8 +249,9 @@ public sealed class EffectShow : Behaviour
         var p = transform.position;
         for (int i = 0; i < templates.Length; i++)
         {
-            var at = p + new Vector3(i * 1.6f - 4, i == 0 ? 1.4f : i == 5 ? 1.2f : 0.5f, 0);
-            Spawn(templates[i], at, Rotations.Euler(0, 180, 0));
+            if (i < 6) Spawn(templates[i], p + new Vector3(i * 1.6f - 4, i == 0 ? 1.4f : i == 5 ? 1.2f : 0.5f, 0), Rotations.Euler(0, 180, 0));
+            // The scenery strikes rise off the ground, as off a wall they would face out of it.
+            else Spawn(templates[i], p + new Vector3((i - 6) * 1.2f + 5.5f, 0.02f, 0), Rotations.Euler(-90, 0, 0));
         }
     }
 }

@@ -12,6 +12,10 @@ namespace Longshot.Content.Scenes;
 public static class RenderCheckScene
 {
     public const string Name = "RenderCheck";
+    /// <summary>The sun's angles, and a plain block standing in it whose shadow a check looks for.</summary>
+    public static readonly Vector3 SunEuler = new(48f, -35f, 0f);
+    public static readonly Vector3 ShadowBlock = new(1.8f, 0f, 10f);
+    public const float ShadowBlockWidth = 0.9f, ShadowBlockHeight = 2.4f;
 
     public static void Build(Engine engine)
     {
@@ -27,9 +31,10 @@ public static class RenderCheckScene
         light.type = LightType.Directional;
         light.color = new Color(1f, 0.95f, 0.85f);
         light.intensity = 1.05f;
-        sun.transform.localEulerAngles = new Vector3(48f, -35f, 0f);
+        sun.transform.localEulerAngles = SunEuler;
 
         BuildScenery(engine);
+        BuildShadowBlock(engine);
         BuildFigure(engine, "Figure Centre", new Vector3(0f, 0f, 14f), 180f, shirt: new Color(0.72f, 0.20f, 0.16f), trousers: new Color(0.22f, 0.22f, 0.26f));
         BuildSkinnedFigure(engine, "Figure Left", new Vector3(-5.5f, 0f, 22f), 160f, shirt: new Color(0.22f, 0.42f, 0.75f), trousers: new Color(0.35f, 0.30f, 0.22f));
         BuildFigure(engine, "Figure Right", new Vector3(6f, 0f, 30f), 210f, shirt: new Color(0.90f, 0.75f, 0.20f), trousers: new Color(0.20f, 0.28f, 0.20f));
@@ -46,6 +51,23 @@ public static class RenderCheckScene
     private static Mesh? sceneryMesh, rifleMesh;
     private static Texture? targetTexture, crosshairTexture;
     private static AudioClip? bellClip;
+
+    private static Mesh? blockMesh;
+
+    private static void BuildShadowBlock(Engine engine)
+    {
+        var go = new GameObject(engine, "Shadow Block");
+        go.transform.position = ShadowBlock;
+        var r = go.AddComponent<MeshRenderer>();
+        if (blockMesh is null)
+        {
+            var b = new MeshBuilder { Color = new Color(0.78f, 0.76f, 0.72f).ToColor32() };
+            b.AddBox(new Vector3(0f, ShadowBlockHeight / 2f, 0f), new Vector3(ShadowBlockWidth, ShadowBlockHeight, ShadowBlockWidth));
+            blockMesh = b.Build("shadow block");
+        }
+        r.mesh = blockMesh;
+        r.material = new Material("shadow block", Color.White);
+    }
 
     private static void BuildScenery(Engine engine)
     {

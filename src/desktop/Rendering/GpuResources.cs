@@ -326,13 +326,24 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private static Texture2D UploadPixels(Texture t) => UploadRgba(t.Pixels, t.Width, t.Height, t.Filter);
 
+    /// <summary>Bytes of pictures sent to the GPU since the start (a mip-mapped one counts its smaller copies too).</summary>
+    public static long TextureBytes { get; private set; }
+
     private static Texture2D UploadRgba(byte[] rgba, int w, int h, TextureFilter filter)
     {
+        TextureBytes += filter == TextureFilter.Trilinear ? (long)w * h * 16 / 3 : (long)w * h * 4;
         Texture2D tex;
         fixed (byte* p = rgba)
         {
             var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
+        }
+        if (filter == TextureFilter.Trilinear)
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+            return tex;
         }
         Raylib.SetTextureFilter(tex, filter == TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);

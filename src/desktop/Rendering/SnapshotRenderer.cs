@@ -15,7 +15,7 @@ namespace Longshot.Desktop.Rendering;
 /// camera's rifle lands on top of the world), then screen quads, then the GUI. The window shows that
 /// texture scaled and letterboxed, so a resized window never changes the game's layout.
 /// </summary>
-internal sealed unsafe class SnapshotRenderer : IDisposable
+internal sealed unsafe partial class SnapshotRenderer : IDisposable
 {
     private const float SpriteCutoff = 0.1f;
     private static readonly Vector3 DefaultLightDir = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f));
@@ -30,12 +30,14 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
     public int TrianglesSubmitted { get; private set; }
     /// <summary>Meshes of the last frame drawn with the per-pixel shader, a point light reaching them.</summary>
     public int PerPixelDraws { get; private set; }
+    /// <summary>The level this frame draws at (never Auto): low is lit colour and fog only.</summary>
+    public Longshot.Game.Controls.Quality Quality { get; set; } = Longshot.Game.Controls.Quality.Low;
     /// <summary>When set, the next frame's GPU work is also written down, for the bench's bare-raylib baseline.</summary>
     internal BaselineRecording? Record { get; set; }
 
     private readonly RenderTexture2D target;
     private readonly ShaderSet fullLit, fullSkinned, vertexLit, vertexSkinned, plain, plainSkinned, cutout;
-    private readonly ShaderSet[] sets;
+    private ShaderSet[] sets;
     // The pair the next mesh draws with, picked per item: per pixel where a point light reaches it, per vertex otherwise.
     private ShaderSet lit, skinned;
     private readonly Texture2D white;
@@ -68,6 +70,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         public Shader Shader;
         public RlMaterial Material;
         public int LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity, Params, PointPos, PointColor, PointCount;
+        public int LightVP, ShadowParams, SurfaceScale;
         public Vector4 LastParams = new(-1);
     }
 
@@ -109,6 +112,9 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         s.PointPos = Raylib.GetShaderLocation(s.Shader, "pointPos");
         s.PointColor = Raylib.GetShaderLocation(s.Shader, "pointColor");
         s.PointCount = Raylib.GetShaderLocation(s.Shader, "pointCount");
+        s.LightVP = Raylib.GetShaderLocation(s.Shader, "lightVP");
+        s.ShadowParams = Raylib.GetShaderLocation(s.Shader, "shadowParams");
+        s.SurfaceScale = Raylib.GetShaderLocation(s.Shader, "surfaceScale");
         return s;
     }
 
@@ -129,8 +135,10 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         PerPixelDraws = 0;
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         bool direct = sw == Width && sh == Height;
-        if (!direct) Raylib.BeginTextureMode(target);
         SetSceneUniforms(s);
+        PrepareWorld(s);
+        if (lastScene is null) SetSceneUniforms(s);
+        if (!direct) Raylib.BeginTextureMode(target);
 
         if (s.Cameras.Count == 0) Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         for (int i = 0; i < s.Cameras.Count; i++)
@@ -174,6 +182,8 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
             color = new Vector3(l.Color.r, l.Color.g, l.Color.b) * MathF.Max(l.Intensity, 0f);
             break;
         }
+        sunDirection = dir;
+        sunStrength = MathF.Max(color.X, MathF.Max(color.Y, color.Z));
         var a = s.Atmosphere;
         fogDensity = MathF.Max(a.fogDensity, 0f);
         // A scene's sun and air rarely change: the shaders keep what they were given.
@@ -273,8 +283,9 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         if (n == 0) return;
         fixed (Vector4* pos = points.Position)
         fixed (Vector4* col = points.Color)
-            foreach (var set in (ReadOnlySpan<ShaderSet>)[fullLit, fullSkinned])
+            foreach (var set in sets)
             {
+                if (set.PointCount < 0) continue;
                 Raylib.SetShaderValue(set.Shader, set.PointCount, n, ShaderUniformDataType.Int);
                 Raylib.SetShaderValueV(set.Shader, set.PointPos, pos, ShaderUniformDataType.Vec4, n);
                 Raylib.SetShaderValueV(set.Shader, set.PointColor, col, ShaderUniformDataType.Vec4, n);
@@ -283,6 +294,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
 
     private void DrawCamera(CameraView view, int index, IReadOnlyList<LightItem> lights)
     {
+        cameraIndex = index;
         var viewM = CameraMath.View(view.Position, view.Rotation);
         var proj = CameraMath.Projection(view, Width / (float)Height);
         cameraFrustum = ViewFrustum.Of(view, Width / (float)Height);
@@ -359,13 +371,19 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         switch (item.Kind)
         {
             case DrawKind.Mesh:
-                lit = PerPixel(in item) ? fullLit : PictureOf(in item) is null ? plain : vertexLit;
+            {
+                bool perPixel = PerPixel(in item);
+                lit = WorldSet(in item, false, perPixel) ?? (perPixel ? fullLit : PictureOf(in item) is null ? plain : vertexLit);
                 DrawMesh(in item);
                 break;
+            }
             case DrawKind.SkinnedMesh:
-                skinned = PerPixel(in item) ? fullSkinned : PictureOf(in item) is null ? plainSkinned : vertexSkinned;
+            {
+                bool perPixel = PerPixel(in item);
+                skinned = WorldSet(in item, true, perPixel) ?? (perPixel ? fullSkinned : PictureOf(in item) is null ? plainSkinned : vertexSkinned);
                 DrawSkinned(in item);
                 break;
+            }
             case DrawKind.Sprite: DrawSprite(in item, view); break;
             case DrawKind.Text3D: DrawText3D(in item, view); break;
         }
@@ -565,17 +583,26 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
             var dst = new Rectangle(g.Rect.x, g.Rect.y, g.Rect.width, g.Rect.height);
             if (g.Kind == GuiKind.Texture)
             {
-                if (dst.Width > 0f && dst.Height > 0f) DrawRect(g.Texture, dst, g.Tint);
+                if (dst.Width > 0f && dst.Height > 0f) DrawRect(g.Texture, dst, g.Tint, g.Rotation);
             }
             else if (!string.IsNullOrEmpty(g.Text)) DrawLabel(g.Text, dst, g.Style ?? TextStyle.Default, g.Tint);
         }
     }
 
-    private void DrawRect(Platform.Texture? texture, Rectangle dst, Color color)
+    private void DrawRect(Platform.Texture? texture, Rectangle dst, Color color, float degrees = 0f)
     {
         if (texture is not null && !Resources.Ready(texture)) return;
         var c = GpuResources.ToRl(color);
         var t = texture is null ? white : Resources.Texture(texture);
+        if (degrees != 0f)
+        {
+            // raylib turns about the origin it is given: the rectangle's centre, placed where the centre goes.
+            var half = new Vector2(dst.Width / 2f, dst.Height / 2f);
+            var turned = new Rectangle(dst.X + half.X, dst.Y + half.Y, dst.Width, dst.Height);
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), turned, half, degrees, c);
+            Record?.Rects.Add((t, dst, c));
+            return;
+        }
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dst, Vector2.Zero, 0f, c);
         Record?.Rects.Add((t, dst, c));
     }
@@ -615,6 +642,7 @@ internal sealed unsafe class SnapshotRenderer : IDisposable
         foreach (var l in lines.Values) if (l.Texture.Id != 0) Raylib.UnloadTexture(l.Texture);
         lines.Clear();
         foreach (var set in sets) Raylib.UnloadShader(set.Shader);
+        DisposeWorld();
         Raylib.MemFree(boneBuffer);
         Raylib.UnloadRenderTexture(target);
     }

@@ -1,21 +1,30 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// Enemy fire. Aimed fire turns to the player and takes <see cref="damage"/> from him every time more
-/// than two seconds have passed; random fire only flashes. The gun follows the animation: the
+/// than <see cref="shotInterval"/> (two seconds unless a mission says otherwise) has passed, the
+/// first time no sooner than <see cref="drawTime"/> after it turned on; random fire only flashes. The gun follows the animation: the
 /// aiming pose once on the first frame of shooting, the running pose while running, and a drop
 /// to the ground when the enemy dies.
 /// </summary>
 public partial class AiShooting : Behaviour
 {
     /// <summary>Seconds that must pass between two shots, whatever kind of fire.</summary>
-    public const float ShotInterval = 2f;
+    public const float ShotInterval = DifficultyTable.EnemyShotInterval;
     public const float DroppedGunMass = 10f;
 
     public float damage;
+    /// <summary>Seconds between two shots of this enemy.</summary>
+    public float shotInterval = ShotInterval;
+    /// <summary>
+    /// From the frame his aimed fire turns on to his first shot at the player, whatever his
+    /// interval: the time he is seen raising his rifle. 0 fires at once.
+    /// </summary>
+    public float drawTime;
     public GameObject? player;
     public AnimationController? animator;
     public Vector3 posToLerp = new(0.12f, 0.32f, 0.038f);
@@ -34,6 +43,7 @@ public partial class AiShooting : Behaviour
     public AudioSource? audiosource;
 
     private Status? status;
+    private float aimedFireSince = float.NaN;
     private OnceLog noPlayer, noHealth, noFlash, noMuzzle, noGun;
 
     protected override void OnCreated()
@@ -77,10 +87,11 @@ public partial class AiShooting : Behaviour
             if (player != null) ActorLife.FaceFlat(transform, player!.transform.position);
             else noPlayer.Write(this, "no object tagged Player to face; it fires anyway");
             SetAnimState(2);
-            if (now - timeTrack > ShotInterval)
+            if (float.IsNaN(aimedFireSince)) aimedFireSince = now;
+            if (now - timeTrack > shotInterval && now - aimedFireSince >= drawTime)
             {
                 Flash(attach: false);
-                if (playerHealth != null) playerHealth!.ApplyDamage(damage);
+                if (playerHealth != null) playerHealth!.ApplyDamage(damage, transform.position);
                 else noHealth.Write(this, "the player has no health to take the shot");
                 timeTrack = now;
             }
@@ -89,7 +100,7 @@ public partial class AiShooting : Behaviour
         if (startRandomshooting && !dead)
         {
             SetAnimState(2);
-            if (now - timeTrack > ShotInterval)
+            if (now - timeTrack > shotInterval)
             {
                 Flash(attach: true);
                 timeTrack = now;
@@ -126,7 +137,7 @@ public partial class AiShooting : Behaviour
             gun!.transform.localPosition = posToLerpWhileRun;
             gun.transform.localRotation = Rotations.Euler(rotationToLerpWhileRun);
             posChanged = true;
-            if (shootWhileRun && now - timeTrack > ShotInterval)
+            if (shootWhileRun && now - timeTrack > shotInterval)
             {
                 Flash(attach: false);
                 timeTrack = now;

@@ -1,38 +1,59 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// A mission timer on the police cars: they blow up 30 seconds into the mission, or at 20 once a
 /// particular enemy is gone, and the mission is lost two seconds after that.
 /// </summary>
-public class BlastCarAfterE2Death : Behaviour
+public class BlastCarAfterE2Death : Behaviour, IMissionClock
 {
     public const float Limit = 30f;
     public const float LimitWithoutEnemy2 = 20f;
     public const float FailDelay = 2f;
 
+    /// <summary>The fuse's burn while <see cref="Enemy2"/> stands, and once he is gone.</summary>
+    public float limit = Limit, limitWithoutEnemy2 = LimitWithoutEnemy2;
     public GameObject? Enemy2;
     public GameObject?[] policeCars = [];
     public bool isCarBlast;
     public float timeTrack;
 
-    private readonly CarBlast?[] slots = new CarBlast?[CarBlast.MaxCars];
+    // As many slots as the fuse has cars: unlike the mission 11 guard's two, the fuse sets off all of them.
+    private CarBlast?[] slots = [];
 
-    protected override void OnCreated() => timeTrack = Time.time;
+    /// <summary>What the HUD calls the fuse's clock; its own name when not set.</summary>
+    public string clockLabel = "";
+
+    protected override void OnCreated()
+    {
+        timeTrack = Time.time;
+        MissionClocks.Add(this);
+    }
+
+    protected override void OnDestroyed() => MissionClocks.Remove(this);
+
+    public string ClockOwner => name;
+    public string ClockLabel => clockLabel.Length > 0 ? clockLabel : clockLabel = MissionClocks.LabelFor(name);
+    /// <summary>The fuse burns short the moment the second-in-command's body is gone.</summary>
+    public float SecondsLeft => BurnsFor - (Time.time - timeTrack);
+    public bool ClockRunning => !isCarBlast;
 
     protected override void OnUpdate()
     {
         if (isCarBlast) return;
-        float limit = Enemy2 != null ? Limit : LimitWithoutEnemy2;
-        if (Time.time - timeTrack <= limit) return;
+        if (Time.time - timeTrack <= BurnsFor) return;
         LevelFail();
         isCarBlast = true;
     }
 
+    /// <summary>How long the fuse burns in all, as things stand.</summary>
+    public float BurnsFor => Enemy2 != null ? limit : limitWithoutEnemy2;
+
     /// <summary>Blows up the police cars and loses the mission two seconds later; with no car to blow up nothing happens.</summary>
     public void LevelFail()
     {
+        if (slots.Length != policeCars.Length) slots = new CarBlast?[policeCars.Length];
         CarBlast.TakeCars(policeCars, slots);
         if (!CarBlast.BlastAll(slots)) return;
         MissionFailure.Record(FailReason.FuseBurnt, name);

@@ -1,12 +1,12 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// On the guard of mission 11: once he starts spraying fire, the police cars blow up after a set
 /// delay and the mission is lost two seconds after that.
 /// </summary>
-public class CarBlastAfterReach : Behaviour
+public class CarBlastAfterReach : Behaviour, IMissionClock
 {
     public const int Mission = 11;
     public const float FailDelay = 2f;
@@ -17,24 +17,39 @@ public class CarBlastAfterReach : Behaviour
     public AiShooting? aiShooting;
     public float timeToBlastCars;
 
-    private bool failScheduled;
+    /// <summary>What the HUD calls the cars' clock once his fire has started it.</summary>
+    public string clockLabel = "POLICE CARS";
+
+    private bool failScheduled, blasted;
+    private float blastAt;
 
     protected override void OnCreated()
     {
         carBlasts = new CarBlast?[CarBlast.MaxCars];
         aiShooting = GetComponent<AiShooting>();
         CarBlast.TakeCars(policeCarsBlast, carBlasts);
+        MissionClocks.Add(this);
     }
+
+    protected override void OnDestroyed() => MissionClocks.Remove(this);
+
+    public string ClockOwner => name;
+    public string ClockLabel => clockLabel.Length > 0 ? clockLabel : clockLabel = MissionClocks.LabelFor(name);
+    public float SecondsLeft => isPosliceCarBlast ? blastAt - Time.time : timeToBlastCars;
+    /// <summary>It counts from his first spray of fire until the cars go up (or his body is gone, and the charge with it).</summary>
+    public bool ClockRunning => isPosliceCarBlast && !blasted;
 
     protected override void OnUpdate()
     {
         if (isPosliceCarBlast || aiShooting == null || !aiShooting!.startRandomshooting || Status.currentlevel != Mission) return;
         isPosliceCarBlast = true;
+        blastAt = Time.time + timeToBlastCars;
         Schedule(BlastCars, timeToBlastCars);
     }
 
     public void BlastCars()
     {
+        blasted = true;
         // No car went off, nothing is lost.
         if (!CarBlast.BlastAll(carBlasts) || failScheduled) return;
         failScheduled = true;

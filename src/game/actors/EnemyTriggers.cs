@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// The alarm guard: once he is hit, every enemy of the scene (or only the chosen ones) opens
@@ -53,7 +53,7 @@ public class AllEnemyTriggerFire : Behaviour
 /// A gunman holding a hostage: when his time is up he opens random fire, the hostage dies and the
 /// mission fails two seconds later. Killing him first saves the hostage.
 /// </summary>
-public class ShootAfterTime : Behaviour
+public class ShootAfterTime : Behaviour, IMissionClock
 {
     public const float LevelFailDelay = 2f;
 
@@ -66,6 +66,9 @@ public class ShootAfterTime : Behaviour
     public ObjectTemplate? blood;
     public Transform? bloodAtPos;
 
+    /// <summary>What the HUD calls his clock; his own name when not set.</summary>
+    public string clockLabel = "";
+
     private OnceLog noBlood, noHostage;
 
     protected override void OnCreated()
@@ -73,7 +76,16 @@ public class ShootAfterTime : Behaviour
         timeTrack = Time.time;
         aiShooting = GetComponent<AiShooting>();
         if (hostage != null) hostageStatus = hostage!.GetComponent<Status>();
+        MissionClocks.Add(this);
     }
+
+    protected override void OnDestroyed() => MissionClocks.Remove(this);
+
+    public string ClockOwner => name;
+    public string ClockLabel => clockLabel.Length > 0 ? clockLabel : clockLabel = MissionClocks.LabelFor(name);
+    public float SecondsLeft => timeToShoot - (Time.time - timeTrack);
+    public bool ClockRunning => !isInvokedLevelFail && aiShooting != null && !ActorLife.IsDead(gameObject)
+        && (hostageStatus == null || hostageStatus!.hp >= 1);
 
     protected override void OnUpdate()
     {

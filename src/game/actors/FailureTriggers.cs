@@ -1,13 +1,13 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// A gunman making for his goal: within 5 units of where the goal stood he takes aim, and a second
 /// later the mission is lost. During slow motion the failure freezes time first.
 /// </summary>
-public class CowBoyEnemy3 : Behaviour
+public class CowBoyEnemy3 : Behaviour, IGoalRunner
 {
     public const float ReachDistance = 5f;
     public const float FailDelay = 1f;
@@ -22,7 +22,15 @@ public class CowBoyEnemy3 : Behaviour
         animator = GetComponent<AnimationController>();
         if (target != null) targetPos = target!.transform.position;
         else Log.Info($"CowBoyEnemy3 on '{name}': no target; he makes for where he stands");
+        GoalRunners.Add(this);
     }
+
+    protected override void OnDestroyed() => GoalRunners.Remove(this);
+
+    public string RunnerName => name;
+    public Vector3 RunnerPosition => transform.position;
+    public float DistanceToGoal => Vector3.Distance(transform.position, targetPos) - ReachDistance;
+    public bool Running => !failed && !ActorLife.IsDead(gameObject);
 
     protected override void OnUpdate()
     {
@@ -49,7 +57,7 @@ public class CowBoyEnemy3 : Behaviour
 /// A victim who dies when his time is up while his shooter lives; the mission fails three seconds
 /// after. Killing the shooter in time saves him.
 /// </summary>
-public class DieAfterTime : Behaviour
+public class DieAfterTime : Behaviour, IMissionClock
 {
     public const float GameOverDelay = 3f;
 
@@ -61,13 +69,25 @@ public class DieAfterTime : Behaviour
     public Transform? bloodPos;
     public GameObject? shooter;
 
+    /// <summary>What the HUD calls the clock; the shooter's name when not set.</summary>
+    public string clockLabel = "";
+
     private OnceLog noBlood;
 
     protected override void OnCreated()
     {
         animator = GetComponent<AnimationController>();
         timeTrack = Time.time;
+        MissionClocks.Add(this);
     }
+
+    protected override void OnDestroyed() => MissionClocks.Remove(this);
+
+    // The clock is the shooter's: he is the one to stop.
+    public string ClockOwner => shooter != null ? shooter!.name : name;
+    public string ClockLabel => clockLabel.Length > 0 ? clockLabel : clockLabel = MissionClocks.LabelFor(ClockOwner);
+    public float SecondsLeft => timeToDie - (Time.time - timeTrack);
+    public bool ClockRunning => !isGameOver && shooter != null && !ActorLife.IsDead(shooter) && !ActorLife.IsDead(gameObject);
 
     protected override void OnUpdate()
     {
@@ -94,7 +114,7 @@ public class DieAfterTime : Behaviour
 /// bleeds and falls, and a second after that the mission is lost. Killing him before the blow
 /// lands stops it.
 /// </summary>
-public class KnifeCutControll : Behaviour
+public class KnifeCutControll : Behaviour, IMissionClock
 {
     public const float StabDelay = 1f;
     /// <summary>The knife man's "AnimState" while he strikes.</summary>
@@ -109,6 +129,9 @@ public class KnifeCutControll : Behaviour
     public GameObject? hostage;
     public OnlyDieChar? knifeCutLady;
 
+    /// <summary>What the HUD calls his clock; his own name when not set.</summary>
+    public string clockLabel = "";
+
     private OnceLog noBlood, noVictim;
 
     protected override void OnCreated()
@@ -117,7 +140,16 @@ public class KnifeCutControll : Behaviour
         if (hostage != null) knifeCutLady = hostage!.GetComponent<OnlyDieChar>();
         if (animator != null) animator!.enabled = false;
         timeTrack = Time.time;
+        MissionClocks.Add(this);
     }
+
+    protected override void OnDestroyed() => MissionClocks.Remove(this);
+
+    public string ClockOwner => name;
+    public string ClockLabel => clockLabel.Length > 0 ? clockLabel : clockLabel = MissionClocks.LabelFor(name);
+    /// <summary>At zero he moves to strike; the blow lands a second later.</summary>
+    public float SecondsLeft => timeToDie - (Time.time - timeTrack);
+    public bool ClockRunning => !isBlood && !ActorLife.IsDead(gameObject) && !ActorLife.IsDead(hostage);
 
     protected override void OnUpdate()
     {

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// The rider on a horse. The horse object's health stands for the rider's life: while he rides,
 /// the horse reaching its goal loses the mission; once he is killed he falls from the saddle with a
 /// body of his own and the frightened horse gallops off at 4 units a second until it is removed.
 /// </summary>
-public class ManOnHorseAnimHandler : Behaviour
+public class ManOnHorseAnimHandler : Behaviour, IGoalRunner
 {
     /// <summary>The horse this close to its goal with its rider alive loses the mission.</summary>
     public const float GoalDistance = 1f;
@@ -25,11 +25,19 @@ public class ManOnHorseAnimHandler : Behaviour
 
     private bool failScheduled;
 
+    protected override void OnDestroyed() => GoalRunners.Remove(this);
+
+    public string RunnerName => name;
+    public Vector3 RunnerPosition => transform.position;
+    public float DistanceToGoal => target != null ? Vector3.Distance(transform.position, target!.transform.position) - GoalDistance : 0f;
+    public bool Running => !isDie && !failScheduled && target != null && status != null && status!.hp >= 1;
+
     protected override void OnCreated()
     {
         if (manOnHorse != null) animator = manOnHorse!.GetComponent<AnimationController>();
         status = GetComponent<Status>();
         patrol = GetComponent<HorseRun>();
+        GoalRunners.Add(this);
     }
 
     protected override void OnUpdate()

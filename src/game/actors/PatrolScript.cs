@@ -1,14 +1,14 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// A guard who walks back and forth between two waypoints while in default locomotion and, once set
 /// running, faces his goal and acts when he gets within 4 units of it: he opens fire or the mission
 /// is lost, as the mission's rule at the goal says.
 /// </summary>
-public partial class PatrolScript : Behaviour
+public partial class PatrolScript : Behaviour, IGoalRunner
 {
     /// <summary>A walking guard turns round this close to a waypoint.</summary>
     public const float TurnDistance = 0.2f;
@@ -27,7 +27,17 @@ public partial class PatrolScript : Behaviour
         target = to;
         animator = GetComponent<AnimationController>();
         aiShooting = GetComponent<AiShooting>();
+        GoalRunners.Add(this);
     }
+
+    protected override void OnDestroyed() => GoalRunners.Remove(this);
+
+    public string RunnerName => name;
+    public Vector3 RunnerPosition => transform.position;
+    public float DistanceToGoal => target != null ? Vector3.Distance(transform.position, target!.transform.position) - ActDistance : 0f;
+    /// <summary>Only a guard set running counts; one on his beat is going nowhere.</summary>
+    public bool Running => animator != null && target != null && ActorMotion.AnimState(animator!) == 3
+        && !ActorLife.IsDead(gameObject) && DistanceToGoal > 0f;
 
     protected override void OnUpdate()
     {

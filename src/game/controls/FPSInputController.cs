@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// The in-mission controller on the player object: a tap on the fire button fires, a tap on the
@@ -13,7 +13,7 @@ namespace Longshot.Game;
 public class FPSInputController : Behaviour
 {
     /// <summary>The mission is paused or held by the briefing: controls and actors stop.</summary>
-    public static bool Gamepause;
+    public static bool Gamepause { get => MissionRun.Current.Paused; set => MissionRun.Current.Paused = value; }
     /// <summary>The pause page ("PausePage") of the running mission.</summary>
     public static GameObject? pPage;
     /// <summary>The controller of the running mission.</summary>
@@ -22,7 +22,9 @@ public class FPSInputController : Behaviour
     /// <summary>Key that holds the breath (steadies the scope) on the mouse scheme.</summary>
     public const Key HoldBreathKey = Key.LeftShift;
 
-    private GunHanddle? gunHanddle;
+    private IGunRack? gunHanddle;
+    private IBulletFilm? actionCamera;
+    private bool spaceSkipped;
     private FPSController? FPSmotor;
     private TouchScreenVal? touchMove;
     private ScreenQuad? shootingBtn;
@@ -77,13 +79,15 @@ public class FPSInputController : Behaviour
     protected override void OnCreated()
     {
         FPSmotor = GetComponent<FPSController>();
-        gunHanddle = GetComponent<GunHanddle>();
-        ScoreBook.StartMission();
+        gunHanddle = GetComponent<IGunRack>();
+        // A scene built by hand (not from a mission description) begins its run here.
+        MissionRun.EnsureFor(Engine.Current.CurrentSceneName, Engine.Current.ActiveScene);
     }
 
     protected override void OnStart()
     {
         mee = this;
+        actionCamera = IBulletFilm.Find();
         pPage = GameObject.Find("PausePage");
         startBtn = GameObject.Find("StartBtn");
         if (pPage == null) Log.Error("FPSInputController: no visible object 'PausePage'; the pause button will do nothing");
@@ -101,9 +105,9 @@ public class FPSInputController : Behaviour
         upStrip = Fit("UpStrip");
         pCloseBtn = Fit("PCloseBtn");
         if (pPage != null) pPage.SetActive(false);
-        // The order the d-pad walks the page: resume, restart, home, more games.
+        // The order the d-pad walks the page: resume, restart, home, sound, more games.
         padOrder.Clear();
-        foreach (var q in (ReadOnlySpan<ScreenQuad?>)[pCloseBtn, pRestBtn, PHomeBtn, pMoregameBtn])
+        foreach (var q in (ReadOnlySpan<ScreenQuad?>)[pCloseBtn, pRestBtn, PHomeBtn, pSoundBtn, pMoregameBtn])
             if (q != null) padOrder.Add(q);
 
         shootingBtn = Quad("ShootingBtn");
@@ -151,12 +155,13 @@ public class FPSInputController : Behaviour
         bool heldByPage = Gamepause || heldLastFrame;
         bool mouse = Input.scheme == InputSchemes.Mouse;
         // The trigger is followed on pages too, so a pull made there is not a new pull afterwards.
-        bool trigger = Input.padConnected && Input.padRightTrigger >= TriggerPull;
+        var binds = PlayerSettings.Current.Bindings;
+        bool trigger = binds.PadHeld(GameAction.Fire, TriggerPull);
         bool triggerPulled = trigger && !rightTriggerDown;
         rightTriggerDown = trigger;
 
         // The press or key that took the briefing away neither fires nor opens the pause page.
-        if (MissionTextScript.DismissedThisFrame) return;
+        if (MissionRun.Current.BriefingClosedThisFrame) return;
 
         if (mouse && Input.GetKeyDown(Key.Escape)) TogglePage();
         if (Input.padConnected && (Input.GetButtonDown(PadButtons.Start)
@@ -168,13 +173,14 @@ public class FPSInputController : Behaviour
         ShowTouchButtons(!mouse || fingerSeen);
         if (Gamepause)
         {
-            if (Input.padConnected) PadPageControls();
+            PadPageControls();
             if (FPSmotor != null) FPSmotor.mouseDirection = Vector2.Zero;
             heldLastFrame = true;
             return;
         }
         heldLastFrame = false;
         padFocus = 0;
+        if (SkipsBulletCamera(mouse)) return;
 
         // Real touch points work in either scheme; on the mouse scheme the fire and zoom buttons
         // stay hidden until a finger is seen (the locked mouse never makes a touch).
@@ -202,10 +208,10 @@ public class FPSInputController : Behaviour
             FPSmotor.Move(new Vector3(d.X, 0f, d.Y));
         }
 
-        if (mouse) MouseControls(heldByPage);
-        if (Input.padConnected) PadControls(triggerPulled && !heldByPage);
+        if (mouse) MouseControls(binds, heldByPage);
+        if (Input.padConnected) PadControls(binds, triggerPulled && !heldByPage);
 
-        bool hold = (mouse && Input.GetKey(HoldBreathKey)) || (Input.padConnected && Input.GetButton(PadButtons.Y));
+        bool hold = (mouse && binds.Held(GameAction.HoldBreath)) || binds.PadHeld(GameAction.HoldBreath, TriggerPull);
         if (hold != breathHeld)
         {
             breathHeld = hold;
@@ -213,7 +219,24 @@ public class FPSInputController : Behaviour
         }
 
         var motor = FPSmotor != null ? FPSmotor.motor : null;
-        if (motor != null) motor.inputJump = Input.GetButton("Jump");
+        // The Space that skipped a bullet camera is no jump, however long it is held.
+        if (spaceSkipped && !Input.GetKey(Key.Space)) spaceSkipped = false;
+        if (motor != null) motor.inputJump = (binds.Held(GameAction.Jump) || binds.PadHeld(GameAction.Jump, TriggerPull)) && !spaceSkipped;
+    }
+
+    /// <summary>
+    /// A click (mouse scheme), Space or the pad's A while the bullet camera has the view skips to
+    /// the strike; the press does nothing else (it neither fires nor jumps). A finger's tap on the
+    /// fire button still fires, so a second shot can follow the first down the lane.
+    /// </summary>
+    private bool SkipsBulletCamera(bool mouse)
+    {
+        if (actionCamera == null || !actionCamera.Rolling) return false;
+        bool press = (mouse && Input.GetPointerDown()) || Input.GetKeyDown(Key.Space) || (Input.padConnected && Input.GetButtonDown(PadButtons.A));
+        if (!press) return false;
+        if (Input.GetKeyDown(Key.Space)) spaceSkipped = true;
+        actionCamera.Skip();
+        return true;
     }
 
     private void TogglePage()
@@ -233,15 +256,13 @@ public class FPSInputController : Behaviour
     /// view and a click fires wherever it is; while a page is up the pointer is free and clicks
     /// go to the page's buttons.
     /// </summary>
-    private void MouseControls(bool heldByPage)
+    private void MouseControls(KeyBindings binds, bool heldByPage)
     {
-        if (!heldByPage && Input.GetPointerDown()) gunHanddle?.Shoot();
-        if (Input.GetButtonDown("Fire2")) gunHanddle?.Zoom();
-        if (Input.GetKeyDown(ReloadKey)) gunHanddle?.Reload();
-
-        float wheel = Input.scrollDelta;
-        if (wheel > 0f) gunHanddle?.ZoomAdjust(1);
-        else if (wheel < 0f) gunHanddle?.ZoomAdjust(0);
+        if (!heldByPage && binds.Down(GameAction.Fire)) gunHanddle?.Shoot();
+        if (!heldByPage && binds.Down(GameAction.Scope)) gunHanddle?.Zoom();
+        if (binds.Down(GameAction.Reload)) gunHanddle?.Reload();
+        if (binds.Down(GameAction.ScopeIn)) gunHanddle?.ZoomAdjust(1);
+        else if (binds.Down(GameAction.ScopeOut)) gunHanddle?.ZoomAdjust(0);
 
         if (FPSmotor != null)
         {
@@ -257,21 +278,22 @@ public class FPSInputController : Behaviour
     /// holds the scope up while pulled, the right bumper steps the zoom in (the left one out), the
     /// left face button reloads and the top one holds the breath.
     /// </summary>
-    private void PadControls(bool fire)
+    private void PadControls(KeyBindings binds, bool fire)
     {
         if (fire) gunHanddle?.Shoot();
 
-        bool scope = Input.padLeftTrigger >= TriggerPull;
+        bool scope = binds.PadHeld(GameAction.Scope, TriggerPull);
         if (scope != leftTriggerDown)
         {
             leftTriggerDown = scope;
-            var gun = gunHanddle != null ? gunHanddle.CurrentGun : null;
-            if (gun != null && gun.Zooming != scope) gunHanddle!.Zoom();
+            if (gunHanddle != null && gunHanddle.Scoped != scope) gunHanddle.Zoom();
         }
 
-        if (Input.GetButtonDown(PadButtons.RightBumper)) gunHanddle?.ZoomAdjust(1);
-        if (Input.GetButtonDown(PadButtons.LeftBumper)) gunHanddle?.ZoomAdjust(0);
-        if (Input.GetButtonDown(PadButtons.X)) gunHanddle?.Reload();
+        if (binds.PadDown(GameAction.ScopeIn)) gunHanddle?.ZoomAdjust(1);
+        if (binds.PadDown(GameAction.ScopeOut)) gunHanddle?.ZoomAdjust(0);
+        if (binds.PadDown(GameAction.Reload)) gunHanddle?.Reload();
+        for (int i = 0; i < 5; i++)
+            if (binds.PadDown(GameAction.Rifle1 + i) && gunHanddle != null && i < gunHanddle.GunCount && i != gunHanddle.GunIndex) gunHanddle.SwitchGun(i);
 
         if (FPSmotor != null)
         {
@@ -293,18 +315,37 @@ public class FPSInputController : Behaviour
         return stick / len * MathF.Pow(ramp, PadResponse);
     }
 
-    /// <summary>On the pause page the d-pad moves a focus ring between its buttons; A presses the one in focus.</summary>
+    /// <summary>
+    /// On the pause page the d-pad, the arrow keys or Tab move a focus ring between its buttons; A
+    /// or Enter presses the one in focus.
+    /// </summary>
     private void PadPageControls()
     {
         int count = padOrder.Count;
         if (!PageShown || count == 0) return;
-        if (Input.GetButtonDown(PadButtons.Right) || Input.GetButtonDown(PadButtons.Down)) padFocus = (padFocus + 1) % count;
-        if (Input.GetButtonDown(PadButtons.Left) || Input.GetButtonDown(PadButtons.Up)) padFocus = (padFocus + count - 1) % count;
-        if (Input.GetButtonDown(PadButtons.A)) MovingControls(Centre(padOrder[padFocus].ScreenRect()));
+        bool pad = Input.padConnected;
+        bool tab = Input.GetKeyDown(Key.Tab), shift = Input.GetKey(Key.LeftShift);
+        bool next = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Down) || (tab && !shift);
+        bool back = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Up) || (tab && shift);
+        bool enter = Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt);
+        if (Input.GetPointerDown()) FocusKeys.InUse = false;
+        // The first key shows the ring where it stands.
+        if ((next || back || enter) && !FocusKeys.InUse)
+        {
+            FocusKeys.InUse = true;
+            if (!enter) next = back = false;
+        }
+        if (next || (pad && (Input.GetButtonDown(PadButtons.Right) || Input.GetButtonDown(PadButtons.Down)))) padFocus = (padFocus + 1) % count;
+        if (back || (pad && (Input.GetButtonDown(PadButtons.Left) || Input.GetButtonDown(PadButtons.Up)))) padFocus = (padFocus + count - 1) % count;
+        if (!enter && !(pad && Input.GetButtonDown(PadButtons.A))) return;
+        var pressed = padOrder[padFocus];
+        // The sound button answers taps itself; a press from the ring switches it directly.
+        if (pressed == pSoundBtn) pressed.GetComponent<IToggle>()?.Toggle();
+        else MovingControls(Centre(pressed.ScreenRect()));
     }
 
     internal ScreenQuad? PadFocused =>
-        Input.padConnected && PageShown && pausePageBool && padOrder.Count > 0 ? padOrder[Math.Clamp(padFocus, 0, padOrder.Count - 1)] : null;
+        FocusKeys.Showing && PageShown && pausePageBool && padOrder.Count > 0 ? padOrder[Math.Clamp(padFocus, 0, padOrder.Count - 1)] : null;
 
     private static Vector2 Centre(RectPx r) => new(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
 
@@ -386,7 +427,7 @@ public class FPSInputController : Behaviour
         if (In(pMoregameBtn, position) && pausePageBool && PageShown)
         {
             Log.Debug("moregames button...........");
-            GameConfigs.OpenMoreGames();
+            Links.OpenMoreGames();
         }
 
         if (In(pRestBtn, position) && pausePageBool && PageShown)
@@ -397,7 +438,7 @@ public class FPSInputController : Behaviour
                 Time.timeScale = 1f;
                 pausePageBool = false;
                 Gamepause = false;
-                Loading.levelName = Pages.RestartScene();
+                MissionRun.Current.QueueRestart(Engine.Current.CurrentSceneName);
             }
         }
     }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// Serves the pause page's close, home and restart buttons while the pointer is held on them
@@ -67,7 +67,7 @@ public class Pause : Behaviour
         {
             Time.timeScale = 1f;
             FPSInputController.Gamepause = false;
-            Loading.levelName = Pages.RestartScene();
+            MissionRun.Current.QueueRestart(Engine.Current.CurrentSceneName);
         }
     }
 

@@ -1,6 +1,7 @@
+using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// The player's health: 100 at the start of every mission, lowered by enemy fire, stored for the
@@ -14,6 +15,13 @@ public class PlayerHealthScript : Behaviour
     private PlayerHealth? playerHealth;
     private bool failed;
     private OnceLog noBar;
+
+    /// <summary>
+    /// No shot counts while the bullet camera has the view (the player cannot act then); off,
+    /// enemies keep hitting him through the ride as they always have.
+    /// </summary>
+    public bool shieldedInBulletCamera;
+    private IBulletFilm? actionCamera;
 
     /// <summary>Played at the player when a shot hits him.</summary>
     public AudioClip? hitSound;
@@ -33,8 +41,21 @@ public class PlayerHealthScript : Behaviour
         if (audiosource == null && hitSound != null) audiosource = gameObject.AddComponent<AudioSource>();
     }
 
+    /// <summary>Where the last shot that hit the player was fired from, and when (real seconds): the HUD marks the way.</summary>
+    public Vector3 LastHitFrom { get; private set; }
+    public float LastHitAt { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>A shot fired from <paramref name="from"/> hits the player.</summary>
+    public void ApplyDamage(float dam, Vector3 from)
+    {
+        LastHitFrom = from;
+        LastHitAt = Time.realtimeSinceStartup;
+        ApplyDamage(dam);
+    }
+
     public void ApplyDamage(float dam)
     {
+        if (shieldedInBulletCamera && BulletCameraHasView()) return;
         bool wasAlive = health > 0f;
         health -= dam;
         Store.SetFloat(GameEnums.playerHealth, health);
@@ -50,6 +71,12 @@ public class PlayerHealthScript : Behaviour
     }
 
     public float GetHealth() => health;
+
+    private bool BulletCameraHasView()
+    {
+        actionCamera ??= IBulletFilm.Find();
+        return actionCamera != null && actionCamera.Rolling;
+    }
 
     protected override void OnUpdate()
     {

@@ -1,17 +1,24 @@
 using System.Globalization;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
-/// <summary>When the bullet camera rides a shot: every locked shot, only long ones, or never.</summary>
-public enum BulletCameraMode { Always, Long, Never }
+/// <summary>When the bullet camera rides a shot: every locked shot, only long ones, only shots that will kill, or never.</summary>
+public enum BulletCameraMode { Always, Long, Kills, Never }
+
+/// <summary>
+/// How much the world's picture draws: <see cref="Low"/> is lit colour and fog only; <see cref="Medium"/>
+/// adds painted surfaces, sun shadows and weather; <see cref="High"/> sharpens the shadows and softens
+/// their edges further. <see cref="Auto"/> lets the game choose by the graphics device.
+/// </summary>
+public enum Quality { Auto, Low, Medium, High }
 
 /// <summary>
 /// The player's settings, kept in the key-value store beside the progress. Each has a default for
 /// a store that never saw it; a stored value out of range (a hand-edited file, a wrong type) reads
 /// as the default and says so once in the log. A change is written to the store and holds at once.
 /// </summary>
-public sealed class PlayerSettings
+public sealed partial class PlayerSettings
 {
     public const string LookSensitivityKey = "LookSensitivity";
     public const string ScopedSensitivityKey = "ScopedSensitivity";
@@ -24,6 +31,12 @@ public sealed class PlayerSettings
     public const string InterfaceVolumeKey = "InterfaceVolume";
     public const string FullscreenKey = "Fullscreen";
     public const string FrameRateCapKey = "FrameRateCap";
+    public const string QualityKey = "Quality";
+    /// <summary>1: the first missions show each control's hint once; 0: never.</summary>
+    public const string HintsKey = "Hints";
+    /// <summary>Which hints were shown already, one bit each; switching the hints on again clears it.</summary>
+    public const string HintsSeenKey = "HintsSeen";
+    public const string DifficultyKey = "Difficulty";
 
     public const float MinSensitivity = 0.1f, MaxSensitivity = 5f, DefaultSensitivity = 1f;
     public const float DefaultMasterVolume = 1f;
@@ -35,7 +48,12 @@ public sealed class PlayerSettings
     /// <summary>A shot counts as long beyond this many units: "long" rides only those.</summary>
     public const float LongShotUnits = 20f;
 
-    private static readonly string[] BulletCameraNames = ["always", "long", "never"];
+    /// <summary>The stored and typed names of the quality levels, in <see cref="Quality"/> order.</summary>
+    public static readonly string[] QualityNames = ["auto", "low", "medium", "high"];
+    private static readonly string[] BulletCameraNames = ["always", "long", "kills", "never"];
+    /// <summary>The stored names of <see cref="Controls.Difficulty"/>, in its order.</summary>
+    public static readonly string[] DifficultyNames = ["easy", "normal", "hard"];
+    public const Difficulty DefaultDifficulty = Controls.Difficulty.Normal;
 
     private static PlayerSettings? current;
     private static KeyValueStore? currentStore;
@@ -43,9 +61,11 @@ public sealed class PlayerSettings
     private readonly KeyValueStore store;
     private float lookSensitivity, scopedSensitivity, masterVolume;
     private float effectsVolume, ambienceVolume, musicVolume, interfaceVolume;
-    private bool invertY, fullscreen;
+    private bool invertY, fullscreen, hints;
     private BulletCameraMode bulletCamera;
+    private Quality quality;
     private int frameRateCap;
+    private Difficulty difficulty;
 
     private PlayerSettings(KeyValueStore store)
     {
@@ -59,8 +79,12 @@ public sealed class PlayerSettings
         interfaceVolume = ReadFloat(InterfaceVolumeKey, 0f, 1f, DefaultBusVolume);
         invertY = ReadSwitch(InvertYKey);
         fullscreen = ReadSwitch(FullscreenKey);
+        hints = ReadSwitch(HintsKey, fallback: true);
         bulletCamera = ReadBulletCamera();
         frameRateCap = ReadFrameRateCap();
+        quality = ReadQuality();
+        difficulty = ReadDifficulty();
+        ReadMore();
     }
 
     /// <summary>The settings of the running engine's store, read once and then kept in step with every change.</summary>
@@ -159,6 +183,18 @@ public sealed class PlayerSettings
         set { fullscreen = value; store.SetInt(FullscreenKey, value ? 1 : 0); }
     }
 
+    /// <summary>The first missions show a hint for each control once. Switching it on shows them all again.</summary>
+    public bool Hints
+    {
+        get => hints;
+        set
+        {
+            if (value && !hints) store.SetInt(HintsSeenKey, 0);
+            hints = value;
+            store.SetInt(HintsKey, value ? 1 : 0);
+        }
+    }
+
     /// <summary>Frames per second the window holds to: 30, 60 or 120, or 0 for uncapped.</summary>
     public int FrameRateCap
     {
@@ -166,11 +202,43 @@ public sealed class PlayerSettings
         set { frameRateCap = Array.IndexOf(FrameRateCaps, value) >= 0 ? value : DefaultFrameRateCap; store.SetInt(FrameRateCapKey, frameRateCap); }
     }
 
-    /// <summary>Whether the bullet camera should ride a locked shot whose target is this far away.</summary>
-    public bool RidesShot(float distance) => bulletCamera switch
+    /// <summary>The picture's quality level; <see cref="Quality.Auto"/> (the default) picks by the graphics device.</summary>
+    public Quality Quality
+    {
+        get => quality;
+        set
+        {
+            if (!Enum.IsDefined(value)) value = Quality.Auto;
+            quality = value;
+            store.SetString(QualityKey, QualityNames[(int)value]);
+        }
+    }
+
+    /// <summary>The level named <paramref name="name"/> ("auto", "low", "medium", "high"), or null for any other text.</summary>
+    public static Quality? ParseQuality(string? name)
+    {
+        int i = Array.IndexOf(QualityNames, name);
+        return i >= 0 ? (Quality)i : null;
+    }
+
+    /// <summary>How hard the missions are; a mission reads it as it loads.</summary>
+    public Difficulty Difficulty
+    {
+        get => difficulty;
+        set
+        {
+            if (!Enum.IsDefined(value)) value = DefaultDifficulty;
+            difficulty = value;
+            store.SetString(DifficultyKey, DifficultyNames[(int)value]);
+        }
+    }
+
+    /// <summary>Whether the bullet camera should ride a locked shot whose target is this far away and that will (or will not) kill.</summary>
+    public bool RidesShot(float distance, bool kills = true) => bulletCamera switch
     {
         BulletCameraMode.Never => false,
         BulletCameraMode.Long => distance > LongShotUnits,
+        BulletCameraMode.Kills => kills,
         _ => true,
     };
 
@@ -190,12 +258,12 @@ public sealed class PlayerSettings
         return Rejected(key, fallback.ToString(CultureInfo.InvariantCulture), fallback);
     }
 
-    private bool ReadSwitch(string key)
+    private bool ReadSwitch(string key, bool fallback = false)
     {
-        if (!store.HasKey(key)) return false;
+        if (!store.HasKey(key)) return fallback;
         int v = store.GetInt(key, -1);
         if (v is 0 or 1) return v == 1;
-        return Rejected(key, "0", false);
+        return Rejected(key, fallback ? "1" : "0", fallback);
     }
 
     private BulletCameraMode ReadBulletCamera()
@@ -206,12 +274,27 @@ public sealed class PlayerSettings
         return Rejected(BulletCameraKey, BulletCameraNames[0], BulletCameraMode.Always);
     }
 
+    private Difficulty ReadDifficulty()
+    {
+        if (!store.HasKey(DifficultyKey)) return DefaultDifficulty;
+        int i = Array.IndexOf(DifficultyNames, store.GetString(DifficultyKey, ""));
+        if (i >= 0) return (Difficulty)i;
+        return Rejected(DifficultyKey, DifficultyNames[(int)DefaultDifficulty], DefaultDifficulty);
+    }
+
     private int ReadFrameRateCap()
     {
         if (!store.HasKey(FrameRateCapKey)) return DefaultFrameRateCap;
         int v = store.GetInt(FrameRateCapKey, -1);
         if (Array.IndexOf(FrameRateCaps, v) >= 0) return v;
         return Rejected(FrameRateCapKey, DefaultFrameRateCap.ToString(CultureInfo.InvariantCulture), DefaultFrameRateCap);
+    }
+
+    private Quality ReadQuality()
+    {
+        if (!store.HasKey(QualityKey)) return Quality.Auto;
+        if (ParseQuality(store.GetString(QualityKey, "")) is { } q) return q;
+        return Rejected(QualityKey, QualityNames[0], Quality.Auto);
     }
 
     private static T Rejected<T>(string key, string shown, T fallback)

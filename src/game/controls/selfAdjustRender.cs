@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>A health-bar quad: sized for the screen when created, hidden while the game is paused.</summary>
 public class selfAdjustRender : Behaviour

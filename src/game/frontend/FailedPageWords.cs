@@ -1,4 +1,7 @@
-namespace Longshot.Game;
+using Longshot.Game.Controls;
+
+
+namespace Longshot.Game.Frontend;
 
 /// <summary>What the failed page says: why the mission was lost, and one line on how to win it next time.</summary>
 public static class FailedPageWords
@@ -44,11 +47,11 @@ public static class FailStreak
     public static int Count { get; private set; }
 
     /// <summary>Counts a failure of <paramref name="mission"/> played on <paramref name="difficulty"/>.</summary>
-    public static void Failed(int mission, string difficulty)
+    public static void Failed(int mission, Difficulty difficulty)
     {
-        if (difficulty != DifficultyChoice.Normal || mission != Mission) Count = 0;
+        if (difficulty != Difficulty.Normal || mission != Mission) Count = 0;
         Mission = mission;
-        if (difficulty == DifficultyChoice.Normal) Count++;
+        if (difficulty == Difficulty.Normal) Count++;
     }
 
     /// <summary>A mission was won: the next failure counts from one.</summary>
@@ -56,31 +59,11 @@ public static class FailStreak
 
     /// <summary>The failed page offers easy for this mission now.</summary>
     public static bool OffersEasy(int mission) =>
-        mission == Mission && Count >= OfferAfter && DifficultyChoice.Read() == DifficultyChoice.Normal;
+        mission == Mission && Count >= OfferAfter && PlayerSettings.Current.Difficulty == Difficulty.Normal;
 
     public static void Reset()
     {
         Mission = 0;
         Count = 0;
-    }
-}
-
-/// <summary>The stored difficulty as the failed page reads and changes it: "easy", "normal" or "hard".</summary>
-public static class DifficultyChoice
-{
-    public const string Key = "Difficulty";
-    public const string Easy = "easy", Normal = "normal", Hard = "hard";
-
-    public static string Read()
-    {
-        var v = Platform.Store.GetString(Key, Normal);
-        return v is Easy or Normal or Hard ? v : Normal;
-    }
-
-    /// <summary>Stores easy; the settings read it afresh.</summary>
-    public static void ChooseEasy()
-    {
-        Platform.Store.SetString(Key, Easy);
-        PlayerSettings.ResetStatics();
     }
 }

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Actors;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// The board shown when the last mission is won: the same unlock as the complete page, the run's
@@ -102,7 +104,7 @@ public class GameWin : Behaviour
     {
         if (q == null) return;
         var p = q.transform.position;
-        Tween.MoveTo(q.gameObject, new Vector3(to.X, to.Y, p.Z), duration, delay, Ease);
+        Pages.MoveTo(q.gameObject, new Vector3(to.X, to.Y, p.Z), duration, delay, Ease);
     }
 
     protected override void OnUpdate()

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Longshot.Platform;
+using Longshot.Game.Actors;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// Mission complete: the next mission is unlocked, the mission's results are shown, and the page

@@ -1,6 +1,8 @@
 using Longshot.Platform;
+using Longshot.Game.Controls;
+using Longshot.Game.Actors;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// Mission failed: why it was lost and one line of advice, a retry of the same mission, the menu,
@@ -46,7 +48,7 @@ public class LevelFailPage : Behaviour
         int mission = Status.currentlevel;
         Reason = MissionFailure.Mission == mission ? MissionFailure.Reason : FailReason.None;
         Words = FailedPageWords.For(Reason);
-        if (Progress.IsMission(mission)) FailStreak.Failed(mission, DifficultyChoice.Read());
+        if (Progress.IsMission(mission)) FailStreak.Failed(mission, PlayerSettings.Current.Difficulty);
         OffersEasy = Progress.IsMission(mission) && FailStreak.OffersEasy(mission);
         if (_easyBtn != null)
         {
@@ -77,7 +79,7 @@ public class LevelFailPage : Behaviour
         if (name == RetryBtn) levelFailBool = true;
         if (name == EasyBtn && OffersEasy)
         {
-            DifficultyChoice.ChooseEasy();
+            PlayerSettings.Current.Difficulty = Difficulty.Easy;
             FailStreak.Reset();
             levelFailBool = true;
         }

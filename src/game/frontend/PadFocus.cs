@@ -1,13 +1,16 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
-/// A page's gamepad focus: the d-pad walks a ring between the page's buttons in the order given,
-/// skipping the hidden ones, and A presses the button in focus as a tap on it would. The ring shows
-/// only while a gamepad is plugged in. On the settings page, left and right are the focused
-/// control's own (they change its value), so only up and down walk.
+/// A page's focus ring for the gamepad and the keyboard: the d-pad, the arrow keys or Tab
+/// (Shift+Tab back) walk a ring between the page's buttons in the order given, skipping the hidden
+/// ones, and A or Enter presses the button in focus as a tap on it would. The ring shows while a
+/// gamepad is plugged in, and from the first walking key until the pointer is pressed. On the
+/// settings page, left and right are the focused control's own (they change its value), so only
+/// up, down and Tab walk.
 /// </summary>
 public class PadFocus : Behaviour
 {
@@ -26,6 +29,24 @@ public class PadFocus : Behaviour
 
     private int index;
     private readonly Dictionary<long, Texture> rings = new();
+
+    /// <summary>The keyboard has walked or pressed a page since the pointer was last pressed.</summary>
+    public static bool KeyboardInUse { get => FocusKeys.InUse; set => FocusKeys.InUse = value; }
+    /// <summary>A control is taking the next key for itself (a binding being set): the ring stands still.</summary>
+    public static bool Held;
+
+    /// <summary>The ring is shown and answers: a gamepad is plugged in or the keyboard is in use.</summary>
+    public static bool Showing => FocusKeys.Showing;
+
+    private static bool EnterPressed() =>
+        Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Held;
+
+    /// <summary>Puts the ring on this button, if it is one of the page's.</summary>
+    public void FocusOn(GameObject? target)
+    {
+        int i = Array.IndexOf(targets, target);
+        if (i >= 0) index = i;
+    }
 
     protected override void OnCreated() => Current = this;
 
@@ -53,7 +74,9 @@ public class PadFocus : Behaviour
     public static GameObject? Pressed()
     {
         var f = Current;
-        if (f == null || !f.isActiveAndEnabled || !Input.padConnected || !Input.GetButtonDown(PadButtons.A)) return null;
+        if (f == null || !f.isActiveAndEnabled || Held) return null;
+        bool pad = Input.padConnected && Input.GetButtonDown(PadButtons.A);
+        if (!pad && !EnterPressed()) return null;
         return f.Focused;
     }
 
@@ -61,8 +84,11 @@ public class PadFocus : Behaviour
     public static int SideStep(GameObject control)
     {
         var f = Current;
-        if (f == null || !f.isActiveAndEnabled || !f.sideKeysChangeValue || !Input.padConnected || f.Focused != control) return 0;
-        return (Input.GetButtonDown(PadButtons.Right) ? 1 : 0) - (Input.GetButtonDown(PadButtons.Left) ? 1 : 0);
+        if (f == null || !f.isActiveAndEnabled || !f.sideKeysChangeValue || Held || f.Focused != control) return 0;
+        bool pad = Input.padConnected;
+        int right = (pad && Input.GetButtonDown(PadButtons.Right)) || (KeyboardInUse && Input.GetKeyDown(Key.Right)) ? 1 : 0;
+        int left = (pad && Input.GetButtonDown(PadButtons.Left)) || (KeyboardInUse && Input.GetKeyDown(Key.Left)) ? 1 : 0;
+        return right - left;
     }
 
     private static bool Shown(GameObject? t)
@@ -74,9 +100,21 @@ public class PadFocus : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!Input.padConnected || targets.Length == 0) return;
-        bool next = Input.GetButtonDown(PadButtons.Down) || (!sideKeysChangeValue && Input.GetButtonDown(PadButtons.Right));
-        bool back = Input.GetButtonDown(PadButtons.Up) || (!sideKeysChangeValue && Input.GetButtonDown(PadButtons.Left));
+        if (Input.GetPointerDown()) KeyboardInUse = false;
+        if (targets.Length == 0 || Held) return;
+        bool pad = Input.padConnected;
+        bool tab = Input.GetKeyDown(Key.Tab), shift = Input.GetKey(Key.LeftShift);
+        bool keyNext = Input.GetKeyDown(Key.Down) || (tab && !shift) || (!sideKeysChangeValue && Input.GetKeyDown(Key.Right));
+        bool keyBack = Input.GetKeyDown(Key.Up) || (tab && shift) || (!sideKeysChangeValue && Input.GetKeyDown(Key.Left));
+        bool sideKey = sideKeysChangeValue && (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right));
+        // The first walking key shows the ring where it stands; the next ones move it.
+        if (!KeyboardInUse && (keyNext || keyBack || sideKey || EnterPressed()))
+        {
+            KeyboardInUse = true;
+            if (!pad) return;
+        }
+        bool next = keyNext || (pad && (Input.GetButtonDown(PadButtons.Down) || (!sideKeysChangeValue && Input.GetButtonDown(PadButtons.Right))));
+        bool back = keyBack || (pad && (Input.GetButtonDown(PadButtons.Up) || (!sideKeysChangeValue && Input.GetButtonDown(PadButtons.Left))));
         if (next == back) return;
         var from = Focused;
         if (from == null) return;
@@ -113,7 +151,7 @@ public class PadFocus : Behaviour
 
     protected override void OnGui()
     {
-        if (!Input.padConnected || !ScreenRect(out var r)) return;
+        if (!Showing || !ScreenRect(out var r)) return;
         float w = r.width + 2f * RingPadding, h = r.height + 2f * RingPadding;
         int pw = Math.Max(8, (int)MathF.Round(w)), ph = Math.Max(8, (int)MathF.Round(h));
         long key = ((long)pw << 32) | (uint)ph;

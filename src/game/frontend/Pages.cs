@@ -1,7 +1,8 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>What every page between missions does the same way.</summary>
 public static class Pages
@@ -50,13 +51,26 @@ public static class Pages
         return tapped;
     }
 
+    // A page is never blank while its entry waits: what fades in starts partly there, and what
+    // slides in waits on screen, this close to where it comes to rest (page units, and fractions
+    // of the screen for screen quads). With reduced motion everything is simply in its place.
+
+    /// <summary>The alpha, as a share of its own, that a fading-in object starts from.</summary>
+    public const float EntryAlpha = 0.35f;
+    /// <summary>The farthest a sliding object starts from its place, in page units.</summary>
+    public const float EntrySlide = 0.6f;
+    /// <summary>The same for screen quads, in fractions of the screen.</summary>
+    public const float EntrySlideQuad = 0.06f;
+
+    private static bool Reduced => PlayerSettings.Current.ReducedMotion;
+
     /// <summary>
-    /// Fades an object in from alpha 0 to its own alpha, with everything drawn under it: a group of
-    /// buttons fades as one.
+    /// Fades an object in to its own alpha, with everything drawn under it: a group of buttons
+    /// fades as one.
     /// </summary>
     public static void FadeFrom(GameObject? target, float duration, float delay, string ease)
     {
-        if (target == null) return;
+        if (target == null || Reduced) return;
         FadeOne(target, duration, delay, ease);
         var t = target.transform;
         for (int i = 0; i < t.childCount; i++) FadeFrom(t.GetChild(i).gameObject, duration, delay, ease);
@@ -65,15 +79,39 @@ public static class Pages
     private static void FadeOne(GameObject go, float duration, float delay, string ease)
     {
         if (go.GetComponent<SpriteRenderer>() == null && go.GetComponent<ScreenQuad>() == null && go.GetComponent<MeshRenderer>() == null) return;
-        Tween.Fade(go, 0f, Tween.CurrentAlpha(go), duration, delay, ease);
+        float own = Tween.CurrentAlpha(go);
+        Tween.Fade(go, own * EntryAlpha, own, duration, delay, ease);
     }
 
-    /// <summary>Moves an object's world position along y.</summary>
+    /// <summary>Slides an object's world position along y into its place.</summary>
     public static TweenHandle? MoveY(GameObject? target, float y, float duration, float delay, string ease) =>
-        target == null ? null : Tween.MoveAxisTo(target, Axis.Y, y, duration, delay, ease);
+        Slide(target, Axis.Y, y, duration, delay, ease, EntrySlide);
 
     public static TweenHandle? MoveX(GameObject? target, float x, float duration, float delay, string ease) =>
-        target == null ? null : Tween.MoveAxisTo(target, Axis.X, x, duration, delay, ease);
+        Slide(target, Axis.X, x, duration, delay, ease, EntrySlide);
+
+    /// <summary>Slides an object into its place: a screen quad's anchor, or a sprite's world position.</summary>
+    public static TweenHandle? MoveTo(GameObject? target, Vector3 to, float duration, float delay, string ease)
+    {
+        if (target == null) return null;
+        float reach = target.GetComponent<ScreenQuad>() != null ? EntrySlideQuad : EntrySlide;
+        var from = target.transform.position;
+        if (Reduced) { target.transform.position = to; return null; }
+        var gap = from - to;
+        float len = gap.Length();
+        if (len > reach) target.transform.position = to + gap * (reach / len);
+        return Tween.MoveTo(target, to, duration, delay, ease);
+    }
+
+    private static TweenHandle? Slide(GameObject? target, Axis axis, float value, float duration, float delay, string ease, float reach)
+    {
+        if (target == null) return null;
+        var p = target.transform.position;
+        float at = axis == Axis.X ? p.X : p.Y;
+        float start = Reduced ? value : value + Math.Clamp(at - value, -reach, reach);
+        target.transform.position = axis == Axis.X ? p with { X = start } : p with { Y = start };
+        return Reduced ? null : Tween.MoveAxisTo(target, axis, value, duration, delay, ease);
+    }
 
     /// <summary>The scene a retry replays: the mission by its number, else the scene that led to the page.</summary>
     public static string RetryScene(int mission)
@@ -84,8 +122,7 @@ public static class Pages
     }
 
     /// <summary>The scene a restart from the pause page replays: the mission by its number, else the scene being played.</summary>
-    public static string RestartScene() =>
-        Progress.IsMission(Status.currentlevel) ? SceneNames.Mission(Status.currentlevel) : Engine.Current.CurrentSceneName;
+    public static string RestartScene() => MissionRun.Current.RestartScene(Engine.Current.CurrentSceneName);
 
     internal static Vector2 Centre(RectPx r) => new(r.x + r.width / 2f, r.y + r.height / 2f);
 }

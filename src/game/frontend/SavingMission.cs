@@ -1,7 +1,7 @@
 using System.Globalization;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>An intro page: a full-screen picture and a start button that opens one mission through the loading screen.</summary>
 public class SavingMission : Behaviour

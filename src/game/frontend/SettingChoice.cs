@@ -1,6 +1,7 @@
 using Longshot.Platform;
+using Longshot.Game.Actors;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// A setting with a few values on the settings page, shown as a pill with the value's picture: a
@@ -34,6 +35,9 @@ public class SettingChoice : Behaviour
     {
         int n = pictures.Length;
         if (n == 0) return;
+        // The setting may change elsewhere (F11 switches the display): the pill follows it.
+        int stored = Math.Clamp(read?.Invoke() ?? index, 0, n - 1);
+        if (stored != index) { index = stored; Show(); }
         int step = PadFocus.SideStep(gameObject);
         var cam = pageCamera ?? Camera.main;
         if (Pages.TappedName(cam, 10000f) == name)

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// Gun selection: the five rifles stand in a row that the arrows scroll; the rifle in front is
@@ -66,7 +67,7 @@ public class UpgradePage : Behaviour
         Enter(moregameBtn, _morePos, 1.2f);
         Enter(backBtn, _backPos, 1.2f);
         Enter(nextBtn, _nextBtnPos, 0.8f);
-        if (Guns != null) rowTween = Tween.MoveTo(Guns, _GunsPos, EntryTime, 0.8f, EntryEase);
+        if (Guns != null) rowTween = Pages.MoveTo(Guns, _GunsPos, EntryTime, 0.8f, EntryEase);
         Enter(ScrollNextBtn, _ScrollNextBtnPos, 0.8f);
 
         ShowCard(0);
@@ -101,7 +102,7 @@ public class UpgradePage : Behaviour
 
     private static void Enter(ScreenQuad? q, Vector3 to, float delay)
     {
-        if (q != null) Tween.MoveTo(q.gameObject, to, EntryTime, delay, EntryEase);
+        if (q != null) Pages.MoveTo(q.gameObject, to, EntryTime, delay, EntryEase);
     }
 
     private void ShowCard(int index)

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>
 /// A fired bullet. In the frame it is fired it either strikes a target within the short ray at
@@ -11,9 +12,10 @@ namespace Longshot.Game;
 /// </summary>
 public class AS_Bullet : Behaviour
 {
+    /// <summary>What a strike on scenery without a <see cref="StrikeSurface"/> throws up: a miss is seen where it lands.</summary>
     public ObjectTemplate? ParticleHit;
-    /// <summary>What a miss sounds like where it lands, by what it struck (the ground, a wall); null or empty for silence.</summary>
-    public Func<GameObject, AudioClip[]?>? MissSounds;
+    /// <summary>What a strike on scenery without a <see cref="StrikeSurface"/> sounds like where it lands (one is picked); null or empty for silence.</summary>
+    public AudioClip[]? MissSounds;
     public float ForceShoot = 2000;
     public int LifeTime = 3;
     public int HitForce = 3000;
@@ -43,6 +45,9 @@ public class AS_Bullet : Behaviour
     private Renderer? view;
     /// <summary>The player's bullet-camera setting turned the camera down for this shot: it flies on its own.</summary>
     private bool cameraDeclined;
+    // Scenery the first look met instead of a target, and whether this bullet's strike on scenery was shown.
+    private RaycastHit scenery;
+    private bool metScenery, sceneryShown;
 
     /// <summary>True once the short ray has struck something: the bullet scans no more.</summary>
     public bool Spent => hited;
@@ -82,7 +87,8 @@ public class AS_Bullet : Behaviour
         targetLookatOffset = Vector3.Zero;
         actioncam = null;
         actionPreset = null;
-        hited = cameraLook = cameraDeclined = false;
+        hited = cameraLook = cameraDeclined = metScenery = sceneryShown = false;
+        scenery = default;
         targetcount = 0;
         runningLength = 0f;
         pointShoot = startPos = lastLook = Vector3.Zero;
@@ -123,9 +129,34 @@ public class AS_Bullet : Behaviour
         }
         else
         {
+            // A miss: it lands where the first look met the scenery.
+            if (metScenery) StrikeScenery(in scenery);
             if (actionPreset != null) actionPreset!.OnBulletDestroy();
             Destroy(gameObject);
         }
+    }
+
+    /// <summary>Shows the strike on scenery once per bullet: the surface's effect, rising off it.</summary>
+    private void StrikeScenery(in RaycastHit hit)
+    {
+        if (sceneryShown) return;
+        sceneryShown = true;
+        var surface = hit.collider.GetComponent<StrikeSurface>();
+        StrikeHeard(hit.point, surface != null && surface!.Sounds is { Length: > 0 } ? surface.Sounds : MissSounds);
+        var effect = surface != null && surface!.Effect != null ? surface.Effect : ParticleHit;
+        if (effect == null) return;
+        var copy = Spawn(effect, hit.point, Quaternion.Identity);
+        if (copy != null && hit.normal != Vector3.Zero) copy!.transform.forward = hit.normal;
+    }
+
+    /// <summary>A bullet into the scenery is heard where it landed: a thud in the dirt, a knock on wood, a clang on metal.</summary>
+    private void StrikeHeard(Vector3 point, AudioClip[]? sounds)
+    {
+        if (sounds is not { Length: > 0 }) return;
+        var emitter = Spawn(AS_BulletHiter.SoundHit, point, Quaternion.Identity);
+        if (emitter == null) return;
+        emitter!.GetComponent<AS_SoundOnHit>()!.Sounds = sounds;
+        Destroy(emitter, 3f);
     }
 
     /// <summary>Casts the short ray and resolves a strike; true exactly when a target was struck.</summary>
@@ -149,7 +180,7 @@ public class AS_Bullet : Behaviour
 
         if (!IsShortRayTarget(hit))
         {
-            MissHeard(hit);
+            if (hit.collider.GetComponent<StrikeSurface>() != null) StrikeScenery(in hit);
             return false;
         }
 
@@ -215,16 +246,20 @@ public class AS_Bullet : Behaviour
         if (!Physics.Raycast(transform.position, transform.forward, out var hit, FirstRaylength, ignoreWalkThru)) return;
 
         var root = hit.root;
-        if (!IsDetectionTarget(hit)) return;
-        if (actionPreset != null && !PlayerSettings.Current.RidesShot(hit.distance))
+        if (!IsDetectionTarget(hit))
+        {
+            if (!hit.collider.isTrigger) { scenery = hit; metScenery = true; }
+            return;
+        }
+        var struck = hit.gameObject;
+        var receiver = struck.GetComponent<AS_BulletHiter>();
+        if (actionPreset != null && !PlayerSettings.Current.RidesShot(hit.distance, receiver != null && receiver!.NextStrikeKills))
         {
             // A shot the player does not want ridden plays out in the player's own view.
             actionPreset = null;
             cameraDeclined = true;
         }
 
-        var struck = hit.gameObject;
-        var receiver = struck.GetComponent<AS_BulletHiter>();
         if ((struck.tag != "Player" && struck.tag != gameObject.tag && struck.tag == "Enemy") || struck.name == "Enemy")
         {
             Log.Debug("enemyheadhit");
@@ -239,11 +274,8 @@ public class AS_Bullet : Behaviour
                 actionPreset!.FirstDetected(struck, gameObject, receiver);
                 target = struck;
                 var targetRoot = target.transform.root.gameObject;
-                var patrol = targetRoot.GetComponent<PatrolScript>();
-                var horse = targetRoot.GetComponent<HorseRun>();
-                bool animated = targetRoot.GetComponent<AnimationController>() != null;
-                if (patrol != null && animated) patrol!.speed = 0;
-                else if (horse != null && animated) horse!.speed = 0;
+                var mover = targetRoot.GetComponent<IHaltable>();
+                if (mover != null && targetRoot.GetComponent<AnimationController>() != null) mover.Halt();
             }
             // No preset took this bullet along (none follows it, or the camera is busy with another
             // shot): it flies unfollowed all the same, so a shot at an enemy in the line of fire lands.
@@ -262,6 +294,22 @@ public class AS_Bullet : Behaviour
         targetLookatOffset = receiver.PositionFocusOffset;
     }
 
+    /// <summary>
+    /// A locked bullet whose ride is skipped: it covers the rest of its way to the target in one
+    /// look, so it strikes what its flight would have struck, at once.
+    /// </summary>
+    public void StrikeNow()
+    {
+        if (hited || !TargetLocked || targetLookat == null) return;
+        var aim = targetLookat!.transform.position + targetLookatOffset;
+        var way = aim - transform.position;
+        float d = way.Length();
+        if (d < 1e-4f) return;
+        // A little past the aim point: the path it checks then crosses the struck part.
+        transform.position = aim + way / d * 0.5f;
+        RayShoot(false);
+    }
+
     public void addHitedObject(GameObject obj) => objectHittedList.Add(obj);
 
     public bool hittedObjectCheck(GameObject obj)
@@ -269,17 +317,6 @@ public class AS_Bullet : Behaviour
         for (int i = 0; i < objectHittedList.Count; i++)
             if (objectHittedList[i] == obj) return true;
         return false;
-    }
-
-    /// <summary>A bullet into the scenery is heard where it landed: a thud in the dirt, a knock on wood.</summary>
-    private void MissHeard(in RaycastHit hit)
-    {
-        var sounds = MissSounds?.Invoke(hit.gameObject);
-        if (sounds is not { Length: > 0 }) return;
-        var emitter = Spawn(AS_BulletHiter.SoundHit, hit.point, Quaternion.Identity);
-        if (emitter == null) return;
-        emitter!.GetComponent<AS_SoundOnHit>()!.Sounds = sounds;
-        Destroy(emitter, 3f);
     }
 
     private static bool IsShortRayTarget(in RaycastHit hit)
@@ -353,5 +390,5 @@ public class AS_Bullet : Behaviour
     private static bool StopsIn(Collider other) =>
         other.isTrigger
         && (ignoreWalkThru & Layers.Bit(other.gameObject.layer)) != 0
-        && other.GetComponentInParent<CarDrive>() != null;
+        && other.GetComponentInParent<IBulletStop>() != null;
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>
 /// Makes a collider of a target shootable. The bullet hands every strike on the collider to the
@@ -29,6 +29,9 @@ public class AS_BulletHiter : Behaviour
     /// <summary>Strike effects of one kind a scene keeps ready: a few shots' worth overlap.</summary>
     public const int StrikeEffectsReady = 3;
 
+    /// <summary>The next strike on this receiver kills the actor it belongs to (the bullet camera's `kills` rides only those).</summary>
+    public virtual bool NextStrikeKills => false;
+
     /// <summary>What a strike on this receiver counts as for the HUD's mark and sound.</summary>
     protected virtual StrikeZone Zone => StrikeZone.Surface;
 
@@ -36,7 +39,7 @@ public class AS_BulletHiter : Behaviour
     {
         Log.Debug(HitLine(hit));
         hitPos = hit.point;
-        Strikes.Report(RootObject, Zone);
+        Strikes.Report(RootObject, Zone, bullet.transform.forward, gameObject.name);
         // A car is counted once, by its own death (its health is an enemy's), not once per bullet.
     }
 
@@ -73,7 +76,7 @@ public class AS_BulletHiter : Behaviour
     }
 
     /// <summary>The health of the actor this zone belongs to, if it has one.</summary>
-    protected Status? RootStatus => RootObject != null ? RootObject!.GetComponent<Status>() : null;
+    protected IStrikeHealth? RootStatus => RootObject != null ? RootObject!.GetComponent<IStrikeHealth>() : null;
 }
 
 /// <summary>A body part: the actor dies on the set strike on this part.</summary>
@@ -83,6 +86,8 @@ public class Hit_Body : AS_BulletHiter
     public int ZhitCountValue;
 
     protected override StrikeZone Zone => StrikeZone.Body;
+
+    public override bool NextStrikeKills => ZhitCount + 1 == ZhitCountValue && RootStatus is { Alive: true };
 
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
@@ -107,10 +112,12 @@ public class Hit_Head : AS_BulletHiter
 
     protected override StrikeZone Zone => StrikeZone.Head;
 
+    public override bool NextStrikeKills => RootStatus is { Alive: true };
+
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
         ZhitCount += 1;
-        Status.headShots += 1;
+        MissionRun.Current.HeadShots += 1;
         var status = RootStatus;
         if (status != null)
         {
@@ -127,13 +134,13 @@ public class Hit_Normal : AS_BulletHiter
 {
     private int ZhitCount;
     public int ZhitCountValue;
-    private AiShooting? aiShooter;
+    private IAlarmable? aiShooter;
 
     protected override void OnStart()
     {
         // A man riding in a truck has the truck for his hierarchy's root: his own gun comes first.
-        if (RootObject != null) aiShooter = RootObject!.GetComponent<AiShooting>();
-        if (aiShooter == null) aiShooter = transform.root.gameObject.GetComponent<AiShooting>();
+        if (RootObject != null) aiShooter = RootObject!.GetComponent<IAlarmable>();
+        if (aiShooter == null) aiShooter = transform.root.gameObject.GetComponent<IAlarmable>();
     }
 
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
@@ -141,7 +148,7 @@ public class Hit_Normal : AS_BulletHiter
         Log.Debug("HitNormal");
         ZhitCount += 1;
         AddAudio(hit.point);
-        if (aiShooter != null) aiShooter!.startShootingPlayer = true;
+        aiShooter?.Alarm();
         base.OnHit(hit, bullet);
     }
 }

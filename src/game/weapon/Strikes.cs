@@ -1,6 +1,7 @@
+using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>What a strike hit: a killing head, a killing body part, or any other surface of a target.</summary>
 public enum StrikeZone { Surface, Body, Head }
@@ -21,11 +22,20 @@ public static class Strikes
     public const float Never = -1000f;
     /// <summary>Goes up by one with every strike, so a reader can tell two strikes in one frame apart.</summary>
     public static int serial;
+    /// <summary>The way the last striking bullet travelled (zero when a strike came with none).</summary>
+    public static Vector3 lastDirection;
+    /// <summary>The struck part's name (a figure's bone: "head", "upperArm.L", ...); "" before the first.</summary>
+    public static string lastPart = "";
 
-    public static void Report(GameObject? root, StrikeZone zone)
+    public static void Report(GameObject? root, StrikeZone zone) => Report(root, zone, Vector3.Zero, "");
+
+    /// <summary>A strike with the bullet's direction and the part it struck, so the body can react to both.</summary>
+    public static void Report(GameObject? root, StrikeZone zone, Vector3 direction, string part)
     {
         lastRoot = root;
         lastZone = zone;
+        lastDirection = direction;
+        lastPart = part;
         lastTime = Time.realtimeSinceStartup;
         serial++;
     }
@@ -36,5 +46,7 @@ public static class Strikes
         lastZone = StrikeZone.Surface;
         lastTime = Never;
         serial = 0;
+        lastDirection = Vector3.Zero;
+        lastPart = "";
     }
 }

@@ -10,6 +10,8 @@ public sealed partial class AnimationController
 {
     /// <summary>The description of states and transitions this controller runs.</summary>
     public ControllerDescription? description;
+    /// <summary>How fast the states run against game time: their clips, transitions and root motion alike.</summary>
+    public float speed = 1f;
 
     // Runtime state, built from the description on first use and rebuilt if it is replaced.
     private ControllerDescription? bound;
@@ -109,6 +111,7 @@ public sealed partial class AnimationController
         }
         Bind();
         if (bound is null || bound.States.Count == 0) return;
+        dt *= speed;
 
         if (!running)
         {

@@ -13,12 +13,13 @@ public struct Touch
     public TouchPhase phase;
 }
 
-/// <summary>Keys the game reads: Escape (the back key), Space, Enter, the letters and digits.</summary>
+/// <summary>Keys the game reads: Escape (the back key), Space, Enter, the arrows, the letters, digits and left-hand modifiers.</summary>
 public enum Key
 {
     None = 0, Escape, Space, Enter, Tab, Backspace, LeftShift, Up, Down, Left, Right,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    LeftControl, LeftAlt,
 }
 
 /// <summary>
@@ -27,7 +28,7 @@ public enum Key
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.D9 + 1;
+    private const int KeyCount = (int)Key.LeftAlt + 1;
 
     // Held is the host's latest report; the went-down and released latches catch a press that
     // starts and ends between two frames (a quick click), which a held-versus-previous test misses.

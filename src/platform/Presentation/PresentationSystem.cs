@@ -116,6 +116,7 @@ public sealed class PresentationSystem : EngineModule
             view.Background = cam.backgroundColor;
             view.CullingMask = cam.cullingMask;
             view.Items.Clear();
+            view.Casters.Clear();
             s.Cameras.Add(view);
         }
         SortViews(s.Cameras);
@@ -139,7 +140,20 @@ public sealed class PresentationSystem : EngineModule
             {
                 var view = s.Cameras[v];
                 if ((view.CullingMask & bit) == 0) continue;
-                if (item.Bounded && !frusta[v].Intersects(in item.Bounds)) { view.CulledTriangles += tris; continue; }
+                if (item.Bounded && !frusta[v].Intersects(in item.Bounds))
+                {
+                    view.CulledTriangles += tris;
+                    if (CastsInto(in item, in frusta[v])) view.Casters.Add(item);
+                    continue;
+                }
+                if (r is SkinnedMeshRenderer { farMesh: { } far } sk && ViewShare(view, in item, sk.mesh!) < sk.farBelowViewShare)
+                {
+                    var plain = item;
+                    plain.Mesh = far;
+                    view.Items.Add(plain);
+                    view.Triangles += far.TriangleCount;
+                    continue;
+                }
                 view.Items.Add(item);
                 view.Triangles += tris;
             }
@@ -147,6 +161,31 @@ public sealed class PresentationSystem : EngineModule
     }
 
     private ViewFrustum[] frusta = new ViewFrustum[4];
+
+    /// <summary>
+    /// A mesh outside the view whose shadow may still reach into it: its box widened by three times
+    /// its height (a low evening sun) touches the view.
+    /// </summary>
+    private static bool CastsInto(in DrawItem item, in ViewFrustum view)
+    {
+        if (item.Kind != DrawKind.Mesh && item.Kind != DrawKind.SkinnedMesh) return false;
+        float reach = MathF.Min(item.Bounds.Size.Y * 3f, 60f);
+        if (!(reach > 0.05f)) return false;
+        var grow = new System.Numerics.Vector3(reach, 0f, reach);
+        return view.Intersects(new Bounds(item.Bounds.Min - grow, item.Bounds.Max + grow));
+    }
+
+    /// <summary>How much of the view's height a mesh of this bind-pose height fills where the item stands.</summary>
+    internal static float ViewShare(CameraView view, in DrawItem item, Mesh mesh)
+    {
+        float tall = mesh.Bounds.Size.Y;
+        if (view.Orthographic) return view.OrthographicSize > 0 ? tall / (2f * view.OrthographicSize) : 1f;
+        var centre = (item.Bounds.Min + item.Bounds.Max) * 0.5f;
+        float along = System.Numerics.Vector3.Dot(centre - view.Position, view.Forward);
+        if (along <= 1e-3f) return 1f;
+        float half = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f);
+        return tall / (2f * along * half);
+    }
 
     private CameraView ViewFromPool(int index)
     {
@@ -326,11 +365,11 @@ public sealed class PresentationSystem : EngineModule
 
     internal void EndGui() => inGui = false;
 
-    internal void GuiTexture(RectPx rect, Texture? texture)
+    internal void GuiTexture(RectPx rect, Texture? texture, float degrees)
     {
         if (!inGui) { OutsideGui(); return; }
         if (texture is null) return;
-        Snapshot.Gui.Add(new GuiItem { Kind = GuiKind.Texture, Rect = rect, Texture = texture, Tint = GuiColor });
+        Snapshot.Gui.Add(new GuiItem { Kind = GuiKind.Texture, Rect = rect, Texture = texture, Tint = GuiColor, Rotation = degrees });
     }
 
     internal void GuiLabel(RectPx rect, string text, TextStyle style)

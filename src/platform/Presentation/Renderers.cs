@@ -54,6 +54,10 @@ public sealed class SkinnedMeshRenderer : Renderer
     public const int MaxBones = 32;
 
     public Mesh? mesh;
+    /// <summary>A plainer mesh on the same bones, drawn instead of <see cref="mesh"/> in a view where the figure is small.</summary>
+    public Mesh? farMesh;
+    /// <summary>The share of a view's height under which <see cref="farMesh"/> is drawn.</summary>
+    public float farBelowViewShare;
     public Material? material;
     public Color tint = Color.White;
     /// <summary>The bones, in the order the mesh's bone indices use.</summary>

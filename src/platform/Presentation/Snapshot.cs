@@ -46,6 +46,8 @@ public sealed class CameraView
     public int CullingMask;
     /// <summary>Visible renderers on the layers the camera draws, in the order they were added to the scene.</summary>
     public readonly List<DrawItem> Items = new(256);
+    /// <summary>Meshes just outside the view, near enough that their shadows may fall into it.</summary>
+    public readonly List<DrawItem> Casters = new(128);
     /// <summary>Mesh triangles in <see cref="Items"/>, and of the renderers on its layers left out as wholly outside the view.</summary>
     public int Triangles, CulledTriangles;
 
@@ -70,6 +72,8 @@ public struct GuiItem
 {
     public GuiKind Kind;
     public RectPx Rect;
+    /// <summary>A texture's turn about the centre of <see cref="Rect"/>, in degrees clockwise on screen.</summary>
+    public float Rotation;
     public Texture? Texture;
     public Color Tint;
     public string? Text;

@@ -14,6 +14,13 @@ public sealed class Material : Resource
     /// <summary>Not dimmed by distance fog (muzzle flashes, light bars).</summary>
     public bool IgnoreFog { get; set; }
 
+    /// <summary>
+    /// Painted surfaces laid over the mesh by world position where the picture's quality allows it;
+    /// each vertex's first texture coordinate names its surface (u) and how open it is to the sky (v,
+    /// 1 open, 0 shut in).
+    /// </summary>
+    public Texture? Surfaces { get; set; }
+
     public Material(string name) : base(name) { }
 
     public Material(string name, Color color, bool lit = true) : base(name) { Color = color; Lit = lit; }

@@ -36,6 +36,13 @@ public sealed class MeshBuilder
         return pos.Count - 1;
     }
 
+    /// <summary>A vertex added so far, as stored (after the transform).</summary>
+    public Vector3 PositionAt(int i) => pos[i];
+    public Vector3 NormalAt(int i) => nrm[i];
+    public Color32 ColorAt(int i) => col[i];
+    /// <summary>Repaints a vertex already added (a pattern laid over a finished shape).</summary>
+    public void SetColorAt(int i, Color32 c) => col[i] = c;
+
     public void AddTriangleIndices(int a, int b, int c)
     {
         // A mirroring transform (negative scale) turns faces inside out; keep them facing out.

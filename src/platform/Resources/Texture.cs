@@ -1,6 +1,7 @@
 namespace Longshot.Platform;
 
-public enum TextureFilter { Bilinear, Point }
+/// <summary>How a picture is sampled; <see cref="Trilinear"/> also makes mip-maps and repeats the picture past its edges (surfaces laid over the world).</summary>
+public enum TextureFilter { Bilinear, Point, Trilinear }
 
 /// <summary>
 /// A picture: a size plus RGBA8 pixels (row 0 at the top) made from a recipe the first time they

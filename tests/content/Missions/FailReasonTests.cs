@@ -96,7 +96,7 @@ public class FailReasonTests
     [Fact]
     public void Two_failures_of_the_same_mission_on_normal_offer_easy_and_the_offer_retries_it_on_easy()
     {
-        var s = new Sortie(Mission3.Description, unlocked: 3);
+        var s = new Sortie(Mission3.Description, unlocked: 3, Difficulty.Normal);
         Assert.True(s.Marksman.Shoot(Mission3.Hostage));
         s.AssertLost(4f);
         s.Host.Step(2);
@@ -108,22 +108,21 @@ public class FailReasonTests
         var second = LoseAgain(s);
         Assert.True(second.OffersEasy);
         Assert.Contains(s.Host.Snapshot.Gui, g => g.Kind == GuiKind.Label && g.Text == FailedPageWords.EasyOffer);
-        Assert.Equal(DifficultyChoice.Normal, DifficultyChoice.Read());
+        Assert.Equal(Difficulty.Normal, PlayerSettings.Current.Difficulty);
 
         TapButton(s, LevelFailPage.EasyBtn);
         Assert.Equal((SceneNames.Loading, Mission3.Name), (s.Host.Engine.CurrentSceneName, Loading.levelName));
-        Assert.Equal(DifficultyChoice.Easy, Store.GetString(DifficultyChoice.Key, ""));
+        Assert.Equal("easy", Store.GetString(PlayerSettings.DifficultyKey, ""));
         // Lost on easy, the page has nothing easier to offer.
         Assert.False(LoseAgain(s).OffersEasy);
     }
 
     [Theory]
-    [InlineData(DifficultyChoice.Hard)]
-    [InlineData(DifficultyChoice.Easy)]
-    public void Failures_on_another_difficulty_never_offer_easy(string difficulty)
+    [InlineData(Difficulty.Hard)]
+    [InlineData(Difficulty.Easy)]
+    public void Failures_on_another_difficulty_never_offer_easy(Difficulty difficulty)
     {
-        var s = new Sortie(Mission3.Description, unlocked: 3);
-        Store.SetString(DifficultyChoice.Key, difficulty);
+        var s = new Sortie(Mission3.Description, unlocked: 3, difficulty);
         Assert.True(s.Marksman.Shoot(Mission3.Hostage));
         s.AssertLost(4f);
         TapButton(s, LevelFailPage.RetryBtn);

@@ -50,7 +50,8 @@ public class Mission6Tests
     {
         var s = new Sortie(Mission6.Description, unlocked: 6);
         s.Drop(Mission6.Captor);
-        Assert.True(s.Host.StepUntil(() => s.PlayerHealth < PlayerHealthScript.FullHealth, maxFrames: 60 * 17), "no gunman opened fire");
+        s.Marksman.SkipBulletCamera();
+        Assert.True(s.Host.StepUntil(() => s.PlayerHealth < PlayerHealthScript.FullHealth, maxFrames: (int)((Mission6.Trucks[0].OpensFire - Time.time + 3f) * 60f)), "no gunman opened fire");
         Assert.True(Time.time >= Mission6.Trucks[0].OpensFire);
         // Fifteen a shot from each, every two seconds.
         s.AssertLost(16f);

@@ -38,6 +38,8 @@ public static class MovingTargets
         for (int t = 0; t < tries; t++)
         {
             if (down()) return true;
+            s.Marksman.SkipBulletCamera();
+            s.Marksman.WaitForRifle();
             s.Host.Key(Key.LeftShift, true);
             bool aimed = s.Marksman.AimAt(Led(() => Shootable.AimPoint(figure, zone)), ToleranceDeg, maxFrames: 600);
             if (aimed) s.Marksman.Click();

@@ -15,8 +15,12 @@ public sealed class Sortie
     public MissionDescription Mission { get; }
     public int UnlockedAtStart { get; }
 
-    /// <summary>Opens the mission with missions 1 to <paramref name="unlocked"/> open, so a win raises the count.</summary>
-    public Sortie(MissionDescription mission, int unlocked)
+    /// <summary>
+    /// Opens the mission with missions 1 to <paramref name="unlocked"/> open, so a win raises the
+    /// count, on <paramref name="difficulty"/>: `hard` by default, the missions' own numbers;
+    /// <paramref name="before"/> sets up the store (a setting) before the mission loads.
+    /// </summary>
+    public Sortie(MissionDescription mission, int unlocked, Difficulty difficulty = Difficulty.Hard, Action? before = null)
     {
         Mission = mission;
         GameStatics.ResetAll();
@@ -25,7 +29,9 @@ public sealed class Sortie
         GameScenes.RegisterAll(Host.Engine);
         Host.Engine.MakeCurrent();
         Store.SetInt(GameEnums.TotalUnlockedMissions, unlocked);
+        PlayerSettings.Current.Difficulty = difficulty;
         UnlockedAtStart = unlocked;
+        before?.Invoke();
         Assert.True(Host.Load(mission.Name));
         Host.Step(5);
         Marksman = new Marksman(Host);

@@ -56,6 +56,26 @@ public sealed class Marksman
     /// <summary>Dismisses the briefing card with its start button.</summary>
     public bool DismissBriefing() => Click(ObjectNames.StartBtn);
 
+    /// <summary>
+    /// While the bullet camera still shows his last shot he presses Space to skip to its strike,
+    /// as a player in a hurry does: a click then would skip instead of firing.
+    /// </summary>
+    public void SkipBulletCamera()
+    {
+        if (EngineObject.FindFirst<AS_ActionCamera>() is not { InAction: true }) return;
+        host.Key(Key.Space, true);
+        host.Step();
+        host.Key(Key.Space, false);
+        host.Step();
+    }
+
+    /// <summary>The rifle in his hands has a round chambered and its bolt closed: a pull now fires.</summary>
+    public static bool RifleReady =>
+        GameObject.Find(ObjectNames.Player)?.GetComponent<GunHanddle>()?.CurrentGun is { GunState: 0, AmmoIn: >= 1 };
+
+    /// <summary>Waits (three seconds at most) for the bolt or the magazine he sees working to finish.</summary>
+    public void WaitForRifle() => host.StepUntil(() => RifleReady || GameObject.Find(ObjectNames.Player) == null, maxFrames: 180);
+
     /// <summary>Raises (or drops) the scope with the right button.</summary>
     public void ToggleScope()
     {
@@ -125,6 +145,8 @@ public sealed class Marksman
             // A result page in the mission's place: there is no one left to shoot, and nothing was won.
             if (Lost(scene)) { host.Key(Key.LeftShift, false); return false; }
             if (IsDead(actor)) return true;
+            SkipBulletCamera();
+            WaitForRifle();
             host.Key(Key.LeftShift, true);
             float tolerance = ToleranceFor(actor, zone);
             bool aimed = AimAt(() => Shootable.AimPoint(actor, zone), tolerance);
@@ -160,6 +182,8 @@ public sealed class Marksman
         bool Answering() => GameObject.Find(actor)?.GetComponent<AiShooting>() is { startShootingPlayer: true };
         for (int t = 0; t < tries && !Answering(); t++)
         {
+            SkipBulletCamera();
+            WaitForRifle();
             if (!AimAt(() => Shootable.AimPoint(actor, Shootable.Hips))) return false;
             Click();
             host.StepUntil(() => Answering(), maxFrames: 120);

@@ -45,6 +45,33 @@ public class EnemyFireTests : GameTest
         Assert.Equal((4, 4, 4), (c.Flashes, reports, ouches));
     }
 
+    [Theory]
+    [InlineData(0f, 2f, new[] { 10f, 12f, 14f })]      // the game as made: at once, then every two seconds
+    [InlineData(1.2f, 3f, new[] { 11.2f, 14.2f, 17.2f })] // he draws for 1.2 s first, then fires every three
+    public void A_gunman_s_draw_holds_his_first_shot_and_his_interval_spaces_the_rest(float draw, float interval, float[] expected)
+    {
+        AiShooting ai = null!;
+        Load("level1", () =>
+        {
+            c.BuildPlayer();
+            ai = c.Enemy(damage: 10f);
+            ai.drawTime = draw;
+            ai.shotInterval = interval;
+            ai.gameObject.AddComponent<ShootPlayerAfterTime>().timeToShoot = 10f;
+        });
+        var hits = new List<float>();
+        float last = c.Health.GetHealth();
+        while (Time.time < expected[^1] + 0.5f)
+        {
+            Host.Step();
+            float h = c.Health.GetHealth();
+            if (h != last) { hits.Add(Time.time); last = h; }
+        }
+        Assert.Equal(expected.Length, hits.Count);
+        // The switch, the draw and each wait end on the frame after they are over.
+        for (int i = 0; i < hits.Count; i++) Assert.InRange(hits[i], expected[i], expected[i] + (i + 2.5f) / 60f);
+    }
+
     [Fact]
     public void A_gunman_killed_while_aiming_stands_upright_drops_his_gun_and_never_fires_again()
     {

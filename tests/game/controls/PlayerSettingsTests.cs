@@ -14,8 +14,9 @@ public class PlayerSettingsTests : GameTest
         Engine.Store.SetInt(GameEnums.TotalUnlockedMissions, 4);
         Engine.Store.SetString("Sound", "Off");
         var s = PlayerSettings.Current;
-        Assert.Equal((1f, 1f, false, BulletCameraMode.Always, 1f, false, 60),
-            (s.LookSensitivity, s.ScopedSensitivity, s.InvertY, s.BulletCamera, s.MasterVolume, s.Fullscreen, s.FrameRateCap));
+        Assert.Equal((1f, 1f, false, BulletCameraMode.Always, 1f, false, 60, Difficulty.Normal),
+            (s.LookSensitivity, s.ScopedSensitivity, s.InvertY, s.BulletCamera, s.MasterVolume, s.Fullscreen, s.FrameRateCap, s.Difficulty));
+        Assert.Equal(Quality.Auto, s.Quality);
         Assert.Equal(4, Engine.Store.GetInt(GameEnums.TotalUnlockedMissions));
         Assert.DoesNotContain(Host.Log.Entries, e => e.Text.StartsWith("settings:"));
     }
@@ -31,13 +32,18 @@ public class PlayerSettingsTests : GameTest
         s.MasterVolume = 0.3f;
         s.Fullscreen = true;
         s.FrameRateCap = 0;
+        s.Quality = Quality.Medium;
+        s.Difficulty = Difficulty.Easy;
         Assert.Equal("long", Engine.Store.GetString(PlayerSettings.BulletCameraKey));
+        Assert.Equal("easy", Engine.Store.GetString(PlayerSettings.DifficultyKey));
+        Assert.Equal("medium", Engine.Store.GetString(PlayerSettings.QualityKey));
 
         Reopen();
         var again = PlayerSettings.Current;
         Assert.NotSame(s, again);
-        Assert.Equal((2.5f, 0.4f, true, BulletCameraMode.Long, 0.3f, true, 0),
-            (again.LookSensitivity, again.ScopedSensitivity, again.InvertY, again.BulletCamera, again.MasterVolume, again.Fullscreen, again.FrameRateCap));
+        Assert.Equal((2.5f, 0.4f, true, BulletCameraMode.Long, 0.3f, true, 0, Difficulty.Easy),
+            (again.LookSensitivity, again.ScopedSensitivity, again.InvertY, again.BulletCamera, again.MasterVolume, again.Fullscreen, again.FrameRateCap, again.Difficulty));
+        Assert.Equal(Quality.Medium, again.Quality);
     }
 
     public static TheoryData<string, object> HandEdited => new()
@@ -51,6 +57,10 @@ public class PlayerSettingsTests : GameTest
         { PlayerSettings.MasterVolumeKey, -0.5f },
         { PlayerSettings.FullscreenKey, -1 },
         { PlayerSettings.FrameRateCapKey, 75 },
+        { PlayerSettings.QualityKey, "ultra" },
+        { PlayerSettings.QualityKey, 2 },
+        { PlayerSettings.DifficultyKey, "brutal" },
+        { PlayerSettings.DifficultyKey, 2 },
     };
 
     [Theory]
@@ -65,8 +75,9 @@ public class PlayerSettingsTests : GameTest
         }
         var s = PlayerSettings.Current;
         _ = PlayerSettings.Current; // read again: still one line
-        Assert.Equal((1f, 1f, false, BulletCameraMode.Always, 1f, false, 60),
-            (s.LookSensitivity, s.ScopedSensitivity, s.InvertY, s.BulletCamera, s.MasterVolume, s.Fullscreen, s.FrameRateCap));
+        Assert.Equal((1f, 1f, false, BulletCameraMode.Always, 1f, false, 60, Difficulty.Normal),
+            (s.LookSensitivity, s.ScopedSensitivity, s.InvertY, s.BulletCamera, s.MasterVolume, s.Fullscreen, s.FrameRateCap, s.Difficulty));
+        Assert.Equal(Quality.Auto, s.Quality);
         Assert.Single(Host.Log.Entries, e => e.Text.StartsWith("settings:") && e.Text.Contains($"'{key}'"));
     }
 
@@ -79,6 +90,19 @@ public class PlayerSettingsTests : GameTest
     {
         PlayerSettings.Current.BulletCamera = mode;
         Assert.Equal(rides, PlayerSettings.Current.RidesShot(distance));
+    }
+
+    [Theory]
+    [InlineData(BulletCameraMode.Kills, 5f, true, true)]
+    [InlineData(BulletCameraMode.Kills, 300f, false, false)]
+    [InlineData(BulletCameraMode.Always, 300f, false, true)]
+    [InlineData(BulletCameraMode.Long, 300f, false, true)]
+    public void Kills_rides_only_the_shots_that_will_kill_at_any_range(BulletCameraMode mode, float distance, bool kills, bool rides)
+    {
+        PlayerSettings.Current.BulletCamera = mode;
+        Assert.Equal(rides, PlayerSettings.Current.RidesShot(distance, kills));
+        PlayerSettings.ResetStatics();
+        Assert.Equal(mode, PlayerSettings.Current.BulletCamera);
     }
 
     [Fact]

@@ -78,8 +78,9 @@ public class UpgradePageTests : PageTest
     [Fact]
     public void The_quads_slide_back_to_where_the_scene_put_them()
     {
-        Assert.Equal(0.04f - 1f, back.transform.position.Y, 4);
-        Assert.Equal(0.87f + 1f, GameObject.Find("UGTitle")!.transform.position.Y, 4);
+        // They wait on the screen, a little off their places on the side they come from, never a screen away.
+        Assert.Equal(0.04f - Pages.EntrySlideQuad, back.transform.position.Y, 4);
+        Assert.Equal(0.87f + Pages.EntrySlideQuad, GameObject.Find("UGTitle")!.transform.position.Y, 4);
         Host.StepGameTime(1.7f);
         Assert.Equal(0.04f, back.transform.position.Y, 4);
         Assert.Equal(0.87f, GameObject.Find("UGTitle")!.transform.position.Y, 4);

@@ -81,7 +81,13 @@ public class GunTests : GameTest
         gun.Reload();
         Assert.Equal(1, gun.GunState);
 
+        // A full magazine has nothing to change: the pull is refused, and marked as refused.
         var fresh = OneGun();
+        fresh.Reload();
+        Assert.Equal(0, fresh.GunState);
+        Assert.True(fresh.RefusedAt > float.NegativeInfinity);
+
+        fresh.Clip -= 1;
         fresh.Reload();
         Assert.Equal(3, fresh.GunState);
     }
@@ -271,6 +277,7 @@ public class GunRackTests : GameTest
         rig.Rack.HoldBreath(0);
         Host.Step(60);
         Assert.True(rig.Look.BreathFactor < 0.01f);
+        rig.Guns[2].Clip -= 1;
         rig.Rack.Reload();
         Assert.Equal(3, rig.Guns[2].GunState);
     }

@@ -3,7 +3,7 @@ using Longshot.Platform;
 
 namespace Longshot.Content.Kit.People;
 
-public enum Headgear { None, Hair, Cap, Helmet, WideHat, Bandana, Balaclava }
+public enum Headgear { None, Hair, Cap, Helmet, WideHat, Bandana, Balaclava, PoliceCap }
 
 public enum HeldWeapon { None, Rifle, Pistol, Knife }
 
@@ -29,6 +29,14 @@ public sealed record FigureOptions
     public HeldWeapon Weapon { get; init; }
     /// <summary>Ropes at the wrists (hostages).</summary>
     public bool BoundWrists { get; init; }
+    /// <summary>Fatigues blotched in two shades.</summary>
+    public bool Camo { get; init; }
+    /// <summary>A police badge on the breast, a radio at the shoulder and a duty belt.</summary>
+    public bool Badge { get; init; }
+    /// <summary>An open leather waistcoat over the shirt (riders, townsmen of the west).</summary>
+    public Color32? Waistcoat { get; init; }
+    /// <summary>A cloth knotted at the throat.</summary>
+    public Color32? Neckerchief { get; init; }
     /// <summary>One mesh renderer per bone instead of a single skinned mesh; for debugging only (15 draw calls).</summary>
     public bool SplitParts { get; init; }
 
@@ -46,37 +54,15 @@ public sealed record FigureOptions
             Shirt = fatigue, Sleeves = fatigue, Pants = pants, Shoes = Palette.Boot,
             Headgear = gear, HeadgearColor = gear == Headgear.Helmet ? Palette.OliveDark : Palette.BlackCloth,
             Vest = true, VestColor = black ? Palette.OliveDark : Palette.Webbing, Gloves = true, Weapon = HeldWeapon.Rifle,
+            Camo = !black,
         };
     }
 
     /// <summary>A bystander in a bright shirt, unarmed.</summary>
-    public static FigureOptions Civilian(Random rng)
-    {
-        Color32[] shirts = [Palette.ShirtRed, Palette.ShirtYellow, Palette.ShirtBlue, Palette.ShirtGreen];
-        var shirt = shirts[rng.Next(shirts.Length)];
-        bool shortSleeves = rng.Next(2) == 0;
-        var gear = rng.Next(4) switch { 0 => Headgear.Cap, 1 => Headgear.WideHat, _ => Headgear.Hair };
-        Color32[] hair = [Palette.C("#2a1e16"), Palette.C("#6b4a2e"), Palette.C("#c9a25a"), Palette.C("#8a8a8a")];
-        return new FigureOptions
-        {
-            Height = rng.Range(1.62f, 1.86f), Build = rng.Range(0.88f, 1.12f),
-            Skin = Palette.Skin[rng.Next(Palette.Skin.Length)],
-            Shirt = shirt, Sleeves = shirt, ShortSleeves = shortSleeves,
-            Pants = rng.Next(2) == 0 ? Palette.Jeans : Palette.Khaki, Shoes = Palette.Brown,
-            Headgear = gear, HeadgearColor = gear == Headgear.Cap ? shirts[(Array.IndexOf(shirts, shirt) + 2) % shirts.Length] : Palette.Tan,
-            Hair = hair[rng.Next(hair.Length)],
-        };
-    }
+    public static FigureOptions Civilian(Random rng) => Wardrobe.Civilian(rng, 0);
 
-    /// <summary>A captive: white shirt, orange trousers, a white blindfold, wrists tied.</summary>
-    public static FigureOptions Hostage(Random rng) => new()
-    {
-        Height = rng.Range(1.64f, 1.82f), Build = rng.Range(0.9f, 1.05f),
-        Skin = Palette.Skin[rng.Next(Palette.Skin.Length)],
-        Shirt = Palette.White, Sleeves = Palette.White, Pants = Palette.Orange, Shoes = Palette.Mul(Palette.Orange, 0.6f),
-        Headgear = Headgear.Bandana, HeadgearColor = Palette.White, BoundWrists = true,
-        Hair = Palette.C("#3a2a1e"),
-    };
+    /// <summary>A captive: bound at the wrists, blindfolded, in the clothes he was taken in.</summary>
+    public static FigureOptions Hostage(Random rng) => Wardrobe.Hostage(rng, 0);
 }
 
 /// <summary>A built person: the object, its bones and the parts the game needs to reach.</summary>
@@ -133,177 +119,35 @@ public static class FigureBuilder
         return j;
     }
 
-    /// <summary>The figure's mesh in its bind pose with one bone index per vertex.</summary>
-    public static Mesh BuildMesh(FigureOptions o, string name = "figure")
-    {
-        var b = new MeshBuilder();
-        var bones = new List<byte>();
-        void Mark(int bone) { while (bones.Count < b.VertexCount) bones.Add((byte)bone); }
+    /// <summary>The figure's mesh in its bind pose with one bone index per vertex, made for a close look.</summary>
+    public static Mesh BuildMesh(FigureOptions o, string name = "figure") => FigureMesh.Build(o, FigureDetail.Near, name);
 
-        float h = o.Height, bw = o.Build;
-        var J = Joints(h, bw);
-        var hands = o.Gloves ? Palette.BlackCloth : o.Skin;
+    /// <summary>The figure's mesh at a level of detail.</summary>
+    public static Mesh BuildMesh(FigureOptions o, FigureDetail detail, string name = "figure") => FigureMesh.Build(o, detail, name);
 
-        // Pelvis and belt.
-        b.Color = o.Pants;
-        Facet.TaperBox(b, new Vector3(0, 0.485f * h, 0), new Vector2(0.20f * h * bw, 0.115f * h), new Vector2(0.19f * h * bw, 0.11f * h), 0.085f * h);
-        b.Color = o.Vest ? Palette.Webbing : Palette.Mul(o.Pants, 0.55f);
-        Facet.TaperBox(b, new Vector3(0, 0.565f * h, 0), new Vector2(0.195f * h * bw, 0.115f * h), new Vector2(0.19f * h * bw, 0.11f * h), 0.025f * h);
-        Mark(Hips);
-
-        // Belly.
-        b.Color = o.Shirt;
-        Facet.TaperBox(b, new Vector3(0, 0.585f * h, 0), new Vector2(0.185f * h * bw, 0.11f * h), new Vector2(0.2f * h * bw, 0.12f * h), 0.11f * h);
-        Mark(Spine);
-
-        // Chest and shoulders.
-        b.Color = o.Shirt;
-        Facet.TaperBox(b, new Vector3(0, 0.69f * h, 0), new Vector2(0.2f * h * bw, 0.12f * h), new Vector2(0.255f * h * bw, 0.125f * h), 0.135f * h);
-        if (o.Vest)
-        {
-            b.Color = o.VestColor;
-            Facet.TaperBox(b, new Vector3(0, 0.62f * h, 0), new Vector2(0.215f * h * bw, 0.15f * h), new Vector2(0.225f * h * bw, 0.15f * h), 0.16f * h);
-            // Magazine pouches across the front.
-            b.Color = Palette.Mul(o.VestColor, 0.8f);
-            for (int i = -1; i <= 1; i++)
-                b.AddBox(new Vector3(i * 0.055f * h * bw, 0.66f * h, 0.082f * h), new Vector3(0.045f * h, 0.06f * h, 0.03f * h));
-        }
-        if (o.BoundWrists)
-        {
-            b.Color = Palette.Mul(o.Shirt, 0.85f);
-            b.AddBox(new Vector3(0, 0.80f * h, 0.0f), new Vector3(0.12f * h, 0.02f * h, 0.126f * h));
-        }
-        Mark(Chest);
-
-        // Neck and head.
-        b.Color = o.Headgear == Headgear.Balaclava ? o.HeadgearColor : o.Skin;
-        Facet.Prism(b, J[HeadB] - new Vector3(0, 0.01f * h, 0), J[HeadB] + new Vector3(0, 0.04f * h, 0), 0.03f * h, 0.028f * h, 6);
-        var hc = J[HeadB] + new Vector3(0, 0.075f * h, 0.005f * h);
-        var hr = new Vector3(0.058f, 0.07f, 0.064f) * h;
-        b.Color = o.Headgear == Headgear.Balaclava ? o.HeadgearColor : o.Skin;
-        Facet.Blob(b, hc, hr, 4, 7);
-        // Nose: a small wedge that tells which way the head faces.
-        b.Color = o.Headgear == Headgear.Balaclava ? o.HeadgearColor : Palette.Mul(o.Skin, 0.95f);
-        b.AddBox(hc + new Vector3(0, -0.005f * h, 0.063f * h), new Vector3(0.016f * h, 0.03f * h, 0.014f * h));
-        AddHeadgear(b, o, hc, hr, h);
-        Mark(HeadB);
-
-        // Arms.
-        for (int side = 0; side < 2; side++)
-        {
-            int ua = side == 0 ? UpperArmL : UpperArmR, la = side == 0 ? LowerArmL : LowerArmR, hd = side == 0 ? HandL : HandR;
-            float sx = side == 0 ? -1 : 1;
-            b.Color = o.Sleeves;
-            Facet.Prism(b, J[ua] + new Vector3(-sx * 0.005f * h, 0.015f * h, 0), J[la], 0.036f * h * MathF.Sqrt(bw), 0.03f * h, 5, new Vector2(1f, 1.1f));
-            Mark(ua);
-            b.Color = o.ShortSleeves ? o.Skin : o.Sleeves;
-            Facet.Prism(b, J[la], J[hd], 0.029f * h, 0.023f * h, 5);
-            if (o.ShortSleeves) { b.Color = o.Sleeves; Facet.Prism(b, J[la] + new Vector3(0, 0.03f * h, 0), J[la] - new Vector3(0, 0.0f, 0), 0.034f * h, 0.033f * h, 5, caps: false); }
-            if (o.BoundWrists) { b.Color = Palette.Rope; Facet.Prism(b, J[hd] + new Vector3(0, 0.012f * h, 0), J[hd] - new Vector3(0, 0.004f * h, 0), 0.027f * h, 0.027f * h, 5); }
-            Mark(la);
-            b.Color = hands;
-            b.AddBox(J[hd] + new Vector3(0, -0.045f * h, 0.004f * h), new Vector3(0.032f * h, 0.085f * h, 0.05f * h));
-            Mark(hd);
-        }
-
-        // Legs and boots.
-        for (int side = 0; side < 2; side++)
-        {
-            int ul = side == 0 ? UpperLegL : UpperLegR, ll = side == 0 ? LowerLegL : LowerLegR;
-            float sx = side == 0 ? -1 : 1;
-            b.Color = o.Pants;
-            Facet.Prism(b, J[ul] + new Vector3(sx * 0.005f * h, 0.02f * h, 0), J[ll], 0.053f * h * MathF.Sqrt(bw), 0.041f * h, 6, new Vector2(1f, 1.1f));
-            if (o.Vest)
-            {
-                // Thigh pocket.
-                b.Color = Palette.Mul(o.Pants, 0.85f);
-                b.AddBox(J[ul] + new Vector3(sx * 0.05f * h, -0.12f * h, 0), new Vector3(0.02f * h, 0.06f * h, 0.055f * h));
-            }
-            Mark(ul);
-            b.Color = o.Pants;
-            var ankle = new Vector3(J[ll].X, 0.045f * h, 0);
-            Facet.Prism(b, J[ll], ankle, 0.04f * h, 0.03f * h, 6);
-            b.Color = o.Shoes;
-            b.AddBox(new Vector3(J[ll].X, 0.025f * h, 0.03f * h), new Vector3(0.06f * h, 0.05f * h, 0.15f * h));
-            Mark(ll);
-        }
-
-        var mesh = b.Build(name);
-        mesh.BoneIndices = bones.ToArray();
-        return mesh;
-    }
-
-    private static void AddHeadgear(MeshBuilder b, FigureOptions o, Vector3 hc, Vector3 hr, float h)
-    {
-        var top = hc + new Vector3(0, hr.Y * 0.35f, -0.004f * h);
-        switch (o.Headgear)
-        {
-            case Headgear.Hair:
-                b.Color = o.Hair;
-                Facet.Blob(b, top + new Vector3(0, 0.0f, -0.006f * h), new Vector3(hr.X * 1.06f, hr.Y * 0.7f, hr.Z * 1.06f), 3, 7);
-                break;
-            case Headgear.Cap:
-                b.Color = o.HeadgearColor;
-                Facet.Blob(b, top + new Vector3(0, 0.006f * h, 0), new Vector3(hr.X * 1.08f, hr.Y * 0.62f, hr.Z * 1.08f), 3, 8);
-                b.AddBox(hc + new Vector3(0, hr.Y * 0.42f, hr.Z * 1.2f), new Vector3(hr.X * 1.5f, 0.008f * h, hr.Z * 0.9f));
-                break;
-            case Headgear.Helmet:
-                b.Color = o.HeadgearColor;
-                Facet.Blob(b, top + new Vector3(0, -0.004f * h, 0), new Vector3(hr.X * 1.3f, hr.Y * 0.95f, hr.Z * 1.3f), 3, 8);
-                // Rim that widens the silhouette.
-                Facet.Prism(b, hc + new Vector3(0, hr.Y * 0.18f, 0), hc + new Vector3(0, hr.Y * 0.3f, 0), hr.X * 1.42f, hr.X * 1.38f, 8);
-                // Goggle band.
-                b.Color = Palette.BlackCloth;
-                Facet.Prism(b, hc + new Vector3(0, hr.Y * 0.3f, 0), hc + new Vector3(0, hr.Y * 0.42f, 0), hr.X * 1.33f, hr.X * 1.31f, 8, caps: false);
-                break;
-            case Headgear.WideHat:
-                b.Color = o.HeadgearColor;
-                Facet.Prism(b, hc + new Vector3(0, hr.Y * 0.45f, 0), hc + new Vector3(0, hr.Y * 0.52f, 0), hr.X * 2.6f, hr.X * 2.5f, 10);
-                Facet.Prism(b, hc + new Vector3(0, hr.Y * 0.5f, 0), hc + new Vector3(0, hr.Y * 1.35f, 0), hr.X * 1.15f, hr.X * 0.95f, 8);
-                b.Color = Palette.Mul(o.HeadgearColor, 0.5f);
-                Facet.Prism(b, hc + new Vector3(0, hr.Y * 0.52f, 0), hc + new Vector3(0, hr.Y * 0.68f, 0), hr.X * 1.16f, hr.X * 1.13f, 8, caps: false);
-                break;
-            case Headgear.Bandana:
-                if (o.HeadgearColor.Equals(Palette.White))
-                {
-                    // Blindfold over the eyes, hair above.
-                    b.Color = o.Hair;
-                    Facet.Blob(b, top, new Vector3(hr.X * 1.05f, hr.Y * 0.7f, hr.Z * 1.05f), 3, 7);
-                    b.Color = o.HeadgearColor;
-                    Facet.Prism(b, hc + new Vector3(0, hr.Y * 0.02f, 0), hc + new Vector3(0, hr.Y * 0.3f, 0), hr.X * 1.1f, hr.X * 1.1f, 8, new Vector2(1f, hr.Z / hr.X));
-                }
-                else
-                {
-                    // Scarf over the lower face and a cloth over the hair: only the eyes show.
-                    b.Color = o.HeadgearColor;
-                    Facet.Blob(b, top, new Vector3(hr.X * 1.07f, hr.Y * 0.72f, hr.Z * 1.07f), 3, 7);
-                    Facet.Prism(b, hc + new Vector3(0, -hr.Y * 0.85f, 0), hc + new Vector3(0, -hr.Y * 0.05f, 0.004f * h), hr.X * 1.05f, hr.X * 1.08f, 8, new Vector2(1f, hr.Z / hr.X * 1.02f));
-                }
-                break;
-            case Headgear.Balaclava:
-                // The head is already cloth; an eye slit in skin.
-                b.Color = o.Skin;
-                b.AddBox(hc + new Vector3(0, hr.Y * 0.12f, hr.Z * 0.93f), new Vector3(hr.X * 1.1f, hr.Y * 0.22f, 0.012f * h));
-                break;
-        }
-    }
+    /// <summary>
+    /// Below this share of the view's height a figure is drawn with its far mesh: a man 1.8 units tall
+    /// at 60 units fills a fortieth of a wide view and a sixth of the scope's deepest step, so the
+    /// near mesh shows only in the scope and close by.
+    /// </summary>
+    public const float FarBelowViewShare = 0.12f;
 
     /// <summary>
     /// Makes a person under <paramref name="parent"/> (or at the scene root) at a position, facing its yaw.
     /// The object carries one skinned mesh renderer; a held weapon hangs off hand.R.
     /// </summary>
     // A place's figures come from fixed seeds, so every reload asks for the same meshes again.
-    private static readonly Dictionary<(FigureOptions, string), Mesh> meshes = new();
-    private const int MaxCachedMeshes = 256;
+    private static readonly Dictionary<(FigureOptions, string, FigureDetail), Mesh> meshes = new();
+    private const int MaxCachedMeshes = 512;
 
-    private static Mesh CachedMesh(FigureOptions o, string name)
+    private static Mesh CachedMesh(FigureOptions o, string name, FigureDetail detail = FigureDetail.Near)
     {
         lock (meshes)
         {
-            if (meshes.TryGetValue((o, name), out var m)) return m;
+            if (meshes.TryGetValue((o, name, detail), out var m)) return m;
             if (meshes.Count >= MaxCachedMeshes) meshes.Clear();
-            MeshesMade++;
-            return meshes[(o, name)] = BuildMesh(o, name);
+            if (detail == FigureDetail.Near) MeshesMade++;
+            return meshes[(o, name, detail)] = BuildMesh(o, detail, name);
         }
     }
 
@@ -312,7 +156,7 @@ public static class FigureBuilder
     private static int meshesMade;
 
     /// <summary>The mesh a figure of these looks and name gets, made now if it is not yet: safe on a worker.</summary>
-    public static Mesh MeshFor(FigureOptions o, string name) => CachedMesh(o, name);
+    public static Mesh MeshFor(FigureOptions o, string name) { CachedMesh(o, name, FigureDetail.Far); return CachedMesh(o, name); }
 
     public static Figure Build(FigureOptions o, string name = "Figure", Transform? parent = null, Vector3 position = default, float yawDeg = 0f)
     {
@@ -352,6 +196,7 @@ public static class FigureBuilder
         {
             var smr = go.AddComponent<SkinnedMeshRenderer>();
             smr.mesh = mesh; smr.material = sharedMaterial; smr.bones = bones;
+            smr.farMesh = CachedMesh(o, name, FigureDetail.Far); smr.farBelowViewShare = FarBelowViewShare;
             smr.Bind();
             renderer = smr;
         }

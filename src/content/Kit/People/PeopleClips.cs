@@ -51,6 +51,23 @@ public static class PeopleClips
 
     public static IReadOnlyList<ControllerPlan> Controllers => [Enemy(false), Enemy(true), Walker, Civilian, Hostage, KnifeAttacker, Victim, Rider];
 
+    /// <summary>The plans whose dead state is a fall from standing, so a death can pick its fall.</summary>
+    public static bool FallsFromStanding(ControllerPlan plan) => plan.For(1) is { State: "Dead" } dead
+        && dead.Clip is "DeadBack" or "DeadForward" && plan.Name != Rider.Name;
+
+    private static readonly Dictionary<(string, DeathFall), ControllerPlan> falls = new();
+
+    /// <summary>The plan with its dead state playing <paramref name="fall"/>; made once per plan and fall.</summary>
+    public static ControllerPlan WithFall(ControllerPlan plan, DeathFall fall)
+    {
+        lock (falls)
+        {
+            if (falls.TryGetValue((plan.Name, fall), out var made)) return made;
+            var states = plan.States.Select(s => s.Value == 1 ? s with { Clip = DeathFalls.Clip(fall) } : s).ToList();
+            return falls[(plan.Name, fall)] = new ControllerPlan($"{plan.Name}.{fall}", states, plan.Parameter);
+        }
+    }
+
     private static float S(float p) => MathF.Sin(p * MathF.Tau);
     private static float C(float p) => MathF.Cos(p * MathF.Tau);
 
@@ -228,6 +245,7 @@ public static class PeopleClips
             .Cycle("upperArm.L", _ => new(-51.6f, -41.3f, 66.9f)).Cycle("lowerArm.L", _ => new(-4.4f, -0.2f, 5f)).Cycle("head", _ => new(6, -18, 0));
         Add(rideShoot);
 
+        DeathFalls.AddClips(Add);
         return d;
     }
 

@@ -48,7 +48,7 @@ public static class Moods
 /// </summary>
 public sealed class SceneryBatch
 {
-    public static readonly Material Opaque = new("scenery", Color.White) { UseVertexColors = true };
+    public static readonly Material Opaque = new("scenery", Color.White) { UseVertexColors = true, Surfaces = Textures.SurfacePaint.Atlas };
 
     public const float DefaultTileSize = 30f;
     /// <summary>Edge of the tiles in the inner ring, in units.</summary>
@@ -139,6 +139,7 @@ public sealed class SceneryBatch
     public BakedScenery Bake(string name)
     {
         var result = new List<(Mesh, Material)>();
+        var coded = new List<Mesh>();
         // Materials in the order they were first added, tiles in a fixed order: the same scene draws the same way every time.
         foreach (var mat in materialOrder)
             foreach (var (key, b) in tiles.Where(t => t.Key.Material == mat).OrderBy(t => t.Key.Ring).ThenBy(t => t.Key.Z).ThenBy(t => t.Key.X))
@@ -148,10 +149,12 @@ public sealed class SceneryBatch
                 {
                     mesh.KeepLoaded = true;
                     result.Add((mesh, mat));
+                    if (mat.Surfaces is not null && mat.Texture is null) coded.Add(mesh);
                 }
             }
         tiles.Clear();
         materialOrder.Clear();
+        SurfaceCoding.Code(coded, Center);
         return new BakedScenery(result);
     }
 
@@ -242,7 +245,9 @@ public static class Props
             if (n.At(x / 9f, z / 9f + 50) > 0.8f) c = Palette.Mix(c, Palette.Dirt, 0.6f);
             return Palette.Mul(c, 0.94f + 0.12f * n.At(x / 4f, z / 4f));
         });
-        return b.Build($"ground.{seed}");
+        var mesh = b.Build($"ground.{seed}");
+        SurfaceCoding.MarkGround(mesh);
+        return mesh;
     }
 
     /// <summary>A straight road along +Z: asphalt, shoulders and centre dashes.</summary>

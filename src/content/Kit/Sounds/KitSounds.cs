@@ -45,6 +45,7 @@ public static class KitSounds
         yield return ("HitMetal", () => HitMetal(303), false);
         yield return ("HitWood", () => HitWood(304), false);
         yield return ("HitDirt", () => WeaponSounds.HitDirt(305), false);
+        yield return ("HitStone", () => WeaponSounds.HitStone(306), false);
         yield return ("PlayerHit", () => VoiceSounds.PlayerHit(310), false);
         yield return ("PlayerDeath", () => VoiceSounds.PlayerDeath(311), false);
         yield return ("HurtBreath", () => VoiceSounds.HurtBreath(312), false);

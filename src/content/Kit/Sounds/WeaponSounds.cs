@@ -122,4 +122,25 @@ internal static class WeaponSounds
         }
         return s;
     }
+
+    /// <summary>A bullet on concrete or brick: a hard, bright crack, chips flying, a little ricochet whine.</summary>
+    public static float[] HitStone(int seed)
+    {
+        var r = new Random(seed);
+        var s = Buffer(0.5f);
+        Burst(s, 0f, 1f, 0.012f, Biquad.HighPass(2200), r, 0.0002f);
+        Burst(s, 0f, 0.7f, 0.04f, Biquad.BandPass(1600, 1.2f), r, 0.0004f);
+        Thump(s, 0f, 0.4f, 260, 140, 0.02f);
+        for (int k = 0; k < 6; k++) Burst(s, Between(r, 0.03f, 0.22f), Between(r, 0.08f, 0.2f), 0.01f, Biquad.BandPass(Between(r, 2500, 5000), 2f), r, 0.0005f);
+        // The whine of a fragment going off: a falling, fading whistle.
+        int start = (int)(0.01f * Rate), n = (int)(0.3f * Rate);
+        float ph = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float u = i / (float)n;
+            ph += MathF.Tau * (3400f - 1600f * u) / Rate;
+            s[start + i] += MathF.Sin(ph) * 0.12f * MathF.Sin(MathF.PI * u) * (1f - u);
+        }
+        return s;
+    }
 }

@@ -58,6 +58,12 @@ public static class KitTextures
         Add("BloodOverlay", "hud", 1280, 800, 960, 600, PaintBlood);
         Add("ScopeBlood", "hud", 1440, 1440, 1024, 1024, PaintScopeBlood);
         AddHi("KillPanel", "hud", KillPanelWidth, 84, PaintKillPanel);
+        AddHi("ClockPlate", "hud", ClockPlateWidth, 40, c => PaintClockPlate(c, Ui.Amber));
+        AddHi("ClockPlateUrgent", "hud", ClockPlateWidth, 40, c => PaintClockPlate(c, Ui.Red));
+        AddHi("EdgeArrow", "hud", 64, 64, PaintEdgeArrow);
+        AddHi("MarkPlate", "hud", 180, 48, c => PaintPlate(c, Ui.Cream.WithAlpha(0.5f)));
+        AddHi("HintPlate", "hud", 620, 52, c => PaintPlate(c, Ui.Amber.WithAlpha(0.8f)));
+        AddHi("HitArc", "hud", 256, 80, PaintHitArc);
         for (int i = 0; i <= 30; i++) { int n = i; AddHi($"Num{n}", "hud", 96, 72, c => PaintNumber(c, n)); }
 
         // ---- the game's own icon (window, desktop entry) ----
@@ -77,7 +83,8 @@ public static class KitTextures
         AddHi("PauseSoundOn", "pause", 150, 139, c => Ui.RoundButton(c, Icon.SoundOn, Ui.SlateLight, Ui.Cream));
         AddHi("PauseSoundOff", "pause", 150, 139, c => Ui.RoundButton(c, Icon.SoundOff, Ui.SlateLight, Ui.Amber));
         AddHi("PauseRestart", "pause", 160, 128, c => Ui.RoundButton(c, Icon.Retry, Ui.AmberDark, Ui.Cream));
-        AddHi("PauseClose", "pause", 160, 160, c => Ui.RoundButton(c, Icon.Close, Ui.Red, Ui.Cream));
+        // Resume is the way back into the game: a green play button, not a cross that reads as quit.
+        AddHi("PauseClose", "pause", 160, 160, c => Ui.RoundButton(c, Icon.Play, Ui.Green, Ui.Cream));
         AddHi("PausedTitle", "pause", 512, 128, c => Title(c, "PAUSED", Ui.Amber));
         AddHi("StripUp", "pause", 1280, 96, c => Strip(c, top: true));
         AddHi("StripDown", "pause", 1280, 96, c => Strip(c, top: false));
@@ -338,6 +345,54 @@ public static class KitTextures
         // The slash between the kills and the goal.
         float sx = (KillWellGoal - 8f) * k;
         c.Fill(Shape.Capsule(sx - h * 0.1f, h * 0.78f, sx + h * 0.1f, h * 0.22f, 3.2f * k), Ui.Amber, sx - h * 0.2f, 0, sx + h * 0.2f, h);
+    }
+
+    public const int ClockPlateWidth = 232;
+
+    /// <summary>A dark plate under the kill panel with a stopwatch at its left; the clock's name and time are written over it.</summary>
+    private static void PaintClockPlate(Canvas c, Color accent)
+    {
+        float w = c.W, h = c.H;
+        var outer = Shape.RoundRect(w / 2, h / 2, w / 2 - 2, h / 2 - 2, h * 0.42f);
+        c.Fill(outer, Paints.Vertical(new Color(0.1f, 0.12f, 0.14f, 0.8f), new Color(0.04f, 0.05f, 0.06f, 0.8f), 0, h), 0, 0, w, h, 0);
+        c.Fill(Shape.Subtract(outer, Shape.RoundRect(w / 2, h / 2, w / 2 - 4, h / 2 - 4, h * 0.42f - 2)), accent.WithAlpha(0.9f), 0, 0, w, h);
+        // The stopwatch: a ring, its crown and a hand at ten to the hour.
+        float cx = h * 0.55f, cy = h * 0.54f, r = h * 0.27f, lw = h * 0.045f;
+        c.Fill(Shape.Ring(cx, cy, r, lw), accent, 0, 0, w, h);
+        c.Fill(Shape.Capsule(cx, cy - r - lw * 2.2f, cx, cy - r - lw, lw * 1.3f), accent, 0, 0, w, h);
+        c.Fill(Shape.Capsule(cx, cy, cx, cy - r * 0.7f, lw * 0.9f), accent, 0, 0, w, h);
+        c.Fill(Shape.Capsule(cx, cy, cx + r * 0.5f, cy + r * 0.2f, lw * 0.9f), accent, 0, 0, w, h);
+    }
+
+    /// <summary>A plain dark plate with a thin rim, for words written over the view.</summary>
+    private static void PaintPlate(Canvas c, Color rim)
+    {
+        float w = c.W, h = c.H;
+        var outer = Shape.RoundRect(w / 2, h / 2, w / 2 - 2, h / 2 - 2, h * 0.3f);
+        c.Fill(outer, new Color(0.05f, 0.06f, 0.07f, 0.62f), 0, 0, w, h, 0);
+        c.Fill(Shape.Subtract(outer, Shape.RoundRect(w / 2, h / 2, w / 2 - 3.5f, h / 2 - 3.5f, h * 0.3f - 1.5f)), rim, 0, 0, w, h);
+    }
+
+    /// <summary>A chevron pointing right (the GUI turns it to where it points), dark-edged so it reads on sky and ground.</summary>
+    private static void PaintEdgeArrow(Canvas c)
+    {
+        float u = c.W / 64f;
+        var tip = Shape.Polyline([new(18 * u, 12 * u), new(46 * u, 32 * u), new(18 * u, 52 * u)], 6f * u);
+        c.Fill(tip, new Color(0, 0, 0, 0.55f), 0, 0, c.W, c.H, 2f * u);
+        c.Fill(Shape.Grow(tip, -2.2f * u), Color.White, 0, 0, c.W, c.H);
+    }
+
+    /// <summary>A red crescent, brightest at its middle, bowing up: the GUI turns it towards the one who hit the player.</summary>
+    private static void PaintHitArc(Canvas c)
+    {
+        float w = c.W, h = c.H;
+        float r = w * 1.1f, cx = w / 2, cy = r + h * 0.18f;
+        var band = Shape.Ring(cx, cy, r, h * 0.1f);
+        c.Fill(band, (x, y) =>
+        {
+            float edge = MathF.Abs(x - cx) / (w / 2);
+            return new Color(1f, 0.16f, 0.1f, MathF.Max(0f, 1f - edge * edge));
+        }, 0, 0, w, h, h * 0.08f);
     }
 
     private static void PaintNumber(Canvas c, int n)

@@ -18,22 +18,41 @@ internal static class SettingPictures
         ("SettingLabelScoped", "SCOPED SPEED"),
         ("SettingLabelInvert", "INVERT LOOK"),
         ("SettingLabelBulletCam", "BULLET CAMERA"),
-        ("SettingLabelVolume", "VOLUME"),
+        ("SettingLabelVolume", "MASTER VOLUME"),
         ("SettingLabelEffects", "EFFECTS"),
         ("SettingLabelAmbience", "AMBIENCE"),
         ("SettingLabelMusic", "MUSIC"),
         ("SettingLabelInterface", "INTERFACE"),
         ("SettingLabelDisplay", "DISPLAY"),
         ("SettingLabelFrameRate", "FRAME RATE"),
+        ("SettingLabelQuality", "QUALITY"),
+        ("SettingLabelFov", "FIELD OF VIEW"),
+        ("SettingLabelHudScale", "HUD SCALE"),
+        ("SettingLabelColourVision", "COLOUR VISION"),
+        ("SettingLabelMotion", "REDUCED MOTION"),
+        ("SettingLabelHints", "HINTS"),
+        ("SettingLabelDifficulty", "DIFFICULTY"),
     ];
+
+    /// <summary>The page's tabs, by picture name; each has a lit twin for the tab shown.</summary>
+    public static readonly (string Name, string Text)[] Tabs =
+    [
+        ("SettingTabGame", "GAME"), ("SettingTabControls", "CONTROLS"), ("SettingTabVideo", "VIDEO"), ("SettingTabAudio", "AUDIO"),
+    ];
+    public const int TabWidth = 200, TabHeight = 50;
+    public const int CellWidth = 240, CellHeight = 30;
 
     /// <summary>Choice pills by picture name.</summary>
     public static readonly (string Name, string Text)[] Pills =
     [
         ("SettingOn", "ON"), ("SettingOff", "OFF"),
-        ("SettingBulletAlways", "ALWAYS"), ("SettingBulletLong", "LONG SHOTS"), ("SettingBulletNever", "NEVER"),
+        ("SettingBulletAlways", "ALWAYS"), ("SettingBulletLong", "LONG SHOTS"), ("SettingBulletNever", "NEVER"), ("SettingBulletKills", "KILLS ONLY"),
         ("SettingFullscreen", "FULLSCREEN"), ("SettingWindowed", "WINDOWED"),
         ("SettingFps30", "30 FPS"), ("SettingFps60", "60 FPS"), ("SettingFps120", "120 FPS"), ("SettingFpsUncapped", "UNCAPPED"),
+        ("SettingQualityAuto", "AUTO"), ("SettingQualityLow", "LOW"), ("SettingQualityMedium", "MEDIUM"), ("SettingQualityHigh", "HIGH"),
+        ("SettingVisionNormal", "NORMAL"), ("SettingVisionDeuteranopia", "DEUTERANOPIA"),
+        ("SettingVisionProtanopia", "PROTANOPIA"), ("SettingVisionTritanopia", "TRITANOPIA"),
+        ("SettingDifficultyEasy", "EASY"), ("SettingDifficultyNormal", "NORMAL"), ("SettingDifficultyHard", "HARD"),
     ];
 
     public static void AddTo(Dictionary<string, TextureEntry> d)
@@ -53,6 +72,34 @@ internal static class SettingPictures
         Add("SettingTrack", TrackWidth, TrackHeight, Track);
         Add("SettingKnob", KnobSize, KnobSize, Knob);
         Add("SettingPanel", 960, 640, Backing);
+        foreach (var (name, text) in Tabs)
+        {
+            Add(name, TabWidth, TabHeight, c => Tab(c, text, lit: false));
+            Add(name + "Lit", TabWidth, TabHeight, c => Tab(c, text, lit: true));
+        }
+        Add("SettingBindCell", CellWidth, CellHeight, Cell);
+        Add("SettingBindReset", 300, 62, c => Ui.PillButton(c, "RESET KEYS", Icon.Retry, Ui.AmberDark));
+    }
+
+    /// <summary>A tab of the page: slate with cream lettering, or lit amber with dark lettering for the tab shown.</summary>
+    private static void Tab(Canvas c, string text, bool lit)
+    {
+        float pad = c.H * 0.08f;
+        float x0 = pad, y0 = pad, x1 = c.W - pad, y1 = c.H - pad * 1.2f;
+        var body = lit ? Ui.Amber : Ui.SlateLight;
+        Ui.Panel(c, x0, y0, x1, y1, (y1 - y0) * 0.3f, Ui.Lighten(body, 0.12f), Ui.Darken(body, 0.3f),
+            lit ? Ui.Cream : Ui.Amber.WithAlpha(0.55f), c.H * 0.04f, pad * 0.8f);
+        float size = (y1 - y0) * 0.5f;
+        float tw = Ui.TextWidth(text, size), avail = (x1 - x0) * 0.86f;
+        if (tw > avail) size *= avail / tw;
+        Ui.Text(c, text, c.W / 2f, (y0 + y1) / 2f - size / 2f, size, lit ? Ui.Ink : Ui.Cream);
+    }
+
+    /// <summary>A binding's cell: a dark sunken bar the key's name is written over.</summary>
+    private static void Cell(Canvas c)
+    {
+        float pad = 2f;
+        Ui.Panel(c, pad, pad, c.W - pad, c.H - pad, c.H * 0.3f, Color.Hex("#10161b"), Color.Hex("#222c34"), Ui.Cream.WithAlpha(0.35f), 1.5f);
     }
 
     /// <summary>A left-aligned cream label with the kit's outline, shrunk to fit.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Longshot.Content.Missions.Places;
-using Longshot.Content.Movers;
 using Longshot.Game;
 using Longshot.Platform;
 using static Longshot.Content.Missions.Levels.FieldOrders;
@@ -97,7 +96,7 @@ public static class Mission11
             {
                 Script = f => Gunman(f, Damage),
             },
-            .. Officers.Select(o => new ActorPlan(o.Name, ActorLook.Civilian, ActorRole.Civilian, o.Spot, YawTowards(o.Spot, Cover)))
+            .. Officers.Select(o => new ActorPlan(o.Name, ActorLook.Officer, ActorRole.Civilian, o.Spot, YawTowards(o.Spot, Cover)))
         ],
         KillGoal = ThreatOrder.Length,
         Briefing = new(Number, "Thin Blue Line",

@@ -69,7 +69,7 @@ public static class Mission9
         Actors =
         [
             // The partners first: the gunslinger's alarm looks them up as he is built.
-            .. Partners.Select(p => new ActorPlan(p.Name, ActorLook.Enemy, ActorRole.Enemy, p.Spot, YawTowards(p.Spot, Vector3.Zero) + 20f)
+            .. Partners.Select(p => new ActorPlan(p.Name, ActorLook.Gunslinger, ActorRole.Enemy, p.Spot, YawTowards(p.Spot, Vector3.Zero) + 20f)
             {
                 Script = f => Gunman(f, Damage),
             }),
@@ -81,7 +81,7 @@ public static class Mission9
                     LateOrders.Alarm(f, [.. Partners.Select(p => p.Name)]);
                 },
             },
-            .. Gang.Select(g => new ActorPlan(g.Name, ActorLook.Enemy, ActorRole.Enemy, g.Spot, YawTowards(g.Spot, Vector3.Zero) - 15f)
+            .. Gang.Select(g => new ActorPlan(g.Name, ActorLook.Gunslinger, ActorRole.Enemy, g.Spot, YawTowards(g.Spot, Vector3.Zero) - 15f)
             {
                 Script = f => Marksman(f, Damage, g.OpensFire),
             }),

@@ -9,7 +9,7 @@ using Longshot.Game;
 using Longshot.Platform;
 using GameLayers = Longshot.Game.Layers;
 
-namespace Longshot.Content.Movers;
+namespace Longshot.Content.Missions;
 
 /// <summary>
 /// The mission's movers, ready to place: a guard on patrol, a rider on a galloping horse, walkers,
@@ -61,7 +61,7 @@ public static class MoverPieces
     // The horse's stride is drawn for about 9 units a second; the mover, not the clip, moves it.
     private static ControllerDescription? runningHorse;
 
-    private static FigureOptions RiderLooks(Random rng) => FigureOptions.Enemy(rng) with { Headgear = Headgear.WideHat, HeadgearColor = Palette.Leather };
+    private static FigureOptions RiderLooks(Random rng) => Wardrobe.Rider(rng);
 
     /// <summary>Makes the figure mesh <see cref="Rider"/> will ask for with the same draw from <paramref name="rng"/>: engine-free, for a worker.</summary>
     public static void PrepareRider(Random rng, string name) => FigureBuilder.MeshFor(RiderLooks(rng), name + "Rider");

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>
 /// What the player needs to know about the rifle in his hands, drawn over the view: rounds in the
@@ -51,14 +52,20 @@ public class ShotHud : Behaviour
 
     /// <summary>The words of the magazine change's indicator.</summary>
     public const string ReloadingText = "RELOADING";
+    /// <summary>The refused mark under the crosshair when a pull of the trigger does nothing (the bolt, the cool-down, an empty rifle).</summary>
+    public const string RefusedText = "NOT READY";
 
-    private static readonly Color Cream = new(0.96f, 0.93f, 0.84f, 1f);
-    private static readonly Color Amber = new(1f, 0.74f, 0.24f, 1f);
-    private static readonly Color Alarm = new(1f, 0.28f, 0.22f, 1f);
+    // The HUD's states in the player's colour-vision palette, taken when the mission starts.
+    private RolePalette palette = RolePalette.Normal;
+    private Color Cream => palette.Ready;
+    private Color Amber => palette.Busy;
+    private Color Alarm => palette.Alarm;
     private static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
+    private float hudScale = 1f;
 
     private TextStyle roundsStyle = TextStyle.Default, roundsAlarm = TextStyle.Default, spareStyle = TextStyle.Default;
     private TextStyle reloadStyle = TextStyle.Default, reloadAlarm = TextStyle.Default, magStyle = TextStyle.Default, stepStyle = TextStyle.Default;
+    private TextStyle refusedStyle = TextStyle.Default;
 
     /// <summary>The bullet camera's film has the screen: any HUD drawing of the mission stays out of it.</summary>
     public static bool FilmShowing;
@@ -87,8 +94,11 @@ public class ShotHud : Behaviour
         foreach (var name in HiddenInFilm)
             if (QuadOf(name) is { } q) filmQuads.Add(q);
 
-        // The screen's size is fixed for the mission: the styles are made once.
-        float s = Screen.height / 800f;
+        // The screen's size and the player's HUD settings are fixed for the mission: the styles are made once.
+        var settings = PlayerSettings.Current;
+        palette = RolePalette.For(settings.ColourVision);
+        hudScale = settings.HudScale;
+        float s = Screen.height / 800f * hudScale;
         roundsStyle = new TextStyle(Font.DefaultBold, 46f * s, Cream, TextAlign.Right, true);
         roundsAlarm = roundsStyle with { Color = Alarm };
         spareStyle = new TextStyle(Font.DefaultBold, 24f * s, Cream, TextAlign.Left, true);
@@ -96,6 +106,7 @@ public class ShotHud : Behaviour
         reloadAlarm = reloadStyle with { Color = Alarm };
         magStyle = new TextStyle(Font.DefaultBold, 30f * s, Amber, TextAlign.Center, true);
         stepStyle = new TextStyle(Font.DefaultBold, 20f * s, Cream, TextAlign.Center, true);
+        refusedStyle = new TextStyle(Font.DefaultBold, 20f * s, Alarm, TextAlign.Center, true);
     }
 
     private static ScreenQuad? QuadOf(string name)
@@ -145,8 +156,9 @@ public class ShotHud : Behaviour
         if (rackBtn != null) rackBtn.enabled = touch;
         if (stepBtn != null) stepBtn.enabled = touch && gun != null && gun.Zooming && gun.ZoomFOVLists.Length > 1;
 
-        for (int i = 0; i < rack.Guns.Length && i < 9; i++)
-            if (Input.GetKeyDown(Key.D1 + i) && i != rack.GunIndex) rack.SwitchGun(i);
+        var binds = PlayerSettings.Current.Bindings;
+        for (int i = 0; i < rack.Guns.Length && i < 5; i++)
+            if (binds.Down(GameAction.Rifle1 + i) && i != rack.GunIndex) rack.SwitchGun(i);
 
         float now = Time.realtimeSinceStartup;
         bool hold = false;
@@ -216,25 +228,28 @@ public class ShotHud : Behaviour
         if (!Showing) return;
         var gun = CurrentGun;
         if (gun == null || !gun.Active) return;
-        float w = Screen.width, h = Screen.height, s = h / 800f;
+        float w = Screen.width, h = Screen.height, s = h / 800f * hudScale;
         float now = Time.realtimeSinceStartup;
         bool refused = now - gun.RefusedAt < RefusedSeconds;
 
         DrawAmmo(gun, w, h, s, refused && !gun.Reloading);
         if (gun.Reloading) DrawReload(gun, w, h, s, refused);
+        else if (refused) Gui.Label(new RectPx(w * 0.5f - 150f * s, h * 0.5f + 44f * s, 300f * s, 30f * s), RefusedText, refusedStyle);
         if (gun.Zooming) DrawScopeStep(gun, w, h, s);
         DrawMark(w, h, s, now);
     }
 
     private void DrawAmmo(Gun gun, float w, float h, float s, bool flash)
     {
-        int rounds = gun.Clip + gun.AmmoIn, spare = gun.AmmoPack;
+        int rounds = gun.RoundsInRifle, spare = gun.AmmoPack;
         if (rounds != roundsShown) { roundsShown = rounds; roundsText = rounds.ToString(CultureInfo.InvariantCulture); }
-        if (spare != spareShown) { spareShown = spare; spareText = "/ " + spare.ToString(CultureInfo.InvariantCulture); }
-        // Left of the fire button, on the right edge where the thumb rests.
-        float right = w * 0.87f, bottom = h * 0.92f;
-        Gui.Label(new RectPx(right - 200f * s - 70f * s, bottom - 50f * s, 200f * s, 50f * s), roundsText, flash ? roundsAlarm : roundsStyle);
-        Gui.Label(new RectPx(right - 64f * s, bottom - 44f * s, 64f * s, 40f * s), spareText, spareStyle);
+        // Small numbers' text is the runtime's own cached string: a changing count allocates nothing.
+        if (spare != spareShown) { spareShown = spare; spareText = spare.ToString(CultureInfo.InvariantCulture); }
+        // Low on the left, clear of the rifle that fills the lower right.
+        float left = w * 0.03f, bottom = h * 0.96f;
+        Gui.Label(new RectPx(left, bottom - 50f * s, 70f * s, 50f * s), roundsText, flash ? roundsAlarm : roundsStyle);
+        Gui.Label(new RectPx(left + 76f * s, bottom - 44f * s, 20f * s, 40f * s), "/", spareStyle);
+        Gui.Label(new RectPx(left + 94f * s, bottom - 44f * s, 90f * s, 40f * s), spareText, spareStyle);
     }
 
     private void DrawReload(Gun gun, float w, float h, float s, bool refused)
@@ -277,8 +292,8 @@ public class ShotHud : Behaviour
         float fade = 1f - age / MarkSeconds;
         var tint = Strikes.lastZone switch
         {
-            StrikeZone.Head => Alarm,
-            StrikeZone.Body => Cream,
+            StrikeZone.Head => palette.HeadMark,
+            StrikeZone.Body => palette.BodyMark,
             _ => new Color(0.75f, 0.75f, 0.72f, 1f),
         };
         float size = (Strikes.lastZone == StrikeZone.Head ? 72f : 60f) * s * (1f + 0.25f * fade);

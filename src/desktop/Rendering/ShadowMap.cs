@@ -1,0 +1,70 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Longshot.Desktop.Rendering;
+
+/// <summary>
+/// A depth picture of the world drawn from the sun: a framebuffer with only a depth texture, its
+/// side chosen by the quality (1024 texels at medium, 2048 at high). Made the first time a frame
+/// asks for it, so low never pays for one.
+/// </summary>
+internal sealed class ShadowMap : IDisposable
+{
+    public int Size { get; private set; }
+    public uint DepthTexture { get; private set; }
+    private uint framebuffer;
+
+    /// <summary>Makes (or remakes at another size) the framebuffer; false when the driver refuses a depth-only one.</summary>
+    public bool Ensure(int size)
+    {
+        if (Size == size && framebuffer != 0) return true;
+        Dispose();
+        framebuffer = Rlgl.LoadFramebuffer();
+        DepthTexture = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer)) { Dispose(); return false; }
+        Size = size;
+        return true;
+    }
+
+    /// <summary>Starts drawing depth from the light: the map is cleared and the light's matrices are loaded.</summary>
+    public void Begin(in LightBox box)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearColor(255, 255, 255, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(box.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(box.View));
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>Back to the window, at its own size (the frame has not started drawing into anything else yet).</summary>
+    public static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>GPU bytes the depth texture holds (24-bit depth is stored in 32).</summary>
+    public long Bytes => framebuffer == 0 ? 0 : (long)Size * Size * 4;
+
+    public void Dispose()
+    {
+        // Unloading the framebuffer deletes the depth texture attached to it too.
+        if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
+        else if (DepthTexture != 0) Rlgl.UnloadTexture(DepthTexture);
+        framebuffer = 0; DepthTexture = 0; Size = 0;
+    }
+}
