@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text;
 using Longshot.Platform;
+using Longshot.Game.Actors;
+using Longshot.Game.Hud;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// The lower lines of the briefing card, written from the mission as it was loaded: the goal (how
