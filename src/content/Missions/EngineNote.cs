@@ -2,7 +2,7 @@ using System.Numerics;
 using Longshot.Game;
 using Longshot.Platform;
 
-namespace Longshot.Content.Movers;
+namespace Longshot.Content.Missions;
 
 /// <summary>
 /// A car's engine note follows its speed: idling low while it turns, rising as it gets going
