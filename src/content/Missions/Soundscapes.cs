@@ -1,5 +1,6 @@
 using Longshot.Content.Kit.Sounds;
 using Longshot.Game;
+using Longshot.Game.Frontend;
 using Longshot.Platform;
 
 namespace Longshot.Content.Missions;

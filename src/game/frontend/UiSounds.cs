@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// The sounds of the pages and the mission's turns, played by name from the engine's cues (the
