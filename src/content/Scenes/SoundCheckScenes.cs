@@ -25,6 +25,8 @@ public static class SoundCheckScenes
     /// <summary>A car blowing up 60 units ahead, every four seconds, on open ground.</summary>
     public const string Explosion = "SoundCheckExplosion";
 
+    public static readonly string[] Names = [Busy, EnemyShot, Loop, Shot, Explosion];
+
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(Busy, e => Build(e, EchoProfile.Town, 2.5f,
