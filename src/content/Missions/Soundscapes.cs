@@ -28,7 +28,7 @@ public static class Soundscapes
     public static readonly Soundscape JunctionNight = new("JunctionNight", EchoProfile.Town, [("AmbCrickets", 0.3f), ("AmbTraffic", 0.14f), ("WindLoop", 0.12f)]);
     public static readonly Soundscape CompoundStorm = new("CompoundStorm", EchoProfile.Valley, [("AmbRain", 0.36f), ("WindLoop", 0.34f)], Storm: true);
     /// <summary>The range and the test grounds: open ground on a fine morning.</summary>
-    public static readonly Soundscape Range = new("Range", EchoProfile.Open, [("WindLoop", 0.24f), ("AmbBirds", 0.22f)]);
+    public static readonly Soundscape Range = new("OpenMorning", EchoProfile.Open, [("WindLoop", 0.24f), ("AmbBirds", 0.22f)]);
 
     private static readonly Soundscape[] Missions =
     [

@@ -15,15 +15,15 @@ namespace Longshot.Content.Scenes;
 public static class SoundCheckScenes
 {
     /// <summary>The busiest moment a mission has: the player's shot, three strikes and a car blowing up 20 units off, all on one frame.</summary>
-    public const string Busy = "SoundCheckBusy";
+    public const string Busy = CaptureScenes.SoundCheckBusy;
     /// <summary>An enemy's shot from 100 units to the right, every two seconds.</summary>
-    public const string EnemyShot = "SoundCheckEnemyShot";
+    public const string EnemyShot = CaptureScenes.SoundCheckEnemyShot;
     /// <summary>A car's engine idling 8 units ahead, looping, nothing else.</summary>
-    public const string Loop = "SoundCheckLoop";
+    public const string Loop = CaptureScenes.SoundCheckLoop;
     /// <summary>The player's own rifle, every three seconds, on open ground.</summary>
-    public const string Shot = "SoundCheckShot";
+    public const string Shot = CaptureScenes.SoundCheckShot;
     /// <summary>A car blowing up 60 units ahead, every four seconds, on open ground.</summary>
-    public const string Explosion = "SoundCheckExplosion";
+    public const string Explosion = CaptureScenes.SoundCheckExplosion;
 
     public static readonly string[] Names = [Busy, EnemyShot, Loop, Shot, Explosion];
 
