@@ -171,7 +171,7 @@ internal sealed class DesktopHost
             LogForward = Print,
         });
         SystemWebOpener.Connect(engine, Environment.GetEnvironmentVariable("PATH"));
-        GameScenes.RegisterAll(engine);
+        GameScenes.RegisterFor(engine, first);
         StartupClock.Mark("engine made");
         prepare.GetAwaiter().GetResult();
         kit.GetAwaiter().GetResult();

@@ -44,6 +44,9 @@ public static class Tags
     public static bool IsEnemy(GameObject go) =>
         go.tag == Enemy || go.name == Enemy || go.tag == EnemyCar || go.name == EnemyCar;
 
+    /// <summary>Someone the player must not hit, known by the same two fields: "Civilian".</summary>
+    public static bool IsCivilian(GameObject go) => go.tag == Civilian || go.name == Civilian;
+
     /// <summary>A car counts by the same two fields.</summary>
     public static bool IsEnemyCar(GameObject go) => go.tag == EnemyCar || go.name == EnemyCar;
 }
@@ -89,6 +92,33 @@ public static class Links
 
     /// <summary>Opens the page in the system's browser; the game carries on at once.</summary>
     public static void OpenMoreGames() => WebPages.Open(MoreGames);
+}
+
+/// <summary>
+/// The scenes of the second catalogue: views for captures, the bench and the tests. `--scene` opens
+/// them; nothing in the player's flow reaches them.
+/// </summary>
+public static class CaptureScenes
+{
+    public const string Gallery = "Gallery";
+    public const string GalleryTextures = "GalleryTextures";
+    public const string RenderCheck = "RenderCheck";
+    public const string CombatTest = "CombatTest";
+    public const string MoversTest = "MoversTest";
+    public const string PauseMenuTest = "PauseMenuTest";
+    public const string PauseMenuTestPaused = "PauseMenuTestPaused";
+    /// <summary>The board after the last mission, with made-up scores.</summary>
+    public const string LevelCompleteBoard = "LevelCompleteBoard";
+    public const string RangeScope = "RangeScope";
+    public const string RangeBulletCamera = "RangeBulletCamera";
+    public const string RangePausePage = "RangePausePage";
+    public const string RangeBulletCameraFar = "RangeBulletCameraFar";
+
+    /// <summary>"GalleryScope10": a line-up of people through the scope at that many units.</summary>
+    public static string GalleryScope(int distance) => "GalleryScope" + distance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>"Mission5View": the mission in play, its briefing put away.</summary>
+    public static string MissionView(int number) => "Mission" + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + "View";
 }
 
 /// <summary>How a mission opens for the player, by its number.</summary>

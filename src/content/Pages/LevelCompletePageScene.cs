@@ -13,7 +13,7 @@ public static class LevelCompletePageScene
 {
     public const string Name = SceneNames.LevelCompletePage;
     /// <summary>The board as the last mission's win shows it, to look at without playing the campaign.</summary>
-    public const string BoardName = "LevelCompleteBoard";
+    public const string BoardName = CaptureScenes.LevelCompleteBoard;
 
     public static void BuildBoardDemo(Engine engine)
     {

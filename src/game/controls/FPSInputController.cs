@@ -88,33 +88,33 @@ public class FPSInputController : Behaviour
     {
         mee = this;
         actionCamera = IBulletFilm.Find();
-        pPage = GameObject.Find("PausePage");
-        startBtn = GameObject.Find("StartBtn");
+        pPage = GameObject.Find(ObjectNames.PausePage);
+        startBtn = GameObject.Find(ObjectNames.StartBtn);
         if (pPage == null) Log.Error("FPSInputController: no visible object 'PausePage'; the pause button will do nothing");
 
         int w = Screen.width, h = Screen.height;
 
-        pausePageBg = Quad("PausePageBg");
+        pausePageBg = Quad(ObjectNames.PausePageBg);
         if (pausePageBg != null) pausePageBg.pixelInset = new RectPx(0f, 0f, w, h);
-        PHomeBtn = Fit("PHomeBtn");
-        pMoregameBtn = Fit("PMoreGameBtn");
-        pSoundBtn = Fit("PSoundBtn");
-        pRestBtn = Fit("PRestBtn");
-        gamePausedText = Fit("PausedText");
-        downStrip = Fit("DownStrip");
-        upStrip = Fit("UpStrip");
-        pCloseBtn = Fit("PCloseBtn");
+        PHomeBtn = Fit(ObjectNames.PHomeBtn);
+        pMoregameBtn = Fit(ObjectNames.PMoreGameBtn);
+        pSoundBtn = Fit(ObjectNames.PSoundBtn);
+        pRestBtn = Fit(ObjectNames.PRestBtn);
+        gamePausedText = Fit(ObjectNames.PausedText);
+        downStrip = Fit(ObjectNames.DownStrip);
+        upStrip = Fit(ObjectNames.UpStrip);
+        pCloseBtn = Fit(ObjectNames.PCloseBtn);
         if (pPage != null) pPage.SetActive(false);
         // The order the d-pad walks the page: resume, restart, home, sound, more games.
         padOrder.Clear();
         foreach (var q in (ReadOnlySpan<ScreenQuad?>)[pCloseBtn, pRestBtn, PHomeBtn, pSoundBtn, pMoregameBtn])
             if (q != null) padOrder.Add(q);
 
-        shootingBtn = Quad("ShootingBtn");
+        shootingBtn = Quad(ObjectNames.ShootingBtn);
         if (shootingBtn != null) shootingBtn.pixelInset = new RectPx(0f, 0f, w / 12, w / 12);
-        zommingBtn = Quad("ZommingBtn");
+        zommingBtn = Quad(ObjectNames.ZommingBtn);
         if (zommingBtn != null) zommingBtn.pixelInset = new RectPx(0f, 0f, w / 12, w / 12);
-        pausePageBtn = Quad("PausePageBtn");
+        pausePageBtn = Quad(ObjectNames.PausePageBtn);
         if (pausePageBtn != null) pausePageBtn.pixelInset = new RectPx(0f, 0f, w / 15, w / 20);
 
         Time.targetFrameRate = 60;
