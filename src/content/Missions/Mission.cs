@@ -89,7 +89,12 @@ public sealed record MissionDescription
     public IReadOnlyList<Texture> FirstPictures()
     {
         var found = new List<Texture>(Hud.FirstPictures());
-        if (Briefing != null) found.AddRange(BriefingCard.Pictures(Briefing));
+        if (Briefing != null)
+        {
+            found.AddRange(BriefingCard.Pictures(Briefing));
+            // The card's lower lines show a portrait of everyone to spare.
+            found.AddRange(Spared().Select(p => p.Portrait));
+        }
         else
         {
             found.AddRange(PlayerRig.FirstPictures());
@@ -136,7 +141,7 @@ public sealed record MissionDescription
     }
 
     /// <summary>The mission's number from its scene name ("level7" is 7); 0 for a scene that is no numbered mission.</summary>
-    public int Number => Name.StartsWith("level", StringComparison.Ordinal) && int.TryParse(Name.AsSpan(5), out int n) ? n : 0;
+    public int Number => SceneNames.MissionNumber(Name) ?? 0;
 
     /// <summary>The looks of every actor as the mission dresses them, in the order they are built.</summary>
     public IReadOnlyList<(ActorPlan Actor, FigureOptions Looks)> Dress()

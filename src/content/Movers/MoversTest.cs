@@ -18,7 +18,7 @@ namespace Longshot.Content.Movers;
 /// </summary>
 public static class MoversTest
 {
-    public const string Name = "MoversTest";
+    public const string Name = CaptureScenes.MoversTest;
     public const float BlastAt = 1f;
     public const float RoadX = 22f;
     public static readonly Vector3 Eye = new(8f, 3.2f, 2f);

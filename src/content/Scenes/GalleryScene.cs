@@ -19,8 +19,8 @@ namespace Longshot.Content.Scenes;
 /// </summary>
 public static class GalleryScene
 {
-    public const string Name = "Gallery";
-    public const string TexturesName = "GalleryTextures";
+    public const string Name = CaptureScenes.Gallery;
+    public const string TexturesName = CaptureScenes.GalleryTextures;
 
     public static void Build(Engine engine)
     {
@@ -161,7 +161,7 @@ public static class GalleryScene
 
     /// <summary>Scenes that look at a line-up of people through a 6x scope at a distance ("GalleryScope10", "GalleryScope60", "GalleryScope150").</summary>
     public static readonly int[] ScopeDistances = [10, 60, 150];
-    public static string ScopeName(int distance) => $"GalleryScope{distance}";
+    public static string ScopeName(int distance) => CaptureScenes.GalleryScope(distance);
 
     /// <summary>Enemy, civilian, hostage and more, in overcast fog, seen through the scope at <paramref name="distance"/> units.</summary>
     public static void BuildScope(Engine engine, int distance)

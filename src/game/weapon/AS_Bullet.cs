@@ -155,7 +155,7 @@ public class AS_Bullet : Behaviour
 
         targetLookat = null;
         var struck = hit.gameObject;
-        if (struck.tag == "Player" || struck.tag == gameObject.tag) return false;
+        if (struck.tag == Tags.Player || struck.tag == gameObject.tag) return false;
 
         hited = true;
         Log.Debug("enemyhit");
@@ -181,11 +181,11 @@ public class AS_Bullet : Behaviour
         receiver!.PositionFocusOffset = hit.point - struck.transform.position;
 
         ObjectTemplate? effect = null;
-        if (receiver.ParticleHit != null && struck.tag != "EnemyCar") effect = receiver.ParticleHit;
+        if (receiver.ParticleHit != null && struck.tag != Tags.EnemyCar) effect = receiver.ParticleHit;
         else if (receiver.blast != null)
         {
             effect = receiver.blast;
-            if (struck.tag == "EnemyCar") Log.Debug("hit enemycar");
+            if (struck.tag == Tags.EnemyCar) Log.Debug("hit enemycar");
         }
         if (effect != null)
         {
@@ -247,7 +247,7 @@ public class AS_Bullet : Behaviour
             cameraDeclined = true;
         }
 
-        if ((struck.tag != "Player" && struck.tag != gameObject.tag && struck.tag == "Enemy") || struck.name == "Enemy")
+        if ((struck.tag != Tags.Player && struck.tag != gameObject.tag && struck.tag == Tags.Enemy) || struck.name == Tags.Enemy)
         {
             Log.Debug("enemyheadhit");
             if (receiver == null) return;
@@ -311,18 +311,15 @@ public class AS_Bullet : Behaviour
         var root = hit.root;
         var own = hit.gameObject;
         return root.GetComponent<AS_BulletHiter>() != null
-            || root.tag == "Enemy"
-            || own.tag == "Civilian" || own.tag == "EnemyCar"
-            || root.name == "Enemy" || root.name == "Civilian" || root.name == "EnemyCar"
+            || root.tag == Tags.Enemy
+            || own.tag == Tags.Civilian || own.tag == Tags.EnemyCar
+            || root.name == Tags.Enemy || root.name == Tags.Civilian || root.name == Tags.EnemyCar
             || ZoneOfTarget(own);
     }
 
     private static bool IsDetectionTarget(in RaycastHit hit) => IsDetectionTarget(hit.root) || ZoneOfTarget(hit.gameObject);
 
-    private static bool IsDetectionTarget(GameObject root) =>
-        root.tag == "Enemy" || root.name == "Enemy"
-        || root.tag == "Civilian" || root.name == "Civilian"
-        || root.name == "EnemyCar" || root.tag == "EnemyCar";
+    private static bool IsDetectionTarget(GameObject root) => Tags.IsEnemy(root) || Tags.IsCivilian(root);
 
     /// <summary>
     /// A hit zone of an actor who rides something (a gunman in a truck bed): the hierarchy's root is
