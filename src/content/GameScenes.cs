@@ -64,6 +64,8 @@ public static class GameScenes
         engine.Scenes.Register(UpgradePageScene.Name, UpgradePageScene.Build);
         engine.Scenes.Register(MissionSelectPageScene.Name, MissionSelectPageScene.Build);
         engine.Scenes.Register(SettingPageScene.Name, SettingPageScene.Build);
+        engine.Scenes.Register(StatsPageScene.Name, e => StatsPageScene.Build(e,
+            [.. Missions.Select(m => m.Briefing).OfType<Briefing>().OrderBy(b => b.Number).Select(b => b.Title.ToUpperInvariant())]));
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         engine.Scenes.Register(LevelCompletePageScene.Name, LevelCompletePageScene.Build);
         engine.Scenes.Register(LevelFailScene.Name, LevelFailScene.Build);
@@ -81,6 +83,7 @@ public static class GameScenes
     {
         GameStatics.Install(engine);
         engine.Scenes.Register(LevelCompletePageScene.BoardName, LevelCompletePageScene.BuildBoardDemo);
+        engine.Scenes.Register(LevelCompletePageScene.SampleName, LevelCompletePageScene.BuildSample);
         engine.Scenes.Register(MissionIntroScene.Name, MissionIntroScene.Build);
         engine.Scenes.Register(CombatTestScene.Description.Name, CombatTestScene.Description.Build, CombatTestScene.Description.Prepare);
         // Scripted views of the range for capture mode: scope up, bullet camera mid-flight, pause page.
@@ -101,6 +104,7 @@ public static class GameScenes
     public static IEnumerable<string> CaptureNames()
     {
         yield return LevelCompletePageScene.BoardName;
+        yield return LevelCompletePageScene.SampleName;
         yield return MissionIntroScene.Name;
         yield return CombatTestScene.Description.Name;
         foreach (var (name, _) in PlayableRange.DemoScenes) yield return name;

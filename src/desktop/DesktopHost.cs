@@ -222,7 +222,7 @@ internal sealed class DesktopHost
         int fps = -1;
         long windowStart = Stopwatch.GetTimestamp();
         int windowFrames = 0;
-        while (!quitRequested && !Raylib.WindowShouldClose())
+        while (!quitRequested && !engine.QuitRequested && !Raylib.WindowShouldClose())
         {
             // The player's cap (0: uncapped) rules the window.
             int want = WindowHabits.FrameCap(PlayerSettings.Current);

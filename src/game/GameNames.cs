@@ -66,6 +66,8 @@ public static class SceneNames
     public const string Startup = "Startup";
     /// <summary>An intro page that opens one mission through the loading screen.</summary>
     public const string MissionIntro = "MissionIntro";
+    /// <summary>The player's records: totals over every mission played, and each mission's best.</summary>
+    public const string StatsPage = "StatsPage";
     public const int MissionCount = 12;
 
     /// <summary>Every mission scene's name is this and the mission's number.</summary>
@@ -109,6 +111,8 @@ public static class CaptureScenes
     public const string PauseMenuTestPaused = "PauseMenuTestPaused";
     /// <summary>The board after the last mission, with made-up scores.</summary>
     public const string LevelCompleteBoard = "LevelCompleteBoard";
+    /// <summary>The complete page as a won mission 3 leaves it, two stars of three.</summary>
+    public const string LevelCompleteSample = "LevelCompleteSample";
     public const string RangeScope = "RangeScope";
     public const string RangeBulletCamera = "RangeBulletCamera";
     public const string RangePausePage = "RangePausePage";

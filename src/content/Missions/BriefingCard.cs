@@ -44,13 +44,23 @@ public static class BriefingCard
         }
         // The gamepad's A presses start; the focus goes with the card.
         text.gameObject.AddComponent<PadFocus>().targets = [start.gameObject];
+        // The mission's challenges, each a star, under the start button.
+        var stars = text.gameObject.AddComponent<BriefingChallenges>();
+        stars.mission = briefing.Number;
+        stars.starLit = KitTextures.Get("StarLit");
+        stars.starDim = KitTextures.Get("StarDim");
+        stars.style = new TextStyle(FontLibrary.Resolve(FontLibrary.DefaultFamily, bold: true), 17f * engine.ScreenSize.Y / 800f, Ui.Cream, TextAlign.Left, true);
         return new Parts(text, backdrop.gameObject, start);
     }
 
     public static string BackdropPicture(int number) => $"Briefing{number}";
 
-    /// <summary>The card's pictures: backdrop, words and start button, all on the mission's first frame.</summary>
-    public static IEnumerable<Texture> Pictures(Briefing b) => [KitTextures.Get(BackdropPicture(b.Number)), TextPicture(b), KitTextures.Get(StartPicture)];
+    /// <summary>
+    /// The card's pictures: backdrop, words, start button and the challenges' stars not yet won, all
+    /// on a first visit's first frame (a star won before is painted when it is first drawn).
+    /// </summary>
+    public static IEnumerable<Texture> Pictures(Briefing b) =>
+        [KitTextures.Get(BackdropPicture(b.Number)), TextPicture(b), KitTextures.Get(StartPicture), KitTextures.Get("StarDim")];
 
     /// <summary>The briefing's words on a clear picture laid over the card's ruled lines; painted once per briefing.</summary>
     public static Texture TextPicture(Briefing b)

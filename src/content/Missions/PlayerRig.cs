@@ -66,6 +66,8 @@ public sealed class PlayerRig
         controls.DragFollow = DragFollow;
         look.sensitivityX = look.sensitivityY = TouchSensitivity;
         var rack = player.AddComponent<GunHanddle>();
+        // What the player did, for the results page.
+        player.AddComponent<MissionRecorder>();
         // Enemy fire lands here: the health, and the thud the player hears when a shot hits him.
         player.AddComponent<PlayerHealthScript>().hitSound = KitSounds.Get("HitBody");
 
@@ -135,6 +137,7 @@ public sealed class PlayerRig
         flash.range = 6f;
         flash.intensity = 0f;
         model.Muzzle.gameObject.AddComponent<FireEffect>();
+        model.Muzzle.gameObject.AddComponent<MuzzleFire>().layer = Layers.Gun;
 
         var gun = go.AddComponent<Gun>();
         gun.Bullets = bullet;
@@ -174,11 +177,11 @@ public sealed class PlayerRig
                 gun.ZoomFOVLists = [20f, 10f, 5f, 2.5f];
                 gun.MouseSensitive = 0.85f;
                 break;
-            case RifleKind.Hawk: // semi-automatic: quick, light, short scope
+            case RifleKind.Hawk: // semi-automatic: quick, light, short scope (its widest step still shows a rider at 185 units 12 px tall)
                 gun.SemiAuto = true;
                 gun.FireRate = 0.35f;
                 gun.KickPower = 6f;
-                gun.ZoomFOVLists = [35f, 20f, 10f];
+                gun.ZoomFOVLists = [30f, 18f, 10f];
                 gun.MouseSensitive = 1.1f;
                 break;
             case RifleKind.Whisper: // suppressed: soft kick, smooth

@@ -120,6 +120,8 @@ public class FPSInputController : Behaviour
         Time.targetFrameRate = 60;
 
         touchMove = new TouchScreenVal(new RectPx(0f, 0f, w / 2, h)) { DragFollow = DragFollow };
+        // Hidden from the first frame on the mouse scheme, the briefing's included.
+        ShowTouchButtons(Input.scheme != InputSchemes.Mouse);
     }
 
     // Every named piece of the HUD and the pause page must be in the scene; a missing one is
@@ -344,7 +346,8 @@ public class FPSInputController : Behaviour
         else MovingControls(Centre(pressed.ScreenRect()));
     }
 
-    internal ScreenQuad? PadFocused =>
+    /// <summary>The pause page's button the ring is on, while the ring shows; null otherwise.</summary>
+    public ScreenQuad? PadFocused =>
         FocusKeys.Showing && PageShown && pausePageBool && padOrder.Count > 0 ? padOrder[Math.Clamp(padFocus, 0, padOrder.Count - 1)] : null;
 
     private static Vector2 Centre(RectPx r) => new(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
