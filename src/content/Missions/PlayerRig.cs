@@ -140,6 +140,7 @@ public sealed class PlayerRig
         flash.range = 6f;
         flash.intensity = 0f;
         model.Muzzle.gameObject.AddComponent<FireEffect>();
+        model.Muzzle.gameObject.AddComponent<MuzzleFire>().layer = Layers.Gun;
 
         var gun = go.AddComponent<Gun>();
         gun.Bullets = bullet;

@@ -164,3 +164,35 @@ public sealed class BloodTrail : Behaviour
             marks.Leave(ground.point, ground.normal, 0.5f, KitEffects.BloodMark, seed + 7);
     }
 }
+
+/// <summary>
+/// On the player's rifle muzzle: every shot fired with the scope down shows the flash and the
+/// smoke out of the barrel, drawn with the rifle in its own view. Through the scope the rifle is
+/// out of sight, and so is its flash.
+/// </summary>
+public sealed class MuzzleFire : Behaviour
+{
+    public int layer;
+    private Longshot.Game.Weapon.Gun? gun;
+    private int shotsSeen;
+
+    protected override void OnCreated() => gun = GetComponentInParent<Longshot.Game.Weapon.Gun>();
+
+    protected override void OnStart() { if (gun != null) shotsSeen = gun.ShotsFired; }
+
+    protected override void OnUpdate()
+    {
+        if (gun == null || gun.ShotsFired == shotsSeen) return;
+        shotsSeen = gun.ShotsFired;
+        if (gun.Zooming) return;
+        var fx = Spawn(KitEffects.MuzzleFlash, transform.position, transform.rotation);
+        if (fx != null) Layered(fx.transform, layer);
+    }
+
+    private static void Layered(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        var kids = t.Children;
+        for (int i = 0; i < kids.Count; i++) Layered(kids[i], layer);
+    }
+}
