@@ -71,6 +71,8 @@ public static class GameScenes
         // A mission's place is baked on a worker ahead of its first load (the Loading page starts it).
         foreach (var mission in PlayerMissions) engine.Scenes.Register(mission.Name, mission.Build, mission.Prepare);
         RegisterMissionStandIns(engine);
+        // The pages' clicks, the theme and the stings, found in the kit when first played.
+        engine.Audio.CueSource = Kit.Sounds.KitSounds.Find;
     }
 
     /// <summary>
@@ -93,9 +95,13 @@ public static class GameScenes
         engine.Scenes.Register(MoversTest.Name, MoversTest.Build);
         engine.Scenes.Register(PauseMenuTest.Name, PauseMenuTest.Build);
         engine.Scenes.Register(PauseMenuTest.PausedName, PauseMenuTest.BuildPaused);
+        // Scenes that only sound, for hearing the mix as the speakers get it.
+        SoundCheckScenes.Register(engine);
 
         // Capture views of the later missions in play, the briefing put away.
         foreach (var (mission, number, actor, scope) in MissionViews) engine.Scenes.Register(MissionView.SceneName(number), MissionView.Scene(mission, number, actor, scope), mission.Prepare);
+        // The pages' clicks, the theme and the stings, found in the kit when first played.
+        engine.Audio.CueSource = Kit.Sounds.KitSounds.Find;
     }
 
     /// <summary>The names of the second catalogue's scenes.</summary>
@@ -113,6 +119,7 @@ public static class GameScenes
         yield return MoversTest.Name;
         yield return PauseMenuTest.Name;
         yield return PauseMenuTest.PausedName;
+        foreach (var n in SoundCheckScenes.Names) yield return n;
         foreach (var v in MissionViews) yield return MissionView.SceneName(v.Number);
     }
 

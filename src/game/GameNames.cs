@@ -128,6 +128,12 @@ public static class CaptureScenes
     public const string RangeBulletCamera = "RangeBulletCamera";
     public const string RangePausePage = "RangePausePage";
     public const string RangeBulletCameraFar = "RangeBulletCameraFar";
+    /// <summary>Scenes that only sound, on a fixed beat: the busiest moment, an enemy shot at 100 units, a loop, the player's shot, an explosion.</summary>
+    public const string SoundCheckBusy = "SoundCheckBusy";
+    public const string SoundCheckEnemyShot = "SoundCheckEnemyShot";
+    public const string SoundCheckLoop = "SoundCheckLoop";
+    public const string SoundCheckShot = "SoundCheckShot";
+    public const string SoundCheckExplosion = "SoundCheckExplosion";
 
     /// <summary>"GalleryScope10": a line-up of people through the scope at that many units.</summary>
     public static string GalleryScope(int distance) => "GalleryScope" + distance.ToString(System.Globalization.CultureInfo.InvariantCulture);

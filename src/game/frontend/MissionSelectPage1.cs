@@ -63,6 +63,8 @@ public class MissionSelectPage1 : Behaviour
         int mission = MissionNumber(name);
         if (mission > 0 && Progress.UnlockedMissions() >= mission)
         {
+            // The choice is made: a confirm over the press's click.
+            UiSounds.Play(UiSounds.Confirm);
             Loading.levelName = name;
             Engine.Current.LoadScene(SceneNames.Loading);
         }
