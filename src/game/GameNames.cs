@@ -44,6 +44,9 @@ public static class Tags
     public static bool IsEnemy(GameObject go) =>
         go.tag == Enemy || go.name == Enemy || go.tag == EnemyCar || go.name == EnemyCar;
 
+    /// <summary>Someone the player must not hit, known by the same two fields: "Civilian".</summary>
+    public static bool IsCivilian(GameObject go) => go.tag == Civilian || go.name == Civilian;
+
     /// <summary>A car counts by the same two fields.</summary>
     public static bool IsEnemyCar(GameObject go) => go.tag == EnemyCar || go.name == EnemyCar;
 }
@@ -63,7 +66,20 @@ public static class SceneNames
     public const string Startup = "Startup";
     /// <summary>An intro page that opens one mission through the loading screen.</summary>
     public const string MissionIntro = "MissionIntro";
-    public const int MissionCount = 12;
+    /// <summary>The player's records: totals over every mission played, and each mission's best.</summary>
+    public const string StatsPage = "StatsPage";
+    /// <summary>The game's own missions, before a catalogue says how many it holds.</summary>
+    public const int MissionsMade = 12;
+
+    /// <summary>How many missions the catalogue holds, numbered 1 to this; the catalogue sets it as it lists them.</summary>
+    public static int MissionCount { get; private set; } = MissionsMade;
+
+    /// <summary>The catalogue's number of missions (at least one).</summary>
+    public static void CountMissions(int count) =>
+        MissionCount = count >= 1 ? count : throw new ArgumentOutOfRangeException(nameof(count), count, "a catalogue holds at least one mission");
+
+    [Longshot.Platform.ResetsStatics]
+    internal static void ResetMissionCount() => MissionCount = MissionsMade;
 
     /// <summary>Every mission scene's name is this and the mission's number.</summary>
     public const string MissionPrefix = "level";
@@ -89,6 +105,41 @@ public static class Links
 
     /// <summary>Opens the page in the system's browser; the game carries on at once.</summary>
     public static void OpenMoreGames() => WebPages.Open(MoreGames);
+}
+
+/// <summary>
+/// The scenes of the second catalogue: views for captures, the bench and the tests. `--scene` opens
+/// them; nothing in the player's flow reaches them.
+/// </summary>
+public static class CaptureScenes
+{
+    public const string Gallery = "Gallery";
+    public const string GalleryTextures = "GalleryTextures";
+    public const string RenderCheck = "RenderCheck";
+    public const string CombatTest = "CombatTest";
+    public const string MoversTest = "MoversTest";
+    public const string PauseMenuTest = "PauseMenuTest";
+    public const string PauseMenuTestPaused = "PauseMenuTestPaused";
+    /// <summary>The board after the last mission, with made-up scores.</summary>
+    public const string LevelCompleteBoard = "LevelCompleteBoard";
+    /// <summary>The complete page as a won mission 3 leaves it, two stars of three.</summary>
+    public const string LevelCompleteSample = "LevelCompleteSample";
+    public const string RangeScope = "RangeScope";
+    public const string RangeBulletCamera = "RangeBulletCamera";
+    public const string RangePausePage = "RangePausePage";
+    public const string RangeBulletCameraFar = "RangeBulletCameraFar";
+    /// <summary>Scenes that only sound, on a fixed beat: the busiest moment, an enemy shot at 100 units, a loop, the player's shot, an explosion.</summary>
+    public const string SoundCheckBusy = "SoundCheckBusy";
+    public const string SoundCheckEnemyShot = "SoundCheckEnemyShot";
+    public const string SoundCheckLoop = "SoundCheckLoop";
+    public const string SoundCheckShot = "SoundCheckShot";
+    public const string SoundCheckExplosion = "SoundCheckExplosion";
+
+    /// <summary>"GalleryScope10": a line-up of people through the scope at that many units.</summary>
+    public static string GalleryScope(int distance) => "GalleryScope" + distance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>"Mission5View": the mission in play, its briefing put away.</summary>
+    public static string MissionView(int number) => "Mission" + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + "View";
 }
 
 /// <summary>How a mission opens for the player, by its number.</summary>

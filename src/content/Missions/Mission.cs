@@ -53,6 +53,8 @@ public sealed record MissionDescription
     public int ActionPreset { get; init; }
     /// <summary>The mission's own scene behaviours (a timer, the range's keeper of targets), built last.</summary>
     public Action<Engine>? Scripts { get; init; }
+    /// <summary>How the place sounds; by default the one its scene name is known by (<see cref="Soundscapes.For"/>).</summary>
+    public Soundscape? Sound { get; init; }
     /// <summary>The step each scope starts on (0 the widest); a rifle with fewer steps takes its deepest.</summary>
     public int ScopeStep { get; init; }
 
@@ -65,6 +67,7 @@ public sealed record MissionDescription
         Mood(engine);
         Site?.Invoke().Lay(engine);
         Place?.Invoke(engine);
+        Soundscapes.Lay(engine, Sound ?? Soundscapes.For(Name));
         var rig = PlayerRig.Build(engine, Eye, Rifles);
         foreach (var gun in rig.Guns) gun.IndexZoom = Math.Clamp(ScopeStep, 0, Math.Max(0, gun.ZoomFOVLists.Length - 1));
         var rng = new Random(ActorSeed);
@@ -74,7 +77,7 @@ public sealed record MissionDescription
         CombatHud.Build(engine, KillGoal);
         hud.HiddenInFilm = CombatHud.QuadNames;
         PausePage.Build(engine);
-        if (Briefing != null) BriefingCard.Build(engine, Briefing);
+        if (Briefing != null) BriefingCard.Build(engine, Briefing, KillGoal, Spared());
         Scripts?.Invoke(engine);
         // A numbered mission is played on the player's difficulty; a test scene keeps its actors' own numbers.
         if (Briefing != null) MissionFairness.Apply(engine, DifficultyTable.Current);
@@ -92,7 +95,12 @@ public sealed record MissionDescription
     public IReadOnlyList<Texture> FirstPictures()
     {
         var found = new List<Texture>(Hud.FirstPictures());
-        if (Briefing != null) found.AddRange(BriefingCard.Pictures(Briefing));
+        if (Briefing != null)
+        {
+            found.AddRange(BriefingCard.Pictures(Briefing));
+            // The card's lower lines show a portrait of everyone to spare.
+            found.AddRange(Spared().Select(p => p.Portrait));
+        }
         else
         {
             found.AddRange(PlayerRig.FirstPictures());
@@ -139,7 +147,7 @@ public sealed record MissionDescription
     }
 
     /// <summary>The mission's number from its scene name ("level7" is 7); 0 for a scene that is no numbered mission.</summary>
-    public int Number => Name.StartsWith("level", StringComparison.Ordinal) && int.TryParse(Name.AsSpan(5), out int n) ? n : 0;
+    public int Number => SceneNames.MissionNumber(Name) ?? 0;
 
     /// <summary>The looks of every actor as the mission dresses them, in the order they are built.</summary>
     public IReadOnlyList<(ActorPlan Actor, FigureOptions Looks)> Dress()
@@ -147,6 +155,10 @@ public sealed record MissionDescription
         var rng = new Random(ActorSeed);
         return [.. Actors.Select(a => (a, Looks(rng, a.Look, Number)))];
     }
+
+    /// <summary>Whom the player must spare, with a portrait each as his figure is dressed.</summary>
+    public IReadOnlyList<(string Name, Texture Portrait)> Spared() =>
+        [.. Dress().Where(d => d.Actor.Role == ActorRole.Civilian).Select(d => (d.Actor.Name, Portrait.Of(d.Looks, d.Actor.Name)))];
 
     private static FigureOptions Looks(Random rng, ActorLook look, int mission) => look switch
     {

@@ -1,3 +1,5 @@
+using Longshot.Game;
+using Longshot.Content.Kit.Effects;
 using System.Numerics;
 using Longshot.Content.Kit;
 using Longshot.Content.Kit.Places;
@@ -76,6 +78,7 @@ internal static class RangeScenery
         var box = ground.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, -0.5f, 100f);
         box.size = new Vector3(900f, 1f, 900f);
+        KitEffects.MadeOf(ground, Surface.Dirt);
 
         foreach (var (at, z, yaw) in Boards())
         {

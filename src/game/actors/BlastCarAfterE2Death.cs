@@ -36,7 +36,7 @@ public class BlastCarAfterE2Death : Behaviour, IMissionClock
     public string ClockOwner => name;
     public string ClockLabel => clockLabel.Length > 0 ? clockLabel : clockLabel = MissionClocks.LabelFor(name);
     /// <summary>The fuse burns short the moment the second-in-command's body is gone.</summary>
-    public float SecondsLeft => (Enemy2 != null ? Limit : LimitWithoutEnemy2) - (Time.time - timeTrack);
+    public float SecondsLeft => BurnsFor - (Time.time - timeTrack);
     public bool ClockRunning => !isCarBlast;
 
     protected override void OnUpdate()

@@ -88,38 +88,40 @@ public class FPSInputController : Behaviour
     {
         mee = this;
         actionCamera = IBulletFilm.Find();
-        pPage = GameObject.Find("PausePage");
-        startBtn = GameObject.Find("StartBtn");
+        pPage = GameObject.Find(ObjectNames.PausePage);
+        startBtn = GameObject.Find(ObjectNames.StartBtn);
         if (pPage == null) Log.Error("FPSInputController: no visible object 'PausePage'; the pause button will do nothing");
 
         int w = Screen.width, h = Screen.height;
 
-        pausePageBg = Quad("PausePageBg");
+        pausePageBg = Quad(ObjectNames.PausePageBg);
         if (pausePageBg != null) pausePageBg.pixelInset = new RectPx(0f, 0f, w, h);
-        PHomeBtn = Fit("PHomeBtn");
-        pMoregameBtn = Fit("PMoreGameBtn");
-        pSoundBtn = Fit("PSoundBtn");
-        pRestBtn = Fit("PRestBtn");
-        gamePausedText = Fit("PausedText");
-        downStrip = Fit("DownStrip");
-        upStrip = Fit("UpStrip");
-        pCloseBtn = Fit("PCloseBtn");
+        PHomeBtn = Fit(ObjectNames.PHomeBtn);
+        pMoregameBtn = Fit(ObjectNames.PMoreGameBtn);
+        pSoundBtn = Fit(ObjectNames.PSoundBtn);
+        pRestBtn = Fit(ObjectNames.PRestBtn);
+        gamePausedText = Fit(ObjectNames.PausedText);
+        downStrip = Fit(ObjectNames.DownStrip);
+        upStrip = Fit(ObjectNames.UpStrip);
+        pCloseBtn = Fit(ObjectNames.PCloseBtn);
         if (pPage != null) pPage.SetActive(false);
         // The order the d-pad walks the page: resume, restart, home, sound, more games.
         padOrder.Clear();
         foreach (var q in (ReadOnlySpan<ScreenQuad?>)[pCloseBtn, pRestBtn, PHomeBtn, pSoundBtn, pMoregameBtn])
             if (q != null) padOrder.Add(q);
 
-        shootingBtn = Quad("ShootingBtn");
+        shootingBtn = Quad(ObjectNames.ShootingBtn);
         if (shootingBtn != null) shootingBtn.pixelInset = new RectPx(0f, 0f, w / 12, w / 12);
-        zommingBtn = Quad("ZommingBtn");
+        zommingBtn = Quad(ObjectNames.ZommingBtn);
         if (zommingBtn != null) zommingBtn.pixelInset = new RectPx(0f, 0f, w / 12, w / 12);
-        pausePageBtn = Quad("PausePageBtn");
+        pausePageBtn = Quad(ObjectNames.PausePageBtn);
         if (pausePageBtn != null) pausePageBtn.pixelInset = new RectPx(0f, 0f, w / 15, w / 20);
 
         Time.targetFrameRate = 60;
 
         touchMove = new TouchScreenVal(new RectPx(0f, 0f, w / 2, h)) { DragFollow = DragFollow };
+        // Hidden from the first frame on the mouse scheme, the briefing's included.
+        ShowTouchButtons(Input.scheme != InputSchemes.Mouse);
     }
 
     // Every named piece of the HUD and the pause page must be in the scene; a missing one is
@@ -344,7 +346,8 @@ public class FPSInputController : Behaviour
         else MovingControls(Centre(pressed.ScreenRect()));
     }
 
-    internal ScreenQuad? PadFocused =>
+    /// <summary>The pause page's button the ring is on, while the ring shows; null otherwise.</summary>
+    public ScreenQuad? PadFocused =>
         FocusKeys.Showing && PageShown && pausePageBool && padOrder.Count > 0 ? padOrder[Math.Clamp(padFocus, 0, padOrder.Count - 1)] : null;
 
     private static Vector2 Centre(RectPx r) => new(r.x + r.width * 0.5f, r.y + r.height * 0.5f);

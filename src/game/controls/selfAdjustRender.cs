@@ -11,7 +11,7 @@ public class selfAdjustRender : Behaviour
     {
         healthBar = GetComponent<ScreenQuad>();
         // On the gun-selection page the bar keeps its authored size.
-        if (healthBar != null && Engine.Current.CurrentSceneName != "UpgradePage") SetToScaleController(healthBar);
+        if (healthBar != null && Engine.Current.CurrentSceneName != SceneNames.UpgradePage) SetToScaleController(healthBar);
     }
 
     protected override void OnUpdate()

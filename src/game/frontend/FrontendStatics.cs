@@ -13,5 +13,6 @@ internal static class FrontendStatics
         PadFocus.Current = null;
         PadFocus.Held = false;
         FailStreak.Reset();
+        MissionStats.Reset();
     }
 }

@@ -37,8 +37,10 @@ public class LevelFailPage : Behaviour
 
     protected override void OnCreated()
     {
-        Pages.Arrive();
+        Pages.Arrive(theme: false);
+        UiSounds.StingThenTheme(UiSounds.StingFail);
         pageCamera = GetComponent<Camera>();
+        Records.Loss(Status.currentlevel);
         Pages.MoveY(_title, 1.95f, 1f, 0.1f, "easeIn");
         Pages.MoveY(_retryBtn, -0.5f, 1f, 0.9f, "easeIn");
         Pages.MoveY(_moregames, -1.95f, 1f, 0.3f, "easeIn");

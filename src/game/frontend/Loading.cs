@@ -10,7 +10,7 @@ namespace Longshot.Game.Frontend;
 /// </summary>
 public partial class Loading : Behaviour
 {
-    public const string InitialLevelName = "Loading";
+    public const string InitialLevelName = SceneNames.Loading;
     public const float Hold = 2f;
 
     /// <summary>Scene the loading screen loads next.</summary>

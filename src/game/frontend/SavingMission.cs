@@ -39,7 +39,7 @@ public class SavingMission : Behaviour
             return;
         }
         if (!Pages.Tapped(sMissionBtn)) return;
-        Loading.levelName = "level" + levelNum.ToString(CultureInfo.InvariantCulture);
+        Loading.levelName = SceneNames.Mission(levelNum);
         Engine.Current.LoadScene(SceneNames.Loading);
     }
 }

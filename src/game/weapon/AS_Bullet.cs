@@ -12,7 +12,10 @@ namespace Longshot.Game.Weapon;
 /// </summary>
 public class AS_Bullet : Behaviour
 {
+    /// <summary>What a strike on scenery without a <see cref="StrikeSurface"/> throws up: a miss is seen where it lands.</summary>
     public ObjectTemplate? ParticleHit;
+    /// <summary>What a strike on scenery without a <see cref="StrikeSurface"/> sounds like where it lands (one is picked); null or empty for silence.</summary>
+    public AudioClip[]? MissSounds;
     public float ForceShoot = 2000;
     public int LifeTime = 3;
     public int HitForce = 3000;
@@ -42,6 +45,9 @@ public class AS_Bullet : Behaviour
     private Renderer? view;
     /// <summary>The player's bullet-camera setting turned the camera down for this shot: it flies on its own.</summary>
     private bool cameraDeclined;
+    // Scenery the first look met instead of a target, and whether this bullet's strike on scenery was shown.
+    private RaycastHit scenery;
+    private bool metScenery, sceneryShown;
 
     /// <summary>True once the short ray has struck something: the bullet scans no more.</summary>
     public bool Spent => hited;
@@ -81,7 +87,8 @@ public class AS_Bullet : Behaviour
         targetLookatOffset = Vector3.Zero;
         actioncam = null;
         actionPreset = null;
-        hited = cameraLook = cameraDeclined = false;
+        hited = cameraLook = cameraDeclined = metScenery = sceneryShown = false;
+        scenery = default;
         targetcount = 0;
         runningLength = 0f;
         pointShoot = startPos = lastLook = Vector3.Zero;
@@ -122,9 +129,34 @@ public class AS_Bullet : Behaviour
         }
         else
         {
+            // A miss: it lands where the first look met the scenery.
+            if (metScenery) StrikeScenery(in scenery);
             if (actionPreset != null) actionPreset!.OnBulletDestroy();
             Destroy(gameObject);
         }
+    }
+
+    /// <summary>Shows the strike on scenery once per bullet: the surface's effect, rising off it.</summary>
+    private void StrikeScenery(in RaycastHit hit)
+    {
+        if (sceneryShown) return;
+        sceneryShown = true;
+        var surface = hit.collider.GetComponent<StrikeSurface>();
+        StrikeHeard(hit.point, surface != null && surface!.Sounds is { Length: > 0 } ? surface.Sounds : MissSounds);
+        var effect = surface != null && surface!.Effect != null ? surface.Effect : ParticleHit;
+        if (effect == null) return;
+        var copy = Spawn(effect, hit.point, Quaternion.Identity);
+        if (copy != null && hit.normal != Vector3.Zero) copy!.transform.forward = hit.normal;
+    }
+
+    /// <summary>A bullet into the scenery is heard where it landed: a thud in the dirt, a knock on wood, a clang on metal.</summary>
+    private void StrikeHeard(Vector3 point, AudioClip[]? sounds)
+    {
+        if (sounds is not { Length: > 0 }) return;
+        var emitter = Spawn(AS_BulletHiter.SoundHit, point, Quaternion.Identity);
+        if (emitter == null) return;
+        emitter!.GetComponent<AS_SoundOnHit>()!.Sounds = sounds;
+        Destroy(emitter, 3f);
     }
 
     /// <summary>Casts the short ray and resolves a strike; true exactly when a target was struck.</summary>
@@ -136,7 +168,7 @@ public class AS_Bullet : Behaviour
 
         targetLookat = null;
         var struck = hit.gameObject;
-        if (struck.tag == "Player" || struck.tag == gameObject.tag) return false;
+        if (struck.tag == Tags.Player || struck.tag == gameObject.tag) return false;
 
         hited = true;
         Log.Debug("enemyhit");
@@ -146,7 +178,11 @@ public class AS_Bullet : Behaviour
         transform.position = hit.point;
         if (hit.rigidbody != null) hit.rigidbody!.AddForceAtPosition(forward * HitForce, hit.point);
 
-        if (!IsShortRayTarget(hit)) return false;
+        if (!IsShortRayTarget(hit))
+        {
+            if (hit.collider.GetComponent<StrikeSurface>() != null) StrikeScenery(in hit);
+            return false;
+        }
 
         var receiver = struck.GetComponent<AS_BulletHiter>();
         if (receiver == null)
@@ -158,11 +194,11 @@ public class AS_Bullet : Behaviour
         receiver!.PositionFocusOffset = hit.point - struck.transform.position;
 
         ObjectTemplate? effect = null;
-        if (receiver.ParticleHit != null && struck.tag != "EnemyCar") effect = receiver.ParticleHit;
+        if (receiver.ParticleHit != null && struck.tag != Tags.EnemyCar) effect = receiver.ParticleHit;
         else if (receiver.blast != null)
         {
             effect = receiver.blast;
-            if (struck.tag == "EnemyCar") Log.Debug("hit enemycar");
+            if (struck.tag == Tags.EnemyCar) Log.Debug("hit enemycar");
         }
         if (effect != null)
         {
@@ -210,7 +246,11 @@ public class AS_Bullet : Behaviour
         if (!Physics.Raycast(transform.position, transform.forward, out var hit, FirstRaylength, ignoreWalkThru)) return;
 
         var root = hit.root;
-        if (!IsDetectionTarget(hit)) return;
+        if (!IsDetectionTarget(hit))
+        {
+            if (!hit.collider.isTrigger) { scenery = hit; metScenery = true; }
+            return;
+        }
         var struck = hit.gameObject;
         var receiver = struck.GetComponent<AS_BulletHiter>();
         if (actionPreset != null && !PlayerSettings.Current.RidesShot(hit.distance, receiver != null && receiver!.NextStrikeKills))
@@ -220,7 +260,7 @@ public class AS_Bullet : Behaviour
             cameraDeclined = true;
         }
 
-        if ((struck.tag != "Player" && struck.tag != gameObject.tag && struck.tag == "Enemy") || struck.name == "Enemy")
+        if ((struck.tag != Tags.Player && struck.tag != gameObject.tag && struck.tag == Tags.Enemy) || struck.name == Tags.Enemy)
         {
             Log.Debug("enemyheadhit");
             if (receiver == null) return;
@@ -284,18 +324,15 @@ public class AS_Bullet : Behaviour
         var root = hit.root;
         var own = hit.gameObject;
         return root.GetComponent<AS_BulletHiter>() != null
-            || root.tag == "Enemy"
-            || own.tag == "Civilian" || own.tag == "EnemyCar"
-            || root.name == "Enemy" || root.name == "Civilian" || root.name == "EnemyCar"
+            || root.tag == Tags.Enemy
+            || own.tag == Tags.Civilian || own.tag == Tags.EnemyCar
+            || root.name == Tags.Enemy || root.name == Tags.Civilian || root.name == Tags.EnemyCar
             || ZoneOfTarget(own);
     }
 
     private static bool IsDetectionTarget(in RaycastHit hit) => IsDetectionTarget(hit.root) || ZoneOfTarget(hit.gameObject);
 
-    private static bool IsDetectionTarget(GameObject root) =>
-        root.tag == "Enemy" || root.name == "Enemy"
-        || root.tag == "Civilian" || root.name == "Civilian"
-        || root.name == "EnemyCar" || root.tag == "EnemyCar";
+    private static bool IsDetectionTarget(GameObject root) => Tags.IsEnemy(root) || Tags.IsCivilian(root);
 
     /// <summary>
     /// A hit zone of an actor who rides something (a gunman in a truck bed): the hierarchy's root is

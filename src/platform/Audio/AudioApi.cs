@@ -86,6 +86,7 @@ public struct PlayEvent
     public Vector3 Position;
     public float SpatialBlend;
     public bool Loop;
+    public AudioBus Bus;
     /// <summary>True for PlayOneShot: it overlaps; false for Play: it replaces the source's previous Play.</summary>
     public bool OneShot;
     public AudioSource? Source;
@@ -105,6 +106,7 @@ public sealed partial class AudioSystem
     }
 
     /// <summary>Back to the launch value (tests start from a fresh process's state).</summary>
+    [ResetsStatics]
     public static void ResetMasterVolume() => masterVolume = 1f;
 
     /// <summary>How loud the mix plays an event: its volume times the master volume.</summary>

@@ -22,6 +22,7 @@ public sealed class EngineOptions
 /// </summary>
 public sealed partial class Engine
 {
+    [KeptForTheProcess]
     private static Engine? current;
 
     /// <summary>The engine the facades talk to: the last one created or made current.</summary>

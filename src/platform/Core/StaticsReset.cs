@@ -60,3 +60,11 @@ public static class StaticsReset
             ? m
             : throw new InvalidOperationException($"{m.DeclaringType}.{m.Name}: a statics reset takes no arguments and returns nothing");
 }
+
+/// <summary>
+/// Marks a static field that lives for the whole process on purpose, whatever run comes next: a
+/// cache of what every run builds the same, an id counter that must never repeat, the running engine.
+/// The statics reset leaves it alone.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class KeptForTheProcessAttribute : Attribute;

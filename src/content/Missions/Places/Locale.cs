@@ -1,3 +1,4 @@
+using Longshot.Content.Kit.Effects;
 using System.Numerics;
 using Longshot.Content.Kit;
 using Longshot.Content.Kit.Places;
@@ -160,6 +161,7 @@ public sealed class Locale
         var box = ground.AddComponent<BoxCollider>();
         box.center = Eye with { Y = -0.5f };
         box.size = new Vector3(GroundSize, 1f, GroundSize);
+        KitEffects.MadeOf(ground, Surface.Dirt);
     }
 
     /// <summary>The object that holds a place's scenery tiles.</summary>
@@ -189,6 +191,7 @@ public sealed class Locale
         var box = go.AddComponent<BoxCollider>();
         box.center = centre;
         box.size = size;
+        KitEffects.MadeOf(go, Surface.Concrete);
     }
 
     /// <summary>A point <paramref name="range"/> units from the origin at a bearing (degrees right of +Z).</summary>
