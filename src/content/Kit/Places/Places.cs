@@ -12,19 +12,21 @@ public static class Moods
     public static Mood Noon => new("Noon", new Atmosphere
     {
         ambient = new(0.42f, 0.44f, 0.48f), skyTop = Color.Hex("#3f7cc4"), skyHorizon = Color.Hex("#bcd4e6"),
-        fogColor = Color.Hex("#c3d3df"), fogDensity = 0.0032f,
+        fogColor = Color.Hex("#c3d3df"), fogDensity = 0.0032f, sunDisc = 1.3f, saturation = 1.08f,
     }, Color.Hex("#fff4e0"), new Vector3(55, 35, 0), 1.15f);
 
     public static Mood Dusk => new("Dusk", new Atmosphere
     {
         ambient = new(0.36f, 0.30f, 0.34f), skyTop = Color.Hex("#2c2f5a"), skyHorizon = Color.Hex("#f0a05a"),
-        fogColor = Color.Hex("#c98a66"), fogDensity = 0.0042f,
+        fogColor = Color.Hex("#c98a66"), fogDensity = 0.0042f, sunDisc = 2.2f,
+        grade = new Color(1.08f, 0.96f, 0.9f), saturation = 1.1f,
     }, Color.Hex("#ffb070"), new Vector3(14, -60, 0), 1.0f);
 
     public static Mood Overcast => new("Overcast", new Atmosphere
     {
         ambient = new(0.5f, 0.52f, 0.54f), skyTop = Color.Hex("#7d8791"), skyHorizon = Color.Hex("#b7bcc0"),
         fogColor = Color.Hex("#aeb3b7"), fogDensity = 0.0055f,
+        grade = new Color(0.96f, 0.99f, 1.02f), saturation = 0.82f,
     }, Color.Hex("#e6e9ec"), new Vector3(65, 20, 0), 0.6f);
 
     /// <summary>Sets the scene's atmosphere and adds its sun ("Sun").</summary>
@@ -515,6 +517,24 @@ public static class Props
         b.AddBox(new Vector3(0, roofY, d / 2 + 1.45f), new Vector3(w + 0.2f, 0.15f, 3.0f), Rotations.Euler(-6, 0, 0));
         b.Color = Palette.Wood;
         b.AddBox(new Vector3(0, 0.95f, d / 2 + 2.6f), new Vector3(w - 0.4f, 0.08f, 0.06f));
+    }
+
+    /// <summary>A street lamp's post, <paramref name="height"/> tall, with a bracket for its head.</summary>
+    public static Mesh LampPost(float height)
+    {
+        var b = new MeshBuilder { Color = Palette.Gunmetal };
+        Facet.Prism(b, Vector3.Zero, new Vector3(0, 0.5f, 0), 0.16f, 0.12f, 6);
+        Facet.Prism(b, new Vector3(0, 0.5f, 0), new Vector3(0, height, 0), 0.08f, 0.06f, 6);
+        b.AddBox(new Vector3(0, height + 0.02f, 0), new Vector3(0.7f, 0.06f, 0.3f));
+        return b.Build($"lamppost.{height}");
+    }
+
+    /// <summary>A lamp's glass head, drawn unlit in the lamp's own colour.</summary>
+    public static Mesh LampHead()
+    {
+        var b = new MeshBuilder { Color = Palette.White };
+        b.AddBox(new Vector3(0, -0.12f, 0), new Vector3(0.6f, 0.2f, 0.26f));
+        return b.Build("lamphead");
     }
 
     /// <summary>A parked car as one static piece for the scenery batch.</summary>

@@ -182,6 +182,31 @@ public sealed class Locale
             flatten: (x, z) => Math.Clamp((MathF.Sqrt((x + half) * (x + half) + (z + half) * (z + half)) - flatRadius) / 90f, 0f, 1f)), centre + offset);
     }
 
+    /// <summary>The glass of a lamp's head: its own colour whatever the light, and no fog dims it.</summary>
+    public static readonly Material LampGlass = new("lamp glass", Color.Hex("#ffd08a"), lit: false) { IgnoreFog = true };
+    public const float LampHeight = 5.8f, LampRadius = 0.6f;
+
+    /// <summary>A street lamp's post and head in the scenery, kept out of the lines of fire like any piece.</summary>
+    public bool Lamp(Vector3 at)
+    {
+        if (!Place(Props.LampPost(LampHeight), at, 0f, LampRadius)) return false;
+        Always(Props.LampHead(), at + new Vector3(0f, LampHeight, 0f), material: LampGlass);
+        return true;
+    }
+
+    /// <summary>The light of a lamp laid by <see cref="Lamp"/>: warm, reaching the road and the people under it.</summary>
+    public static Light LampLight(Engine engine, Vector3 at)
+    {
+        var go = new GameObject(engine, "Street Lamp");
+        go.transform.position = at + new Vector3(0f, LampHeight - 0.3f, 0f);
+        var l = go.AddComponent<Light>();
+        l.type = LightType.Point;
+        l.color = Color.Hex("#ffb866");
+        l.intensity = 2.2f;
+        l.range = 19f;
+        return l;
+    }
+
     /// <summary>A solid block the player or actors stand on (a roof, a ledge), with its collider.</summary>
     public static void Block(Engine engine, string name, Vector3 centre, Vector3 size)
     {

@@ -221,7 +221,8 @@ public static class MissionPlaces
     {
         return l.WithLayout(() =>
         {
-            l.Horizon(29, 340f, 14f, 40f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.6f), Palette.RockDark);
+            // A clear night: the stars, no lit clouds.
+            l.Horizon(29, 340f, 14f, 40f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.6f), Palette.RockDark, clouds: 0);
             l.Always(Props.Road(300f, 12f), new Vector3(0f, 0.01f, 40f));
             l.Always(Props.Road(300f, 10f), new Vector3(0f, 0.012f, 70f), 90f);
             l.Row(new Vector3(-20f, 0f, 28f), new Vector3(20f, 0f, 28f), 5f, 0f, 2.5f, _ => Props.Wall(4.5f, 1.1f, Palette.PoliceWhite));
@@ -242,7 +243,8 @@ public static class MissionPlaces
     {
         return l.WithLayout(() =>
         {
-            l.Horizon(31, 360f, 18f, 55f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.5f), Palette.Rock);
+            // Under the storm's low cloud no white cloud stands apart.
+            l.Horizon(31, 360f, 18f, 55f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.5f), Palette.Rock, clouds: 0);
             l.Always(Props.Road(80f, 60f), new Vector3(0f, 0.005f, 75f));
             void Walls(Vector3 from, Vector3 to, float yaw)
             {
