@@ -230,7 +230,8 @@ public enum TreeKind { Pine, Broadleaf, Dead }
 public static class Props
 {
     /// <summary>Ground: a large grid with gentle hills and patches of dry grass and dirt.</summary>
-    public static Mesh Ground(int seed, float size = 600f, int cells = 80, float hills = 3f, Color32? grass = null, Color32? dry = null, Func<float, float, float>? flatten = null)
+    public static Mesh Ground(int seed, float size = 600f, int cells = 80, float hills = 3f, Color32? grass = null, Color32? dry = null, Func<float, float, float>? flatten = null,
+        Func<float, float, float>? lift = null)
     {
         var n = new Noise(seed);
         var g = grass ?? Palette.Grass; var d = dry ?? Palette.GrassDry;
@@ -238,7 +239,9 @@ public static class Props
         float H(float x, float z)
         {
             float h = (n.Fbm(x / 90f, z / 90f, 3) - 0.5f) * 2 * hills;
-            return flatten is null ? h : h * flatten(x, z);
+            if (flatten is not null) h *= flatten(x, z);
+            // The land's own shape (a valley's rising sides) under the hills.
+            return lift is null ? h : h + lift(x, z);
         }
         b.AddGrid(size, size, cells, cells, H, (x, z) =>
         {
@@ -517,24 +520,6 @@ public static class Props
         b.AddBox(new Vector3(0, roofY, d / 2 + 1.45f), new Vector3(w + 0.2f, 0.15f, 3.0f), Rotations.Euler(-6, 0, 0));
         b.Color = Palette.Wood;
         b.AddBox(new Vector3(0, 0.95f, d / 2 + 2.6f), new Vector3(w - 0.4f, 0.08f, 0.06f));
-    }
-
-    /// <summary>A street lamp's post, <paramref name="height"/> tall, with a bracket for its head.</summary>
-    public static Mesh LampPost(float height)
-    {
-        var b = new MeshBuilder { Color = Palette.Gunmetal };
-        Facet.Prism(b, Vector3.Zero, new Vector3(0, 0.5f, 0), 0.16f, 0.12f, 6);
-        Facet.Prism(b, new Vector3(0, 0.5f, 0), new Vector3(0, height, 0), 0.08f, 0.06f, 6);
-        b.AddBox(new Vector3(0, height + 0.02f, 0), new Vector3(0.7f, 0.06f, 0.3f));
-        return b.Build($"lamppost.{height}");
-    }
-
-    /// <summary>A lamp's glass head, drawn unlit in the lamp's own colour.</summary>
-    public static Mesh LampHead()
-    {
-        var b = new MeshBuilder { Color = Palette.White };
-        b.AddBox(new Vector3(0, -0.12f, 0), new Vector3(0.6f, 0.2f, 0.26f));
-        return b.Build("lamphead");
     }
 
     /// <summary>A parked car as one static piece for the scenery batch.</summary>
