@@ -18,7 +18,7 @@ public static class GameScenes
 
     /// <summary>The scenes that are played as missions, each built from its description.</summary>
     public static readonly IReadOnlyList<MissionDescription> Missions = [
-        PlayableRange.Description, CombatTestScene.Description,
+        PlayableRange.Description,
         Mission1.Description, Mission2.Description, Mission3.Description, Mission4.Description,
         Mission5.Description, Mission6.Description, Mission7.Description, Mission8.Description,
         Mission9.Description, Mission10.Description, Mission11.Description, Mission12.Description,
@@ -40,7 +40,22 @@ public static class GameScenes
         (Mission12.Description, Mission12.Number, Mission12.Captor, true),
     ];
 
+    /// <summary>Both catalogues: the player's scenes and the capture views (what `--scene` and the tests open).</summary>
     public static void RegisterAll(Engine engine)
+    {
+        RegisterGame(engine);
+        RegisterCaptures(engine);
+    }
+
+    /// <summary>The desktop's catalogue for a launch: the player's scenes, and the capture views only when the first scene is one.</summary>
+    public static void RegisterFor(Engine engine, string firstScene)
+    {
+        if (IsCapture(firstScene)) RegisterAll(engine);
+        else RegisterGame(engine);
+    }
+
+    /// <summary>The scenes of the player's flow: the pages, the range and the missions.</summary>
+    public static void RegisterGame(Engine engine)
     {
         // Every scene starts running and unpaused, whatever the last one left behind.
         GameStatics.Install(engine);
@@ -49,14 +64,28 @@ public static class GameScenes
         engine.Scenes.Register(UpgradePageScene.Name, UpgradePageScene.Build);
         engine.Scenes.Register(MissionSelectPageScene.Name, MissionSelectPageScene.Build);
         engine.Scenes.Register(SettingPageScene.Name, SettingPageScene.Build);
+        engine.Scenes.Register(StatsPageScene.Name, e => StatsPageScene.Build(e,
+            [.. Missions.Select(m => m.Briefing).OfType<Briefing>().OrderBy(b => b.Number).Select(b => b.Title.ToUpperInvariant())]));
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         engine.Scenes.Register(LevelCompletePageScene.Name, LevelCompletePageScene.Build);
-        engine.Scenes.Register(LevelCompletePageScene.BoardName, LevelCompletePageScene.BuildBoardDemo);
         engine.Scenes.Register(LevelFailScene.Name, LevelFailScene.Build);
-        engine.Scenes.Register(MissionIntroScene.Name, MissionIntroScene.Build);
 
         // A mission's place is baked on a worker ahead of its first load (the Loading page starts it).
         foreach (var mission in Missions) engine.Scenes.Register(mission.Name, mission.Build, mission.Prepare);
+        RegisterMissionStandIns(engine);
+    }
+
+    /// <summary>
+    /// The second catalogue: scripted and test views for captures, the bench and the tests. No page
+    /// or mission leads to them; a launch reaches one only by naming it with `--scene`.
+    /// </summary>
+    public static void RegisterCaptures(Engine engine)
+    {
+        GameStatics.Install(engine);
+        engine.Scenes.Register(LevelCompletePageScene.BoardName, LevelCompletePageScene.BuildBoardDemo);
+        engine.Scenes.Register(LevelCompletePageScene.SampleName, LevelCompletePageScene.BuildSample);
+        engine.Scenes.Register(MissionIntroScene.Name, MissionIntroScene.Build);
+        engine.Scenes.Register(CombatTestScene.Description.Name, CombatTestScene.Description.Build, CombatTestScene.Description.Prepare);
         // Scripted views of the range for capture mode: scope up, bullet camera mid-flight, pause page.
         foreach (var (name, shot) in PlayableRange.DemoScenes) engine.Scenes.Register(name, PlayableRange.BuildDemo(shot), PlayableRange.Description.Prepare);
         // Every renderer path in one small scene (skinned figure, sprite, 3D text, quad, label).
@@ -69,9 +98,28 @@ public static class GameScenes
 
         // Capture views of the later missions in play, the briefing put away.
         foreach (var (mission, number, actor, scope) in MissionViews) engine.Scenes.Register(MissionView.SceneName(number), MissionView.Scene(mission, number, actor, scope), mission.Prepare);
-
-        RegisterMissionStandIns(engine);
     }
+
+    /// <summary>The names of the second catalogue's scenes.</summary>
+    public static IEnumerable<string> CaptureNames()
+    {
+        yield return LevelCompletePageScene.BoardName;
+        yield return LevelCompletePageScene.SampleName;
+        yield return MissionIntroScene.Name;
+        yield return CombatTestScene.Description.Name;
+        foreach (var (name, _) in PlayableRange.DemoScenes) yield return name;
+        yield return RenderCheckScene.Name;
+        yield return GalleryScene.Name;
+        yield return GalleryScene.TexturesName;
+        foreach (var d in GalleryScene.ScopeDistances) yield return GalleryScene.ScopeName(d);
+        yield return MoversTest.Name;
+        yield return PauseMenuTest.Name;
+        yield return PauseMenuTest.PausedName;
+        foreach (var v in MissionViews) yield return MissionView.SceneName(v.Number);
+    }
+
+    /// <summary>A scene of the second catalogue.</summary>
+    public static bool IsCapture(string scene) => CaptureNames().Contains(scene, StringComparer.Ordinal);
 
     /// <summary>
     /// Until the twelve missions are built, each mission name opens the range, so the way from
@@ -97,6 +145,7 @@ public static class GameScenes
     private static MissionDescription? MissionFor(string scene)
     {
         foreach (var m in Missions) if (m.Name == scene) return m;
+        if (scene == CombatTestScene.Description.Name) return CombatTestScene.Description;
         if (PlayableRange.DemoScenes.Any(d => d.Name == scene)) return PlayableRange.Description;
         foreach (var v in MissionViews) if (MissionView.SceneName(v.Number) == scene) return v.Mission;
         return null;

@@ -25,7 +25,7 @@ internal sealed record HostOptions
     public bool BenchLoad { get; init; }
     public bool InstallDesktopEntry { get; init; }
     /// <summary>The picture's quality for this run; null keeps the player's setting.</summary>
-    public Longshot.Game.Quality? Quality { get; init; }
+    public Longshot.Game.Controls.Quality? Quality { get; init; }
 
     public bool Capture => Frames is not null || Screenshot is not null;
 }
@@ -45,23 +45,23 @@ internal static class CommandLine
     /// </summary>
     public static HostOptions? Parse(string[] args, IReadOnlyCollection<string> sceneNames, TextWriter stdout, TextWriter stderr, out int exitCode)
     {
-        var width = new Option<int>("--width") { Description = "Game screen width in pixels", DefaultValueFactory = _ => 1280 };
-        var height = new Option<int>("--height") { Description = "Game screen height in pixels", DefaultValueFactory = _ => 800 };
+        var width = Whole(new Option<int>("--width") { Description = "Game screen width in pixels", DefaultValueFactory = _ => 1280 }, 1, MaxSide);
+        var height = Whole(new Option<int>("--height") { Description = "Game screen height in pixels", DefaultValueFactory = _ => 800 }, 1, MaxSide);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the monitor (the game keeps its screen size and is scaled)" };
         var dataDir = new Option<string>("--data-dir") { Description = "Folder of the saved progress", DefaultValueFactory = _ => DefaultDataDirectory() };
         var controls = new Option<string>("--controls") { Description = "Input scheme: mouse (locked-pointer look, the default) or touch (the mouse is one finger)", DefaultValueFactory = _ => "mouse" };
         controls.AcceptOnlyFromAmong("touch", "mouse");
         var mute = new Option<bool>("--mute") { Description = "Start with the sound off" };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene" };
-        var frames = new Option<int?>("--frames") { Description = "Capture mode: run this many frames at 1/60 s each, then exit" };
+        var frames = Whole(new Option<int?>("--frames") { Description = "Capture mode: run this many frames at 1/60 s each, then exit" }, 1, int.MaxValue);
         var screenshot = new Option<string?>("--screenshot") { Description = "Capture mode: write a PNG of the window after the last frame" };
         var logLevel = new Option<string>("--log-level") { Description = "debug, info, warning or error", DefaultValueFactory = _ => "info" };
         logLevel.AcceptOnlyFromAmong("debug", "info", "warning", "error");
-        var benchFrames = new Option<int?>("--bench-frames") { Description = "Run this many frames uncapped and print frame times" };
+        var benchFrames = Whole(new Option<int?>("--bench-frames") { Description = "Run this many frames uncapped and print frame times" }, 1, int.MaxValue);
         var benchBaseline = new Option<bool>("--bench-baseline") { Description = "With --bench-frames: also draw the triangles in view in a bare raylib loop, for the ratio" };
         var benchLoad = new Option<bool>("--bench-load") { Description = "Time a cold and a warm load of the scene and the bytes each allocates, then exit (or go on to --bench-frames)" };
         var quality = new Option<string?>("--quality") { Description = "Picture quality for this run: auto, low, medium or high (default: the stored setting, at first auto)" };
-        quality.AcceptOnlyFromAmong(Longshot.Game.PlayerSettings.QualityNames);
+        quality.AcceptOnlyFromAmong(Longshot.Game.Controls.PlayerSettings.QualityNames);
         var desktopEntry = new Option<bool>("--install-desktop-entry") { Description = "Linux: add this build to the desktop's menu with the game's icon, then exit" };
 
         var root = new RootCommand("Longshot: a first-person sniper game")
@@ -77,7 +77,7 @@ internal static class CommandLine
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors) stderr.WriteLine($"Longshot: {e.Message}");
+            foreach (var e in result.Errors) stderr.WriteLine($"Longshot: {Printable(e.Message)}");
             root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = stderr, Error = stderr });
             exitCode = 2;
             return null;
@@ -105,7 +105,7 @@ internal static class CommandLine
         var sceneName = result.GetValue(scene);
         if (sceneName is not null && !sceneNames.Contains(sceneName))
         {
-            stderr.WriteLine($"Longshot: there is no scene '{sceneName}'; the scenes are: {string.Join(", ", sceneNames.Order(StringComparer.Ordinal))}");
+            stderr.WriteLine($"Longshot: there is no scene '{Printable(sceneName)}'; the scenes are: {string.Join(", ", sceneNames.Order(StringComparer.Ordinal))}");
             return null;
         }
         var n = result.GetValue(frames);
@@ -120,11 +120,16 @@ internal static class CommandLine
             stderr.WriteLine($"Longshot: --bench-frames must be at least 1 (got {bench})");
             return null;
         }
+        if (result.GetValue(benchBaseline) && bench is null)
+        {
+            stderr.WriteLine("Longshot: --bench-baseline draws beside the measured frames: it needs --bench-frames N");
+            return null;
+        }
         var shot = result.GetValue(screenshot);
         if (shot is not null)
         {
             var problem = ScreenshotProblem(shot);
-            if (problem is not null) { stderr.WriteLine($"Longshot: cannot write the screenshot '{shot}': {problem}"); return null; }
+            if (problem is not null) { stderr.WriteLine($"Longshot: cannot write the screenshot '{Printable(shot)}': {problem}"); return null; }
             shot = Path.GetFullPath(shot);
         }
         var dir = result.GetValue(dataDir);
@@ -163,8 +168,42 @@ internal static class CommandLine
             BenchBaseline = result.GetValue(benchBaseline),
             BenchLoad = result.GetValue(benchLoad),
             InstallDesktopEntry = result.GetValue(desktopEntry),
-            Quality = Longshot.Game.PlayerSettings.ParseQuality(result.GetValue(quality)),
+            Quality = Longshot.Game.Controls.PlayerSettings.ParseQuality(result.GetValue(quality)),
         };
+    }
+
+    /// <summary>
+    /// Reads the option's value as a whole number itself, so a value that is not one (or does not fit)
+    /// is refused with the option's name and range rather than the parser's name for the type.
+    /// </summary>
+    private static Option<T> Whole<T>(Option<T> option, int min, int max)
+    {
+        option.CustomParser = r =>
+        {
+            if (r.Tokens.Count == 0) return default;
+            var token = r.Tokens[^1].Value;
+            if (int.TryParse(token, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int v))
+                return (T)(object)v;
+            r.AddError($"{option.Name} takes a whole number from {min} to {max} (got '{Printable(token)}')");
+            return default;
+        };
+        return option;
+    }
+
+    /// <summary>Text from the command line as it can be shown on one line: control characters escaped.</summary>
+    internal static string Printable(string text)
+    {
+        if (!text.Any(char.IsControl)) return text;
+        var b = new System.Text.StringBuilder(text.Length + 8);
+        foreach (char c in text)
+        {
+            if (c == '\n') b.Append("\\n");
+            else if (c == '\r') b.Append("\\r");
+            else if (c == '\t') b.Append("\\t");
+            else if (char.IsControl(c)) b.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            else b.Append(c);
+        }
+        return b.ToString();
     }
 
     public static string Version =>
@@ -199,6 +238,8 @@ internal static class CommandLine
         string full;
         try { full = Path.GetFullPath(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return "is not a valid path"; }
+        var tooLong = PathLengthProblem(full);
+        if (tooLong is not null) return tooLong;
         if (File.Exists(full) && !Directory.Exists(full)) return "is a file, not a folder";
         // A file further up makes the folder impossible too.
         for (var up = Path.GetDirectoryName(full); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
@@ -208,6 +249,24 @@ internal static class CommandLine
         }
         return null;
     }
+
+    /// <summary>
+    /// The system's limits, in bytes as names go to disk: no folder name over 255, and room under
+    /// 4096 for the whole path of the longest file the save keeps in it.
+    /// </summary>
+    internal static string? PathLengthProblem(string full)
+    {
+        foreach (var part in full.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+            if (System.Text.Encoding.UTF8.GetByteCount(part) > MaxFileNameBytes)
+                return $"has a folder name longer than {MaxFileNameBytes} bytes, more than the system takes";
+        int room = MaxPathBytes - 1 - LongestSaveFileName.Length - 1;
+        if (System.Text.Encoding.UTF8.GetByteCount(full) > room)
+            return $"is longer than {room} bytes, too long for the save's files inside it";
+        return null;
+    }
+
+    /// <summary>The longest name the save gives a file in its folder (a damaged save kept aside).</summary>
+    private const string LongestSaveFileName = "progress.json.corrupt-20270101-000000-000";
 
     /// <summary>The store's own default: $XDG_DATA_HOME/longshot, else ~/.local/share/longshot.</summary>
     internal static string DefaultDataDirectory() => KeyValueStore.DefaultDataDirectory();

@@ -62,7 +62,7 @@ internal sealed class DesktopHost
         Raylib.SetTraceLogLevel(trace);
         var first = options.Scene ?? GameScenes.FirstScene;
         // --mute silences this run only; the stored sound setting stays as the player left it.
-        Longshot.Game.SoundSetting.mutedForRun = options.Mute;
+        Longshot.Game.Frontend.SoundSetting.mutedForRun = options.Mute;
         if (options.Mute) AudioSystem.MasterVolume = 0f;
         // The first frame's pictures are painted first, each on its own worker; the kit's meshes,
         // clips and sounds and the first scene's scenery are made beside them. The rest of the
@@ -73,7 +73,7 @@ internal sealed class DesktopHost
         var load = new LoadBench();
         var loading = Task.Run(() => LoadFirst(first, load));
         audio = new DeferredAudio(log => AudioOut.Open(log, options.LogLevel == LogLevel.Debug, trace), Write);
-        var warmup = JitWarmup.Start([typeof(Engine).Assembly, typeof(Longshot.Game.SoundSetting).Assembly, typeof(DesktopHost).Assembly]);
+        var warmup = JitWarmup.Start([typeof(Engine).Assembly, typeof(Longshot.Game.Frontend.SoundSetting).Assembly, typeof(DesktopHost).Assembly]);
         warmup.ContinueWith(t => StartupClock.Mark($"{t.Result} methods compiled ahead"), TaskContinuationOptions.OnlyOnRanToCompletion);
         StartupClock.Mark("workers started");
 
@@ -171,7 +171,7 @@ internal sealed class DesktopHost
             LogForward = Print,
         });
         SystemWebOpener.Connect(engine, Environment.GetEnvironmentVariable("PATH"));
-        GameScenes.RegisterAll(engine);
+        GameScenes.RegisterFor(engine, first);
         StartupClock.Mark("engine made");
         prepare.GetAwaiter().GetResult();
         kit.GetAwaiter().GetResult();
@@ -222,7 +222,7 @@ internal sealed class DesktopHost
         int fps = -1;
         long windowStart = Stopwatch.GetTimestamp();
         int windowFrames = 0;
-        while (!quitRequested && !Raylib.WindowShouldClose())
+        while (!quitRequested && !engine.QuitRequested && !Raylib.WindowShouldClose())
         {
             // The player's cap (0: uncapped) rules the window.
             int want = WindowHabits.FrameCap(PlayerSettings.Current);

@@ -72,7 +72,7 @@ internal sealed class FrameBench
         var times = new double[frames];
         var bare = new double[frames];
         var low = new double[frames];
-        bool compareLow = host.SettledQuality != Longshot.Game.Quality.Low;
+        bool compareLow = host.SettledQuality != Longshot.Game.Controls.Quality.Low;
         float dt = DesktopHost.CaptureFrame;
         for (int i = 0; i < WarmUp; i++) host.Frame(dt);
 
@@ -114,7 +114,7 @@ internal sealed class FrameBench
             if (compareLow)
             {
                 // The same world a frame later at low, frame for frame beside the asked level.
-                host.BenchQuality = Longshot.Game.Quality.Low;
+                host.BenchQuality = Longshot.Game.Controls.Quality.Low;
                 long l0 = Stopwatch.GetTimestamp();
                 host.Frame(dt);
                 low[n] = (Stopwatch.GetTimestamp() - l0) * 1000.0 / Stopwatch.Frequency;

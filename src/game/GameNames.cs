@@ -44,6 +44,9 @@ public static class Tags
     public static bool IsEnemy(GameObject go) =>
         go.tag == Enemy || go.name == Enemy || go.tag == EnemyCar || go.name == EnemyCar;
 
+    /// <summary>Someone the player must not hit, known by the same two fields: "Civilian".</summary>
+    public static bool IsCivilian(GameObject go) => go.tag == Civilian || go.name == Civilian;
+
     /// <summary>A car counts by the same two fields.</summary>
     public static bool IsEnemyCar(GameObject go) => go.tag == EnemyCar || go.name == EnemyCar;
 }
@@ -63,10 +66,70 @@ public static class SceneNames
     public const string Startup = "Startup";
     /// <summary>An intro page that opens one mission through the loading screen.</summary>
     public const string MissionIntro = "MissionIntro";
+    /// <summary>The player's records: totals over every mission played, and each mission's best.</summary>
+    public const string StatsPage = "StatsPage";
     public const int MissionCount = 12;
 
+    /// <summary>Every mission scene's name is this and the mission's number.</summary>
+    public const string MissionPrefix = "level";
+
     /// <summary>"level1" .. "level12".</summary>
-    public static string Mission(int number) => "level" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Mission(int number) => MissionPrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A number that names one of the game's missions.</summary>
+    public static bool IsMission(int number) => number >= 1 && number <= MissionCount;
+
+    /// <summary>The number a mission scene's name carries ("level7" gives 7); null for any other scene.</summary>
+    public static int? MissionNumber(string? sceneName)
+    {
+        if (sceneName is null || sceneName.Length <= MissionPrefix.Length || !sceneName.StartsWith(MissionPrefix, StringComparison.Ordinal)) return null;
+        return int.TryParse(sceneName.AsSpan(MissionPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : null;
+    }
+}
+
+/// <summary>The game's web page, where its other titles are listed; every more-games button opens it.</summary>
+public static class Links
+{
+    public const string MoreGames = "https://longshot-game.example/more-games";
+
+    /// <summary>Opens the page in the system's browser; the game carries on at once.</summary>
+    public static void OpenMoreGames() => WebPages.Open(MoreGames);
+}
+
+/// <summary>
+/// The scenes of the second catalogue: views for captures, the bench and the tests. `--scene` opens
+/// them; nothing in the player's flow reaches them.
+/// </summary>
+public static class CaptureScenes
+{
+    public const string Gallery = "Gallery";
+    public const string GalleryTextures = "GalleryTextures";
+    public const string RenderCheck = "RenderCheck";
+    public const string CombatTest = "CombatTest";
+    public const string MoversTest = "MoversTest";
+    public const string PauseMenuTest = "PauseMenuTest";
+    public const string PauseMenuTestPaused = "PauseMenuTestPaused";
+    /// <summary>The board after the last mission, with made-up scores.</summary>
+    public const string LevelCompleteBoard = "LevelCompleteBoard";
+    /// <summary>The complete page as a won mission 3 leaves it, two stars of three.</summary>
+    public const string LevelCompleteSample = "LevelCompleteSample";
+    public const string RangeScope = "RangeScope";
+    public const string RangeBulletCamera = "RangeBulletCamera";
+    public const string RangePausePage = "RangePausePage";
+    public const string RangeBulletCameraFar = "RangeBulletCameraFar";
+
+    /// <summary>"GalleryScope10": a line-up of people through the scope at that many units.</summary>
+    public static string GalleryScope(int distance) => "GalleryScope" + distance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>"Mission5View": the mission in play, its briefing put away.</summary>
+    public static string MissionView(int number) => "Mission" + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + "View";
+}
+
+/// <summary>How a mission opens for the player, by its number.</summary>
+public static class MissionOpenings
+{
+    /// <summary>The long-range missions open with the scope on its second step; the others on the first.</summary>
+    public static int ScopeStep(int mission) => mission is 5 or 6 or 10 ? 1 : 0;
 }
 
 /// <summary>Object names that behaviours look up in their scene.</summary>

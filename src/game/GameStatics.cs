@@ -4,53 +4,16 @@ namespace Longshot.Game;
 
 /// <summary>
 /// The game's process-wide values live from launch to exit. A test (or anything that starts a fresh
-/// engine in the same process) puts them back to their launch values here so nothing leaks between runs.
+/// engine in the same process) puts them back to their launch values here so nothing leaks between
+/// runs: every assembly of the game resets its own, beside the statics (see <see cref="StaticsReset"/>).
 /// </summary>
 public static class GameStatics
 {
-    public static void ResetAll()
-    {
-        Status.currentlevel = 0;
-        Status.zombieCount = 0;
-        Status.levelScore = 0;
-        Status.pointsScore = 0;
-        Status.bonus = 0;
-        Status.headShots = 0;
-        Status.headShotsScore = 0;
-        Status.totalScore = 0;
-        Status.ResetKillCountScene();
+    public static void ResetAll() => StaticsReset.RunAll();
 
-        Loading.levelName = Loading.InitialLevelName;
-
-        DummyTarget.health = 0f;
-        DummyTarget.text = "";
-
-        AS_ActionCamera.ResetStatics();
-        Strikes.Reset();
-        MissionFailure.Reset();
-        FailStreak.Reset();
-        MissionClocks.Reset();
-        GoalRunners.Reset();
-        ShotHud.FilmShowing = false;
-
-        FPSInputController.Gamepause = false;
-        FPSInputController.pPage = null;
-        FPSInputController.mee = null;
-
-        guiControl.xval = guiControl.xdashval = guiControl.ydashval = guiControl.zval = 0f;
-        GUIUtils.ResetStatics();
-        ScaleController.ResetStatics();
-        PlayerSettings.ResetStatics();
-
-        GameConfigs.mee = null;
-        ScoreBook.banked = 0;
-        SoundSetting.mutedForRun = false;
-        mute.mute1 = false;
-        MissionTextScript.dismissedFrame = -1;
-        PadFocus.Current = null;
-        PadFocus.KeyboardInUse = false;
-        PadFocus.Held = false;
-    }
+    /// <summary>No mission played, nothing banked, the loading screen pointed at itself.</summary>
+    [ResetsStatics]
+    internal static void ResetRun() => MissionRun.Reset();
 
     /// <summary>Makes every scene the engine loads start as <see cref="SceneStarts"/> says.</summary>
     public static void Install(Engine engine) => engine.Scenes.Starting = _ => SceneStarts();
@@ -62,6 +25,6 @@ public static class GameStatics
     public static void SceneStarts()
     {
         Time.timeScale = 1f;
-        FPSInputController.Gamepause = false;
+        MissionRun.Current.Paused = false;
     }
 }

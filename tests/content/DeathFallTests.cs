@@ -97,7 +97,7 @@ public class DeathFallTests
         k.Host.Step(5);
         var still = f.Root.transform.rotation;
         var headBefore = f.Head.position;
-        Longshot.Game.Strikes.Report(f.Root, zone, South, part);
+        Longshot.Game.Weapon.Strikes.Report(f.Root, zone, South, part);
         float most = 0f;
         for (int i = 0; i < 12; i++) { k.Host.Step(); most = MathF.Max(most, Quaternion.Dot(still, f.Root.transform.rotation) is var d ? 2 * MathF.Acos(MathF.Min(1f, MathF.Abs(d))) * 180 / MathF.PI : 0); }
         Assert.True(most > 3f, $"a strike on the {part} turned him {most:F1} degrees at most");

@@ -20,7 +20,7 @@ public class EffectsTests
         return host;
     }
 
-    public static TheoryData<string> Templates => new() { "MuzzleFlash", "DustPuff", "BloodSpray", "Sparks", "Explosion", "SpentCase" };
+    public static TheoryData<string> Templates => new() { "MuzzleFlash", "DustPuff", "BloodSpray", "Sparks", "Explosion", "SpentCase", "DirtStrike", "ConcreteStrike", "BrickStrike", "WoodStrike", "MetalStrike" };
 
     private static ObjectTemplate Template(string name) => name switch
     {
@@ -29,6 +29,11 @@ public class EffectsTests
         "BloodSpray" => KitEffects.BloodSpray,
         "Sparks" => KitEffects.Sparks,
         "Explosion" => KitEffects.Explosion,
+        "DirtStrike" => KitEffects.DirtStrike,
+        "ConcreteStrike" => KitEffects.ConcreteStrike,
+        "BrickStrike" => KitEffects.BrickStrike,
+        "WoodStrike" => KitEffects.WoodStrike,
+        "MetalStrike" => KitEffects.MetalStrike,
         _ => KitEffects.SpentCase,
     };
 
@@ -37,12 +42,15 @@ public class EffectsTests
     public void Every_burst_draws_as_one_item_per_part_and_its_frames_allocate_nothing(string name)
     {
         var host = Host();
+        var marks = StrikeMarks.For(host.Engine);
         var fx = host.Engine.Spawn(Template(name), new Vector3(0, 1, 0), Quaternion.Identity)!;
         var bursts = new List<ParticleBurst>();
         fx.GetComponentsInChildren(bursts);
         host.Step(2);
-        // One draw item per burst (the explosion is a fireball, smoke and debris), not one per piece.
-        Assert.Equal(bursts.Count, host.Snapshot.Cameras[0].Items.Count);
+        // One draw item per burst (the explosion is a fireball, smoke and debris), not one per piece;
+        // and the marks a strike leaves on the scenery, all of them one more.
+        Assert.Equal(bursts.Count + (marks.Made > 0 ? 1 : 0), host.Snapshot.Cameras[0].Items.Count);
+        if (name.EndsWith("Strike", StringComparison.Ordinal)) Assert.Equal(1, marks.Made);
         var first = bursts[0].mesh.Positions.ToArray();
 
         long before = GC.GetAllocatedBytesForCurrentThread();

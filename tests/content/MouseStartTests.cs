@@ -21,9 +21,12 @@ public class MouseStartTests
         host.Step(5);
         var cam = GameObject.Find(ObjectNames.MainCamera)!.transform;
         var before = cam.forward;
-        // The card holds the mission; the touch scheme's fire and zoom buttons are not drawn meanwhile.
-        var fire = GameObject.Find(ObjectNames.ShootingBtn)!.GetComponent<ScreenQuad>();
-        Assert.DoesNotContain(host.Snapshot.Quads, q => q.Source == fire);
+        // The card holds the mission; none of the touch scheme's buttons is drawn meanwhile, from the first frame.
+        foreach (var name in new[] { ObjectNames.ShootingBtn, ObjectNames.ZommingBtn, ObjectNames.BreathBtn, ObjectNames.RackBtn, ObjectNames.ScopeStepBtn })
+        {
+            var quad = GameObject.Find(name)!.GetComponent<ScreenQuad>();
+            Assert.DoesNotContain(host.Snapshot.Quads, q => q.Source == quad);
+        }
 
         var r = GameObject.Find(ObjectNames.StartBtn)!.GetComponent<ScreenQuad>()!.ScreenRect();
         var press = new Vector2(r.x + r.width / 2, r.y + r.height / 2);

@@ -291,7 +291,8 @@ public sealed class SettingPageTests : SavedGameTest
     {
         // page, right presses on the d-pad before A, the scene A leads to
         { SceneNames.MenuPage, 0, SceneNames.UpgradePage },
-        { SceneNames.MenuPage, 1, SceneNames.SettingPage },
+        { SceneNames.MenuPage, 1, SceneNames.StatsPage },
+        { SceneNames.MenuPage, 2, SceneNames.SettingPage },
         { SceneNames.UpgradePage, 0, SceneNames.MissionSelectPage },
         { SceneNames.UpgradePage, 2, SceneNames.MenuPage },
         { SceneNames.MissionSelectPage, 0, SceneNames.Loading },

@@ -49,10 +49,10 @@ public class CommandLineTests
 
     [Theory]
     [InlineData(null, null)]
-    [InlineData("auto", Longshot.Game.Quality.Auto)]
-    [InlineData("low", Longshot.Game.Quality.Low)]
-    [InlineData("high", Longshot.Game.Quality.High)]
-    public void The_quality_for_the_run_is_read_and_absent_keeps_the_setting(string? typed, Longshot.Game.Quality? quality)
+    [InlineData("auto", Longshot.Game.Controls.Quality.Auto)]
+    [InlineData("low", Longshot.Game.Controls.Quality.Low)]
+    [InlineData("high", Longshot.Game.Controls.Quality.High)]
+    public void The_quality_for_the_run_is_read_and_absent_keeps_the_setting(string? typed, Longshot.Game.Controls.Quality? quality)
     {
         var (o, exit, _, err) = typed is null ? Parse() : Parse("--quality", typed);
         Assert.True(exit == 0, err);
@@ -81,6 +81,57 @@ public class CommandLineTests
         var (o, exit, _, err) = Parse(option, value);
         Assert.Null(o);
         Assert.Equal(2, exit);
+        Assert.Single(err.Trim().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("--width", "99999999999", "--width takes a whole number from 1 to 16384 (got '99999999999')")]
+    [InlineData("--frames", "99999999999", "--frames takes a whole number from 1 to 2147483647 (got '99999999999')")]
+    [InlineData("--bench-frames", "1e3", "--bench-frames takes a whole number from 1 to 2147483647 (got '1e3')")]
+    [InlineData("--height", "80\n0", "--height takes a whole number from 1 to 16384 (got '80\\n0')")]
+    public void A_number_that_is_not_one_names_the_option_and_its_range(string option, string value, string line)
+    {
+        var (o, exit, _, err) = Parse(option, value);
+        Assert.Null(o);
+        Assert.Equal(2, exit);
+        Assert.Equal("Longshot: " + line, err.Split('\n')[0].TrimEnd('\r'));
+        Assert.DoesNotContain("System.", err);
+    }
+
+    [Fact]
+    public void The_bench_baseline_alone_is_an_error()
+    {
+        var (o, exit, _, err) = Parse("--bench-baseline");
+        Assert.Null(o);
+        Assert.Equal(2, exit);
+        Assert.Contains("needs --bench-frames", err);
+        var (with, fine, _, _) = Parse("--bench-baseline", "--bench-frames", "10");
+        Assert.Equal(0, fine);
+        Assert.True(with!.BenchBaseline);
+    }
+
+    [Theory]
+    [InlineData("Moon\nRange", "'Moon\\nRange'")]
+    [InlineData("Moon\u001b[2J", "'Moon\\u001b[2J'")]
+    public void Control_characters_in_an_echoed_scene_name_are_escaped(string scene, string echoed)
+    {
+        var (_, exit, _, err) = Parse("--scene", scene);
+        Assert.Equal(2, exit);
+        Assert.Contains(echoed, err);
+        Assert.Single(err.Trim().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData(256, 1, "has a folder name longer than 255 bytes")]
+    [InlineData(200, 21, "too long for the save's files inside it")]
+    public void A_data_folder_too_long_for_the_system_is_refused_with_the_true_reason(int nameLength, int depth, string reason)
+    {
+        var root = Directory.CreateTempSubdirectory().FullName;
+        var path = Path.Combine([root, .. Enumerable.Repeat(new string('d', nameLength), depth)]);
+        var (o, exit, _, err) = Parse("--data-dir", path);
+        Assert.Null(o);
+        Assert.Equal(2, exit);
+        Assert.Contains(reason, err);
         Assert.Single(err.Trim().Split('\n'));
     }
 

@@ -23,7 +23,7 @@ public class StartupTests
     public async Task The_game_s_own_code_compiles_ahead_on_a_worker_without_a_failure()
     {
         // Every method kind in the game's assemblies (native calls, delegates, generics) is either prepared or passed over, never thrown out of.
-        int prepared = await JitWarmup.Start([typeof(Engine).Assembly, typeof(Longshot.Game.SoundSetting).Assembly, typeof(DesktopHost).Assembly]);
+        int prepared = await JitWarmup.Start([typeof(Engine).Assembly, typeof(Longshot.Game.Frontend.SoundSetting).Assembly, typeof(DesktopHost).Assembly]);
         Assert.True(prepared > 1000, $"only {prepared} methods prepared");
     }
 

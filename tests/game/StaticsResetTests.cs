@@ -24,9 +24,15 @@ public class StaticsResetTests : GameTest
         from t in game.GetTypes()
         where t.GetCustomAttribute<CompilerGeneratedAttribute>() == null && !t.IsGenericTypeDefinition
         from f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-        where !f.IsLiteral && !f.IsInitOnly
+        where !f.IsLiteral && !f.IsInitOnly && !KeptForTheProcess(f)
         orderby t.FullName, f.Name
         select f;
+
+    // Caches of what every run builds the same, id counters and the running engine outlive runs on purpose.
+    private static bool KeptForTheProcess(FieldInfo f) =>
+        f.GetCustomAttributesData().Any(a => a.AttributeType.Name == nameof(KeptForTheProcessAttribute));
+
+    public static TheoryData<string> Assemblies() => ["Longshot.Game", "Longshot.Platform"];
 
     private static string Key(FieldInfo f) => f.DeclaringType!.FullName + "." + f.Name;
 
@@ -78,10 +84,11 @@ public class StaticsResetTests : GameTest
         return true;
     }
 
-    [Fact]
-    public void The_reset_puts_every_static_of_the_game_back_to_its_launch_value()
+    [Theory]
+    [MemberData(nameof(Assemblies))]
+    public void The_reset_puts_every_static_of_the_game_back_to_its_launch_value(string assembly)
     {
-        var game = typeof(GameStatics).Assembly;
+        var game = assembly == "Longshot.Game" ? typeof(GameStatics).Assembly : typeof(Engine).Assembly;
         var pristine = new Pristine(game.Location).Load();
         try
         {

@@ -21,7 +21,11 @@ public static class BriefingCard
 
     public sealed record Parts(ScreenQuad Text, GameObject Backdrop, ScreenQuad StartButton);
 
-    public static Parts Build(Engine engine, Briefing briefing)
+    /// <summary>
+    /// The card; with a kill goal or people to spare its lower lines say the goal, the mission's
+    /// clocks and, with a portrait each, who must be spared.
+    /// </summary>
+    public static Parts Build(Engine engine, Briefing briefing, int killGoal = 0, IReadOnlyList<(string Name, Texture Portrait)>? spare = null)
     {
         if (!KitTextures.Has(BackdropPicture(briefing.Number)))
             throw new ArgumentOutOfRangeException(nameof(briefing), briefing.Number, "no briefing card for this mission number");
@@ -31,15 +35,32 @@ public static class BriefingCard
         var start = ScreenQuads.Add(engine, ObjectNames.StartBtn, null, (1280f - 320f) / 2f / 1280f, 0.13f, StartPicture, Depth + 1);
         // The card holds the mission until the start button or the back key takes it away.
         text.gameObject.AddComponent<MissionTextScript>().missionTextBg = backdrop.gameObject;
+        if (killGoal > 0 || spare is { Count: > 0 })
+        {
+            var intel = text.gameObject.AddComponent<BriefingIntel>();
+            intel.killGoal = killGoal;
+            intel.spareNames = spare?.Select(p => MissionClocks.LabelFor(p.Name)).ToArray() ?? [];
+            intel.portraits = spare?.Select(p => (Texture?)p.Portrait).ToArray() ?? [];
+        }
         // The gamepad's A presses start; the focus goes with the card.
         text.gameObject.AddComponent<PadFocus>().targets = [start.gameObject];
+        // The mission's challenges, each a star, under the start button.
+        var stars = text.gameObject.AddComponent<BriefingChallenges>();
+        stars.mission = briefing.Number;
+        stars.starLit = KitTextures.Get("StarLit");
+        stars.starDim = KitTextures.Get("StarDim");
+        stars.style = new TextStyle(FontLibrary.Resolve(FontLibrary.DefaultFamily, bold: true), 17f * engine.ScreenSize.Y / 800f, Ui.Cream, TextAlign.Left, true);
         return new Parts(text, backdrop.gameObject, start);
     }
 
     public static string BackdropPicture(int number) => $"Briefing{number}";
 
-    /// <summary>The card's pictures: backdrop, words and start button, all on the mission's first frame.</summary>
-    public static IEnumerable<Texture> Pictures(Briefing b) => [KitTextures.Get(BackdropPicture(b.Number)), TextPicture(b), KitTextures.Get(StartPicture)];
+    /// <summary>
+    /// The card's pictures: backdrop, words, start button and the challenges' stars not yet won, all
+    /// on a first visit's first frame (a star won before is painted when it is first drawn).
+    /// </summary>
+    public static IEnumerable<Texture> Pictures(Briefing b) =>
+        [KitTextures.Get(BackdropPicture(b.Number)), TextPicture(b), KitTextures.Get(StartPicture), KitTextures.Get("StarDim")];
 
     /// <summary>The briefing's words on a clear picture laid over the card's ruled lines; painted once per briefing.</summary>
     public static Texture TextPicture(Briefing b)

@@ -59,6 +59,8 @@ public sealed record MissionDescription
     /// <summary>The scene, built in the current engine: what a registered scene's build runs.</summary>
     public void Build(Engine engine)
     {
+        // The engine builds the scene: its run of the mission begins before anything in it exists.
+        MissionRun.Begin(engine.CurrentSceneName, engine.ActiveScene);
         ArtKit.Warm();
         Mood(engine);
         Site?.Invoke().Lay(engine);
@@ -72,7 +74,7 @@ public sealed record MissionDescription
         CombatHud.Build(engine, KillGoal);
         hud.HiddenInFilm = CombatHud.QuadNames;
         PausePage.Build(engine);
-        if (Briefing != null) BriefingCard.Build(engine, Briefing);
+        if (Briefing != null) BriefingCard.Build(engine, Briefing, KillGoal, Spared());
         Scripts?.Invoke(engine);
         // A numbered mission is played on the player's difficulty; a test scene keeps its actors' own numbers.
         if (Briefing != null) MissionFairness.Apply(engine, DifficultyTable.Current);
@@ -87,7 +89,12 @@ public sealed record MissionDescription
     public IReadOnlyList<Texture> FirstPictures()
     {
         var found = new List<Texture>(Hud.FirstPictures());
-        if (Briefing != null) found.AddRange(BriefingCard.Pictures(Briefing));
+        if (Briefing != null)
+        {
+            found.AddRange(BriefingCard.Pictures(Briefing));
+            // The card's lower lines show a portrait of everyone to spare.
+            found.AddRange(Spared().Select(p => p.Portrait));
+        }
         else
         {
             found.AddRange(PlayerRig.FirstPictures());
@@ -134,7 +141,7 @@ public sealed record MissionDescription
     }
 
     /// <summary>The mission's number from its scene name ("level7" is 7); 0 for a scene that is no numbered mission.</summary>
-    public int Number => Name.StartsWith("level", StringComparison.Ordinal) && int.TryParse(Name.AsSpan(5), out int n) ? n : 0;
+    public int Number => SceneNames.MissionNumber(Name) ?? 0;
 
     /// <summary>The looks of every actor as the mission dresses them, in the order they are built.</summary>
     public IReadOnlyList<(ActorPlan Actor, FigureOptions Looks)> Dress()
@@ -142,6 +149,10 @@ public sealed record MissionDescription
         var rng = new Random(ActorSeed);
         return [.. Actors.Select(a => (a, Looks(rng, a.Look, Number)))];
     }
+
+    /// <summary>Whom the player must spare, with a portrait each as his figure is dressed.</summary>
+    public IReadOnlyList<(string Name, Texture Portrait)> Spared() =>
+        [.. Dress().Where(d => d.Actor.Role == ActorRole.Civilian).Select(d => (d.Actor.Name, Portrait.Of(d.Looks, d.Actor.Name)))];
 
     private static FigureOptions Looks(Random rng, ActorLook look, int mission) => look switch
     {

@@ -66,6 +66,8 @@ public sealed class PlayerRig
         controls.DragFollow = DragFollow;
         look.sensitivityX = look.sensitivityY = TouchSensitivity;
         var rack = player.AddComponent<GunHanddle>();
+        // What the player did, for the results page.
+        player.AddComponent<MissionRecorder>();
         // Enemy fire lands here: the health, and the thud the player hears when a shot hits him.
         player.AddComponent<PlayerHealthScript>().hitSound = KitSounds.Get("HitBody");
 
@@ -96,6 +98,9 @@ public sealed class PlayerRig
         var shell = Projectiles.Shell();
         // The cases' dust is kept ready with them, so the first case to land builds nothing.
         engine.WarmPool(KitEffects.DustPuff);
+        // A missed shot's strike, and the marks bullets leave, ready before the first shot.
+        engine.WarmPool(KitEffects.DirtStrike);
+        StrikeMarks.For(engine);
         var guns = new Gun[rifles.Count];
         for (int i = 0; i < guns.Length; i++)
             guns[i] = BuildRifle(player.transform, camGo, rifles[i], bullet, shell);
@@ -171,11 +176,11 @@ public sealed class PlayerRig
                 gun.ZoomFOVLists = [20f, 10f, 5f, 2.5f];
                 gun.MouseSensitive = 0.85f;
                 break;
-            case RifleKind.Hawk: // semi-automatic: quick, light, short scope
+            case RifleKind.Hawk: // semi-automatic: quick, light, short scope (its widest step still shows a rider at 185 units 12 px tall)
                 gun.SemiAuto = true;
                 gun.FireRate = 0.35f;
                 gun.KickPower = 6f;
-                gun.ZoomFOVLists = [35f, 20f, 10f];
+                gun.ZoomFOVLists = [30f, 18f, 10f];
                 gun.MouseSensitive = 1.1f;
                 break;
             case RifleKind.Whisper: // suppressed: soft kick, smooth

@@ -56,7 +56,8 @@ public static class Projectiles
         var tr = tracer.AddComponent<MeshRenderer>();
         tr.mesh = TracerMesh;
         tr.material = Brass;
-        go.AddComponent<AS_Bullet>();
+        // A shot that strikes scenery with no surface of its own kicks up dirt.
+        go.AddComponent<AS_Bullet>().ParticleHit = KitEffects.DirtStrike;
         return go;
     }).Pooled(warm: ShotsReady);
 

@@ -1,3 +1,4 @@
+using Longshot.Content.Kit.Effects;
 using System.Numerics;
 using Longshot.Content.Kit;
 using Longshot.Content.Kit.People;
@@ -17,7 +18,7 @@ namespace Longshot.Content.Movers;
 /// </summary>
 public static class MoversTest
 {
-    public const string Name = "MoversTest";
+    public const string Name = CaptureScenes.MoversTest;
     public const float BlastAt = 1f;
     public const float RoadX = 22f;
     public static readonly Vector3 Eye = new(8f, 3.2f, 2f);
@@ -81,6 +82,7 @@ public static class MoversTest
         var box = ground.AddComponent<BoxCollider>();
         box.center = new Vector3(0, -0.5f, 60);
         box.size = new Vector3(700, 1, 700);
+        KitEffects.MadeOf(ground, Surface.Dirt);
 
         MoverPieces.Rider(engine, rng, "Rider", MoverPieces.Point(engine, "FieldEast", new Vector3(45, 0, 55)), MoverPieces.Point(engine, "FieldWest", new Vector3(-28, 0, 55)),
             goal: MoverPieces.Point(engine, "Ranch", new Vector3(-160, 0, 200)), start: new Vector3(-6, 0, 55));

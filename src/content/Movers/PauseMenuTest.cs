@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Content.Kit;
+using Longshot.Content.Missions;
 using Longshot.Content.Kit.Places;
 using Longshot.Content.Kit.Textures;
 using Longshot.Content.Kit.Vehicles;
@@ -14,9 +15,9 @@ namespace Longshot.Content.Movers;
 /// </summary>
 public static class PauseMenuTest
 {
-    public const string Name = "PauseMenuTest";
+    public const string Name = CaptureScenes.PauseMenuTest;
     /// <summary>The same road a few frames after the pause button was pressed, for capture mode.</summary>
-    public const string PausedName = "PauseMenuTestPaused";
+    public const string PausedName = CaptureScenes.PauseMenuTestPaused;
 
     public static void BuildPaused(Engine engine)
     {
@@ -55,7 +56,7 @@ public static class PauseMenuTest
 
         Button(engine, pausemenu.Pause, playing.transform, 0.9f, 0.86f, "BtnPause", 10);
         Quad(engine, "ResumeBg", paused.transform, 0f, 0f, "PauseBg", 20);
-        Quad(engine, "PausedText", paused.transform, (1280f - 512f) / 2f / 1280f, 0.7f, "PausedTitle", 22);
+        Quad(engine, ObjectNames.PausedText, paused.transform, (1280f - 512f) / 2f / 1280f, 0.7f, "PausedTitle", 22);
         Button(engine, pausemenu.Resume, paused.transform, 0.4375f, 0.42f, "PauseClose", 22);
         Button(engine, pausemenu.Retry, paused.transform, 0.3f, 0.16f, "PauseRestart", 22);
         Button(engine, pausemenu.Home, paused.transform, 0.6f, 0.16f, "PauseHome", 22);

@@ -13,7 +13,23 @@ public static class LevelCompletePageScene
 {
     public const string Name = SceneNames.LevelCompletePage;
     /// <summary>The board as the last mission's win shows it, to look at without playing the campaign.</summary>
-    public const string BoardName = "LevelCompleteBoard";
+    public const string BoardName = CaptureScenes.LevelCompleteBoard;
+
+    /// <summary>Where the results panel and the row of stars stand, and the stars' size and places across (page units).</summary>
+    public const float PanelY = 0.1f, StarsY = 2.45f, StarSize = 0.85f;
+    public static readonly float[] StarX = [-6.2f, -1.6f, 3.0f];
+
+    /// <summary>The page as a won mission 3 leaves it (two stars of three), to look at without playing to it.</summary>
+    public const string SampleName = CaptureScenes.LevelCompleteSample;
+
+    public static void BuildSample(Engine engine)
+    {
+        Status.currentlevel = 3;
+        MissionStats.Begin(3);
+        (MissionStats.seconds, MissionStats.shots, MissionStats.hits, MissionStats.headShots, MissionStats.kills, MissionStats.longest) = (41.4f, 6, 4, 3, 4, 182.6f);
+        (Status.zombieCount, Status.headShots, Status.levelScore, Status.headShotsScore) = (4, 3, 400, 150);
+        BuildPage(engine);
+    }
 
     public static void BuildBoardDemo(Engine engine)
     {
@@ -32,12 +48,16 @@ public static class LevelCompletePageScene
         var cam = PageKit.Camera(engine);
         PageKit.Backdrop(engine, "BgPage");
         var title = PageKit.Sprite(engine, "Title", "LevelCompleteTitle", 0f, PageKit.AboveScreen);
-        var panel = PageArt.ResultsPanel;
-        PageKit.Sprite(engine, "Results", panel.Texture, panel.LayoutWidth / PageKit.PixelsPerUnit, panel.LayoutHeight / PageKit.PixelsPerUnit, 0f, 1.35f, z: 1f);
+        var panel = PageArt.ResultsPanelBig;
+        PageKit.Sprite(engine, "Results", panel.Texture, panel.LayoutWidth / PageKit.PixelsPerUnit, panel.LayoutHeight / PageKit.PixelsPerUnit, 0f, PanelY, z: 1f);
         var next = PageKit.Button(engine, LevelCompletPage.NextBtn, "BtnNext", PageKit.RightOfScreen, -2.35f);
         var retry = PageKit.Button(engine, LevelCompletPage.RetryBtn, "BtnRetry", PageKit.LeftOfScreen, -2.35f);
-        var more = PageKit.Button(engine, LevelCompletPage.MoreGames, "BtnMoreGames", 6f, PageKit.BelowScreen, scale: 0.75f);
+        var more = PageKit.Button(engine, LevelCompletPage.MoreGames, "BtnMoreGames", 6.45f, PageKit.BelowScreen, scale: 0.75f);
         var home = PageKit.Button(engine, LevelCompletPage.HomeBtn, "BtnHome", -6.4f, PageKit.BelowScreen, scale: 1.1f);
+        // The win's star and one per challenge, in a row under the title, each with its words beside it.
+        var stars = new GameObject?[3];
+        for (int i = 0; i < stars.Length; i++)
+            stars[i] = PageKit.Sprite(engine, "Star" + (i + 1), KitTextures.Get("StarDim"), StarSize, StarSize, StarX[i], StarsY, z: 0.5f);
 
         var page = cam.gameObject.AddComponent<LevelCompletPage>();
         page._title = title;
@@ -45,17 +65,24 @@ public static class LevelCompletePageScene
         page._retryBtn = retry;
         page._moregames = more;
         page._homeBtn = home;
+        page._stars = stars;
+        page.starLit = KitTextures.Get("StarLit");
+        page.starDim = KitTextures.Get("StarDim");
         PageKit.PadFocus(cam.gameObject, cam, next, retry, home, more);
-        // The panel spans 0.23 to 0.47 of the screen's height from the top; four lines inside it.
-        page.resultTop = 0.262f;
-        page.resultLine = 0.056f;
+        // Two columns of five lines inside the panel.
         float halfWidth = engine.ScreenSize.X / engine.ScreenSize.Y * PageKit.OrthoSize;
-        float panelHalf = panel.LayoutWidth / PageKit.PixelsPerUnit / 2f;
-        page.resultLeft = 0.5f - (panelHalf - 0.6f) / (2f * halfWidth);
-        page.resultValueLeft = 0.5f;
-        page.resultValueWidth = (panelHalf - 0.6f) / (2f * halfWidth);
-        page.resultStyle = PageKit.Lettering(engine, 26f, Ui.Cream);
-        page.valueStyle = PageKit.Lettering(engine, 28f, Ui.Amber, TextAlign.Right);
+        float panelHalf = panel.LayoutWidth / PageKit.PixelsPerUnit / 2f, panelHalfHeight = panel.LayoutHeight / PageKit.PixelsPerUnit / 2f;
+        float X(float units) => 0.5f + units / (2f * halfWidth);
+        page.resultTop = (PageKit.OrthoSize - (PanelY + panelHalfHeight - 0.3f)) / (2f * PageKit.OrthoSize);
+        page.resultLine = (panelHalfHeight * 2f - 0.6f) / 5f / (2f * PageKit.OrthoSize);
+        page.resultLeft = X(-panelHalf + 0.5f);
+        page.secondColumn = X(0.35f);
+        page.columnWidth = (panelHalf - 0.85f) / (2f * halfWidth);
+        page.captionOffset = (StarSize * 0.5f + 0.2f) / (2f * halfWidth);
+        page.captionWidth = 3.9f / (2f * halfWidth);
+        page.resultStyle = PageKit.Lettering(engine, 24f, Ui.Cream);
+        page.valueStyle = PageKit.Lettering(engine, 26f, Ui.Amber, TextAlign.Right);
+        page.captionStyle = PageKit.Lettering(engine, 17f, Ui.Cream);
     }
 
     private static void BuildBoard(Engine engine)

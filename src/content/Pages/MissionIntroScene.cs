@@ -16,7 +16,7 @@ public static class MissionIntroScene
         var tile = Kit.Textures.KitTextures.Get("Mission" + Mission);
         PageKit.Quad(engine, "MissionTile", tile, 240f, 240f, 0.5f - 120f / 1280f, 0.42f, 1);
         var start = PageKit.Quad(engine, SavingMission.SMissionBtn, "BtnStart", 0.5f - 1f / 11f, 0.1f, 1);
-        var intro = new GameObject(engine, "MissionIntro");
+        var intro = new GameObject(engine, Name);
         intro.AddComponent<SavingMission>().levelNum = Mission;
         PageKit.PadFocus(intro, cam, start.gameObject);
     }

@@ -1,3 +1,4 @@
+using Longshot.Content.Kit.Textures;
 using System.Numerics;
 using Longshot.Game;
 using Longshot.Platform;
@@ -6,7 +7,8 @@ namespace Longshot.Content.Pages;
 
 /// <summary>
 /// Mission select: twelve tiles in two rows of six, each mission's button standing on its lock,
-/// the title dropping in and the home and web-page buttons rising below.
+/// each won mission's stars and best score under it, the title dropping in and the home and web-page
+/// buttons rising below.
 /// </summary>
 public static class MissionSelectPageScene
 {
@@ -39,6 +41,13 @@ public static class MissionSelectPageScene
         page._homeBtn = home;
         page._moregamesBtn = more;
         page._title = title;
+        // Each won mission's stars and best score under its tile.
+        var bests = cam.gameObject.AddComponent<MissionBests>();
+        bests.tiles = buttons;
+        bests.starLit = KitTextures.Get("StarLit");
+        bests.starDim = KitTextures.Get("StarDim");
+        bests.style = PageKit.Lettering(engine, 15f, Ui.Amber, TextAlign.Center);
+        bests.pageCamera = cam;
         // Locked missions are hidden behind their locks, so the walk passes over them.
         PageKit.PadFocus(cam.gameObject, cam, [.. buttons, home, more]);
     }

@@ -49,6 +49,11 @@ public static class PageArt
         Ui.Text(c, "ONE SHOT IS ALL IT TAKES", c.W / 2f, (c.H - size) / 2f, size, Ui.Cream);
     });
 
+    private static readonly Lazy<PagePicture> bigPanel = Paint("ResultsPanelBig", 780, 280, c =>
+        Ui.Panel(c, 6, 6, c.W - 6, c.H - 10, 26, Ui.SlateLight.WithAlpha(0.94f), Ui.Slate.WithAlpha(0.96f), Ui.Amber, 4, 8));
+
+    /// <summary>The results panel with room for two columns of figures.</summary>
+    public static PagePicture ResultsPanelBig => bigPanel.Value;
     public static PagePicture TagLine => tagLine.Value;
     public static PagePicture ResultsPanel => resultsPanel.Value;
     public static PagePicture WinTitle => winTitle.Value;

@@ -99,8 +99,8 @@ public static class SettingPageScene
     /// <summary>The order of the rows on their tabs: these first, the rest as they are listed.</summary>
     private static readonly string[] Order =
     [
-        "Difficulty", "Hints", SettingPage.BulletCameraRow, SettingPage.LookSensitivityRow, SettingPage.ScopedSensitivityRow, SettingPage.InvertYRow,
-        SettingPage.FullscreenRow, SettingPage.FrameRateRow, "Quality", SettingPage.FieldOfViewRow, SettingPage.HudScaleRow,
+        SettingPage.DifficultyRow, SettingPage.HintsRow, SettingPage.BulletCameraRow, SettingPage.LookSensitivityRow, SettingPage.ScopedSensitivityRow, SettingPage.InvertYRow,
+        SettingPage.FullscreenRow, SettingPage.FrameRateRow, SettingPage.QualityRow, SettingPage.FieldOfViewRow, SettingPage.HudScaleRow,
         SettingPage.ColourVisionRow, SettingPage.ReducedMotionRow,
         SoundOnOff.Soundbtn, SettingPage.MasterVolumeRow, SettingPage.EffectsVolumeRow, SettingPage.AmbienceVolumeRow,
         SettingPage.MusicVolumeRow, SettingPage.InterfaceVolumeRow,

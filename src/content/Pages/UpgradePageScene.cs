@@ -64,7 +64,7 @@ public static class UpgradePageScene
         var back = PageKit.Quad(engine, "BackBtn", "BtnBack", 0.025f, 0.04f, 3);
         var next = PageKit.Quad(engine, "NextBtn", "BtnNext", 1f - 0.025f - 320f / 1280f, 0.04f, 3);
 
-        var page = new GameObject(engine, "UpgradePage").AddComponent<UpgradePage>();
+        var page = new GameObject(engine, Name).AddComponent<UpgradePage>();
         page.gunTitlesArray = kinds.Select(KitTextures.GunTitle).ToArray<Texture?>();
         // The walk starts on next: a player who likes the first rifle goes straight on.
         PageKit.PadFocus(page.gameObject, cam, next.gameObject, prev.gameObject, scrollNext.gameObject, back.gameObject,

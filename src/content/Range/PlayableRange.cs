@@ -90,10 +90,10 @@ public static class PlayableRange
     /// </summary>
     public static readonly (string Name, RangeDemoShot Shot)[] DemoScenes =
     [
-        ("RangeScope", RangeDemoShot.Scope),
-        ("RangeBulletCamera", RangeDemoShot.BulletCamera),
-        ("RangePausePage", RangeDemoShot.PausePage),
-        ("RangeBulletCameraFar", RangeDemoShot.BulletCameraFar),
+        (CaptureScenes.RangeScope, RangeDemoShot.Scope),
+        (CaptureScenes.RangeBulletCamera, RangeDemoShot.BulletCamera),
+        (CaptureScenes.RangePausePage, RangeDemoShot.PausePage),
+        (CaptureScenes.RangeBulletCameraFar, RangeDemoShot.BulletCameraFar),
     ];
 
     public static Action<Engine> BuildDemo(RangeDemoShot shot) => engine =>

@@ -1,3 +1,5 @@
+using Longshot.Game;
+using Longshot.Content.Kit.Effects;
 using System.Numerics;
 using Longshot.Content.Kit;
 using Longshot.Content.Kit.Places;
@@ -76,6 +78,7 @@ internal static class RangeScenery
         var box = ground.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, -0.5f, 100f);
         box.size = new Vector3(900f, 1f, 900f);
+        KitEffects.MadeOf(ground, Surface.Dirt);
 
         foreach (var (at, z, yaw) in Boards())
         {
@@ -132,8 +135,8 @@ internal static class RangeScenery
     /// <summary>Two rings of hills: a green one at 330 units all round, a paler, higher one beyond it down range.</summary>
     private static void AddRidges(SceneryBatch batch)
     {
-        batch.Add(RangePieces.Ridge(3, 330f, -180f, 180f, 10f, 34f, Palette.Mix(Palette.Pine, Palette.Grass, 0.5f), Palette.Mix(Palette.Pine, Palette.RockDark, 0.3f)), Vector3.Zero);
-        batch.Add(RangePieces.Ridge(5, 470f, -95f, 95f, 28f, 75f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.5f), Palette.Mix(Palette.RockDark, Palette.Rock, 0.4f)), Vector3.Zero);
+        batch.Add(Skyline.Ridge(3, 330f, -180f, 180f, 10f, 34f, Palette.Mix(Palette.Pine, Palette.Grass, 0.5f), Palette.Mix(Palette.Pine, Palette.RockDark, 0.3f)), Vector3.Zero);
+        batch.Add(Skyline.Ridge(5, 470f, -95f, 95f, 28f, 75f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.5f), Palette.Mix(Palette.RockDark, Palette.Rock, 0.4f)), Vector3.Zero);
     }
 
     /// <summary>A scatter of clouds over the hills, most of them down range where the player looks.</summary>
@@ -145,7 +148,7 @@ internal static class RangeScenery
             float bearing = i < 10 ? -80f + i * 17f + rng.Range(-6f, 6f) : rng.Range(100f, 260f);
             float d = rng.Range(520f, 900f), y = rng.Range(110f, 190f);
             var at = Spot(d, bearing) + new Vector3(0f, y, 0f);
-            batch.Add(RangePieces.Cloud(i), at, bearing + rng.Range(-20f, 20f), rng.Range(0.9f, 1.5f), RangePieces.Clouds);
+            batch.Add(Skyline.Cloud(i), at, bearing + rng.Range(-20f, 20f), rng.Range(0.9f, 1.5f), Skyline.Clouds);
         }
     }
 

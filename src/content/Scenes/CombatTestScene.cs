@@ -14,7 +14,7 @@ namespace Longshot.Content.Scenes;
 /// </summary>
 public static class CombatTestScene
 {
-    public const string Name = "CombatTest";
+    public const string Name = CaptureScenes.CombatTest;
     public const float Damage = 20f;
 
     public static readonly Vector3 Eye = new(0f, 1.6f, 0f);

@@ -19,8 +19,8 @@ namespace Longshot.Content.Scenes;
 /// </summary>
 public static class GalleryScene
 {
-    public const string Name = "Gallery";
-    public const string TexturesName = "GalleryTextures";
+    public const string Name = CaptureScenes.Gallery;
+    public const string TexturesName = CaptureScenes.GalleryTextures;
 
     public static void Build(Engine engine)
     {
@@ -161,7 +161,7 @@ public static class GalleryScene
 
     /// <summary>Scenes that look at a line-up of people through a 6x scope at a distance ("GalleryScope10", "GalleryScope60", "GalleryScope150").</summary>
     public static readonly int[] ScopeDistances = [10, 60, 150];
-    public static string ScopeName(int distance) => $"GalleryScope{distance}";
+    public static string ScopeName(int distance) => CaptureScenes.GalleryScope(distance);
 
     /// <summary>Enemy, civilian, hostage and more, in overcast fog, seen through the scope at <paramref name="distance"/> units.</summary>
     public static void BuildScope(Engine engine, int distance)
@@ -235,7 +235,8 @@ public static class GalleryScene
 public sealed class EffectShow : Behaviour
 {
     public float interval = 2.5f;
-    private readonly ObjectTemplate[] templates = [KitEffects.MuzzleFlash, KitEffects.DustPuff, KitEffects.BloodSpray, KitEffects.Sparks, KitEffects.Explosion, KitEffects.SpentCase];
+    private readonly ObjectTemplate[] templates = [KitEffects.MuzzleFlash, KitEffects.DirtStrike, KitEffects.BloodSpray, KitEffects.Sparks, KitEffects.Explosion, KitEffects.SpentCase,
+        KitEffects.ConcreteStrike, KitEffects.WoodStrike, KitEffects.MetalStrike, KitEffects.BrickStrike];
 
     protected override void OnStart()
     {
@@ -248,8 +249,9 @@ public sealed class EffectShow : Behaviour
         var p = transform.position;
         for (int i = 0; i < templates.Length; i++)
         {
-            var at = p + new Vector3(i * 1.6f - 4, i == 0 ? 1.4f : i == 5 ? 1.2f : 0.5f, 0);
-            Spawn(templates[i], at, Rotations.Euler(0, 180, 0));
+            if (i < 6) Spawn(templates[i], p + new Vector3(i * 1.6f - 4, i == 0 ? 1.4f : i == 5 ? 1.2f : 0.5f, 0), Rotations.Euler(0, 180, 0));
+            // The scenery strikes rise off the ground, as off a wall they would face out of it.
+            else Spawn(templates[i], p + new Vector3((i - 6) * 1.2f + 5.5f, 0.02f, 0), Rotations.Euler(-90, 0, 0));
         }
     }
 }

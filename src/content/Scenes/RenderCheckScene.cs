@@ -11,7 +11,7 @@ namespace Longshot.Content.Scenes;
 /// </summary>
 public static class RenderCheckScene
 {
-    public const string Name = "RenderCheck";
+    public const string Name = CaptureScenes.RenderCheck;
     /// <summary>The sun's angles, and a plain block standing in it whose shadow a check looks for.</summary>
     public static readonly Vector3 SunEuler = new(48f, -35f, 0f);
     public static readonly Vector3 ShadowBlock = new(1.8f, 0f, 10f);

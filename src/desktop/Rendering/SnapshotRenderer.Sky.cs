@@ -28,7 +28,7 @@ internal sealed unsafe partial class SnapshotRenderer
         shown.skyTop = Add(a.skyTop, lift * 0.6f);
         shown.skyHorizon = Add(a.skyHorizon, lift * 0.6f);
         shown.fogColor = Add(a.fogColor, lift * 0.5f);
-        if (Quality >= Longshot.Game.Quality.Medium)
+        if (Quality >= Longshot.Game.Controls.Quality.Medium)
         {
             var g = a.grade;
             shown.ambient *= g; shown.skyTop *= g; shown.skyHorizon *= g; shown.fogColor *= g;

@@ -40,11 +40,11 @@ internal sealed unsafe partial class SnapshotRenderer
     {
         ShadowDraws = 0;
         ShadowTriangles = 0;
-        worldFrame = Quality >= Longshot.Game.Quality.Medium && s.Cameras.Count > 0
+        worldFrame = Quality >= Longshot.Game.Controls.Quality.Medium && s.Cameras.Count > 0
             && s.Cameras[0] is { Orthographic: false, Clear: CameraClear.Sky };
         if (!worldFrame) return;
         EnsureWorldShaders();
-        int size = Quality == Longshot.Game.Quality.High ? 2048 : 1024;
+        int size = Quality == Longshot.Game.Controls.Quality.High ? 2048 : 1024;
         shadowReady = sunStrength > 0.02f && sunDirection.Y < -0.05f && shadowMap.Ensure(size);
         var view = s.Cameras[0];
         if (shadowReady)
@@ -59,7 +59,7 @@ internal sealed unsafe partial class SnapshotRenderer
             ShadowMap.End();
         }
         float texel = lightBox.HalfWidth * 2f / size;
-        var shadowParams = new Vector4(1f / size, texel * 2f, Quality == Longshot.Game.Quality.High ? 1f : 0f, shadowReady ? 1f : 0f);
+        var shadowParams = new Vector4(1f / size, texel * 2f, Quality == Longshot.Game.Controls.Quality.High ? 1f : 0f, shadowReady ? 1f : 0f);
         var vp = Matrix4x4.Transpose(lightBox.ViewProjection);
         var air = s.Atmosphere;
         var weather = new Vector4(Math.Clamp(air.saturation, 0f, 2f), Math.Clamp(air.wetness, 0f, 1f), 0f, 0f);

@@ -31,7 +31,7 @@ internal sealed unsafe partial class SnapshotRenderer : IDisposable
     /// <summary>Meshes of the last frame drawn with the per-pixel shader, a point light reaching them.</summary>
     public int PerPixelDraws { get; private set; }
     /// <summary>The level this frame draws at (never Auto): low is lit colour and fog only.</summary>
-    public Longshot.Game.Quality Quality { get; set; } = Longshot.Game.Quality.Low;
+    public Longshot.Game.Controls.Quality Quality { get; set; } = Longshot.Game.Controls.Quality.Low;
     /// <summary>When set, the next frame's GPU work is also written down, for the bench's bare-raylib baseline.</summary>
     internal BaselineRecording? Record { get; set; }
 
@@ -187,7 +187,7 @@ internal sealed unsafe partial class SnapshotRenderer : IDisposable
         sunDirection = dir;
         sunStrength = MathF.Max(color.X, MathF.Max(color.Y, color.Z));
         var a = Shown(s.Atmosphere);
-        if (Quality >= Longshot.Game.Quality.Medium) color *= Rgb(a.grade);
+        if (Quality >= Longshot.Game.Controls.Quality.Medium) color *= Rgb(a.grade);
         sunColor = color;
         fogDensity = MathF.Max(a.fogDensity, 0f);
         // A scene's sun and air rarely change: the shaders keep what they were given.

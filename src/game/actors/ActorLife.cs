@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// What the mission scripts ask of an actor before they let him act: is he still alive, and which
@@ -32,24 +32,5 @@ public static class ActorLife
         if (d.LengthSquared() < 1e-8f) return;
         float yaw = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
         body.rotation = Rotations.Euler(0f, yaw, 0f);
-    }
-}
-
-/// <summary>
-/// A diagnostic line that is written once, however often the step it explains is skipped. The line
-/// is put together only the first time, so a skip in a frame's work costs nothing.
-/// </summary>
-public struct OnceLog
-{
-    private bool written;
-
-    public readonly bool Written => written;
-
-    /// <summary>"Type on 'object': what".</summary>
-    public void Write(Behaviour who, string what)
-    {
-        if (written) return;
-        written = true;
-        Log.Info($"{who.GetType().Name} on '{who.name}': {what}");
     }
 }

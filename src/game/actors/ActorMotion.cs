@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>How the mission's movers get about: straight lines at a constant speed and instant turns.</summary>
 internal static class ActorMotion

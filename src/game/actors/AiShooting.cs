@@ -1,7 +1,8 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// Enemy fire. Aimed fire turns to the player and takes <see cref="damage"/> from him every time more
@@ -13,7 +14,7 @@ namespace Longshot.Game;
 public partial class AiShooting : Behaviour
 {
     /// <summary>Seconds that must pass between two shots, whatever kind of fire.</summary>
-    public const float ShotInterval = 2f;
+    public const float ShotInterval = DifficultyTable.EnemyShotInterval;
     public const float DroppedGunMass = 10f;
 
     public float damage;

@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// A mission timer on the police cars: they blow up 30 seconds into the mission, or at 20 once a
@@ -19,7 +19,8 @@ public class BlastCarAfterE2Death : Behaviour, IMissionClock
     public bool isCarBlast;
     public float timeTrack;
 
-    private readonly CarBlast?[] slots = new CarBlast?[CarBlast.MaxCars];
+    // As many slots as the fuse has cars: unlike the mission 11 guard's two, the fuse sets off all of them.
+    private CarBlast?[] slots = [];
 
     /// <summary>What the HUD calls the fuse's clock; its own name when not set.</summary>
     public string clockLabel = "";
@@ -35,7 +36,7 @@ public class BlastCarAfterE2Death : Behaviour, IMissionClock
     public string ClockOwner => name;
     public string ClockLabel => clockLabel.Length > 0 ? clockLabel : clockLabel = MissionClocks.LabelFor(name);
     /// <summary>The fuse burns short the moment the second-in-command's body is gone.</summary>
-    public float SecondsLeft => (Enemy2 != null ? Limit : LimitWithoutEnemy2) - (Time.time - timeTrack);
+    public float SecondsLeft => BurnsFor - (Time.time - timeTrack);
     public bool ClockRunning => !isCarBlast;
 
     protected override void OnUpdate()
@@ -52,6 +53,7 @@ public class BlastCarAfterE2Death : Behaviour, IMissionClock
     /// <summary>Blows up the police cars and loses the mission two seconds later; with no car to blow up nothing happens.</summary>
     public void LevelFail()
     {
+        if (slots.Length != policeCars.Length) slots = new CarBlast?[policeCars.Length];
         CarBlast.TakeCars(policeCars, slots);
         if (!CarBlast.BlastAll(slots)) return;
         MissionFailure.Record(FailReason.FuseBurnt, name);

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>A police car that can blow up: the explosion goes off at its point and the wreck is gone a second later.</summary>
 public class CarBlast : Behaviour
 {
     public const float RemoveDelay = 1f;
-    /// <summary>A blast script sets off at most this many cars.</summary>
+    /// <summary>The mission 11 guard's blast sets off at most this many cars (the timed fuse sets off all of its own).</summary>
     public const int MaxCars = 2;
 
     public ObjectTemplate? blast;
@@ -28,7 +28,7 @@ public class CarBlast : Behaviour
     }
 
     /// <summary>
-    /// Fills the slots with the first cars of a list that can blow up (at most <see cref="MaxCars"/>);
+    /// Fills the slots with the first cars of a list that can blow up (at most one per slot);
     /// missing cars and cars without a blast are skipped, unused slots stay empty.
     /// </summary>
     public static void TakeCars(GameObject?[]? cars, CarBlast?[] slots)

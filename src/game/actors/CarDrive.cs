@@ -1,13 +1,15 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
+using Longshot.Game.Weapon;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// A car driving legs of a straight road back and forth, shifting a lane at every turn. A bullet
 /// that reaches the car's trigger stops it dead, and the car is gone a second later.
 /// </summary>
-public abstract class CarDrive : Behaviour
+public abstract class CarDrive : Behaviour, IBulletStop
 {
     /// <summary>A stopped car is removed this long after the bullet reached it.</summary>
     public const float RemoveDelay = 1f;

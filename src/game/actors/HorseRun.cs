@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>A horse galloping back and forth between two waypoints; it never stops on its own, rider or not.</summary>
 public partial class HorseRun : Behaviour

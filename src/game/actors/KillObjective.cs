@@ -1,8 +1,13 @@
 using Longshot.Platform;
+using Longshot.Game.Controls;
+using Longshot.Game.Weapon;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
-/// <summary>The mission's kill goal: once enough enemies are down, the mission-complete page loads two seconds later.</summary>
+/// <summary>
+/// The mission's kill goal: it listens to the run's kills, and once enough enemies are down it
+/// completes the run and loads the mission-complete page two seconds later.
+/// </summary>
 public class ZombieTarget : Behaviour
 {
     public const float CompleteDelay = 2f;
@@ -10,14 +15,41 @@ public class ZombieTarget : Behaviour
     public int ZombiesTarget;
     public bool lvlCompleteBool;
 
+    private MissionRun? run;
+    private bool reached;
+
     protected override void OnCreated() => lvlCompleteBool = false;
 
+    // Started after every object of the scene was created, so the run it listens to is the scene's.
+    protected override void OnStart() => Listen();
+
+    // A run begun later in the scene (a test's fresh one) is the one to follow. The goal is acted
+    // on in the objective's own frame, the one after the kill that reached it.
     protected override void OnUpdate()
     {
-        if (Status.zombieCount < ZombiesTarget || lvlCompleteBool) return;
+        if (!ReferenceEquals(run, MissionRun.Current)) Listen();
+        if (!reached || lvlCompleteBool) return;
+        reached = false;
         lvlCompleteBool = true;
+        run!.Complete();
         StartRoutine(wait());
     }
+
+    protected override void OnDestroyed()
+    {
+        if (run != null) run.Killed -= Counted;
+        run = null;
+    }
+
+    private void Listen()
+    {
+        if (run != null) run.Killed -= Counted;
+        run = MissionRun.Current;
+        run.Killed += Counted;
+        Counted(run);
+    }
+
+    private void Counted(MissionRun counted) => reached = counted.Kills >= ZombiesTarget;
 
     private IEnumerator<Wait?> wait()
     {

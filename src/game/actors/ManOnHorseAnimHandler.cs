@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// The rider on a horse. The horse object's health stands for the rider's life: while he rides,

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>A rule of the mission that ends it when its time is up: a captor's, a knife man's, a fuse's.</summary>
 public interface IMissionClock

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// A civilian walking to a point and staying there, or back and forth between where he started and

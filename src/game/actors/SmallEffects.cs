@@ -1,6 +1,7 @@
 using Longshot.Platform;
+using Longshot.Game.Weapon;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// The gun's flash light: it lights up when the gun fires (a look drag or a tap on a page is not a

@@ -1,15 +1,15 @@
-using System.Globalization;
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Weapon;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Actors;
 
 /// <summary>
 /// Health of a person or vehicle the player can kill. A death plays the dead state, removes the
 /// body four seconds later, and either counts an enemy kill with its scores or, for anyone the
 /// player must protect, fails the mission two seconds later.
 /// </summary>
-public class Status : Behaviour
+public class Status : Behaviour, IStrikeHealth
 {
     public const string AnimStateParameter = "AnimState";
     public const string TotalZombieKilledKey = "totalzombiekilled";
@@ -24,19 +24,17 @@ public class Status : Behaviour
     public AiShooting? aiShoot;
     public AS_ActionCamera? actioncam;
 
+    // The run's values, by the names the rest of the game reads them under.
     /// <summary>Number of the mission being played, read from the scene name ("level7" gives 7).</summary>
-    public static int currentlevel;
+    public static int currentlevel { get => MissionRun.Current.Level; set => MissionRun.Current.Level = value; }
     /// <summary>Enemies killed in the running mission.</summary>
-    public static int zombieCount;
-    public static int levelScore;
-    public static int pointsScore;
-    public static int bonus;
-    public static int headShots;
-    public static int headShotsScore;
-    public static int totalScore;
-
-    /// <summary>The scene whose kills <see cref="zombieCount"/> holds.</summary>
-    private static Scene? countedScene;
+    public static int zombieCount { get => MissionRun.Current.Kills; set => MissionRun.Current.Kills = value; }
+    public static int levelScore { get => MissionRun.Current.LevelScore; set => MissionRun.Current.LevelScore = value; }
+    public static int pointsScore { get => MissionRun.Current.PointsScore; set => MissionRun.Current.PointsScore = value; }
+    public static int bonus { get => MissionRun.Current.Bonus; set => MissionRun.Current.Bonus = value; }
+    public static int headShots { get => MissionRun.Current.HeadShots; set => MissionRun.Current.HeadShots = value; }
+    public static int headShotsScore { get => MissionRun.Current.HeadShotsScore; set => MissionRun.Current.HeadShotsScore = value; }
+    public static int totalScore { get => MissionRun.Current.TotalScore; set => MissionRun.Current.TotalScore = value; }
 
     // An actor dies once: a second call of the death counts, scores and fails nothing.
     private bool dead;
@@ -55,17 +53,7 @@ public class Status : Behaviour
     /// The kill count starts at 0 once per loaded mission: the first actor of a scene resets it,
     /// and an actor activated or spawned later in the same scene keeps the kills already made.
     /// </summary>
-    private static bool RestartCountWithTheMission()
-    {
-        var scene = Engine.Current.ActiveScene;
-        if (ReferenceEquals(scene, countedScene)) return false;
-        countedScene = scene;
-        zombieCount = 0;
-        return true;
-    }
-
-    /// <summary>Forgets which scene the count belongs to, so the next actor starts it afresh.</summary>
-    internal static void ResetKillCountScene() => countedScene = null;
+    private static bool RestartCountWithTheMission() => MissionRun.Current.CountKillsIn(Engine.Current.ActiveScene);
 
     /// <summary>
     /// Mission scenes are named "level" and the mission number. Anywhere else (the range, a test
@@ -74,8 +62,7 @@ public class Status : Behaviour
     private static void ReadMissionNumber(bool firstOfScene)
     {
         string scene = Engine.Current.CurrentSceneName ?? "";
-        if (scene.Length > 5
-            && int.TryParse(scene.AsSpan(5), NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
+        if (SceneNames.MissionNumber(scene) is int level)
         {
             currentlevel = level;
             return;
@@ -83,6 +70,8 @@ public class Status : Behaviour
         // Said once per scene, by its first actor, not once per actor.
         if (firstOfScene) Log.Info($"Status: scene '{scene}' is not a mission scene; the mission number stays {currentlevel}");
     }
+
+    bool IStrikeHealth.Alive => hp >= 1;
 
     public void ApplyDamage(int damage, Vector3 velosity)
     {
@@ -108,8 +97,7 @@ public class Status : Behaviour
         Dead();
     }
 
-    public static bool IsEnemy(GameObject go) =>
-        go.tag == "Enemy" || go.name == "Enemy" || go.name == "EnemyCar" || go.tag == "EnemyCar";
+    public static bool IsEnemy(GameObject go) => Tags.IsEnemy(go);
 
     public void Dead()
     {
@@ -127,21 +115,17 @@ public class Status : Behaviour
         if (IsEnemy(gameObject))
         {
             Log.Debug("Enemytaghit" + gameObject.name + gameObject.tag);
-            zombieCount += 1;
-            levelScore += 100;
-            pointsScore += 1000;
-            bonus += zombieCount * 10;
-            headShotsScore = headShotMultiplier * headShots;
+            MissionRun.Current.CountEnemyDeath(headShotMultiplier);
         }
         else
         {
             MissionFailure.Record(FailReason.CivilianHit, gameObject.name);
             Schedule(LevelFail, 2f);
         }
-        totalScore += levelScore + bonus;
+        MissionRun.Current.CountDeath();
     }
 
-    public void LevelFail() => Engine.Current.LoadScene("LevelFail");
+    public void LevelFail() => Engine.Current.LoadScene(SceneNames.LevelFail);
 
     /// <summary>Poses a ragdoll copy like the body it replaces, part by part, and throws its root with the last hit's impulse.</summary>
     public void CopyTransformsRecurse(Transform src, GameObject dst)

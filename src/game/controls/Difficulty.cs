@@ -1,4 +1,4 @@
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>How hard the missions are: `hard` is the game as it was made, the others give a person's hand time.</summary>
 public enum Difficulty { Easy, Normal, Hard }
@@ -29,12 +29,15 @@ public sealed record DifficultyNumbers(
 /// </summary>
 public static class DifficultyTable
 {
+    /// <summary>An enemy's time between two aimed shots as the game was made; his own default.</summary>
+    public const float EnemyShotInterval = 2f;
+
     /// <summary>
     /// The game as it was made: every enemy fires the moment he is switched on and every two
     /// seconds, every clock and every gallop as the missions wrote them, the full sway.
     /// </summary>
     public static readonly DifficultyNumbers Hard = new(
-        DrawSeconds: 0f, FireInterval: AiShooting.ShotInterval, DamageScale: 1f, OpenFireScale: 1f,
+        DrawSeconds: 0f, FireInterval: EnemyShotInterval, DamageScale: 1f, OpenFireScale: 1f,
         ClockScale: 1f, GoalSpeedScale: 1f, SwayScale: 1f, ShieldedInBulletCamera: false);
 
     /// <summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// Turns the look input into the view's yaw and pitch and makes the rifle feel alive: scope sway

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// The in-mission controller on the player object: a tap on the fire button fires, a tap on the
@@ -13,7 +13,7 @@ namespace Longshot.Game;
 public class FPSInputController : Behaviour
 {
     /// <summary>The mission is paused or held by the briefing: controls and actors stop.</summary>
-    public static bool Gamepause;
+    public static bool Gamepause { get => MissionRun.Current.Paused; set => MissionRun.Current.Paused = value; }
     /// <summary>The pause page ("PausePage") of the running mission.</summary>
     public static GameObject? pPage;
     /// <summary>The controller of the running mission.</summary>
@@ -22,8 +22,8 @@ public class FPSInputController : Behaviour
     /// <summary>Key that holds the breath (steadies the scope) on the mouse scheme.</summary>
     public const Key HoldBreathKey = Key.LeftShift;
 
-    private GunHanddle? gunHanddle;
-    private AS_ActionCamera? actionCamera;
+    private IGunRack? gunHanddle;
+    private IBulletFilm? actionCamera;
     private bool spaceSkipped;
     private FPSController? FPSmotor;
     private TouchScreenVal? touchMove;
@@ -79,46 +79,49 @@ public class FPSInputController : Behaviour
     protected override void OnCreated()
     {
         FPSmotor = GetComponent<FPSController>();
-        gunHanddle = GetComponent<GunHanddle>();
-        ScoreBook.StartMission();
+        gunHanddle = GetComponent<IGunRack>();
+        // A scene built by hand (not from a mission description) begins its run here.
+        MissionRun.EnsureFor(Engine.Current.CurrentSceneName, Engine.Current.ActiveScene);
     }
 
     protected override void OnStart()
     {
         mee = this;
-        actionCamera = FindFirst<AS_ActionCamera>();
-        pPage = GameObject.Find("PausePage");
-        startBtn = GameObject.Find("StartBtn");
+        actionCamera = IBulletFilm.Find();
+        pPage = GameObject.Find(ObjectNames.PausePage);
+        startBtn = GameObject.Find(ObjectNames.StartBtn);
         if (pPage == null) Log.Error("FPSInputController: no visible object 'PausePage'; the pause button will do nothing");
 
         int w = Screen.width, h = Screen.height;
 
-        pausePageBg = Quad("PausePageBg");
+        pausePageBg = Quad(ObjectNames.PausePageBg);
         if (pausePageBg != null) pausePageBg.pixelInset = new RectPx(0f, 0f, w, h);
-        PHomeBtn = Fit("PHomeBtn");
-        pMoregameBtn = Fit("PMoreGameBtn");
-        pSoundBtn = Fit("PSoundBtn");
-        pRestBtn = Fit("PRestBtn");
-        gamePausedText = Fit("PausedText");
-        downStrip = Fit("DownStrip");
-        upStrip = Fit("UpStrip");
-        pCloseBtn = Fit("PCloseBtn");
+        PHomeBtn = Fit(ObjectNames.PHomeBtn);
+        pMoregameBtn = Fit(ObjectNames.PMoreGameBtn);
+        pSoundBtn = Fit(ObjectNames.PSoundBtn);
+        pRestBtn = Fit(ObjectNames.PRestBtn);
+        gamePausedText = Fit(ObjectNames.PausedText);
+        downStrip = Fit(ObjectNames.DownStrip);
+        upStrip = Fit(ObjectNames.UpStrip);
+        pCloseBtn = Fit(ObjectNames.PCloseBtn);
         if (pPage != null) pPage.SetActive(false);
         // The order the d-pad walks the page: resume, restart, home, sound, more games.
         padOrder.Clear();
         foreach (var q in (ReadOnlySpan<ScreenQuad?>)[pCloseBtn, pRestBtn, PHomeBtn, pSoundBtn, pMoregameBtn])
             if (q != null) padOrder.Add(q);
 
-        shootingBtn = Quad("ShootingBtn");
+        shootingBtn = Quad(ObjectNames.ShootingBtn);
         if (shootingBtn != null) shootingBtn.pixelInset = new RectPx(0f, 0f, w / 12, w / 12);
-        zommingBtn = Quad("ZommingBtn");
+        zommingBtn = Quad(ObjectNames.ZommingBtn);
         if (zommingBtn != null) zommingBtn.pixelInset = new RectPx(0f, 0f, w / 12, w / 12);
-        pausePageBtn = Quad("PausePageBtn");
+        pausePageBtn = Quad(ObjectNames.PausePageBtn);
         if (pausePageBtn != null) pausePageBtn.pixelInset = new RectPx(0f, 0f, w / 15, w / 20);
 
         Time.targetFrameRate = 60;
 
         touchMove = new TouchScreenVal(new RectPx(0f, 0f, w / 2, h)) { DragFollow = DragFollow };
+        // Hidden from the first frame on the mouse scheme, the briefing's included.
+        ShowTouchButtons(Input.scheme != InputSchemes.Mouse);
     }
 
     // Every named piece of the HUD and the pause page must be in the scene; a missing one is
@@ -160,7 +163,7 @@ public class FPSInputController : Behaviour
         rightTriggerDown = trigger;
 
         // The press or key that took the briefing away neither fires nor opens the pause page.
-        if (MissionTextScript.DismissedThisFrame) return;
+        if (MissionRun.Current.BriefingClosedThisFrame) return;
 
         if (mouse && Input.GetKeyDown(Key.Escape)) TogglePage();
         if (Input.padConnected && (Input.GetButtonDown(PadButtons.Start)
@@ -230,7 +233,7 @@ public class FPSInputController : Behaviour
     /// </summary>
     private bool SkipsBulletCamera(bool mouse)
     {
-        if (actionCamera == null || !actionCamera.InAction) return false;
+        if (actionCamera == null || !actionCamera.Rolling) return false;
         bool press = (mouse && Input.GetPointerDown()) || Input.GetKeyDown(Key.Space) || (Input.padConnected && Input.GetButtonDown(PadButtons.A));
         if (!press) return false;
         if (Input.GetKeyDown(Key.Space)) spaceSkipped = true;
@@ -285,15 +288,14 @@ public class FPSInputController : Behaviour
         if (scope != leftTriggerDown)
         {
             leftTriggerDown = scope;
-            var gun = gunHanddle != null ? gunHanddle.CurrentGun : null;
-            if (gun != null && gun.Zooming != scope) gunHanddle!.Zoom();
+            if (gunHanddle != null && gunHanddle.Scoped != scope) gunHanddle.Zoom();
         }
 
         if (binds.PadDown(GameAction.ScopeIn)) gunHanddle?.ZoomAdjust(1);
         if (binds.PadDown(GameAction.ScopeOut)) gunHanddle?.ZoomAdjust(0);
         if (binds.PadDown(GameAction.Reload)) gunHanddle?.Reload();
         for (int i = 0; i < 5; i++)
-            if (binds.PadDown(GameAction.Rifle1 + i) && gunHanddle != null && i < gunHanddle.Guns.Length && i != gunHanddle.GunIndex) gunHanddle.SwitchGun(i);
+            if (binds.PadDown(GameAction.Rifle1 + i) && gunHanddle != null && i < gunHanddle.GunCount && i != gunHanddle.GunIndex) gunHanddle.SwitchGun(i);
 
         if (FPSmotor != null)
         {
@@ -328,11 +330,11 @@ public class FPSInputController : Behaviour
         bool next = Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Down) || (tab && !shift);
         bool back = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Up) || (tab && shift);
         bool enter = Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt);
-        if (Input.GetPointerDown()) PadFocus.KeyboardInUse = false;
+        if (Input.GetPointerDown()) FocusKeys.InUse = false;
         // The first key shows the ring where it stands.
-        if ((next || back || enter) && !PadFocus.KeyboardInUse)
+        if ((next || back || enter) && !FocusKeys.InUse)
         {
-            PadFocus.KeyboardInUse = true;
+            FocusKeys.InUse = true;
             if (!enter) next = back = false;
         }
         if (next || (pad && (Input.GetButtonDown(PadButtons.Right) || Input.GetButtonDown(PadButtons.Down)))) padFocus = (padFocus + 1) % count;
@@ -340,12 +342,13 @@ public class FPSInputController : Behaviour
         if (!enter && !(pad && Input.GetButtonDown(PadButtons.A))) return;
         var pressed = padOrder[padFocus];
         // The sound button answers taps itself; a press from the ring switches it directly.
-        if (pressed == pSoundBtn) pressed.GetComponent<mute>()?.Toggle();
+        if (pressed == pSoundBtn) pressed.GetComponent<IToggle>()?.Toggle();
         else MovingControls(Centre(pressed.ScreenRect()));
     }
 
-    internal ScreenQuad? PadFocused =>
-        PadFocus.Showing && PageShown && pausePageBool && padOrder.Count > 0 ? padOrder[Math.Clamp(padFocus, 0, padOrder.Count - 1)] : null;
+    /// <summary>The pause page's button the ring is on, while the ring shows; null otherwise.</summary>
+    public ScreenQuad? PadFocused =>
+        FocusKeys.Showing && PageShown && pausePageBool && padOrder.Count > 0 ? padOrder[Math.Clamp(padFocus, 0, padOrder.Count - 1)] : null;
 
     private static Vector2 Centre(RectPx r) => new(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
 
@@ -427,7 +430,7 @@ public class FPSInputController : Behaviour
         if (In(pMoregameBtn, position) && pausePageBool && PageShown)
         {
             Log.Debug("moregames button...........");
-            GameConfigs.OpenMoreGames();
+            Links.OpenMoreGames();
         }
 
         if (In(pRestBtn, position) && pausePageBool && PageShown)
@@ -438,7 +441,7 @@ public class FPSInputController : Behaviour
                 Time.timeScale = 1f;
                 pausePageBool = false;
                 Gamepause = false;
-                Loading.levelName = Pages.RestartScene();
+                MissionRun.Current.QueueRestart(Engine.Current.CurrentSceneName);
             }
         }
     }

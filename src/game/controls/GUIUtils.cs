@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>The width fit again, on statics of its own, with a lookup by object name.</summary>
 public static class GUIUtils

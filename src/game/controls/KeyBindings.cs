@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>What the player does in a mission that can be bound to a key, a mouse button or a pad button.</summary>
 public enum GameAction { Fire, Scope, ScopeIn, ScopeOut, HoldBreath, Reload, Jump, Rifle1, Rifle2, Rifle3, Rifle4, Rifle5 }

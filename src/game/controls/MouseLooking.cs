@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// Stand-alone look for a view without the in-mission controller: drags on the right half of the

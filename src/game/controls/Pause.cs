@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// Serves the pause page's close, home and restart buttons while the pointer is held on them
@@ -18,10 +18,10 @@ public class Pause : Behaviour
     protected override void OnCreated()
     {
         int w = Screen.width;
-        pHomeBtn = Size("PHomeBtn", w * 0.125f, w / 9.5f);
-        pSoundBtn = Size("PSoundBtn", w / 8.5f, w / 9.2f);
-        pRestBtn = Size("PRestBtn", w / 8, w / 10);
-        pCloseBtn = Size("PCloseBtn", w / 8, w / 8);
+        pHomeBtn = Size(ObjectNames.PHomeBtn, w * 0.125f, w / 9.5f);
+        pSoundBtn = Size(ObjectNames.PSoundBtn, w / 8.5f, w / 9.2f);
+        pRestBtn = Size(ObjectNames.PRestBtn, w / 8, w / 10);
+        pCloseBtn = Size(ObjectNames.PCloseBtn, w / 8, w / 8);
     }
 
     private static ScreenQuad? Size(string objectName, float width, float height)
@@ -67,7 +67,7 @@ public class Pause : Behaviour
         {
             Time.timeScale = 1f;
             FPSInputController.Gamepause = false;
-            Loading.levelName = Pages.RestartScene();
+            MissionRun.Current.QueueRestart(Engine.Current.CurrentSceneName);
         }
     }
 

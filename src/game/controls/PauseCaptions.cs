@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// The words under the pause page's round buttons (RESUME, RESTART, HOME, SOUND, MORE GAMES), so

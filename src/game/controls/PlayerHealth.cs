@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// The player's health: 100 at the start of every mission, lowered by enemy fire, stored for the
@@ -21,7 +21,7 @@ public class PlayerHealthScript : Behaviour
     /// enemies keep hitting him through the ride as they always have.
     /// </summary>
     public bool shieldedInBulletCamera;
-    private AS_ActionCamera? actionCamera;
+    private IBulletFilm? actionCamera;
 
     /// <summary>Played at the player when a shot hits him.</summary>
     public AudioClip? hitSound;
@@ -61,8 +61,8 @@ public class PlayerHealthScript : Behaviour
 
     private bool BulletCameraHasView()
     {
-        if (actionCamera == null) actionCamera = FindFirst<AS_ActionCamera>();
-        return actionCamera != null && actionCamera!.InAction;
+        actionCamera ??= IBulletFilm.Find();
+        return actionCamera != null && actionCamera.Rolling;
     }
 
     protected override void OnUpdate()

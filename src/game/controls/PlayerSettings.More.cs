@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>How the player sees colours: the HUD and the marks switch to a palette that stays distinct for it.</summary>
 public enum ColourVision { Normal, Deuteranopia, Protanopia, Tritanopia }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>When the bullet camera rides a shot: every locked shot, only long ones, only shots that will kill, or never.</summary>
 public enum BulletCameraMode { Always, Long, Kills, Never }
@@ -51,9 +51,9 @@ public sealed partial class PlayerSettings
     /// <summary>The stored and typed names of the quality levels, in <see cref="Quality"/> order.</summary>
     public static readonly string[] QualityNames = ["auto", "low", "medium", "high"];
     private static readonly string[] BulletCameraNames = ["always", "long", "kills", "never"];
-    /// <summary>The stored names of <see cref="Game.Difficulty"/>, in its order.</summary>
+    /// <summary>The stored names of <see cref="Controls.Difficulty"/>, in its order.</summary>
     public static readonly string[] DifficultyNames = ["easy", "normal", "hard"];
-    public const Difficulty DefaultDifficulty = Game.Difficulty.Normal;
+    public const Difficulty DefaultDifficulty = Controls.Difficulty.Normal;
 
     private static PlayerSettings? current;
     private static KeyValueStore? currentStore;

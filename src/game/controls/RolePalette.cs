@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// Every colour that tells roles or states apart, for each colour vision: the marks of enemies,

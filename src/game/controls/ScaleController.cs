@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// Reference scaling: pages are authored for a 1280 x 800 screen, and each axis of a quad is

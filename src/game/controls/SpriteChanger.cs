@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>A two-picture toggle button: a press on the quad swaps its picture (the sound itself is switched elsewhere).</summary>
 public class SpriteChanger : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 public enum Stretch { Horizontal = 0, Vertical = 1, Both = 2 }
 

@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// Width fit: both sides of a quad scale by screen width / 1280, so it keeps its authored shape.

@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// A small pause menu driven by the back key and four named buttons. Paused and playing are told

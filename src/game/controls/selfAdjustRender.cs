@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Controls;
 
 /// <summary>A health-bar quad: sized for the screen when created, hidden while the game is paused.</summary>
 public class selfAdjustRender : Behaviour
@@ -11,7 +11,7 @@ public class selfAdjustRender : Behaviour
     {
         healthBar = GetComponent<ScreenQuad>();
         // On the gun-selection page the bar keeps its authored size.
-        if (healthBar != null && Engine.Current.CurrentSceneName != "UpgradePage") SetToScaleController(healthBar);
+        if (healthBar != null && Engine.Current.CurrentSceneName != SceneNames.UpgradePage) SetToScaleController(healthBar);
     }
 
     protected override void OnUpdate()

@@ -1,6 +1,7 @@
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// One binding on the settings page: an action's input on one device, its name written on the

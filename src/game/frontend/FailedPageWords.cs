@@ -1,4 +1,7 @@
-namespace Longshot.Game;
+using Longshot.Game.Controls;
+
+
+namespace Longshot.Game.Frontend;
 
 /// <summary>What the failed page says: why the mission was lost, and one line on how to win it next time.</summary>
 public static class FailedPageWords

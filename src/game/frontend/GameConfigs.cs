@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// The start-up object: the one object that outlives every scene load. It applies the stored sound
@@ -9,7 +9,7 @@ namespace Longshot.Game;
 public class GameConfigs : Behaviour
 {
     /// <summary>The game's web page, where its other titles are listed.</summary>
-    public const string MoreGamesAddress = "https://longshot-game.example/more-games";
+    public const string MoreGamesAddress = Links.MoreGames;
     public const string FirstTimeKey = "isFirstTime";
 
     public static GameConfigs? mee;
@@ -38,12 +38,8 @@ public class GameConfigs : Behaviour
     public void LoadMenu() => Engine.Current.LoadScene(SceneNames.MenuPage);
 
     /// <summary>Opens the game's web page in the system's browser; the game carries on at once.</summary>
-    public void ShowMoreGames() => WebPages.Open(MoreGamesAddress);
+    public void ShowMoreGames() => Links.OpenMoreGames();
 
-    /// <summary>The pages' more-games buttons: the start-up object opens the page when it exists.</summary>
-    public static void OpenMoreGames()
-    {
-        if (mee != null) mee.ShowMoreGames();
-        else Log.Warning("more games: no start-up object; the page was opened without the start-up scene");
-    }
+    /// <summary>The pages' more-games buttons.</summary>
+    public static void OpenMoreGames() => Links.OpenMoreGames();
 }

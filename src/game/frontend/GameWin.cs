@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Actors;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// The board shown when the last mission is won: the same unlock as the complete page, the run's

@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>The heads of a grid's columns on a page, written over it at the columns' places.</summary>
 public class GridHeads : Behaviour

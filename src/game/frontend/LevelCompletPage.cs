@@ -1,11 +1,14 @@
 using System.Globalization;
 using Longshot.Platform;
+using Longshot.Game.Actors;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
-/// Mission complete: the next mission is unlocked, the mission's results are shown, and the page
-/// leads on to gun selection (next), the same mission again (retry) or the menu.
+/// Mission complete: the next mission is unlocked, the mission's results are shown (time, shots,
+/// hits, accuracy, head shots, the longest shot, kills, difficulty and the scores) with the stars
+/// its challenges earned, the records are kept, and the page leads on to gun selection (next), the
+/// same mission again (retry) or the menu.
 /// </summary>
 public class LevelCompletPage : Behaviour
 {
@@ -26,11 +29,27 @@ public class LevelCompletPage : Behaviour
     public TextStyle? valueStyle;
     /// <summary>Where the results sit: left and top of the first line, as fractions of the screen from the top-left; then the line spacing.</summary>
     public float resultLeft = 0.36f, resultTop = 0.3f, resultLine = 0.065f, resultValueLeft = 0.5f, resultValueWidth = 0.14f;
+    /// <summary>The second column's left edge and the width of each column's labels and numbers, as fractions of the screen.</summary>
+    public float secondColumn = 0.5f, columnWidth = 0.2f;
+    /// <summary>The three stars, lit for those earned; the win's and each challenge's words beside them.</summary>
+    public GameObject?[] _stars = [];
+    public Texture? starLit, starDim;
+    public TextStyle? captionStyle;
+    /// <summary>How far right of each star its words start, and how wide they are, as fractions of the screen.</summary>
+    public float captionOffset = 0.035f, captionWidth = 0.22f;
 
     private Camera? pageCamera;
     private int completed;
-    private readonly string[] labels = ["KILLS", "HEAD SHOTS", "MISSION SCORE", "TOTAL SCORE"];
-    private readonly string[] values = new string[4];
+    private readonly string[] labels =
+        ["TIME", "SHOTS", "HITS", "ACCURACY", "HEAD SHOTS", "LONGEST SHOT", "KILLS", "DIFFICULTY", "MISSION SCORE", "TOTAL SCORE"];
+    private readonly string[] values = new string[10];
+    private string[] captions = [];
+    private int stars;
+
+    /// <summary>The stars this win earned (1 to 3; 0 outside a mission).</summary>
+    public int Stars => stars;
+    /// <summary>The results as shown: label and value, in the page's order.</summary>
+    public IEnumerable<(string Label, string Value)> Results => labels.Zip(values);
 
     /// <summary>The mission just completed (0 outside a mission).</summary>
     public int CompletedMission => completed;
@@ -59,10 +78,36 @@ public class LevelCompletPage : Behaviour
             ScoreBook.CompleteMission();
         }
         var inv = CultureInfo.InvariantCulture;
-        values[0] = Status.zombieCount.ToString(inv);
-        values[1] = Status.headShots.ToString(inv);
-        values[2] = ScoreBook.MissionScore.ToString(inv);
-        values[3] = Status.totalScore.ToString(inv);
+        int secs = (int)MathF.Round(MissionStats.seconds);
+        values[0] = (secs / 60).ToString(inv) + ":" + (secs % 60).ToString("00", inv);
+        values[1] = MissionStats.shots.ToString(inv);
+        values[2] = MissionStats.hits.ToString(inv);
+        values[3] = MissionStats.Accuracy.ToString(inv) + "%";
+        values[4] = Status.headShots.ToString(inv);
+        values[5] = MathF.Round(MissionStats.longest).ToString(inv) + " M";
+        values[6] = Status.zombieCount.ToString(inv);
+        values[7] = MissionStats.difficulty;
+        values[8] = ScoreBook.MissionScore.ToString(inv);
+        values[9] = Status.totalScore.ToString(inv);
+
+        var challenges = MissionChallenges.For(completed);
+        stars = Progress.IsMission(completed) ? MissionChallenges.StarsNow(completed) : 0;
+        captions = [MissionChallenges.WinText, .. challenges.Select(c => c.Text)];
+        if (Progress.IsMission(completed)) Records.Win(completed, stars, ScoreBook.MissionScore);
+        ShowStars(challenges);
+    }
+
+    /// <summary>The win's star is lit, and each challenge's when it was met.</summary>
+    private void ShowStars(Challenge[] challenges)
+    {
+        for (int i = 0; i < _stars.Length; i++)
+        {
+            var sprite = _stars[i] != null ? _stars[i]!.GetComponent<SpriteRenderer>() : null;
+            if (sprite == null) continue;
+            bool lit = i == 0 ? stars > 0 : i - 1 < challenges.Length && challenges[i - 1].MetBy(MissionStats.kills, MissionStats.headShots,
+                MissionStats.damaged, MissionStats.seconds, MissionStats.shots, MissionStats.hits, MissionStats.longest);
+            sprite.texture = lit ? starLit : starDim;
+        }
     }
 
     protected override void OnUpdate()
@@ -97,11 +142,26 @@ public class LevelCompletPage : Behaviour
         if (resultStyle == null) return;
         float w = Screen.width, h = Screen.height;
         var numbers = valueStyle ?? resultStyle;
+        int perColumn = (labels.Length + 1) / 2;
         for (int i = 0; i < labels.Length; i++)
         {
-            float y = h * (resultTop + resultLine * i);
-            Gui.Label(new RectPx(w * resultLeft, y, w * 0.3f, h * resultLine), labels[i], resultStyle);
-            Gui.Label(new RectPx(w * resultValueLeft, y, w * resultValueWidth, h * resultLine), values[i], numbers);
+            float left = i < perColumn ? resultLeft : secondColumn;
+            float y = h * (resultTop + resultLine * (i % perColumn));
+            Gui.Label(new RectPx(w * left, y, w * columnWidth, h * resultLine), labels[i], resultStyle);
+            Gui.Label(new RectPx(w * left, y, w * columnWidth, h * resultLine), values[i], numbers);
+        }
+        DrawCaptions(w, h);
+    }
+
+    private void DrawCaptions(float w, float h)
+    {
+        if (captionStyle == null || pageCamera == null) return;
+        for (int i = 0; i < _stars.Length && i < captions.Length; i++)
+        {
+            if (_stars[i] == null) continue;
+            var p = pageCamera.WorldToScreenPoint(_stars[i]!.transform.position);
+            float lh = captionStyle.Size * 2.6f;
+            Gui.Label(new RectPx(p.X + w * captionOffset, h - p.Y - lh * 0.5f, w * captionWidth, lh), captions[i], captionStyle);
         }
     }
 }

@@ -1,6 +1,8 @@
 using Longshot.Platform;
+using Longshot.Game.Controls;
+using Longshot.Game.Actors;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// Mission failed: why it was lost and one line of advice, a retry of the same mission, the menu,
@@ -37,6 +39,7 @@ public class LevelFailPage : Behaviour
     {
         Pages.Arrive();
         pageCamera = GetComponent<Camera>();
+        Records.Loss(Status.currentlevel);
         Pages.MoveY(_title, 1.95f, 1f, 0.1f, "easeIn");
         Pages.MoveY(_retryBtn, -0.5f, 1f, 0.9f, "easeIn");
         Pages.MoveY(_moregames, -1.95f, 1f, 0.3f, "easeIn");

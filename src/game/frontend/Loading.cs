@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// The loading screen: it starts the preparation of the scene named by <see cref="levelName"/> (its
@@ -10,11 +10,11 @@ namespace Longshot.Game;
 /// </summary>
 public partial class Loading : Behaviour
 {
-    public const string InitialLevelName = "Loading";
+    public const string InitialLevelName = SceneNames.Loading;
     public const float Hold = 2f;
 
     /// <summary>Scene the loading screen loads next.</summary>
-    public static string levelName = InitialLevelName;
+    public static string levelName { get => MissionRun.Current.NextScene; set => MissionRun.Current.NextScene = value; }
 
     private string target = "";
     private bool waiting;

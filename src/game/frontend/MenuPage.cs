@@ -1,20 +1,25 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// The main menu: fades in, makes sure mission 1 is playable, gives the player full health, and
-/// leads to gun selection (play) or the settings. The back key does nothing here.
+/// leads to gun selection (play), the settings or the player's records, or quits the game (the
+/// save written first). The back key does nothing here.
 /// </summary>
 public class MenuPage : Behaviour
 {
     public const string PlayBtn = "PlayBtn";
     public const string SettingBtn = "SettingBtn";
+    public const string StatsBtn = "StatsBtn";
+    public const string QuitBtn = "QuitBtn";
     public const float SettingBtnY = -3.25f;
 
     public GameObject? _menuBg;
     public GameObject? _playBtn;
     public GameObject? _settingBtn;
+    /// <summary>The records and quit buttons beside the settings button; they rise with it.</summary>
+    public GameObject? _statsBtn, _quitBtn;
 
     protected override void OnCreated()
     {
@@ -22,6 +27,8 @@ public class MenuPage : Behaviour
         Pages.FadeFrom(_menuBg, 1f, 0.1f, "easeOutQuint");
         Pages.FadeFrom(_playBtn, 1f, 1.2f, "easeOutQuint");
         Pages.MoveY(_settingBtn, SettingBtnY, 1f, 0.5f, "easeIn");
+        Pages.MoveY(_statsBtn, SettingBtnY, 1f, 0.55f, "easeIn");
+        Pages.MoveY(_quitBtn, SettingBtnY, 1f, 0.6f, "easeIn");
         Progress.EnsureUnlockedKey();
         Store.SetFloat(GameEnums.playerHealth, 100f);
     }
@@ -32,6 +39,11 @@ public class MenuPage : Behaviour
         {
             case PlayBtn: Engine.Current.LoadScene(SceneNames.UpgradePage); break;
             case SettingBtn: Engine.Current.LoadScene(SceneNames.SettingPage); break;
+            case StatsBtn: Engine.Current.LoadScene(SceneNames.StatsPage); break;
+            case QuitBtn:
+                Log.Info("quit from the menu");
+                Engine.Current.Quit();
+                break;
         }
     }
 }

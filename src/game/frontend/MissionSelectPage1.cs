@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// Mission select: the twelve missions, each a button over its lock. Mission n is playable when the

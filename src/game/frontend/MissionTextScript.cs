@@ -1,6 +1,7 @@
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// The briefing card a mission opens with: the mission is held until the start button or the back
@@ -14,9 +15,9 @@ public class MissionTextScript : Behaviour
     private ScreenQuad? missionTextBgTexture;
 
     /// <summary>The frame whose press took the card away; the mission's controls skip that frame's input.</summary>
-    public static int dismissedFrame = -1;
+    public static int dismissedFrame { get => MissionRun.Current.BriefingClosedFrame; set => MissionRun.Current.BriefingClosedFrame = value; }
 
-    public static bool DismissedThisFrame => dismissedFrame == Time.frameCount;
+    public static bool DismissedThisFrame => MissionRun.Current.BriefingClosedThisFrame;
 
     protected override void OnCreated()
     {

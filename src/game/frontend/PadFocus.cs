@@ -1,7 +1,8 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// A page's focus ring for the gamepad and the keyboard: the d-pad, the arrow keys or Tab
@@ -30,12 +31,12 @@ public class PadFocus : Behaviour
     private readonly Dictionary<long, Texture> rings = new();
 
     /// <summary>The keyboard has walked or pressed a page since the pointer was last pressed.</summary>
-    public static bool KeyboardInUse;
+    public static bool KeyboardInUse { get => FocusKeys.InUse; set => FocusKeys.InUse = value; }
     /// <summary>A control is taking the next key for itself (a binding being set): the ring stands still.</summary>
     public static bool Held;
 
     /// <summary>The ring is shown and answers: a gamepad is plugged in or the keyboard is in use.</summary>
-    public static bool Showing => Input.padConnected || KeyboardInUse;
+    public static bool Showing => FocusKeys.Showing;
 
     private static bool EnterPressed() =>
         Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Held;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>What every page between missions does the same way.</summary>
 public static class Pages
@@ -110,8 +111,7 @@ public static class Pages
     }
 
     /// <summary>The scene a restart from the pause page replays: the mission by its number, else the scene being played.</summary>
-    public static string RestartScene() =>
-        Progress.IsMission(Status.currentlevel) ? SceneNames.Mission(Status.currentlevel) : Engine.Current.CurrentSceneName;
+    public static string RestartScene() => MissionRun.Current.RestartScene(Engine.Current.CurrentSceneName);
 
     internal static Vector2 Centre(RectPx r) => new(r.x + r.width / 2f, r.y + r.height / 2f);
 }

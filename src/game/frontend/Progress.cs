@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// The stored progress as the pages read it. A count or index that a damaged or hand-edited store
@@ -19,7 +19,7 @@ public static class Progress
         if (!Store.HasKey(GameEnums.TotalUnlockedMissions)) Store.SetInt(GameEnums.TotalUnlockedMissions, 1);
     }
 
-    public static bool IsMission(int number) => number is >= 1 and <= SceneNames.MissionCount;
+    public static bool IsMission(int number) => SceneNames.IsMission(number);
 
     /// <summary>
     /// Raises the unlocked count to <paramref name="nextMission"/> when it is lower; a count that is

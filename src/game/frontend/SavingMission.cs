@@ -1,7 +1,7 @@
 using System.Globalization;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>An intro page: a full-screen picture and a start button that opens one mission through the loading screen.</summary>
 public class SavingMission : Behaviour
@@ -39,7 +39,7 @@ public class SavingMission : Behaviour
             return;
         }
         if (!Pages.Tapped(sMissionBtn)) return;
-        Loading.levelName = "level" + levelNum.ToString(CultureInfo.InvariantCulture);
+        Loading.levelName = SceneNames.Mission(levelNum);
         Engine.Current.LoadScene(SceneNames.Loading);
     }
 }

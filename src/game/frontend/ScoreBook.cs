@@ -1,4 +1,6 @@
-namespace Longshot.Game;
+using Longshot.Platform;
+
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// The score of a run. Each mission starts its counters at 0; the total grows by the score of each
@@ -7,27 +9,14 @@ namespace Longshot.Game;
 public static class ScoreBook
 {
     /// <summary>The total of the missions completed in this run.</summary>
-    public static int banked;
+    public static int banked { get => MissionRun.Current.Banked; set => MissionRun.Current.Banked = value; }
 
-    /// <summary>Called when a mission scene starts.</summary>
-    public static void StartMission()
-    {
-        Status.zombieCount = 0;
-        Status.levelScore = 0;
-        Status.pointsScore = 0;
-        Status.bonus = 0;
-        Status.headShots = 0;
-        Status.headShotsScore = 0;
-        Status.totalScore = banked;
-    }
+    /// <summary>Starts the running mission's counters at 0 and its total at what was banked.</summary>
+    public static void StartMission() => MissionRun.Begin(Engine.Current.CurrentSceneName, Engine.Current.ActiveScene);
 
     /// <summary>The running mission's score: its kills, their bonus and the head shots.</summary>
-    public static int MissionScore => Status.levelScore + Status.bonus + Status.headShotsScore;
+    public static int MissionScore => MissionRun.Current.MissionScore;
 
     /// <summary>Adds the mission's score to the total; the complete page calls it once per visit.</summary>
-    public static void CompleteMission()
-    {
-        banked += MissionScore;
-        Status.totalScore = banked;
-    }
+    public static void CompleteMission() => MissionRun.Current.Bank();
 }

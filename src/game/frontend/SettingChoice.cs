@@ -1,6 +1,7 @@
 using Longshot.Platform;
+using Longshot.Game.Actors;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// A setting with a few values on the settings page, shown as a pill with the value's picture: a

@@ -1,6 +1,7 @@
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>The settings page's tabs, in the order they stand.</summary>
 public enum SettingTab { Game, Controls, Video, Audio }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Actors;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// A slider on the settings page, on the groove's object (whose collider the pointer strikes): a

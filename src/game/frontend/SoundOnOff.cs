@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>The settings page's sound switch: it keeps the "Sound" setting, applies it and shows its picture.</summary>
 public class SoundOnOff : Behaviour
@@ -17,9 +17,14 @@ public class SoundOnOff : Behaviour
         sprite = GetComponent<SpriteRenderer>();
         if (Store.GetInt(SoundSetting.FirstRunKey, 0) == 0)
         {
-            Log.Debug("SoundOn");
             Store.SetInt(SoundSetting.FirstRunKey, 1);
-            SoundSetting.Set(true);
+            // Only a true first run, with no sound setting yet, is switched on: a lost or damaged
+            // first-run mark never overrides the player's stored choice.
+            if (!Store.HasKey(SoundSetting.Key))
+            {
+                Log.Debug("SoundOn");
+                SoundSetting.Set(true);
+            }
         }
         SoundSetting.Apply();
         Show(SoundSetting.Audible);

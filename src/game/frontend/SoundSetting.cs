@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// The sound switch as stored under "Sound" ("On" or "Off"). Every switch of the game (the settings

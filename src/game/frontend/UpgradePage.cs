@@ -1,7 +1,8 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// Gun selection: the five rifles stand in a row that the arrows scroll; the rifle in front is

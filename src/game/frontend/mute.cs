@@ -1,13 +1,14 @@
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Frontend;
 
 /// <summary>
 /// A sound button on a screen quad (the pause page's): a tap switches the same stored setting as
 /// the settings page, and the picture shows whether the game is heard.
 /// </summary>
 #pragma warning disable CS8981 // the scenes know the switch by this name
-public class mute : Behaviour
+public class mute : Behaviour, IToggle
 #pragma warning restore CS8981
 {
     /// <summary>True while the game is silenced by this switch (or stays silent since it was last used).</summary>

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>
 /// The camera that shows a shot: it rides the bullet in slow motion or cuts to a view beside the
 /// struck target, takes the view from every other camera while the action runs and gives it back
 /// afterwards. It owns the slow motion it starts and keeps the physics step in proportion to it.
 /// </summary>
-public class AS_ActionCamera : Behaviour
+public class AS_ActionCamera : Behaviour, IBulletFilm
 {
     public AS_ActionPreset[] ActionPresets = [];
     public GameObject? ObjectTarget;
@@ -25,6 +26,8 @@ public class AS_ActionCamera : Behaviour
     public float FollowingReduceMult = 20;
     public int PresetIndex = -1;
     public bool InAction;
+
+    bool IBulletFilm.Rolling => InAction;
     public bool Detected;
     public bool HitTarget;
     public float TimeChangeSpeed = 10;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>
 /// How the action camera shows one bullet. The bullet tells its preset when it is fired, when it

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>
 /// A fired bullet. In the frame it is fired it either strikes a target within the short ray at
@@ -11,6 +12,7 @@ namespace Longshot.Game;
 /// </summary>
 public class AS_Bullet : Behaviour
 {
+    /// <summary>What a strike on scenery without a <see cref="StrikeSurface"/> throws up: a miss is seen where it lands.</summary>
     public ObjectTemplate? ParticleHit;
     public float ForceShoot = 2000;
     public int LifeTime = 3;
@@ -41,6 +43,9 @@ public class AS_Bullet : Behaviour
     private Renderer? view;
     /// <summary>The player's bullet-camera setting turned the camera down for this shot: it flies on its own.</summary>
     private bool cameraDeclined;
+    // Scenery the first look met instead of a target, and whether this bullet's strike on scenery was shown.
+    private RaycastHit scenery;
+    private bool metScenery, sceneryShown;
 
     /// <summary>True once the short ray has struck something: the bullet scans no more.</summary>
     public bool Spent => hited;
@@ -80,7 +85,8 @@ public class AS_Bullet : Behaviour
         targetLookatOffset = Vector3.Zero;
         actioncam = null;
         actionPreset = null;
-        hited = cameraLook = cameraDeclined = false;
+        hited = cameraLook = cameraDeclined = metScenery = sceneryShown = false;
+        scenery = default;
         targetcount = 0;
         runningLength = 0f;
         pointShoot = startPos = lastLook = Vector3.Zero;
@@ -121,9 +127,23 @@ public class AS_Bullet : Behaviour
         }
         else
         {
+            // A miss: it lands where the first look met the scenery.
+            if (metScenery) StrikeScenery(in scenery);
             if (actionPreset != null) actionPreset!.OnBulletDestroy();
             Destroy(gameObject);
         }
+    }
+
+    /// <summary>Shows the strike on scenery once per bullet: the surface's effect, rising off it.</summary>
+    private void StrikeScenery(in RaycastHit hit)
+    {
+        if (sceneryShown) return;
+        sceneryShown = true;
+        var surface = hit.collider.GetComponent<StrikeSurface>();
+        var effect = surface != null && surface!.Effect != null ? surface.Effect : ParticleHit;
+        if (effect == null) return;
+        var copy = Spawn(effect, hit.point, Quaternion.Identity);
+        if (copy != null && hit.normal != Vector3.Zero) copy!.transform.forward = hit.normal;
     }
 
     /// <summary>Casts the short ray and resolves a strike; true exactly when a target was struck.</summary>
@@ -135,7 +155,7 @@ public class AS_Bullet : Behaviour
 
         targetLookat = null;
         var struck = hit.gameObject;
-        if (struck.tag == "Player" || struck.tag == gameObject.tag) return false;
+        if (struck.tag == Tags.Player || struck.tag == gameObject.tag) return false;
 
         hited = true;
         Log.Debug("enemyhit");
@@ -145,7 +165,11 @@ public class AS_Bullet : Behaviour
         transform.position = hit.point;
         if (hit.rigidbody != null) hit.rigidbody!.AddForceAtPosition(forward * HitForce, hit.point);
 
-        if (!IsShortRayTarget(hit)) return false;
+        if (!IsShortRayTarget(hit))
+        {
+            if (hit.collider.GetComponent<StrikeSurface>() != null) StrikeScenery(in hit);
+            return false;
+        }
 
         var receiver = struck.GetComponent<AS_BulletHiter>();
         if (receiver == null)
@@ -157,11 +181,11 @@ public class AS_Bullet : Behaviour
         receiver!.PositionFocusOffset = hit.point - struck.transform.position;
 
         ObjectTemplate? effect = null;
-        if (receiver.ParticleHit != null && struck.tag != "EnemyCar") effect = receiver.ParticleHit;
+        if (receiver.ParticleHit != null && struck.tag != Tags.EnemyCar) effect = receiver.ParticleHit;
         else if (receiver.blast != null)
         {
             effect = receiver.blast;
-            if (struck.tag == "EnemyCar") Log.Debug("hit enemycar");
+            if (struck.tag == Tags.EnemyCar) Log.Debug("hit enemycar");
         }
         if (effect != null)
         {
@@ -209,7 +233,11 @@ public class AS_Bullet : Behaviour
         if (!Physics.Raycast(transform.position, transform.forward, out var hit, FirstRaylength, ignoreWalkThru)) return;
 
         var root = hit.root;
-        if (!IsDetectionTarget(hit)) return;
+        if (!IsDetectionTarget(hit))
+        {
+            if (!hit.collider.isTrigger) { scenery = hit; metScenery = true; }
+            return;
+        }
         var struck = hit.gameObject;
         var receiver = struck.GetComponent<AS_BulletHiter>();
         if (actionPreset != null && !PlayerSettings.Current.RidesShot(hit.distance, receiver != null && receiver!.NextStrikeKills))
@@ -219,7 +247,7 @@ public class AS_Bullet : Behaviour
             cameraDeclined = true;
         }
 
-        if ((struck.tag != "Player" && struck.tag != gameObject.tag && struck.tag == "Enemy") || struck.name == "Enemy")
+        if ((struck.tag != Tags.Player && struck.tag != gameObject.tag && struck.tag == Tags.Enemy) || struck.name == Tags.Enemy)
         {
             Log.Debug("enemyheadhit");
             if (receiver == null) return;
@@ -233,11 +261,8 @@ public class AS_Bullet : Behaviour
                 actionPreset!.FirstDetected(struck, gameObject, receiver);
                 target = struck;
                 var targetRoot = target.transform.root.gameObject;
-                var patrol = targetRoot.GetComponent<PatrolScript>();
-                var horse = targetRoot.GetComponent<HorseRun>();
-                bool animated = targetRoot.GetComponent<AnimationController>() != null;
-                if (patrol != null && animated) patrol!.speed = 0;
-                else if (horse != null && animated) horse!.speed = 0;
+                var mover = targetRoot.GetComponent<IHaltable>();
+                if (mover != null && targetRoot.GetComponent<AnimationController>() != null) mover.Halt();
             }
             // No preset took this bullet along (none follows it, or the camera is busy with another
             // shot): it flies unfollowed all the same, so a shot at an enemy in the line of fire lands.
@@ -286,18 +311,15 @@ public class AS_Bullet : Behaviour
         var root = hit.root;
         var own = hit.gameObject;
         return root.GetComponent<AS_BulletHiter>() != null
-            || root.tag == "Enemy"
-            || own.tag == "Civilian" || own.tag == "EnemyCar"
-            || root.name == "Enemy" || root.name == "Civilian" || root.name == "EnemyCar"
+            || root.tag == Tags.Enemy
+            || own.tag == Tags.Civilian || own.tag == Tags.EnemyCar
+            || root.name == Tags.Enemy || root.name == Tags.Civilian || root.name == Tags.EnemyCar
             || ZoneOfTarget(own);
     }
 
     private static bool IsDetectionTarget(in RaycastHit hit) => IsDetectionTarget(hit.root) || ZoneOfTarget(hit.gameObject);
 
-    private static bool IsDetectionTarget(GameObject root) =>
-        root.tag == "Enemy" || root.name == "Enemy"
-        || root.tag == "Civilian" || root.name == "Civilian"
-        || root.name == "EnemyCar" || root.tag == "EnemyCar";
+    private static bool IsDetectionTarget(GameObject root) => Tags.IsEnemy(root) || Tags.IsCivilian(root);
 
     /// <summary>
     /// A hit zone of an actor who rides something (a gunman in a truck bed): the hierarchy's root is
@@ -352,5 +374,5 @@ public class AS_Bullet : Behaviour
     private static bool StopsIn(Collider other) =>
         other.isTrigger
         && (ignoreWalkThru & Layers.Bit(other.gameObject.layer)) != 0
-        && other.GetComponentInParent<CarDrive>() != null;
+        && other.GetComponentInParent<IBulletStop>() != null;
 }

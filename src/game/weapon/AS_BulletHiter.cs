@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>
 /// Makes a collider of a target shootable. The bullet hands every strike on the collider to the
@@ -75,7 +75,7 @@ public class AS_BulletHiter : Behaviour
     }
 
     /// <summary>The health of the actor this zone belongs to, if it has one.</summary>
-    protected Status? RootStatus => RootObject != null ? RootObject!.GetComponent<Status>() : null;
+    protected IStrikeHealth? RootStatus => RootObject != null ? RootObject!.GetComponent<IStrikeHealth>() : null;
 }
 
 /// <summary>A body part: the actor dies on the set strike on this part.</summary>
@@ -86,7 +86,7 @@ public class Hit_Body : AS_BulletHiter
 
     protected override StrikeZone Zone => StrikeZone.Body;
 
-    public override bool NextStrikeKills => ZhitCount + 1 == ZhitCountValue && RootStatus is { hp: >= 1 };
+    public override bool NextStrikeKills => ZhitCount + 1 == ZhitCountValue && RootStatus is { Alive: true };
 
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
@@ -111,12 +111,12 @@ public class Hit_Head : AS_BulletHiter
 
     protected override StrikeZone Zone => StrikeZone.Head;
 
-    public override bool NextStrikeKills => RootStatus is { hp: >= 1 };
+    public override bool NextStrikeKills => RootStatus is { Alive: true };
 
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
         ZhitCount += 1;
-        Status.headShots += 1;
+        MissionRun.Current.HeadShots += 1;
         var status = RootStatus;
         if (status != null)
         {
@@ -133,13 +133,13 @@ public class Hit_Normal : AS_BulletHiter
 {
     private int ZhitCount;
     public int ZhitCountValue;
-    private AiShooting? aiShooter;
+    private IAlarmable? aiShooter;
 
     protected override void OnStart()
     {
         // A man riding in a truck has the truck for his hierarchy's root: his own gun comes first.
-        if (RootObject != null) aiShooter = RootObject!.GetComponent<AiShooting>();
-        if (aiShooter == null) aiShooter = transform.root.gameObject.GetComponent<AiShooting>();
+        if (RootObject != null) aiShooter = RootObject!.GetComponent<IAlarmable>();
+        if (aiShooter == null) aiShooter = transform.root.gameObject.GetComponent<IAlarmable>();
     }
 
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
@@ -147,7 +147,7 @@ public class Hit_Normal : AS_BulletHiter
         Log.Debug("HitNormal");
         ZhitCount += 1;
         AddAudio(hit.point);
-        if (aiShooter != null) aiShooter!.startShootingPlayer = true;
+        aiShooter?.Alarm();
         base.OnHit(hit, bullet);
     }
 }

@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>
 /// The emitter of an impact sound. A strike heard in slow motion sounds lower, never below half pitch.

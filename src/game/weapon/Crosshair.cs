@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>A stand-alone centred crosshair, drawn at every time scale and also while zoomed.</summary>
 public class Crosshair : Behaviour

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
+
+/// <summary>The rifle's cycle: ready to fire, cooling after a shot, working the bolt, a magazine change asked for, changing it.</summary>
+public enum GunCycle { Ready = 0, Cooling = 1, Bolt = 2, ReloadAsked = 3, Reloading = 4 }
 
 /// <summary>
 /// One rifle of the player. The gun in use fires bullets from the centre of the view, runs the bolt
@@ -52,7 +56,7 @@ public class Gun : Behaviour
     private bool boltout = false;
     // Never fired: the first pull is free however soon after the mission's start it comes.
     private float timefire = float.NegativeInfinity;
-    private int gunState = 0;
+    private GunCycle gunState = GunCycle.Ready;
     private AudioSource? audiosource;
     private float fovTemp = 0;
     private float cooldowntime = 0;
@@ -76,23 +80,26 @@ public class Gun : Behaviour
     private float refusedAt = float.NegativeInfinity;
 
     /// <summary>State of the ammunition cycle: 0 ready, 1 cooling down, 2 bolt, 3 magazine change asked, 4 changing.</summary>
-    public int GunState => gunState;
+    public int GunState => (int)gunState;
+
+    /// <summary>Where the rifle is in its cycle.</summary>
+    public GunCycle Cycle => gunState;
 
     /// <summary>
     /// Rounds in the rifle: the magazine's and the chambered one. The round the bolt is carrying
     /// from the magazine to the chamber still counts, so the count drops once per shot.
     /// </summary>
-    public int RoundsInRifle => Clip + AmmoIn + (gunState == 2 ? 1 : 0);
+    public int RoundsInRifle => Clip + AmmoIn + (gunState == GunCycle.Bolt ? 1 : 0);
 
     /// <summary>A magazine change is asked for or under way: the rifle cannot fire until it ends.</summary>
-    public bool Reloading => gunState is 3 or 4;
+    public bool Reloading => gunState is GunCycle.ReloadAsked or GunCycle.Reloading;
 
     /// <summary>Real time of the last trigger pull the rifle refused because its cycle was still running.</summary>
     public float RefusedAt => refusedAt;
 
     /// <summary>How far the magazine change has come, 0 to 1 (it ends at 0.9 of the clip).</summary>
     public float ReloadProgress =>
-        gunState == 4 && clips != null && clips.HasClip(ReloadPose) ? Math.Clamp(clips.NormalizedTime(ReloadPose) / 0.9f, 0f, 1f) : 0f;
+        gunState == GunCycle.Reloading && clips != null && clips.HasClip(ReloadPose) ? Math.Clamp(clips.NormalizedTime(ReloadPose) / 0.9f, 0f, 1f) : 0f;
 
     /// <summary>The main view's field of view with the scope down.</summary>
     public float UnzoomedFieldOfView => fovTemp;
@@ -162,16 +169,14 @@ public class Gun : Behaviour
         Active = active;
         gameObject.SetActive(active);
         Zooming = false;
-        string scene = Engine.Current.CurrentSceneName;
-        // These missions start with the scope on its second step.
-        IndexZoom = scene is "level5" or "level6" or "level10" ? 1 : 0;
+        IndexZoom = MissionOpenings.ScopeStep(SceneNames.MissionNumber(Engine.Current.CurrentSceneName) ?? 0);
         transform.localPosition = positionTemp - new Vector3(0, 1, 0);
     }
 
     public void Shoot()
     {
         if (!Active) return;
-        if (gunState != 0 || AmmoIn < 1)
+        if (gunState != GunCycle.Ready || AmmoIn < 1)
         {
             // Remembered so the HUD can show the tap was refused, not lost.
             refusedAt = Time.realtimeSinceStartup;
@@ -214,7 +219,7 @@ public class Gun : Behaviour
 
         if (!SemiAuto)
         {
-            gunState = 1;
+            gunState = GunCycle.Cooling;
             AmmoIn -= 1;
         }
         else
@@ -225,9 +230,11 @@ public class Gun : Behaviour
                 AmmoIn = 1;
                 Clip -= 1;
             }
-            else gunState = 3;
+            else gunState = GunCycle.ReloadAsked;
         }
     }
+
+    private bool NoSpare => !InfinityAmmo && AmmoPack < 1;
 
     public void Zoom() => Zooming = !Zooming;
 
@@ -239,15 +246,19 @@ public class Gun : Behaviour
         if (plus < 1 && IndexZoom >= 1) IndexZoom -= 1;
     }
 
-    /// <summary>Asks for a magazine change; a full magazine has nothing to change and refuses it.</summary>
+    /// <summary>
+    /// Asks for a magazine change; a full magazine has nothing to change, and with counted
+    /// ammunition and no spare cartridges there is nothing to change it for: both refuse it, and
+    /// the rifle goes on firing what it holds.
+    /// </summary>
     public void Reload()
     {
-        if (Clip >= ClipSize)
+        if (Clip >= ClipSize || NoSpare)
         {
             refusedAt = Time.realtimeSinceStartup;
             return;
         }
-        if (gunState == 0) gunState = 3;
+        if (gunState == GunCycle.Ready) gunState = GunCycle.ReloadAsked;
     }
 
     private ClipPlayer? Clips()
@@ -295,116 +306,120 @@ public class Gun : Behaviour
 
         switch (gunState)
         {
-            case 0:
-                if (AmmoIn < 1)
-                {
-                    if (Clip < 1) gunState = 3;
-                    else if (!player.HasClip(BoltPose)) WorkBoltWithoutClip();
-                    else
-                    {
-                        player.defaultClip = BoltPose;
-                        player.CrossFade(BoltPose, 0.5f);
-                        gunState = 2;
-                        if (FPSmotor != null && Zooming)
-                        {
-                            FPSmotor!.CameraForceRotation(new Vector3(0, 0, 20));
-                            FPSmotor.Stun(0.2f);
-                        }
-                        PlayOnce(SoundBoltStart);
-                        Clip -= 1;
-                    }
-                }
-                break;
-            case 1:
-                if (Time.time >= cooldowntime + CooldownTime) gunState = 0;
-                break;
-            case 2:
-            {
-                float t = player.NormalizedTime(BoltPose);
-                if (t > BoltTime && Shell != null && ShellSpawn != null && !boltout)
-                {
-                    EjectCase();
-                    PlayOnce(SoundShellFall);
-                    boltout = true;
-                    if (FPSmotor != null && Zooming)
-                    {
-                        FPSmotor!.CameraForceRotation(new Vector3(0, 0, -5));
-                        FPSmotor.Stun(0.1f);
-                    }
-                }
-                if (t > 0.9f)
-                {
-                    gunState = 0;
-                    AmmoIn = 1;
-                    player.CrossFade(IdlePose);
-                    PlayOnce(SoundBoltEnd);
-                }
-                break;
-            }
-            case 3:
-                if (player.HasClip(ReloadPose) && AmmoPack > 0)
-                {
-                    player.defaultClip = ReloadPose;
-                    player.CrossFade(ReloadPose, 0.5f);
-                    gunState = 4;
-                    Zooming = false;
-                    PlayOnce(SoundReloadStart);
-                }
-                break;
-            case 4:
-                if (player.HasClip(ReloadPose) && player.NormalizedTime(ReloadPose) > 0.9f)
-                {
-                    gunState = 0;
-                    if (InfinityAmmo) Clip = ClipSize;
-                    else if (AmmoPack < ClipSize)
-                    {
-                        Clip = AmmoPack;
-                        AmmoPack = 0;
-                    }
-                    else
-                    {
-                        Clip = ClipSize;
-                        AmmoPack -= ClipSize;
-                    }
-                    if (Clip > 0)
-                    {
-                        player.CrossFade(IdlePose);
-                        PlayOnce(SoundReloadEnd);
-                    }
-                }
-                break;
+            case GunCycle.Ready: WhenReady(player); break;
+            case GunCycle.Cooling: if (Time.time >= cooldowntime + CooldownTime) gunState = GunCycle.Ready; break;
+            case GunCycle.Bolt: WorkingTheBolt(player); break;
+            case GunCycle.ReloadAsked: WhenReloadAsked(player); break;
+            case GunCycle.Reloading: ChangingTheMagazine(player); break;
         }
 
-        if (FPSmotor != null)
-        {
-            var look = FPSmotor!;
-            if (!Zooming)
-            {
-                look.sensitivityXMult = MouseSensitive;
-                look.sensitivityYMult = MouseSensitive;
-                look.Noise = false;
-            }
-            else
-            {
-                look.sensitivityXMult = MouseSensitiveZoom;
-                look.sensitivityYMult = MouseSensitiveZoom;
-                look.Noise = true;
-            }
-        }
-
-        if (cam != null)
-        {
-            // Eased by a tenth of the gap per frame: the zoom's feel follows the frame rate.
-            float fov = cam!.fieldOfView;
-            if (!Zooming) cam.fieldOfView = fov + (fovTemp - fov) / 10f;
-            else if (ScopeStep() is float stepFov)
-            {
-                MouseSensitiveZoom = MouseSensitive * 0.16f / 10f * stepFov;
-                cam.fieldOfView = fov + (stepFov - fov) / 10f;
-            }
-        }
-
+        FollowLook();
+        EaseZoom(cam);
         if (audiosource != null) audiosource!.pitch = MathF.Max(Time.timeScale, 0.5f);
+    }
+
+    /// <summary>Ready: an empty chamber starts the bolt (or asks for a magazine when none is left).</summary>
+    private void WhenReady(ClipPlayer player)
+    {
+        if (AmmoIn >= 1) return;
+        if (Clip < 1) gunState = GunCycle.ReloadAsked;
+        else if (!player.HasClip(BoltPose)) WorkBoltWithoutClip();
+        else
+        {
+            player.defaultClip = BoltPose;
+            player.CrossFade(BoltPose, 0.5f);
+            gunState = GunCycle.Bolt;
+            if (FPSmotor != null && Zooming)
+            {
+                FPSmotor!.CameraForceRotation(new Vector3(0, 0, 20));
+                FPSmotor.Stun(0.2f);
+            }
+            PlayOnce(SoundBoltStart);
+            Clip -= 1;
+        }
+    }
+
+    /// <summary>The bolt: the case flies out past <see cref="BoltTime"/> of the clip, the round is chambered at 0.9.</summary>
+    private void WorkingTheBolt(ClipPlayer player)
+    {
+        float t = player.NormalizedTime(BoltPose);
+        if (t > BoltTime && Shell != null && ShellSpawn != null && !boltout)
+        {
+            EjectCase();
+            PlayOnce(SoundShellFall);
+            boltout = true;
+            if (FPSmotor != null && Zooming)
+            {
+                FPSmotor!.CameraForceRotation(new Vector3(0, 0, -5));
+                FPSmotor.Stun(0.1f);
+            }
+        }
+        if (t > 0.9f)
+        {
+            gunState = GunCycle.Ready;
+            AmmoIn = 1;
+            player.CrossFade(IdlePose);
+            PlayOnce(SoundBoltEnd);
+        }
+    }
+
+    /// <summary>A magazine change begins when there is a clip for it and rounds in the pack; the scope comes down.</summary>
+    private void WhenReloadAsked(ClipPlayer player)
+    {
+        if (!player.HasClip(ReloadPose) || AmmoPack <= 0) return;
+        player.defaultClip = ReloadPose;
+        player.CrossFade(ReloadPose, 0.5f);
+        gunState = GunCycle.Reloading;
+        Zooming = false;
+        PlayOnce(SoundReloadStart);
+    }
+
+    /// <summary>At 0.9 of the reload clip the new magazine is in: full, or what the pack had left.</summary>
+    private void ChangingTheMagazine(ClipPlayer player)
+    {
+        if (!player.HasClip(ReloadPose) || player.NormalizedTime(ReloadPose) <= 0.9f) return;
+        gunState = GunCycle.Ready;
+        if (InfinityAmmo) Clip = ClipSize;
+        else if (AmmoPack < ClipSize)
+        {
+            Clip = AmmoPack;
+            AmmoPack = 0;
+        }
+        else
+        {
+            Clip = ClipSize;
+            AmmoPack -= ClipSize;
+        }
+        if (Clip > 0)
+        {
+            player.CrossFade(IdlePose);
+            PlayOnce(SoundReloadEnd);
+        }
+    }
+
+    /// <summary>The look follows the scope: slower and swaying while it is up.</summary>
+    private void FollowLook()
+    {
+        if (FPSmotor == null) return;
+        var look = FPSmotor!;
+        float sensitivity = Zooming ? MouseSensitiveZoom : MouseSensitive;
+        look.sensitivityXMult = sensitivity;
+        look.sensitivityYMult = sensitivity;
+        look.Noise = Zooming;
+    }
+
+    /// <summary>The view eases towards the scope step's field of view, or back to the bare eye's, by a tenth of the gap per frame (its feel follows the frame rate).</summary>
+    private void EaseZoom(Camera? cam)
+    {
+        if (cam == null) return;
+        float fov = cam!.fieldOfView;
+        if (!Zooming) cam.fieldOfView = fov + (fovTemp - fov) / 10f;
+        else if (ScopeStep() is float stepFov)
+        {
+            // The zoomed sensitivity follows the step's field of view; the look gets it next frame.
+            MouseSensitiveZoom = MouseSensitive * 0.16f / 10f * stepFov;
+            cam.fieldOfView = fov + (stepFov - fov) / 10f;
+        }
     }
 
     /// <summary>

@@ -1,17 +1,23 @@
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>
 /// The player's gun rack: at the start of a mission the gun chosen on the gun-selection page becomes
 /// the only gun in use, and the player's commands go to it.
 /// </summary>
-public class GunHanddle : Behaviour
+public class GunHanddle : Behaviour, IGunRack
 {
     public Gun[] Guns = [];
     public int selectGun = 0;
     public int GunIndex = 0;
     public Gun? CurrentGun;
+
+    int IGunRack.GunCount => Guns?.Length ?? 0;
+    int IGunRack.GunIndex => GunIndex;
+
+    public bool Scoped => CurrentGun != null && CurrentGun.Zooming;
     public int currentLevelNo = 0;
 
     protected override void OnStart()

@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>A tester's key: F cycles the action camera's preset choice: random, 0, 1, ..., back to random.</summary>
 public class HowTo : Behaviour

@@ -1,6 +1,6 @@
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>A spent case: every bounce rings and kicks up a little dust.</summary>
 public class ShellDrop : Behaviour

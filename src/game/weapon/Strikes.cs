@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Platform;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>What a strike hit: a killing head, a killing body part, or any other surface of a target.</summary>
 public enum StrikeZone { Surface, Body, Head }

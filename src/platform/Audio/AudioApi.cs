@@ -105,6 +105,7 @@ public sealed partial class AudioSystem
     }
 
     /// <summary>Back to the launch value (tests start from a fresh process's state).</summary>
+    [ResetsStatics]
     public static void ResetMasterVolume() => masterVolume = 1f;
 
     /// <summary>How loud the mix plays an event: its volume times the master volume.</summary>

@@ -131,16 +131,16 @@ public sealed class SceneCatalog
 
     private void Run(string name, Action work, TaskCompletionSource done)
     {
-        long t0 = Stopwatch.GetTimestamp();
+        long t0 = RealClock.Now();
         try
         {
             work();
-            finished.Enqueue((name, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, null));
+            finished.Enqueue((name, RealClock.MillisecondsSince(t0), null));
             done.SetResult();
         }
         catch (Exception e)
         {
-            finished.Enqueue((name, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, e));
+            finished.Enqueue((name, RealClock.MillisecondsSince(t0), e));
             done.SetException(e);
         }
     }

@@ -17,6 +17,8 @@ public sealed class Font : Resource
     }
 
     /// <summary>The game's one font family, regular weight; content may replace it at start-up.</summary>
+    [field: KeptForTheProcess]
     public static Font Default { get; set; } = new("Default", null);
+    [field: KeptForTheProcess]
     public static Font DefaultBold { get; set; } = new("DefaultBold", null, 64, true);
 }

@@ -16,6 +16,7 @@ public static class FontLibrary
     private static readonly object gate = new();
 
     /// <summary>Where files are looked for; tests point this at a fixture.</summary>
+    [field: KeptForTheProcess]
     public static Func<string, bool> FileExists { get; set; } = File.Exists;
 
     /// <summary>Folders searched after the registered files, in order.</summary>

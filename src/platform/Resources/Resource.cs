@@ -6,6 +6,7 @@ namespace Longshot.Platform;
 /// </summary>
 public abstract class Resource
 {
+    [KeptForTheProcess]
     private static int nextId;
 
     public int Id { get; } = Interlocked.Increment(ref nextId);

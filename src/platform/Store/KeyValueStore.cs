@@ -216,7 +216,9 @@ public sealed class KeyValueStore : IDisposable
             return;
         }
         foreach (var (k, v) in read.Values) values[k] = v;
-        if (read.Dropped.Count == 0) return;
+        if (read.Repeated.Count > 0)
+            Error($"store: {string.Join(", ", read.Repeated)} stand more than once in '{path}'; the last value of each that reads is kept");
+        if (read.Dropped.Count == 0 && read.Repeated.Count == 0) return;
 
         for (int i = 0; i < read.Dropped.Count && i < DroppedLinesLogged; i++)
             Error($"store: dropped {read.Dropped[i]} from '{path}'; every other key is kept");
@@ -263,7 +265,8 @@ public sealed class KeyValueStore : IDisposable
         string aside = AsideName(path);
         try
         {
-            File.Move(path, aside);
+            // A folder or a link stands in the save's place as well as a damaged file: the entry itself moves.
+            ProgressFile.MoveEntry(path, aside);
             Error($"store: '{path}' {why}; kept it as '{aside}' and started on defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

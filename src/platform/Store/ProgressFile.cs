@@ -15,6 +15,8 @@ internal sealed class ProgressRead
     public readonly Dictionary<string, StoredValue> Values = new(StringComparer.Ordinal);
     /// <summary>Keys that did not read, each with why ("'k' (1e10 is out of range for an int)").</summary>
     public readonly List<string> Dropped = [];
+    /// <summary>Keys that stand more than once in the file, each named once ("'k'").</summary>
+    public readonly List<string> Repeated = [];
 }
 
 /// <summary>
@@ -86,12 +88,19 @@ internal static class ProgressFile
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { r.Fault = "is not a JSON object"; return; }
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var repeated = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 string name;
                 try { name = p.Name; }
                 catch (InvalidOperationException) { r.Dropped.Add("a key that is not valid UTF-8"); continue; }
                 if (name.Length == 0) { r.Dropped.Add("a value with an empty key"); continue; }
+                if (!seen.Add(name) && !repeated.Contains(name))
+                {
+                    repeated.Add(name);
+                    r.Repeated.Add($"'{LogText.Escape(name)}'");
+                }
                 if (TryRead(p.Value, out var v, out var why)) r.Values[name] = v;
                 else r.Dropped.Add($"'{LogText.Escape(name)}' ({why})");
             }
@@ -197,6 +206,22 @@ internal static class ProgressFile
         Posix.close(fd);
     }
 
+    /// <summary>
+    /// Renames whatever stands at the path, itself and not where it leads: a file, a folder, a
+    /// link to either or a link that leads nowhere or round in a loop.
+    /// </summary>
+    public static void MoveEntry(string path, string to)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            if (Directory.Exists(path)) Directory.Move(path, to);
+            else File.Move(path, to);
+            return;
+        }
+        if (Posix.rename(path, to) != 0)
+            throw new IOException($"{path} could not be renamed ({new System.ComponentModel.Win32Exception(Marshal.GetLastPInvokeError()).Message})");
+    }
+
     public static void TryDelete(string path)
     {
         try { if (File.Exists(path)) File.Delete(path); }
@@ -215,5 +240,8 @@ internal static class ProgressFile
 
         [DllImport("libc")]
         public static extern int close(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int rename([MarshalAs(UnmanagedType.LPUTF8Str)] string from, [MarshalAs(UnmanagedType.LPUTF8Str)] string to);
     }
 }

@@ -207,6 +207,24 @@ public class CarBlastTests : GameTest
     }
 
     [Fact]
+    public void The_timed_fuse_blows_up_every_police_car_it_holds_not_only_the_first_two()
+    {
+        CarBlast[] cars = null!;
+        BlastCarAfterE2Death timer = null!;
+        Load(SceneNames.Mission(12), () =>
+        {
+            cars = [PoliceCar("Police1", new Vector3(10, 0, 0)), PoliceCar("Police2", new Vector3(15, 0, 0)), PoliceCar("Police3", new Vector3(20, 0, 0))];
+            timer = new GameObject("Timer").AddComponent<BlastCarAfterE2Death>();
+            timer.policeCars = [cars[0].gameObject, null, new GameObject("Parked car"), cars[1].gameObject, cars[2].gameObject];
+        });
+        Host.Step();
+        timer.LevelFail();
+        Assert.Equal((true, true, true), (cars[0].Blasted, cars[1].Blasted, cars[2].Blasted));
+        Host.Step();
+        Assert.Equal(3, Count("Boom"));
+    }
+
+    [Fact]
     public void No_police_car_to_blow_up_never_fails_the_mission()
     {
         RegisterPages(SceneNames.LevelFail);

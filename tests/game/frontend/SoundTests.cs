@@ -55,6 +55,19 @@ public class SoundTests : PageTest
         Assert.Equal(("On", 1f, on), State());
     }
 
+    [Theory]
+    [InlineData("Off", 0f)]
+    [InlineData("On", 1f)]
+    public void A_lost_first_run_mark_never_changes_the_stored_sound_setting(string stored, float volume)
+    {
+        // The mark was dropped from a damaged save (or never written); the player's choice stands.
+        Store.SetString(SoundSetting.Key, stored);
+        LoadSettings();
+        Assert.Equal(stored, Store.GetString(SoundSetting.Key, "?"));
+        Assert.Equal(volume, AudioSystem.MasterVolume);
+        Assert.Equal(1, Store.GetInt(SoundSetting.FirstRunKey, 0));
+    }
+
     [Fact]
     public void A_setting_of_another_type_reads_as_silent()
     {

@@ -160,16 +160,26 @@ public class GunCycleTests : GameTest
         Assert.Equal((newClip, newPack), (gun.Clip, gun.AmmoPack));
     }
 
-    [Fact]
-    public void Without_spare_cartridges_or_a_reload_clip_the_change_waits_and_the_gun_stays_silent()
+    [Theory]
+    [InlineData(29, 1)]   // a round chambered and 29 in the magazine
+    [InlineData(0, 1)]    // the last round chambered
+    [InlineData(3, 0)]    // the bolt still to work
+    public void Without_spare_cartridges_a_change_is_refused_and_the_rifle_fires_what_it_holds(int clip, int chambered)
     {
-        Rifle(configure: g => { g.InfinityAmmo = false; g.AmmoPack = 0; g.Clip = g.ClipSize - 1; });
+        Rifle(configure: g => { g.InfinityAmmo = false; g.AmmoPack = 0; g.Clip = clip; g.AmmoIn = chambered; });
         gun.Reload();
+        Assert.False(float.IsNegativeInfinity(gun.RefusedAt), "the change was not refused");
         Run(3f);
-        Assert.Equal(3, gun.GunState);
-        gun.Shoot();
+        Assert.Equal(0, gun.GunState);
         Assert.Equal(1, gun.AmmoIn);
+        gun.Shoot();
+        Assert.Equal((0, 1), (gun.AmmoIn, gun.ShotsFired));
+        Assert.DoesNotContain(heard, h => h.Clip == ReloadStart);
+    }
 
+    [Fact]
+    public void Without_a_reload_clip_the_change_waits_and_the_gun_stays_silent()
+    {
         Rifle(reloadClip: false, configure: g => g.Clip = g.ClipSize - 1);
         gun.Reload();
         Run(3f);

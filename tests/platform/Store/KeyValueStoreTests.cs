@@ -231,6 +231,58 @@ public class KeyValueStoreTests
         Assert.Equal(1, new KeyValueStore(dir.Path).GetInt("isFirstTime"));
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("link to a folder")]
+    [InlineData("link round in a loop")]
+    public void Something_else_in_the_saves_place_is_set_aside_and_play_goes_on_with_a_new_file(string kind)
+    {
+        using var dir = new TempDir();
+        string path = dir.File("progress.json");
+        var elsewhere = Directory.CreateDirectory(dir.File("elsewhere")).FullName;
+        File.WriteAllText(System.IO.Path.Combine(elsewhere, "keep.txt"), "mine");
+        if (kind == "folder") Directory.CreateDirectory(path);
+        else if (kind == "link to a folder") File.CreateSymbolicLink(path, elsewhere);
+        else File.CreateSymbolicLink(path, path);
+
+        var host = Game(dir.Path);
+        Assert.Equal(1, host.Errors("started on defaults"));
+        Assert.True(host.Engine.Store.IsPersistent, "the store gave up on the folder");
+        var aside = Assert.Single(Directory.GetFileSystemEntries(dir.Path, "progress.json.corrupt-*"));
+        if (kind == "link to a folder") Assert.Equal(elsewhere, new FileInfo(aside).LinkTarget); // the link moved, the folder untouched
+        Assert.Equal("mine", File.ReadAllText(System.IO.Path.Combine(elsewhere, "keep.txt")));
+
+        Platform.Store.SetInt("MissionsCompleted33333", 2);
+        host.Step();
+        host.Shutdown();
+        Assert.True(File.Exists(path) && new FileInfo(path).LinkTarget is null, "no new save in the file's place");
+        var again = Game(dir.Path);
+        Assert.Equal(2, Platform.Store.GetInt("MissionsCompleted33333"));
+        Assert.Equal(0, again.Errors("store:"));
+        again.Shutdown();
+    }
+
+    [Fact]
+    public void A_key_that_stands_twice_is_one_log_line_and_the_last_value_that_reads_is_kept()
+    {
+        using var dir = new TempDir();
+        string content = "{\"Sound\": {\"string\": \"On\"}, \"MissionsCompleted33333\": {\"int\": 3}, \"Sound\": {\"string\": \"Off\"}, "
+            + "\"playerHealth\": {\"float\": 50}, \"playerHealth\": {\"float\": \"bad\"}, \"Sound\": {\"string\": \"Off\"}}";
+        File.WriteAllText(dir.File("progress.json"), content);
+        var host = Game(dir.Path);
+        Assert.Equal(("Off", 3, 50f), (Platform.Store.GetString("Sound"), Platform.Store.GetInt("MissionsCompleted33333"), Platform.Store.GetFloat("playerHealth")));
+        Assert.Equal(1, host.Errors("stand more than once"));
+        Assert.Equal(1, host.Errors("'Sound', 'playerHealth' stand more than once"));
+        host.Step();
+        host.Shutdown();
+        // The original is kept aside once and the next start reads one of each.
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir.Path, "progress.json.corrupt-*"))));
+        var again = Game(dir.Path);
+        Assert.Equal(0, again.Errors("store:"));
+        Assert.Equal("Off", Platform.Store.GetString("Sound"));
+        again.Shutdown();
+    }
+
     [Fact]
     public void A_saved_file_that_is_a_link_is_written_through_to_where_it_leads()
     {

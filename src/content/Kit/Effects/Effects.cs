@@ -44,9 +44,11 @@ public sealed class ParticleBurst : Behaviour
         age += dt;
         float k = MathF.Max(0, 1 - drag * dt);
         var turn = spin == Vector3.Zero ? Quaternion.Identity : Rotations.Euler(spin * dt);
+        // Gravity pulls down in the world however the burst is turned (a spurt off a wall faces out of it).
+        var fall = Vector3.Transform(new Vector3(0, gravity * dt, 0), Quaternion.Inverse(transform.rotation));
         for (int i = 0; i < position.Length; i++)
         {
-            velocity[i] = velocity[i] * k + new Vector3(0, gravity * dt, 0);
+            velocity[i] = velocity[i] * k + fall;
             position[i] += velocity[i] * dt;
             if (spin != Vector3.Zero) rotation[i] = Quaternion.Normalize(turn * rotation[i]);
         }
@@ -129,7 +131,7 @@ public sealed class ParticleBurst : Behaviour
 }
 
 /// <summary>The small effects: each is an object template to spawn where it happens.</summary>
-public static class KitEffects
+public static partial class KitEffects
 {
     private static Material Mat(string name, bool lit, bool transparent, bool ignoreFog = false) => new(name, Color.White) { Lit = lit, Transparent = transparent, UseVertexColors = true, IgnoreFog = ignoreFog };
     private static readonly Material glow = Mat("fx.glow", lit: false, transparent: true, ignoreFog: true);
@@ -231,15 +233,12 @@ public static class KitEffects
     {
         var go = Burst("MuzzleFlash", 1, 1, Star, glow, _ => Color.White, _ => Vector3.Zero, r => r.Range(0.9f, 1.2f), 0.07f, 0, 0, 0.6f, light: 6);
         // However the burst is held up, a flash copy never outlives a second and a half.
-        go.AddComponent<Longshot.Game.SelfDestructFlash>();
+        go.AddComponent<Longshot.Game.Actors.SelfDestructFlash>();
         return go;
     }).Pooled(warm: 2);
 
     public static readonly ObjectTemplate DustPuff = ObjectTemplate.FromFactory("DustPuff", () =>
         Burst("DustPuff", 2, 6, Puff, smoke, r => Color.FromBytes(196, 180, 150, 130), r => Sphere(r) * r.Range(0.3f, 1.2f) + new Vector3(0, 1.2f, 0), r => r.Range(0.25f, 0.5f), 1.2f, -0.5f, 2.5f, 2.5f)).Pooled(warm: 3);
-
-    public static readonly ObjectTemplate BloodSpray = ObjectTemplate.FromFactory("BloodSpray", () =>
-        Burst("BloodSpray", 3, 10, Puff, smoke, r => Color.FromBytes((byte)(120 + r.Next(40)), 8, 6, 230), r => Sphere(r) * r.Range(0.8f, 2.5f) + new Vector3(0, 0.8f, 0), r => r.Range(0.05f, 0.14f), 0.6f, -6f, 1.5f, 1.2f)).Pooled(warm: 3);
 
     public static readonly ObjectTemplate Sparks = ObjectTemplate.FromFactory("Sparks", () =>
         Burst("Sparks", 4, 10, Shard, glow, r => Color.FromBytes(255, (byte)(180 + r.Next(60)), 80), r => Sphere(r) * r.Range(3f, 7f), r => r.Range(0.3f, 0.6f), 0.35f, -9f, 0.5f, -0.8f, light: 2, lightColor: Color.Hex("#ffd080"))).Pooled(warm: 3);

@@ -81,7 +81,7 @@ public static class Rifles
         b.gameObject.AddComponent<MeshRenderer>().Set(bolt, material);
         var m = Child(model, "Magazine", MagPivot(k));
         m.gameObject.AddComponent<MeshRenderer>().Set(mag, material);
-        var muzzle = Child(model, "Muzzle", MuzzlePoint(k));
+        var muzzle = Child(model, ObjectNames.Muzzle, MuzzlePoint(k));
         var shell = Child(model, "ShellSpawn", new Vector3(0.04f, 0.045f, 0.04f));
         return new RifleModel(root, model, b, m, muzzle, shell, Stats(k));
     }
@@ -302,7 +302,7 @@ public static class HeldWeapons
         go.transform.localRotation = Rotations.Euler(90, 0, 0);
         var mr = go.AddComponent<MeshRenderer>();
         mr.mesh = Mesh(w); mr.material = material;
-        var muzzle = new GameObject("Muzzle");
+        var muzzle = new GameObject(ObjectNames.Muzzle);
         muzzle.transform.SetParent(go.transform, false);
         muzzle.transform.localPosition = MuzzleOf(w);
         return go;

@@ -205,7 +205,7 @@ public static class FigureBuilder
         if (o.Weapon != HeldWeapon.None)
         {
             weapon = Guns.HeldWeapons.Build(o.Weapon, bones[HandR], o.Height);
-            muzzle = weapon.transform.FindDeep("Muzzle");
+            muzzle = weapon.transform.FindDeep(ObjectNames.Muzzle);
         }
         return new Figure(go, bones, bones[HeadB], bones[Chest], bones[Hips], bones[HandR], renderer, weapon, muzzle);
     }

@@ -96,6 +96,8 @@ public static class KitTextures
         Add("BgLoading", "pages", 1280, 800, 1600, 1000, c => { Backdrop(c, Color.Hex("#c9b48a"), Color.Hex("#4a4a3a"), Color.Hex("#1c1f1a"), 37); BigReticle(c); });
         AddHi("BtnPlay", "pages", 320, 107, c => Ui.PillButton(c, "PLAY", Icon.Play, Ui.Green));
         AddHi("BtnSettings", "pages", 320, 107, c => Ui.PillButton(c, "SETTINGS", Icon.Gear, Ui.SlateLight));
+        AddHi("BtnStats", "pages", 320, 107, c => Ui.PillButton(c, "STATS", Icon.Star, Ui.SlateLight));
+        AddHi("BtnQuit", "pages", 320, 107, c => Ui.PillButton(c, "QUIT", Icon.Close, Ui.RedDark));
         AddHi("BtnNext", "pages", 320, 107, c => Ui.PillButton(c, "NEXT", Icon.ArrowRight, Ui.Green));
         AddHi("BtnRetry", "pages", 320, 107, c => Ui.PillButton(c, "RETRY", Icon.Retry, Ui.AmberDark));
         AddHi("BtnEasy", "pages", 360, 107, c => Ui.PillButton(c, "RETRY ON EASY", Icon.Retry, Ui.Green));
@@ -113,6 +115,19 @@ public static class KitTextures
         AddHi("UpgradeTitle", "pages", 640, 100, c => Title(c, "CHOOSE YOUR RIFLE", Ui.Cream));
         AddHi("MissionSelectTitle", "pages", 640, 100, c => Title(c, "SELECT MISSION", Ui.Cream));
         AddHi("SettingsTitle", "pages", 640, 100, c => Title(c, "SETTINGS", Ui.Cream));
+        AddHi("StatsTitle", "pages", 640, 100, c => Title(c, "STATS", Ui.Cream));
+        // A star earned, amber with a cream rim, and one not yet earned, a dark outline of the same.
+        AddHi("StarLit", "pages", 96, 96, c =>
+        {
+            Ui.DrawIcon(c, Icon.Star, c.W / 2f, c.H / 2f + c.H * 0.03f, c.W * 0.98f, Ui.Shadow);
+            Ui.DrawIcon(c, Icon.Star, c.W / 2f, c.H / 2f, c.W * 0.95f, Ui.Cream);
+            Ui.DrawIcon(c, Icon.Star, c.W / 2f, c.H / 2f, c.W * 0.78f, Ui.Amber);
+        });
+        AddHi("StarDim", "pages", 96, 96, c =>
+        {
+            Ui.DrawIcon(c, Icon.Star, c.W / 2f, c.H / 2f, c.W * 0.95f, Ui.Cream.WithAlpha(0.45f));
+            Ui.DrawIcon(c, Icon.Star, c.W / 2f, c.H / 2f, c.W * 0.78f, Ui.Slate);
+        });
         AddHi("LevelCompleteTitle", "pages", 640, 100, c => Title(c, "MISSION COMPLETE", Ui.Green));
         AddHi("LevelFailedTitle", "pages", 640, 100, c => Title(c, "MISSION FAILED", Ui.Red));
         AddHi("LoadingTitle", "pages", 640, 100, c => Title(c, "LOADING", Ui.Amber));

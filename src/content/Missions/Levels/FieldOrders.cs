@@ -2,7 +2,6 @@ using System.Numerics;
 using Longshot.Content.Kit.Effects;
 using Longshot.Content.Kit.People;
 using Longshot.Content.Missions.Places;
-using Longshot.Content.Movers;
 using Longshot.Game;
 using Longshot.Platform;
 

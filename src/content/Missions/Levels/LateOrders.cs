@@ -1,6 +1,5 @@
 using System.Numerics;
 using Longshot.Content.Kit.People;
-using Longshot.Content.Movers;
 using Longshot.Game;
 using Longshot.Platform;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Longshot.Content.Missions.Places;
-using Longshot.Content.Movers;
 using Longshot.Game;
 using Longshot.Platform;
 using static Longshot.Content.Missions.Levels.FieldOrders;

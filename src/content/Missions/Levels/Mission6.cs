@@ -2,7 +2,6 @@ using System.Numerics;
 using Longshot.Content.Kit.Places;
 using Longshot.Content.Kit.Vehicles;
 using Longshot.Content.Missions.Places;
-using Longshot.Content.Movers;
 using Longshot.Game;
 using Longshot.Platform;
 using static Longshot.Content.Missions.Levels.FieldOrders;

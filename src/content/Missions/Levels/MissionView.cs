@@ -24,7 +24,7 @@ public sealed class MissionView : Behaviour
         view.mission = number;
     };
 
-    public static string SceneName(int number) => $"Mission{number}View";
+    public static string SceneName(int number) => CaptureScenes.MissionView(number);
 
     protected override void OnUpdate()
     {

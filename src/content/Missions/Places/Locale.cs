@@ -1,3 +1,4 @@
+using Longshot.Content.Kit.Effects;
 using System.Numerics;
 using Longshot.Content.Kit;
 using Longshot.Content.Kit.Places;
@@ -106,16 +107,16 @@ public sealed class Locale
     /// <summary>Hills all round at <paramref name="radius"/> units, and clouds above them.</summary>
     public void Horizon(int seed, float radius, float minHeight, float maxHeight, Color32 foot, Color32 crest, int clouds = 12)
     {
-        Always(RangePieces.Ridge(seed, radius, -180f, 180f, minHeight, maxHeight, foot, crest), Eye with { Y = 0f });
+        Always(Skyline.Ridge(seed, radius, -180f, 180f, minHeight, maxHeight, foot, crest), Eye with { Y = 0f });
         // A taller range further out, greyed by distance: the skyline has depth, not one painted wall.
-        Always(RangePieces.Ridge(seed + 500, radius * 1.6f, -180f, 180f, maxHeight * 0.9f, maxHeight * 2.1f,
+        Always(Skyline.Ridge(seed + 500, radius * 1.6f, -180f, 180f, maxHeight * 0.9f, maxHeight * 2.1f,
             Palette.Mix(foot, Palette.RockDark, 0.5f), Palette.Mix(crest, Palette.Rock, 0.5f)), Eye with { Y = 0f });
         var rng = new Random(seed * 31 + 7);
         for (int i = 0; i < clouds; i++)
         {
             float bearing = i < clouds * 2 / 3 ? -80f + i * 160f / Math.Max(1, clouds * 2 / 3) + rng.Range(-6f, 6f) : rng.Range(100f, 260f);
             float d = rng.Range(radius * 1.5f, radius * 2.6f), y = rng.Range(110f, 190f);
-            Always(RangePieces.Cloud(i), Eye with { Y = y } + Bearing(d, bearing), bearing + rng.Range(-20f, 20f), rng.Range(0.9f, 1.5f), RangePieces.Clouds);
+            Always(Skyline.Cloud(i), Eye with { Y = y } + Bearing(d, bearing), bearing + rng.Range(-20f, 20f), rng.Range(0.9f, 1.5f), Skyline.Clouds);
         }
     }
 
@@ -185,6 +186,7 @@ public sealed class Locale
         var box = ground.AddComponent<BoxCollider>();
         box.center = Eye with { Y = -0.5f };
         box.size = new Vector3(GroundSize, 1f, GroundSize);
+        KitEffects.MadeOf(ground, Surface.Dirt);
     }
 
     /// <summary>The object that holds a place's scenery tiles.</summary>
@@ -248,6 +250,7 @@ public sealed class Locale
         var box = go.AddComponent<BoxCollider>();
         box.center = centre;
         box.size = size;
+        KitEffects.MadeOf(go, Surface.Concrete);
     }
 
     /// <summary>A point <paramref name="range"/> units from the origin at a bearing (degrees right of +Z).</summary>

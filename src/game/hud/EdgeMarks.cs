@@ -1,7 +1,10 @@
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Actors;
+using Longshot.Game.Controls;
+using Longshot.Game.Weapon;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Hud;
 
 /// <summary>
 /// Marks at the screen's edge for what the player cannot see: an arrow towards every runner or

@@ -1,6 +1,9 @@
 using Longshot.Platform;
+using Longshot.Game.Actors;
+using Longshot.Game.Controls;
+using Longshot.Game.Weapon;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Hud;
 
 /// <summary>
 /// What the scope tells the marksman besides its reticle: the range to whatever is under the

@@ -9,7 +9,7 @@ using Longshot.Game;
 using Longshot.Platform;
 using GameLayers = Longshot.Game.Layers;
 
-namespace Longshot.Content.Movers;
+namespace Longshot.Content.Missions;
 
 /// <summary>
 /// The mission's movers, ready to place: a guard on patrol, a rider on a galloping horse, walkers,

@@ -28,43 +28,27 @@ public enum FailReason
 }
 
 /// <summary>
-/// Why the mission being played was lost. The first rule that dooms a mission says why: a hostage
-/// shot by his captor dies as a civilian too, but it was his time that ran out. The reason belongs
-/// to the scene it was given in, so a new mission starts with none, and the failed page (the next
-/// scene) still reads the last one.
+/// Why the mission being played was lost, as the run recorded it. The reason belongs to the scene
+/// it was given in, so a new mission starts with none, and the failed page (the next scene) still
+/// reads the last one.
 /// </summary>
 public static class MissionFailure
 {
-    private static Scene? scene;
-
     /// <summary>Why the last mission that failed was lost.</summary>
-    public static FailReason Reason { get; private set; }
+    public static FailReason Reason => MissionRun.Current.FailReason;
 
     /// <summary>The name of the one whose rule lost it (the captor, the rider), or empty.</summary>
-    public static string Who { get; private set; } = "";
+    public static string Who => MissionRun.Current.FailedBy;
 
     /// <summary>The mission number the reason was given in.</summary>
-    public static int Mission { get; private set; }
+    public static int Mission => MissionRun.Current.FailedMission;
 
     /// <summary>Gives the reason the running mission is lost, unless an earlier rule already did.</summary>
-    public static void Record(FailReason reason, string who = "")
-    {
-        var now = Engine.Current.ActiveScene;
-        if (ReferenceEquals(now, scene) && Reason != FailReason.None) return;
-        scene = now;
-        Reason = reason;
-        Who = who;
-        Mission = Status.currentlevel;
-    }
+    public static void Record(FailReason reason, string who = "") => MissionRun.Current.Fail(reason, who);
 
     /// <summary>The reason if the running scene gave one, else none (a fresh mission).</summary>
-    public static FailReason InThisScene => ReferenceEquals(Engine.Current.ActiveScene, scene) ? Reason : FailReason.None;
+    public static FailReason InThisScene => MissionRun.Current.FailedHere;
 
-    public static void Reset()
-    {
-        scene = null;
-        Reason = FailReason.None;
-        Who = "";
-        Mission = 0;
-    }
+    /// <summary>Forgets the last loss.</summary>
+    public static void Reset() => MissionRun.Current.ForgetLoss();
 }

@@ -1,6 +1,9 @@
 using Longshot.Platform;
+using Longshot.Game.Actors;
+using Longshot.Game.Controls;
+using Longshot.Game.Weapon;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Hud;
 
 /// <summary>The controls a new player is shown once each, in the order he needs them.</summary>
 public enum Hint { Scope, ScopeSteps, Steady, Reload }

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Weapon;
 
 /// <summary>
 /// What the player needs to know about the rifle in his hands, drawn over the view: rounds in the
@@ -86,6 +87,10 @@ public class ShotHud : Behaviour
         if (breathBtn != null) breathBtn.pixelInset = new RectPx(0f, 0f, sw / 12, sw / 12);
         if (rackBtn != null) rackBtn.pixelInset = new RectPx(0f, 0f, sw / 15, sw / 20);
         if (stepBtn != null) stepBtn.pixelInset = new RectPx(0f, 0f, sw / 16, sw / 16);
+        // Hidden from the first frame on the mouse scheme, the briefing's included.
+        if (Input.scheme == InputSchemes.Mouse)
+            foreach (var q in (ReadOnlySpan<ScreenQuad?>)[breathBtn, rackBtn, stepBtn])
+                if (q != null) q.enabled = false;
         voice = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
         voice.spatialBlend = 0f;
         strikesSeen = Strikes.serial;
@@ -142,17 +147,18 @@ public class ShotHud : Behaviour
             if (clip != null && voice != null) voice.PlayOneShot(clip);
         }
 
-        if (FPSInputController.Gamepause || !view || rack == null) return;
-        // Like the fire button: on the mouse scheme the touch buttons show once a real finger is seen.
-        // The free mouse reads as a finger too (the start click on the briefing): only a touch
-        // while the pointer is locked is a real one.
+        // Like the fire button: on the mouse scheme the touch buttons show once a real finger is
+        // seen, on the briefing and the pause page as well. The free mouse reads as a finger too
+        // (the start click on the briefing): only a touch while the pointer is locked is a real one.
         bool mouse = Input.scheme == InputSchemes.Mouse;
-        if (Input.touchCount > 0 && (!mouse || Input.pointerLocked)) fingerSeen = true;
+        if (!FPSInputController.Gamepause && Input.touchCount > 0 && (!mouse || Input.pointerLocked)) fingerSeen = true;
         bool touch = !mouse || fingerSeen;
-        var gun = rack.CurrentGun;
+        var gun = rack != null ? rack.CurrentGun : null;
         if (breathBtn != null) breathBtn.enabled = touch;
         if (rackBtn != null) rackBtn.enabled = touch;
         if (stepBtn != null) stepBtn.enabled = touch && gun != null && gun.Zooming && gun.ZoomFOVLists.Length > 1;
+
+        if (FPSInputController.Gamepause || !view || rack == null) return;
 
         var binds = PlayerSettings.Current.Bindings;
         for (int i = 0; i < rack.Guns.Length && i < 5; i++)

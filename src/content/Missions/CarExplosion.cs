@@ -4,7 +4,7 @@ using Longshot.Content.Kit.Sounds;
 using Longshot.Game;
 using Longshot.Platform;
 
-namespace Longshot.Content.Movers;
+namespace Longshot.Content.Missions;
 
 /// <summary>
 /// A car blowing up: the kit's fireball with its smoke, debris and flash of light, the bang, and a

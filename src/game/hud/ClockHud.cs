@@ -1,7 +1,10 @@
 using System.Globalization;
 using Longshot.Platform;
+using Longshot.Game.Actors;
+using Longshot.Game.Controls;
+using Longshot.Game.Weapon;
 
-namespace Longshot.Game;
+namespace Longshot.Game.Hud;
 
 /// <summary>Whether the mission's HUD is up: the player's own view has the screen and nothing holds the game.</summary>
 public static class HudView

@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Text;
+using Longshot.Platform;
+using Longshot.Game.Actors;
+using Longshot.Game.Hud;
+
+namespace Longshot.Game.Frontend;
+
+/// <summary>
+/// The lower lines of the briefing card, written from the mission as it was loaded: the goal (how
+/// many must fall), every clock with its time (on this difficulty), and a small portrait of each
+/// one the player must spare. It lives on the card and goes with it.
+/// </summary>
+public class BriefingIntel : Behaviour
+{
+    /// <summary>Enemy deaths that win the mission.</summary>
+    public int killGoal;
+    /// <summary>Who must be spared, by name, with a portrait each (same order).</summary>
+    public string[] spareNames = [];
+    public Texture?[] portraits = [];
+
+    public const string GoalCaption = "GOAL", ClockCaption = "ON THE CLOCK", SpareCaption = "SPARE";
+
+    private ScreenQuad? card;
+    private TextStyle captionStyle = TextStyle.Default, textStyle = TextStyle.Default, nameStyle = TextStyle.Default;
+    private string goalText = "", clocksText = "";
+    private readonly int[] clockShown = new int[8];
+    private readonly StringBuilder words = new(128);
+
+    private static readonly Color Amber = new(1f, 0.74f, 0.24f, 1f);
+    private static readonly Color Cream = new(0.96f, 0.93f, 0.84f, 1f);
+
+    /// <summary>What the card says of the goal and the clocks, as written in the last GUI pass.</summary>
+    public string GoalText => goalText;
+    public string ClocksText => clocksText;
+
+    protected override void OnStart()
+    {
+        card = GetComponent<ScreenQuad>();
+        float s = Screen.height / 800f;
+        captionStyle = new TextStyle(Font.DefaultBold, 15f * s, Amber, TextAlign.Left, true);
+        textStyle = new TextStyle(Font.DefaultBold, 15f * s, Cream, TextAlign.Left, true);
+        nameStyle = new TextStyle(Font.DefaultBold, 13f * s, Cream, TextAlign.Left, true);
+        goalText = killGoal == 1 ? "1 DOWN" : killGoal.ToString(CultureInfo.InvariantCulture) + " DOWN";
+        Array.Fill(clockShown, -1);
+    }
+
+    /// <summary>The clocks as "CAPTOR 0:14  ·  FUSE 0:30", remade only when a second shown changes.</summary>
+    private void ReadClocks()
+    {
+        var all = MissionClocks.All;
+        bool changed = false;
+        for (int i = 0; i < all.Count && i < clockShown.Length; i++)
+        {
+            int secs = MissionClocks.ShownSeconds(all[i].SecondsLeft);
+            if (secs != clockShown[i]) { clockShown[i] = secs; changed = true; }
+        }
+        if (!changed && clocksText.Length > 0) return;
+        words.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (i > 0) words.Append("   \u00b7   ");
+            words.Append(all[i].ClockLabel).Append(' ').Append(HudView.ClockText(MissionClocks.ShownSeconds(all[i].SecondsLeft)));
+        }
+        clocksText = words.Length > 0 ? words.ToString() : "";
+    }
+
+    protected override void OnGui()
+    {
+        if (card == null || !card.enabled) return;
+        ReadClocks();
+        var r = card.ScreenRect();
+        float h = Screen.height, s = h / 800f;
+        // The card's lower part, under its two task lines: top-left origin for the GUI.
+        float left = r.x + r.width * 0.07f, top = h - (r.y + r.height) + r.height * 0.70f, line = 26f * s;
+        Gui.Label(new RectPx(left, top, 70f * s, line), GoalCaption, captionStyle);
+        Gui.Label(new RectPx(left + 52f * s, top, 90f * s, line), goalText, textStyle);
+        if (clocksText.Length > 0)
+        {
+            Gui.Label(new RectPx(left + 150f * s, top, 130f * s, line), ClockCaption, captionStyle);
+            Gui.Label(new RectPx(left + 268f * s, top, r.width * 0.6f, line), clocksText, textStyle);
+        }
+
+        if (spareNames.Length == 0) return;
+        float y = top + line + 6f * s, size = 54f * s;
+        Gui.Label(new RectPx(left, y, 70f * s, size), SpareCaption, captionStyle);
+        float x = left + 62f * s;
+        // Many to spare close up, so all stand on the card's line.
+        float step = MathF.Min(size + 124f * s, (r.x + r.width * 0.95f - x) / spareNames.Length);
+        for (int i = 0; i < spareNames.Length; i++)
+        {
+            if (i < portraits.Length && portraits[i] != null) Gui.DrawTexture(new RectPx(x, y, size, size), portraits[i]);
+            Gui.Label(new RectPx(x + size + 6f * s, y, step - size - 8f * s, size), spareNames[i], nameStyle);
+            x += step;
+        }
+    }
+}

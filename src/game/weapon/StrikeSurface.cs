@@ -1,0 +1,16 @@
+using Longshot.Platform;
+
+namespace Longshot.Game.Weapon;
+
+/// <summary>What a piece of scenery is made of, for what a bullet throws up where it strikes it.</summary>
+public enum Surface { Dirt, Concrete, Brick, Metal, Wood }
+
+/// <summary>
+/// Marks a scenery collider with its surface and the effect a bullet striking it leaves there (a
+/// spurt of dust, chips, sparks or splinters). A collider without one takes the bullet's own.
+/// </summary>
+public sealed class StrikeSurface : Behaviour
+{
+    public Surface surface = Surface.Dirt;
+    public ObjectTemplate? Effect;
+}

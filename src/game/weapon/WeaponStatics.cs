@@ -1,0 +1,14 @@
+using Longshot.Platform;
+
+namespace Longshot.Game.Weapon;
+
+internal static class WeaponStatics
+{
+    [ResetsStatics]
+    internal static void Reset()
+    {
+        AS_ActionCamera.ResetStatics();
+        Strikes.Reset();
+        ShotHud.FilmShowing = false;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Longshot.Content.Kit.Effects;
+using Longshot.Content.Tests.Support;
+using Longshot.Game;
+using Longshot.Platform;
+
+namespace Longshot.Content.Tests;
+
+/// <summary>What a bullet leaves where it strikes: dirt and a hole where a miss lands, blood out of the exit wound and on what is behind.</summary>
+public class StrikeEffectsTests
+{
+    [Fact]
+    public void Misses_kick_up_dirt_where_they_land_leave_their_marks_and_allocate_nothing_once_warm()
+    {
+        var range = new RangeShooter();
+        var host = range.Host;
+        var landing = RangeShooter.View.transform.position with { Y = 0f } + new Vector3(2f, 0f, 22f);
+        range.AimAt(landing);
+        var rack = RangeShooter.Rack;
+        var rifle = RangeShooter.Rifle;
+        var marks = StrikeMarks.For(host.Engine);
+        int dirt = 0;
+        void Fire(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (rifle.GunState == 0 && rifle.AmmoIn == 1) rack.Shoot();
+                host.Step();
+                if (GameObject.Find("DirtStrike") != null) dirt++;
+            }
+        }
+        Fire(1800);
+        Assert.True(marks.Made > 0, "no mark where the shots landed");
+        // A shot grazing the ground lands a little off the aim as the rifle sways.
+        Assert.True(Vector3.Distance(marks.Last, landing) < 1.5f, $"the last mark at {marks.Last}, the shots land at {landing}");
+        int shots = rifle.ShotsFired, made = marks.Made;
+        dirt = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Fire(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(rifle.ShotsFired - shots >= 4, $"{rifle.ShotsFired - shots} shots in ten seconds");
+        Assert.True(dirt > 0, "no dirt was kicked up");
+        Assert.Equal(rifle.ShotsFired - shots, marks.Made - made);
+        Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(0.5f, false)]
+    public void A_bullet_through_a_body_sprays_out_of_the_far_side_and_marks_what_is_behind(float depth, bool wallBehind)
+    {
+        Transform exit = null!;
+        StrikeMarks marks = null!;
+        var k = new KitHost().Scene(e =>
+        {
+            var body = new GameObject(e, "Body");
+            body.transform.position = new Vector3(0, 1.2f, 5f + depth / 2);
+            body.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.6f, depth);
+            var ground = new GameObject(e, "Ground");
+            ground.AddComponent<BoxCollider>().size = new Vector3(50, 1, 50);
+            ground.transform.position = new Vector3(0, -0.5f, 5);
+            KitEffects.MadeOf(ground, Surface.Dirt);
+            if (wallBehind)
+            {
+                var wall = new GameObject(e, "Wall");
+                wall.AddComponent<BoxCollider>().size = new Vector3(6, 4, 0.3f);
+                wall.transform.position = new Vector3(0, 2, 8f);
+                KitEffects.MadeOf(wall, Surface.Brick);
+            }
+            marks = StrikeMarks.For(e);
+        });
+        // The bullet struck the body's front face travelling +Z.
+        var spray = k.Engine.Spawn(KitEffects.BloodSpray, new Vector3(0, 1.2f, 5f), Quaternion.Identity)!;
+        exit = spray.transform.Find(KitEffects.ExitWound)!;
+        k.Host.Step();
+        Assert.InRange(exit.localPosition.Z, depth - 0.02f, depth + 0.02f);
+        // The ground where he stands is marked, and the wall behind him when there is one.
+        Assert.Equal(wallBehind ? 2 : 1, marks.Made);
+        if (wallBehind) Assert.True(MathF.Abs(marks.Last.Y) < 0.05f && marks.Last.Z > 5f, $"ground mark at {marks.Last}");
+    }
+}
