@@ -188,7 +188,12 @@ public class Gun : Behaviour
             return;
         }
 
-        if (FPSmotor != null) FPSmotor!.Stun(KickPower);
+        if (FPSmotor != null)
+        {
+            // Through the scope the kick is seen magnified: the view takes it at the scope's scale.
+            FPSmotor!.KickScale = 1f / MathF.Max(1f, Magnification);
+            FPSmotor.Stun(KickPower);
+        }
         PlayOnce(SoundGunFire);
 
         if (Bullets != null && NormalCamera != null)
