@@ -16,13 +16,11 @@ public static class GameScenes
     /// <summary>Where a launch without --scene begins: the splash and the start-up object.</summary>
     public const string FirstScene = StartupScene.Name;
 
-    /// <summary>The scenes that are played as missions, each built from its description.</summary>
-    public static readonly IReadOnlyList<MissionDescription> Missions = [
-        PlayableRange.Description,
-        Mission1.Description, Mission2.Description, Mission3.Description, Mission4.Description,
-        Mission5.Description, Mission6.Description, Mission7.Description, Mission8.Description,
-        Mission9.Description, Mission10.Description, Mission11.Description, Mission12.Description,
-    ];
+    /// <summary>Every scene built from a mission description: the range, the combat test scene and the catalogue's missions.</summary>
+    public static IReadOnlyList<MissionDescription> Missions => [PlayableRange.Description, CombatTestScene.Description, .. MissionCatalogue.Numbered];
+
+    /// <summary>The ones a player plays: the range and the catalogue's missions.</summary>
+    public static IReadOnlyList<MissionDescription> PlayerMissions => [PlayableRange.Description, .. MissionCatalogue.Numbered];
 
     private static readonly (MissionDescription Mission, int Number, string Actor, bool Scope)[] MissionViews =
     [
@@ -71,7 +69,7 @@ public static class GameScenes
         engine.Scenes.Register(LevelFailScene.Name, LevelFailScene.Build);
 
         // A mission's place is baked on a worker ahead of its first load (the Loading page starts it).
-        foreach (var mission in Missions) engine.Scenes.Register(mission.Name, mission.Build, mission.Prepare);
+        foreach (var mission in PlayerMissions) engine.Scenes.Register(mission.Name, mission.Build, mission.Prepare);
         RegisterMissionStandIns(engine);
         // The pages' clicks, the theme and the stings, found in the kit when first played.
         engine.Audio.CueSource = Kit.Sounds.KitSounds.Find;
@@ -152,7 +150,6 @@ public static class GameScenes
     private static MissionDescription? MissionFor(string scene)
     {
         foreach (var m in Missions) if (m.Name == scene) return m;
-        if (scene == CombatTestScene.Description.Name) return CombatTestScene.Description;
         if (PlayableRange.DemoScenes.Any(d => d.Name == scene)) return PlayableRange.Description;
         foreach (var v in MissionViews) if (MissionView.SceneName(v.Number) == scene) return v.Mission;
         return null;
@@ -199,12 +196,13 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Once the first scene is up: bakes every mission's place behind play on one low-priority
-    /// worker, the player's newest mission first, so no first load of a mission stalls the Loading page.
+    /// Once the first scene is up: prepares the mission the player most likely opens next (his
+    /// newest) behind play on one low-priority worker, so its first load does not stall the Loading
+    /// page. Only that one: what a preparation makes is kept for the next mission alone.
     /// </summary>
     public static void PrepareAhead(Engine engine)
     {
         engine.MakeCurrent();
-        engine.Scenes.PrepareInBackground(PrepareOrder(Progress.UnlockedMissions()));
+        engine.Scenes.PrepareInBackground(PrepareOrder(Progress.UnlockedMissions()).Take(1));
     }
 }

@@ -68,7 +68,18 @@ public static class SceneNames
     public const string MissionIntro = "MissionIntro";
     /// <summary>The player's records: totals over every mission played, and each mission's best.</summary>
     public const string StatsPage = "StatsPage";
-    public const int MissionCount = 12;
+    /// <summary>The game's own missions, before a catalogue says how many it holds.</summary>
+    public const int MissionsMade = 12;
+
+    /// <summary>How many missions the catalogue holds, numbered 1 to this; the catalogue sets it as it lists them.</summary>
+    public static int MissionCount { get; private set; } = MissionsMade;
+
+    /// <summary>The catalogue's number of missions (at least one).</summary>
+    public static void CountMissions(int count) =>
+        MissionCount = count >= 1 ? count : throw new ArgumentOutOfRangeException(nameof(count), count, "a catalogue holds at least one mission");
+
+    [Longshot.Platform.ResetsStatics]
+    internal static void ResetMissionCount() => MissionCount = MissionsMade;
 
     /// <summary>Every mission scene's name is this and the mission's number.</summary>
     public const string MissionPrefix = "level";
