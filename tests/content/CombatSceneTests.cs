@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longshot.Content.Missions;
 using Longshot.Content.Range;
 using Longshot.Content.Scenes;
@@ -51,6 +52,23 @@ public class CombatSceneTests : EngineTest
         Assert.Equal(new[] { 0.8f, 0.6f, 0.4f, 0.2f, 0f }, seen.Select(s => MathF.Round(s.Share, 4)));
         Assert.Equal(new[] { 0f, 0.2f, 0.5f, 1f, 1f }, seen.Select(s => s.Alpha));
         Assert.True(reports >= 4 && flashes >= 4, $"{reports} reports, {flashes} frames with a flash");
+    }
+
+    [Fact]
+    public void Every_gunman_who_fires_shows_his_flash_and_smoke_out_of_his_own_barrel()
+    {
+        var host = Play(CombatTestScene.Description);
+        var muzzles = CombatTestScene.Gunmen.ToDictionary(g => g.Name, g => GameObject.Find(g.Name)!.GetComponent<AiShooting>()!.muzzle!.transform);
+        var seen = new HashSet<string>();
+        while (Time.time < 5.5f && seen.Count < muzzles.Count)
+        {
+            host.Step();
+            if (GameObject.Find("MuzzleFlash") is not { } flash) continue;
+            foreach (var (name, muzzle) in muzzles)
+                if (Vector3.Distance(flash.transform.position, muzzle.position) < 0.3f && Vector3.Dot(flash.transform.forward, muzzle.forward) > 0.98f)
+                    seen.Add(name);
+        }
+        Assert.Equal(muzzles.Keys.Order(), seen.Order());
     }
 
     [Fact]

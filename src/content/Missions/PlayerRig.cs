@@ -69,7 +69,10 @@ public sealed class PlayerRig
         // What the player did, for the results page.
         player.AddComponent<MissionRecorder>();
         // Enemy fire lands here: the health, and the thud the player hears when a shot hits him.
-        player.AddComponent<PlayerHealthScript>().hitSound = KitSounds.Get("HitBody");
+        var health = player.AddComponent<PlayerHealthScript>();
+        health.hitSound = KitSounds.Get("PlayerHit");
+        health.hurtSound = KitSounds.Get("HurtBreath");
+        health.deathSound = KitSounds.Get("PlayerDeath");
 
         var camGo = new GameObject(engine, ObjectNames.MainCamera) { tag = Tags.MainCamera, layer = Layers.Player };
         camGo.transform.SetParent(player.transform, false);
@@ -137,6 +140,7 @@ public sealed class PlayerRig
         flash.range = 6f;
         flash.intensity = 0f;
         model.Muzzle.gameObject.AddComponent<FireEffect>();
+        model.Muzzle.gameObject.AddComponent<MuzzleFire>().layer = Layers.Gun;
 
         var gun = go.AddComponent<Gun>();
         gun.Bullets = bullet;
@@ -176,11 +180,11 @@ public sealed class PlayerRig
                 gun.ZoomFOVLists = [20f, 10f, 5f, 2.5f];
                 gun.MouseSensitive = 0.85f;
                 break;
-            case RifleKind.Hawk: // semi-automatic: quick, light, short scope
+            case RifleKind.Hawk: // semi-automatic: quick, light, short scope (its widest step still shows a rider at 185 units 12 px tall)
                 gun.SemiAuto = true;
                 gun.FireRate = 0.35f;
                 gun.KickPower = 6f;
-                gun.ZoomFOVLists = [35f, 20f, 10f];
+                gun.ZoomFOVLists = [30f, 18f, 10f];
                 gun.MouseSensitive = 1.1f;
                 break;
             case RifleKind.Whisper: // suppressed: soft kick, smooth

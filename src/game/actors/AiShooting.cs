@@ -168,7 +168,8 @@ public partial class AiShooting : Behaviour
         if (muzzleFlash == null) { noFlash.Write(this, "no muzzle flash to show"); return; }
         if (muzzle == null) { noMuzzle.Write(this, "no muzzle to flash at"); return; }
         var m = muzzle!.transform;
-        var flash = Spawn(muzzleFlash, m.position, Quaternion.Identity);
+        // Along the barrel, so the flash and its smoke leave the muzzle the way the gun points.
+        var flash = Spawn(muzzleFlash, m.position, m.rotation);
         if (attach && flash != null) flash!.transform.SetParent(m, true);
     }
 }

@@ -169,7 +169,7 @@ public class FPSController : Behaviour
     {
         look.Yaw = look.YawBefore = ClampAngle(yaw, minimumX, maximumX);
         look.Pitch = look.PitchBefore = ClampAngle(pitchUp, minimumY, maximumY);
-        transform.localRotation = LookRotation(originalRotation, look.Yaw, look.Pitch + look.Kick);
+        transform.localRotation = LookRotation(originalRotation, look.Yaw, look.Pitch + look.ShownKick);
     }
 
     public void Jump(bool jump)
@@ -194,7 +194,12 @@ public class FPSController : Behaviour
 
     public void Holdbreath(float val) => look.BreathTarget = val;
 
-    public void Stun(float val) => look.Kick = val;
+    public void Stun(float val) => look.Stun(val);
+
+    /// <summary>The share of a shot's kick the view shows: 1 with the scope down, less the deeper the scope.</summary>
+    public float KickScale { get => look.KickScale; set => look.KickScale = value; }
+    /// <summary>How far the kick lifts the view now, in degrees.</summary>
+    internal float ShownKick => look.ShownKick;
 
     public void CameraForceRotation(Vector3 axis) => localCameraRotationOffset = axis;
 

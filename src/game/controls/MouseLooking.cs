@@ -53,7 +53,7 @@ public class MouseLooking : Behaviour
 
     public void Holdbreath(float val) => look.BreathTarget = val;
 
-    public void Stun(float val) => look.Kick = val;
+    public void Stun(float val) => look.Stun(val);
 
     public static float ClampAngle(float angle, float min, float max) => FPSController.ClampAngle(angle, min, max);
 }

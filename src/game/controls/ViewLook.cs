@@ -14,8 +14,25 @@ internal struct ViewLook
     public float SwayX, SwayY;
     public float Kick;
     public float Breath, BreathTarget;
+    /// <summary>The kick as the shot gave it, and the share of it the view shows (less through a deeper scope).</summary>
+    public float KickAtShot, KickScale;
 
-    public static ViewLook Rest => new() { Breath = 1f, BreathTarget = 1f };
+    public static ViewLook Rest => new() { Breath = 1f, BreathTarget = 1f, KickScale = 1f };
+
+    /// <summary>The kick's share still left after <see cref="KickReturnFrames"/> frames of fading by a twentieth.</summary>
+    public static readonly float KickLeftAtReturn = MathF.Pow(0.95f, KickReturnFrames);
+    /// <summary>Frames (of 1/60 s) after which the view is back on the aim: 0.4 s.</summary>
+    public const int KickReturnFrames = 24;
+
+    public void Stun(float kick) { Kick = kick; KickAtShot = kick; }
+
+    /// <summary>
+    /// How far the kick lifts the view now: the fading kick less what would be left of it at the
+    /// return, so the view is back on its aim 0.4 s after the shot, scaled down with the scope's
+    /// magnification so a deep scope still holds the target's surroundings at the top of the kick.
+    /// </summary>
+    public readonly float ShownKick => KickAtShot <= 0f ? MathF.Max(0f, Kick) * KickScale
+        : KickScale * MathF.Max(0f, Kick - KickLeftAtReturn * KickAtShot) / (1f - KickLeftAtReturn);
 
     /// <summary>Degrees of sway per unit of noise amplitude at the top of a breath.</summary>
     public const float SwayDegreesPerNoise = 2.5f;
@@ -56,7 +73,7 @@ internal struct ViewLook
         }
         Yaw = FPSController.ClampAngle(Yaw, minimumX, maximumX);
         Pitch = FPSController.ClampAngle(Pitch, minimumY, maximumY);
-        var rotation = FPSController.LookRotation(original, Yaw + SwayX * Breath, Pitch + Kick + SwayY * Breath);
+        var rotation = FPSController.LookRotation(original, Yaw + SwayX * Breath, Pitch + ShownKick + SwayY * Breath);
         Breath += (BreathTarget - Breath) / 10f;
         YawBefore = Yaw;
         PitchBefore = Pitch;

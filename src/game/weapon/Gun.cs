@@ -193,7 +193,12 @@ public class Gun : Behaviour
 
         // Told before the bullet leaves, while the view and the targets are as the shot finds them.
         ShotFiring?.Invoke(this);
-        if (FPSmotor != null) FPSmotor!.Stun(KickPower);
+        if (FPSmotor != null)
+        {
+            // Through the scope the kick is seen magnified: the view takes it at the scope's scale.
+            FPSmotor!.KickScale = 1f / MathF.Max(1f, Magnification);
+            FPSmotor.Stun(KickPower);
+        }
         PlayOnce(SoundGunFire);
 
         if (Bullets != null && NormalCamera != null)

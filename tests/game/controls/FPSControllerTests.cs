@@ -73,6 +73,35 @@ public class FPSControllerTests : GameTest
         Assert.Equal(yaw, look.Yaw, 2);
     }
 
+    /// <summary>A shot's kick in the open view and through the scope's steps, the heaviest rifle's.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(4f)]
+    [InlineData(13.2f)]
+    public void A_kick_keeps_the_target_in_view_and_is_back_on_the_aim_within_0_4_seconds(float magnification)
+    {
+        const float kick = 18f, openView = 55f;
+        float view = 2f * MathF.Atan(MathF.Tan(openView * 0.5f * MathF.PI / 180f) / magnification) * 180f / MathF.PI;
+        host.Step();
+        var aim = look.transform.forward;
+        look.KickScale = 1f / magnification;
+        look.Stun(kick);
+        float highest = 0f;
+        for (int frame = 1; frame <= 24; frame++)
+        {
+            host.Step();
+            float off = MathF.Acos(Math.Clamp(Vector3.Dot(aim, look.transform.forward), -1f, 1f)) * 180f / MathF.PI;
+            highest = MathF.Max(highest, off);
+        }
+        // At its top the aim point stays inside the view's upper half: the target's area is still seen.
+        Assert.True(highest > 0.5f / magnification, $"the kick barely moved the view: {highest:F3} degrees");
+        Assert.True(highest < 0.4f * view, $"at {magnification}x the kick lifted the view {highest:F2} degrees of a {view:F2} degree view");
+        float back = MathF.Acos(Math.Clamp(Vector3.Dot(aim, look.transform.forward), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(back < 0.02f, $"0.4 s after the shot the view is still {back:F3} degrees off the aim");
+        // The kick itself fades as it always has: the view shows less of it, not a different kick.
+        Assert.Equal(kick * MathF.Pow(0.95f, 24), look.StunY, 3);
+    }
+
     [Fact]
     public void The_kick_loses_a_twentieth_per_frame()
     {

@@ -231,7 +231,11 @@ public static partial class KitEffects
     /// <summary>Muzzle flash: a short bright star along the object's forward, with a flash of light.</summary>
     public static readonly ObjectTemplate MuzzleFlash = ObjectTemplate.FromFactory("MuzzleFlash", () =>
     {
-        var go = Burst("MuzzleFlash", 1, 1, Star, glow, _ => Color.White, _ => Vector3.Zero, r => r.Range(0.9f, 1.2f), 0.07f, 0, 0, 0.6f, light: 6);
+        // The smoke carries the effect; the flash and its light are gone in four frames.
+        var go = Burst("MuzzleFlash", 11, 6, Puff, smoke, r => Color.FromBytes((byte)(170 + r.Next(30)), (byte)(168 + r.Next(30)), (byte)(160 + r.Next(30)), 120),
+            r => new Vector3(0, 0.15f, r.Range(0.6f, 2.2f)) + Sphere(r) * 0.25f, r => r.Range(0.06f, 0.12f), 1.3f, 0.25f, 2.4f, 3.5f, r => new Vector3(0, 0, r.Range(0.05f, 0.3f)));
+        var flash = Burst("Flash", 1, 1, Star, glow, _ => Color.White, _ => Vector3.Zero, r => r.Range(1.1f, 1.4f), 0.07f, 0, 0, 0.6f, light: 6);
+        flash.transform.SetParent(go.transform, false);
         // However the burst is held up, a flash copy never outlives a second and a half.
         go.AddComponent<Longshot.Game.Actors.SelfDestructFlash>();
         return go;

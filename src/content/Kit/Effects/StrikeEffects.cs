@@ -82,6 +82,7 @@ public static partial class KitEffects
         var s = go.GetComponent<StrikeSurface>() ?? go.AddComponent<StrikeSurface>();
         s.surface = surface;
         s.Effect = StrikeOn(surface);
+        s.Sounds = Sounds.StrikeSounds.On(surface);
         return s;
     }
 
@@ -161,5 +162,37 @@ public sealed class BloodTrail : Behaviour
         var below = from + new Vector3(dir.X, 0, dir.Z) * 0.6f + Vector3.UnitY * 0.5f;
         if (Physics.Raycast(below, -Vector3.UnitY, out var ground, 4f, Layers.BulletRayMask) && ground.collider.GetComponent<StrikeSurface>() != null)
             marks.Leave(ground.point, ground.normal, 0.5f, KitEffects.BloodMark, seed + 7);
+    }
+}
+
+/// <summary>
+/// On the player's rifle muzzle: every shot fired with the scope down shows the flash and the
+/// smoke out of the barrel, drawn with the rifle in its own view. Through the scope the rifle is
+/// out of sight, and so is its flash.
+/// </summary>
+public sealed class MuzzleFire : Behaviour
+{
+    public int layer;
+    private Longshot.Game.Weapon.Gun? gun;
+    private int shotsSeen;
+
+    protected override void OnCreated() => gun = GetComponentInParent<Longshot.Game.Weapon.Gun>();
+
+    protected override void OnStart() { if (gun != null) shotsSeen = gun.ShotsFired; }
+
+    protected override void OnUpdate()
+    {
+        if (gun == null || gun.ShotsFired == shotsSeen) return;
+        shotsSeen = gun.ShotsFired;
+        if (gun.Zooming) return;
+        var fx = Spawn(KitEffects.MuzzleFlash, transform.position, transform.rotation);
+        if (fx != null) Layered(fx.transform, layer);
+    }
+
+    private static void Layered(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        var kids = t.Children;
+        for (int i = 0; i < kids.Count; i++) Layered(kids[i], layer);
     }
 }

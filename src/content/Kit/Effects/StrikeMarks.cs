@@ -33,7 +33,27 @@ public sealed class StrikeMarks : Behaviour
         return go.AddComponent<StrikeMarks>();
     }
 
+    // A scene's marks mesh, handed on to the next scene's marks when it goes (its GPU copy stays).
+    private static readonly Stack<Mesh> spare = new();
+
     protected override void OnCreated()
+    {
+        lock (spare) mesh = spare.Count > 0 ? spare.Pop() : NewMesh();
+        view = gameObject.AddComponent<MeshRenderer>();
+        view.mesh = mesh;
+        view.material = Material;
+        // Nothing to draw until the first mark.
+        view.enabled = false;
+    }
+
+    protected override void OnDestroyed()
+    {
+        Array.Clear(mesh.Positions);
+        mesh.VerticesChanged();
+        lock (spare) if (spare.Count < 2) spare.Push(mesh);
+    }
+
+    private static Mesh NewMesh()
     {
         var idx = new int[Slots * Rim * 3];
         for (int m = 0; m < Slots; m++)
@@ -43,12 +63,9 @@ public sealed class StrikeMarks : Behaviour
                 idx[o] = c; idx[o + 1] = c + 1 + i; idx[o + 2] = c + 1 + (i + 1) % Rim;
             }
         int n = Slots * PerMark;
-        mesh = new Mesh("fx.marks", new Vector3[n], Enumerable.Repeat(Vector3.UnitY, n).ToArray(), new Vector2[n], idx, new Color32[n]);
-        view = gameObject.AddComponent<MeshRenderer>();
-        view.mesh = mesh;
-        view.material = Material;
-        // Nothing to draw until the first mark.
-        view.enabled = false;
+        var normals = new Vector3[n];
+        Array.Fill(normals, Vector3.UnitY);
+        return new Mesh("fx.marks", new Vector3[n], normals, new Vector2[n], idx, new Color32[n]);
     }
 
     private MeshRenderer view = null!;

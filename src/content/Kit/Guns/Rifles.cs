@@ -61,7 +61,7 @@ public static class Rifles
         _ => new(0, 0.035f, 0.86f),
     };
 
-    private static Vector3 BoltPivot(RifleKind k) => k == RifleKind.Hawk ? new(0.0f, 0.075f, -0.02f) : new(0.03f, 0.04f, 0.02f);
+    private static Vector3 BoltPivot(RifleKind k) => k == RifleKind.Hawk ? new(0.0f, 0.07f, -0.02f) : new(0.03f, 0.04f, 0.02f);
     private static Vector3 MagPivot(RifleKind k) => k switch
     {
         RifleKind.Hawk => new(0, -0.02f, 0.09f),
@@ -129,10 +129,12 @@ public static class Rifles
                 var tan = Palette.Tan; var dark = Palette.Polymer;
                 b.Color = tan;
                 Facet.Box(b, new Vector3(0, 0.0f, 0.12f), new Vector3(0.055f, 0.06f, 0.5f));
-                Facet.Box(b, new Vector3(0, 0.01f, -0.18f), new Vector3(0.04f, 0.035f, 0.2f));
-                Facet.Box(b, new Vector3(0, -0.06f, -0.28f), new Vector3(0.04f, 0.025f, 0.2f));
+                // The skeleton stock: a top bar from the chassis to the butt, a lower bar from the
+                // grip to the butt, the butt plate joining them and the cheek rest on the top bar.
+                Facet.Box(b, new Vector3(0, 0.01f, -0.27f), new Vector3(0.04f, 0.035f, 0.34f));
+                Facet.Box(b, new Vector3(0, -0.06f, -0.245f), new Vector3(0.04f, 0.025f, 0.37f));
                 Facet.Box(b, new Vector3(0, -0.03f, -0.44f), new Vector3(0.045f, 0.15f, 0.03f));
-                Facet.Box(b, new Vector3(0, 0.05f, -0.36f), new Vector3(0.035f, 0.025f, 0.12f));
+                Facet.Box(b, new Vector3(0, 0.04f, -0.36f), new Vector3(0.035f, 0.025f, 0.12f));
                 b.Color = dark;
                 Facet.Box(b, new Vector3(0, -0.07f, -0.04f), new Vector3(0.035f, 0.11f, 0.045f), 0, 15f);
                 Facet.Box(b, new Vector3(0, 0.04f, 0.0f), new Vector3(0.045f, 0.05f, 0.24f));
@@ -157,6 +159,9 @@ public static class Rifles
                 b.Color = Palette.Steel;
                 Facet.Prism(b, new Vector3(-0.025f, -0.02f, 0.3f), new Vector3(-0.04f, -0.05f, 0.62f), 0.008f, 0.008f, 4);
                 Facet.Prism(b, new Vector3(0.025f, -0.02f, 0.3f), new Vector3(0.04f, -0.05f, 0.62f), 0.008f, 0.008f, 4);
+                // The scope's mount rail on the receiver, under its rings.
+                b.Color = dark;
+                Facet.Box(b, new Vector3(0, 0.07f, 0.05f), new Vector3(0.03f, 0.022f, 0.3f));
                 AddScope(b, new Vector3(0, 0.135f, 0.05f), 0.42f, 0.026f, 0.042f, dark);
                 break;
             }
@@ -171,7 +176,7 @@ public static class Rifles
                 b.Color = blk;
                 Facet.Prism(b, new Vector3(0, 0.035f, 0.5f), MuzzlePoint(k), 0.01f, 0.01f, 6);
                 Facet.Prism(b, MuzzlePoint(k) - new Vector3(0, 0, 0.04f), MuzzlePoint(k), 0.015f, 0.015f, 6);
-                Facet.Box(b, new Vector3(0, 0.03f, -0.18f), new Vector3(0.035f, 0.035f, 0.2f));
+                Facet.Box(b, new Vector3(0, 0.03f, -0.18f), new Vector3(0.035f, 0.035f, 0.22f));
                 Facet.TaperBox(b, new Vector3(0, -0.04f, -0.34f), new Vector2(0.045f, 0.06f), new Vector2(0.045f, 0.11f), 0.12f);
                 Facet.Box(b, new Vector3(0, -0.05f, -0.04f), new Vector3(0.035f, 0.1f, 0.04f), 0, 18f);
                 AddScope(b, new Vector3(0, 0.115f, 0.03f), 0.26f, 0.02f, 0.03f, Palette.Gunmetal);
@@ -183,7 +188,7 @@ public static class Rifles
                 var grey = Palette.C("#5f6a70"); var dark = Palette.Gunmetal;
                 b.Color = grey;
                 Facet.TaperBox(b, new Vector3(0, -0.04f, -0.34f), new Vector2(0.045f, 0.09f), new Vector2(0.045f, 0.2f), 0.11f, new Vector2(0, 0.03f));
-                Facet.Box(b, new Vector3(0, -0.03f, -0.1f), new Vector3(0.045f, 0.08f, 0.2f));
+                Facet.Box(b, new Vector3(0, -0.03f, -0.1f), new Vector3(0.045f, 0.08f, 0.24f));
                 Facet.Box(b, new Vector3(0, 0.0f, 0.16f), new Vector3(0.05f, 0.05f, 0.36f));
                 b.Color = dark;
                 Facet.Box(b, new Vector3(0, 0.035f, 0.02f), new Vector3(0.042f, 0.045f, 0.22f));
@@ -269,7 +274,7 @@ public static class HeldWeapons
                     b.Color = Palette.Gunmetal;
                     Facet.Box(b, new Vector3(0, 0.03f, 0.05f), new Vector3(0.05f, 0.07f, 0.3f));
                     Facet.Prism(b, new Vector3(0, 0.04f, 0.2f), new Vector3(0, 0.04f, 0.56f), 0.012f, 0.012f, 5);
-                    Facet.Box(b, new Vector3(0, 0.1f, 0.46f), new Vector3(0.01f, 0.05f, 0.02f));
+                    Facet.Box(b, new Vector3(0, 0.07f, 0.46f), new Vector3(0.01f, 0.04f, 0.02f));
                     b.Color = Palette.Walnut;
                     Facet.Box(b, new Vector3(0, 0.03f, 0.28f), new Vector3(0.055f, 0.06f, 0.16f));
                     Facet.TaperBox(b, new Vector3(0, -0.03f, -0.22f), new Vector2(0.04f, 0.08f), new Vector2(0.04f, 0.22f), 0.08f, new Vector2(0, 0.05f));
