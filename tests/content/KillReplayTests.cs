@@ -37,7 +37,7 @@ public sealed class KillReplayTests : SavedGameTest
         Rack.Shoot();
         Assert.True(host.StepUntil(() => Status.zombieCount == 1, maxFrames: 1200), "the shot killed");
         host.Step();
-        Assert.True(KillReplay.lastShot != null, "a shot was kept");
+        Assert.True(KillReplay.killShot != null, "the kill's shot was kept");
         Assert.True(Strikes.lastRoot != null, "the strike has a root");
         Assert.Equal(actor, KillReplay.killName);
         Assert.Equal(zone == Shootable.Head ? StrikeZone.Head : StrikeZone.Body, KillReplay.killZone);

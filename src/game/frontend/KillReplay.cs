@@ -5,9 +5,6 @@ using Longshot.Game.Weapon;
 
 namespace Longshot.Game.Frontend;
 
-/// <summary>Where one part of an actor stood: its transform and its local pose.</summary>
-public readonly record struct PartPose(Transform Part, Vector3 Position, Quaternion Rotation, Vector3 Scale);
-
 /// <summary>
 /// A shot as it left the rifle: the view's pose and field, the rifle and its scope, and the pose
 /// of every person in the scene, part by part (the hit zones ride the bones), in the order the
@@ -55,7 +52,7 @@ public static class KillReplay
 
     internal static void Reset()
     {
-        lastShot = killShot = null;
+        lastShot = killShot = spare = null;
         killPerson = replayPerson = -1;
         killName = replayName = "";
         killZone = replayZone = StrikeZone.Surface;
@@ -96,29 +93,47 @@ public static class KillReplay
         for (int i = 0; i < t.childCount; i++) Parts(t.GetChild(i), into);
     }
 
-    /// <summary>Takes a shot's pose as a rifle fires (a handful of shots a mission: made then, not every frame).</summary>
+    private static readonly List<Transform> parts = new();
+    // Two shots' worth of room, filled again at every shot: the last shot, and the kill's (which
+    // changes places with it when a kill follows). Made once; a rifle's shot allocates nothing.
+    private static ShotPose? spare;
+
+    /// <summary>Takes a shot's pose as a rifle fires, into the room the last one used.</summary>
     public static ShotPose Take(Gun gun, int gunIndex)
     {
+        var shot = lastShot ?? spare ?? new ShotPose();
+        spare = null;
         var cam = gun.NormalCamera != null ? gun.NormalCamera.GetComponent<Camera>() : null;
         var view = gun.NormalCamera != null ? gun.NormalCamera.transform : gun.transform;
-        var shot = new ShotPose
-        {
-            Scene = Engine.Current.CurrentSceneName,
-            ViewPosition = view.position,
-            ViewRotation = view.rotation,
-            FieldOfView = cam != null ? cam.fieldOfView : 60f,
-            Gun = gunIndex,
-            Zooming = gun.Zooming,
-            ScopeStep = gun.IndexZoom,
-        };
-        var parts = new List<Transform>();
-        foreach (var person in People())
+        shot.Scene = Engine.Current.CurrentSceneName;
+        shot.ViewPosition = view.position;
+        shot.ViewRotation = view.rotation;
+        shot.FieldOfView = cam != null ? cam.fieldOfView : 60f;
+        shot.Gun = gunIndex;
+        shot.Zooming = gun.Zooming;
+        shot.ScopeStep = gun.IndexZoom;
+        var people = People();
+        while (shot.People.Count > people.Count) shot.People.RemoveAt(shot.People.Count - 1);
+        for (int i = 0; i < people.Count; i++)
         {
             parts.Clear();
-            Parts(person, parts);
-            shot.People.Add([.. parts.Select(p => (p.localPosition, p.localRotation, p.localScale))]);
+            Parts(people[i], parts);
+            if (i == shot.People.Count) shot.People.Add(new (Vector3, Quaternion, Vector3)[parts.Count]);
+            else if (shot.People[i].Length != parts.Count) shot.People[i] = new (Vector3, Quaternion, Vector3)[parts.Count];
+            var pose = shot.People[i];
+            for (int k = 0; k < parts.Count; k++) pose[k] = (parts[k].localPosition, parts[k].localRotation, parts[k].localScale);
         }
+        lastShot = shot;
         return shot;
+    }
+
+    /// <summary>The last shot made the kill: it is kept, and the next shot goes into the other room.</summary>
+    public static void KeepKill()
+    {
+        if (lastShot == null) return;
+        spare = killShot;
+        killShot = lastShot;
+        lastShot = null;
     }
 
     /// <summary>Puts every person back as the shot found them; false when the scene's people are not the shot's.</summary>
@@ -126,7 +141,6 @@ public static class KillReplay
     {
         var people = People();
         if (people.Count != shot.People.Count) return false;
-        var parts = new List<Transform>();
         for (int i = 0; i < people.Count; i++)
         {
             parts.Clear();

@@ -77,7 +77,7 @@ public class MissionRecorder : Behaviour
     private void OnShot(Gun gun)
     {
         int index = rack != null ? Array.IndexOf(rack.Guns, gun) : 0;
-        KillReplay.lastShot = KillReplay.Take(gun, Math.Max(0, index));
+        KillReplay.Take(gun, Math.Max(0, index));
     }
 
     protected override void OnDestroyed()
@@ -104,7 +104,7 @@ public class MissionRecorder : Behaviour
             // The kill is the last shot's: kept with what it struck, for the replay.
             if (KillReplay.lastShot != null)
             {
-                KillReplay.killShot = KillReplay.lastShot;
+                KillReplay.KeepKill();
                 KillReplay.killPerson = KillReplay.IndexOf(Strikes.lastRoot);
                 KillReplay.killName = Strikes.lastRoot != null ? Strikes.lastRoot.name : "";
                 KillReplay.killZone = Strikes.lastZone;
