@@ -42,7 +42,9 @@ public static class MissionStats
     }
 
     /// <summary>The difficulty being played, as the results name it.</summary>
-    private static string DifficultyName() => PlayerSettings.Current.Difficulty.ToString().ToUpperInvariant();
+    private static string DifficultyName() => DifficultyNames[(int)PlayerSettings.Current.Difficulty];
+
+    private static readonly string[] DifficultyNames = [.. Enum.GetNames<Difficulty>().Select(n => n.ToUpperInvariant())];
 
     /// <summary>Hits in a hundred shots, rounded; 0 before the first shot.</summary>
     public static int Accuracy => shots == 0 ? 0 : (int)MathF.Round(100f * Math.Min(hits, shots) / shots);
