@@ -16,13 +16,11 @@ public static class GameScenes
     /// <summary>Where a launch without --scene begins: the splash and the start-up object.</summary>
     public const string FirstScene = StartupScene.Name;
 
-    /// <summary>The scenes that are played as missions, each built from its description.</summary>
-    public static readonly IReadOnlyList<MissionDescription> Missions = [
-        PlayableRange.Description,
-        Mission1.Description, Mission2.Description, Mission3.Description, Mission4.Description,
-        Mission5.Description, Mission6.Description, Mission7.Description, Mission8.Description,
-        Mission9.Description, Mission10.Description, Mission11.Description, Mission12.Description,
-    ];
+    /// <summary>Every scene built from a mission description: the range, the combat test scene and the catalogue's missions.</summary>
+    public static IReadOnlyList<MissionDescription> Missions => [PlayableRange.Description, CombatTestScene.Description, .. MissionCatalogue.Numbered];
+
+    /// <summary>The ones a player plays: the range and the catalogue's missions.</summary>
+    public static IReadOnlyList<MissionDescription> PlayerMissions => [PlayableRange.Description, .. MissionCatalogue.Numbered];
 
     private static readonly (MissionDescription Mission, int Number, string Actor, bool Scope)[] MissionViews =
     [
@@ -71,8 +69,10 @@ public static class GameScenes
         engine.Scenes.Register(LevelFailScene.Name, LevelFailScene.Build);
 
         // A mission's place is baked on a worker ahead of its first load (the Loading page starts it).
-        foreach (var mission in Missions) engine.Scenes.Register(mission.Name, mission.Build, mission.Prepare);
+        foreach (var mission in PlayerMissions) engine.Scenes.Register(mission.Name, mission.Build, mission.Prepare);
         RegisterMissionStandIns(engine);
+        // The pages' clicks, the theme and the stings, found in the kit when first played.
+        engine.Audio.CueSource = Kit.Sounds.KitSounds.Find;
     }
 
     /// <summary>
@@ -95,9 +95,13 @@ public static class GameScenes
         engine.Scenes.Register(MoversTest.Name, MoversTest.Build);
         engine.Scenes.Register(PauseMenuTest.Name, PauseMenuTest.Build);
         engine.Scenes.Register(PauseMenuTest.PausedName, PauseMenuTest.BuildPaused);
+        // Scenes that only sound, for hearing the mix as the speakers get it.
+        SoundCheckScenes.Register(engine);
 
         // Capture views of the later missions in play, the briefing put away.
         foreach (var (mission, number, actor, scope) in MissionViews) engine.Scenes.Register(MissionView.SceneName(number), MissionView.Scene(mission, number, actor, scope), mission.Prepare);
+        // The pages' clicks, the theme and the stings, found in the kit when first played.
+        engine.Audio.CueSource = Kit.Sounds.KitSounds.Find;
     }
 
     /// <summary>The names of the second catalogue's scenes.</summary>
@@ -115,6 +119,7 @@ public static class GameScenes
         yield return MoversTest.Name;
         yield return PauseMenuTest.Name;
         yield return PauseMenuTest.PausedName;
+        foreach (var n in SoundCheckScenes.Names) yield return n;
         foreach (var v in MissionViews) yield return MissionView.SceneName(v.Number);
     }
 
@@ -145,7 +150,6 @@ public static class GameScenes
     private static MissionDescription? MissionFor(string scene)
     {
         foreach (var m in Missions) if (m.Name == scene) return m;
-        if (scene == CombatTestScene.Description.Name) return CombatTestScene.Description;
         if (PlayableRange.DemoScenes.Any(d => d.Name == scene)) return PlayableRange.Description;
         foreach (var v in MissionViews) if (MissionView.SceneName(v.Number) == scene) return v.Mission;
         return null;

@@ -346,7 +346,7 @@ internal sealed class DesktopHost
         Raylib.SetMouseScale(1f / s, 1f / s);
     }
 
-    /// <summary>The frame's sounds: stops first (a restart in the same frame then wins), then the new plays, then the loops kept going.</summary>
+    /// <summary>The frame's sounds: stops first (a restart in the same frame then wins), then the new plays, then the mix follows the frame.</summary>
     private void Mix()
     {
         var a = engine.Audio;
@@ -360,9 +360,27 @@ internal sealed class DesktopHost
             var e = events[i];
             if (e.Frame == frame) audio.Play(in e, ears);
         }
-        // The sound switch, the player's volume, and silence while the window is in the background.
-        float volume = AudioSystem.MasterVolume * PlayerSettings.Current.MasterVolume * (engine.Input.Focused ? 1f : 0f);
-        audio.Update(volume, loopCheck ??= IsLooping, ears);
+        audio.Update(MixNow(a), loopCheck ??= IsLooping, ears);
+    }
+
+    private long lastMix;
+
+    /// <summary>The sound switch, the player's volumes, silence while the window is in the background, the place's echo and the tune.</summary>
+    private MixState MixNow(AudioSystem a)
+    {
+        var settings = PlayerSettings.Current;
+        var levels = new BusLevels
+        {
+            Master = AudioSystem.MasterVolume * settings.MasterVolume * (engine.Input.Focused ? 1f : 0f),
+            Effects = settings.EffectsVolume,
+            Ambience = settings.AmbienceVolume,
+            Music = settings.MusicVolume,
+            Interface = settings.InterfaceVolume,
+        };
+        long now = Stopwatch.GetTimestamp();
+        float seconds = lastMix == 0 ? 1 / 60f : (float)Stopwatch.GetElapsedTime(lastMix, now).TotalSeconds;
+        lastMix = now;
+        return new MixState(levels, a.Echo, a.Music, seconds);
     }
 
     private static Ears? ListenerEars(AudioListener? listener)

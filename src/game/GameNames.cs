@@ -68,7 +68,18 @@ public static class SceneNames
     public const string MissionIntro = "MissionIntro";
     /// <summary>The player's records: totals over every mission played, and each mission's best.</summary>
     public const string StatsPage = "StatsPage";
-    public const int MissionCount = 12;
+    /// <summary>The game's own missions, before a catalogue says how many it holds.</summary>
+    public const int MissionsMade = 12;
+
+    /// <summary>How many missions the catalogue holds, numbered 1 to this; the catalogue sets it as it lists them.</summary>
+    public static int MissionCount { get; private set; } = MissionsMade;
+
+    /// <summary>The catalogue's number of missions (at least one).</summary>
+    public static void CountMissions(int count) =>
+        MissionCount = count >= 1 ? count : throw new ArgumentOutOfRangeException(nameof(count), count, "a catalogue holds at least one mission");
+
+    [Longshot.Platform.ResetsStatics]
+    internal static void ResetMissionCount() => MissionCount = MissionsMade;
 
     /// <summary>Every mission scene's name is this and the mission's number.</summary>
     public const string MissionPrefix = "level";
@@ -117,6 +128,12 @@ public static class CaptureScenes
     public const string RangeBulletCamera = "RangeBulletCamera";
     public const string RangePausePage = "RangePausePage";
     public const string RangeBulletCameraFar = "RangeBulletCameraFar";
+    /// <summary>Scenes that only sound, on a fixed beat: the busiest moment, an enemy shot at 100 units, a loop, the player's shot, an explosion.</summary>
+    public const string SoundCheckBusy = "SoundCheckBusy";
+    public const string SoundCheckEnemyShot = "SoundCheckEnemyShot";
+    public const string SoundCheckLoop = "SoundCheckLoop";
+    public const string SoundCheckShot = "SoundCheckShot";
+    public const string SoundCheckExplosion = "SoundCheckExplosion";
 
     /// <summary>"GalleryScope10": a line-up of people through the scope at that many units.</summary>
     public static string GalleryScope(int distance) => "GalleryScope" + distance.ToString(System.Globalization.CultureInfo.InvariantCulture);

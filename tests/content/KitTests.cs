@@ -150,13 +150,18 @@ public class SoundTests
     {
         var shots = Enum.GetValues<RifleKind>().Select(KitSounds.Gunshot).ToList();
         Assert.Equal(5, shots.Select(s => s.Samples.Length).Distinct().Count());
-        var wind = KitSounds.Get("WindLoop");
-        Assert.True(wind.Loop);
-        var w = wind.Samples;
-        // The jump across the seam is no bigger than the signal's ordinary sample-to-sample steps.
-        float seam = MathF.Abs(w[^1] - w[0]);
-        float typical = 0; for (int i = 1; i < w.Length; i++) typical = MathF.Max(typical, MathF.Abs(w[i] - w[i - 1]));
-        Assert.True(seam <= typical, $"seam {seam} vs largest step {typical}");
+        Assert.True(KitSounds.Get("WindLoop").Loop);
+        // Every loop (the places' beds, the engine, the gallop, the theme): the jump across the seam
+        // is no bigger than the signal's ordinary sample-to-sample steps.
+        foreach (var loop in KitSounds.All.Where(c => c.Loop))
+        {
+            var w = loop.Samples;
+            float seam = MathF.Abs(w[^1] - w[0]);
+            float typical = 0; for (int i = 1; i < w.Length; i++) typical = MathF.Max(typical, MathF.Abs(w[i] - w[i - 1]));
+            Assert.True(seam <= typical, $"{loop.Name}: seam {seam} vs largest step {typical}");
+        }
+        Assert.Contains(KitSounds.All, c => c.Loop && c.Name == "MenuTheme");
+        Assert.Contains(KitSounds.All, c => c.Loop && c.Name == "CarEngine");
     }
 }
 

@@ -13,7 +13,7 @@ public class DeferredAudioTests
         public bool Silent => silent;
         public void Play(in PlayEvent e, Ears? ears) => Calls.Add($"play {e.Clip.Name}");
         public void Stop(AudioSource source) => Calls.Add($"stop {source.gameObject.name}");
-        public void Update(float masterVolume, Func<AudioSource, bool> stillLooping, Ears? ears) => Calls.Add("update");
+        public void Update(in MixState state, Func<AudioSource, bool> stillLooping, Ears? ears) => Calls.Add("update");
         public void Dispose() => Calls.Add("dispose");
     }
 
@@ -42,14 +42,14 @@ public class DeferredAudioTests
         audio.Play(Sound("knock", bell), null);
         audio.Stop(bell);
         audio.Play(Sound("chime", bell), null);
-        audio.Update(1f, NoLoops, null);
+        audio.Update(MixState.Full, NoLoops, null);
         Assert.Empty(device.Calls);
         Assert.False(audio.IsOpen);
         // The worker's line waits for the game's thread.
         Assert.Empty(lines);
 
         gate.Set();
-        SpinWait.SpinUntil(() => { audio.Update(1f, NoLoops, null); return audio.IsOpen; }, 5000);
+        SpinWait.SpinUntil(() => { audio.Update(MixState.Full, NoLoops, null); return audio.IsOpen; }, 5000);
         Assert.Equal(["play hum", "play chime", "update"], device.Calls);
         Assert.Equal(["opened late"], lines);
 

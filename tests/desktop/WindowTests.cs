@@ -162,7 +162,7 @@ public class WindowTests
     }
 
     [DisplayFact]
-    public void With_a_sound_device_the_render_check_bell_is_started_on_a_voice_at_the_centre()
+    public void With_a_sound_device_the_render_check_bell_is_started_in_the_mix_at_the_centre()
     {
         // ALSA's null device: the mixer opens and plays without any sound card.
         var home = Directory.CreateTempSubdirectory("longshot-home").FullName;
@@ -171,7 +171,7 @@ public class WindowTests
             "--data-dir", home, "--log-level", "debug");
         Assert.True(exit == 0, $"exit {exit}: {err}");
         Assert.DoesNotContain("running silent", err);
-        Assert.Contains("sound 'plate ring' on voice 1 of 1, volume 0.60, pan 0.50", stdout + err);
+        Assert.Contains("sound 'plate ring' on the effects bus, volume 0.60, side 0.00, pitch 1.00; 1 of 64 voices sounding", stdout + err);
     }
 
     [Fact]

@@ -22,7 +22,8 @@ public static class Skyline
         var n = new Noise(seed);
         var b = new MeshBuilder();
         int steps = Math.Max(8, (int)((toDeg - fromDeg) / 3f));
-        float depth = radius * 0.12f;
+        // Deep enough that the slopes lean back: a wall of hills, not a painted board.
+        float depth = radius * 0.26f;
         Vector3 At(float deg, float r, float y) => new(r * MathF.Sin(deg * Rotations.Deg2Rad), y, r * MathF.Cos(deg * Rotations.Deg2Rad));
         // A ring that is not closed sinks into the ground over its last few steps instead of ending in a cliff.
         bool closed = toDeg - fromDeg >= 359.9f;
@@ -33,6 +34,13 @@ public static class Skyline
             float end = Math.Clamp(Math.Min(i, steps - i) / 8f, 0f, 1f);
             return h * end * end * (3f - 2f * end) - 4f * (1f - end);
         }
+        // The break between foot and crest wanders in and out and up and down: spurs and gullies, not a flat wall.
+        Vector3 Mid(int i, Vector3 foot, Vector3 top)
+        {
+            var m = Vector3.Lerp(foot, top, 0.35f + 0.25f * n.At(i * 0.45f, seed * 0.11f + 7f));
+            var outward = Vector3.Normalize(new Vector3(foot.X, 0f, foot.Z));
+            return m + outward * ((n.At(i * 0.6f, seed * 0.23f + 3f) - 0.5f) * depth * 1.2f);
+        }
         for (int i = 0; i < steps; i++)
         {
             float a0 = fromDeg + (toDeg - fromDeg) * i / steps, a1 = fromDeg + (toDeg - fromDeg) * (i + 1) / steps;
@@ -42,7 +50,7 @@ public static class Skyline
             var k0 = At(a0, radius + depth * 2.2f, -4f); var k1 = At(a1, radius + depth * 2.2f, -4f);
             var inside = At((a0 + a1) * 0.5f, radius + depth, -20f);
             // The face towards the firing point, lower half in the foot colour, crest above.
-            var m0 = Vector3.Lerp(f0, c0, 0.45f); var m1 = Vector3.Lerp(f1, c1, 0.45f);
+            var m0 = Mid(i, f0, c0); var m1 = Mid(i + 1, f1, c1);
             b.Color = Palette.Vary(foot, new Random(seed * 131 + i), 0.04f);
             Facet.Quad(b, f0, f1, m1, m0, inside);
             b.Color = Palette.Vary(crest, new Random(seed * 71 + i), 0.05f);

@@ -38,6 +38,7 @@ public static class ActionCameraRig
         var slowHit = go.AddComponent<AP_SlowHitPreset>();
         action.ActionPresets = [bulletFollow, fast, hitSlow, slowHit];
         action.PresetIndex = presetIndex;
+        action.slowMotionSound = Kit.Sounds.KitSounds.Get("SlowMoWhoosh");
         // The F key cycles the presets for a look at them.
         go.AddComponent<HowTo>();
         return action;

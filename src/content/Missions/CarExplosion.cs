@@ -28,7 +28,8 @@ public sealed class CarExplosion : Behaviour, IShownEffect
         var bang = go.AddComponent<AudioSource>();
         bang.clip = KitSounds.Get("Explosion");
         bang.playOnCreate = true;
-        bang.spatialBlend = 0.4f;
+        // Mostly placed (far off it comes late and dull), but a blast is never small.
+        bang.spatialBlend = 0.7f;
         go.AddComponent<CarExplosion>();
         return go;
     }).Pooled(warm: 1);

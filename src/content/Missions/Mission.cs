@@ -53,6 +53,8 @@ public sealed record MissionDescription
     public int ActionPreset { get; init; }
     /// <summary>The mission's own scene behaviours (a timer, the range's keeper of targets), built last.</summary>
     public Action<Engine>? Scripts { get; init; }
+    /// <summary>How the place sounds; by default the one its scene name is known by (<see cref="Soundscapes.For"/>).</summary>
+    public Soundscape? Sound { get; init; }
     /// <summary>The step each scope starts on (0 the widest); a rifle with fewer steps takes its deepest.</summary>
     public int ScopeStep { get; init; }
 
@@ -65,6 +67,7 @@ public sealed record MissionDescription
         Mood(engine);
         Site?.Invoke().Lay(engine);
         Place?.Invoke(engine);
+        Soundscapes.Lay(engine, Sound ?? Soundscapes.For(Name));
         var rig = PlayerRig.Build(engine, Eye, Rifles);
         foreach (var gun in rig.Guns) gun.IndexZoom = Math.Clamp(ScopeStep, 0, Math.Max(0, gun.ZoomFOVLists.Length - 1));
         var rng = new Random(ActorSeed);

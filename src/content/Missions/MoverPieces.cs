@@ -84,7 +84,7 @@ public static class MoverPieces
         Horses.Mount(horse, figure);
         figure.Root.tag = Tags.Enemy;
         var status = horse.Root.AddComponent<Status>();
-        status.hitsound = KitSounds.Get("HitBody");
+        status.hitsound = Longshot.Content.Missions.Shootable.DeathSound(figure.Root.name);
         RiderZones.Make(figure, horse.Root);
         figure.Root.AddComponent<SelfRemoveRigidBody>();
         var run = horse.Root.AddComponent<HorseRun>();
@@ -143,11 +143,12 @@ public static class MoverPieces
         }
         drive.speed = speed; drive.distance = distance; drive.turningDistance = turningDistance;
         var engineNoise = root.AddComponent<AudioSource>();
-        engineNoise.clip = KitSounds.Get("CarPass");
+        engineNoise.clip = KitSounds.Get("CarEngine");
         engineNoise.loop = true;
         engineNoise.playOnCreate = true;
         engineNoise.spatialBlend = 1f;
-        engineNoise.volume = 0.5f;
+        engineNoise.volume = 0.7f;
+        root.AddComponent<EngineNote>().source = engineNoise;
         return drive;
     }
 

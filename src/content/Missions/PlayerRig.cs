@@ -69,7 +69,10 @@ public sealed class PlayerRig
         // What the player did, for the results page.
         player.AddComponent<MissionRecorder>();
         // Enemy fire lands here: the health, and the thud the player hears when a shot hits him.
-        player.AddComponent<PlayerHealthScript>().hitSound = KitSounds.Get("HitBody");
+        var health = player.AddComponent<PlayerHealthScript>();
+        health.hitSound = KitSounds.Get("PlayerHit");
+        health.hurtSound = KitSounds.Get("HurtBreath");
+        health.deathSound = KitSounds.Get("PlayerDeath");
 
         var camGo = new GameObject(engine, ObjectNames.MainCamera) { tag = Tags.MainCamera, layer = Layers.Player };
         camGo.transform.SetParent(player.transform, false);

@@ -56,8 +56,10 @@ public static class Projectiles
         var tr = tracer.AddComponent<MeshRenderer>();
         tr.mesh = TracerMesh;
         tr.material = Brass;
-        // A shot that strikes scenery with no surface of its own kicks up dirt.
-        go.AddComponent<AS_Bullet>().ParticleHit = KitEffects.DirtStrike;
+        // A shot that strikes scenery with no surface of its own kicks up dirt, and is heard as a thud in it.
+        var bullet = go.AddComponent<AS_Bullet>();
+        bullet.ParticleHit = KitEffects.DirtStrike;
+        bullet.MissSounds = StrikeSounds.On(Surface.Dirt);
         return go;
     }).Pooled(warm: ShotsReady);
 
@@ -71,7 +73,10 @@ public static class Projectiles
         var body = go.AddComponent<Rigidbody>();
         body.mass = 0.02f;
         go.AddComponent<BoxCollider>().size = new Vector3(0.015f, 0.015f, 0.05f);
-        go.AddComponent<AudioSource>();
+        // A case tinkles at the player's feet: close, but small beside the shot.
+        var tinkle = go.AddComponent<AudioSource>();
+        tinkle.volume = 0.4f;
+        tinkle.spatialBlend = 0.5f;
         var drop = go.AddComponent<ShellDrop>();
         drop.Sounds = [KitSounds.Get("ShellFall")];
         drop.ParticleHit = KitEffects.DustPuff;

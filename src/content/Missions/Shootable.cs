@@ -32,6 +32,9 @@ public static class Shootable
     /// <summary>The torso's second killing zone, below the chest.</summary>
     public const string Belly = "spine";
 
+    /// <summary>A dying man's last sound: a grunt cut short or a groan, by his name, so two men side by side differ.</summary>
+    public static AudioClip DeathSound(string name) => KitSounds.Get(name.Length % 2 == 0 ? "DeathGrunt" : "DeathGrunt2");
+
     public static void Make(Figure f, ActorRole role)
     {
         string tag = role == ActorRole.Enemy ? Tags.Enemy : Tags.Civilian;
@@ -39,7 +42,7 @@ public static class Shootable
         if (role == ActorRole.Bystander)
             f.Root.AddComponent<CivilianStatus>().hitsound = [KitSounds.Get("HitBody")];
         else
-            f.Root.AddComponent<Status>().hitsound = KitSounds.Get("HitBody");
+            f.Root.AddComponent<Status>().hitsound = DeathSound(f.Root.name);
         f.Root.AddComponent<HitReactions>();
 
         var pieces = PieceBounds(f);

@@ -14,6 +14,8 @@ public static class LevelCompletePageScene
     public const string Name = SceneNames.LevelCompletePage;
     /// <summary>The board as the last mission's win shows it, to look at without playing the campaign.</summary>
     public const string BoardName = CaptureScenes.LevelCompleteBoard;
+    /// <summary>The board's backdrop, there only after the last mission.</summary>
+    public const string BoardBackground = "LevelCompletBg";
 
     /// <summary>Where the results panel and the row of stars stand, and the stars' size and places across (page units).</summary>
     public const float PanelY = 0.1f, StarsY = 2.45f, StarSize = 0.85f;
@@ -90,8 +92,8 @@ public static class LevelCompletePageScene
         var cam = PageKit.Camera(engine);
         float w = engine.ScreenSize.X;
         // The quads wait off screen and slide to the places the board gives them.
-        PageKit.Quad(engine, "LevelCompletBg", "BgMenu", 0f, 0f, 0).scale = new System.Numerics.Vector2(0.25f, 0.25f);
-        var bg = GameObject.Find("LevelCompletBg")!.GetComponent<ScreenQuad>()!;
+        PageKit.Quad(engine, BoardBackground, "BgMenu", 0f, 0f, 0).scale = new System.Numerics.Vector2(0.25f, 0.25f);
+        var bg = GameObject.Find(BoardBackground)!.GetComponent<ScreenQuad>()!;
         bg.color = Color.White.WithAlpha(0f);
         var board = PageArt.Board;
         var boardQuad = PageKit.Quad(engine, "BoardBg", board.Texture, board.LayoutWidth, board.LayoutHeight, (1280f - board.LayoutWidth) / 2f / 1280f, 0.07f, 1);

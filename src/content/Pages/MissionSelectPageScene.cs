@@ -1,19 +1,37 @@
-using Longshot.Content.Kit.Textures;
 using System.Numerics;
+using Longshot.Content.Kit.Textures;
 using Longshot.Game;
 using Longshot.Platform;
 
 namespace Longshot.Content.Pages;
 
 /// <summary>
-/// Mission select: twelve tiles in two rows of six, each mission's button standing on its lock,
-/// each won mission's stars and best score under it, the title dropping in and the home and web-page
-/// buttons rising below.
+/// Mission select: a tile for each mission of the catalogue (twelve make two rows of six), each
+/// mission's button standing on its lock, each won mission's stars and best score under it, the
+/// title dropping in and the home and web-page buttons rising below.
 /// </summary>
 public static class MissionSelectPageScene
 {
     public const string Name = SceneNames.MissionSelectPage;
     public const float TileSpacing = 2.3f, TopRow = 1.2f, BottomRow = -1.1f;
+    /// <summary>The most tiles a row holds; more missions make more rows, drawn closer together.</summary>
+    public const int MaxColumns = 7;
+
+    /// <summary>
+    /// Where tile <paramref name="index"/> (from 0) of <paramref name="count"/> stands: rows of up to
+    /// <see cref="MaxColumns"/>, filled from the top, a shorter last row centred under the others.
+    /// </summary>
+    public static (float X, float Y) TileSpot(int index, int count)
+    {
+        int columns = Math.Clamp((count + 1) / 2, 1, MaxColumns);
+        int rows = (count + columns - 1) / columns;
+        float scale = rows <= 2 ? 1f : 2f / rows;
+        int row = index / columns, column = index % columns;
+        int inRow = Math.Min(columns, count - row * columns);
+        float x = (column - (inRow - 1) / 2f) * TileSpacing * scale;
+        float middle = (TopRow + BottomRow) / 2f, gap = (TopRow - BottomRow) * scale;
+        return (x, middle + ((rows - 1) / 2f - row) * gap);
+    }
 
     public static void Build(Engine engine)
     {
@@ -26,10 +44,10 @@ public static class MissionSelectPageScene
         for (int i = 0; i < SceneNames.MissionCount; i++)
         {
             int n = i + 1;
-            float x = (i % 6 - 2.5f) * TileSpacing, y = i < 6 ? TopRow : BottomRow;
+            var (x, y) = TileSpot(i, SceneNames.MissionCount);
             // The lock is the tile's parent: shown and struck while the mission is locked.
             var lockTile = PageKit.Button(engine, "Lock" + n, "Lock", x, y, levels.transform);
-            buttons[i] = PageKit.Button(engine, SceneNames.Mission(n), "Mission" + n, 0f, 0f, lockTile.transform, z: -0.1f);
+            buttons[i] = PageKit.Button(engine, SceneNames.Mission(n), KitTextures.MissionTilePrefix + n, 0f, 0f, lockTile.transform, z: -0.1f);
         }
 
         var home = PageKit.Button(engine, MissionSelectPage1.HomeBtn, "BtnHome", -6.3f, PageKit.BelowScreen, scale: 1.1f);

@@ -65,14 +65,14 @@ internal sealed class DeferredAudio : IAudioOut
         held.RemoveAll(h => ReferenceEquals(h.Event.Source, source));
     }
 
-    public void Update(float masterVolume, Func<AudioSource, bool> stillLooping, Ears? ears)
+    public void Update(in MixState state, Func<AudioSource, bool> stillLooping, Ears? ears)
     {
         if (device is null)
         {
             if (!opening.IsCompleted) return;
             TakeOver(ears);
         }
-        device!.Update(masterVolume, stillLooping, ears);
+        device!.Update(in state, stillLooping, ears);
     }
 
     private void TakeOver(Ears? ears)

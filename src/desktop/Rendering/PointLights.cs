@@ -13,7 +13,7 @@ namespace Longshot.Desktop.Rendering;
 /// </summary>
 internal sealed class PointLights
 {
-    public const int Max = 4;
+    public const int Max = 6;
 
     /// <summary>Per slot: xyz world position, w = 1 / range.</summary>
     public readonly Vector4[] Position = new Vector4[Max];
@@ -62,7 +62,7 @@ internal sealed class PointLights
         return false;
     }
 
-    /// <summary>Keeps the slots sorted nearest first; a light farther than all four full slots is dropped.</summary>
+    /// <summary>Keeps the slots sorted nearest first; a light farther than all the full slots is dropped.</summary>
     private void Insert(float e, float d, Vector4 pos, Vector4 col)
     {
         int at = Count;

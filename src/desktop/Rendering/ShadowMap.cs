@@ -55,6 +55,8 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // The sky is drawn flat next, and must not write depth the far hills would then fail against.
+        Rlgl.DisableDepthTest();
     }
 
     /// <summary>GPU bytes the depth texture holds (24-bit depth is stored in 32).</summary>

@@ -61,11 +61,14 @@ internal sealed unsafe partial class SnapshotRenderer
         float texel = lightBox.HalfWidth * 2f / size;
         var shadowParams = new Vector4(1f / size, texel * 2f, Quality == Longshot.Game.Controls.Quality.High ? 1f : 0f, shadowReady ? 1f : 0f);
         var vp = Matrix4x4.Transpose(lightBox.ViewProjection);
+        var air = s.Atmosphere;
+        var weather = new Vector4(Math.Clamp(air.saturation, 0f, 2f), Math.Clamp(air.wetness, 0f, 1f), 0f, 0f);
         var surfaces = Resources.Ready(SurfacePaint.Atlas) ? Resources.Texture(SurfacePaint.Atlas) : white;
         foreach (var set in world!)
         {
             Raylib.SetShaderValueMatrix(set.Shader, set.LightVP, vp);
             Raylib.SetShaderValue(set.Shader, set.ShadowParams, shadowParams, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(set.Shader, set.Weather, weather, ShaderUniformDataType.Vec4);
             set.Material.Maps[1].Texture = shadowReady ? depthTexture : white;
             set.Material.Maps[2].Texture = surfaces;
         }
@@ -92,7 +95,7 @@ internal sealed unsafe partial class SnapshotRenderer
     /// <summary>The world shader for this item in the first camera, or null to draw it as at low.</summary>
     private ShaderSet? WorldSet(in DrawItem item, bool skin, bool perPixel)
     {
-        if (!worldFrame || cameraIndex != 0 || !(item.Material?.Lit ?? true)) return null;
+        if (!worldFrame || cameraIndex != 0 || !(item.Material?.Lit ?? true) || IsTransparent(in item)) return null;
         bool surf = item.Material?.Surfaces is not null && PictureOf(in item) is null;
         return world![(skin ? 4 : 0) + (surf ? 2 : 0) + (perPixel ? 1 : 0)];
     }

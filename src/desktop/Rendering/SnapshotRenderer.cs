@@ -50,6 +50,7 @@ internal sealed unsafe partial class SnapshotRenderer : IDisposable
     private byte[] utf8 = GC.AllocateArray<byte>(1024, pinned: true);
     private readonly PointLights points = new();
     private int frame;
+    private Vector3 sunColor = Vector3.One;
     private float fogDensity;
     private bool culling = true;
     private (Vector3, Vector3, Vector3, Vector3, float)? lastScene;
@@ -70,7 +71,7 @@ internal sealed unsafe partial class SnapshotRenderer : IDisposable
         public Shader Shader;
         public RlMaterial Material;
         public int LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity, Params, PointPos, PointColor, PointCount;
-        public int LightVP, ShadowParams, SurfaceScale;
+        public int LightVP, ShadowParams, SurfaceScale, Weather;
         public Vector4 LastParams = new(-1);
     }
 
@@ -115,6 +116,7 @@ internal sealed unsafe partial class SnapshotRenderer : IDisposable
         s.LightVP = Raylib.GetShaderLocation(s.Shader, "lightVP");
         s.ShadowParams = Raylib.GetShaderLocation(s.Shader, "shadowParams");
         s.SurfaceScale = Raylib.GetShaderLocation(s.Shader, "surfaceScale");
+        s.Weather = Raylib.GetShaderLocation(s.Shader, "weather");
         return s;
     }
 
@@ -144,7 +146,7 @@ internal sealed unsafe partial class SnapshotRenderer : IDisposable
         for (int i = 0; i < s.Cameras.Count; i++)
         {
             var view = s.Cameras[i];
-            if (i == 0) ClearFirst(view, s.Atmosphere);
+            if (i == 0) ClearFirst(view, shown);
             else if (view.Clear != CameraClear.Nothing) ClearDepth();
             DrawCamera(view, i, s.Lights);
         }
@@ -184,7 +186,9 @@ internal sealed unsafe partial class SnapshotRenderer : IDisposable
         }
         sunDirection = dir;
         sunStrength = MathF.Max(color.X, MathF.Max(color.Y, color.Z));
-        var a = s.Atmosphere;
+        var a = Shown(s.Atmosphere);
+        if (Quality >= Longshot.Game.Controls.Quality.Medium) color *= Rgb(a.grade);
+        sunColor = color;
         fogDensity = MathF.Max(a.fogDensity, 0f);
         // A scene's sun and air rarely change: the shaders keep what they were given.
         var scene = (dir, color, Rgb(a.ambient), Rgb(a.fogColor), fogDensity);
@@ -205,7 +209,11 @@ internal sealed unsafe partial class SnapshotRenderer : IDisposable
         var clear = GpuResources.ToRl(view.Clear == CameraClear.Sky ? (a.fogDensity > 0f ? a.fogColor : a.skyHorizon) : view.Background with { a = 1f });
         Raylib.ClearBackground(clear);
         if (Record is not null) { Record.Clear = clear; Record.SkyHeight = 0; }
-        if (view.Clear == CameraClear.Sky) DrawSky(view, a);
+        if (view.Clear == CameraClear.Sky)
+        {
+            DrawSky(view, a);
+            DrawSkyLights(view, a, sunColor);
+        }
     }
 
     private const int SkyBands = 32;
@@ -330,6 +338,7 @@ internal sealed unsafe partial class SnapshotRenderer : IDisposable
             }
             DrawItem(in item, view);
         }
+        if (index == 0) DrawRain(view, shown.rain);
 
         if (transparent.Count > 0)
         {

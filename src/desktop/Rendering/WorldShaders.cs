@@ -31,7 +31,10 @@ internal static class WorldShaders
         uniform vec4 params;
         uniform vec4 colDiffuse;
         uniform float surfaceScale[16];
+        uniform vec4 weather;
+        uniform vec3 fogColor;
         out vec3 fragAmbient;
+        out vec3 fragSheen;
         out vec3 fragSun;
         out vec3 fragShadow;
         out float fragFog;
@@ -70,6 +73,12 @@ internal static class WorldShaders
             #else
             fragTexCoord = vertexTexCoord;
             #endif
+            // Rain darkens what faces the sky and gives it a sheen of the sky at grazing angles.
+            float wet = weather.y * clamp(n.y * 1.5, 0.0, 1.0);
+            tint.rgb *= 1.0 - 0.35 * wet;
+            float facing = max(dot(n, normalize(viewPos - world)), 0.0);
+            float grazing = 1.0 - facing;
+            fragSheen = fogColor * (wet * 0.55 * grazing * grazing * grazing);
             if (params.x > 0.5)
             {
                 fragAmbient = tint.rgb * ambient * open;
@@ -95,6 +104,7 @@ internal static class WorldShaders
 
     public static string Fragment(bool surfaces, bool points) => Defines(surfaces, points) + """
         in vec3 fragAmbient;
+        in vec3 fragSheen;
         in vec3 fragSun;
         in vec3 fragShadow;
         in float fragFog;
@@ -110,13 +120,14 @@ internal static class WorldShaders
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec3 fragTint;
-        uniform vec4 pointPos[4];
-        uniform vec4 pointColor[4];
+        uniform vec4 pointPos[6];
+        uniform vec4 pointColor[6];
         uniform int pointCount;
         #endif
         uniform sampler2D texture1;
         uniform vec4 shadowParams;
         uniform vec3 fogColor;
+        uniform vec4 weather;
         out vec4 finalColor;
 
         float Tap(vec2 at, float depth) { return step(depth, texture(texture1, at).r); }
@@ -151,7 +162,7 @@ internal static class WorldShaders
             #ifdef POINTS
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < 6; i++)
             {
                 if (i >= pointCount) break;
                 vec3 toLight = pointPos[i].xyz - fragPosition;
@@ -177,6 +188,10 @@ internal static class WorldShaders
             col *= picture.rgb;
             alpha = picture.a;
             #endif
+            col += fragSheen;
+            // The time of day's grade: how much colour the picture keeps.
+            float grey = dot(col, vec3(0.299, 0.587, 0.114));
+            col = mix(vec3(grey), col, weather.x);
             finalColor = vec4(mix(fogColor, col, fragFog), alpha);
         }
         """;

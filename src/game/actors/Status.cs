@@ -45,7 +45,12 @@ public class Status : Behaviour, IStrikeHealth
         ReadMissionNumber(first);
         animator = GetComponent<AnimationController>();
         aiShoot = GetComponent<AiShooting>();
-        if (audiosource == null) audiosource = gameObject.AddComponent<AudioSource>();
+        if (audiosource == null)
+        {
+            // His last sound comes from where he falls.
+            audiosource = gameObject.AddComponent<AudioSource>();
+            audiosource.spatialBlend = 1f;
+        }
         if (!Store.HasKey(TotalZombieKilledKey)) Store.SetInt(TotalZombieKilledKey, 0);
     }
 

@@ -25,7 +25,13 @@ public class PlayerHealthScript : Behaviour
 
     /// <summary>Played at the player when a shot hits him.</summary>
     public AudioClip? hitSound;
+    /// <summary>Breath catching once the health first falls under <see cref="HurtBelow"/>.</summary>
+    public AudioClip? hurtSound;
+    /// <summary>The player going down; it plays on over the failed page.</summary>
+    public AudioClip? deathSound;
     public AudioSource? audiosource;
+    public const float HurtBelow = 40f;
+    private bool hurtHeard;
 
     protected override void OnCreated()
     {
@@ -50,9 +56,16 @@ public class PlayerHealthScript : Behaviour
     public void ApplyDamage(float dam)
     {
         if (shieldedInBulletCamera && BulletCameraHasView()) return;
+        bool wasAlive = health > 0f;
         health -= dam;
         Store.SetFloat(GameEnums.playerHealth, health);
-        if (audiosource != null && hitSound != null) audiosource!.PlayOneShot(hitSound);
+        if (wasAlive && health <= 0f && deathSound != null) Engine.Current.Audio.PlayAlone(deathSound, AudioBus.Effects, 0.9f);
+        else if (audiosource != null && hitSound != null) audiosource!.PlayOneShot(hitSound, 0.8f);
+        if (health > 0f && health < HurtBelow && !hurtHeard && hurtSound != null && audiosource != null)
+        {
+            hurtHeard = true;
+            audiosource!.PlayOneShot(hurtSound, 0.6f);
+        }
         if (playerHealth != null) playerHealth!.AdjustHealthBar();
         else noBar.Write(this, "no healthProgressBar bar to show the health on");
     }

@@ -38,7 +38,8 @@ public class GameWin : Behaviour
 
     protected override void OnCreated()
     {
-        Pages.Arrive();
+        Pages.Arrive(theme: false);
+        UiSounds.StingThenTheme(UiSounds.StingComplete);
         float w = Screen.width, h = Screen.height;
         levelCompletBg = Quad("LevelCompletBg");
         if (levelCompletBg != null) levelCompletBg.pixelInset = new RectPx(0f, 0f, w, h);

@@ -56,7 +56,8 @@ public class LevelCompletPage : Behaviour
 
     protected override void OnCreated()
     {
-        Pages.Arrive();
+        Pages.Arrive(theme: false);
+        UiSounds.StingThenTheme(UiSounds.StingComplete);
         pageCamera = GetComponent<Camera>();
         Pages.MoveY(_title, 3.68f, 1f, 0.1f, "easeIn");
         Pages.MoveX(_nextBtn, 2f, 1f, 0.1f, "easeIn");

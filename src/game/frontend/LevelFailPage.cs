@@ -37,7 +37,8 @@ public class LevelFailPage : Behaviour
 
     protected override void OnCreated()
     {
-        Pages.Arrive();
+        Pages.Arrive(theme: false);
+        UiSounds.StingThenTheme(UiSounds.StingFail);
         pageCamera = GetComponent<Camera>();
         Records.Loss(Status.currentlevel);
         Pages.MoveY(_title, 1.95f, 1f, 0.1f, "easeIn");

@@ -3,7 +3,7 @@ using Longshot.Platform;
 namespace Longshot.Game.Frontend;
 
 /// <summary>
-/// Mission select: the twelve missions, each a button over its lock. Mission n is playable when the
+/// Mission select: the catalogue's missions, each a button over its lock. Mission n is playable when the
 /// stored unlocked count is at least n; a playable one opens through the loading screen.
 /// </summary>
 public class MissionSelectPage1 : Behaviour
@@ -11,7 +11,6 @@ public class MissionSelectPage1 : Behaviour
     public const string HomeBtn = "homebtn";
     public const string MoreGames = "moregames";
 
-    private readonly int totalMissions = SceneNames.MissionCount;
 
     public GameObject?[] AllLevels = new GameObject?[SceneNames.MissionCount];
     public GameObject? _levels;
@@ -34,7 +33,7 @@ public class MissionSelectPage1 : Behaviour
         totalUnlockedLevels = Store.GetInt(GameEnums.TotalUnlockedMissions, 0);
         Progress.EnsureUnlockedKey();
 
-        for (int i = 0; i < totalMissions && i < AllLevels.Length; i++)
+        for (int i = 0; i < SceneNames.MissionCount && i < AllLevels.Length; i++)
         {
             var button = AllLevels[i];
             if (button == null) continue;
@@ -64,6 +63,8 @@ public class MissionSelectPage1 : Behaviour
         int mission = MissionNumber(name);
         if (mission > 0 && Progress.UnlockedMissions() >= mission)
         {
+            // The choice is made: a confirm over the press's click.
+            UiSounds.Play(UiSounds.Confirm);
             Loading.levelName = name;
             Engine.Current.LoadScene(SceneNames.Loading);
         }
@@ -75,11 +76,7 @@ public class MissionSelectPage1 : Behaviour
         }
     }
 
-    /// <summary>1..12 for "level1".."level12" exactly (no leading zero), else 0.</summary>
-    public static int MissionNumber(string name)
-    {
-        for (int n = 1; n <= SceneNames.MissionCount; n++)
-            if (name == SceneNames.Mission(n)) return n;
-        return 0;
-    }
+    /// <summary>1..the mission count for "level1".. exactly (no leading zero), else 0.</summary>
+    public static int MissionNumber(string name) =>
+        SceneNames.MissionNumber(name) is int n && SceneNames.IsMission(n) && SceneNames.Mission(n) == name ? n : 0;
 }

@@ -40,6 +40,7 @@ public class MissionTextScript : Behaviour
 
     public void Dismiss()
     {
+        UiSounds.Sting(UiSounds.StingStart);
         Time.timeScale = 1f;
         FPSInputController.Gamepause = false;
         Store.SetInt(GameEnums.isMissionTextShown, 1);

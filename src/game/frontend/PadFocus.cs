@@ -124,6 +124,7 @@ public class PadFocus : Behaviour
             int i = ((at + (next ? k : -k)) % n + n) % n;
             if (!Shown(targets[i])) continue;
             index = i;
+            UiSounds.Play(UiSounds.Focus);
             return;
         }
     }

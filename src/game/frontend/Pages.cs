@@ -12,16 +12,21 @@ public static class Pages
     /// briefing, the slow-motion camera) is let go when a page is created, and the pointer that
     /// a mission had locked for looking is free again for the page's buttons.
     /// </summary>
-    public static void Arrive()
+    public static void Arrive(bool theme = true)
     {
+        UiSounds.Theme(theme);
         Time.timeScale = 1f;
         FPSInputController.Gamepause = false;
         Input.pointerLock = false;
     }
 
-    /// <summary>The back key, or the gamepad's B, went down in this frame.</summary>
-    public static bool BackPressed() =>
-        Input.GetKeyDown(Key.Escape) || (Input.padConnected && Input.GetButtonDown(PadButtons.B));
+    /// <summary>The back key, or the gamepad's B, went down in this frame (heard as the back sound).</summary>
+    public static bool BackPressed()
+    {
+        bool back = Input.GetKeyDown(Key.Escape) || (Input.padConnected && Input.GetButtonDown(PadButtons.B));
+        if (back) UiSounds.Play(UiSounds.Back);
+        return back;
+    }
 
     /// <summary>
     /// The name of the object whose collider a tap of this frame strikes, cast from the camera
@@ -30,15 +35,21 @@ public static class Pages
     public static string? TappedName(Camera? camera, float maxDistance = float.PositiveInfinity)
     {
         var pad = PadFocus.Pressed();
-        if (pad != null) return pad.name;
+        if (pad != null) { UiSounds.Play(UiSounds.Click); return pad.name; }
         if (!Input.GetPointerDown() || camera == null) return null;
-        return Physics.Raycast(camera, Input.pointerPosition, out var hit, maxDistance) ? hit.name : null;
+        if (!Physics.Raycast(camera, Input.pointerPosition, out var hit, maxDistance)) return null;
+        UiSounds.Play(UiSounds.Click);
+        return hit.name;
     }
 
     /// <summary>A tap of this frame on a shown screen quad, or the gamepad's press on it.</summary>
-    public static bool Tapped(ScreenQuad? quad) =>
-        quad != null && quad.isVisible && ((Input.GetPointerDown() && quad.ScreenRect().Contains(Input.pointerPosition))
+    public static bool Tapped(ScreenQuad? quad)
+    {
+        bool tapped = quad != null && quad.isVisible && ((Input.GetPointerDown() && quad.ScreenRect().Contains(Input.pointerPosition))
             || ReferenceEquals(PadFocus.Pressed(), quad.gameObject));
+        if (tapped) UiSounds.Play(UiSounds.Click);
+        return tapped;
+    }
 
     // A page is never blank while its entry waits: what fades in starts partly there, and what
     // slides in waits on screen, this close to where it comes to rest (page units, and fractions

@@ -63,6 +63,8 @@ public class SettingSlider : Behaviour
         if (MathF.Abs(v - value) < step * 0.01f) return;
         write?.Invoke(v);
         value = read?.Invoke() ?? v;
+        // A detent for each step the knob passes.
+        UiSounds.Play(UiSounds.Slide);
         Place();
     }
 

@@ -97,8 +97,12 @@ public class AS_ActionCamera : Behaviour, IBulletFilm
         setTarget();
     }
 
+    /// <summary>Heard as time slows: the world drawing out under the bullet.</summary>
+    public AudioClip? slowMotionSound;
+
     public void Slowmotion(float timescale, float slowduration)
     {
+        if (!slowMotionRunning && slowMotionSound != null) Engine.Current.Audio.PlayAlone(slowMotionSound, AudioBus.Effects, 0.55f);
         Time.timeScale = timescale;
         SlowTimeDuration = slowduration;
         slowtimeTemp = Time.time;

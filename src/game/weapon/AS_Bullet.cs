@@ -14,6 +14,8 @@ public class AS_Bullet : Behaviour
 {
     /// <summary>What a strike on scenery without a <see cref="StrikeSurface"/> throws up: a miss is seen where it lands.</summary>
     public ObjectTemplate? ParticleHit;
+    /// <summary>What a strike on scenery without a <see cref="StrikeSurface"/> sounds like where it lands (one is picked); null or empty for silence.</summary>
+    public AudioClip[]? MissSounds;
     public float ForceShoot = 2000;
     public int LifeTime = 3;
     public int HitForce = 3000;
@@ -140,10 +142,21 @@ public class AS_Bullet : Behaviour
         if (sceneryShown) return;
         sceneryShown = true;
         var surface = hit.collider.GetComponent<StrikeSurface>();
+        StrikeHeard(hit.point, surface != null && surface!.Sounds is { Length: > 0 } ? surface.Sounds : MissSounds);
         var effect = surface != null && surface!.Effect != null ? surface.Effect : ParticleHit;
         if (effect == null) return;
         var copy = Spawn(effect, hit.point, Quaternion.Identity);
         if (copy != null && hit.normal != Vector3.Zero) copy!.transform.forward = hit.normal;
+    }
+
+    /// <summary>A bullet into the scenery is heard where it landed: a thud in the dirt, a knock on wood, a clang on metal.</summary>
+    private void StrikeHeard(Vector3 point, AudioClip[]? sounds)
+    {
+        if (sounds is not { Length: > 0 }) return;
+        var emitter = Spawn(AS_BulletHiter.SoundHit, point, Quaternion.Identity);
+        if (emitter == null) return;
+        emitter!.GetComponent<AS_SoundOnHit>()!.Sounds = sounds;
+        Destroy(emitter, 3f);
     }
 
     /// <summary>Casts the short ray and resolves a strike; true exactly when a target was struck.</summary>

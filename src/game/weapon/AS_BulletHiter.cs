@@ -47,7 +47,8 @@ public class AS_BulletHiter : Behaviour
     public static readonly ObjectTemplate SoundHit = ObjectTemplate.FromFactory("SoundHit", () =>
     {
         var emitter = new GameObject("SoundHit");
-        emitter.AddComponent<AudioSource>();
+        // Heard from where the bullet struck: far strikes are faint, dull and late.
+        emitter.AddComponent<AudioSource>().spatialBlend = 1f;
         emitter.AddComponent<AS_SoundOnHit>();
         return emitter;
     }).Pooled(warm: StrikeEffectsReady);

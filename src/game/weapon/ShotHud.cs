@@ -92,6 +92,7 @@ public class ShotHud : Behaviour
             foreach (var q in (ReadOnlySpan<ScreenQuad?>)[breathBtn, rackBtn, stepBtn])
                 if (q != null) q.enabled = false;
         voice = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+        voice.bus = AudioBus.Interface;
         voice.spatialBlend = 0f;
         strikesSeen = Strikes.serial;
         foreach (var name in HiddenInFilm)

@@ -7,10 +7,12 @@ public enum Surface { Dirt, Concrete, Brick, Metal, Wood }
 
 /// <summary>
 /// Marks a scenery collider with its surface and the effect a bullet striking it leaves there (a
-/// spurt of dust, chips, sparks or splinters). A collider without one takes the bullet's own.
+/// spurt of dust, chips, sparks or splinters) and the sound of it. A collider without one takes the bullet's own.
 /// </summary>
 public sealed class StrikeSurface : Behaviour
 {
     public Surface surface = Surface.Dirt;
     public ObjectTemplate? Effect;
+    /// <summary>What a strike on it sounds like (one is picked); none: the bullet's own miss sound.</summary>
+    public AudioClip[]? Sounds;
 }

@@ -86,6 +86,7 @@ public struct PlayEvent
     public Vector3 Position;
     public float SpatialBlend;
     public bool Loop;
+    public AudioBus Bus;
     /// <summary>True for PlayOneShot: it overlaps; false for Play: it replaces the source's previous Play.</summary>
     public bool OneShot;
     public AudioSource? Source;

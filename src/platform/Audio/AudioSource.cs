@@ -11,4 +11,6 @@ public sealed partial class AudioSource : Component
     public bool playOnCreate;
     /// <summary>0 = heard the same everywhere (2D), 1 = fades with distance from the listener.</summary>
     public float spatialBlend;
+    /// <summary>The group whose volume setting this source plays under.</summary>
+    public AudioBus bus = AudioBus.Effects;
 }

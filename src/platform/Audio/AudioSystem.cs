@@ -17,6 +17,31 @@ public sealed partial class AudioSystem : EngineModule
 
     internal AudioSystem(Engine engine) : base(engine) { }
 
+    /// <summary>The outdoor echo of the place the scene shows; a scene sets it as it is built.</summary>
+    public EchoProfile Echo { get; set; } = EchoProfile.None;
+
+    /// <summary>
+    /// The tune that plays on the music bus, looping, until another is asked for (null: none). It
+    /// belongs to the engine, not to a scene, so moving between pages that ask for the same tune
+    /// never restarts it; a change cross-fades.
+    /// </summary>
+    public AudioClip? Music
+    {
+        get => music;
+        set { music = value; pendingMusic = null; pendingAt = float.PositiveInfinity; }
+    }
+
+    private AudioClip? music, pendingMusic;
+    private float pendingAt = float.PositiveInfinity;
+
+    /// <summary>The music stops now and <paramref name="clip"/> starts <paramref name="seconds"/> of real time later (after a sting); setting <see cref="Music"/> meanwhile cancels it.</summary>
+    public void MusicAfter(AudioClip? clip, float seconds)
+    {
+        Music = null;
+        pendingMusic = clip;
+        pendingAt = Engine.Clock.realtime + (float.IsFinite(seconds) ? MathF.Max(0f, seconds) : 0f);
+    }
+
     /// <summary>Sounds started in the last frame (and so far in the running one), in call order.</summary>
     public IReadOnlyList<PlayEvent> Events => events;
     /// <summary>Looping sources that are playing now: the host keeps them going until they leave this list.</summary>
@@ -44,6 +69,7 @@ public sealed partial class AudioSystem : EngineModule
             Position = s.transform.position,
             SpatialBlend = AudioSource.Unit(s.spatialBlend),
             Loop = loop,
+            Bus = s.bus,
             OneShot = oneShot,
             Source = s,
             Frame = Engine.FrameCount,
@@ -97,6 +123,59 @@ public sealed partial class AudioSystem : EngineModule
         }
     }
 
+    private readonly Dictionary<string, AudioClip> cues = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> cueFrames = new(StringComparer.Ordinal);
+
+    /// <summary>Names a sound the game's pages and scripts play by name (the kit's click, the stings).</summary>
+    public void SetCue(string name, AudioClip clip) => cues[name] = clip ?? throw new ArgumentNullException(nameof(clip));
+
+    /// <summary>Where a cue not given by <see cref="SetCue"/> is looked up the first time it plays (the content's kit); its answer is kept.</summary>
+    public Func<string, AudioClip?>? CueSource { get; set; }
+
+    /// <summary>The sound a cue names, or null when there is none.</summary>
+    public AudioClip? Cue(string name)
+    {
+        if (cues.TryGetValue(name, out var c)) return c;
+        var found = CueSource?.Invoke(name);
+        if (found is not null) cues[name] = found;
+        return found;
+    }
+
+    /// <summary>
+    /// Plays a named cue with <see cref="PlayAlone"/>, at most once a frame (several controls that
+    /// answer the same press make one click); an unknown cue is silent.
+    /// </summary>
+    public void PlayCue(string name, AudioBus bus, float volume = 1f)
+    {
+        var clip = Cue(name);
+        if (clip is null) return;
+        int frame = Engine.FrameCount;
+        if (cueFrames.TryGetValue(name, out int last) && last == frame) return;
+        cueFrames[name] = frame;
+        PlayAlone(clip, bus, volume);
+    }
+
+    /// <summary>
+    /// A 2D sound of no source: it plays to its end whatever happens to the scene (a button's click
+    /// as the next page loads, a sting over the change of scene).
+    /// </summary>
+    public void PlayAlone(AudioClip clip, AudioBus bus, float volume = 1f)
+    {
+        if (clip is null) return;
+        events.Add(new PlayEvent
+        {
+            Clip = clip,
+            Volume = AudioSource.Unit(volume),
+            Pitch = 1f,
+            Bus = bus,
+            OneShot = true,
+            Frame = Engine.FrameCount,
+        });
+    }
+
+    /// <summary>A new scene brings its own place: until it says otherwise there is no echo.</summary>
+    protected internal override void SceneUnloading(Scene scene) => Echo = EchoProfile.None;
+
     private readonly List<AudioSource> poolSources = new();
 
     /// <summary>A parked copy falls silent at once.</summary>
@@ -120,6 +199,7 @@ public sealed partial class AudioSystem : EngineModule
     protected internal override void AfterUpdates(float dt)
     {
         int frame = Engine.FrameCount;
+        if (pendingMusic is not null && Engine.Clock.realtime >= pendingAt) Music = pendingMusic;
         int old = 0;
         while (old < events.Count && events[old].Frame < frame) old++;
         if (old > 0) events.RemoveRange(0, old);

@@ -13,8 +13,8 @@ public class MenuAndMissionSelectTests : PageTest
         {
             var cam = PageCamera();
             var levels = new GameObject("Levels");
-            var buttons = new GameObject?[12];
-            for (int i = 0; i < 12; i++)
+            var buttons = new GameObject?[SceneNames.MissionCount];
+            for (int i = 0; i < SceneNames.MissionCount; i++)
             {
                 var lockTile = Button("Lock" + (i + 1), (i % 6 - 2.5f) * 2.3f, i < 6 ? 1.2f : -1.1f, levels.transform);
                 buttons[i] = Button(SceneNames.Mission(i + 1), 0f, 0f, lockTile.transform, z: -0.1f);
@@ -28,7 +28,7 @@ public class MenuAndMissionSelectTests : PageTest
     }
 
     private static GameObject Tile(int mission) => GameObject.Find("Lock" + mission)!;
-    private int[] Playable() => Enumerable.Range(1, 12).Where(n => page!.AllLevels[n - 1]!.activeSelf).ToArray();
+    private int[] Playable() => Enumerable.Range(1, SceneNames.MissionCount).Where(n => page!.AllLevels[n - 1]!.activeSelf).ToArray();
 
     [Theory]
     [InlineData(null, 1)]

@@ -82,6 +82,7 @@ public static partial class KitEffects
         var s = go.GetComponent<StrikeSurface>() ?? go.AddComponent<StrikeSurface>();
         s.surface = surface;
         s.Effect = StrikeOn(surface);
+        s.Sounds = Sounds.StrikeSounds.On(surface);
         return s;
     }
 

@@ -12,19 +12,21 @@ public static class Moods
     public static Mood Noon => new("Noon", new Atmosphere
     {
         ambient = new(0.42f, 0.44f, 0.48f), skyTop = Color.Hex("#3f7cc4"), skyHorizon = Color.Hex("#bcd4e6"),
-        fogColor = Color.Hex("#c3d3df"), fogDensity = 0.0032f,
+        fogColor = Color.Hex("#c3d3df"), fogDensity = 0.0032f, sunDisc = 1.3f, saturation = 1.08f,
     }, Color.Hex("#fff4e0"), new Vector3(55, 35, 0), 1.15f);
 
     public static Mood Dusk => new("Dusk", new Atmosphere
     {
         ambient = new(0.36f, 0.30f, 0.34f), skyTop = Color.Hex("#2c2f5a"), skyHorizon = Color.Hex("#f0a05a"),
-        fogColor = Color.Hex("#c98a66"), fogDensity = 0.0042f,
+        fogColor = Color.Hex("#c98a66"), fogDensity = 0.0042f, sunDisc = 2.2f,
+        grade = new Color(1.08f, 0.96f, 0.9f), saturation = 1.1f,
     }, Color.Hex("#ffb070"), new Vector3(14, -60, 0), 1.0f);
 
     public static Mood Overcast => new("Overcast", new Atmosphere
     {
         ambient = new(0.5f, 0.52f, 0.54f), skyTop = Color.Hex("#7d8791"), skyHorizon = Color.Hex("#b7bcc0"),
         fogColor = Color.Hex("#aeb3b7"), fogDensity = 0.0055f,
+        grade = new Color(0.96f, 0.99f, 1.02f), saturation = 0.82f,
     }, Color.Hex("#e6e9ec"), new Vector3(65, 20, 0), 0.6f);
 
     /// <summary>Sets the scene's atmosphere and adds its sun ("Sun").</summary>
@@ -228,7 +230,8 @@ public enum TreeKind { Pine, Broadleaf, Dead }
 public static class Props
 {
     /// <summary>Ground: a large grid with gentle hills and patches of dry grass and dirt.</summary>
-    public static Mesh Ground(int seed, float size = 600f, int cells = 80, float hills = 3f, Color32? grass = null, Color32? dry = null, Func<float, float, float>? flatten = null)
+    public static Mesh Ground(int seed, float size = 600f, int cells = 80, float hills = 3f, Color32? grass = null, Color32? dry = null, Func<float, float, float>? flatten = null,
+        Func<float, float, float>? lift = null)
     {
         var n = new Noise(seed);
         var g = grass ?? Palette.Grass; var d = dry ?? Palette.GrassDry;
@@ -236,7 +239,9 @@ public static class Props
         float H(float x, float z)
         {
             float h = (n.Fbm(x / 90f, z / 90f, 3) - 0.5f) * 2 * hills;
-            return flatten is null ? h : h * flatten(x, z);
+            if (flatten is not null) h *= flatten(x, z);
+            // The land's own shape (a valley's rising sides) under the hills.
+            return lift is null ? h : h + lift(x, z);
         }
         b.AddGrid(size, size, cells, cells, H, (x, z) =>
         {

@@ -1,11 +1,14 @@
 using Longshot.Content.Kit.Guns;
 using Longshot.Platform;
+using static Longshot.Content.Kit.Sounds.Synth;
 
 namespace Longshot.Content.Kit.Sounds;
 
 /// <summary>
-/// Every sound of the game, synthesized once: mono float PCM at 44.1 kHz, each normalized so its
-/// peak sits at -1.5 dBFS (never clipping, never quieter than -3 dBFS).
+/// Every sound of the game, synthesized once (side by side on workers): mono float PCM at 44.1 kHz,
+/// each normalized so its peak sits at -1.5 dBFS (never clipping, never quieter than -3 dBFS). A
+/// loop is made to read round its end with no seam; every other sound fades out on its last
+/// millisecond.
 /// </summary>
 public static class KitSounds
 {
@@ -17,122 +20,60 @@ public static class KitSounds
     public static IReadOnlyCollection<AudioClip> All => clips.Value.Values;
     public static IReadOnlyCollection<string> Names => clips.Value.Keys;
     public static AudioClip Get(string name) => clips.Value.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"no kit sound '{name}'");
+    /// <summary>The sound of that name, or null.</summary>
+    public static AudioClip? Find(string name) => clips.Value.TryGetValue(name, out var c) ? c : null;
     public static AudioClip Gunshot(RifleKind k) => Get($"Shot.{k}");
+
+    /// <summary>Every sound by name, with whether it loops.</summary>
+    private static IEnumerable<(string Name, Func<float[]> Make, bool Loop)> Recipes()
+    {
+        yield return ("Shot.Rancher", () => WeaponSounds.Report(101, new(Length: 1.5f, Crack: 0.9f, BlastHz: 900, BlastDecay: 0.05f, ThumpHz: 95, Tail: 0.9f, Grit: 0.5f)), false);
+        yield return ("Shot.Phantom", () => WeaponSounds.Report(102, new(Length: 1.6f, Crack: 1.0f, BlastHz: 1300, BlastDecay: 0.04f, ThumpHz: 85, Tail: 1.0f, Grit: 0.4f)), false);
+        yield return ("Shot.Thunder", () => WeaponSounds.Report(103, new(Length: 2.2f, Crack: 1.0f, BlastHz: 650, BlastDecay: 0.08f, ThumpHz: 55, Tail: 1.4f, Grit: 0.7f)), false);
+        yield return ("Shot.Hawk", () => WeaponSounds.Report(104, new(Length: 1.2f, Crack: 1.0f, BlastHz: 1700, BlastDecay: 0.03f, ThumpHz: 120, Tail: 0.7f, Grit: 0.3f)), false);
+        yield return ("Shot.Whisper", () => Suppressed(105), false);
+        // The enemies' rifle, heard from where they stand: the mix makes it far, dull and late.
+        yield return ("EnemyShotDistant", () => WeaponSounds.Report(401, new(Length: 1.6f, Crack: 1.0f, BlastHz: 1100, BlastDecay: 0.05f, ThumpHz: 100, Tail: 1.1f, Grit: 0.6f)), false);
+        yield return ("Explosion", () => WeaponSounds.Explosion(402), false);
+        yield return ("BoltOpen", () => Bolt(201, open: true), false);
+        yield return ("BoltClose", () => Bolt(202, open: false), false);
+        yield return ("ShellFall", () => ShellFall(203), false);
+        yield return ("MagOut", () => Magazine(204, insert: false), false);
+        yield return ("MagIn", () => Magazine(205, insert: true), false);
+        yield return ("HitBody", () => HitBody(301), false);
+        yield return ("HitHead", () => HitHead(302), false);
+        yield return ("HitMetal", () => HitMetal(303), false);
+        yield return ("HitWood", () => HitWood(304), false);
+        yield return ("HitDirt", () => WeaponSounds.HitDirt(305), false);
+        yield return ("HitStone", () => WeaponSounds.HitStone(306), false);
+        yield return ("PlayerHit", () => VoiceSounds.PlayerHit(310), false);
+        yield return ("PlayerDeath", () => VoiceSounds.PlayerDeath(311), false);
+        yield return ("HurtBreath", () => VoiceSounds.HurtBreath(312), false);
+        yield return ("DeathGrunt", () => VoiceSounds.DeathGrunt(313, 0), false);
+        yield return ("DeathGrunt2", () => VoiceSounds.DeathGrunt(314, 1), false);
+        yield return ("CarEngine", () => EngineSounds.CarEngine(403), true);
+        yield return ("HorseGallop", () => Gallop(404), true);
+        yield return ("Click", () => Click(501), false);
+        yield return ("StrikeHead", () => StrikeMark(502, head: true), false);
+        yield return ("StrikeBody", () => StrikeMark(503, head: false), false);
+        yield return ("SlowMoWhoosh", () => Whoosh(502), false);
+        foreach (var r in InterfaceSounds.Recipes()) yield return (r.Name, r.Make, false);
+        foreach (var r in MusicSounds.Recipes()) yield return r;
+        foreach (var r in AmbienceSounds.Recipes()) yield return r;
+    }
 
     internal static Dictionary<string, AudioClip> Build()
     {
+        var list = Recipes().ToArray();
+        var made = new AudioClip[list.Length];
+        Parallel.For(0, list.Length, i =>
+        {
+            var (name, make, loop) = list[i];
+            made[i] = new AudioClip(name, loop ? NormalizeLoop(make()) : Normalize(make()), Rate) { Loop = loop };
+        });
         var d = new Dictionary<string, AudioClip>();
-        void Add(string name, float[] s, bool loop = false) => d[name] = new AudioClip(name, loop ? NormalizeLoop(s) : Normalize(s), Rate) { Loop = loop };
-
-        Add("Shot.Rancher", Gunshot(101, length: 1.1f, crack: 0.8f, boomHz: 900, boomDecay: 0.16f, thumpHz: 110, tail: 0.5f));
-        Add("Shot.Phantom", Gunshot(102, length: 1.2f, crack: 1.0f, boomHz: 1400, boomDecay: 0.12f, thumpHz: 95, tail: 0.6f));
-        Add("Shot.Thunder", Gunshot(103, length: 1.8f, crack: 0.9f, boomHz: 600, boomDecay: 0.3f, thumpHz: 60, tail: 0.9f));
-        Add("Shot.Hawk", Gunshot(104, length: 0.7f, crack: 1.0f, boomHz: 1800, boomDecay: 0.08f, thumpHz: 140, tail: 0.3f));
-        Add("Shot.Whisper", Suppressed(105));
-        Add("BoltOpen", Bolt(201, open: true));
-        Add("BoltClose", Bolt(202, open: false));
-        Add("ShellFall", ShellFall(203));
-        Add("MagOut", Magazine(204, insert: false));
-        Add("MagIn", Magazine(205, insert: true));
-        Add("HitBody", HitBody(301));
-        Add("HitHead", HitHead(302));
-        Add("HitMetal", HitMetal(303));
-        Add("HitWood", HitWood(304));
-        Add("EnemyShotDistant", DistantShot(401));
-        Add("Explosion", Explosion(402));
-        Add("CarPass", CarPass(403));
-        Add("HorseGallop", Gallop(404), loop: true);
-        Add("Click", Click(501));
-        Add("StrikeHead", StrikeMark(502, head: true));
-        Add("StrikeBody", StrikeMark(503, head: false));
-        Add("SlowMoWhoosh", Whoosh(502));
-        Add("WindLoop", Wind(503, 6f), loop: true);
+        foreach (var c in made) d[c.Name] = c;
         return d;
-    }
-
-    // ---------- building blocks ----------
-
-    private static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
-    private static float Rnd(Random r) => (float)(r.NextDouble() * 2 - 1);
-
-    /// <summary>A second-order filter (RBJ cookbook), stateful per instance.</summary>
-    private sealed class Biquad
-    {
-        private float b0, b1, b2, a1, a2, x1, x2, y1, y2;
-        public static Biquad LowPass(float hz, float q = 0.707f) => new Biquad().Set(0, hz, q);
-        public static Biquad HighPass(float hz, float q = 0.707f) => new Biquad().Set(1, hz, q);
-        public static Biquad BandPass(float hz, float q = 1f) => new Biquad().Set(2, hz, q);
-
-        public Biquad Set(int kind, float hz, float q)
-        {
-            hz = Math.Clamp(hz, 10, Rate * 0.45f);
-            double w = 2 * Math.PI * hz / Rate, cs = Math.Cos(w), alpha = Math.Sin(w) / (2 * q);
-            double nb0, nb1, nb2;
-            switch (kind)
-            {
-                case 0: nb0 = (1 - cs) / 2; nb1 = 1 - cs; nb2 = (1 - cs) / 2; break;
-                case 1: nb0 = (1 + cs) / 2; nb1 = -(1 + cs); nb2 = (1 + cs) / 2; break;
-                default: nb0 = alpha; nb1 = 0; nb2 = -alpha; break;
-            }
-            double a0 = 1 + alpha;
-            b0 = (float)(nb0 / a0); b1 = (float)(nb1 / a0); b2 = (float)(nb2 / a0);
-            a1 = (float)(-2 * cs / a0); a2 = (float)((1 - alpha) / a0);
-            this.kind = kind; this.q = q;
-            return this;
-        }
-        private int kind; private float q;
-        public void Retune(float hz) => Set(kind, hz, q);
-
-        public float Run(float x)
-        {
-            float y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
-            x2 = x1; x1 = x; y2 = y1; y1 = y;
-            return y;
-        }
-    }
-
-    private static float Env(float t, float attack, float decay) => t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
-
-    /// <summary>A struck metal or glass: a few inharmonic partials that ring down.</summary>
-    private static void Ring(float[] s, float at, float amp, float[] partials, float decay, Random r)
-    {
-        int start = (int)(at * Rate);
-        var ph = partials.Select(_ => (float)r.NextDouble() * MathF.Tau).ToArray();
-        for (int i = start; i < s.Length; i++)
-        {
-            float t = (i - start) / (float)Rate;
-            float e = MathF.Exp(-t / decay);
-            if (e < 1e-4f) break;
-            float v = 0;
-            for (int k = 0; k < partials.Length; k++) v += MathF.Sin(ph[k] + MathF.Tau * partials[k] * t) / (k + 1) * MathF.Exp(-t * k * 3);
-            s[i] += v * e * amp;
-        }
-    }
-
-    /// <summary>A burst of filtered noise.</summary>
-    private static void Burst(float[] s, float at, float amp, float length, Biquad f, Random r, float attack = 0.001f)
-    {
-        int start = (int)(at * Rate), n = (int)(length * Rate);
-        for (int i = 0; i < n && start + i < s.Length; i++)
-        {
-            float t = i / (float)Rate;
-            s[start + i] += f.Run(Rnd(r)) * amp * Env(t, attack, length / 4);
-        }
-    }
-
-    private static void Thump(float[] s, float at, float amp, float hz0, float hz1, float decay)
-    {
-        int start = (int)(at * Rate);
-        float ph = 0;
-        for (int i = start; i < s.Length; i++)
-        {
-            float t = (i - start) / (float)Rate;
-            float e = MathF.Exp(-t / decay);
-            if (e < 1e-4f) break;
-            float hz = hz1 + (hz0 - hz1) * MathF.Exp(-t / (decay * 0.5f));
-            ph += MathF.Tau * hz / Rate;
-            s[i] += MathF.Sin(ph) * e * amp * MathF.Min(1, t / 0.002f);
-        }
     }
 
     public static float[] Normalize(float[] s)
@@ -149,31 +90,6 @@ public static class KitSounds
     }
 
     // ---------- the sounds ----------
-
-    private static float[] Gunshot(int seed, float length, float crack, float boomHz, float boomDecay, float thumpHz, float tail)
-    {
-        var r = new Random(seed);
-        var s = Buffer(length);
-        // Supersonic crack: a few milliseconds of bright noise.
-        Burst(s, 0, crack, 0.012f, Biquad.HighPass(2500), r, 0.0003f);
-        // Muzzle blast: low-passed noise with a fast decay.
-        var lp = Biquad.LowPass(boomHz, 0.9f);
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)Rate;
-            s[i] += lp.Run(Rnd(r)) * 2.2f * Env(t, 0.0015f, boomDecay);
-        }
-        Thump(s, 0, 0.9f, thumpHz * 2.2f, thumpHz, boomDecay * 1.2f);
-        // Rolling echo off the landscape.
-        var tl = Biquad.LowPass(boomHz * 0.5f);
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)Rate;
-            float e = t < 0.05f ? 0 : MathF.Exp(-(t - 0.05f) / (tail * 0.35f)) * (0.6f + 0.4f * MathF.Sin(t * 23));
-            s[i] += tl.Run(Rnd(r)) * e * 0.55f;
-        }
-        return s;
-    }
 
     private static float[] Suppressed(int seed)
     {
@@ -280,61 +196,6 @@ public static class KitSounds
         return s;
     }
 
-    private static float[] DistantShot(int seed)
-    {
-        var r = new Random(seed);
-        var s = Buffer(1.6f);
-        var lp = Biquad.LowPass(500);
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)Rate;
-            float e = Env(t, 0.006f, 0.09f) + 0.35f * (t > 0.35f ? Env(t - 0.35f, 0.02f, 0.25f) : 0) + 0.15f * (t > 0.7f ? Env(t - 0.7f, 0.03f, 0.3f) : 0);
-            s[i] = lp.Run(Rnd(r)) * e;
-        }
-        Thump(s, 0, 0.3f, 120, 60, 0.08f);
-        return s;
-    }
-
-    private static float[] Explosion(int seed)
-    {
-        var r = new Random(seed);
-        var s = Buffer(3f);
-        Burst(s, 0, 0.8f, 0.03f, Biquad.HighPass(1200), r, 0.0005f);
-        var lp = Biquad.LowPass(400, 0.8f);
-        var lp2 = Biquad.LowPass(120);
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)Rate;
-            float rumble = lp2.Run(Rnd(r)) * 3f * Env(t, 0.01f, 0.9f);
-            s[i] += lp.Run(Rnd(r)) * 1.6f * Env(t, 0.004f, 0.35f) + rumble;
-        }
-        Thump(s, 0, 1f, 80, 32, 0.5f);
-        // Debris pattering down.
-        for (int k = 0; k < 14; k++) Burst(s, 0.6f + (float)r.NextDouble() * 1.8f, 0.12f, 0.03f, Biquad.BandPass(1500 + r.Next(2000), 2), r);
-        return s;
-    }
-
-    private static float[] CarPass(int seed)
-    {
-        var r = new Random(seed);
-        var s = Buffer(3.5f);
-        var tyre = Biquad.BandPass(900, 0.5f);
-        var eng = Biquad.LowPass(600);
-        float ph = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)Rate;
-            float x = (t - 1.75f) / 0.9f;
-            float near = 1 / (1 + x * x);                       // loudest as it passes
-            float doppler = 1 + 0.1f * (-x / MathF.Sqrt(1 + x * x)); // higher approaching, lower leaving
-            ph += MathF.Tau * 70 * doppler / Rate;
-            float saw = 0;
-            for (int h = 1; h <= 6; h++) saw += MathF.Sin(ph * h) / h;
-            s[i] = eng.Run(saw) * 0.8f * near + tyre.Run(Rnd(r)) * 0.9f * near;
-        }
-        return s;
-    }
-
     private static float[] Gallop(int seed)
     {
         var r = new Random(seed);
@@ -393,36 +254,6 @@ public static class KitSounds
             s[i] = bp.Run(Rnd(r)) * env * 1.2f + MathF.Sin(ph) * env * 0.35f;
         }
         return s;
-    }
-
-    /// <summary>Gusting wind; the end is cross-faded into the start so the loop has no seam.</summary>
-    private static float[] Wind(int seed, float seconds)
-    {
-        var r = new Random(seed);
-        int n = (int)(seconds * Rate), fade = Rate / 2;
-        var raw = new float[n + fade];
-        var lp = Biquad.LowPass(500, 0.6f);
-        var bp = Biquad.BandPass(800, 3f);
-        var gust = new Noise(seed);
-        for (int i = 0; i < raw.Length; i++)
-        {
-            float t = i / (float)Rate;
-            float g = 0.45f + 0.55f * gust.Fbm(t * 0.7f, 0.5f, 3);
-            if (i % 128 == 0) bp.Retune(500 + 700 * g);
-            float x = Rnd(r);
-            raw[i] = (lp.Run(x) * 1.5f + bp.Run(x) * 0.6f) * g;
-        }
-        var s = new float[n];
-        for (int i = 0; i < n; i++)
-        {
-            if (i < fade)
-            {
-                float w = i / (float)fade;
-                s[i] = raw[i] * MathF.Sqrt(w) + raw[n + i] * MathF.Sqrt(1 - w);
-            }
-            else s[i] = raw[i];
-        }
-        return NormalizeLoop(s);
     }
 
     // A loop must not be faded at its end.

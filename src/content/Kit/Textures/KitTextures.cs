@@ -16,9 +16,31 @@ public static class KitTextures
     private static readonly Lazy<Dictionary<string, TextureEntry>> entries = new(Build);
 
     public static IReadOnlyCollection<TextureEntry> All => entries.Value.Values;
-    public static TextureEntry Entry(string name) => entries.Value.TryGetValue(name, out var e) ? e : throw new KeyNotFoundException($"no kit texture '{name}'");
+    public static TextureEntry Entry(string name) =>
+        entries.Value.TryGetValue(name, out var e) ? e : Numbered(name) ?? throw new KeyNotFoundException($"no kit texture '{name}'");
     public static Texture Get(string name) => Entry(name).Texture;
-    public static bool Has(string name) => entries.Value.ContainsKey(name);
+    public static bool Has(string name) => entries.Value.ContainsKey(name) || Numbered(name) != null;
+
+    // Every mission of the catalogue has its tile and its briefing card, however many it holds:
+    // those past the ones listed when the kit was first read are made when first asked for.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, TextureEntry> numbered = new(StringComparer.Ordinal);
+
+    private static TextureEntry? Numbered(string name)
+    {
+        if (NumberAfter(name, MissionTilePrefix) is int m) return numbered.GetOrAdd(name, _ => Entry(name, "pages", 140, 140, c => MissionTile(c, m)));
+        if (NumberAfter(name, BriefingPrefix) is int b) return numbered.GetOrAdd(name, _ => Entry(name, "pages", 720, 405, c => BriefingCard(c, b)));
+        return null;
+    }
+
+    public const string MissionTilePrefix = "Mission", BriefingPrefix = "Briefing";
+
+    private static int? NumberAfter(string name, string prefix) =>
+        name.StartsWith(prefix, StringComparison.Ordinal) && int.TryParse(name.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)
+        && SceneNames.IsMission(n) && n.ToString(System.Globalization.CultureInfo.InvariantCulture).Length == name.Length - prefix.Length ? n : null;
+
+    /// <summary>A picture painted at one and a half times its layout size.</summary>
+    private static TextureEntry Entry(string name, string group, int lw, int lh, Action<Canvas> paint) =>
+        new(name, group, lw, lh, new Texture(name, (int)MathF.Ceiling(lw * 1.5f), (int)MathF.Ceiling(lh * 1.5f), (w, h) => { var c = new Canvas(w, h); try { paint(c); return c.ToBytes(); } finally { c.Release(); } }) { KeepLoaded = true });
 
     /// <summary>
     /// Paints textures on worker threads ahead of their first use (all of them when no names are
@@ -133,7 +155,7 @@ public static class KitTextures
         AddHi("LoadingTitle", "pages", 640, 100, c => Title(c, "LOADING", Ui.Amber));
         AddHi("SoundLabel", "pages", 320, 80, c => Title(c, "SOUND", Ui.Cream));
         SettingPictures.AddTo(d);
-        for (int i = 1; i <= 12; i++) { int n = i; AddHi($"Mission{n}", "pages", 140, 140, c => MissionTile(c, n)); }
+        for (int i = 1; i <= SceneNames.MissionCount; i++) { int n = i; AddHi(MissionTilePrefix + n, "pages", 140, 140, c => MissionTile(c, n)); }
         AddHi("Lock", "pages", 140, 140, c => MissionTile(c, 0));
         foreach (var plan in Rifles.AllStats)
         {
@@ -141,7 +163,7 @@ public static class KitTextures
             AddHi($"GunTitle{(int)s.Kind + 1}", "pages", 480, 80, c => GunTitlePicture(c, s));
             AddHi($"GunCard{(int)s.Kind + 1}", "pages", 400, 250, c => GunCardPicture(c, s));
         }
-        for (int i = 1; i <= 12; i++) { int n = i; AddHi($"Briefing{n}", "pages", 720, 405, c => BriefingCard(c, n)); }
+        for (int i = 1; i <= SceneNames.MissionCount; i++) { int n = i; AddHi(BriefingPrefix + n, "pages", 720, 405, c => BriefingCard(c, n)); }
         return d;
     }
 

@@ -153,6 +153,12 @@ public static class Cars
                 l.transform.SetParent(go.transform, false);
                 l.transform.localPosition = new Vector3(x, 0.95f + 0.67f, -0.28f);
                 var lr = l.AddComponent<MeshRenderer>(); lr.mesh = LightBarHalf(); lr.material = mat;
+                // The bar lights the car and the road round it, in its colour, as the flasher turns it on.
+                var glow = l.AddComponent<Light>();
+                glow.type = LightType.Point;
+                glow.color = nm.EndsWith("Red") ? new Color(1f, 0.12f, 0.08f) : new Color(0.15f, 0.3f, 1f);
+                glow.intensity = 2.2f;
+                glow.range = 9f;
                 lights.Add(l);
             }
             go.AddComponent<LightBarFlasher>();

@@ -43,7 +43,8 @@ public static class Mission10
     private static Mood ClearMorning => new("ClearMorning", new Atmosphere
     {
         ambient = new(0.44f, 0.45f, 0.50f), skyTop = Color.Hex("#5d8fd0"), skyHorizon = Color.Hex("#dfe2dc"),
-        fogColor = Color.Hex("#d4d9d6"), fogDensity = 0.0017f,
+        fogColor = Color.Hex("#d4d9d6"), fogDensity = 0.0017f, sunDisc = 1.6f,
+        grade = new Color(1.04f, 1.0f, 0.94f), saturation = 1.05f,
     }, Color.Hex("#ffe6c2"), new Vector3(24, 60, 0), 1.05f);
 
     public const string Shepherd = "Shepherd";

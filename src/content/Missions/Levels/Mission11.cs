@@ -47,6 +47,13 @@ public static class Mission11
         ("RoofLineGun", new(-22f, 0f, 96f), 22f),
     ];
 
+    /// <summary>Sodium lamps along the road's verges and the cross street: the light the fight is seen by.</summary>
+    public static readonly Vector3[] StreetLamps =
+    [
+        new(-9f, 0f, 16f), new(9f, 0f, 22f), new(9f, 0f, 40f), new(-9f, 0f, 46f), new(9f, 0f, 80f), new(-8f, 0f, 110f),
+        new(-30f, 0f, 63f), new(24f, 0f, 77f), new(52f, 0f, 63f),
+    ];
+
     public const string DoorGun = "DoorGun";
     public static readonly Vector3 DoorSpot = new(30f, 0f, 100f);
 
@@ -60,21 +67,42 @@ public static class Mission11
     private static IEnumerable<Vector3> Spots =>
         [RunnerStart, Cover, DoorSpot, BeatFrom, BeatTo, .. Shooters.Select(s => s.Spot), .. Officers.Select(o => o.Spot), .. PoliceCars.Select(c => c.Spot)];
 
+    private static Locale MakeSite()
+    {
+        var l = new Locale(Name, Eye, Spots);
+        l.KeepClearPath(RunnerStart, Cover);
+        l.KeepClearPath(BeatFrom, BeatTo);
+        l.Dress(() => { foreach (var lamp in LampsClear(l)) l.Lamp(lamp); });
+        return MissionPlaces.PoliceLine(l);
+    }
+
+    private static readonly float[] LampShifts = [0f, 4f, -4f, 8f, -8f];
+
+    /// <summary>Each lamp where it keeps out of the lines of fire, moved along its street by a few units where it would not.</summary>
+    private static IEnumerable<Vector3> LampsClear(Locale l)
+    {
+        foreach (var lamp in StreetLamps)
+        {
+            // Verge lamps move along the road and away from it; the cross street's along it.
+            bool verge = MathF.Abs(lamp.X) <= 10f;
+            var along = verge ? Vector3.UnitZ : Vector3.UnitX;
+            var away = verge ? new Vector3(MathF.Sign(lamp.X), 0f, 0f) : Vector3.Zero;
+            var spot = LampShifts.SelectMany(s => LampShifts.Where(o => o >= 0f).Select(o => lamp + along * s + away * o))
+                .FirstOrDefault(at => l.Clear(at.X, at.Z, Locale.LampRadius), new Vector3(float.NaN));
+            if (!float.IsNaN(spot.X)) yield return spot;
+        }
+    }
+
     public static readonly MissionDescription Description = new()
     {
         Name = Name,
         Mood = e => MissionMoods.Apply(e, MissionMoods.Night),
-        Site = () =>
-        {
-            var l = new Locale(Name, Eye, Spots);
-            l.KeepClearPath(RunnerStart, Cover);
-            l.KeepClearPath(BeatFrom, BeatTo);
-            return MissionPlaces.PoliceLine(l);
-        },
+        Site = MakeSite,
         Place = e =>
         {
             // The cars stand before the runner is built: his blast script takes them as he starts.
             foreach (var c in PoliceCars) MoverPieces.PoliceCar(e, c.Name, c.Spot, c.Yaw);
+            foreach (var lamp in LampsClear(MakeSite())) Locale.LampLight(e, lamp);
         },
         Eye = Eye,
         ActorSeed = 1111,

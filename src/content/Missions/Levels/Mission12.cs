@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Content.Kit.Places;
 using Longshot.Content.Missions.Places;
 using Longshot.Game;
 using Longshot.Platform;
@@ -70,7 +71,11 @@ public static class Mission12
     public static readonly MissionDescription Description = new()
     {
         Name = Name,
-        Mood = e => MissionMoods.Apply(e, MissionMoods.Storm),
+        Mood = e =>
+        {
+            MissionMoods.Apply(e, MissionMoods.Storm);
+            Weather.Add(e, rain: 1f, wetness: 1f, seed: 1212);
+        },
         Site = () =>
         {
             var l = new Locale(Name, Eye, Spots);

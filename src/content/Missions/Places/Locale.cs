@@ -108,12 +108,37 @@ public sealed class Locale
     public void Horizon(int seed, float radius, float minHeight, float maxHeight, Color32 foot, Color32 crest, int clouds = 12)
     {
         Always(Skyline.Ridge(seed, radius, -180f, 180f, minHeight, maxHeight, foot, crest), Eye with { Y = 0f });
+        // A taller range further out, greyed by distance: the skyline has depth, not one painted wall.
+        Always(Skyline.Ridge(seed + 500, radius * 1.6f, -180f, 180f, maxHeight * 0.9f, maxHeight * 2.1f,
+            Palette.Mix(foot, Palette.RockDark, 0.5f), Palette.Mix(crest, Palette.Rock, 0.5f)), Eye with { Y = 0f });
         var rng = new Random(seed * 31 + 7);
         for (int i = 0; i < clouds; i++)
         {
             float bearing = i < clouds * 2 / 3 ? -80f + i * 160f / Math.Max(1, clouds * 2 / 3) + rng.Range(-6f, 6f) : rng.Range(100f, 260f);
             float d = rng.Range(radius * 1.5f, radius * 2.6f), y = rng.Range(110f, 190f);
             Always(Skyline.Cloud(i), Eye with { Y = y } + Bearing(d, bearing), bearing + rng.Range(-20f, 20f), rng.Range(0.9f, 1.5f), Skyline.Clouds);
+        }
+    }
+
+    /// <summary>Grass tufts and bushes scattered round the eye between two ranges, in the place's own grass colour.</summary>
+    public void Verdure(int seed, int tufts, int bushes, float minRange, float maxRange, Color32 grass, float fromDeg = -80f, float toDeg = 80f)
+    {
+        Scatter(seed, tufts, minRange, maxRange, fromDeg, toDeg, 0.3f, r => Dressing.GrassTuft(r, grass));
+        Scatter(seed + 1, bushes, minRange + 4f, maxRange, fromDeg, toDeg, 1.2f, r => Dressing.Bush(r));
+    }
+
+    /// <summary>A line of utility poles from one point to another, the wires hung between each pole and the next that stands.</summary>
+    public void PoleLine(Vector3 from, Vector3 to, float spacing = 30f)
+    {
+        int n = Math.Max(1, (int)(Vector3.Distance(from, to) / spacing));
+        Vector3? last = null;
+        for (int i = 0; i <= n; i++)
+        {
+            var at = Vector3.Lerp(from, to, i / (float)n);
+            if (!Place(Dressing.UtilityPole(), at, MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI + 90f, 0.5f)) { last = null; continue; }
+            // Wires run high over every line of fire.
+            if (last is { } prev) Always(Dressing.Wires(Vector3.Zero, at - prev), prev);
+            last = at;
         }
     }
 
@@ -173,7 +198,7 @@ public sealed class Locale
     /// The layout's last piece: the ground goes in last (the depth test then discards what the
     /// pieces hide before it is shaded), flat within <paramref name="flatRadius"/> of the eye.
     /// </summary>
-    public void Ground(int seed, float hills = 3f, float flatRadius = 160f, Color32? grass = null, Color32? dry = null)
+    public void Ground(int seed, float hills = 3f, float flatRadius = 160f, Color32? grass = null, Color32? dry = null, float valleyHalfWidth = 0f)
     {
         var centre = Eye with { Y = 0f };
         // Half a cell off the eye, so no cell's diagonal runs straight away from the player: seen
@@ -181,7 +206,41 @@ public sealed class Locale
         const float cells = 64f, half = GroundSize / cells / 2f;
         var offset = new Vector3(half, 0f, half);
         Batch.Add(Props.Ground(seed, GroundSize, (int)cells, hills, grass, dry,
-            flatten: (x, z) => Math.Clamp((MathF.Sqrt((x + half) * (x + half) + (z + half) * (z + half)) - flatRadius) / 90f, 0f, 1f)), centre + offset);
+            flatten: (x, z) => Math.Clamp((MathF.Sqrt((x + half) * (x + half) + (z + half) * (z + half)) - flatRadius) / 90f, 0f, 1f),
+            lift: valleyHalfWidth > 0f ? (x, z) => ValleySide(MathF.Abs(x + half) - valleyHalfWidth) : null), centre + offset);
+    }
+
+    /// <summary>The glass of a lamp's head: its own colour whatever the light, and no fog dims it.</summary>
+    public static readonly Material LampGlass = new("lamp glass", Color.Hex("#ffd08a"), lit: false) { IgnoreFog = true };
+    public const float LampHeight = 5.8f, LampRadius = 0.6f;
+
+    /// <summary>A street lamp's post and head in the scenery, kept out of the lines of fire like any piece.</summary>
+    public bool Lamp(Vector3 at)
+    {
+        if (!Place(Dressing.LampPost(LampHeight), at, 0f, LampRadius)) return false;
+        Always(Dressing.LampHead(), at + new Vector3(0f, LampHeight, 0f), material: LampGlass);
+        return true;
+    }
+
+    /// <summary>The light of a lamp laid by <see cref="Lamp"/>: warm, reaching the road and the people under it.</summary>
+    public static Light LampLight(Engine engine, Vector3 at)
+    {
+        var go = new GameObject(engine, "Street Lamp");
+        go.transform.position = at + new Vector3(0f, LampHeight - 0.3f, 0f);
+        var l = go.AddComponent<Light>();
+        l.type = LightType.Point;
+        l.color = Color.Hex("#ffb866");
+        l.intensity = 2.2f;
+        l.range = 19f;
+        return l;
+    }
+
+    /// <summary>How high a valley's side stands this far out from its floor's edge: rising steeper, up to 60 units.</summary>
+    public static float ValleySide(float beyond)
+    {
+        if (beyond <= 0f) return 0f;
+        float t = beyond / 140f;
+        return MathF.Min(60f, 60f * t * t);
     }
 
     /// <summary>A solid block the player or actors stand on (a roof, a ledge), with its collider.</summary>

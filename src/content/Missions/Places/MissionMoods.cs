@@ -10,7 +10,8 @@ public static class MissionMoods
     public static Mood Morning => new("Morning", new Atmosphere
     {
         ambient = new(0.44f, 0.45f, 0.50f), skyTop = Color.Hex("#5d8fd0"), skyHorizon = Color.Hex("#e4dccb"),
-        fogColor = Color.Hex("#d9d6cc"), fogDensity = 0.0045f,
+        fogColor = Color.Hex("#d9d6cc"), fogDensity = 0.0045f, sunDisc = 1.6f,
+        grade = new Color(1.05f, 1.0f, 0.92f), saturation = 1.04f,
     }, Color.Hex("#ffe6c2"), new Vector3(24, 60, 0), 1.05f);
 
     public static Mood Noon => Moods.Noon;
@@ -23,22 +24,28 @@ public static class MissionMoods
     public static Mood Sunset => new("Sunset", new Atmosphere
     {
         ambient = new(0.40f, 0.31f, 0.30f), skyTop = Color.Hex("#3b3f78"), skyHorizon = Color.Hex("#ff9a52"),
-        fogColor = Color.Hex("#d88e62"), fogDensity = 0.0040f,
+        fogColor = Color.Hex("#d88e62"), fogDensity = 0.0040f, sunDisc = 2.6f,
+        grade = new Color(1.1f, 0.94f, 0.88f), saturation = 1.12f,
     }, Color.Hex("#ff9650"), new Vector3(9, 40, 0), 1.1f);
 
-    /// <summary>A moonlit night: blue ambient bright enough to read figures, a cold moon.</summary>
+    /// <summary>
+    /// A moonlit night: a black-blue sky with stars and the moon, a cold low moonlight and a dim blue
+    /// ambient; what reads is what the street lamps and the cars' lights fall on.
+    /// </summary>
     public static Mood Night => new("Night", new Atmosphere
     {
-        ambient = new(0.26f, 0.30f, 0.42f), skyTop = Color.Hex("#070b1c"), skyHorizon = Color.Hex("#27324f"),
-        fogColor = Color.Hex("#1f2840"), fogDensity = 0.0050f,
-    }, Color.Hex("#b8c8ff"), new Vector3(50, -30, 0), 0.75f);
+        ambient = new(0.10f, 0.12f, 0.21f), skyTop = Color.Hex("#02040b"), skyHorizon = Color.Hex("#131b31"),
+        fogColor = Color.Hex("#0e1426"), fogDensity = 0.0062f, sunDisc = 1.1f, stars = 1f,
+        grade = new Color(0.9f, 0.96f, 1.12f), saturation = 0.72f,
+    }, Color.Hex("#9fb2e8"), new Vector3(20, 200, 0), 0.42f);
 
-    /// <summary>A storm: dark slate clouds, thick fog, a weak grey light.</summary>
+    /// <summary>A storm: low slate cloud, thick wet air, a weak grey light; rain and lightning come with <see cref="Kit.Places.Weather"/>.</summary>
     public static Mood Storm => new("Storm", new Atmosphere
     {
-        ambient = new(0.40f, 0.42f, 0.45f), skyTop = Color.Hex("#3a4048"), skyHorizon = Color.Hex("#7a8088"),
-        fogColor = Color.Hex("#737a82"), fogDensity = 0.0068f,
-    }, Color.Hex("#d0d8e0"), new Vector3(60, 10, 0), 0.55f);
+        ambient = new(0.28f, 0.30f, 0.34f), skyTop = Color.Hex("#22272e"), skyHorizon = Color.Hex("#4c535c"),
+        fogColor = Color.Hex("#555c65"), fogDensity = 0.0082f, rain = 1f, wetness = 1f,
+        grade = new Color(0.92f, 0.97f, 1.03f), saturation = 0.68f,
+    }, Color.Hex("#c8d0dc"), new Vector3(60, 10, 0), 0.38f);
 
     /// <summary>Applies a mood, optionally turning its sun, and returns the sun.</summary>
     public static Light Apply(Engine engine, Mood mood) => Moods.Apply(engine, mood);

@@ -33,6 +33,11 @@ public static class MissionPlaces
             l.Row(new Vector3(-60f, 0f, 140f), new Vector3(60f, 0f, 140f), 6f, 0f, 3f, _ => Props.Fence(6f));
             l.Scatter(12, 10, 150f, 260f, -90f, 90f, 10f, r => Props.Apartment(r, r.Next(4, 8)));
             l.Scatter(13, 30, 20f, 140f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
+            // A fuel farm by the gate, the yard's power on poles along the road, weeds in the cracks.
+            for (int i = 0; i < 3; i++) l.Place(Dressing.FuelTank(9f), Bearing(48f + i * 5f, -38f), 90f, 5f);
+            l.PoleLine(new Vector3(-9f, 0f, -20f), new Vector3(-9f, 0f, 130f));
+            l.Place(Dressing.Sign(new Random(21)), new Vector3(8f, 0f, 14f), -20f, 1.2f);
+            l.Verdure(14, 160, 18, 6f, 70f, Palette.Mix(Palette.Grass, Palette.Concrete, 0.3f));
             l.Ground(21, hills: 3f, grass: Palette.Mix(Palette.Grass, Palette.Concrete, 0.4f));
         });
     }
@@ -52,6 +57,8 @@ public static class MissionPlaces
             l.Scatter(21, 40, 20f, 180f, -100f, 100f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
             l.Scatter(22, 14, 10f, 90f, -80f, 80f, 1f, r => Props.Crate(r.Range(1f, 1.6f)));
             l.Scatter(23, 20, 30f, 160f, 110f, 250f, 2f, r => Props.Tree(TreeKind.Pine, r));
+            l.PoleLine(new Vector3(60f, 0f, 10f), new Vector3(60f, 0f, 200f), 34f);
+            l.Verdure(24, 200, 40, 5f, 90f, Palette.GrassDry);
             l.Ground(31, hills: 4f, grass: Palette.GrassDry, dry: Palette.Mix(Palette.GrassDry, Palette.Sand, 0.5f));
         });
     }
@@ -76,6 +83,10 @@ public static class MissionPlaces
             l.Scatter(31, 10, 90f, 200f, -80f, 80f, 10f, r => Props.Apartment(r, r.Next(3, 6)));
             l.Scatter(32, 12, 12f, 40f, -40f, 40f, 1f, r => Props.Barrel());
             l.Scatter(33, 25, 40f, 160f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
+            foreach (var x in (ReadOnlySpan<float>)[-14f, 14f])
+                for (float z = 30f; z <= 62f; z += 16f) if (l.Clear(x, z, LampRadius)) l.Lamp(new Vector3(x, 0f, z));
+            l.Scatter(34, 6, 15f, 60f, -50f, 50f, 1.2f, r => Dressing.Sign(r));
+            l.Scatter(35, 24, 12f, 60f, -60f, 60f, 1.2f, r => Dressing.Bush(r));
             l.Ground(41, hills: 2f, grass: Palette.Mix(Palette.Grass, Palette.Concrete, 0.5f));
         });
     }
@@ -86,7 +97,8 @@ public static class MissionPlaces
         return l.WithLayout(() =>
         {
             l.Horizon(9, 340f, 10f, 28f, Palette.Mix(Palette.Grass, Palette.RockDark, 0.5f), Palette.Rock);
-            l.Always(Props.Road(220f, 10f), new Vector3(0f, 0.01f, 70f));
+            // No road runs away from the player here: a concrete yard spreads before him to the road across.
+            l.Always(Dressing.Apron(90f, 80f), new Vector3(0f, 0.006f, 50f));
             l.Always(Props.Road(220f, 8f), new Vector3(0f, 0.012f, 95f), 90f);
             for (int i = 0; i < 5; i++) l.Place(Props.Warehouse(new Random(400 + i)), new Vector3(-70f + i * 35f, 0f, 125f), 180f, 12f);
             l.Place(Props.WaterTower(), new Vector3(-40f, 0f, 60f), 0f, 3f);
@@ -94,6 +106,19 @@ public static class MissionPlaces
             l.Scatter(41, 40, 15f, 110f, -70f, 70f, 1f, r => r.Next(2) == 0 ? Props.Barrel(Palette.RustRed) : Props.Crate(r.Range(1f, 1.5f)));
             l.Row(new Vector3(-80f, 0f, 30f), new Vector3(-80f, 0f, 150f), 6f, 90f, 3f, _ => Props.Fence(6f));
             l.Row(new Vector3(80f, 0f, 30f), new Vector3(80f, 0f, 150f), 6f, 90f, 3f, _ => Props.Fence(6f));
+            // The freight side: stacks of containers two high, fuel tanks on the other, power along the yard.
+            for (int i = 0; i < 4; i++) l.Place(Dressing.FuelTank(10f), new Vector3(34f + i * 7f, 0f, 44f), 0f, 5f);
+            var boxes = new Random(42);
+            for (int row = 0; row < 4; row++)
+                for (int k = 0; k < 3; k++)
+                {
+                    var at = new Vector3(-58f + k * 14f, 0f, 30f + row * 9f);
+                    if (!l.Place(Dressing.Container(boxes, true), at, 0f, 6f)) continue;
+                    if (boxes.Next(3) > 0) l.Always(Dressing.Container(boxes, true), at + new Vector3(0f, 2.6f, 0f));
+                }
+            l.PoleLine(new Vector3(10f, 0f, 20f), new Vector3(10f, 0f, 160f), 28f);
+            l.Place(Dressing.Sign(new Random(44)), new Vector3(-7f, 0f, 18f), 15f, 1.2f);
+            l.Verdure(45, 90, 10, 8f, 80f, Palette.GrassDry, 20f, 80f);
             l.Ground(51, hills: 2f, grass: Palette.Mix(Palette.GrassDry, Palette.Concrete, 0.5f));
         });
     }
@@ -146,6 +171,9 @@ public static class MissionPlaces
             l.Scatter(62, 14, 20f, roadZ - 12f, -60f, 60f, 1f, r => Props.Rock(r, r.Range(0.6f, 1.4f)));
             l.Scatter(63, 20, 20f, 120f, 110f, 250f, 2f, r => Props.Tree(TreeKind.Pine, r));
             l.Place(Props.House(new Random(7)), new Vector3(-42f, 0f, 22f), 110f, 6f);
+            l.PoleLine(new Vector3(-150f, 0f, roadZ + 24f), new Vector3(150f, 0f, roadZ + 24f), 36f);
+            l.Scatter(64, 5, roadZ - 30f, roadZ + 8f, -50f, 50f, 1.2f, r => Dressing.Sign(r));
+            l.Verdure(65, 140, 30, 5f, roadZ - 8f, Palette.Grass);
             l.Ground(71, hills: 5f, flatRadius: roadZ + 30f);
         });
     }
@@ -163,6 +191,9 @@ public static class MissionPlaces
             l.Scatter(71, 20, 30f, 200f, -80f, 80f, 2f, r => Props.Tree(TreeKind.Dead, r));
             l.Scatter(72, 40, 20f, 220f, -90f, 90f, 1.5f, r => Props.Rock(r, r.Range(0.8f, 2.4f)));
             l.Scatter(73, 12, 40f, 140f, 120f, 240f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
+            l.Place(Props.WaterTower(), new Vector3(44f, 0f, 34f), 0f, 3f);
+            l.PoleLine(new Vector3(-30f, 0f, 10f), new Vector3(-90f, 0f, 220f), 34f);
+            l.Verdure(74, 160, 26, 6f, 120f, Palette.Mix(Palette.GrassDry, Palette.Sand, 0.4f));
             l.Ground(81, hills: 5f, grass: Palette.Mix(Palette.GrassDry, Palette.Sand, 0.6f), dry: Palette.Sand);
         });
     }
@@ -178,6 +209,8 @@ public static class MissionPlaces
             l.Scatter(83, 40, 15f, 180f, -100f, 100f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
             l.Scatter(84, 30, 20f, 150f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Pine, r));
             l.Always(Props.Road(160f, 5f), new Vector3(-4f, 0.01f, 60f), 8f);
+            l.PoleLine(new Vector3(6f, 0f, -10f), new Vector3(28f, 0f, 150f), 30f);
+            l.Verdure(85, 220, 50, 5f, 100f, Palette.Grass);
             l.Ground(91, hills: 4f);
         });
     }
@@ -197,6 +230,9 @@ public static class MissionPlaces
             l.Scatter(91, 20, 10f, 90f, -30f, 30f, 0.8f, r => Props.Barrel(Palette.Wood));
             l.Scatter(92, 30, 60f, 240f, -90f, 90f, 1.5f, r => Props.Rock(r, r.Range(0.8f, 2.6f)));
             l.Scatter(93, 16, 40f, 200f, -90f, 90f, 2f, r => Props.Tree(TreeKind.Dead, r));
+            l.Place(Props.WaterTower(), new Vector3(-30f, 0f, 104f), 0f, 3f);
+            l.PoleLine(new Vector3(-26f, 0f, 0f), new Vector3(-26f, 0f, 120f), 26f);
+            l.Verdure(94, 60, 0, 30f, 160f, Palette.Mix(Palette.GrassDry, Palette.Sand, 0.5f));
             l.Ground(101, hills: 4f, grass: Palette.Sand, dry: Palette.Mix(Palette.Sand, Palette.Dirt, 0.5f));
         });
     }
@@ -206,13 +242,14 @@ public static class MissionPlaces
     {
         return l.WithLayout(() =>
         {
-            l.Horizon(23, 520f, 40f, 110f, Palette.Mix(Palette.Pine, Palette.Grass, 0.4f), Palette.Mix(Palette.Rock, Palette.White, 0.25f), clouds: 16);
+            l.Horizon(23, 520f, 40f, 110f, Palette.Mix(Palette.Pine, Palette.Grass, 0.4f), Palette.Mix(Palette.Rock, Palette.Pine, 0.35f), clouds: 16);
             l.Scatter(101, 70, 40f, 380f, -70f, 70f, 2f, r => Props.Tree(TreeKind.Pine, r));
             l.Scatter(102, 50, 30f, 350f, -70f, 70f, 2f, r => Props.Rock(r, r.Range(1f, 3.5f)));
             l.Scatter(103, 30, 15f, 120f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Pine, r));
             l.Place(Props.House(new Random(31)), new Vector3(60f, 0f, 230f), 200f, 6f);
             l.Place(Props.Warehouse(new Random(32)), new Vector3(-70f, 0f, 260f), 170f, 12f);
-            l.Ground(111, hills: 3f, flatRadius: 330f);
+            l.Verdure(104, 200, 60, 5f, 160f, Palette.Grass);
+            l.Ground(111, hills: 3f, flatRadius: 330f, valleyHalfWidth: 140f);
         });
     }
 
@@ -221,7 +258,8 @@ public static class MissionPlaces
     {
         return l.WithLayout(() =>
         {
-            l.Horizon(29, 340f, 14f, 40f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.6f), Palette.RockDark);
+            // A clear night: the stars, no lit clouds.
+            l.Horizon(29, 340f, 14f, 40f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.6f), Palette.RockDark, clouds: 0);
             l.Always(Props.Road(300f, 12f), new Vector3(0f, 0.01f, 40f));
             l.Always(Props.Road(300f, 10f), new Vector3(0f, 0.012f, 70f), 90f);
             l.Row(new Vector3(-20f, 0f, 28f), new Vector3(20f, 0f, 28f), 5f, 0f, 2.5f, _ => Props.Wall(4.5f, 1.1f, Palette.PoliceWhite));
@@ -229,6 +267,9 @@ public static class MissionPlaces
             l.Place(Props.Warehouse(new Random(710)), new Vector3(-45f, 0f, 45f), 90f, 12f);
             l.Scatter(111, 16, 15f, 90f, -60f, 60f, 1f, r => Props.Barrel(Palette.Orange));
             l.Scatter(112, 24, 30f, 160f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
+            l.Scatter(113, 5, 14f, 70f, -50f, 50f, 1.2f, r => Dressing.Sign(r));
+            l.Place(Dressing.FuelTank(7f), new Vector3(-62f, 0f, 30f), 0f, 4f);
+            l.Verdure(114, 80, 12, 8f, 60f, Palette.Mix(Palette.Grass, Palette.Asphalt, 0.3f));
             l.Ground(121, hills: 2f, grass: Palette.Mix(Palette.Grass, Palette.Asphalt, 0.4f));
         });
     }
@@ -242,7 +283,8 @@ public static class MissionPlaces
     {
         return l.WithLayout(() =>
         {
-            l.Horizon(31, 360f, 18f, 55f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.5f), Palette.Rock);
+            // Under the storm's low cloud no white cloud stands apart.
+            l.Horizon(31, 360f, 18f, 55f, Palette.Mix(Palette.Pine, Palette.RockDark, 0.5f), Palette.Rock, clouds: 0);
             l.Always(Props.Road(80f, 60f), new Vector3(0f, 0.005f, 75f));
             void Walls(Vector3 from, Vector3 to, float yaw)
             {
@@ -268,6 +310,10 @@ public static class MissionPlaces
             l.Place(Props.WaterTower(), new Vector3(-32f, 0f, 92f), 0f, 3f);
             l.Scatter(121, 30, 45f, 110f, -25f, 25f, 1f, r => r.Next(2) == 0 ? Props.Barrel(Palette.OdGreen) : Props.Crate(r.Range(1f, 1.5f)));
             l.Scatter(122, 40, 30f, 200f, 60f, 300f, 2f, r => Props.Tree(TreeKind.Pine, r));
+            var crates = new Random(123);
+            for (int i = 0; i < 5; i++) l.Place(Dressing.Container(crates, i % 2 == 0), new Vector3(-30f + i * 6f, 0f, 62f + (i % 2) * 3f), 90f, 6f);
+            l.Place(Dressing.FuelTank(8f), new Vector3(30f, 0f, 70f), 0f, 5f);
+            l.Verdure(124, 120, 20, 8f, 80f, Palette.Mix(Palette.Grass, Palette.RockDark, 0.3f));
             l.Ground(131, hills: 3f, grass: Palette.Mix(Palette.Grass, Palette.RockDark, 0.4f));
         });
     }

@@ -1,0 +1,278 @@
+using System.Diagnostics;
+using Longshot.Content.Scenes;
+
+namespace Longshot.Desktop.Tests;
+
+/// <summary>
+/// A test that records the game's real output through a private PulseAudio null sink; skipped,
+/// saying why, where there is no display or PulseAudio cannot start.
+/// </summary>
+public sealed class RecordedSoundFactAttribute : FactAttribute
+{
+    public RecordedSoundFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "the recording uses PulseAudio, which runs on Linux";
+        else if (!DisplayFactAttribute.HasDisplay) Skip = "no display (DISPLAY and WAYLAND_DISPLAY unset): run under xvfb-run -a, as .ci/run does";
+        else if (NullSink.Unavailable is { } why) Skip = why;
+    }
+}
+
+/// <summary>
+/// The game heard as a player's speakers get it: each scene runs in real time with its own private
+/// PulseAudio (a null sink, its monitor recorded), and the recording is measured.
+/// </summary>
+public class SoundRecordingTests
+{
+    private static readonly Lazy<Dictionary<string, Recording>> Recordings = new(() =>
+    {
+        string[] scenes = ["MenuPage", "level1", SoundCheckScenes.Busy, SoundCheckScenes.EnemyShot, SoundCheckScenes.Loop];
+        // One at a time: a recording is of the game, not of the machine running five of them.
+        return scenes.ToDictionary(s => s, s => NullSink.RecordGame(s, TimeSpan.FromSeconds(9)));
+    });
+
+    private static Recording Heard(string scene) => Recordings.Value[scene];
+
+    [RecordedSoundFact]
+    public void The_main_menu_and_a_briefing_are_never_silent()
+    {
+        foreach (var scene in new[] { "MenuPage", "level1" })
+        {
+            var r = Heard(scene);
+            var (at, db) = r.QuietestBlock(TimeSpan.FromMilliseconds(50));
+            Assert.True(db > -70f, $"{scene}: a 50 ms block at {at:F2} s is at {db:F1} dBFS ({r})");
+        }
+    }
+
+    [RecordedSoundFact]
+    public void The_busiest_moment_a_mission_has_peaks_at_or_under_minus_1_dbfs()
+    {
+        var r = Heard(SoundCheckScenes.Busy);
+        // Loud (the limiter is working, not the sounds missing), never over the ceiling.
+        Assert.True(r.PeakDb() is >= -8f and <= -1f, $"the peak is {r.PeakDb():F2} dBFS ({r})");
+    }
+
+    [RecordedSoundFact]
+    public void An_enemy_shot_100_units_off_is_loud_enough_and_comes_from_its_side()
+    {
+        var r = Heard(SoundCheckScenes.EnemyShot);
+        Assert.True(r.PeakDb() >= -30f, $"the shot peaks at {r.PeakDb():F1} dBFS ({r})");
+        // It stands to the right: the right channel carries it louder.
+        Assert.True(r.PeakDb(channel: 1) > r.PeakDb(channel: 0) + 3f, $"left {r.PeakDb(0):F1} dBFS, right {r.PeakDb(1):F1} dBFS");
+    }
+
+    [RecordedSoundFact]
+    public void A_looping_sound_has_no_5_ms_hole()
+    {
+        var r = Heard(SoundCheckScenes.Loop);
+        var (at, db) = r.QuietestBlock(TimeSpan.FromMilliseconds(5));
+        Assert.True(db > -70f, $"a 5 ms block at {at:F3} s is at {db:F1} dBFS ({r})");
+    }
+}
+
+/// <summary>Interleaved 16-bit stereo at 44.1 kHz from the sink's monitor, the stretch the game was sounding.</summary>
+public sealed class Recording(short[] samples, string log)
+{
+    public const int Rate = 44100;
+    private readonly short[] s = samples;
+
+    /// <summary>From one second after the game's first sound to the end (the recording stops while the game still plays).</summary>
+    private int From()
+    {
+        int first = Array.FindIndex(s, v => Math.Abs((int)v) > 3);
+        if (first < 0) return s.Length;
+        return Math.Min(s.Length, first - first % 2 + 2 * Rate);
+    }
+
+    public float PeakDb(int channel = -1)
+    {
+        int peak = 0;
+        for (int i = 0; i < s.Length; i++)
+            if (channel < 0 || i % 2 == channel) peak = Math.Max(peak, Math.Abs((int)s[i]));
+        return Db(peak / 32768f);
+    }
+
+    /// <summary>The quietest block of the given length after the first second of sound, and its level.</summary>
+    public (float At, float Db) QuietestBlock(TimeSpan length)
+    {
+        int block = (int)(length.TotalSeconds * Rate) * 2, from = From();
+        Assert.True(s.Length - from >= 2 * Rate, $"under two seconds of sound were recorded: {this}");
+        float quietest = float.PositiveInfinity, at = 0f;
+        for (int i = from; i + block <= s.Length; i += block)
+        {
+            double e = 0;
+            for (int k = i; k < i + block; k++) e += (double)s[k] * s[k];
+            float db = Db((float)Math.Sqrt(e / block) / 32768f);
+            if (db < quietest) { quietest = db; at = i / 2f / Rate; }
+        }
+        return (at, quietest);
+    }
+
+    private static float Db(float v) => v <= 0f ? float.NegativeInfinity : 20f * MathF.Log10(v);
+
+    public override string ToString() => $"{s.Length / 2f / Rate:F1} s recorded; the game said: {log.Trim().Replace('\n', ' ')}";
+}
+
+/// <summary>A private PulseAudio server with one null sink, for one recording at a time.</summary>
+public static class NullSink
+{
+    private static readonly Lazy<string?> unavailable = new(Probe);
+
+    /// <summary>Why no recording can be made here, or null when it can.</summary>
+    public static string? Unavailable => unavailable.Value;
+
+    private static string? Probe()
+    {
+        foreach (var tool in new[] { "pulseaudio", "parec", "pactl" })
+            if (Which(tool) is null) return $"'{tool}' is not installed (apt-get install pulseaudio pulseaudio-utils, as .ci/run does)";
+        if (Which("Xvfb") is null) return "'Xvfb' is not installed (apt-get install xvfb, as .ci/run does): each recorded game needs a display of its own";
+        using var server = Server.Start(out string? why);
+        return server is null ? $"PulseAudio could not start: {why}" : null;
+    }
+
+    private static string? Which(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
+
+    /// <summary>Runs the game in <paramref name="scene"/> in real time and records what it plays for <paramref name="length"/>.</summary>
+    public static Recording RecordGame(string scene, TimeSpan length)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            using var server = Server.Start(out string? why) ?? throw new InvalidOperationException($"PulseAudio could not start: {why}");
+            var (samples, log, crashed) = server.Record(scene, length);
+            // A virtual display that refuses the window now and then kills raylib's first window: start again.
+            if (!crashed || attempt == 2)
+            {
+                Keep(scene, samples);
+                return new Recording(samples, log);
+            }
+        }
+    }
+
+    /// <summary>Each recording is kept as a WAV in the temporary folder, to be listened to when a check fails.</summary>
+    private static void Keep(string scene, short[] samples)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "longshot-sound-recordings");
+        Directory.CreateDirectory(dir);
+        using var w = new BinaryWriter(File.Create(Path.Combine(dir, scene + ".wav")));
+        int bytes = samples.Length * 2;
+        w.Write("RIFF"u8); w.Write(36 + bytes); w.Write("WAVEfmt "u8); w.Write(16); w.Write((short)1); w.Write((short)2);
+        w.Write(Recording.Rate); w.Write(Recording.Rate * 4); w.Write((short)4); w.Write((short)16); w.Write("data"u8); w.Write(bytes);
+        foreach (var v in samples) w.Write(v);
+    }
+
+    private sealed class Server : IDisposable
+    {
+        private readonly string dir;
+        private readonly Process daemon;
+
+        private Server(string dir, Process daemon) { this.dir = dir; this.daemon = daemon; }
+
+        private string Socket => Path.Combine(dir, "run", "pulse", "native");
+
+        public static Server? Start(out string? why)
+        {
+            var dir = Directory.CreateTempSubdirectory("longshot-sound-").FullName;
+            Directory.CreateDirectory(Path.Combine(dir, "run"));
+            var psi = Tool("pulseaudio", dir, "-n", "--daemonize=no", "--exit-idle-time=-1", "--disallow-exit",
+                "-L", "module-null-sink sink_name=cap rate=44100", "-L", "module-native-protocol-unix");
+            var daemon = Process.Start(psi)!;
+            var server = new Server(dir, daemon);
+            var sw = Stopwatch.StartNew();
+            while (sw.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                if (daemon.HasExited) { why = daemon.StandardError.ReadToEnd().Trim().Split('\n').LastOrDefault(); server.Dispose(); return null; }
+                if (File.Exists(server.Socket) && Run(Tool("pactl", dir, "set-default-sink", "cap")) == 0) { why = null; return server; }
+                Thread.Sleep(100);
+            }
+            why = "its socket did not appear within 10 s";
+            server.Dispose();
+            return null;
+        }
+
+        public (short[] Samples, string Log, bool Crashed) Record(string scene, TimeSpan length)
+        {
+            string raw = Path.Combine(dir, "rec.raw");
+            var rec = Process.Start(Tool("parec", dir, "-d", "cap.monitor", "--format=s16le", "--rate=44100", "--channels=2", "--raw", "--file-format=raw"))!;
+            var recOut = File.Create(raw);
+            var copying = rec.StandardOutput.BaseStream.CopyToAsync(recOut);
+            var game = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            game.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Longshot.dll"));
+            foreach (var a in new[] { "--scene", scene, "--data-dir", Path.Combine(dir, "data") }) game.ArgumentList.Add(a);
+            Env(game, dir);
+            // A display of its own: a game whose window is not in front is silent, as in play.
+            using var display = Display(out int number);
+            game.Environment["DISPLAY"] = ":" + number;
+            game.Environment.Remove("XAUTHORITY");
+            using var p = Process.Start(game)!;
+            var gameOut = p.StandardOutput.ReadToEndAsync();
+            var gameErr = p.StandardError.ReadToEndAsync();
+            bool died = p.WaitForExit(length);
+            // The recording stops first, while the game still plays: no silence of its going.
+            rec.Kill();
+            rec.WaitForExit();
+            copying.Wait(5000);
+            recOut.Dispose();
+            if (!died) { p.Kill(true); p.WaitForExit(); }
+            // Asked to go, so it takes its socket with it (a killed one leaves it for the next server to trip on).
+            Terminate(display.Id);
+            if (!display.WaitForExit(5000)) display.Kill();
+            var bytes = File.ReadAllBytes(raw);
+            var samples = new short[bytes.Length / 2];
+            Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 2);
+            return (samples, gameOut.Result + gameErr.Result, died);
+        }
+
+        /// <summary>A virtual display on a number far above the ones other runs count up from, tried until one is free.</summary>
+        private static Process Display(out int number)
+        {
+            for (int attempt = 0; attempt < 20; attempt++)
+            {
+                number = Random.Shared.Next(3000, 60000);
+                if (File.Exists($"/tmp/.X{number}-lock")) continue;
+                // It names its display on standard output once it accepts windows.
+                var x = Process.Start(new ProcessStartInfo("Xvfb") { ArgumentList = { ":" + number, "-displayfd", "1", "-screen", "0", "1280x800x24", "-nolisten", "tcp" }, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
+                var ready = x.StandardOutput.ReadLineAsync();
+                if (ready.Wait(10_000) && ready.Result?.Trim() == number.ToString(System.Globalization.CultureInfo.InvariantCulture)) return x;
+                if (!x.HasExited) { Terminate(x.Id); x.WaitForExit(5000); }
+                x.Dispose();
+            }
+            throw new InvalidOperationException("no virtual display could be opened for the recording");
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+        private static extern int Kill(int pid, int signal);
+
+        private static void Terminate(int pid) => Kill(pid, 15);
+
+        private static ProcessStartInfo Tool(string file, string dir, params string[] args)
+        {
+            var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            Env(psi, dir);
+            return psi;
+        }
+
+        /// <summary>Everything points at this server only: its own home, runtime folder and socket.</summary>
+        private static void Env(ProcessStartInfo psi, string dir)
+        {
+            psi.Environment["HOME"] = dir;
+            psi.Environment["XDG_RUNTIME_DIR"] = Path.Combine(dir, "run");
+            psi.Environment["PULSE_RUNTIME_PATH"] = Path.Combine(dir, "run", "pulse");
+            psi.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "run", "pulse", "native");
+        }
+
+        private static int Run(ProcessStartInfo psi)
+        {
+            using var p = Process.Start(psi)!;
+            p.WaitForExit(5000);
+            return p.HasExited ? p.ExitCode : -1;
+        }
+
+        public void Dispose()
+        {
+            try { if (!daemon.HasExited) { Terminate(daemon.Id); if (!daemon.WaitForExit(5000)) daemon.Kill(); } } catch (InvalidOperationException) { }
+            daemon.Dispose();
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
