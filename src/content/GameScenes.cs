@@ -196,12 +196,13 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Once the first scene is up: bakes every mission's place behind play on one low-priority
-    /// worker, the player's newest mission first, so no first load of a mission stalls the Loading page.
+    /// Once the first scene is up: prepares the mission the player most likely opens next (his
+    /// newest) behind play on one low-priority worker, so its first load does not stall the Loading
+    /// page. Only that one: what a preparation makes is kept for the next mission alone.
     /// </summary>
     public static void PrepareAhead(Engine engine)
     {
         engine.MakeCurrent();
-        engine.Scenes.PrepareInBackground(PrepareOrder(Progress.UnlockedMissions()));
+        engine.Scenes.PrepareInBackground(PrepareOrder(Progress.UnlockedMissions()).Take(1));
     }
 }

@@ -317,14 +317,17 @@ internal sealed class DesktopHost
             renderer.Resources.WaitForPaint = options.Capture;
             PaintRest();
         }
+        if (settler.AfterFrame(engine.CurrentSceneName, paintRest is { IsCompleted: true }, renderer.Resources.WaitingUploads) && options.LogLevel == LogLevel.Debug)
+            engine.Log.Write(LogLevel.Debug, $"heap settled in '{engine.CurrentSceneName}': {GC.GetTotalMemory(false) / 1e6:F1} MB managed");
         // The icon is not on the screen: it can wait for the first frame, and then for its paint.
-        if (!iconSet && KitTextures.Get(WindowIcon.Picture).IsPainted)
+        if (!iconSet && (KitTextures.Get(WindowIcon.Picture).IsPainted || paintRest is { IsCompleted: true }))
         {
             WindowIcon.Set();
             iconSet = true;
         }
     }
 
+    private readonly HeapSettler settler = new();
     private Task firstPaint = Task.CompletedTask;
     private Task? paintRest;
     private bool iconSet;

@@ -132,6 +132,7 @@ internal sealed class FrameBench
         Console.WriteLine($"  picture quality {PlayerSettings.QualityNames[(int)host.SettledQuality]}: {shadowTriangles / (double)frameCount:F0} triangles into the shadow map per frame; " +
                           $"GPU pictures {GpuResources.TextureBytes / 1e6:F1} MB, shadow map {host.Renderer.ShadowBytes / 1e6:F1} MB");
         Console.WriteLine($"  collections during the run: gen0 {GC.CollectionCount(0) - gc0}, gen1 {GC.CollectionCount(1) - gc1}, gen2 {GC.CollectionCount(2) - gc2}");
+        Console.WriteLine(MemoryReport.Line());
         if (compareLow)
         {
             var (lm, l99) = Stats(low[..n]);

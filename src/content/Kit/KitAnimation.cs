@@ -55,6 +55,32 @@ public static class KitAnimation
     // Each controller's plan (the standing plan a fall was made from), and the falls made of it.
     private static readonly Dictionary<ControllerDescription, ControllerPlan> plans = new();
     private static readonly Dictionary<(ControllerDescription, DeathFall), ControllerDescription> fallen = new();
+    // The mission each controller was last asked for in: only those of the mission being played and
+    // of the one made ahead beside it are kept.
+    private static readonly Dictionary<string, int> askedIn = new();
+    private static readonly List<string> dropping = new();
+    private static int mission;
+
+    /// <summary>A mission has been built: the controllers it did not ask for (the last mission's) are let go.</summary>
+    public static void MissionBuilt()
+    {
+        lock (figureControllers)
+        {
+            dropping.Clear();
+            foreach (var (key, when) in askedIn)
+                if (when < mission) dropping.Add(key);
+            foreach (var key in dropping)
+            {
+                var d = figureControllers[key];
+                figureControllers.Remove(key);
+                askedIn.Remove(key);
+                sizes.Remove(d);
+                plans.Remove(d);
+                foreach (var fall in Enum.GetValues<DeathFall>()) fallen.Remove((d, fall));
+            }
+            mission++;
+        }
+    }
 
     /// <summary>The controller for a figure of this size; shared by figures of the same height and build (to the centimetre).</summary>
     public static ControllerDescription FigureController(ControllerPlan plan, float height, float build)
@@ -62,6 +88,7 @@ public static class KitAnimation
         var key = $"{plan.Name}:{MathF.Round(height * 100)}:{MathF.Round(build * 100)}";
         lock (figureControllers)
         {
+            askedIn[key] = mission;
             if (figureControllers.TryGetValue(key, out var d)) return d;
             float h = MathF.Round(height * 100) / 100, bw = MathF.Round(build * 100) / 100;
             var joints = FigureBuilder.Joints(h, bw);

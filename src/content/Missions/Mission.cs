@@ -81,6 +81,9 @@ public sealed record MissionDescription
         Scripts?.Invoke(engine);
         // A numbered mission is played on the player's difficulty; a test scene keeps its actors' own numbers.
         if (Briefing != null) MissionFairness.Apply(engine, DifficultyTable.Current);
+        // What the last mission made and this one did not ask for goes.
+        FigureBuilder.MissionBuilt();
+        KitAnimation.MissionBuilt();
     }
 
     /// <summary>

@@ -32,6 +32,8 @@ internal sealed unsafe class GpuResources : IDisposable
         public bool Keep;
         /// <summary>A texture with no see-through texel: drawn without the cut-out test.</summary>
         public bool Opaque;
+        /// <summary>What the GPU copy holds, for the live totals.</summary>
+        public long Bytes;
     }
 
     /// <summary>Frames a mesh or texture may go undrawn before its GPU copy is let go (scenes replace their resources).</summary>
@@ -96,7 +98,8 @@ internal sealed unsafe class GpuResources : IDisposable
         var (plan, gi) = MeshPlans.Take(m);
         var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
         if (plan is not null) plan.IndexBuffer = gpu.VboId[6];
-        meshes[m.Id] = new Entry<RlMesh> { Version = m.Version, Value = gpu, LastUsed = frame, Clusters = plan, Topology = m.TopologyVersion, Keep = m.KeepLoaded };
+        meshes[m.Id] = new Entry<RlMesh> { Version = m.Version, Value = gpu, LastUsed = frame, Clusters = plan, Topology = m.TopologyVersion, Keep = m.KeepLoaded, Bytes = MeshBytes(m, gi.Length) };
+        MeshBytesHeld += meshes[m.Id].Bytes;
         clusters = plan;
         return gpu;
     }
@@ -121,7 +124,8 @@ internal sealed unsafe class GpuResources : IDisposable
         var gi = CameraMath.GpuIndices(m.Indices);
         var plan = SkinClusters.Plan(m, gi);
         var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
-        figures[owner] = new Entry<RlMesh> { Version = m.Version, MeshId = m.Id, Value = gpu, LastUsed = frame, Skin = plan };
+        figures[owner] = new Entry<RlMesh> { Version = m.Version, MeshId = m.Id, Value = gpu, LastUsed = frame, Skin = plan, Bytes = MeshBytes(m, gi.Length) };
+        MeshBytesHeld += figures[owner].Bytes;
         clusters = plan;
         return gpu;
     }
@@ -146,11 +150,29 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         Raylib.UnloadMesh(e.Value);
         e.Clusters?.Free();
+        MeshBytesHeld -= e.Bytes;
+    }
+
+    /// <summary>Bytes of every mesh on the GPU now.</summary>
+    public static long MeshBytesHeld { get; private set; }
+
+    /// <summary>Bytes of every picture on the GPU now (a mip-mapped one with its smaller copies).</summary>
+    public static long TextureBytesHeld { get; private set; }
+
+    private static long MeshBytes(Mesh m, int indices) =>
+        (long)m.VertexCount * (12 + 12 + 8 + (m.Colors is null ? 0 : 4) + (m.BoneIndices?.Length == m.VertexCount ? 20 : 0)) + indices * 2L;
+
+    private static long PictureBytes(int w, int h, bool mipmapped) => mipmapped ? (long)w * h * 16 / 3 : (long)w * h * 4;
+
+    private static void UnloadTexture(in Entry<Texture2D> e)
+    {
+        Raylib.UnloadTexture(e.Value);
+        TextureBytesHeld -= e.Bytes;
     }
 
     // Made with the type: the first sweep, minutes into play, then builds nothing.
     private static readonly Action<Entry<RlMesh>> unloadMesh = static m => Unload(m);
-    private static readonly Action<Entry<Texture2D>> unloadTexture = static t => Raylib.UnloadTexture(t.Value);
+    private static readonly Action<Entry<Texture2D>> unloadTexture = static t => UnloadTexture(t);
 
     /// <summary>Once a frame: every so often, GPU copies of resources nothing drew for a while are freed.</summary>
     public void EndFrame()
@@ -201,6 +223,8 @@ internal sealed unsafe class GpuResources : IDisposable
         for (int tries = ahead.Count; tries > 0; tries--)
         {
             var t = ahead.Dequeue();
+            // Drawn (and its pixels let go) since it was queued: nothing left to send.
+            if (textures.ContainsKey(t.Id)) continue;
             if (t.IsPainted) { Texture(t); return; }
             ahead.Enqueue(t);
         }
@@ -290,7 +314,7 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             e.LastUsed = frame;
             if (e.Version == t.Version) return e.Value;
-            Raylib.UnloadTexture(e.Value);
+            UnloadTexture(e);
             textures.Remove(t.Id);
         }
         Texture2D gpu;
@@ -299,6 +323,8 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             gpu = t is TextTexture tt ? BakeText(tt) : UploadPixels(t);
             opaque = t is not TextTexture && AllOpaque(t.Pixels);
+            // The GPU holds the picture now: its pixels on this side would only be a second copy.
+            if (t is not TextTexture) t.ReleasePixels();
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -306,7 +332,9 @@ internal sealed unsafe class GpuResources : IDisposable
             WarnOnce($"texture '{t.Name}' could not be made ({ex.Message}); drawing a placeholder");
             gpu = UploadRgba(Enumerable.Repeat(new byte[] { 255, 0, 255, 255 }, 4).SelectMany(x => x).ToArray(), 2, 2, TextureFilter.Point);
         }
-        textures[t.Id] = new Entry<Texture2D> { Version = t.Version, Value = gpu, LastUsed = frame, Keep = t.KeepLoaded, Opaque = opaque };
+        long bytes = PictureBytes(gpu.Width, gpu.Height, gpu.Mipmaps > 1);
+        TextureBytesHeld += bytes;
+        textures[t.Id] = new Entry<Texture2D> { Version = t.Version, Value = gpu, LastUsed = frame, Keep = t.KeepLoaded, Opaque = opaque, Bytes = bytes };
         return gpu;
     }
 
@@ -331,7 +359,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private static Texture2D UploadRgba(byte[] rgba, int w, int h, TextureFilter filter)
     {
-        TextureBytes += filter == TextureFilter.Trilinear ? (long)w * h * 16 / 3 : (long)w * h * 4;
+        TextureBytes += PictureBytes(w, h, filter == TextureFilter.Trilinear);
         Texture2D tex;
         fixed (byte* p = rgba)
         {
@@ -448,7 +476,7 @@ internal sealed unsafe class GpuResources : IDisposable
         foreach (var e in figures.Values) Unload(e);
         figures.Clear();
         if (haveQuad) { Raylib.UnloadMesh(unitQuad); haveQuad = false; }
-        foreach (var e in textures.Values) Raylib.UnloadTexture(e.Value);
+        foreach (var e in textures.Values) UnloadTexture(e);
         textures.Clear();
         var defaultId = Raylib.GetFontDefault().Texture.Id;
         foreach (var f in fonts.Values)

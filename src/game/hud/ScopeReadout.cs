@@ -54,20 +54,20 @@ public class ScopeReadout : Behaviour
         var cam = HudView.Of(rack);
         if (cam == null) return;
         Showing = true;
-        float w = Screen.width, h = Screen.height, s = h / 800f, cx = w * 0.5f, cy = h * 0.5f;
+        float w = Screen.width, h = Screen.height, s = h / 800f, cx = w * 0.5f;
 
-        // Under the left arm of the reticle, inside the lens.
+        // Low in the lens on either side of the magnification, clear of the reticle and of what it is laid on.
         var t = cam.transform;
         RangeShown = Physics.Raycast(t.position, t.forward, out var hit, MaxRange, Layers.BulletRayMask) ? hit.distance : -1f;
-        float right = cx - 0.1f * h;
-        Gui.Label(new RectPx(right - 160f * s, cy + 10f * s, 160f * s, 18f * s), RangeCaption, captionStyle);
-        Gui.Label(new RectPx(right - 160f * s, cy + 28f * s, 160f * s, 30f * s), RangeShown >= 0f ? HudView.Metres(RangeShown) : NoRange, rangeStyle);
+        float right = cx - 0.11f * h, top = h * 0.835f;
+        Gui.Label(new RectPx(right - 160f * s, top, 160f * s, 18f * s), RangeCaption, captionStyle);
+        Gui.Label(new RectPx(right - 160f * s, top + 18f * s, 160f * s, 30f * s), RangeShown >= 0f ? HudView.Metres(RangeShown) : NoRange, rangeStyle);
 
         // Under the right arm: the breath meter, full when the rifle is steadiest.
         var motor = gun.FPSmotor;
         BreathShown = motor != null ? Math.Clamp(1f - motor.BreathFactor, 0f, 1f) : 0f;
-        float left = cx + 0.1f * h, bw = 150f * s, bh = 8f * s, by = cy + 38f * s;
-        Gui.Label(new RectPx(left, cy + 10f * s, bw, 18f * s), BreathShown > 0.9f ? SteadyCaption : BreathCaption, BreathShown > 0.9f ? steadyStyle : breathStyle);
+        float left = cx + 0.11f * h, bw = 120f * s, bh = 8f * s, by = top + 28f * s;
+        Gui.Label(new RectPx(left, top, bw, 18f * s), BreathShown > 0.9f ? SteadyCaption : BreathCaption, BreathShown > 0.9f ? steadyStyle : breathStyle);
         if (BarImg == null) return;
         var before = Gui.color;
         Gui.color = Shade;

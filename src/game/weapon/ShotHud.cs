@@ -65,7 +65,7 @@ public class ShotHud : Behaviour
 
     private TextStyle roundsStyle = TextStyle.Default, roundsAlarm = TextStyle.Default, spareStyle = TextStyle.Default;
     private TextStyle reloadStyle = TextStyle.Default, reloadAlarm = TextStyle.Default, magStyle = TextStyle.Default, stepStyle = TextStyle.Default;
-    private TextStyle refusedStyle = TextStyle.Default;
+    private TextStyle refusedStyle = TextStyle.Default, refusedShade = TextStyle.Default;
 
     /// <summary>The bullet camera's film has the screen: any HUD drawing of the mission stays out of it.</summary>
     public static bool FilmShowing;
@@ -111,6 +111,7 @@ public class ShotHud : Behaviour
         magStyle = new TextStyle(Font.DefaultBold, 30f * s, Amber, TextAlign.Center, true);
         stepStyle = new TextStyle(Font.DefaultBold, 20f * s, Cream, TextAlign.Center, true);
         refusedStyle = new TextStyle(Font.DefaultBold, 20f * s, Alarm, TextAlign.Center, true);
+        refusedShade = refusedStyle with { Color = new Color(0f, 0f, 0f, 0.7f) };
     }
 
     private static ScreenQuad? QuadOf(string name)
@@ -239,7 +240,12 @@ public class ShotHud : Behaviour
 
         DrawAmmo(gun, w, h, s, refused && !gun.Reloading);
         if (gun.Reloading) DrawReload(gun, w, h, s, refused);
-        else if (refused) Gui.Label(new RectPx(w * 0.5f - 150f * s, h * 0.5f + 44f * s, 300f * s, 30f * s), RefusedText, refusedStyle);
+        else if (refused)
+        {
+            // A dark copy under it, so the red reads on a bright sky too.
+            Gui.Label(new RectPx(w * 0.5f - 150f * s + 2f * s, h * 0.5f + 46f * s, 300f * s, 30f * s), RefusedText, refusedShade);
+            Gui.Label(new RectPx(w * 0.5f - 150f * s, h * 0.5f + 44f * s, 300f * s, 30f * s), RefusedText, refusedStyle);
+        }
         if (gun.Zooming) DrawScopeStep(gun, w, h, s);
         DrawMark(w, h, s, now);
     }

@@ -59,6 +59,21 @@ public class Texture : Resource
 
     public bool IsPainted => pixels is not null;
 
+    /// <summary>
+    /// Lets go of the painted pixels of a picture its recipe can paint again (the host keeps its
+    /// copy on the GPU); true when they went. A later read paints them anew.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (recipe is null) return false;
+        lock (painting)
+        {
+            bool had = pixels is not null;
+            pixels = null;
+            return had;
+        }
+    }
+
     public Color32 GetPixel(int x, int y)
     {
         var p = Pixels; int i = (y * Width + x) * 4;

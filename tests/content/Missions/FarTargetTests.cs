@@ -39,7 +39,8 @@ public class FarTargetTests
         foreach (var holder in rack.Guns)
         {
             var gun = holder.GetComponent<Gun>()!;
-            float fov = gun.ZoomFOVLists[gun.IndexZoom];
+            // The step the scope opens on when the rifle is taken up in this mission.
+            float fov = gun.ZoomFOVLists[Math.Clamp(MissionOpenings.ScopeStep(number), 0, gun.ZoomFOVLists.Length - 1)];
             foreach (var e in enemies)
             {
                 // A man not in the plan (a rider) is counted at the shortest figure's height.

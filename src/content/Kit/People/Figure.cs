@@ -136,18 +136,45 @@ public static class FigureBuilder
     /// Makes a person under <paramref name="parent"/> (or at the scene root) at a position, facing its yaw.
     /// The object carries one skinned mesh renderer; a held weapon hangs off hand.R.
     /// </summary>
-    // A place's figures come from fixed seeds, so every reload asks for the same meshes again.
-    private static readonly Dictionary<(FigureOptions, string, FigureDetail), Mesh> meshes = new();
+    // A place's figures come from fixed seeds, so every reload asks for the same meshes again. Each
+    // mesh carries the mission it was last asked for in: only those of the mission being played and
+    // of the one made ahead beside it are kept.
+    private static readonly Dictionary<(FigureOptions, string, FigureDetail), (Mesh Mesh, int Mission)> meshes = new();
+    private static readonly List<(FigureOptions, string, FigureDetail)> dropping = new();
     private const int MaxCachedMeshes = 512;
+    private static int mission;
 
     private static Mesh CachedMesh(FigureOptions o, string name, FigureDetail detail = FigureDetail.Near)
     {
         lock (meshes)
         {
-            if (meshes.TryGetValue((o, name, detail), out var m)) return m;
+            if (meshes.TryGetValue((o, name, detail), out var m))
+            {
+                meshes[(o, name, detail)] = (m.Mesh, mission);
+                return m.Mesh;
+            }
             if (meshes.Count >= MaxCachedMeshes) meshes.Clear();
             if (detail == FigureDetail.Near) MeshesMade++;
-            return meshes[(o, name, detail)] = BuildMesh(o, detail, name);
+            var made = BuildMesh(o, detail, name);
+            meshes[(o, name, detail)] = (made, mission);
+            return made;
+        }
+    }
+
+    /// <summary>
+    /// A mission has been built: the figures it did not ask for (the last mission's) are let go.
+    /// What is asked for from now on (its figures made later, the next mission's made ahead) is
+    /// kept until the mission after it has been built.
+    /// </summary>
+    public static void MissionBuilt()
+    {
+        lock (meshes)
+        {
+            dropping.Clear();
+            foreach (var (key, entry) in meshes)
+                if (entry.Mission < mission) dropping.Add(key);
+            foreach (var key in dropping) meshes.Remove(key);
+            mission++;
         }
     }
 

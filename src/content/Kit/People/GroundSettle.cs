@@ -13,12 +13,21 @@ public static class GroundSettle
     /// <summary>The clips that end with the body on the ground.</summary>
     public static bool EndsOnTheGround(string clip) => clip.StartsWith("Dead", StringComparison.Ordinal) || clip == "Collapse";
 
-    private static readonly Dictionary<(float, float), Mesh> bodies = new();
+    // The lowest point found for a clip and a size: what is kept, not the body it was measured on
+    // (one mesh per size would stay for the whole process).
+    private static readonly Dictionary<(string, float, float), float> lowest = new();
 
     /// <summary><paramref name="clip"/> with its hips moved so it ends resting on the ground (offsets in the clip's own units, for a 1.78 figure).</summary>
     public static PoseClip Settle(PoseClip clip, float height, float build)
     {
-        float low = LowestAtEnd(clip, height, build);
+        float low;
+        bool known;
+        lock (lowest) known = lowest.TryGetValue((clip.Name, height, build), out low);
+        if (!known)
+        {
+            low = LowestAtEnd(clip, height, build);
+            lock (lowest) lowest[(clip.Name, height, build)] = low;
+        }
         float lift = -low / (height / 1.78f);
         if (MathF.Abs(lift) < 1e-3f || clip.Tracks.Find(t => t.Target == "hips" && t.HasOffsets) is null) return clip;
         var settled = new PoseClip(clip.Name, clip.Length, clip.Loop) { RootSpeed = clip.RootSpeed };
@@ -39,10 +48,7 @@ public static class GroundSettle
     /// <summary>The lowest point of a plainly dressed figure of this size, posed as the clip ends, above the ground.</summary>
     public static float LowestAtEnd(PoseClip clip, float height, float build)
     {
-        Mesh body;
-        lock (bodies)
-            if (!bodies.TryGetValue((height, build), out body!))
-                bodies[(height, build)] = body = FigureBuilder.BuildMesh(new FigureOptions { Height = height, Build = build }, FigureDetail.Far);
+        var body = FigureBuilder.BuildMesh(new FigureOptions { Height = height, Build = build }, FigureDetail.Far);
         var joints = FigureBuilder.Joints(height, build);
         int n = FigureBuilder.BoneNames.Length;
         var world = new Matrix4x4[n];

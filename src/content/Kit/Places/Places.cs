@@ -172,6 +172,12 @@ public sealed class BakedScenery
 {
     // One lazy bake per place: a place baking on a worker never holds up another place's first load.
     private static readonly Dictionary<string, Lazy<BakedScenery>> places = new(StringComparer.Ordinal);
+    // Places by last use, oldest first: only the few last asked for are kept (the one played and
+    // the one prepared next); an older one is baked again if it is ever played again.
+    private static readonly List<string> byUse = new();
+
+    /// <summary>How many baked places are kept at once.</summary>
+    public const int Kept = 2;
 
     public IReadOnlyList<(Mesh Mesh, Material Material)> Tiles { get; }
     public int Triangles { get; }
@@ -198,12 +204,20 @@ public sealed class BakedScenery
                     fill(batch);
                     return batch.Bake(key);
                 });
+            byUse.Remove(key);
+            byUse.Add(key);
+            while (byUse.Count > Kept)
+            {
+                places.Remove(byUse[0]);
+                byUse.RemoveAt(0);
+            }
         }
         try { return place.Value; }
         catch
         {
             // A layout that threw is tried afresh next time rather than cached as broken.
-            lock (places) if (places.TryGetValue(key, out var p) && p == place) places.Remove(key);
+            lock (places)
+                if (places.TryGetValue(key, out var p) && p == place) { places.Remove(key); byUse.Remove(key); }
             throw;
         }
     }

@@ -18,12 +18,20 @@ public sealed class Canvas
 {
     public readonly int W, H;
     private float[] px;
+    private readonly ArrayPool<float> from;
 
-    // Canvases are big and short-lived: borrow their buffers instead of churning the large-object heap.
+    // Canvases are big and short-lived: while pictures are painted their buffers are borrowed
+    // instead of churning the large-object heap. The pool is the painting's own, not the shared
+    // one, so its buffers (a 2048 x 2048 canvas alone is 64 MB) go once the painting is done.
+    private static ArrayPool<float> pool = NewPool();
+
+    private static ArrayPool<float> NewPool() => ArrayPool<float>.Create(1 << 26, 4);
+
     public Canvas(int w, int h)
     {
         W = w; H = h;
-        px = ArrayPool<float>.Shared.Rent(w * h * 4);
+        from = pool;
+        px = from.Rent(w * h * 4);
         Array.Clear(px, 0, w * h * 4);
     }
 
@@ -31,9 +39,15 @@ public sealed class Canvas
     public void Release()
     {
         if (px.Length == 0) return;
-        ArrayPool<float>.Shared.Return(px);
+        from.Return(px);
         px = [];
     }
+
+    /// <summary>
+    /// Lets go of every buffer kept for canvases (a canvas still painting returns its own to the
+    /// old pool, which goes with it). The next canvas starts a new pool.
+    /// </summary>
+    public static void LetGoOfBuffers() => pool = NewPool();
 
     public void Clear(Color c)
     {

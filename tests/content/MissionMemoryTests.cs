@@ -1,0 +1,40 @@
+using Longshot.Game;
+using Longshot.Platform;
+using Longshot.Tests;
+
+namespace Longshot.Content.Tests;
+
+/// <summary>Playing mission after mission leaves nothing behind: what a mission makes goes with it.</summary>
+public class MissionMemoryTests : EngineTest
+{
+    private const long Budget = 5L << 20;
+
+    private static long Heap()
+    {
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    [Fact]
+    public void Twenty_mission_loads_grow_the_managed_heap_by_under_5_MB()
+    {
+        GameScenes.RegisterAll(Engine);
+        Engine.Scenes.PrepareInline = true;
+        // The first mission and the pages around it make what the process makes once (the kit, the compiled code).
+        Assert.True(Host.Load(SceneNames.Mission(1)));
+        Host.Step();
+        long before = Heap();
+        var grew = new List<string>();
+        // Every other mission, some twice, and the first again last: the same scene is up at both measurements.
+        for (int i = 0; i < 20; i++)
+        {
+            string mission = i == 19 ? SceneNames.Mission(1) : SceneNames.Mission(2 + i % (SceneNames.MissionCount - 1));
+            Assert.True(Host.Load(mission), mission);
+            for (int f = 0; f < 30; f++) Host.Step();
+            grew.Add($"{mission} {(Heap() - before) / 1e6:F1}");
+        }
+        long growth = Heap() - before;
+        Assert.True(growth < Budget, $"the managed heap grew {growth / 1e6:F1} MB over 20 loads (after each: {string.Join(", ", grew)})");
+    }
+}
