@@ -51,6 +51,11 @@ public class EdgeMarks : Behaviour
         nameStyle = new TextStyle(Font.DefaultBold, 15f * s, Cream, TextAlign.Center, true);
         farStyle = new TextStyle(Font.DefaultBold, 16f * s, Amber, TextAlign.Center, true);
         nearStyle = farStyle with { Color = Alarm };
+        // Runners only close on their goals: every distance they will show is written now, not while they run.
+        float far = 0f;
+        for (int i = 0; i < GoalRunners.All.Count; i++) far = MathF.Max(far, GoalRunners.All[i].DistanceToGoal);
+        for (int m = 0; m <= (int)MathF.Ceiling(far) + 1 && m < 2000; m++) GoalText(m);
+        for (int i = 0; i < GoalRunners.All.Count; i++) LabelOf(GoalRunners.All[i].RunnerName);
     }
 
     protected override void OnGui()
