@@ -43,7 +43,7 @@ public static class Projectiles
     /// <summary>The tracer's streak behind the bullet: white-hot at the base, fading out along its length.</summary>
     public static Mesh TrailMesh => trailMesh ??= Build("bullet trail", b =>
     {
-        float tail = -Length * 0.55f;
+        float tail = TracerMesh.Bounds.Min.Z;
         Span<Vector3> c = [new(0, 0, tail - TrailLength), new(0, 0, tail - TrailLength * 0.5f), new(0, 0, tail)];
         Span<Vector2> r = [new(0.0005f, 0.0005f), new(0.0016f, 0.0016f), new(0.0028f, 0.0028f)];
         b.Color = new Color32(255, 210, 140, 255);
@@ -55,7 +55,7 @@ public static class Projectiles
     /// <summary>The shimmer of air the bullet leaves: a faint cone widening behind it, lit like the air around.</summary>
     public static Mesh RippleMesh => rippleMesh ??= Build("bullet ripple", b =>
     {
-        float tail = -Length * 0.55f;
+        float tail = TracerMesh.Bounds.Min.Z;
         Span<Vector3> c = [new(0, 0, tail - RippleLength), new(0, 0, tail - RippleLength * 0.4f), new(0, 0, tail)];
         Span<Vector2> r = [new(0.05f, 0.05f), new(0.028f, 0.028f), new(0.0045f, 0.0045f)];
         b.Color = new Color32(235, 240, 245, 255);
