@@ -17,8 +17,9 @@ public class BulletLookTests
             Assert.InRange(size.Z, 0.03f, 0.04f);
         }
         Assert.True(Projectiles.Brass.Lit);
+        Assert.True(Projectiles.TrailGlow.Transparent);
         float tail = Projectiles.TracerMesh.Bounds.Min.Z;
-        foreach (var behind in new[] { Projectiles.TrailMesh, Projectiles.RippleMesh })
+        foreach (var behind in new[] { Projectiles.TrailMesh, Projectiles.RippleMesh, Projectiles.WakeMesh })
         {
             // Behind the bullet, and ending well in front of the camera that rides behind it.
             Assert.True(behind.Bounds.Max.Z <= tail + 1e-4f, $"{behind.Name} reaches {behind.Bounds.Max.Z} past the tail at {tail}");

@@ -14,8 +14,6 @@ public static class Projectiles
     public static readonly Material Brass = new("bullet copper", Color.White, lit: true) { UseVertexColors = true };
     /// <summary>The tracer's glow, see-through and bright whatever the light.</summary>
     public static readonly Material TrailGlow = new("bullet trail", Color.White, lit: false) { UseVertexColors = true, Transparent = true, IgnoreFog = true };
-    /// <summary>The air the bullet pushes aside: a faint, lit shimmer.</summary>
-    public static readonly Material AirRipple = new("bullet ripple", Color.White, lit: true) { UseVertexColors = true, Transparent = true };
 
     /// <summary>A rifle bullet as it is: 7.8 mm across and 3.5 cm long, nose along +Z.</summary>
     public const float Calibre = 0.0078f, Length = 0.035f;
@@ -23,7 +21,14 @@ public static class Projectiles
     /// <summary>How far behind the bullet its trail and the ripple of air reach: they end well in front of the riding camera.</summary>
     public const float TrailLength = 0.22f, RippleLength = 0.18f;
 
-    private static Mesh? bulletMesh, tracerMesh, trailMesh, rippleMesh;
+    private static Mesh? bulletMesh, tracerMesh, trailMesh, rippleMesh, wakeMesh;
+
+    /// <summary>The trail and the ripple in one see-through mesh: one draw behind the bullet.</summary>
+    public static Mesh WakeMesh => wakeMesh ??= Build("bullet wake", b =>
+    {
+        b.Append(TrailMesh, Matrix4x4.Identity);
+        b.Append(RippleMesh, Matrix4x4.Identity);
+    });
 
     public static Mesh BulletMesh => bulletMesh ??= Build("bullet", b => Slug(b, 10));
 
@@ -99,14 +104,11 @@ public static class Projectiles
         var tr = tracer.AddComponent<MeshRenderer>();
         tr.mesh = TracerMesh;
         tr.material = Brass;
-        foreach (var (part, mesh, material) in new[] { ("Trail", TrailMesh, TrailGlow), ("Ripple", RippleMesh, AirRipple) })
-        {
-            var piece = new GameObject(part) { layer = Layers.BulletCamera };
-            piece.transform.SetParent(tracer.transform, false);
-            var pr = piece.AddComponent<MeshRenderer>();
-            pr.mesh = mesh;
-            pr.material = material;
-        }
+        var wake = new GameObject("Wake") { layer = Layers.BulletCamera };
+        wake.transform.SetParent(tracer.transform, false);
+        var wr = wake.AddComponent<MeshRenderer>();
+        wr.mesh = WakeMesh;
+        wr.material = TrailGlow;
         // A shot that strikes scenery with no surface of its own kicks up dirt, and is heard as a thud in it.
         var bullet = go.AddComponent<AS_Bullet>();
         bullet.ParticleHit = KitEffects.DirtStrike;
