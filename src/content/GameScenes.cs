@@ -92,7 +92,7 @@ public static class GameScenes
         engine.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
         GalleryScene.Register(engine);
         // Everything that moves in a mission, and the key-driven pause menu with its named buttons.
-        engine.Scenes.Register(MoversTest.Name, MoversTest.Build);
+        engine.Scenes.Register(MoversTest.Name, MoversTest.Build, MoversTest.Description.Prepare);
         engine.Scenes.Register(PauseMenuTest.Name, PauseMenuTest.Build);
         engine.Scenes.Register(PauseMenuTest.PausedName, PauseMenuTest.BuildPaused);
         // Scenes that only sound, for hearing the mix as the speakers get it.
@@ -159,6 +159,7 @@ public static class GameScenes
     public static Action? PrepareStep(string scene)
     {
         foreach (var d in GalleryScene.ScopeDistances) if (GalleryScene.ScopeName(d) == scene) return () => GalleryScene.PrepareScope(d);
+        if (scene == MoversTest.Name) return MoversTest.Description.Prepare;
         return MissionFor(scene) is { } mission ? mission.Prepare : null;
     }
 

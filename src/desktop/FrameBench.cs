@@ -88,14 +88,19 @@ internal sealed class FrameBench
 
         long allocated = 0, engineTicks = 0, frameTicks = 0, submitted = 0, draws = 0, perPixel = 0, shadowTriangles = 0;
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
-        int n = 0;
+        int n = 0, allocatingFrames = 0, loads = 0;
+        long mostInAFrame = 0;
+        string scene = host.Engine.CurrentSceneName;
         for (; n < frames && !Raylib.WindowShouldClose(); n++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Frame(dt);
             long t1 = Stopwatch.GetTimestamp();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            allocated += frameBytes;
+            if (frameBytes > 0) { allocatingFrames++; mostInAFrame = Math.Max(mostInAFrame, frameBytes); }
+            if (host.Engine.CurrentSceneName != scene) { loads++; scene = host.Engine.CurrentSceneName; }
             engineTicks += host.LastEngineTicks;
             frameTicks += t1 - t0;
             submitted += host.Renderer.TrianglesSubmitted;
@@ -131,6 +136,7 @@ internal sealed class FrameBench
                           $"{allocated / (double)frameCount:F0} bytes allocated, {perPixel / (double)frameCount:F1} of them lit per pixel");
         Console.WriteLine($"  picture quality {PlayerSettings.QualityNames[(int)host.SettledQuality]}: {shadowTriangles / (double)frameCount:F0} triangles into the shadow map per frame; " +
                           $"GPU pictures {GpuResources.TextureBytes / 1e6:F1} MB, shadow map {host.Renderer.ShadowBytes / 1e6:F1} MB");
+        Console.WriteLine($"  frames that allocated: {allocatingFrames} of {n} (the most {mostInAFrame} bytes); scenes loaded during the run: {loads}");
         Console.WriteLine($"  collections during the run: gen0 {GC.CollectionCount(0) - gc0}, gen1 {GC.CollectionCount(1) - gc1}, gen2 {GC.CollectionCount(2) - gc2}");
         Console.WriteLine(MemoryReport.Line());
         if (compareLow)

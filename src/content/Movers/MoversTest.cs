@@ -32,6 +32,8 @@ public static class MoversTest
             sun.transform.rotation = Rotations.Euler(40f, 30f, 0f);
         },
         Place = Place,
+        // Its scenery bakes on the preparation's worker, not in the load.
+        Ahead = () => StreetScenery(),
         Eye = Eye,
         ActorSeed = 12,
         Actors =
@@ -64,19 +66,10 @@ public static class MoversTest
 
     private static void Place(Engine engine)
     {
-        var rng = new Random(12);
-        var batch = new SceneryBatch();
-        batch.Add(Props.Ground(5, 700f, 48, 3f, flatten: (x, z) => Math.Clamp((MathF.Sqrt(x * x + (z - 60) * (z - 60)) - 120f) / 80f, 0f, 1f)), new Vector3(0, 0, 60));
-        batch.Add(Props.Road(240f), new Vector3(RoadX, 0.01f, 60));
-        for (int i = 0; i < 4; i++) batch.Add(Props.House(rng), new Vector3(42 + rng.Range(-1f, 1f), 0, 10 + i * 16), -90f);
-        batch.Add(Props.Warehouse(rng), new Vector3(-30, 0, 100), 20f);
-        batch.Add(Props.WaterTower(), new Vector3(60, 0, 110));
-        batch.Add(Props.Fence(60f), new Vector3(-36, 0, 55), 90f);
-        // The lookout the player shoots from.
-        batch.Add(Props.Crate(2.4f), new Vector3(Eye.X, 0, Eye.Z));
-        for (int i = 0; i < 14; i++)
-            batch.Add(Props.Tree(i % 3 == 0 ? TreeKind.Pine : TreeKind.Broadleaf, rng), new Vector3(rng.Range(-70f, 70f), 0, rng.Range(95f, 170f)), rng.Range(0f, 360f));
-        batch.Build("MoversScenery", new GameObject(engine, "MoversScenery").transform);
+        // The scenery is baked once and laid again on every reload, as a mission's place is; it
+        // draws its pieces from a seed of its own, the movers from theirs.
+        StreetScenery().Instantiate(new GameObject(engine, "MoversScenery").transform);
+        var rng = new Random(13);
 
         var ground = new GameObject(engine, "Ground");
         var box = ground.AddComponent<BoxCollider>();
@@ -95,6 +88,23 @@ public static class MoversTest
         new GameObject(engine, "BlastTimer").AddComponent<TimedBlast>().Set(police, BlastAt);
 
         TurningSign(engine, new Vector3(12, 0, 22));
+    }
+
+    private static BakedScenery StreetScenery() => BakedScenery.ForPlace("MoversScenery", batch => Scenery(batch, new Random(12)));
+
+    /// <summary>The street's static pieces, drawn from <paramref name="rng"/>.</summary>
+    private static void Scenery(SceneryBatch batch, Random rng)
+    {
+        batch.Add(Props.Ground(5, 700f, 48, 3f, flatten: (x, z) => Math.Clamp((MathF.Sqrt(x * x + (z - 60) * (z - 60)) - 120f) / 80f, 0f, 1f)), new Vector3(0, 0, 60));
+        batch.Add(Props.Road(240f), new Vector3(RoadX, 0.01f, 60));
+        for (int i = 0; i < 4; i++) batch.Add(Props.House(rng), new Vector3(42 + rng.Range(-1f, 1f), 0, 10 + i * 16), -90f);
+        batch.Add(Props.Warehouse(rng), new Vector3(-30, 0, 100), 20f);
+        batch.Add(Props.WaterTower(), new Vector3(60, 0, 110));
+        batch.Add(Props.Fence(60f), new Vector3(-36, 0, 55), 90f);
+        // The lookout the player shoots from.
+        batch.Add(Props.Crate(2.4f), new Vector3(Eye.X, 0, Eye.Z));
+        for (int i = 0; i < 14; i++)
+            batch.Add(Props.Tree(i % 3 == 0 ? TreeKind.Pine : TreeKind.Broadleaf, rng), new Vector3(rng.Range(-70f, 70f), 0, rng.Range(95f, 170f)), rng.Range(0f, 360f));
     }
 
     /// <summary>A signboard on a post, turning.</summary>

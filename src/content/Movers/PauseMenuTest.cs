@@ -29,12 +29,15 @@ public static class PauseMenuTest
     {
         ArtKit.Warm();
         Moods.Apply(engine, Moods.Dusk);
-        var rng = new Random(3);
-        var batch = new SceneryBatch();
-        batch.Add(Props.Ground(9, 400f, 32, 2f, flatten: (x, z) => Math.Clamp((MathF.Abs(x) - 20f) / 40f, 0f, 1f)), new Vector3(0, 0, 40));
-        batch.Add(Props.Road(200f), new Vector3(0, 0.01f, 40));
-        for (int i = 0; i < 3; i++) batch.Add(Props.Storefront(rng), new Vector3(-12, 0, 20 + i * 12), 90f);
-        batch.Build("PauseScenery", new GameObject(engine, "PauseScenery").transform);
+        // Baked once and laid again on every reload, as a mission's place is.
+        BakedScenery.ForPlace("PauseScenery", batch =>
+        {
+            var rng = new Random(3);
+            batch.Add(Props.Ground(9, 400f, 32, 2f, flatten: (x, z) => Math.Clamp((MathF.Abs(x) - 20f) / 40f, 0f, 1f)), new Vector3(0, 0, 40));
+            batch.Add(Props.Road(200f), new Vector3(0, 0.01f, 40));
+            for (int i = 0; i < 3; i++) batch.Add(Props.Storefront(rng), new Vector3(-12, 0, 20 + i * 12), 90f);
+        }).Instantiate(new GameObject(engine, "PauseScenery").transform);
+        var rng = new Random(4);
 
         var eye = new GameObject(engine, ObjectNames.MainCamera) { tag = Tags.MainCamera };
         eye.transform.position = new Vector3(6, 3f, -4);

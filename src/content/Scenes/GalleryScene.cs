@@ -238,8 +238,13 @@ public sealed class EffectShow : Behaviour
     private readonly ObjectTemplate[] templates = [KitEffects.MuzzleFlash, KitEffects.DirtStrike, KitEffects.BloodSpray, KitEffects.Sparks, KitEffects.Explosion, KitEffects.SpentCase,
         KitEffects.ConcreteStrike, KitEffects.WoodStrike, KitEffects.MetalStrike, KitEffects.BrickStrike];
 
+    /// <summary>Copies of each effect kept ready: enough for the longest-lived ones (a spent case stays 5 s) to overlap.</summary>
+    public const int ReadyCopies = 4;
+
     protected override void OnStart()
     {
+        // Every copy the show will ever have out at once is made now, so no later round builds one.
+        foreach (var t in templates) Engine.Current.WarmPool(t, ReadyCopies);
         SpawnAll();
         ScheduleRepeating(SpawnAll, interval, interval);
     }

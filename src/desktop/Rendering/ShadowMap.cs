@@ -43,7 +43,12 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(box.View));
         Rlgl.EnableDepthTest();
+        // Only the faces turned away from the light go in: the ground (facing the sun) is never drawn
+        // into the map, which is most of its pixels, and a lit face never meets its own depth.
+        Rlgl.SetCullFace(CullFront);
     }
+
+    private const int CullFront = 0, CullBack = 1;
 
     /// <summary>Back to the window, at its own size (the frame has not started drawing into anything else yet).</summary>
     public static void End()
@@ -53,6 +58,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+        Rlgl.SetCullFace(CullBack);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         // The sky is drawn flat next, and must not write depth the far hills would then fail against.

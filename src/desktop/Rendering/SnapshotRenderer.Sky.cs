@@ -92,7 +92,7 @@ internal sealed unsafe partial class SnapshotRenderer
         Rlgl.DisableDepthMask();
         float fall = (frame / 60f) * DropSpeed;
         int n = (int)(DropCount * Math.Clamp(rain, 0f, 1f));
-        var slant = new Vector3(0.12f, -1f, 0.05f) * 0.8f;
+        var slant = new Vector3(0.12f, -1f, 0.05f) * 1.1f;
         var origin = view.Position - new Vector3(RainBox * 0.5f, RainHeight * 0.4f, RainBox * 0.5f);
         Rlgl.Begin(DrawMode.Lines);
         for (int i = 0; i < n; i++)
@@ -105,7 +105,7 @@ internal sealed unsafe partial class SnapshotRenderer
             var bottom = top + slant;
             Rlgl.Color4ub(190, 200, 215, 0);
             Rlgl.Vertex3f(top.X, top.Y, top.Z);
-            Rlgl.Color4ub(200, 210, 225, 90);
+            Rlgl.Color4ub(205, 214, 228, 130);
             Rlgl.Vertex3f(bottom.X, bottom.Y, bottom.Z);
         }
         Rlgl.End();

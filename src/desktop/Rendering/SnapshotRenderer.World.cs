@@ -81,12 +81,12 @@ internal sealed unsafe partial class SnapshotRenderer
         for (int k = 0; k < 8; k++)
         {
             bool skin = (k & 4) != 0, surf = (k & 2) != 0, pts = (k & 1) != 0;
-            world[k] = MakeSet(WorldShaders.Vertex(skin, surf, pts), WorldShaders.Fragment(surf, pts));
+            world[k] = ShaderSet.Make(WorldShaders.Vertex(skin, surf, pts), WorldShaders.Fragment(surf, pts));
             fixed (float* scale = SurfacePaint.Scale)
                 Raylib.SetShaderValueV(world[k].Shader, world[k].SurfaceScale, scale, ShaderUniformDataType.Float, SurfacePaint.Scale.Length);
         }
-        depthStatic = MakeSet(WorldShaders.DepthVertex, WorldShaders.DepthFragment);
-        depthSkinned = MakeSet(WorldShaders.DepthSkinnedVertex, WorldShaders.DepthFragment);
+        depthStatic = ShaderSet.Make(WorldShaders.DepthVertex, WorldShaders.DepthFragment);
+        depthSkinned = ShaderSet.Make(WorldShaders.DepthSkinnedVertex, WorldShaders.DepthFragment);
         sets = [.. sets, .. world, depthStatic, depthSkinned];
         // The new shaders have not had the scene's sun and air yet.
         lastScene = null;

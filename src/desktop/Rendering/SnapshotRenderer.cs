@@ -65,16 +65,6 @@ internal sealed unsafe partial class SnapshotRenderer : IDisposable
         public int LastFrame;
     }
 
-    /// <summary>One shader with its material and the uniforms this renderer sets.</summary>
-    private sealed class ShaderSet
-    {
-        public Shader Shader;
-        public RlMaterial Material;
-        public int LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity, Params, PointPos, PointColor, PointCount;
-        public int LightVP, ShadowParams, SurfaceScale, Weather;
-        public Vector4 LastParams = new(-1);
-    }
-
     public SnapshotRenderer(int width, int height, GpuResources resources)
     {
         Width = width;
@@ -82,42 +72,19 @@ internal sealed unsafe partial class SnapshotRenderer : IDisposable
         Resources = resources;
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
-        fullLit = MakeSet(Shaders.LitVertex, Shaders.LitFragment);
-        fullSkinned = MakeSet(Shaders.SkinnedVertex, Shaders.LitFragment);
-        vertexLit = MakeSet(Shaders.VertexLitVertex, Shaders.VertexLitFragment);
-        vertexSkinned = MakeSet(Shaders.VertexLitSkinnedVertex, Shaders.VertexLitFragment);
-        plain = MakeSet(Shaders.VertexLitVertex, Shaders.VertexLitPlainFragment);
-        plainSkinned = MakeSet(Shaders.VertexLitSkinnedVertex, Shaders.VertexLitPlainFragment);
-        cutout = MakeSet(Shaders.VertexLitVertex, Shaders.CutoutFragment);
+        fullLit = ShaderSet.Make(Shaders.LitVertex, Shaders.LitFragment);
+        fullSkinned = ShaderSet.Make(Shaders.SkinnedVertex, Shaders.LitFragment);
+        vertexLit = ShaderSet.Make(Shaders.VertexLitVertex, Shaders.VertexLitFragment);
+        vertexSkinned = ShaderSet.Make(Shaders.VertexLitSkinnedVertex, Shaders.VertexLitFragment);
+        plain = ShaderSet.Make(Shaders.VertexLitVertex, Shaders.VertexLitPlainFragment);
+        plainSkinned = ShaderSet.Make(Shaders.VertexLitSkinnedVertex, Shaders.VertexLitPlainFragment);
+        cutout = ShaderSet.Make(Shaders.VertexLitVertex, Shaders.CutoutFragment);
         sets = [fullLit, fullSkinned, vertexLit, vertexSkinned, plain, plainSkinned, cutout];
         lit = vertexLit;
         skinned = vertexSkinned;
         white = lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
 
         boneBuffer = (Matrix4x4*)Raylib.MemAlloc((uint)(SkinnedMeshRenderer.MaxBones * sizeof(Matrix4x4)));
-    }
-
-    private static ShaderSet MakeSet(string vs, string fs)
-    {
-        var s = new ShaderSet { Shader = Raylib.LoadShaderFromMemory(vs, fs) };
-        if (!Raylib.IsShaderValid(s.Shader)) throw new InvalidOperationException("the scene shader did not compile on this GPU");
-        s.Material = Raylib.LoadMaterialDefault();
-        s.Material.Shader = s.Shader;
-        s.LightDir = Raylib.GetShaderLocation(s.Shader, "lightDir");
-        s.LightColor = Raylib.GetShaderLocation(s.Shader, "lightColor");
-        s.Ambient = Raylib.GetShaderLocation(s.Shader, "ambient");
-        s.ViewPos = Raylib.GetShaderLocation(s.Shader, "viewPos");
-        s.FogColor = Raylib.GetShaderLocation(s.Shader, "fogColor");
-        s.FogDensity = Raylib.GetShaderLocation(s.Shader, "fogDensity");
-        s.Params = Raylib.GetShaderLocation(s.Shader, "params");
-        s.PointPos = Raylib.GetShaderLocation(s.Shader, "pointPos");
-        s.PointColor = Raylib.GetShaderLocation(s.Shader, "pointColor");
-        s.PointCount = Raylib.GetShaderLocation(s.Shader, "pointCount");
-        s.LightVP = Raylib.GetShaderLocation(s.Shader, "lightVP");
-        s.ShadowParams = Raylib.GetShaderLocation(s.Shader, "shadowParams");
-        s.SurfaceScale = Raylib.GetShaderLocation(s.Shader, "surfaceScale");
-        s.Weather = Raylib.GetShaderLocation(s.Shader, "weather");
-        return s;
     }
 
     // =====================================================================================

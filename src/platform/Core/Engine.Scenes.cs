@@ -79,6 +79,7 @@ public sealed partial class Engine
                 Log.Write(LogLevel.Debug, e.ToString());
             }
         }
+        Scenes.UsedUp(name);
         Log.Write(LogLevel.Info, $"scene '{name}' loaded ({activeScene.objects.Count} objects)");
     }
 

@@ -91,6 +91,17 @@ public sealed class SceneCatalog
         }
     }
 
+    /// <summary>
+    /// The scene was loaded: what its preparation made has been used, and the game keeps such
+    /// content only for the scenes in hand, so a later visit prepares it again (finding in a
+    /// moment whatever is still kept).
+    /// </summary>
+    internal void UsedUp(string name)
+    {
+        lock (preparing)
+            if (preparing.TryGetValue(name, out var t) && t.IsCompletedSuccessfully) preparing.Remove(name);
+    }
+
     /// <summary>True once the scene can load without making its heavy content first (a failed preparation counts: the load reports it).</summary>
     public bool IsPrepared(string name)
     {

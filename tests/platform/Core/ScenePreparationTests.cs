@@ -45,6 +45,22 @@ public class ScenePreparationTests
     }
 
     [Fact]
+    public void A_load_uses_its_preparation_up_and_the_next_visit_prepares_again()
+    {
+        var host = OnWorkers();
+        host.Engine.Scenes.PrepareInline = true;
+        int runs = 0;
+        host.Engine.Scenes.Register("Heavy", _ => new GameObject("built"), () => runs++);
+        Assert.True(host.Engine.PrepareScene("Heavy"));
+        Assert.True(host.Engine.PrepareScene("Heavy"));
+        Assert.Equal((1, 1f), (runs, host.Engine.LoadProgress("Heavy")));
+        Assert.True(host.Load("Heavy"));
+        Assert.Equal(0f, host.Engine.LoadProgress("Heavy"));
+        Assert.True(host.Engine.PrepareScene("Heavy"));
+        Assert.Equal((2, 1f), (runs, host.Engine.LoadProgress("Heavy")));
+    }
+
+    [Fact]
     public async Task A_failed_preparation_lets_the_load_go_ahead_is_logged_on_the_main_thread_and_is_tried_again()
     {
         var host = OnWorkers();
