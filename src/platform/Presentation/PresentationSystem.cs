@@ -348,6 +348,7 @@ public sealed class PresentationSystem : EngineModule
                 Color = l.color,
                 Intensity = l.intensity,
                 Range = l.range,
+                LightsPlace = l.lightsPlace,
             });
         }
     }
