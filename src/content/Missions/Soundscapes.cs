@@ -5,7 +5,7 @@ using Longshot.Platform;
 
 namespace Longshot.Content.Missions;
 
-/// <summary>What a place sounds like: its outdoor echo, the loops of its bed at their levels, and whether a storm's thunder rolls over it.</summary>
+/// <summary>What a place sounds like: its outdoor echo, the loops of its bed at their levels, and whether thunder follows its weather's lightning.</summary>
 public sealed record Soundscape(string Name, EchoProfile Echo, (string Clip, float Volume)[] Beds, bool Storm = false);
 
 /// <summary>
@@ -44,7 +44,7 @@ public static class Soundscapes
         return Range;
     }
 
-    /// <summary>Lays the place's sound into the scene being built: its echo, its bed, and the storm's lightning and thunder.</summary>
+    /// <summary>Lays the place's sound into the scene being built: its echo, its bed, and the thunder of its weather's lightning.</summary>
     public static void Lay(Engine engine, Soundscape scape)
     {
         var go = new GameObject(engine, "Ambience");
@@ -61,7 +61,7 @@ public static class Soundscapes
         }
         if (scape.Storm)
         {
-            var storm = go.AddComponent<StormLightning>();
+            var storm = go.AddComponent<StormThunder>();
             storm.thunderNear = KitSounds.Get("Thunder");
             storm.thunderFar = KitSounds.Get("ThunderFar");
         }
