@@ -26,7 +26,7 @@ public static class Soundscapes
     public static readonly Soundscape StreetNoon = new("StreetNoon", EchoProfile.Town, [("WindLoop", 0.34f), ("AmbInsects", 0.14f)]);
     public static readonly Soundscape ValleyMorning = new("ValleyMorning", EchoProfile.Valley, [("WindLoop", 0.3f), ("AmbBirds", 0.26f)]);
     public static readonly Soundscape JunctionNight = new("JunctionNight", EchoProfile.Town, [("AmbCrickets", 0.3f), ("AmbTraffic", 0.14f), ("WindLoop", 0.12f)]);
-    public static readonly Soundscape CompoundStorm = new("CompoundStorm", EchoProfile.Valley, [("AmbRain", 0.36f), ("WindLoop", 0.34f)], Storm: true);
+    public static readonly Soundscape CompoundStorm = new("CompoundStorm", EchoProfile.Valley, [("AmbRain", 0.28f), ("WindLoop", 0.3f)], Storm: true);
     /// <summary>The range and the test grounds: open ground on a fine morning.</summary>
     public static readonly Soundscape Range = new("OpenMorning", EchoProfile.Open, [("WindLoop", 0.24f), ("AmbBirds", 0.22f)]);
 
