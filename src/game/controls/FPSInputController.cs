@@ -23,8 +23,7 @@ public class FPSInputController : Behaviour
     public const Key HoldBreathKey = Key.LeftShift;
 
     private IGunRack? gunHanddle;
-    private IBulletFilm? actionCamera;
-    private bool spaceSkipped;
+    private readonly BulletCameraSkip bulletCameraSkip = new();
     private FPSController? FPSmotor;
     private TouchScreenVal? touchMove;
     private ScreenQuad? shootingBtn;
@@ -87,7 +86,7 @@ public class FPSInputController : Behaviour
     protected override void OnStart()
     {
         mee = this;
-        actionCamera = IBulletFilm.Find();
+        bulletCameraSkip.Find();
         pPage = GameObject.Find(ObjectNames.PausePage);
         startBtn = GameObject.Find(ObjectNames.StartBtn);
         if (pPage == null) Log.Error("FPSInputController: no visible object 'PausePage'; the pause button will do nothing");
@@ -182,7 +181,7 @@ public class FPSInputController : Behaviour
         }
         heldLastFrame = false;
         padFocus = 0;
-        if (SkipsBulletCamera(mouse)) return;
+        if (bulletCameraSkip.Skipped(mouse)) return;
 
         // Real touch points work in either scheme; on the mouse scheme the fire and zoom buttons
         // stay hidden until a finger is seen (the locked mouse never makes a touch).
@@ -221,24 +220,7 @@ public class FPSInputController : Behaviour
         }
 
         var motor = FPSmotor != null ? FPSmotor.motor : null;
-        // The Space that skipped a bullet camera is no jump, however long it is held.
-        if (spaceSkipped && !Input.GetKey(Key.Space)) spaceSkipped = false;
-        if (motor != null) motor.inputJump = (binds.Held(GameAction.Jump) || binds.PadHeld(GameAction.Jump, TriggerPull)) && !spaceSkipped;
-    }
-
-    /// <summary>
-    /// A click (mouse scheme), Space or the pad's A while the bullet camera has the view skips to
-    /// the strike; the press does nothing else (it neither fires nor jumps). A finger's tap on the
-    /// fire button still fires, so a second shot can follow the first down the lane.
-    /// </summary>
-    private bool SkipsBulletCamera(bool mouse)
-    {
-        if (actionCamera == null || !actionCamera.Rolling) return false;
-        bool press = (mouse && Input.GetPointerDown()) || Input.GetKeyDown(Key.Space) || (Input.padConnected && Input.GetButtonDown(PadButtons.A));
-        if (!press) return false;
-        if (Input.GetKeyDown(Key.Space)) spaceSkipped = true;
-        actionCamera.Skip();
-        return true;
+        if (motor != null) motor.inputJump = (binds.Held(GameAction.Jump) || binds.PadHeld(GameAction.Jump, TriggerPull)) && !bulletCameraSkip.HoldsJump;
     }
 
     private void TogglePage()
