@@ -49,7 +49,7 @@ public static class BriefingCard
         stars.mission = briefing.Number;
         stars.starLit = KitTextures.Get("StarLit");
         stars.starDim = KitTextures.Get("StarDim");
-        stars.style = new TextStyle(FontLibrary.Resolve(FontLibrary.DefaultFamily, bold: true), 17f * engine.ScreenSize.Y / 800f, Ui.Cream, TextAlign.Left, true);
+        stars.style = new TextStyle(Font.DefaultBold, 17f * engine.ScreenSize.Y / 800f, Ui.Cream, TextAlign.Left, true);
         return new Parts(text, backdrop.gameObject, start);
     }
 

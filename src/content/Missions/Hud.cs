@@ -82,6 +82,10 @@ public static class Hud
 /// <summary>The pause page the player's controls open and close: backdrop, strips, title and its five buttons.</summary>
 public static class PausePage
 {
+    // The words under the round buttons, shared by every mission's page (read, never written).
+    private static readonly string[] CaptionedButtons = [ObjectNames.PCloseBtn, ObjectNames.PRestBtn, ObjectNames.PHomeBtn, ObjectNames.PSoundBtn, ObjectNames.PMoreGameBtn];
+    private static readonly string[] Captions = [PauseCaptions.Resume, PauseCaptions.Restart, PauseCaptions.Home, PauseCaptions.Sound, PauseCaptions.MoreGames];
+
     public static GameObject Build(Engine engine)
     {
         var page = new GameObject(engine, ObjectNames.PausePage);
@@ -102,8 +106,8 @@ public static class PausePage
         // The held-button handler lives on the page: it sizes the four buttons it serves when the scene starts.
         page.AddComponent<Pause>();
         var captions = page.AddComponent<PauseCaptions>();
-        captions.buttons = [ObjectNames.PCloseBtn, ObjectNames.PRestBtn, ObjectNames.PHomeBtn, ObjectNames.PSoundBtn, ObjectNames.PMoreGameBtn];
-        captions.captions = [PauseCaptions.Resume, PauseCaptions.Restart, PauseCaptions.Home, PauseCaptions.Sound, PauseCaptions.MoreGames];
+        captions.buttons = CaptionedButtons;
+        captions.captions = Captions;
         return page;
     }
 }

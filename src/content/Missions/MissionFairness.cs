@@ -10,61 +10,70 @@ namespace Longshot.Content.Missions;
 /// </summary>
 public static class MissionFairness
 {
-    // One list for every load: a mission's reload allocates nothing here once it has grown.
-    private static readonly List<Behaviour> Found = new(1024);
-
     public static void Apply(Engine engine, DifficultyNumbers n)
     {
-        Found.Clear();
-        engine.FindAll(Found, includeInactive: true);
-        foreach (var b in Found) Hand(b, n);
-        Found.Clear();
-    }
-
-    private static void Hand(Behaviour b, DifficultyNumbers n)
-    {
-        switch (b)
+        foreach (var ai in All<AiShooting>(engine))
         {
-            case AiShooting ai:
-                ai.damage *= n.DamageScale;
-                ai.shotInterval = n.FireInterval;
-                ai.drawTime = n.DrawSeconds;
-                break;
-            case ShootPlayerAfterTime t: t.timeToShoot *= n.OpenFireScale; break;
-            case ShootAfterTime c: c.timeToShoot = n.Clock(c.timeToShoot); break;
-            case KnifeCutControll k: k.timeToDie = n.Clock(k.timeToDie); break;
-            case DieAfterTime d: d.timeToDie = n.Clock(d.timeToDie); break;
-            case CarBlastAfterReach cars: cars.timeToBlastCars = n.Clock(cars.timeToBlastCars); break;
-            case BlastCarAfterE2Death f:
-                f.limit = n.Clock(f.limit);
-                f.limitWithoutEnemy2 = n.Clock(f.limitWithoutEnemy2);
-                break;
-            case FPSController look:
-                look.noiseX *= n.SwayScale;
-                look.noiseY *= n.SwayScale;
-                break;
-            case PlayerHealthScript h: h.shieldedInBulletCamera = n.ShieldedInBulletCamera; break;
-            default: SlowGoalMaker(b, n.GoalSpeedScale); break;
+            ai.damage *= n.DamageScale;
+            ai.shotInterval = n.FireInterval;
+            ai.drawTime = n.DrawSeconds;
         }
+        foreach (var t in All<ShootPlayerAfterTime>(engine)) t.timeToShoot *= n.OpenFireScale;
+        foreach (var c in All<ShootAfterTime>(engine)) c.timeToShoot = n.Clock(c.timeToShoot);
+        foreach (var k in All<KnifeCutControll>(engine)) k.timeToDie = n.Clock(k.timeToDie);
+        foreach (var d in All<DieAfterTime>(engine)) d.timeToDie = n.Clock(d.timeToDie);
+        foreach (var b in All<CarBlastAfterReach>(engine)) b.timeToBlastCars = n.Clock(b.timeToBlastCars);
+        foreach (var f in All<BlastCarAfterE2Death>(engine))
+        {
+            f.limit = n.Clock(f.limit);
+            f.limitWithoutEnemy2 = n.Clock(f.limitWithoutEnemy2);
+        }
+        SlowGoalMakers(engine, n.GoalSpeedScale);
+        foreach (var look in All<FPSController>(engine))
+        {
+            look.noiseX *= n.SwayScale;
+            look.noiseY *= n.SwayScale;
+        }
+        foreach (var h in All<PlayerHealthScript>(engine)) h.shieldedInBulletCamera = n.ShieldedInBulletCamera;
     }
 
     /// <summary>
     /// Runners (carried by their run clip), riders whose horse has a goal, and walkers who draw at a
     /// door: each is slowed where what moves him is.
     /// </summary>
-    private static void SlowGoalMaker(Behaviour b, float scale)
+    private static void SlowGoalMakers(Engine engine, float scale)
     {
-        switch (b)
+        foreach (var p in All<PatrolScript>(engine))
         {
-            case PatrolScript p when p.GetComponent<Enemy>() is { defaultAnimState: 3 } && p.GetComponent<AnimationController>() is { } clips:
-                clips.speed *= scale;
-                break;
-            case ManOnHorseAnimHandler rider when rider.target != null && rider.GetComponent<HorseRun>() is { } run:
-                run.speed *= scale;
-                break;
-            case CowBoyEnemy3 gunslinger when gunslinger.GetComponent<SideCharacterWalk>() is { } walk:
-                walk.speed *= scale;
-                break;
+            var runner = p.GetComponent<Enemy>();
+            var clips = p.GetComponent<AnimationController>();
+            if (runner is { defaultAnimState: 3 } && clips != null) clips.speed *= scale;
         }
+        foreach (var rider in All<ManOnHorseAnimHandler>(engine))
+        {
+            var run = rider.GetComponent<HorseRun>();
+            if (rider.target != null && run != null) run.speed *= scale;
+        }
+        foreach (var gunslinger in All<CowBoyEnemy3>(engine))
+        {
+            var walk = gunslinger.GetComponent<SideCharacterWalk>();
+            if (walk != null) walk.speed *= scale;
+        }
+    }
+
+    // One list per kind, kept: a mission's load (often the same mission again) finds its actors
+    // without making new lists. The loop over one kind ends before the next kind is looked up.
+    private static List<T> All<T>(Engine engine) where T : Component
+    {
+        var found = Found<T>.List;
+        found.Clear();
+        engine.FindAll(found, includeInactive: true);
+        return found;
+    }
+
+    private static class Found<T> where T : Component
+    {
+        [KeptForTheProcess]
+        public static readonly List<T> List = [];
     }
 }

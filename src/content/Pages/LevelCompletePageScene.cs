@@ -56,6 +56,7 @@ public static class LevelCompletePageScene
         var retry = PageKit.Button(engine, LevelCompletPage.RetryBtn, "BtnRetry", PageKit.LeftOfScreen, -2.35f);
         var more = PageKit.Button(engine, LevelCompletPage.MoreGames, "BtnMoreGames", 6.45f, PageKit.BelowScreen, scale: 0.75f);
         var home = PageKit.Button(engine, LevelCompletPage.HomeBtn, "BtnHome", -6.4f, PageKit.BelowScreen, scale: 1.1f);
+        var replay = PageKit.Button(engine, LevelCompletPage.ReplayBtn, "BtnReplay", 0f, PageKit.BelowScreen, scale: 0.7f);
         // The win's star and one per challenge, in a row under the title, each with its words beside it.
         var stars = new GameObject?[3];
         for (int i = 0; i < stars.Length; i++)
@@ -67,10 +68,11 @@ public static class LevelCompletePageScene
         page._retryBtn = retry;
         page._moregames = more;
         page._homeBtn = home;
+        page._replayBtn = replay;
         page._stars = stars;
         page.starLit = KitTextures.Get("StarLit");
         page.starDim = KitTextures.Get("StarDim");
-        PageKit.PadFocus(cam.gameObject, cam, next, retry, home, more);
+        PageKit.PadFocus(cam.gameObject, cam, next, retry, home, more, replay);
         // Two columns of five lines inside the panel.
         float halfWidth = engine.ScreenSize.X / engine.ScreenSize.Y * PageKit.OrthoSize;
         float panelHalf = panel.LayoutWidth / PageKit.PixelsPerUnit / 2f, panelHalfHeight = panel.LayoutHeight / PageKit.PixelsPerUnit / 2f;

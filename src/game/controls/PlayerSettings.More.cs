@@ -33,6 +33,9 @@ public sealed partial class PlayerSettings
         Bindings = new KeyBindings(store);
     }
 
+    /// <summary>For this run only, not stored: the bullet camera rides every shot whatever the setting (a replayed kill).</summary>
+    public bool RideEveryShot { get; set; }
+
     /// <summary>The keys, mouse buttons and pad buttons bound to the mission's actions.</summary>
     public KeyBindings Bindings { get; private set; } = null!;
 

@@ -234,7 +234,7 @@ public sealed partial class PlayerSettings
     }
 
     /// <summary>Whether the bullet camera should ride a locked shot whose target is this far away and that will (or will not) kill.</summary>
-    public bool RidesShot(float distance, bool kills = true) => bulletCamera switch
+    public bool RidesShot(float distance, bool kills = true) => RideEveryShot || bulletCamera switch
     {
         BulletCameraMode.Never => false,
         BulletCameraMode.Long => distance > LongShotUnits,

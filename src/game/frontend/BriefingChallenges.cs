@@ -21,8 +21,7 @@ public class BriefingChallenges : Behaviour
 
     protected override void OnCreated()
     {
-        var challenges = MissionChallenges.For(mission);
-        lines = [MissionChallenges.WinText, .. challenges.Select(c => c.Text)];
+        lines = MissionChallenges.Lines(mission);
         best = Records.BestStars(mission);
     }
 

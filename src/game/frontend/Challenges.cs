@@ -55,6 +55,12 @@ public static class MissionChallenges
         [new(ChallengeKind.Accuracy, 80), new(ChallengeKind.WithinSeconds, 120)],
     ];
 
+    // The words of every mission's three stars, made with the table (it stands above).
+    private static readonly string[][] lines = [.. Enumerable.Range(0, Table.Length + 1).Select(m => (string[])[WinText, .. For(m).Select(c => c.Text)])];
+
+    /// <summary>The words of a mission's three stars: the win's, then each challenge's.</summary>
+    public static string[] Lines(int mission) => mission >= 0 && mission < lines.Length ? lines[mission] : [WinText];
+
     /// <summary>The mission's challenges; none outside the twelve missions.</summary>
     public static Challenge[] For(int mission) => mission >= 1 && mission <= Table.Length ? Table[mission - 1] : [];
 

@@ -14,5 +14,6 @@ internal static class FrontendStatics
         PadFocus.Held = false;
         FailStreak.Reset();
         MissionStats.Reset();
+        KillReplay.Reset();
     }
 }

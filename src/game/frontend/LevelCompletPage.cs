@@ -1,5 +1,6 @@
 using System.Globalization;
 using Longshot.Platform;
+using Longshot.Game.Controls;
 using Longshot.Game.Actors;
 
 namespace Longshot.Game.Frontend;
@@ -16,12 +17,18 @@ public class LevelCompletPage : Behaviour
     public const string RetryBtn = "retrybtn";
     public const string HomeBtn = "homeBtn";
     public const string MoreGames = "moregames";
+    /// <summary>Plays the mission's last kill again through the bullet camera, then comes back here.</summary>
+    public const string ReplayBtn = "replaybtn";
+    /// <summary>Where the replay button comes to rest, under retry and next.</summary>
+    public const float ReplayY = -3.85f;
 
     public GameObject? _title;
     public GameObject? _nextBtn;
     public GameObject? _retryBtn;
     public GameObject? _moregames;
     public GameObject? _homeBtn;
+    /// <summary>Shown when the mission's last kill was kept.</summary>
+    public GameObject? _replayBtn;
 
     /// <summary>The results' lettering; the labels are drawn when it is set.</summary>
     public TextStyle? resultStyle;
@@ -64,7 +71,36 @@ public class LevelCompletPage : Behaviour
         Pages.MoveX(_retryBtn, -2f, 1f, 0.1f, "easeIn");
         Pages.MoveY(_moregames, 0f, 1f, 0.5f, "easeIn");
         Pages.MoveY(_homeBtn, 0f, 1f, 0.5f, "easeIn");
-        Complete();
+        Pages.MoveY(_replayBtn, ReplayY, 1f, 0.6f, "easeIn");
+        if (KillReplay.playing || KillReplay.returning) Return();
+        else Complete();
+        if (_replayBtn != null) _replayBtn.SetActive(Progress.IsMission(completed) && KillReplay.HasKill(SceneNames.Mission(completed)));
+    }
+
+    /// <summary>The page as the player left it for the replay: shown again, nothing counted twice.</summary>
+    private sealed record Left(int Completed, int Level, string[] Values, string[] Captions, int Stars);
+
+    private void Return()
+    {
+        KillReplay.playing = KillReplay.returning = false;
+        PlayerSettings.Current.RideEveryShot = false;
+        if (KillReplay.pageState is not Left left) return;
+        completed = left.Completed;
+        Status.currentlevel = left.Level;
+        left.Values.CopyTo(values, 0);
+        captions = left.Captions;
+        stars = left.Stars;
+        ShowStars(MissionChallenges.For(completed));
+    }
+
+    private void Replay()
+    {
+        var shot = KillReplay.killShot;
+        if (shot == null) return;
+        KillReplay.pageState = new Left(completed, Status.currentlevel, [.. values], captions, stars);
+        KillReplay.playing = true;
+        KillReplay.returning = false;
+        Engine.Current.LoadScene(shot.Scene);
     }
 
     /// <summary>Runs once per visit: the mission number moves on, the count is raised, the score banked.</summary>
@@ -134,6 +170,9 @@ public class LevelCompletPage : Behaviour
             case MoreGames:
                 GameConfigs.OpenMoreGames();
                 Log.Debug("More....");
+                break;
+            case ReplayBtn:
+                Replay();
                 break;
         }
     }

@@ -42,7 +42,9 @@ public static class MissionStats
     }
 
     /// <summary>The difficulty being played, as the results name it.</summary>
-    private static string DifficultyName() => PlayerSettings.Current.Difficulty.ToString().ToUpperInvariant();
+    private static string DifficultyName() => DifficultyNames[(int)PlayerSettings.Current.Difficulty];
+
+    private static readonly string[] DifficultyNames = [.. Enum.GetNames<Difficulty>().Select(n => n.ToUpperInvariant())];
 
     /// <summary>Hits in a hundred shots, rounded; 0 before the first shot.</summary>
     public static int Accuracy => shots == 0 ? 0 : (int)MathF.Round(100f * Math.Min(hits, shots) / shots);
@@ -59,10 +61,30 @@ public class MissionRecorder : Behaviour
 
     protected override void OnStart()
     {
-        MissionStats.Begin(Status.currentlevel);
         rack = GetComponent<GunHanddle>();
+        // A replayed kill leaves the results of the mission it replays as they were.
+        if (KillReplay.playing)
+        {
+            enabled = false;
+            gameObject.AddComponent<KillReplayDirector>();
+            return;
+        }
+        MissionStats.Begin(Status.currentlevel);
+        KillReplay.lastShot = KillReplay.killShot = null;
+        Gun.ShotFiring = OnShot;
         strikesSeen = Strikes.serial;
         killsSeen = Status.zombieCount;
+    }
+
+    private void OnShot(Gun gun)
+    {
+        int index = rack != null ? Array.IndexOf(rack.Guns, gun) : 0;
+        KillReplay.Take(gun, Math.Max(0, index));
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Gun.ShotFiring == OnShot) Gun.ShotFiring = null;
     }
 
     private int ShotsNow()
@@ -81,6 +103,14 @@ public class MissionRecorder : Behaviour
         if (Status.zombieCount != killsSeen)
         {
             killsSeen = Status.zombieCount;
+            // The kill is the last shot's: kept with what it struck, for the replay.
+            if (KillReplay.lastShot != null)
+            {
+                KillReplay.KeepKill();
+                KillReplay.killPerson = KillReplay.IndexOf(Strikes.lastRoot);
+                KillReplay.killName = Strikes.lastRoot != null ? Strikes.lastRoot.name : "";
+                KillReplay.killZone = Strikes.lastZone;
+            }
             MissionStats.kills = killsSeen;
             // The clock stops at the last kill: the wait for the page is not the player's.
             MissionStats.seconds = clock;

@@ -42,7 +42,7 @@ public static class Records
     /// <summary>A lost mission still counts its shots, hits and kills.</summary>
     public static void Loss(int mission)
     {
-        if (!Progress.IsMission(mission) || MissionStats.recorded) return;
+        if (!Progress.IsMission(mission) || MissionStats.recorded || KillReplay.playing) return;
         MissionStats.recorded = true;
         Add(Lost, 1);
         AddTotals();

@@ -100,7 +100,7 @@ public class AS_Bullet : Behaviour
     {
         startPos = transform.position;
         actioncam = FindFirst<AS_ActionCamera>();
-        if (actioncam != null && PlayerSettings.Current.BulletCamera == BulletCameraMode.Never)
+        if (actioncam != null && PlayerSettings.Current.BulletCamera == BulletCameraMode.Never && !PlayerSettings.Current.RideEveryShot)
         {
             actioncam = null;
             cameraDeclined = true;

@@ -173,6 +173,9 @@ public class Gun : Behaviour
         transform.localPosition = positionTemp - new Vector3(0, 1, 0);
     }
 
+    /// <summary>Called as any rifle fires, before its bullet is spawned (the results keep the shot that killed).</summary>
+    public static Action<Gun>? ShotFiring;
+
     public void Shoot()
     {
         if (!Active) return;
@@ -188,6 +191,8 @@ public class Gun : Behaviour
             return;
         }
 
+        // Told before the bullet leaves, while the view and the targets are as the shot finds them.
+        ShotFiring?.Invoke(this);
         if (FPSmotor != null)
         {
             // Through the scope the kick is seen magnified: the view takes it at the scope's scale.

@@ -9,6 +9,7 @@ internal static class WeaponStatics
     {
         AS_ActionCamera.ResetStatics();
         Strikes.Reset();
+        Gun.ShotFiring = null;
         ShotHud.FilmShowing = false;
     }
 }

@@ -120,6 +120,7 @@ public static class KitTextures
         AddHi("BtnSettings", "pages", 320, 107, c => Ui.PillButton(c, "SETTINGS", Icon.Gear, Ui.SlateLight));
         AddHi("BtnStats", "pages", 320, 107, c => Ui.PillButton(c, "STATS", Icon.Star, Ui.SlateLight));
         AddHi("BtnQuit", "pages", 320, 107, c => Ui.PillButton(c, "QUIT", Icon.Close, Ui.RedDark));
+        AddHi("BtnReplay", "pages", 320, 107, c => Ui.PillButton(c, "REPLAY", Icon.Target, Ui.SlateLight));
         AddHi("BtnNext", "pages", 320, 107, c => Ui.PillButton(c, "NEXT", Icon.ArrowRight, Ui.Green));
         AddHi("BtnRetry", "pages", 320, 107, c => Ui.PillButton(c, "RETRY", Icon.Retry, Ui.AmberDark));
         AddHi("BtnEasy", "pages", 360, 107, c => Ui.PillButton(c, "RETRY ON EASY", Icon.Retry, Ui.Green));
