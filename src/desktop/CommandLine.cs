@@ -77,37 +77,37 @@ internal static class CommandLine
         int w = result.GetValue(o.Width), h = result.GetValue(o.Height);
         if (w <= 0 || w > MaxSide || h <= 0 || h > MaxSide)
         {
-            stderr.WriteLine($"Longshot: a screen of {w} x {h} is not possible; o.Width and o.Height must be 1..{MaxSide}");
+            stderr.WriteLine($"Longshot: a screen of {w} x {h} is not possible; width and height must be 1..{MaxSide}");
             return null;
         }
         var sceneName = result.GetValue(o.Scene);
         if (sceneName is not null && !sceneNames.Contains(sceneName))
         {
-            stderr.WriteLine($"Longshot: there is no o.Scene '{Printable(sceneName)}'; the scenes are: {string.Join(", ", sceneNames.Order(StringComparer.Ordinal))}");
+            stderr.WriteLine($"Longshot: there is no scene '{Printable(sceneName)}'; the scenes are: {string.Join(", ", sceneNames.Order(StringComparer.Ordinal))}");
             return null;
         }
         var n = result.GetValue(o.Frames);
         if (n is <= 0)
         {
-            stderr.WriteLine($"Longshot: --o.Frames must be at least 1 (got {n})");
+            stderr.WriteLine($"Longshot: --frames must be at least 1 (got {n})");
             return null;
         }
         var bench = result.GetValue(o.BenchFrames);
         if (bench is <= 0)
         {
-            stderr.WriteLine($"Longshot: --bench-o.Frames must be at least 1 (got {bench})");
+            stderr.WriteLine($"Longshot: --bench-frames must be at least 1 (got {bench})");
             return null;
         }
         if (result.GetValue(o.BenchBaseline) && bench is null)
         {
-            stderr.WriteLine("Longshot: --bench-baseline draws beside the measured o.Frames: it needs --bench-o.Frames N");
+            stderr.WriteLine("Longshot: --bench-baseline draws beside the measured frames: it needs --bench-frames N");
             return null;
         }
         var shot = result.GetValue(o.Screenshot);
         if (shot is not null)
         {
             var problem = ScreenshotProblem(shot);
-            if (problem is not null) { stderr.WriteLine($"Longshot: cannot write the o.Screenshot '{Printable(shot)}': {problem}"); return null; }
+            if (problem is not null) { stderr.WriteLine($"Longshot: cannot write the screenshot '{Printable(shot)}': {problem}"); return null; }
             shot = Path.GetFullPath(shot);
         }
         var dir = result.GetValue(o.DataDir);
