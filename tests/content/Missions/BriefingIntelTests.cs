@@ -28,7 +28,7 @@ public class BriefingIntelTests
         { Mission8.Name, Difficulty.Hard, ["KNIFE MAN 0:19", "EXECUTIONER 0:13"], ["VICTIM", "FARMHAND", "VILLAGER"] },
         // The fuse nobody sees is said on the card.
         { Mission12.Name, Difficulty.Hard, ["CAPTOR 0:14", "KNIFE MAN 0:16", "FUSE 0:30"], ["HOSTAGE", "PRISONER"] },
-        { Mission7.Name, Difficulty.Hard, [], ["RANCHER WIFE", "STABLE HAND"] },
+        { Mission7.Name, Difficulty.Hard, [], ["RANCHER'S WIFE", "STABLE HAND"] },
     };
 
     [Theory]
