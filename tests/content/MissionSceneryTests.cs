@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longshot.Content.Missions;
 using Longshot.Content.Missions.Places;
 using Longshot.Game;
@@ -22,7 +23,9 @@ public class MissionSceneryTests : EngineTest
         host.Step(2);
         var tiles = Tiles();
         var figures = Figures();
+        var zones = HitZones();
         Assert.NotEmpty(tiles);
+        Assert.NotEmpty(zones);
         Assert.NotEmpty(figures);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -32,10 +35,21 @@ public class MissionSceneryTests : EngineTest
 
         Assert.Equal(tiles, Tiles());
         Assert.Equal(figures, Figures());
+        // The reload's hit zones fit their figures as the first load's did, though it measures no piece afresh.
+        Assert.Equal(zones, HitZones());
         Assert.True(allocated < 1_000_000, $"a warm load of {mission.Name} allocated {allocated / 1e6:F2} MB");
     }
 
     private static Mesh[] Tiles() => [.. GameObject.Find(MissionPlaces.SceneryName)!.transform.Children.Select(c => c.GetComponent<MeshRenderer>()!.mesh!)];
+
+    /// <summary>Every figure's hit zone by actor and bone: the collider's centre and size (a head's capsule: radius and height).</summary>
+    private static (string, string, Vector3, Vector3)[] HitZones() =>
+        [.. Engine.Current.ActiveScene.Objects.Where(o => o.transform.root.gameObject.GetComponentInChildren<SkinnedMeshRenderer>() != null)
+            .SelectMany(o => new (string, string, Vector3, Vector3)?[]
+            {
+                o.GetComponent<BoxCollider>() is { } b ? (o.transform.root.gameObject.name, o.name, b.center, b.size) : null,
+                o.GetComponent<CapsuleCollider>() is { } k ? (o.transform.root.gameObject.name, o.name, k.center, new Vector3(k.radius, k.height, 0f)) : null,
+            }.OfType<(string, string, Vector3, Vector3)>()).OrderBy(z => z.Item1, StringComparer.Ordinal).ThenBy(z => z.Item2, StringComparer.Ordinal)];
 
     /// <summary>Every skinned figure's mesh by the actor's name, so a mesh rebuilt for any actor shows.</summary>
     private static (string, Mesh)[] Figures() =>

@@ -113,6 +113,22 @@ public static class Shootable
     /// </summary>
     private static (Vector3 Min, Vector3 Max, float Radius)?[] PieceBounds(Figure f)
     {
+        // A figure's mesh is shared by every man of the same looks and reloads of the mission: its
+        // pieces are measured once per mesh and pose, not walked triangle by triangle each load.
+        if (f.Renderer is not SkinnedMeshRenderer { mesh: { } shared } skinned) return MeasurePieces(f);
+        var bind = skinned.bindPoses;
+        if (measured.TryGetValue(shared, out var known) && known.Bones == f.Bones.Length && known.Bind.AsSpan().SequenceEqual(bind))
+            return known.Pieces;
+        var pieces = MeasurePieces(f);
+        measured.AddOrUpdate(shared, new MeasuredPieces(f.Bones.Length, (Matrix4x4[])bind.Clone(), pieces));
+        return pieces;
+    }
+
+    private sealed record MeasuredPieces(int Bones, Matrix4x4[] Bind, (Vector3 Min, Vector3 Max, float Radius)?[] Pieces);
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, MeasuredPieces> measured = new();
+
+    private static (Vector3 Min, Vector3 Max, float Radius)?[] MeasurePieces(Figure f)
+    {
         int n = f.Bones.Length;
         var min = new Vector3[n]; var max = new Vector3[n]; var radius = new float[n]; var any = new bool[n];
         for (int i = 0; i < n; i++) { min[i] = new Vector3(float.MaxValue); max[i] = new Vector3(float.MinValue); }
