@@ -40,6 +40,24 @@ public class MissionSceneryTests : EngineTest
         Assert.True(allocated < 1_000_000, $"a warm load of {mission.Name} allocated {allocated / 1e6:F2} MB");
     }
 
+    [Fact]
+    public void A_reload_makes_no_strike_effect_anew_for_the_copies_the_last_load_kept_ready()
+    {
+        // Every figure keeps blood sprays ready; their meshes are the bulk of what a reload would remake.
+        var host = Host;
+        var mission = GameScenes.Missions.Single(m => m.Name == SceneNames.Mission(12));
+        host.Register(mission.Name, mission.Build);
+        Assert.True(host.Load(mission.Name));
+        host.Step(2);
+        Assert.True(host.Load(mission.Name));
+        host.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(host.Load(mission.Name));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < 600_000, $"a warm load of {mission.Name} allocated {allocated / 1e6:F2} MB");
+    }
+
     private static Mesh[] Tiles() => [.. GameObject.Find(MissionPlaces.SceneryName)!.transform.Children.Select(c => c.GetComponent<MeshRenderer>()!.mesh!)];
 
     /// <summary>Every figure's hit zone by actor and bone: the collider's centre and size (a head's capsule: radius and height).</summary>

@@ -60,7 +60,9 @@ public sealed class ParticleBurst : Behaviour
         else Destroy(gameObject);
     }
 
-    protected override void OnDestroyed() => KitEffects.GiveBack(poolKey, mesh);
+    // On removal rather than on the destroyed hook: a copy parked in a scene's pool was never
+    // created, has no destroyed hook, and would take its mesh with it when the scene unloads.
+    protected override void OnRemoved() => KitEffects.GiveBack(poolKey, mesh);
 
     /// <summary>Takes the pieces' layout as built, so a recycled copy starts from it again.</summary>
     internal void KeepStart()
