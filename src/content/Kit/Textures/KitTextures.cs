@@ -69,7 +69,7 @@ public static partial class KitTextures
         SettingPictures.AddTo(d);
         MissionAndRiflePictures(p);
         foreach (var e in d.Values)
-            if (NumberAfter(e.Name, BriefingPrefix) is not null) Card(e);
+            if (IsBriefingCard(e.Name)) Card(e);
         return d;
     }
 
@@ -212,6 +212,10 @@ public static partial class KitTextures
     /// The pictures sent to the GPU ahead of any use and kept there: every one but the briefing cards,
     /// of which a mission shows only its own (its preparation paints it, and it goes once unused).
     /// </summary>
-    public static IEnumerable<TextureEntry> Ahead => All.Where(e => NumberAfter(e.Name, BriefingPrefix) is null);
+    public static IEnumerable<TextureEntry> Ahead => All.Where(e => !IsBriefingCard(e.Name));
+
+    // By the name's shape alone: a card made while the catalogue held more missions is still a card.
+    private static bool IsBriefingCard(string name) =>
+        name.Length > BriefingPrefix.Length && name.StartsWith(BriefingPrefix, StringComparison.Ordinal) && !name.AsSpan(BriefingPrefix.Length).ContainsAnyExceptInRange('0', '9');
 
 }
