@@ -10,7 +10,7 @@ namespace Longshot.Content.Tests;
 public class StrikeEffectsTests
 {
     [Fact]
-    public void Misses_kick_up_dirt_where_they_land_leave_their_marks_and_allocate_nothing_once_warm()
+    public void Misses_kick_up_dirt_where_they_land_are_heard_there_leave_their_marks_and_allocate_nothing_once_warm()
     {
         var range = new RangeShooter();
         var host = range.Host;
@@ -19,7 +19,8 @@ public class StrikeEffectsTests
         var rack = RangeShooter.Rack;
         var rifle = RangeShooter.Rifle;
         var marks = StrikeMarks.For(host.Engine);
-        int dirt = 0;
+        int dirt = 0, thuds = 0;
+        var thud = Kit.Sounds.KitSounds.Get("HitDirt");
         void Fire(int frames)
         {
             for (int i = 0; i < frames; i++)
@@ -27,6 +28,9 @@ public class StrikeEffectsTests
                 if (rifle.GunState == 0 && rifle.AmmoIn == 1) rack.Shoot();
                 host.Step();
                 if (GameObject.Find("DirtStrike") != null) dirt++;
+                var heard = host.Engine.Audio.Events;
+                for (int k = 0; k < heard.Count; k++)
+                    if (heard[k].Clip == thud && heard[k].SpatialBlend == 1f && Vector3.Distance(heard[k].Position, landing) < 1.5f) thuds++;
             }
         }
         Fire(1800);
@@ -34,12 +38,13 @@ public class StrikeEffectsTests
         // A shot grazing the ground lands a little off the aim as the rifle sways.
         Assert.True(Vector3.Distance(marks.Last, landing) < 1.5f, $"the last mark at {marks.Last}, the shots land at {landing}");
         int shots = rifle.ShotsFired, made = marks.Made;
-        dirt = 0;
+        dirt = thuds = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Fire(600);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(rifle.ShotsFired - shots >= 4, $"{rifle.ShotsFired - shots} shots in ten seconds");
         Assert.True(dirt > 0, "no dirt was kicked up");
+        Assert.True(thuds > 0, "no thud in the dirt was heard where the shots landed");
         Assert.Equal(rifle.ShotsFired - shots, marks.Made - made);
         Assert.Equal(0, allocated);
     }

@@ -14,19 +14,18 @@ public class PointLightsTests
     };
 
     [Fact]
-    public void The_six_nearest_are_chosen_nearest_first_and_packed_as_position_inverse_range_and_colour_times_intensity()
+    public void The_four_nearest_are_chosen_nearest_first_and_packed_as_position_inverse_range_and_colour_times_intensity()
     {
         var sun = new LightItem { Type = LightType.Directional, Direction = -Vector3.UnitY, Color = Color.White, Intensity = 5f, Range = 1f };
         var lights = new List<LightItem>
         {
             Point(50, 0), sun, Point(4, 0, 2f, 8f, new Color(1f, 0.5f, 0.25f)), Point(30, 0), Point(2, 0), Point(40, 0), Point(20, 0),
-            Point(70, 0), Point(60, 0),
         };
         var p = new PointLights();
         p.Pick(lights, new Vector3(0, 1, 0));
 
-        Assert.Equal(6, p.Count);
-        Assert.Equal([2f, 4f, 20f, 30f, 40f, 50f], p.Position.Select(v => v.X));
+        Assert.Equal(4, p.Count);
+        Assert.Equal([2f, 4f, 20f, 30f], p.Position.Select(v => v.X));
         Assert.Equal(new Vector4(4, 1, 0, 1f / 8f), p.Position[1]);
         Assert.Equal(new Vector4(2f, 1f, 0.5f, 0f), p.Color[1]);
         Assert.Equal(new Vector4(1, 1, 1, 0), p.Color[0]);
@@ -111,5 +110,17 @@ public class PointLightsInViewTests
             Vector3.Zero, View);
         var box = new Bounds(new Vector3(x, y, z) - new Vector3(1.5f), new Vector3(x, y, z) + new Vector3(1.5f));
         Assert.Equal(reached, p.Reach(in box));
+    }
+
+    [Fact]
+    public void The_lights_of_the_place_are_left_out_when_asked_and_the_action_keeps_its_own()
+    {
+        var lamp = new LightItem { Type = LightType.Point, Position = new Vector3(2, 0, 0), Color = Color.White, Intensity = 1f, Range = 10f, LightsPlace = true };
+        var flash = lamp with { Position = new Vector3(5, 0, 0), LightsPlace = false };
+        var p = new PointLights();
+        p.Pick([lamp, flash], Vector3.UnitY, placeLights: false);
+        Assert.Equal((1, 5f), (p.Count, p.Position[0].X));
+        p.Pick([lamp, flash], Vector3.UnitY);
+        Assert.Equal((2, 2f), (p.Count, p.Position[0].X));
     }
 }

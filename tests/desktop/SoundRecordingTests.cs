@@ -203,6 +203,11 @@ public static class NullSink
             using var display = Display(out int number);
             game.Environment["DISPLAY"] = ":" + number;
             game.Environment.Remove("XAUTHORITY");
+            // The sound server here shares the machine with the whole test run: the game's stream
+            // asks it for 60 ms of buffer, so that the device thread starved by the rest of the run is
+            // not taken for a hole in the game's own output. The game's side (its mixer and the two
+            // buffers it keeps full) is what the checks measure.
+            game.Environment["PULSE_LATENCY_MSEC"] = "60";
             using var p = Process.Start(game)!;
             var gameOut = p.StandardOutput.ReadToEndAsync();
             var gameErr = p.StandardError.ReadToEndAsync();

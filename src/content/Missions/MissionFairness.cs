@@ -61,10 +61,19 @@ public static class MissionFairness
         }
     }
 
+    // One list per kind, kept: a mission's load (often the same mission again) finds its actors
+    // without making new lists. The loop over one kind ends before the next kind is looked up.
     private static List<T> All<T>(Engine engine) where T : Component
     {
-        var found = new List<T>();
+        var found = Found<T>.List;
+        found.Clear();
         engine.FindAll(found, includeInactive: true);
         return found;
+    }
+
+    private static class Found<T> where T : Component
+    {
+        [KeptForTheProcess]
+        public static readonly List<T> List = [];
     }
 }

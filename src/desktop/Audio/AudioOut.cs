@@ -92,8 +92,28 @@ internal sealed unsafe class MixerAudio : IAudioOut
 
     public bool Silent => false;
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setpriority")]
+    private static extern int SetPriority(int which, int who, int priority);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "gettid")]
+    private static extern int GetTid();
+
+    /// <summary>
+    /// On Linux the runtime leaves every thread at the same weight; the mixer asks for more (a nicer
+    /// value of -10, where the system allows it), so a machine busy with other work still gives it
+    /// its few milliseconds in time. Refused, it runs as any other thread.
+    /// </summary>
+    private static void FavourThisThread()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { SetPriority(0, GetTid(), -10); }
+        catch (DllNotFoundException) { }
+        catch (EntryPointNotFoundException) { }
+    }
+
     private void Pump()
     {
+        FavourThisThread();
         var buffer = new float[BufferFrames * 2];
         while (!stopping)
         {

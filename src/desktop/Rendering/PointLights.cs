@@ -9,11 +9,12 @@ namespace Longshot.Desktop.Rendering;
 /// Lights that cannot light anything this frame (a flash faded to 0, a zero range, nonsense values)
 /// are left out so they do not take a slot, and so are lights whose reach lies wholly outside the
 /// camera's view: a camera with none left draws with the cheap per-vertex shader (the bullet camera
-/// flying away from the rifle's flash).
+/// flying away from the rifle's flash). Lights of the place (lamps, light bars) are left out when asked
+/// (the lowest quality), which keeps a lit night as cheap to draw as any other mission.
 /// </summary>
 internal sealed class PointLights
 {
-    public const int Max = 6;
+    public const int Max = 4;
 
     /// <summary>Per slot: xyz world position, w = 1 / range.</summary>
     public readonly Vector4[] Position = new Vector4[Max];
@@ -23,13 +24,13 @@ internal sealed class PointLights
 
     private readonly float[] edge = new float[Max], centre = new float[Max];
 
-    public void Pick(IReadOnlyList<LightItem> lights, Vector3 camera, ViewFrustum? view = null)
+    public void Pick(IReadOnlyList<LightItem> lights, Vector3 camera, ViewFrustum? view = null, bool placeLights = true)
     {
         Count = 0;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (l.Type != LightType.Point) continue;
+            if (l.Type != LightType.Point || (l.LightsPlace && !placeLights)) continue;
             if (!(l.Intensity > 0f) || !float.IsFinite(l.Intensity) || !(l.Range > 0f) || !float.IsFinite(l.Range)) continue;
             if (!float.IsFinite(l.Position.X) || !float.IsFinite(l.Position.Y) || !float.IsFinite(l.Position.Z)) continue;
             var rgb = new Vector3(l.Color.r, l.Color.g, l.Color.b) * l.Intensity;

@@ -54,7 +54,7 @@ internal static class Shaders
 
     /// <summary>
     /// params: x lit, y vertex colours, z fog (w, the alpha cut-off, is the cut-out shader's).
-    /// Lit surfaces take ambient, the sun, and up to six point lights (pointPos.w = 1 / range) that
+    /// Lit surfaces take ambient, the sun, and up to four point lights (pointPos.w = 1 / range) that
     /// fade to nothing at their range as (1 - d / range)^2, so a flash never ends at a hard edge.
     /// </summary>
     public const string LitFragment = """
@@ -72,8 +72,8 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec4 params;
-        uniform vec4 pointPos[6];
-        uniform vec4 pointColor[6];
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
         uniform int pointCount;
         out vec4 finalColor;
         void main()
@@ -85,7 +85,7 @@ internal static class Shaders
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
                 vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
-                for (int i = 0; i < 6; i++)
+                for (int i = 0; i < 4; i++)
                 {
                     if (i >= pointCount) break;
                     vec3 toLight = pointPos[i].xyz - fragPosition;

@@ -253,7 +253,7 @@ internal sealed unsafe partial class SnapshotRenderer : IDisposable
     /// <summary>Each camera gets the point lights nearest to it (the gun camera's own, if it sits elsewhere).</summary>
     private void SetPointLights(IReadOnlyList<LightItem> all, Vector3 camera)
     {
-        points.Pick(all, camera, cameraFrustum);
+        points.Pick(all, camera, cameraFrustum, placeLights: Quality >= Longshot.Game.Controls.Quality.Medium);
         int n = points.Count;
         if (n == 0) return;
         fixed (Vector4* pos = points.Position)

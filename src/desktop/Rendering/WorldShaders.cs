@@ -120,8 +120,8 @@ internal static class WorldShaders
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec3 fragTint;
-        uniform vec4 pointPos[6];
-        uniform vec4 pointColor[6];
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
         uniform int pointCount;
         #endif
         uniform sampler2D texture1;
@@ -162,7 +162,7 @@ internal static class WorldShaders
             #ifdef POINTS
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            for (int i = 0; i < 6; i++)
+            for (int i = 0; i < 4; i++)
             {
                 if (i >= pointCount) break;
                 vec3 toLight = pointPos[i].xyz - fragPosition;

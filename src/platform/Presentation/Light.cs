@@ -10,6 +10,8 @@ public sealed class Light : Component
     public Color color = Color.White;
     public float intensity = 1f;
     public float range = 10f;
+    /// <summary>Lights the place rather than the action (a street lamp, a light bar): the lowest picture quality leaves it out.</summary>
+    public bool lightsPlace;
 
     public bool isVisible => enabled && !destroyed && gameObject.activeInHierarchy;
 }

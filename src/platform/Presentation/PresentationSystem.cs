@@ -347,6 +347,7 @@ public sealed class PresentationSystem : EngineModule
                 Color = l.color,
                 Intensity = l.intensity,
                 Range = l.range,
+                LightsPlace = l.lightsPlace,
             });
         }
     }

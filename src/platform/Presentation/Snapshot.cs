@@ -94,6 +94,8 @@ public struct LightItem
     public Color Color;
     public float Intensity;
     public float Range;
+    /// <summary>Lights the place rather than the action (a street lamp, a light bar): the lowest picture quality leaves it out.</summary>
+    public bool LightsPlace;
 }
 
 /// <summary>

@@ -98,7 +98,8 @@ internal static class WeaponSounds
             float at = 0.35f + MathF.Pow((float)r.NextDouble(), 1.6f) * 2.6f;
             float a = 0.22f * (1.2f - at / 3.2f) * Between(r, 0.4f, 1f);
             Burst(s, at, a, Between(r, 0.015f, 0.05f), Biquad.BandPass(Between(r, 900, 3800), 1.8f), r, 0.0008f);
-            if (k % 6 == 0) Ring(s, at, a * 0.5f, [Between(r, 2800, 4200), Between(r, 5200, 6600)], 0.03f, r);
+            // Now and then a bit of metal: a short clink, not a bell.
+            if (k % 6 == 0) Ring(s, at, a * 0.3f, [Between(r, 2800, 4200), Between(r, 5200, 6600)], 0.008f, r);
         }
         // The far slopes answer the boom.
         Reflect(s, 0.38f, 0.25f, 900f);

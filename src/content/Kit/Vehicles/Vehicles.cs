@@ -159,6 +159,7 @@ public static class Cars
                 glow.color = nm.EndsWith("Red") ? new Color(1f, 0.12f, 0.08f) : new Color(0.15f, 0.3f, 1f);
                 glow.intensity = 2.2f;
                 glow.range = 9f;
+                glow.lightsPlace = true;
                 lights.Add(l);
             }
             go.AddComponent<LightBarFlasher>();

@@ -232,6 +232,7 @@ public sealed class Locale
         l.color = Color.Hex("#ffb866");
         l.intensity = 2.2f;
         l.range = 19f;
+        l.lightsPlace = true;
         return l;
     }
 

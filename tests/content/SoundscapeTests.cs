@@ -1,0 +1,88 @@
+using System.Numerics;
+using Longshot.Content.Kit.Sounds;
+using Longshot.Content.Missions;
+using Longshot.Game;
+using Longshot.Platform;
+using Longshot.Tests;
+
+namespace Longshot.Content.Tests;
+
+/// <summary>Every place sounds like itself from its first frame, the briefing included.</summary>
+public class SoundscapeTests : EngineTest
+{
+    public static TheoryData<int> Missions() => new(Enumerable.Range(1, SceneNames.MissionCount));
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void A_mission_plays_its_places_bed_and_echo_under_the_briefing_and_the_pages_tune_stops(int number)
+    {
+        var host = Host;
+        GameScenes.RegisterAll(host.Engine);
+        host.Engine.Audio.Music = KitSounds.Get("MenuTheme");
+        string scene = SceneNames.Mission(number);
+        Assert.True(host.Load(scene));
+        host.Step(3);
+        var scape = Soundscapes.For(scene);
+        var audio = host.Engine.Audio;
+        var beds = audio.Loops.Where(s => s.bus == AudioBus.Ambience).Select(s => s.clip!.Name).Order().ToArray();
+        Assert.Equal(scape.Beds.Select(b => b.Clip).Order().ToArray(), beds);
+        Assert.Equal(scape.Echo.Safe(), audio.Echo.Safe());
+        Assert.Null(audio.Music);
+        Assert.Equal(scape.Storm, GameObject.Find("Ambience")!.GetComponent<StormLightning>() != null);
+    }
+
+    [Fact]
+    public void The_places_differ_by_time_and_kind()
+    {
+        static string[] Beds(Soundscape s) => s.Beds.Select(b => b.Clip).ToArray();
+        Assert.Contains("AmbBirds", Beds(Soundscapes.For(SceneNames.Mission(1))));      // morning
+        Assert.Contains("AmbInsects", Beds(Soundscapes.For(SceneNames.Mission(3))));    // dusk
+        Assert.Contains("AmbTown", Beds(Soundscapes.For(SceneNames.Mission(3))));       // in town
+        Assert.Contains("AmbTraffic", Beds(Soundscapes.For(SceneNames.Mission(6))));    // by the highway
+        Assert.Contains("AmbCrickets", Beds(Soundscapes.For(SceneNames.Mission(11))));  // night
+        Assert.Contains("AmbRain", Beds(Soundscapes.For(SceneNames.Mission(12))));      // the storm
+        Assert.Equal(EchoProfile.Town, Soundscapes.For(SceneNames.Mission(3)).Echo);
+        Assert.Equal(EchoProfile.Valley, Soundscapes.For(SceneNames.Mission(10)).Echo);
+        Assert.True(EchoProfile.Valley.DelayLeft > 4 * EchoProfile.Town.DelayLeft);
+    }
+
+    [Theory]
+    // speed in units per second, the engine's note
+    [InlineData(0f, EngineNote.IdlePitch)]
+    [InlineData(10f, 1.12f)]
+    [InlineData(-10f, 1.12f)]
+    [InlineData(80f, EngineNote.MaxPitch)]
+    [InlineData(float.NaN, EngineNote.IdlePitch)]
+    public void A_cars_engine_note_rises_with_its_speed(float speed, float pitch)
+    {
+        Assert.Equal(pitch, EngineNote.PitchFor(speed), 3);
+    }
+
+    [Fact]
+    public void The_storm_flashes_and_its_thunder_follows_as_late_as_the_strike_was_far()
+    {
+        var host = Host;
+        host.Register("storm", e =>
+        {
+            new GameObject(e, "ears").AddComponent<AudioListener>();
+            Soundscapes.Lay(e, Soundscapes.CompoundStorm);
+        });
+        Assert.True(host.Load("storm"));
+        var storm = GameObject.Find("Ambience")!.GetComponent<StormLightning>()!;
+        var rest = host.Engine.Presentation.Atmosphere.ambient;
+        float flash = float.NaN, thunder = float.NaN, brightest = 0f;
+        for (int frame = 0; frame < 60 * 60 && float.IsNaN(thunder); frame++)
+        {
+            host.Step();
+            float now = Time.realtimeSinceStartup;
+            if (float.IsNaN(flash) && float.IsFinite(storm.LastFlash)) flash = storm.LastFlash;
+            brightest = MathF.Max(brightest, host.Engine.Presentation.Atmosphere.ambient.r - rest.r);
+            foreach (var e in host.Engine.Audio.Events)
+                if (e.Clip.Name.StartsWith("Thunder", StringComparison.Ordinal)) thunder = now;
+        }
+        Assert.False(float.IsNaN(flash), "no lightning in a minute");
+        Assert.True(brightest > 0.2f, $"the flash lit the scene by {brightest}");
+        float late = thunder - flash;
+        Assert.InRange(late, storm.minDistance / DistanceCurve.SpeedOfSound - 0.05f, storm.maxDistance / DistanceCurve.SpeedOfSound + 0.05f);
+    }
+}
