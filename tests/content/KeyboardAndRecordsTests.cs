@@ -64,6 +64,28 @@ public sealed class KeyboardAndRecordsTests : SavedGameTest
     }
 
     [Fact]
+    public void On_the_pause_page_the_right_arrow_walks_the_lower_row_from_left_to_right()
+    {
+        host.Engine.Input.Scheme = InputSchemes.Mouse;
+        Assert.True(host.Load(SceneNames.Mission(1)));
+        host.Step(3);
+        // The first key shows the ring on the briefing's start, Enter presses it.
+        Press(Key.Down);
+        Press(Key.Enter);
+        Press(Key.Escape);
+        host.Step(30);
+        Assert.Equal(ObjectNames.PCloseBtn, FPSInputController.mee!.PadFocused!.gameObject.name);
+        var lefts = new List<float>();
+        for (int i = 0; i < 4; i++)
+        {
+            Press(Key.Right);
+            lefts.Add(FPSInputController.mee!.PadFocused!.ScreenRect().x);
+        }
+        Assert.Equal([.. lefts.Order()], lefts);
+        Assert.Equal(4, lefts.Distinct().Count());
+    }
+
+    [Fact]
     public void Quit_on_the_menu_writes_the_save_and_asks_the_host_to_end()
     {
         Assert.True(host.Load(SceneNames.MenuPage));

@@ -28,7 +28,7 @@ public class SoundscapeTests : EngineTest
         Assert.Equal(scape.Beds.Select(b => b.Clip).Order().ToArray(), beds);
         Assert.Equal(scape.Echo.Safe(), audio.Echo.Safe());
         Assert.Null(audio.Music);
-        Assert.Equal(scape.Storm, GameObject.Find("Ambience")!.GetComponent<StormLightning>() != null);
+        Assert.Equal(scape.Storm, GameObject.Find("Ambience")!.GetComponent<StormThunder>() != null);
     }
 
     [Fact]
@@ -59,30 +59,28 @@ public class SoundscapeTests : EngineTest
     }
 
     [Fact]
-    public void The_storm_flashes_and_its_thunder_follows_as_late_as_the_strike_was_far()
+    public void The_storms_thunder_follows_each_stroke_as_late_as_it_fell_far()
     {
         var host = Host;
         host.Register("storm", e =>
         {
             new GameObject(e, "ears").AddComponent<AudioListener>();
+            Kit.Places.Weather.Add(e, rain: 1f, wetness: 1f, seed: 1212);
             Soundscapes.Lay(e, Soundscapes.CompoundStorm);
         });
         Assert.True(host.Load("storm"));
-        var storm = GameObject.Find("Ambience")!.GetComponent<StormLightning>()!;
-        var rest = host.Engine.Presentation.Atmosphere.ambient;
-        float flash = float.NaN, thunder = float.NaN, brightest = 0f;
-        for (int frame = 0; frame < 60 * 60 && float.IsNaN(thunder); frame++)
+        var weather = GameObject.Find(Kit.Places.Weather.ObjectName)!.GetComponent<Kit.Places.Weather>()!;
+        var heard = new List<float>();
+        while (weather.Clock < 60f)
         {
             host.Step();
-            float now = Time.realtimeSinceStartup;
-            if (float.IsNaN(flash) && float.IsFinite(storm.LastFlash)) flash = storm.LastFlash;
-            brightest = MathF.Max(brightest, host.Engine.Presentation.Atmosphere.ambient.r - rest.r);
             foreach (var e in host.Engine.Audio.Events)
-                if (e.Clip.Name.StartsWith("Thunder", StringComparison.Ordinal)) thunder = now;
+                if (e.Clip.Name.StartsWith("Thunder", StringComparison.Ordinal)) heard.Add(weather.Clock);
         }
-        Assert.False(float.IsNaN(flash), "no lightning in a minute");
-        Assert.True(brightest > 0.2f, $"the flash lit the scene by {brightest}");
-        float late = thunder - flash;
-        Assert.InRange(late, storm.minDistance / DistanceCurve.SpeedOfSound - 0.05f, storm.maxDistance / DistanceCurve.SpeedOfSound + 0.05f);
+        // Every stroke of the first minute whose thunder is due within it is heard once, when it is due (within two frames: the weather and the thunder each read the clock once a frame).
+        var due = weather.FlashTimes.Select((t, i) => t + Kit.Places.Weather.ThunderDelay(weather.FlashDistances[i])).Where(t => t < 59.9f).Order().ToList();
+        Assert.NotEmpty(due);
+        Assert.Equal(due.Count, heard.Count);
+        for (int i = 0; i < due.Count; i++) Assert.InRange(heard[i] - due[i], 0f, 2.1f / 60f);
     }
 }

@@ -95,8 +95,9 @@ public static class PausePage
         ScreenQuads.Add(engine, ObjectNames.DownStrip, pt, 0f, 0f, "StripDown", 21);
         ScreenQuads.Add(engine, ObjectNames.PausedText, pt, (1280f - 512f) / 2f / 1280f, 0.7f, "PausedTitle", 22);
         ScreenQuads.Add(engine, ObjectNames.PCloseBtn, pt, 0.4375f, 0.42f, "PauseClose", 22);
-        ScreenQuads.Add(engine, ObjectNames.PHomeBtn, pt, 0.17f, 0.16f, "PauseHome", 22);
-        ScreenQuads.Add(engine, ObjectNames.PRestBtn, pt, 0.35f, 0.16f, "PauseRestart", 22);
+        // The lower row left to right in the order the arrows and Tab walk it: restart, home, sound, more games.
+        ScreenQuads.Add(engine, ObjectNames.PRestBtn, pt, 0.17f, 0.16f, "PauseRestart", 22);
+        ScreenQuads.Add(engine, ObjectNames.PHomeBtn, pt, 0.35f, 0.16f, "PauseHome", 22);
         var sound = ScreenQuads.Add(engine, ObjectNames.PSoundBtn, pt, 0.53f, 0.16f, "PauseSoundOn", 22);
         // The same sound setting as the settings page: the button switches it and shows it.
         var toggle = sound.gameObject.AddComponent<mute>();

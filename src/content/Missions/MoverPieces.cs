@@ -177,6 +177,7 @@ public static class MoverPieces
         point.transform.SetParent(car.Root.transform, false);
         point.transform.localPosition = new Vector3(0, 0.9f, 1.2f);
         blast.posToBlast = point.transform;
+        car.Root.AddComponent<LeavesWreck>();
         return blast;
     }
 }

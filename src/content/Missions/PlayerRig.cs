@@ -101,8 +101,7 @@ public sealed class PlayerRig
         var shell = Projectiles.Shell();
         // The cases' dust is kept ready with them, so the first case to land builds nothing.
         engine.WarmPool(KitEffects.DustPuff);
-        // A missed shot's strike, and the marks bullets leave, ready before the first shot.
-        engine.WarmPool(KitEffects.DirtStrike);
+        // The marks bullets leave, ready before the first shot.
         StrikeMarks.For(engine);
         var guns = new Gun[rifles.Count];
         for (int i = 0; i < guns.Length; i++)

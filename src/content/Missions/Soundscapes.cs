@@ -5,7 +5,7 @@ using Longshot.Platform;
 
 namespace Longshot.Content.Missions;
 
-/// <summary>What a place sounds like: its outdoor echo, the loops of its bed at their levels, and whether a storm's thunder rolls over it.</summary>
+/// <summary>What a place sounds like: its outdoor echo, the loops of its bed at their levels, and whether thunder follows its weather's lightning.</summary>
 public sealed record Soundscape(string Name, EchoProfile Echo, (string Clip, float Volume)[] Beds, bool Storm = false);
 
 /// <summary>
@@ -26,7 +26,7 @@ public static class Soundscapes
     public static readonly Soundscape StreetNoon = new("StreetNoon", EchoProfile.Town, [("WindLoop", 0.34f), ("AmbInsects", 0.14f)]);
     public static readonly Soundscape ValleyMorning = new("ValleyMorning", EchoProfile.Valley, [("WindLoop", 0.3f), ("AmbBirds", 0.26f)]);
     public static readonly Soundscape JunctionNight = new("JunctionNight", EchoProfile.Town, [("AmbCrickets", 0.3f), ("AmbTraffic", 0.14f), ("WindLoop", 0.12f)]);
-    public static readonly Soundscape CompoundStorm = new("CompoundStorm", EchoProfile.Valley, [("AmbRain", 0.36f), ("WindLoop", 0.34f)], Storm: true);
+    public static readonly Soundscape CompoundStorm = new("CompoundStorm", EchoProfile.Valley, [("AmbRain", 0.28f), ("WindLoop", 0.3f)], Storm: true);
     /// <summary>The range and the test grounds: open ground on a fine morning.</summary>
     public static readonly Soundscape Range = new("OpenMorning", EchoProfile.Open, [("WindLoop", 0.24f), ("AmbBirds", 0.22f)]);
 
@@ -44,7 +44,7 @@ public static class Soundscapes
         return Range;
     }
 
-    /// <summary>Lays the place's sound into the scene being built: its echo, its bed, and the storm's lightning and thunder.</summary>
+    /// <summary>Lays the place's sound into the scene being built: its echo, its bed, and the thunder of its weather's lightning.</summary>
     public static void Lay(Engine engine, Soundscape scape)
     {
         var go = new GameObject(engine, "Ambience");
@@ -61,7 +61,7 @@ public static class Soundscapes
         }
         if (scape.Storm)
         {
-            var storm = go.AddComponent<StormLightning>();
+            var storm = go.AddComponent<StormThunder>();
             storm.thunderNear = KitSounds.Get("Thunder");
             storm.thunderFar = KitSounds.Get("ThunderFar");
         }

@@ -325,6 +325,8 @@ internal sealed unsafe class GpuResources : IDisposable
             opaque = t is not TextTexture && AllOpaque(t.Pixels);
             // The GPU holds the picture now: its pixels on this side would only be a second copy.
             if (t is not TextTexture) t.ReleasePixels();
+            // Let go of later, its GPU copy is painted aside again the next time it is shown.
+            paintingAside.Remove(t.Id);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

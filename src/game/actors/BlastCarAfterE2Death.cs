@@ -39,8 +39,13 @@ public class BlastCarAfterE2Death : Behaviour, IMissionClock
     public float SecondsLeft => BurnsFor - (Time.time - timeTrack);
     public bool ClockRunning => !isCarBlast;
 
+    private BlastWitness witness;
+    private bool failDue;
+    private float failDueAt;
+
     protected override void OnUpdate()
     {
+        if (failDue) { WaitForTheWitness(); return; }
         if (isCarBlast) return;
         if (Time.time - timeTrack <= BurnsFor) return;
         LevelFail();
@@ -56,9 +61,22 @@ public class BlastCarAfterE2Death : Behaviour, IMissionClock
         if (slots.Length != policeCars.Length) slots = new CarBlast?[policeCars.Length];
         CarBlast.TakeCars(policeCars, slots);
         if (!CarBlast.BlastAll(slots)) return;
+        witness.Collect(slots);
         MissionFailure.Record(FailReason.FuseBurnt, name);
         Schedule(LodLevelFail, FailDelay);
     }
 
-    public void LodLevelFail() => Engine.Current.LoadScene(SceneNames.LevelFail);
+    /// <summary>The failed page: it waits until the cars' blast has been seen.</summary>
+    public void LodLevelFail()
+    {
+        if (witness.AllSeen) { Engine.Current.LoadScene(SceneNames.LevelFail); return; }
+        failDue = true;
+        failDueAt = Time.time;
+    }
+
+    private void WaitForTheWitness()
+    {
+        if (witness.AllSeen) { failDue = false; Engine.Current.LoadScene(SceneNames.LevelFail); return; }
+        witness.LookOver(Time.time - failDueAt);
+    }
 }

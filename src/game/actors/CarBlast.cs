@@ -16,13 +16,15 @@ public class CarBlast : Behaviour
     private bool blasted;
 
     public bool Blasted => blasted;
+    /// <summary>The explosion it set off; none before.</summary>
+    public GameObject? Explosion { get; private set; }
 
     public void BlastCar()
     {
         if (blasted) return;
         blasted = true;
         var at = posToBlast != null ? posToBlast!.position : transform.position;
-        if (blast != null) Spawn(blast, at, Quaternion.Identity);
+        if (blast != null) Explosion = Spawn(blast, at, Quaternion.Identity);
         else Log.Warning($"car '{gameObject.name}' blew up with no explosion to show");
         Destroy(gameObject, RemoveDelay);
     }

@@ -20,8 +20,9 @@ public class CarBlastAfterReach : Behaviour, IMissionClock
     /// <summary>What the HUD calls the cars' clock once his fire has started it.</summary>
     public string clockLabel = "POLICE CARS";
 
-    private bool failScheduled, blasted;
-    private float blastAt;
+    private bool failScheduled, blasted, failDue;
+    private float blastAt, failDueAt;
+    private BlastWitness witness;
 
     protected override void OnCreated()
     {
@@ -41,6 +42,7 @@ public class CarBlastAfterReach : Behaviour, IMissionClock
 
     protected override void OnUpdate()
     {
+        if (failDue) { WaitForTheWitness(); return; }
         if (isPosliceCarBlast || aiShooting == null || !aiShooting!.startRandomshooting || Status.currentlevel != Mission) return;
         isPosliceCarBlast = true;
         blastAt = Time.time + timeToBlastCars;
@@ -53,9 +55,22 @@ public class CarBlastAfterReach : Behaviour, IMissionClock
         // No car went off, nothing is lost.
         if (!CarBlast.BlastAll(carBlasts) || failScheduled) return;
         failScheduled = true;
+        witness.Collect(carBlasts);
         MissionFailure.Record(FailReason.CarsSetOff, name);
         Schedule(LevelFail, FailDelay);
     }
 
-    public void LevelFail() => Engine.Current.LoadScene(SceneNames.LevelFail);
+    /// <summary>The failed page: it waits until the blast that lost the mission has been seen.</summary>
+    public void LevelFail()
+    {
+        if (!failScheduled || witness.AllSeen) { Engine.Current.LoadScene(SceneNames.LevelFail); return; }
+        failDue = true;
+        failDueAt = Time.time;
+    }
+
+    private void WaitForTheWitness()
+    {
+        if (witness.AllSeen) { failDue = false; Engine.Current.LoadScene(SceneNames.LevelFail); return; }
+        witness.LookOver(Time.time - failDueAt);
+    }
 }

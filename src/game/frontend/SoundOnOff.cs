@@ -23,7 +23,8 @@ public class SoundOnOff : Behaviour
             if (!Store.HasKey(SoundSetting.Key))
             {
                 Log.Debug("SoundOn");
-                SoundSetting.Set(true);
+                // The default written down, not the player's choice: a launch asked to be silent stays silent.
+                Store.SetString(SoundSetting.Key, SoundSetting.On);
             }
         }
         SoundSetting.Apply();

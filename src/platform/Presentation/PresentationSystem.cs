@@ -146,6 +146,7 @@ public sealed class PresentationSystem : EngineModule
                     if (CastsInto(in item, in frusta[v])) view.Casters.Add(item);
                     continue;
                 }
+                r.CountDrawn(s.Frame);
                 if (r is SkinnedMeshRenderer { farMesh: { } far } sk && ViewShare(view, in item, sk.mesh!) < sk.farBelowViewShare)
                 {
                     var plain = item;

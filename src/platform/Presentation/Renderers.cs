@@ -8,6 +8,17 @@ public abstract class Renderer : Component
     public bool enabled = true;
 
     public bool isVisible => enabled && !destroyed && gameObject.activeInHierarchy;
+
+    /// <summary>Frames in which some camera drew it (it was inside a view, not culled): what a player has seen of it.</summary>
+    public int drawnFrames { get; private set; }
+    private int drawnIn = -1;
+
+    internal void CountDrawn(int frame)
+    {
+        if (frame == drawnIn) return;
+        drawnIn = frame;
+        drawnFrames++;
+    }
 }
 
 /// <summary>Draws a mesh with a material at the object's world transform.</summary>

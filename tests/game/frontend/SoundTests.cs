@@ -41,6 +41,18 @@ public class SoundTests : PageTest
         Assert.Equal(("On", 1f, on), State());
     }
 
+    [Fact]
+    public void A_first_run_launched_silent_stays_silent_on_the_settings_page_until_the_player_taps()
+    {
+        // The first run writes its default "On", but a default is not the player's choice: --mute holds.
+        SoundSetting.mutedForRun = true;
+        LoadSettings();
+        Assert.Equal(("On", 0f, off), State());
+        Host.StepGameTime(1.7f);
+        TapOn(button);
+        Assert.Equal(("On", 1f, on), State());
+    }
+
     [Theory]
     [InlineData("Off")]
     [InlineData(null)]

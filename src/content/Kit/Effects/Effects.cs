@@ -247,17 +247,25 @@ public static partial class KitEffects
     public static readonly ObjectTemplate Sparks = ObjectTemplate.FromFactory("Sparks", () =>
         Burst("Sparks", 4, 10, Shard, glow, r => Color.FromBytes(255, (byte)(180 + r.Next(60)), 80), r => Sphere(r) * r.Range(3f, 7f), r => r.Range(0.3f, 0.6f), 0.35f, -9f, 0.5f, -0.8f, light: 2, lightColor: Color.Hex("#ffd080"))).Pooled(warm: 3);
 
+    /// <summary>
+    /// A blast: a rolling fireball with its flash of light, black smoke pouring off it, debris flung
+    /// high, and a column of dark smoke that keeps rising and spreading long after. The column
+    /// carries the effect; the fireball, the first smoke and the debris go before it.
+    /// </summary>
     public static readonly ObjectTemplate Explosion = ObjectTemplate.FromFactory("Explosion", () =>
     {
-        // The smoke is made first: at the same spot, the see-through pass draws it first and the glowing fireball over it.
+        var root = Burst("Explosion", 9, 14, Puff, smoke, r => Color.FromBytes((byte)(34 + r.Next(20)), (byte)(32 + r.Next(20)), (byte)(30 + r.Next(20)), 200),
+            r => new Vector3(r.Range(-0.3f, 0.3f), r.Range(1.5f, 3.2f), r.Range(-0.3f, 0.3f)), r => r.Range(0.9f, 1.6f), 8f, 0.25f, 0.15f, 2.6f,
+            r => new Vector3(r.Range(-0.8f, 0.8f), r.Range(0.5f, 2.5f), r.Range(-0.8f, 0.8f)));
+        // The smoke is made before the fireball: at the same spot, the see-through pass draws it first and the glowing fireball over it.
         var smokeFx = Burst("Smoke", 6, 10, Puff, smoke, r => Color.FromBytes((byte)(50 + r.Next(30)), (byte)(48 + r.Next(30)), (byte)(46 + r.Next(30)), 220), r => Sphere(r) * r.Range(0.5f, 2f) + new Vector3(0, 3f, 0), r => r.Range(0.8f, 1.6f), 4f, 0.6f, 0.8f, 2.2f, r => Sphere(r) * 1.2f + new Vector3(0, 1, 0));
-        var root = Burst("Explosion", 5, 8, Puff, glow, r => Color.FromBytes(255, (byte)(120 + r.Next(100)), 40, 240), r => Sphere(r) * r.Range(2f, 5f) + new Vector3(0, 2, 0), r => r.Range(0.8f, 1.5f), 0.8f, 0, 2f, 1.6f, r => Sphere(r) * 0.6f, light: 14);
         smokeFx.transform.SetParent(root.transform, false);
-        // The fireball goes first; the smoke keeps the object alive.
-        root.GetComponent<ParticleBurst>()!.lifetime = 4f;
-        root.GetComponent<ParticleBurst>()!.grow = 1.8f;
-        var debris = Burst("Debris", 7, 6, Shard, solid, _ => Color.FromBytes(40, 40, 42), r => Sphere(r) * r.Range(4f, 9f) + new Vector3(0, 5, 0), r => r.Range(1.5f, 3f), 3.5f, -9.8f, 0.2f, 0);
-        debris.GetComponent<ParticleBurst>()!.fade = false;
+        var fire = Burst("Fireball", 5, 10, Puff, glow, r => Color.FromBytes(255, (byte)(110 + r.Next(110)), (byte)(30 + r.Next(30)), 240), r => Sphere(r) * r.Range(2f, 5f) + new Vector3(0, 2.5f, 0), r => r.Range(0.8f, 1.6f), 1.4f, 0, 2f, 2.2f, r => Sphere(r) * 0.6f, light: 14);
+        fire.transform.SetParent(root.transform, false);
+        var debris = Burst("Debris", 7, 10, Shard, solid, r => Color.FromBytes((byte)(30 + r.Next(20)), (byte)(30 + r.Next(20)), (byte)(32 + r.Next(20))), r => Sphere(r) * r.Range(4f, 9f) + new Vector3(0, 6, 0), r => r.Range(1.2f, 3f), 3.5f, -9.8f, 0.2f, 0);
+        var pieces = debris.GetComponent<ParticleBurst>()!;
+        pieces.fade = false;
+        pieces.spin = new Vector3(400, 250, 120);
         debris.transform.SetParent(root.transform, false);
         return root;
     }).Pooled(warm: 1);
