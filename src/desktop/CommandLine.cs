@@ -45,44 +45,16 @@ internal static class CommandLine
     /// </summary>
     public static HostOptions? Parse(string[] args, IReadOnlyCollection<string> sceneNames, TextWriter stdout, TextWriter stderr, out int exitCode)
     {
-        var width = Whole(new Option<int>("--width") { Description = "Game screen width in pixels", DefaultValueFactory = _ => 1280 }, 1, MaxSide);
-        var height = Whole(new Option<int>("--height") { Description = "Game screen height in pixels", DefaultValueFactory = _ => 800 }, 1, MaxSide);
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the monitor (the game keeps its screen size and is scaled)" };
-        var dataDir = new Option<string>("--data-dir") { Description = "Folder of the saved progress", DefaultValueFactory = _ => DefaultDataDirectory() };
-        var controls = new Option<string>("--controls") { Description = "Input scheme: mouse (locked-pointer look, the default) or touch (the mouse is one finger)", DefaultValueFactory = _ => "mouse" };
-        controls.AcceptOnlyFromAmong("touch", "mouse");
-        var mute = new Option<bool>("--mute") { Description = "Start with the sound off" };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene" };
-        var frames = Whole(new Option<int?>("--frames") { Description = "Capture mode: run this many frames at 1/60 s each, then exit" }, 1, int.MaxValue);
-        var screenshot = new Option<string?>("--screenshot") { Description = "Capture mode: write a PNG of the window after the last frame" };
-        var logLevel = new Option<string>("--log-level") { Description = "debug, info, warning or error", DefaultValueFactory = _ => "info" };
-        logLevel.AcceptOnlyFromAmong("debug", "info", "warning", "error");
-        var benchFrames = Whole(new Option<int?>("--bench-frames") { Description = "Run this many frames uncapped and print frame times" }, 1, int.MaxValue);
-        var benchBaseline = new Option<bool>("--bench-baseline") { Description = "With --bench-frames: also draw the triangles in view in a bare raylib loop, for the ratio" };
-        var benchLoad = new Option<bool>("--bench-load") { Description = "Time a cold and a warm load of the scene and the bytes each allocates, then exit (or go on to --bench-frames)" };
-        var quality = new Option<string?>("--quality") { Description = "Picture quality for this run: auto, low, medium or high (default: the stored setting, at first auto)" };
-        quality.AcceptOnlyFromAmong(Longshot.Game.Controls.PlayerSettings.QualityNames);
-        var desktopEntry = new Option<bool>("--install-desktop-entry") { Description = "Linux: add this build to the desktop's menu with the game's icon, then exit" };
-
-        var root = new RootCommand("Longshot: a first-person sniper game")
-        {
-            width, height, fullscreen, dataDir, controls, mute, scene, frames, screenshot, logLevel, benchFrames, benchBaseline, benchLoad, desktopEntry, quality,
-        };
-
-        // The built-in --version reports the entry assembly, which is the test host under tests: say our own.
-        root.Options.Remove(root.Options.OfType<VersionOption>().Single());
-        var version = new Option<bool>("--version") { Description = "Show the game's version" };
-        root.Options.Add(version);
-
-        var result = root.Parse(args);
+        var o = new Options();
+        var result = o.Root.Parse(args);
         if (result.Errors.Count > 0)
         {
             foreach (var e in result.Errors) stderr.WriteLine($"Longshot: {Printable(e.Message)}");
-            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = stderr, Error = stderr });
+            o.Root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = stderr, Error = stderr });
             exitCode = 2;
             return null;
         }
-        if (result.GetValue(version))
+        if (result.GetValue(o.Version))
         {
             stdout.WriteLine($"Longshot {Version}");
             exitCode = 0;
@@ -95,44 +67,50 @@ internal static class CommandLine
             return null;
         }
 
+        return Checked(result, o, sceneNames, stderr, out exitCode);
+    }
+
+    /// <summary>The values' own checks (sizes, the scene, frame counts, the screenshot, the data folder), then the options.</summary>
+    private static HostOptions? Checked(ParseResult result, Options o, IReadOnlyCollection<string> sceneNames, TextWriter stderr, out int exitCode)
+    {
         exitCode = 2;
-        int w = result.GetValue(width), h = result.GetValue(height);
+        int w = result.GetValue(o.Width), h = result.GetValue(o.Height);
         if (w <= 0 || w > MaxSide || h <= 0 || h > MaxSide)
         {
             stderr.WriteLine($"Longshot: a screen of {w} x {h} is not possible; width and height must be 1..{MaxSide}");
             return null;
         }
-        var sceneName = result.GetValue(scene);
+        var sceneName = result.GetValue(o.Scene);
         if (sceneName is not null && !sceneNames.Contains(sceneName))
         {
             stderr.WriteLine($"Longshot: there is no scene '{Printable(sceneName)}'; the scenes are: {string.Join(", ", sceneNames.Order(StringComparer.Ordinal))}");
             return null;
         }
-        var n = result.GetValue(frames);
+        var n = result.GetValue(o.Frames);
         if (n is <= 0)
         {
             stderr.WriteLine($"Longshot: --frames must be at least 1 (got {n})");
             return null;
         }
-        var bench = result.GetValue(benchFrames);
+        var bench = result.GetValue(o.BenchFrames);
         if (bench is <= 0)
         {
             stderr.WriteLine($"Longshot: --bench-frames must be at least 1 (got {bench})");
             return null;
         }
-        if (result.GetValue(benchBaseline) && bench is null)
+        if (result.GetValue(o.BenchBaseline) && bench is null)
         {
             stderr.WriteLine("Longshot: --bench-baseline draws beside the measured frames: it needs --bench-frames N");
             return null;
         }
-        var shot = result.GetValue(screenshot);
+        var shot = result.GetValue(o.Screenshot);
         if (shot is not null)
         {
             var problem = ScreenshotProblem(shot);
             if (problem is not null) { stderr.WriteLine($"Longshot: cannot write the screenshot '{Printable(shot)}': {problem}"); return null; }
             shot = Path.GetFullPath(shot);
         }
-        var dir = result.GetValue(dataDir);
+        var dir = result.GetValue(o.DataDir);
         if (string.IsNullOrWhiteSpace(dir))
         {
             stderr.WriteLine("Longshot: --data-dir needs a folder");
@@ -150,14 +128,14 @@ internal static class CommandLine
         {
             Width = w,
             Height = h,
-            Fullscreen = result.GetValue(fullscreen),
+            Fullscreen = result.GetValue(o.Fullscreen),
             DataDirectory = Path.GetFullPath(dir!),
-            Controls = result.GetValue(controls) ?? "mouse",
-            Mute = result.GetValue(mute),
+            Controls = result.GetValue(o.Controls) ?? "mouse",
+            Mute = result.GetValue(o.Mute),
             Scene = sceneName,
             Frames = n ?? (shot is not null ? DefaultCaptureFrames : null),
             Screenshot = shot,
-            LogLevel = (result.GetValue(logLevel) ?? "info") switch
+            LogLevel = (result.GetValue(o.LogLevel) ?? "info") switch
             {
                 "debug" => LogLevel.Debug,
                 "warning" => LogLevel.Warning,
@@ -165,11 +143,49 @@ internal static class CommandLine
                 _ => LogLevel.Info,
             },
             BenchFrames = bench,
-            BenchBaseline = result.GetValue(benchBaseline),
-            BenchLoad = result.GetValue(benchLoad),
-            InstallDesktopEntry = result.GetValue(desktopEntry),
-            Quality = Longshot.Game.Controls.PlayerSettings.ParseQuality(result.GetValue(quality)),
+            BenchBaseline = result.GetValue(o.BenchBaseline),
+            BenchLoad = result.GetValue(o.BenchLoad),
+            InstallDesktopEntry = result.GetValue(o.DesktopEntry),
+            Quality = Longshot.Game.Controls.PlayerSettings.ParseQuality(result.GetValue(o.Quality)),
         };
+    }
+
+    /// <summary>The command line's options, and the root command that holds them.</summary>
+    private sealed class Options
+    {
+        public readonly Option<int> Width = Whole(new Option<int>("--width") { Description = "Game screen width in pixels", DefaultValueFactory = _ => 1280 }, 1, MaxSide);
+        public readonly Option<int> Height = Whole(new Option<int>("--height") { Description = "Game screen height in pixels", DefaultValueFactory = _ => 800 }, 1, MaxSide);
+        public readonly Option<bool> Fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the monitor (the game keeps its screen size and is scaled)" };
+        public readonly Option<string> DataDir = new Option<string>("--data-dir") { Description = "Folder of the saved progress", DefaultValueFactory = _ => DefaultDataDirectory() };
+        public readonly Option<string> Controls = new Option<string>("--controls") { Description = "Input scheme: mouse (locked-pointer look, the default) or touch (the mouse is one finger)", DefaultValueFactory = _ => "mouse" };
+        public readonly Option<bool> Mute = new Option<bool>("--mute") { Description = "Start with the sound off" };
+        public readonly Option<string?> Scene = new Option<string?>("--scene") { Description = "Start in this scene" };
+        public readonly Option<int?> Frames = Whole(new Option<int?>("--frames") { Description = "Capture mode: run this many frames at 1/60 s each, then exit" }, 1, int.MaxValue);
+        public readonly Option<string?> Screenshot = new Option<string?>("--screenshot") { Description = "Capture mode: write a PNG of the window after the last frame" };
+        public readonly Option<string> LogLevel = new Option<string>("--log-level") { Description = "debug, info, warning or error", DefaultValueFactory = _ => "info" };
+        public readonly Option<int?> BenchFrames = Whole(new Option<int?>("--bench-frames") { Description = "Run this many frames uncapped and print frame times" }, 1, int.MaxValue);
+        public readonly Option<bool> BenchBaseline = new Option<bool>("--bench-baseline") { Description = "With --bench-frames: also draw the triangles in view in a bare raylib loop, for the ratio" };
+        public readonly Option<bool> BenchLoad = new Option<bool>("--bench-load") { Description = "Time a cold and a warm load of the scene and the bytes each allocates, then exit (or go on to --bench-frames)" };
+        public readonly Option<string?> Quality = new Option<string?>("--quality") { Description = "Picture quality for this run: auto, low, medium or high (default: the stored setting, at first auto)" };
+        public readonly Option<bool> DesktopEntry = new Option<bool>("--install-desktop-entry") { Description = "Linux: add this build to the desktop's menu with the game's icon, then exit" };
+        public readonly RootCommand Root;
+        public readonly Option<bool> Version;
+
+        public Options()
+        {
+            Controls.AcceptOnlyFromAmong("touch", "mouse");
+            LogLevel.AcceptOnlyFromAmong("debug", "info", "warning", "error");
+            Quality.AcceptOnlyFromAmong(Longshot.Game.Controls.PlayerSettings.QualityNames);
+            Root = new RootCommand("Longshot: a first-person sniper game")
+            {
+                Width, Height, Fullscreen, DataDir, Controls, Mute, Scene, Frames, Screenshot, LogLevel, BenchFrames, BenchBaseline, BenchLoad, DesktopEntry, Quality,
+            };
+
+            // The built-in --version reports the entry assembly, which is the test host under tests: say our own.
+            Root.Options.Remove(Root.Options.OfType<VersionOption>().Single());
+            Version = new Option<bool>("--version") { Description = "Show the game's version" };
+            Root.Options.Add(Version);
+        }
     }
 
     /// <summary>

@@ -64,18 +64,8 @@ internal sealed class DesktopHost
         // --mute silences this run only; the stored sound setting stays as the player left it.
         Longshot.Game.Frontend.SoundSetting.mutedForRun = options.Mute;
         if (options.Mute) AudioSystem.MasterVolume = 0f;
-        // The first frame's pictures are painted first, each on its own worker; the kit's meshes,
-        // clips and sounds and the first scene's scenery are made beside them. The rest of the
-        // pictures are painted behind once the first frame is up (in every mode, so no first use
-        // of one stalls a frame): painting them sooner only took the machine from the first frame.
-        upFront = GameScenes.FirstPictures(first);
-        firstPaint = FirstPictures.Paint(upFront);
         var load = new LoadBench();
-        var loading = Task.Run(() => LoadFirst(first, load));
-        audio = new DeferredAudio(log => AudioOut.Open(log, options.LogLevel == LogLevel.Debug, trace), Write);
-        var warmup = JitWarmup.Start([typeof(Engine).Assembly, typeof(Longshot.Game.Frontend.SoundSetting).Assembly, typeof(DesktopHost).Assembly]);
-        warmup.ContinueWith(t => StartupClock.Mark($"{t.Result} methods compiled ahead"), TaskContinuationOptions.OnlyOnRanToCompletion);
-        StartupClock.Mark("workers started");
+        var loading = StartWorkers(first, load, trace);
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         if (!WindowOpener.Open(options.Width, options.Height, "Longshot"))
@@ -93,52 +83,7 @@ internal sealed class DesktopHost
         var resources = new GpuResources(Write, Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         try
         {
-            renderer = new SnapshotRenderer(options.Width, options.Height, resources);
-            deviceName = QualityLevel.DeviceName();
-            StartupClock.Mark("renderer made");
-            // The kit's pictures go up to the GPU one a frame as they are painted, before any is needed.
-            resources.UploadAhead(KitTextures.All.Select(e => e.Texture));
-            input = new InputMapper(options.Controls == InputSchemes.Mouse, options.Height);
-            // Scripted runs show exactly what was asked: no stored window setting, no pause on focus.
-            bool scripted = options.Capture || options.BenchFrames is not null;
-            // The first frame shows every picture it has (its own are painted first, above); after
-            // it a capture still does, while in play a frame never waits for a paint.
-            resources.WaitForPaint = true;
-            input.WatchFocus = !scripted;
-
-            bool loaded = loading.GetAwaiter().GetResult();
-            StartupClock.Mark("first scene waited for");
-            if (!loaded) return 2;
-            engine.MakeCurrent();
-            habits = new WindowHabits(PlayerSettings.Current, options.Fullscreen, ScreenshotFolder.Resolve, Write, useSettings: !scripted);
-            habits.BeforeFrame(PlayerSettings.Current, toggleKey: false);
-            quality = new QualityLevel(options.Quality, PlayerSettings.Current.Quality, deviceName);
-            engine.Log.Write(LogLevel.Info, $"picture quality {PlayerSettings.QualityNames[(int)quality.Effective(PlayerSettings.Current.Quality)]} on '{LogText.Escape(deviceName, 80)}'");
-            if (options.LogLevel == LogLevel.Debug)
-            {
-                input.Trace = t => engine.Log.Write(LogLevel.Debug, $"finger {t.fingerId} {t.phase} at ({t.position.X:F0}, {t.position.Y:F0})");
-                input.LockChanged = on => engine.Log.Write(LogLevel.Debug, on ? "pointer locked" : "pointer free");
-            }
-            // A scripted run starts every sound on its own frame; in play the first frame never waits for the device.
-            if (scripted) ((DeferredAudio)audio).WaitOpen();
-
-            if (options.BenchLoad)
-            {
-                Frame(CaptureFrame);
-                load.Report(this, first);
-                if (options.BenchFrames is null) return 0;
-            }
-            if (options.BenchFrames is int bench)
-            {
-                // Steady frames are measured once the pictures are all painted.
-                PaintRest().Wait();
-                resources.UploadAllAhead();
-                return new FrameBench(this, bench, options.BenchBaseline).Run();
-            }
-            if (options.Capture) return RunCapture(options.Frames ?? CommandLine.DefaultCaptureFrames, options.Screenshot);
-            GameScenes.PrepareAhead(engine);
-            RunInteractive();
-            return 0;
+            return Play(first, load, loading, resources);
         }
         finally
         {
@@ -149,6 +94,78 @@ internal sealed class DesktopHost
             resources.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// The workers that start beside the window: the first frame's pictures, the first scene's load,
+    /// the sound device and the compiling ahead. The first scene's load is returned.
+    /// </summary>
+    private Task<bool> StartWorkers(string first, LoadBench load, TraceLogLevel trace)
+    {
+        // The first frame's pictures are painted first, each on its own worker; the kit's meshes,
+        // clips and sounds and the first scene's scenery are made beside them. The rest of the
+        // pictures are painted behind once the first frame is up (in every mode, so no first use
+        // of one stalls a frame): painting them sooner only took the machine from the first frame.
+        upFront = GameScenes.FirstPictures(first);
+        firstPaint = FirstPictures.Paint(upFront);
+        var loading = Task.Run(() => LoadFirst(first, load));
+        audio = new DeferredAudio(log => AudioOut.Open(log, options.LogLevel == LogLevel.Debug, trace), Write);
+        var warmup = JitWarmup.Start([typeof(Engine).Assembly, typeof(Longshot.Game.Frontend.SoundSetting).Assembly, typeof(DesktopHost).Assembly]);
+        warmup.ContinueWith(t => StartupClock.Mark($"{t.Result} methods compiled ahead"), TaskContinuationOptions.OnlyOnRanToCompletion);
+        StartupClock.Mark("workers started");
+        return loading;
+    }
+
+    /// <summary>With the window open: the renderer, the input, the first scene, then the run that was asked for.</summary>
+    private int Play(string first, LoadBench load, Task<bool> loading, GpuResources resources)
+    {
+        renderer = new SnapshotRenderer(options.Width, options.Height, resources);
+        deviceName = QualityLevel.DeviceName();
+        StartupClock.Mark("renderer made");
+        // The kit's pictures go up to the GPU one a frame as they are painted, before any is needed.
+        resources.UploadAhead(KitTextures.All.Select(e => e.Texture));
+        input = new InputMapper(options.Controls == InputSchemes.Mouse, options.Height);
+        // Scripted runs show exactly what was asked: no stored window setting, no pause on focus.
+        bool scripted = options.Capture || options.BenchFrames is not null;
+        // The first frame shows every picture it has (its own are painted first, above); after
+        // it a capture still does, while in play a frame never waits for a paint.
+        resources.WaitForPaint = true;
+        input.WatchFocus = !scripted;
+
+        bool loaded = loading.GetAwaiter().GetResult();
+        StartupClock.Mark("first scene waited for");
+        if (!loaded) return 2;
+        engine.MakeCurrent();
+        habits = new WindowHabits(PlayerSettings.Current, options.Fullscreen, ScreenshotFolder.Resolve, Write, useSettings: !scripted);
+        habits.BeforeFrame(PlayerSettings.Current, toggleKey: false);
+        quality = new QualityLevel(options.Quality, PlayerSettings.Current.Quality, deviceName);
+        engine.Log.Write(LogLevel.Info, $"picture quality {PlayerSettings.QualityNames[(int)quality.Effective(PlayerSettings.Current.Quality)]} on '{LogText.Escape(deviceName, 80)}'");
+        if (options.LogLevel == LogLevel.Debug)
+        {
+            input.Trace = t => engine.Log.Write(LogLevel.Debug, $"finger {t.fingerId} {t.phase} at ({t.position.X:F0}, {t.position.Y:F0})");
+            input.LockChanged = on => engine.Log.Write(LogLevel.Debug, on ? "pointer locked" : "pointer free");
+        }
+        // A scripted run starts every sound on its own frame; in play the first frame never waits for the device.
+        if (scripted) ((DeferredAudio)audio).WaitOpen();
+
+        if (options.BenchLoad)
+        {
+            Frame(CaptureFrame);
+            load.Report(this, first);
+            if (options.BenchFrames is null) return 0;
+        }
+        if (options.BenchFrames is int bench)
+        {
+            // Steady frames are measured once the pictures are all painted.
+            PaintRest().Wait();
+            resources.UploadAllAhead();
+            return new FrameBench(this, bench, options.BenchBaseline).Run();
+        }
+        if (options.Capture) return RunCapture(options.Frames ?? CommandLine.DefaultCaptureFrames, options.Screenshot);
+        GameScenes.PrepareAhead(engine);
+        RunInteractive();
+        return 0;
+        
     }
 
     /// <summary>

@@ -110,21 +110,8 @@ internal sealed class FrameBench
             times[n] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             // The game sees real time, as it would in play.
             dt = (float)Math.Min(times[n] / 1000.0, 0.1);
-            if (baseline)
-            {
-                long b0 = Stopwatch.GetTimestamp();
-                BareFrame(rec, material);
-                bare[n] = (Stopwatch.GetTimestamp() - b0) * 1000.0 / Stopwatch.Frequency;
-            }
-            if (compareLow)
-            {
-                // The same world a frame later at low, frame for frame beside the asked level.
-                host.BenchQuality = Longshot.Game.Controls.Quality.Low;
-                long l0 = Stopwatch.GetTimestamp();
-                host.Frame(dt);
-                low[n] = (Stopwatch.GetTimestamp() - l0) * 1000.0 / Stopwatch.Frequency;
-                host.BenchQuality = null;
-            }
+            if (baseline) bare[n] = TimedBareFrame(rec, material);
+            if (compareLow) low[n] = TimedLowFrame(dt);
         }
         int frameCount = Math.Max(n, 1);
         var o = host.Options;
@@ -151,6 +138,23 @@ internal sealed class FrameBench
                           $"{rec.Rects.Count} quads, {rec.Labels.Count} labels, sky {rec.SkyHeight} rows): median {bm:F2} ms, p99 {b99:F2} ms");
         Console.WriteLine($"ratio: median {median / bm:F2}x, p99 {p99 / b99:F2}x");
         return 0;
+    }
+
+    private double TimedBareFrame(BaselineRecording rec, RlMaterial material)
+    {
+        long b0 = Stopwatch.GetTimestamp();
+        BareFrame(rec, material);
+        return (Stopwatch.GetTimestamp() - b0) * 1000.0 / Stopwatch.Frequency;
+    }
+
+    /// <summary>The same world a frame later at low, frame for frame beside the asked level.</summary>
+    private double TimedLowFrame(float dt)
+    {
+        host.BenchQuality = Longshot.Game.Controls.Quality.Low;
+        long l0 = Stopwatch.GetTimestamp();
+        host.Frame(dt);
+        host.BenchQuality = null;
+        return (Stopwatch.GetTimestamp() - l0) * 1000.0 / Stopwatch.Frequency;
     }
 
     /// <summary>

@@ -38,7 +38,18 @@ public static class GalleryScene
         // Built once per process, like a mission's place: a reload reuses the tiles.
         BakedScenery.ForPlace(Name, FillScenery).Instantiate(new GameObject("GalleryScenery").transform);
 
-        // Row 1: the people as the game dresses them.
+        PeopleRow(rng);
+        PosesRow(rng);
+        HorseAndCars(rng);
+        RifleRack();
+        // Effects, spawned again and again where they can be seen.
+        var fx = new GameObject("EffectShow").AddComponent<EffectShow>();
+        fx.transform.position = new Vector3(-1, 0, 9.5f);
+    }
+
+    /// <summary>Row 1: the people as the game dresses them.</summary>
+    private static void PeopleRow(Random rng)
+    {
         float x = -9.4f;
         for (int i = 0; i < 4; i++, x += 1.35f) ArtKit.Enemy(rng, $"Enemy{i}", position: new Vector3(x, 0, 0), yawDeg: 180 + rng.Range(-15, 15));
         x += 0.6f;
@@ -49,8 +60,11 @@ public static class GalleryScene
         ArtKit.Person(Wardrobe.Officer(rng), PeopleClips.Civilian, "Officer", position: new Vector3(x, 0, 0), yawDeg: 180);
         ArtKit.Person(Wardrobe.Rider(rng), PeopleClips.Enemy(), "RiderOnFoot", position: new Vector3(x + 1.35f, 0, 0), yawDeg: 180);
         ArtKit.Person(Wardrobe.Gunslinger(rng), PeopleClips.Enemy(), "Gunslinger", position: new Vector3(x + 2.7f, 0, 0), yawDeg: 180);
+    }
 
-        // Row 2: the actors' poses, held at a moment of each clip.
+    /// <summary>Row 2: the actors' poses, held at a moment of each clip.</summary>
+    private static void PosesRow(Random rng)
+    {
         (string Clip, float T, FigureOptions O)[] poses =
         [
             ("Shoot", 0.5f, FigureOptions.Enemy(rng)), ("RunRifle", 0.2f, FigureOptions.Enemy(rng)), ("Walk", 0.25f, FigureOptions.Civilian(rng)),
@@ -59,7 +73,7 @@ public static class GalleryScene
             ("DeadBack", 1.3f, FigureOptions.Enemy(rng)), ("DeadForward", 1.3f, FigureOptions.Enemy(rng)),
             ("DeadHead", 1.1f, FigureOptions.Enemy(rng)), ("DeadLegs", 1.6f, FigureOptions.Enemy(rng)), ("DeadRightSide", 1.3f, FigureOptions.Enemy(rng)),
         ];
-        x = -9.2f;
+        float x = -9.2f;
         foreach (var (clip, t, o) in poses)
         {
             var f = FigureBuilder.Build(o, clip, null, new Vector3(x, 0, 5), 150);
@@ -70,8 +84,11 @@ public static class GalleryScene
             pp.Apply();
             x += 1.65f;
         }
+    }
 
-        // The horse with its rider, and the cars on the road.
+    /// <summary>The horse with its rider, and the cars on the road.</summary>
+    private static void HorseAndCars(Random rng)
+    {
         var (horse, _) = ArtKit.Horse(position: new Vector3(-9, 0, 10), yawDeg: 110);
         var riderO = Wardrobe.Rider(rng);
         var (rider, _) = ArtKit.Person(riderO, PeopleClips.Rider, "Rider");
@@ -79,9 +96,11 @@ public static class GalleryScene
         ArtKit.Car(CarKind.Sedan, 0, position: new Vector3(-3, 0, 13), yawDeg: 90);
         ArtKit.Car(CarKind.Pickup, 2, position: new Vector3(3.5f, 0, 14.5f), yawDeg: -90);
         ArtKit.Car(CarKind.Police, 0, position: new Vector3(10, 0, 13), yawDeg: 100);
+    }
 
-
-        // The five rifles on a rack in front, side-on, barrels to the right.
+    /// <summary>The five rifles on a rack in front, side-on, barrels to the right.</summary>
+    private static void RifleRack()
+    {
         var rack = new GameObject("RifleRack");
         rack.transform.position = new Vector3(0, 1.0f, -7.2f);
         var rackMesh = new MeshBuilder();
@@ -99,10 +118,6 @@ public static class GalleryScene
             m.Root.transform.localRotation = Rotations.Euler(e);
             m.Root.transform.localScale = new Vector3(1.3f);
         }
-
-        // Effects, spawned again and again where they can be seen.
-        var fx = new GameObject("EffectShow").AddComponent<EffectShow>();
-        fx.transform.position = new Vector3(-1, 0, 9.5f);
     }
 
     /// <summary>The gallery's ground, road and the strip of buildings behind the road.</summary>

@@ -8,7 +8,10 @@ namespace Longshot.Desktop.Rendering;
 /// </summary>
 internal static class WorldShaders
 {
-    public static string Vertex(bool skinned, bool surfaces, bool points) => Defines(surfaces, points) + """
+    public static string Vertex(bool skinned, bool surfaces, bool points) => Defines(surfaces, points) + VertexInputs(skinned) + "\n" + VertexMain(skinned);
+
+    /// <summary>The vertex stage's inputs and uniforms, and what it hands the pixels.</summary>
+    private static string VertexInputs(bool skinned) => """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -49,6 +52,10 @@ internal static class WorldShaders
         out vec3 fragNormal;
         out vec3 fragTint;
         #endif
+        """;
+
+    /// <summary>Per vertex: the world position, the surface lookup, the rain, sun and ambient, the shadow coordinate and the fog.</summary>
+    private static string VertexMain(bool skinned) => """
         void main()
         {
         """ + (skinned ? """
@@ -102,7 +109,10 @@ internal static class WorldShaders
         }
         """;
 
-    public static string Fragment(bool surfaces, bool points) => Defines(surfaces, points) + """
+    public static string Fragment(bool surfaces, bool points) => Defines(surfaces, points) + FragmentInputs + "\n" + FragmentMain;
+
+    /// <summary>The pixel stage's inputs and uniforms.</summary>
+    private const string FragmentInputs = """
         in vec3 fragAmbient;
         in vec3 fragSheen;
         in vec3 fragSun;
@@ -155,6 +165,10 @@ internal static class WorldShaders
             return 0.5 * (Soft(s.xy + o, depth) + Soft(s.xy - o, depth));
         }
 
+        """;
+
+    /// <summary>Per pixel: the surface's picture, the soft shadow, the point lights, the sheen and the fog.</summary>
+    private const string FragmentMain = """
         void main()
         {
             float lit = fragSun == vec3(0.0) ? 1.0 : Lit();

@@ -104,126 +104,139 @@ public static class Rifles
         var bp = BoltPivot(k); var mp = MagPivot(k);
         switch (k)
         {
-            case RifleKind.Rancher:
-            {
-                // Walnut stock with a pistol-grip wrist and a slim blued barrel.
-                b.Color = Palette.Walnut;
-                Facet.TaperBox(b, new Vector3(0, -0.02f, -0.36f), new Vector2(0.045f, 0.1f), new Vector2(0.04f, 0.2f), 0.09f, new Vector2(0, 0.03f));
-                b.Color = Palette.WalnutLight;
-                Facet.Box(b, new Vector3(0, -0.06f, -0.38f), new Vector3(0.044f, 0.1f, 0.2f), 0, -14f);
-                b.Color = Palette.Walnut;
-                Facet.Box(b, new Vector3(0, -0.02f, -0.13f), new Vector3(0.04f, 0.07f, 0.3f), 0, -6f);
-                Facet.Box(b, new Vector3(0, 0.0f, 0.2f), new Vector3(0.045f, 0.05f, 0.42f));
-                b.Color = Palette.Mul(Palette.Walnut, 0.6f);
-                Facet.Box(b, new Vector3(0, -0.02f, -0.5f), new Vector3(0.046f, 0.14f, 0.025f), 0, -10f);
-                b.Color = Palette.Gunmetal;
-                Facet.Box(b, new Vector3(0, 0.035f, 0.02f), new Vector3(0.04f, 0.045f, 0.22f));
-                Facet.Prism(b, new Vector3(0, 0.035f, 0.12f), MuzzlePoint(k), 0.014f, 0.011f, 6);
-                Facet.Box(b, new Vector3(0, -0.03f, 0.02f), new Vector3(0.01f, 0.03f, 0.05f));
-                AddScope(b, new Vector3(0, 0.105f, 0.03f), 0.34f, 0.02f, 0.028f, Palette.Gunmetal);
-                break;
-            }
-            case RifleKind.Phantom:
-            {
-                // Flat dark earth chassis, skeleton stock, fluted heavy barrel and a long scope.
-                var tan = Palette.Tan; var dark = Palette.Polymer;
-                b.Color = tan;
-                Facet.Box(b, new Vector3(0, 0.0f, 0.12f), new Vector3(0.055f, 0.06f, 0.5f));
-                // The skeleton stock: a top bar from the chassis to the butt, a lower bar from the
-                // grip to the butt, the butt plate joining them and the cheek rest on the top bar.
-                Facet.Box(b, new Vector3(0, 0.01f, -0.27f), new Vector3(0.04f, 0.035f, 0.34f));
-                Facet.Box(b, new Vector3(0, -0.06f, -0.245f), new Vector3(0.04f, 0.025f, 0.37f));
-                Facet.Box(b, new Vector3(0, -0.03f, -0.44f), new Vector3(0.045f, 0.15f, 0.03f));
-                Facet.Box(b, new Vector3(0, 0.04f, -0.36f), new Vector3(0.035f, 0.025f, 0.12f));
-                b.Color = dark;
-                Facet.Box(b, new Vector3(0, -0.07f, -0.04f), new Vector3(0.035f, 0.11f, 0.045f), 0, 15f);
-                Facet.Box(b, new Vector3(0, 0.04f, 0.0f), new Vector3(0.045f, 0.05f, 0.24f));
-                Facet.Prism(b, new Vector3(0, 0.03f, 0.35f), MuzzlePoint(k), 0.019f, 0.017f, 8);
-                Facet.Prism(b, MuzzlePoint(k) - new Vector3(0, 0, 0.06f), MuzzlePoint(k), 0.024f, 0.024f, 6);
-                AddScope(b, new Vector3(0, 0.12f, 0.02f), 0.46f, 0.024f, 0.038f, dark);
-                break;
-            }
-            case RifleKind.Thunder:
-            {
-                // Long, heavy, olive drab: big muzzle brake, bipod, carry handle.
-                var od = Palette.OdGreen; var dark = Palette.Polymer;
-                b.Color = od;
-                Facet.Box(b, new Vector3(0, 0.02f, 0.06f), new Vector3(0.07f, 0.08f, 0.5f));
-                Facet.Box(b, new Vector3(0, -0.0f, -0.28f), new Vector3(0.05f, 0.1f, 0.26f));
-                b.Color = dark;
-                Facet.Box(b, new Vector3(0, -0.01f, -0.43f), new Vector3(0.055f, 0.16f, 0.04f));
-                Facet.Box(b, new Vector3(0, -0.08f, -0.04f), new Vector3(0.035f, 0.12f, 0.045f), 0, 15f);
-                Facet.Prism(b, new Vector3(0, 0.035f, 0.3f), MuzzlePoint(k) - new Vector3(0, 0, 0.1f), 0.022f, 0.02f, 8);
-                Facet.Box(b, MuzzlePoint(k) - new Vector3(0, 0, 0.05f), new Vector3(0.07f, 0.05f, 0.1f));
-                // Bipod legs folded forward.
-                b.Color = Palette.Steel;
-                Facet.Prism(b, new Vector3(-0.025f, -0.02f, 0.3f), new Vector3(-0.04f, -0.05f, 0.62f), 0.008f, 0.008f, 4);
-                Facet.Prism(b, new Vector3(0.025f, -0.02f, 0.3f), new Vector3(0.04f, -0.05f, 0.62f), 0.008f, 0.008f, 4);
-                // The scope's mount rail on the receiver, under its rings.
-                b.Color = dark;
-                Facet.Box(b, new Vector3(0, 0.07f, 0.05f), new Vector3(0.03f, 0.022f, 0.3f));
-                AddScope(b, new Vector3(0, 0.135f, 0.05f), 0.42f, 0.026f, 0.042f, dark);
-                break;
-            }
-            case RifleKind.Hawk:
-            {
-                // Black semi-automatic: straight-line stock, pistol grip, ribbed handguard, short scope.
-                var blk = Palette.Polymer;
-                b.Color = blk;
-                Facet.Box(b, new Vector3(0, 0.03f, 0.03f), new Vector3(0.05f, 0.07f, 0.26f));
-                Facet.Prism(b, new Vector3(0, 0.035f, 0.16f), new Vector3(0, 0.035f, 0.5f), 0.032f, 0.03f, 8);
-                for (int i = 0; i < 4; i++) { b.Color = Palette.Mul(blk, 1.5f); Facet.Box(b, new Vector3(0, 0.035f, 0.22f + i * 0.08f), new Vector3(0.068f, 0.01f, 0.03f)); }
-                b.Color = blk;
-                Facet.Prism(b, new Vector3(0, 0.035f, 0.5f), MuzzlePoint(k), 0.01f, 0.01f, 6);
-                Facet.Prism(b, MuzzlePoint(k) - new Vector3(0, 0, 0.04f), MuzzlePoint(k), 0.015f, 0.015f, 6);
-                Facet.Box(b, new Vector3(0, 0.03f, -0.18f), new Vector3(0.035f, 0.035f, 0.22f));
-                Facet.TaperBox(b, new Vector3(0, -0.04f, -0.34f), new Vector2(0.045f, 0.06f), new Vector2(0.045f, 0.11f), 0.12f);
-                Facet.Box(b, new Vector3(0, -0.05f, -0.04f), new Vector3(0.035f, 0.1f, 0.04f), 0, 18f);
-                AddScope(b, new Vector3(0, 0.115f, 0.03f), 0.26f, 0.02f, 0.03f, Palette.Gunmetal);
-                break;
-            }
-            case RifleKind.Whisper:
-            {
-                // Grey thumbhole stock and a fat suppressor the length of the barrel.
-                var grey = Palette.C("#5f6a70"); var dark = Palette.Gunmetal;
-                b.Color = grey;
-                Facet.TaperBox(b, new Vector3(0, -0.04f, -0.34f), new Vector2(0.045f, 0.09f), new Vector2(0.045f, 0.2f), 0.11f, new Vector2(0, 0.03f));
-                Facet.Box(b, new Vector3(0, -0.03f, -0.1f), new Vector3(0.045f, 0.08f, 0.24f));
-                Facet.Box(b, new Vector3(0, 0.0f, 0.16f), new Vector3(0.05f, 0.05f, 0.36f));
-                b.Color = dark;
-                Facet.Box(b, new Vector3(0, 0.035f, 0.02f), new Vector3(0.042f, 0.045f, 0.22f));
-                Facet.Prism(b, new Vector3(0, 0.035f, 0.12f), new Vector3(0, 0.035f, 0.4f), 0.013f, 0.013f, 6);
-                b.Color = Palette.C("#3b4044");
-                Facet.Prism(b, new Vector3(0, 0.035f, 0.38f), MuzzlePoint(k), 0.03f, 0.03f, 10);
-                AddScope(b, new Vector3(0, 0.11f, 0.03f), 0.34f, 0.021f, 0.032f, dark);
-                break;
-            }
+            case RifleKind.Rancher: RancherBody(b, k); break;
+            case RifleKind.Phantom: PhantomBody(b, k); break;
+            case RifleKind.Thunder: ThunderBody(b, k); break;
+            case RifleKind.Hawk: HawkBody(b, k); break;
+            case RifleKind.Whisper: WhisperBody(b, k); break;
         }
 
         // Trigger guard shared by all.
         b.Color = Palette.Gunmetal;
         Facet.Box(b, new Vector3(0, -0.035f, 0.02f), new Vector3(0.012f, 0.008f, 0.07f));
 
-        // Bolt or charging handle, modelled around its pivot.
-        bolt.Color = k == RifleKind.Rancher ? Palette.Steel : Palette.Gunmetal;
-        if (k == RifleKind.Hawk)
-            Facet.Box(bolt, new Vector3(0, 0, -0.01f), new Vector3(0.05f, 0.015f, 0.03f));
-        else
-        {
-            Facet.Prism(bolt, Vector3.Zero, new Vector3(0.055f, -0.03f, -0.005f), 0.007f, 0.007f, 5);
-            Facet.Blob(bolt, new Vector3(0.058f, -0.032f, -0.005f), new Vector3(0.014f, 0.014f, 0.014f), 3, 6);
-            Facet.Prism(bolt, new Vector3(-0.012f, 0.0f, -0.05f), new Vector3(-0.012f, 0.0f, 0.03f), 0.012f, 0.012f, 6);
-        }
-
-        // Magazine, modelled around its pivot (top of the magazine well).
-        mag.Color = k switch { RifleKind.Rancher => Palette.Gunmetal, RifleKind.Phantom => Palette.Polymer, RifleKind.Thunder => Palette.Polymer, RifleKind.Hawk => Palette.Polymer, _ => Palette.Gunmetal };
-        float magH = k switch { RifleKind.Thunder => 0.12f, RifleKind.Hawk => 0.14f, RifleKind.Rancher => 0.04f, _ => 0.08f };
-        float magL = k == RifleKind.Thunder ? 0.1f : 0.07f;
-        Facet.Box(mag, new Vector3(0, -magH / 2, 0), new Vector3(0.035f, magH, magL), 0, k == RifleKind.Hawk ? 10f : 4f);
-        mag.Color = Palette.Mul(mag.Color, 1.6f);
-        Facet.Box(mag, new Vector3(0, -magH - 0.004f, k == RifleKind.Hawk ? 0.012f : 0.003f), new Vector3(0.039f, 0.01f, magL + 0.006f), 0, k == RifleKind.Hawk ? 10f : 4f);
+        BoltBody(bolt, k);
+        MagazineBody(mag, k);
         _ = bp; _ = mp;
         return (b.Build($"rifle.{k}"), bolt.Build($"rifle.{k}.bolt"), mag.Build($"rifle.{k}.mag"));
+    }
+
+    private static void RancherBody(MeshBuilder b, RifleKind k)
+    {
+        // Walnut stock with a pistol-grip wrist and a slim blued barrel.
+        b.Color = Palette.Walnut;
+        Facet.TaperBox(b, new Vector3(0, -0.02f, -0.36f), new Vector2(0.045f, 0.1f), new Vector2(0.04f, 0.2f), 0.09f, new Vector2(0, 0.03f));
+        b.Color = Palette.WalnutLight;
+        Facet.Box(b, new Vector3(0, -0.06f, -0.38f), new Vector3(0.044f, 0.1f, 0.2f), 0, -14f);
+        b.Color = Palette.Walnut;
+        Facet.Box(b, new Vector3(0, -0.02f, -0.13f), new Vector3(0.04f, 0.07f, 0.3f), 0, -6f);
+        Facet.Box(b, new Vector3(0, 0.0f, 0.2f), new Vector3(0.045f, 0.05f, 0.42f));
+        b.Color = Palette.Mul(Palette.Walnut, 0.6f);
+        Facet.Box(b, new Vector3(0, -0.02f, -0.5f), new Vector3(0.046f, 0.14f, 0.025f), 0, -10f);
+        b.Color = Palette.Gunmetal;
+        Facet.Box(b, new Vector3(0, 0.035f, 0.02f), new Vector3(0.04f, 0.045f, 0.22f));
+        Facet.Prism(b, new Vector3(0, 0.035f, 0.12f), MuzzlePoint(k), 0.014f, 0.011f, 6);
+        Facet.Box(b, new Vector3(0, -0.03f, 0.02f), new Vector3(0.01f, 0.03f, 0.05f));
+        AddScope(b, new Vector3(0, 0.105f, 0.03f), 0.34f, 0.02f, 0.028f, Palette.Gunmetal);
+    }
+
+    private static void PhantomBody(MeshBuilder b, RifleKind k)
+    {
+        // Flat dark earth chassis, skeleton stock, fluted heavy barrel and a long scope.
+        var tan = Palette.Tan; var dark = Palette.Polymer;
+        b.Color = tan;
+        Facet.Box(b, new Vector3(0, 0.0f, 0.12f), new Vector3(0.055f, 0.06f, 0.5f));
+        // The skeleton stock: a top bar from the chassis to the butt, a lower bar from the
+        // grip to the butt, the butt plate joining them and the cheek rest on the top bar.
+        Facet.Box(b, new Vector3(0, 0.01f, -0.27f), new Vector3(0.04f, 0.035f, 0.34f));
+        Facet.Box(b, new Vector3(0, -0.06f, -0.245f), new Vector3(0.04f, 0.025f, 0.37f));
+        Facet.Box(b, new Vector3(0, -0.03f, -0.44f), new Vector3(0.045f, 0.15f, 0.03f));
+        Facet.Box(b, new Vector3(0, 0.04f, -0.36f), new Vector3(0.035f, 0.025f, 0.12f));
+        b.Color = dark;
+        Facet.Box(b, new Vector3(0, -0.07f, -0.04f), new Vector3(0.035f, 0.11f, 0.045f), 0, 15f);
+        Facet.Box(b, new Vector3(0, 0.04f, 0.0f), new Vector3(0.045f, 0.05f, 0.24f));
+        Facet.Prism(b, new Vector3(0, 0.03f, 0.35f), MuzzlePoint(k), 0.019f, 0.017f, 8);
+        Facet.Prism(b, MuzzlePoint(k) - new Vector3(0, 0, 0.06f), MuzzlePoint(k), 0.024f, 0.024f, 6);
+        AddScope(b, new Vector3(0, 0.12f, 0.02f), 0.46f, 0.024f, 0.038f, dark);
+    }
+
+    private static void ThunderBody(MeshBuilder b, RifleKind k)
+    {
+        // Long, heavy, olive drab: big muzzle brake, bipod, carry handle.
+        var od = Palette.OdGreen; var dark = Palette.Polymer;
+        b.Color = od;
+        Facet.Box(b, new Vector3(0, 0.02f, 0.06f), new Vector3(0.07f, 0.08f, 0.5f));
+        Facet.Box(b, new Vector3(0, -0.0f, -0.28f), new Vector3(0.05f, 0.1f, 0.26f));
+        b.Color = dark;
+        Facet.Box(b, new Vector3(0, -0.01f, -0.43f), new Vector3(0.055f, 0.16f, 0.04f));
+        Facet.Box(b, new Vector3(0, -0.08f, -0.04f), new Vector3(0.035f, 0.12f, 0.045f), 0, 15f);
+        Facet.Prism(b, new Vector3(0, 0.035f, 0.3f), MuzzlePoint(k) - new Vector3(0, 0, 0.1f), 0.022f, 0.02f, 8);
+        Facet.Box(b, MuzzlePoint(k) - new Vector3(0, 0, 0.05f), new Vector3(0.07f, 0.05f, 0.1f));
+        // Bipod legs folded forward.
+        b.Color = Palette.Steel;
+        Facet.Prism(b, new Vector3(-0.025f, -0.02f, 0.3f), new Vector3(-0.04f, -0.05f, 0.62f), 0.008f, 0.008f, 4);
+        Facet.Prism(b, new Vector3(0.025f, -0.02f, 0.3f), new Vector3(0.04f, -0.05f, 0.62f), 0.008f, 0.008f, 4);
+        // The scope's mount rail on the receiver, under its rings.
+        b.Color = dark;
+        Facet.Box(b, new Vector3(0, 0.07f, 0.05f), new Vector3(0.03f, 0.022f, 0.3f));
+        AddScope(b, new Vector3(0, 0.135f, 0.05f), 0.42f, 0.026f, 0.042f, dark);
+    }
+
+    private static void HawkBody(MeshBuilder b, RifleKind k)
+    {
+        // Black semi-automatic: straight-line stock, pistol grip, ribbed handguard, short scope.
+        var blk = Palette.Polymer;
+        b.Color = blk;
+        Facet.Box(b, new Vector3(0, 0.03f, 0.03f), new Vector3(0.05f, 0.07f, 0.26f));
+        Facet.Prism(b, new Vector3(0, 0.035f, 0.16f), new Vector3(0, 0.035f, 0.5f), 0.032f, 0.03f, 8);
+        for (int i = 0; i < 4; i++) { b.Color = Palette.Mul(blk, 1.5f); Facet.Box(b, new Vector3(0, 0.035f, 0.22f + i * 0.08f), new Vector3(0.068f, 0.01f, 0.03f)); }
+        b.Color = blk;
+        Facet.Prism(b, new Vector3(0, 0.035f, 0.5f), MuzzlePoint(k), 0.01f, 0.01f, 6);
+        Facet.Prism(b, MuzzlePoint(k) - new Vector3(0, 0, 0.04f), MuzzlePoint(k), 0.015f, 0.015f, 6);
+        Facet.Box(b, new Vector3(0, 0.03f, -0.18f), new Vector3(0.035f, 0.035f, 0.22f));
+        Facet.TaperBox(b, new Vector3(0, -0.04f, -0.34f), new Vector2(0.045f, 0.06f), new Vector2(0.045f, 0.11f), 0.12f);
+        Facet.Box(b, new Vector3(0, -0.05f, -0.04f), new Vector3(0.035f, 0.1f, 0.04f), 0, 18f);
+        AddScope(b, new Vector3(0, 0.115f, 0.03f), 0.26f, 0.02f, 0.03f, Palette.Gunmetal);
+    }
+
+    private static void WhisperBody(MeshBuilder b, RifleKind k)
+    {
+        // Grey thumbhole stock and a fat suppressor the length of the barrel.
+        var grey = Palette.C("#5f6a70"); var dark = Palette.Gunmetal;
+        b.Color = grey;
+        Facet.TaperBox(b, new Vector3(0, -0.04f, -0.34f), new Vector2(0.045f, 0.09f), new Vector2(0.045f, 0.2f), 0.11f, new Vector2(0, 0.03f));
+        Facet.Box(b, new Vector3(0, -0.03f, -0.1f), new Vector3(0.045f, 0.08f, 0.24f));
+        Facet.Box(b, new Vector3(0, 0.0f, 0.16f), new Vector3(0.05f, 0.05f, 0.36f));
+        b.Color = dark;
+        Facet.Box(b, new Vector3(0, 0.035f, 0.02f), new Vector3(0.042f, 0.045f, 0.22f));
+        Facet.Prism(b, new Vector3(0, 0.035f, 0.12f), new Vector3(0, 0.035f, 0.4f), 0.013f, 0.013f, 6);
+        b.Color = Palette.C("#3b4044");
+        Facet.Prism(b, new Vector3(0, 0.035f, 0.38f), MuzzlePoint(k), 0.03f, 0.03f, 10);
+        AddScope(b, new Vector3(0, 0.11f, 0.03f), 0.34f, 0.021f, 0.032f, dark);
+    }
+    /// <summary>The bolt or charging handle, modelled around its pivot.</summary>
+    private static void BoltBody(MeshBuilder bolt, RifleKind k)
+    {
+    bolt.Color = k == RifleKind.Rancher ? Palette.Steel : Palette.Gunmetal;
+    if (k == RifleKind.Hawk)
+        Facet.Box(bolt, new Vector3(0, 0, -0.01f), new Vector3(0.05f, 0.015f, 0.03f));
+    else
+    {
+        Facet.Prism(bolt, Vector3.Zero, new Vector3(0.055f, -0.03f, -0.005f), 0.007f, 0.007f, 5);
+        Facet.Blob(bolt, new Vector3(0.058f, -0.032f, -0.005f), new Vector3(0.014f, 0.014f, 0.014f), 3, 6);
+        Facet.Prism(bolt, new Vector3(-0.012f, 0.0f, -0.05f), new Vector3(-0.012f, 0.0f, 0.03f), 0.012f, 0.012f, 6);
+    }
+    }
+
+    /// <summary>The magazine, modelled around its pivot (the top of the magazine well).</summary>
+    private static void MagazineBody(MeshBuilder mag, RifleKind k)
+    {
+    mag.Color = k switch { RifleKind.Rancher => Palette.Gunmetal, RifleKind.Phantom => Palette.Polymer, RifleKind.Thunder => Palette.Polymer, RifleKind.Hawk => Palette.Polymer, _ => Palette.Gunmetal };
+    float magH = k switch { RifleKind.Thunder => 0.12f, RifleKind.Hawk => 0.14f, RifleKind.Rancher => 0.04f, _ => 0.08f };
+    float magL = k == RifleKind.Thunder ? 0.1f : 0.07f;
+    Facet.Box(mag, new Vector3(0, -magH / 2, 0), new Vector3(0.035f, magH, magL), 0, k == RifleKind.Hawk ? 10f : 4f);
+    mag.Color = Palette.Mul(mag.Color, 1.6f);
+    Facet.Box(mag, new Vector3(0, -magH - 0.004f, k == RifleKind.Hawk ? 0.012f : 0.003f), new Vector3(0.039f, 0.01f, magL + 0.006f), 0, k == RifleKind.Hawk ? 10f : 4f);
     }
 
     private static void AddScope(MeshBuilder b, Vector3 center, float length, float tube, float bell, Color32 color)

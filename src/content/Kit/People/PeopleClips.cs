@@ -76,6 +76,17 @@ public static class PeopleClips
         var d = new Dictionary<string, PoseClip>();
         void Add(PoseClip c) => d[c.Name] = c;
 
+        StandingAndMoving(Add);
+        FiringAndFalling(Add);
+        CaptivesAndKnives(Add);
+        Riding(Add);
+        DeathFalls.AddClips(Add);
+        return d;
+    }
+
+    /// <summary>Standing, walking and running, with and without the rifle.</summary>
+    private static void StandingAndMoving(Action<PoseClip> add)
+    {
         // Standing, arms loose, breathing.
         var idle = new PoseClip("Idle", 3f, true);
         idle.Cycle("chest", p => new(1.5f * S(p), 0, 0))
@@ -83,7 +94,7 @@ public static class PeopleClips
             .Cycle("upperArm.L", p => new(2 * S(p), 0, -6)).Cycle("upperArm.R", p => new(2 * S(p), 0, 6))
             .Cycle("lowerArm.L", p => new(-10, 0, 0)).Cycle("lowerArm.R", p => new(-10, 0, 0))
             .Cycle("upperLeg.L", _ => new(0, 0, -2)).Cycle("upperLeg.R", _ => new(0, 0, 2));
-        Add(idle);
+        add(idle);
 
         // Low ready: rifle across the body, muzzle down and forward.
         var idleRifle = new PoseClip("IdleRifle", 3f, true);
@@ -93,7 +104,7 @@ public static class PeopleClips
             .Cycle("hand.R", _ => new(10, 0, 0))
             .Cycle("upperArm.L", p => new(-30 + 2 * S(p), 48, -5)).Cycle("lowerArm.L", _ => new(-62, 0, 0))
             .Cycle("upperLeg.L", _ => new(-3, 0, -4)).Cycle("upperLeg.R", _ => new(3, 0, 3));
-        Add(idleRifle);
+        add(idleRifle);
 
         // Walk, in place (walkers are moved by their scripts); one stride per second.
         var walk = new PoseClip("Walk", 1.0f, true);
@@ -103,22 +114,26 @@ public static class PeopleClips
             .Cycle("lowerArm.L", p => new(-18 + 8 * S(p), 0, 0)).Cycle("lowerArm.R", p => new(-18 - 8 * S(p), 0, 0))
             .Cycle("hips", p => new(0, 5 * S(p), 0), p => new(0, 0.025f * MathF.Abs(C(p)) - 0.02f, 0))
             .Cycle("chest", p => new(3, -6 * S(p), 0)).Cycle("head", p => new(-2, 4 * S(p), 0));
-        Add(walk);
+        add(walk);
 
         // Sprint with root motion.
         var run = new PoseClip("Run", 0.66f, true) { RootSpeed = 4.5f };
         AddRunLegs(run);
         run.Cycle("upperArm.L", p => new(45 * S(p), 0, -8)).Cycle("upperArm.R", p => new(-45 * S(p), 0, 8))
             .Cycle("lowerArm.L", p => new(-85 + 15 * S(p), 0, 0)).Cycle("lowerArm.R", p => new(-85 - 15 * S(p), 0, 0));
-        Add(run);
+        add(run);
 
         // Running with the rifle held at port arms.
         var runRifle = new PoseClip("RunRifle", 0.66f, true) { RootSpeed = 4.5f };
         AddRunLegs(runRifle);
         runRifle.Cycle("upperArm.R", p => new(-25 + 5 * S(p), 0, 15)).Cycle("lowerArm.R", _ => new(-90, -35, 0))
             .Cycle("upperArm.L", p => new(-50 + 5 * S(p), 35, -5)).Cycle("lowerArm.L", _ => new(-70, 0, 0));
-        Add(runRifle);
+        add(runRifle);
+    }
 
+    /// <summary>Firing, and the falls of a man shot from the front or from behind.</summary>
+    private static void FiringAndFalling(Action<PoseClip> add)
+    {
         // Rifle shouldered, a kick every second: enemies fire at two-second intervals or faster.
         var shoot = new PoseClip("Shoot", 1.0f, true);
         Vector3 aimChest = new(-2, 20, 0);
@@ -135,7 +150,7 @@ public static class PeopleClips
             .Key("upperLeg.R", 0, 6, -10, 6).Key("upperLeg.R", 1, 6, -10, 6)
             .Key("lowerLeg.L", 0, 8, 0, 0).Key("lowerLeg.L", 1, 8, 0, 0)
             .Key("hips", 0, new Vector3(0, -20, 0), new Vector3(0, -0.02f, 0)).Key("hips", 1, new Vector3(0, -20, 0), new Vector3(0, -0.02f, 0));
-        Add(shoot);
+        add(shoot);
 
         // Shot from the front: knees give, the body tips back and lies face up.
         var deadBack = new PoseClip("DeadBack", 1.3f, false);
@@ -154,7 +169,7 @@ public static class PeopleClips
             .Key("upperLeg.R", 0, 0, 0, 0).Key("upperLeg.R", 0.35f, -20, 0, 4).Key("upperLeg.R", 1.3f, -25, 0, 12)
             .Key("lowerLeg.L", 0, 0, 0, 0).Key("lowerLeg.L", 0.35f, 60, 0, 0).Key("lowerLeg.L", 1.3f, 10, 0, 0)
             .Key("lowerLeg.R", 0, 0, 0, 0).Key("lowerLeg.R", 0.35f, 40, 0, 0).Key("lowerLeg.R", 1.3f, 40, 0, 0);
-        Add(deadBack);
+        add(deadBack);
 
         // Shot from behind: the knees fold first, then the body pitches forward face down.
         var deadFwd = new PoseClip("DeadForward", 1.3f, false);
@@ -173,12 +188,16 @@ public static class PeopleClips
             .Key("upperLeg.R", 0, 0, 0, 0).Key("upperLeg.R", 0.45f, -5, 0, 0).Key("upperLeg.R", 1.3f, 5, 0, 8)
             .Key("lowerLeg.L", 0, 0, 0, 0).Key("lowerLeg.L", 0.45f, 90, 0, 0).Key("lowerLeg.L", 1.3f, 15, 0, 0)
             .Key("lowerLeg.R", 0, 0, 0, 0).Key("lowerLeg.R", 0.45f, 80, 0, 0).Key("lowerLeg.R", 1.3f, 50, 0, 0);
-        Add(deadFwd);
+        add(deadFwd);
+    }
 
+    /// <summary>The captive kneeling and shot, the knife attack, the victim cowering and collapsing.</summary>
+    private static void CaptivesAndKnives(Action<PoseClip> add)
+    {
         // Kneeling captive, hands tied behind the back, head bowed.
         var kneel = new PoseClip("Kneel", 4f, true);
         AddKneel(kneel, 0f);
-        Add(kneel);
+        add(kneel);
 
         // A kneeling captive shot: slumps forward to the ground.
         var deadKneel = new PoseClip("DeadKneeling", 1.0f, false);
@@ -188,7 +207,7 @@ public static class PeopleClips
             .Key("head", 1.0f, -30, 50, 0)
             .Key("upperLeg.L", 1.0f, -40, 0, 0).Key("upperLeg.R", 1.0f, -50, 0, 0)
             .Key("lowerLeg.L", 1.0f, 120, 0, 0).Key("lowerLeg.R", 1.0f, 110, 0, 0);
-        Add(deadKneel);
+        add(deadKneel);
 
         // Knife attack: lunge and an overhead stab, repeated.
         var stab = new PoseClip("Stab", 0.9f, true);
@@ -203,7 +222,7 @@ public static class PeopleClips
             .Key("lowerLeg.L", 0, 25, 0, 0).Key("lowerLeg.L", 0.9f, 25, 0, 0)
             .Key("lowerLeg.R", 0, 10, 0, 0).Key("lowerLeg.R", 0.9f, 10, 0, 0)
             .Key("hips", 0, new Vector3(0, 8, 0), new Vector3(0, -0.05f, 0)).Key("hips", 0.9f, new Vector3(0, 8, 0), new Vector3(0, -0.05f, 0));
-        Add(stab);
+        add(stab);
 
         // A victim standing with hands raised, trembling.
         var cower = new PoseClip("Cower", 0.5f, true);
@@ -212,7 +231,7 @@ public static class PeopleClips
             .Cycle("chest", p => new(8 + 1.5f * S(p), 0, 0)).Cycle("head", p => new(12, 0, 2 * S(p)))
             .Cycle("upperLeg.L", _ => new(-8, 0, -4)).Cycle("lowerLeg.L", _ => new(14, 0, 0)).Cycle("upperLeg.R", _ => new(-5, 0, 4)).Cycle("lowerLeg.R", _ => new(10, 0, 0))
             .Cycle("hips", _ => Vector3.Zero, _ => new(0, -0.03f, 0));
-        Add(cower);
+        add(cower);
 
         // The victim's collapse: clutches, sags to the knees, topples onto the side.
         var collapse = new PoseClip("Collapse", 1.6f, false);
@@ -230,23 +249,24 @@ public static class PeopleClips
             .Key("upperLeg.R", 0, 0, 0, 0).Key("upperLeg.R", 0.5f, 0, 0, 0).Key("upperLeg.R", 1.6f, -45, 0, 0)
             .Key("lowerLeg.L", 0, 0, 0, 0).Key("lowerLeg.L", 0.5f, 90, 0, 0).Key("lowerLeg.L", 1.6f, 80, 0, 0)
             .Key("lowerLeg.R", 0, 0, 0, 0).Key("lowerLeg.R", 0.5f, 85, 0, 0).Key("lowerLeg.R", 1.6f, 60, 0, 0);
-        Add(collapse);
+        add(collapse);
+    }
 
+    /// <summary>The rider in the saddle, and firing from it.</summary>
+    private static void Riding(Action<PoseClip> add)
+    {
         // Rider in the saddle, bobbing with the gallop; knees gripping.
         var ride = new PoseClip("Ride", 0.55f, true);
         AddRide(ride);
         ride.Cycle("upperArm.L", p => new(-38 + 3 * S(p), 0, -8)).Cycle("upperArm.R", p => new(-38 + 3 * S(p), 0, 8))
             .Cycle("lowerArm.L", _ => new(-45, 0, 0)).Cycle("lowerArm.R", _ => new(-45, 0, 0));
-        Add(ride);
+        add(ride);
 
         var rideShoot = new PoseClip("RideShoot", 0.55f, true);
         AddRide(rideShoot);
         rideShoot.Cycle("upperArm.R", _ => new(-21.8f, -9.6f, 21.8f)).Cycle("lowerArm.R", _ => new(-62.6f, 111.9f, -135.3f)).Cycle("hand.R", _ => new(31.6f, 12.9f, 34.6f))
             .Cycle("upperArm.L", _ => new(-51.6f, -41.3f, 66.9f)).Cycle("lowerArm.L", _ => new(-4.4f, -0.2f, 5f)).Cycle("head", _ => new(6, -18, 0));
-        Add(rideShoot);
-
-        DeathFalls.AddClips(Add);
-        return d;
+        add(rideShoot);
     }
 
     private static void AddRunLegs(PoseClip c)

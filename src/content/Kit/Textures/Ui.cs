@@ -83,6 +83,13 @@ public static class Ui
     /// <summary>Draws an icon centred at (cx, cy) within radius s.</summary>
     public static void DrawIcon(Canvas c, Icon icon, float cx, float cy, float s, Color col)
     {
+        if (icon is Icon.Play or Icon.Home or Icon.Grid or Icon.ArrowRight or Icon.ArrowLeft or Icon.Retry or Icon.Close or Icon.Pause) DrawPageIcon(c, icon, cx, cy, s, col);
+        else DrawGameIcon(c, icon, cx, cy, s, col);
+    }
+
+    /// <summary>The icons of the pages' buttons: play, home, the grid, the arrows, retry, close, pause.</summary>
+    private static void DrawPageIcon(Canvas c, Icon icon, float cx, float cy, float s, Color col)
+    {
         float x0 = cx - s, y0 = cy - s, x1 = cx + s, y1 = cy + s;
         float w = s * 0.13f;
         Vector2 P(float x, float y) => new(cx + x * s, cy + y * s);
@@ -92,19 +99,6 @@ public static class Ui
             case Icon.Play:
                 F(Shape.Grow(Shape.Polygon(P(-0.28f, -0.42f), P(0.45f, 0), P(-0.28f, 0.42f)), s * 0.06f));
                 break;
-            case Icon.Gear:
-            {
-                var body = Shape.Circle(cx, cy, s * 0.36f);
-                Sdf teeth = (x, y) =>
-                {
-                    float a = MathF.Atan2(y - cy, x - cx);
-                    float k = MathF.Abs(((a / (MathF.Tau / 8) % 1) + 1) % 1 - 0.5f);
-                    float rr = k < 0.22f ? s * 0.56f : s * 0.4f;
-                    return MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - rr;
-                };
-                F(Shape.Subtract(Shape.Union(body, teeth), Shape.Circle(cx, cy, s * 0.17f)));
-                break;
-            }
             case Icon.Home:
                 F(Shape.Grow(Shape.Polygon(P(-0.5f, -0.02f), P(0, -0.5f), P(0.5f, -0.02f)), s * 0.04f));
                 F(Shape.Subtract(Shape.RoundRect(cx, cy + s * 0.22f, s * 0.34f, s * 0.26f, s * 0.04f), Shape.RoundRect(cx, cy + s * 0.3f, s * 0.1f, s * 0.2f, s * 0.03f)));
@@ -135,6 +129,39 @@ public static class Ui
                 F(Shape.Grow(Shape.Polygon(end + tan * s * 0.2f, end + nor * s * 0.19f, end - nor * s * 0.19f), s * 0.02f));
                 break;
             }
+            case Icon.Close:
+                F(Shape.Capsule(cx - 0.3f * s, cy - 0.3f * s, cx + 0.3f * s, cy + 0.3f * s, w * 1.2f));
+                F(Shape.Capsule(cx + 0.3f * s, cy - 0.3f * s, cx - 0.3f * s, cy + 0.3f * s, w * 1.2f));
+                break;
+            case Icon.Pause:
+                F(Shape.RoundRect(cx - 0.18f * s, cy, 0.1f * s, 0.36f * s, 0.04f * s));
+                F(Shape.RoundRect(cx + 0.18f * s, cy, 0.1f * s, 0.36f * s, 0.04f * s));
+                break;
+        }
+    }
+
+    /// <summary>The icons of the game's own things: the gear, the sound, the target, the scope, the lock, the star, the check, the skull.</summary>
+    private static void DrawGameIcon(Canvas c, Icon icon, float cx, float cy, float s, Color col)
+    {
+        float x0 = cx - s, y0 = cy - s, x1 = cx + s, y1 = cy + s;
+        float w = s * 0.13f;
+        Vector2 P(float x, float y) => new(cx + x * s, cy + y * s);
+        void F(Sdf sdf) => c.Fill(sdf, col, x0 - w, y0 - w, x1 + w, y1 + w);
+        switch (icon)
+        {
+            case Icon.Gear:
+            {
+                var body = Shape.Circle(cx, cy, s * 0.36f);
+                Sdf teeth = (x, y) =>
+                {
+                    float a = MathF.Atan2(y - cy, x - cx);
+                    float k = MathF.Abs(((a / (MathF.Tau / 8) % 1) + 1) % 1 - 0.5f);
+                    float rr = k < 0.22f ? s * 0.56f : s * 0.4f;
+                    return MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - rr;
+                };
+                F(Shape.Subtract(Shape.Union(body, teeth), Shape.Circle(cx, cy, s * 0.17f)));
+                break;
+            }
             case Icon.SoundOn:
             case Icon.SoundOff:
             {
@@ -151,14 +178,6 @@ public static class Ui
                 }
                 break;
             }
-            case Icon.Close:
-                F(Shape.Capsule(cx - 0.3f * s, cy - 0.3f * s, cx + 0.3f * s, cy + 0.3f * s, w * 1.2f));
-                F(Shape.Capsule(cx + 0.3f * s, cy - 0.3f * s, cx - 0.3f * s, cy + 0.3f * s, w * 1.2f));
-                break;
-            case Icon.Pause:
-                F(Shape.RoundRect(cx - 0.18f * s, cy, 0.1f * s, 0.36f * s, 0.04f * s));
-                F(Shape.RoundRect(cx + 0.18f * s, cy, 0.1f * s, 0.36f * s, 0.04f * s));
-                break;
             case Icon.Target:
                 F(Shape.Ring(cx, cy, s * 0.42f, w * 0.6f));
                 F(Shape.Ring(cx, cy, s * 0.2f, w * 0.5f));

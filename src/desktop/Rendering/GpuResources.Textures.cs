@@ -1,0 +1,197 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Text;
+using Longshot.Platform;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+using RlFont = Raylib_cs.Font;
+using RlColor = Raylib_cs.Color;
+using Font = Longshot.Platform.Font;
+using Mesh = Longshot.Platform.Mesh;
+using Texture = Longshot.Platform.Texture;
+using TextureFilter = Longshot.Platform.TextureFilter;
+
+namespace Longshot.Desktop.Rendering;
+
+// Pictures and fonts on the GPU: painted ahead or aside, uploaded once, text baked into textures, fonts loaded by size.
+internal sealed unsafe partial class GpuResources
+{
+    // ---------------------------------------------------------------- textures
+
+    /// <summary>
+    /// When false (play), a picture not yet painted is painted on a worker and whatever shows it
+    /// waits for it instead of the frame; capture runs set it true so the picture is exact.
+    /// </summary>
+    public bool WaitForPaint { get; set; } = true;
+    private readonly HashSet<int> paintingAside = new();
+
+    /// <summary>True when the picture can be drawn this frame without painting it on the main thread.</summary>
+    public bool Ready(Texture t)
+    {
+        if (WaitForPaint || t.IsPainted || t is TextTexture || textures.ContainsKey(t.Id)) return true;
+        if (paintingAside.Add(t.Id)) PaintAside(t);
+        return false;
+    }
+
+    // Its own method: a lambda capturing Ready's parameter would allocate its closure on every call.
+    private static void PaintAside(Texture t) => _ = Task.Run(() => _ = t.Pixels);
+
+    public Texture2D Texture(Texture t)
+    {
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(textures, t.Id);
+        if (!Unsafe.IsNullRef(ref e))
+        {
+            e.LastUsed = frame;
+            if (e.Version == t.Version) return e.Value;
+            UnloadTexture(e);
+            textures.Remove(t.Id);
+        }
+        Texture2D gpu;
+        bool opaque = false;
+        try
+        {
+            gpu = t is TextTexture tt ? BakeText(tt) : UploadPixels(t);
+            opaque = t is not TextTexture && AllOpaque(t.Pixels);
+            // The GPU holds the picture now: its pixels on this side would only be a second copy.
+            if (t is not TextTexture) t.ReleasePixels();
+            // Let go of later, its GPU copy is painted aside again the next time it is shown.
+            paintingAside.Remove(t.Id);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A broken recipe draws as a magenta square, once logged, and the frame goes on.
+            WarnOnce($"texture '{t.Name}' could not be made ({ex.Message}); drawing a placeholder");
+            gpu = UploadRgba(Enumerable.Repeat(new byte[] { 255, 0, 255, 255 }, 4).SelectMany(x => x).ToArray(), 2, 2, TextureFilter.Point);
+        }
+        long bytes = PictureBytes(gpu.Width, gpu.Height, gpu.Mipmaps > 1);
+        TextureBytesHeld += bytes;
+        textures[t.Id] = new Entry<Texture2D> { Version = t.Version, Value = gpu, LastUsed = frame, Keep = t.KeepLoaded, Opaque = opaque, Bytes = bytes };
+        return gpu;
+    }
+
+    /// <summary>True when the picture (uploaded now if it was not) has no texel that is not fully opaque.</summary>
+    public bool Opaque(Texture t)
+    {
+        Texture(t);
+        return textures[t.Id].Opaque;
+    }
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
+    private static Texture2D UploadPixels(Texture t) => UploadRgba(t.Pixels, t.Width, t.Height, t.Filter);
+
+    /// <summary>Bytes of pictures sent to the GPU since the start (a mip-mapped one counts its smaller copies too).</summary>
+    public static long TextureBytes { get; private set; }
+
+    private static Texture2D UploadRgba(byte[] rgba, int w, int h, TextureFilter filter)
+    {
+        TextureBytes += PictureBytes(w, h, filter == TextureFilter.Trilinear);
+        Texture2D tex;
+        fixed (byte* p = rgba)
+        {
+            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        if (filter == TextureFilter.Trilinear)
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+            return tex;
+        }
+        Raylib.SetTextureFilter(tex, filter == TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    /// <summary>Text in a box of the texture's size, aligned as asked and centred vertically.</summary>
+    private Texture2D BakeText(TextTexture t)
+    {
+        var font = Font(t.Font);
+        var img = Raylib.GenImageColor(t.Width, t.Height, new RlColor(0, 0, 0, 0));
+        var size = Raylib.MeasureTextEx(font, t.Text, t.FontSize, 0f);
+        float x = t.Align switch
+        {
+            TextAlign.Center => (t.Width - size.X) / 2f,
+            TextAlign.Right => t.Width - size.X,
+            _ => 0f,
+        };
+        var pos = new Vector2(MathF.Round(x), MathF.Round((t.Height - size.Y) / 2f));
+        Raylib.ImageDrawTextEx(ref img, font, t.Text, pos, (int)MathF.Round(t.FontSize), 0f, ToRl(t.TextColor));
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    /// <summary>A texture of its own for a line of 3D text; the caller keeps it while the text stays the same.</summary>
+    // The text of the line being baked, as the C string raylib reads: reused, so a label that
+    // changes every second (a health readout) bakes without garbage.
+    private byte[] lineBytes = new byte[256];
+
+    public Texture2D BakeLine(Font? font, string text, out Vector2 pixelSize)
+    {
+        var f = Font(font ?? Platform.Font.Default);
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (lineBytes.Length < most) lineBytes = new byte[most];
+        int length = Encoding.UTF8.GetBytes(text, lineBytes);
+        lineBytes[length] = 0;
+        Image img;
+        fixed (byte* p = lineBytes) img = Raylib.ImageTextEx(f, (sbyte*)p, f.BaseSize, 0f, new RlColor(255, 255, 255, 255));
+        var tex = Raylib.LoadTextureFromImage(img);
+        pixelSize = new Vector2(img.Width, img.Height);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    // ---------------------------------------------------------------- fonts
+
+    public RlFont Font(Font? f)
+    {
+        f ??= Platform.Font.Default;
+        if (fonts.TryGetValue(f.Id, out var cached)) return cached;
+        var font = LoadFont(f);
+        fonts[f.Id] = font;
+        return font;
+    }
+
+    private RlFont LoadFont(Font f)
+    {
+        RlFont loaded = default;
+        var file = fontFiles.Resolve(f, path => TryLoad(path, f.BaseSize, out loaded));
+        return file is null ? Raylib.GetFontDefault() : loaded;
+    }
+
+    private static bool TryLoad(string path, int size, out RlFont font)
+    {
+        font = default;
+        if (!File.Exists(path)) return false;
+        fixed (int* cps = Codepoints)
+        {
+            var bytes = Encoding.UTF8.GetBytes(path + "\0");
+            fixed (byte* p = bytes) font = Raylib.LoadFontEx((sbyte*)p, size, cps, Codepoints.Length);
+        }
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return false;
+        Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        return true;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 383; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+                       0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2717, 0x25B6, 0x25C0]);
+        return list.ToArray();
+    }
+}
