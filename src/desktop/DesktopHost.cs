@@ -91,6 +91,7 @@ internal sealed class DesktopHost
             Settle(loading);
             audio.Dispose();
             renderer?.Dispose();
+            input?.Dispose();
             resources.Dispose();
             Raylib.CloseWindow();
         }

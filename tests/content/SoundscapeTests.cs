@@ -83,4 +83,32 @@ public class SoundscapeTests : EngineTest
         Assert.Equal(due.Count, heard.Count);
         for (int i = 0; i < due.Count; i++) Assert.InRange(heard[i] - due[i], 0f, 2.1f / 60f);
     }
+
+    [Fact]
+    public void A_places_single_calls_come_now_and_then_from_round_the_player_at_a_distance()
+    {
+        var host = Host;
+        Vector3 eye = new(3, 2, -4);
+        host.Register("valley", e =>
+        {
+            var ears = new GameObject(e, ObjectNames.MainCamera) { tag = Tags.MainCamera };
+            ears.transform.position = eye;
+            ears.AddComponent<Camera>();
+            ears.AddComponent<AudioListener>();
+            Soundscapes.Lay(e, Soundscapes.ValleyMorning);
+        });
+        Assert.True(host.Load("valley"));
+        var calls = new List<Vector3>();
+        for (int frame = 0; frame < 60 * 40; frame++)
+        {
+            host.Step();
+            foreach (var e in host.Engine.Audio.Events)
+                if (e.Clip.Name.StartsWith("BirdCall", StringComparison.Ordinal) && e.Bus == AudioBus.Ambience && e.SpatialBlend == 1f) calls.Add(e.Position);
+        }
+        // Forty seconds bring several, each 25 to 140 units off, not all from one side.
+        Assert.InRange(calls.Count, 4, 16);
+        Assert.All(calls, p => Assert.InRange(Vector3.Distance(p with { Y = 0 }, eye with { Y = 0 }), 24.9f, 140.1f));
+        Assert.Contains(calls, p => p.X < eye.X);
+        Assert.Contains(calls, p => p.X > eye.X);
+    }
 }

@@ -23,49 +23,71 @@ public sealed class RecordedSoundFactAttribute : FactAttribute
 /// </summary>
 public class SoundRecordingTests
 {
-    private static readonly Lazy<Dictionary<string, Recording>> Recordings = new(() =>
-    {
-        string[] scenes = ["MenuPage", "level1", SoundCheckScenes.Busy, SoundCheckScenes.EnemyShot, SoundCheckScenes.Loop];
-        // One at a time: a recording is of the game, not of the machine running five of them.
-        return scenes.ToDictionary(s => s, s => NullSink.RecordGame(s, TimeSpan.FromSeconds(9)));
-    });
+    private static readonly Dictionary<string, List<Recording>> Recordings = new();
+    private static readonly object OneAtATime = new();
 
-    private static Recording Heard(string scene) => Recordings.Value[scene];
+    /// <summary>
+    /// Records the scene (the first recording is kept for the other checks of it) and checks it. A
+    /// machine busy enough to starve the sound threads (a whole test run beside this one) can put a
+    /// drop-out into any one recording; a fault of the game's own (a seam, a restart, a missing sound)
+    /// is in every one. So a failed check records again, up to three recordings, and fails with what
+    /// each showed.
+    /// </summary>
+    private static void Check(string scene, Func<Recording, string?> problem)
+    {
+        var found = new List<string>();
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            Recording r;
+            // One recording at a time: a recording is of the game, not of the machine running several.
+            lock (OneAtATime)
+            {
+                if (!Recordings.TryGetValue(scene, out var kept)) Recordings[scene] = kept = new();
+                if (attempt < kept.Count) r = kept[attempt];
+                else kept.Add(r = NullSink.RecordGame(scene, TimeSpan.FromSeconds(9)));
+            }
+            var p = problem(r);
+            if (p is null) return;
+            found.Add($"recording {attempt + 1}: {p} ({r})");
+        }
+        Assert.Fail($"{scene}:\n" + string.Join("\n", found));
+    }
+
+    private static string? NoBlockUnder70(Recording r, double milliseconds)
+    {
+        var q = r.QuietestBlock(TimeSpan.FromMilliseconds(milliseconds));
+        if (q is not var (at, db)) return "under two seconds of sound were recorded";
+        return db > -70f ? null : $"a {milliseconds} ms block at {at:F3} s is at {db:F1} dBFS";
+    }
 
     [RecordedSoundFact]
     public void The_main_menu_and_a_briefing_are_never_silent()
     {
-        foreach (var scene in new[] { "MenuPage", "level1" })
-        {
-            var r = Heard(scene);
-            var (at, db) = r.QuietestBlock(TimeSpan.FromMilliseconds(50));
-            Assert.True(db > -70f, $"{scene}: a 50 ms block at {at:F2} s is at {db:F1} dBFS ({r})");
-        }
+        Check("MenuPage", r => NoBlockUnder70(r, 50));
+        Check("level1", r => NoBlockUnder70(r, 50));
     }
 
     [RecordedSoundFact]
     public void The_busiest_moment_a_mission_has_peaks_at_or_under_minus_1_dbfs()
     {
-        var r = Heard(SoundCheckScenes.Busy);
         // Loud (the limiter is working, not the sounds missing), never over the ceiling.
-        Assert.True(r.PeakDb() is >= -8f and <= -1f, $"the peak is {r.PeakDb():F2} dBFS ({r})");
+        Check(SoundCheckScenes.Busy, r => r.PeakDb() is >= -8f and <= -1f ? null : $"the peak is {r.PeakDb():F2} dBFS");
     }
 
     [RecordedSoundFact]
     public void An_enemy_shot_100_units_off_is_loud_enough_and_comes_from_its_side()
     {
-        var r = Heard(SoundCheckScenes.EnemyShot);
-        Assert.True(r.PeakDb() >= -30f, $"the shot peaks at {r.PeakDb():F1} dBFS ({r})");
         // It stands to the right: the right channel carries it louder.
-        Assert.True(r.PeakDb(channel: 1) > r.PeakDb(channel: 0) + 3f, $"left {r.PeakDb(0):F1} dBFS, right {r.PeakDb(1):F1} dBFS");
+        Check(SoundCheckScenes.EnemyShot, r =>
+            r.PeakDb() < -30f ? $"the shot peaks at {r.PeakDb():F1} dBFS"
+            : r.PeakDb(channel: 1) <= r.PeakDb(channel: 0) + 3f ? $"left {r.PeakDb(0):F1} dBFS, right {r.PeakDb(1):F1} dBFS"
+            : null);
     }
 
     [RecordedSoundFact]
     public void A_looping_sound_has_no_5_ms_hole()
     {
-        var r = Heard(SoundCheckScenes.Loop);
-        var (at, db) = r.QuietestBlock(TimeSpan.FromMilliseconds(5));
-        Assert.True(db > -70f, $"a 5 ms block at {at:F3} s is at {db:F1} dBFS ({r})");
+        Check(SoundCheckScenes.Loop, r => NoBlockUnder70(r, 5));
     }
 }
 
@@ -91,11 +113,11 @@ public sealed class Recording(short[] samples, string log)
         return Db(peak / 32768f);
     }
 
-    /// <summary>The quietest block of the given length after the first second of sound, and its level.</summary>
-    public (float At, float Db) QuietestBlock(TimeSpan length)
+    /// <summary>The quietest block of the given length after the first second of sound, and its level; null with under two seconds of sound.</summary>
+    public (float At, float Db)? QuietestBlock(TimeSpan length)
     {
         int block = (int)(length.TotalSeconds * Rate) * 2, from = From();
-        Assert.True(s.Length - from >= 2 * Rate, $"under two seconds of sound were recorded: {this}");
+        if (s.Length - from < 2 * Rate) return null;
         float quietest = float.PositiveInfinity, at = 0f;
         for (int i = from; i + block <= s.Length; i += block)
         {

@@ -9,11 +9,12 @@ namespace Longshot.Desktop.Input;
 /// game-screen pixels with the origin at the bottom-left (raylib's mouse is already mapped into the
 /// game screen by the letterbox offset and scale).
 /// </summary>
-internal sealed class InputMapper
+internal sealed class InputMapper : IDisposable
 {
     private const int MaxTouches = 10;
 
     private static readonly (KeyboardKey Raylib, Key Game)[] Keys = BuildKeys();
+    private static readonly int[] KeySlot = BuildKeySlots();
 
     private readonly bool mouseScheme;
     private readonly int screenHeight;
@@ -22,6 +23,12 @@ internal sealed class InputMapper
     private readonly int[] touchIds = new int[MaxTouches];
     private readonly bool[] touchSeen = new bool[MaxTouches];
     private bool locked;
+    // Presses shorter than a frame (touchpad taps, quick key taps) from the window's event streams.
+    private readonly ButtonTaps buttonTaps = new();
+    private ShortPress leftPress, rightPress;
+    private readonly ShortPress[] keyPress = new ShortPress[Keys.Length];
+    private readonly bool[] keyQueued = new bool[Keys.Length];
+    private readonly bool[] keyShown = new bool[Keys.Length];
     private int skipDeltaFrames = 1;   // the first delta after the window opens is a jump to the pointer
 
     public InputMapper(bool mouseScheme, int screenHeight)
@@ -30,6 +37,8 @@ internal sealed class InputMapper
         this.screenHeight = screenHeight;
         Array.Fill(touchIds, -1);
     }
+
+    public void Dispose() => buttonTaps.Dispose();
 
     public bool PointerLocked => locked;
     /// <summary>Told of every finger going down or up (the debug log shows them).</summary>
@@ -43,7 +52,11 @@ internal sealed class InputMapper
 
         var raw = Raylib.GetMousePosition();
         var pointer = new Vector2(raw.X, screenHeight - raw.Y);
-        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        buttonTaps.Drain();
+        // The raw stream is the whole display's: count its clicks only over the game's window.
+        bool over = locked || Raylib.IsCursorOnScreen();
+        bool left = leftPress.Update(Raylib.IsMouseButtonDown(MouseButton.Left), over && buttonTaps.Left > 0);
+        bool right = rightPress.Update(Raylib.IsMouseButtonDown(MouseButton.Right), over && buttonTaps.Right > 0);
 
         input.ClearTouches();
         int realTouches = Raylib.GetTouchPointCount();
@@ -58,8 +71,8 @@ internal sealed class InputMapper
         // A finger is the primary pointer for pages; while the mouse is locked for play it is not a click.
         input.SetPointer(pointer, left || (realTouches > 0 && !locked));
 
-        foreach (var (rk, gk) in Keys) input.SetKey(gk, Raylib.IsKeyDown(rk));
-        input.SetButton("Jump", Raylib.IsKeyDown(KeyboardKey.Space));
+        WriteKeys(input);
+        input.SetButton("Jump", keyShown[KeySlot[(int)KeyboardKey.Space]]);
         input.Focused = !WatchFocus || Focus.Update(Raylib.IsWindowFocused());
         WriteGamepad(input);
 
@@ -71,7 +84,23 @@ internal sealed class InputMapper
             input.PointerDelta = new Vector2(d.X, -d.Y);
             input.ScrollDelta = Raylib.GetMouseWheelMove();
             input.SetButton("Fire1", left);
-            input.SetButton("Fire2", Raylib.IsMouseButtonDown(MouseButton.Right));
+            input.SetButton("Fire2", right);
+        }
+    }
+
+    /// <summary>
+    /// Every key's state, with presses raylib's key queue saw but its polled state missed (pressed
+    /// and let go between two frames) shown held for one frame.
+    /// </summary>
+    private void WriteKeys(InputState input)
+    {
+        Array.Clear(keyQueued);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k > 0 && k < KeySlot.Length && KeySlot[k] >= 0) keyQueued[KeySlot[k]] = true;
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            keyShown[i] = keyPress[i].Update(Raylib.IsKeyDown(Keys[i].Raylib), keyQueued[i]);
+            input.SetKey(Keys[i].Game, keyShown[i]);
         }
     }
 
@@ -163,6 +192,14 @@ internal sealed class InputMapper
         }
         if (free >= 0) { touchIds[free] = id; touchFingers[free].Reset(); }
         return free;
+    }
+
+    private static int[] BuildKeySlots()
+    {
+        var slots = new int[512];
+        Array.Fill(slots, -1);
+        for (int i = 0; i < Keys.Length; i++) slots[(int)Keys[i].Raylib] = i;
+        return slots;
     }
 
     private static (KeyboardKey, Key)[] BuildKeys()

@@ -19,6 +19,11 @@ internal static class AmbienceSounds
         yield return ("AmbRain", Rain, true);
         yield return ("AmbTraffic", Traffic, true);
         yield return ("AmbTown", Town, true);
+        // Single calls, placed round the player by the place (a bird off to the left, a dog down the valley).
+        yield return ("BirdCall1", () => Trill(new Random(881)), false);
+        yield return ("BirdCall2", () => Whistles(new Random(882)), false);
+        yield return ("BirdCall3", () => Warble(new Random(883)), false);
+        yield return ("DogBark", DogBark, false);
         yield return ("Thunder", () => Thunder(811, near: true), false);
         yield return ("ThunderFar", () => Thunder(812, near: false), false);
     }
@@ -224,6 +229,20 @@ internal static class AmbienceSounds
             var bark = Buffer(0.2f);
             Voice(bark, 0f, 0.13f, 1f, (520f, 380f), VowelAh, VowelUh, 0.3f, r, 0.005f);
             AddWrapped(s, bark, at, 0.25f);
+        }
+        return s;
+    }
+
+    /// <summary>A dog some way off: two barks and a third, shorter.</summary>
+    private static float[] DogBark()
+    {
+        var r = new Random(890);
+        var s = Buffer(1.1f);
+        foreach (var (at, len) in new[] { (0f, 0.14f), (0.32f, 0.13f), (0.6f, 0.1f) })
+        {
+            var bark = Buffer(len + 0.05f);
+            Voice(bark, 0f, len, 1f, (540f, 390f), VowelAh, VowelUh, 0.3f, r, 0.004f);
+            AddWrapped(s, bark, at, 1f);
         }
         return s;
     }
