@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Longshot.Platform;
 using Longshot.Game.Actors;
+using Longshot.Game.Controls;
 using Longshot.Game.Hud;
 
 namespace Longshot.Game.Frontend;
@@ -19,11 +20,11 @@ public class BriefingIntel : Behaviour
     public string[] spareNames = [];
     public Texture?[] portraits = [];
 
-    public const string GoalCaption = "GOAL", ClockCaption = "ON THE CLOCK", SpareCaption = "SPARE";
+    public const string GoalCaption = "GOAL", ClockCaption = "ON THE CLOCK", SpareCaption = "SPARE", DifficultyCaption = "DIFFICULTY";
 
     private ScreenQuad? card;
     private TextStyle captionStyle = TextStyle.Default, textStyle = TextStyle.Default, nameStyle = TextStyle.Default;
-    private string goalText = "", clocksText = "";
+    private string goalText = "", clocksText = "", difficultyText = "";
     private readonly int[] clockShown = new int[8];
     private readonly StringBuilder words = new(128);
 
@@ -45,6 +46,8 @@ public class BriefingIntel : Behaviour
     /// <summary>What the card says of the goal and the clocks, as written in the last GUI pass.</summary>
     public string GoalText => goalText;
     public string ClocksText => clocksText;
+    /// <summary>The difficulty the mission was loaded on, as the card names it ("NORMAL").</summary>
+    public string DifficultyText => difficultyText;
 
     protected override void OnStart()
     {
@@ -54,6 +57,7 @@ public class BriefingIntel : Behaviour
         textStyle = new TextStyle(Font.DefaultBold, 15f * s, Cream, TextAlign.Left, true);
         nameStyle = new TextStyle(Font.DefaultBold, 13f * s, Cream, TextAlign.Left, true);
         goalText = killGoal == 1 ? "1 DOWN" : killGoal.ToString(CultureInfo.InvariantCulture) + " DOWN";
+        difficultyText = PlayerSettings.DifficultyNames[(int)PlayerSettings.Current.Difficulty].ToUpperInvariant();
         Array.Fill(clockShown, -1);
     }
 
@@ -85,6 +89,10 @@ public class BriefingIntel : Behaviour
         float h = Screen.height, s = h / 800f;
         // The card's lower part, under its two task lines: top-left origin for the GUI.
         float left = r.x + r.width * 0.07f, top = h - (r.y + r.height) + r.height * 0.70f, line = 26f * s;
+        // The difficulty in the card's head, between the mission's number and BRIEFING.
+        float headY = h - (r.y + r.height) + r.height * 0.085f;
+        Gui.Label(new RectPx(r.x + r.width * 0.51f, headY, 100f * s, line), DifficultyCaption, captionStyle);
+        Gui.Label(new RectPx(r.x + r.width * 0.51f + 96f * s, headY, 80f * s, line), difficultyText, textStyle);
         Gui.Label(new RectPx(left, top, 70f * s, line), GoalCaption, captionStyle);
         Gui.Label(new RectPx(left + 52f * s, top, 90f * s, line), goalText, textStyle);
         // Clocks too long to pass the card's emblem (lower right) take a line of their own under the goal.
