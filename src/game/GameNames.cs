@@ -128,6 +128,11 @@ public static class CaptureScenes
     public const string RangeBulletCamera = "RangeBulletCamera";
     public const string RangePausePage = "RangePausePage";
     public const string RangeBulletCameraFar = "RangeBulletCameraFar";
+    /// <summary>The range's scripted shots through the deepest scope, each ridden by the bullet camera: the head or the chest at 60 and at 150 units.</summary>
+    public const string RangeHeadShot60 = "RangeHeadShot60";
+    public const string RangeBodyShot60 = "RangeBodyShot60";
+    public const string RangeHeadShot150 = "RangeHeadShot150";
+    public const string RangeBodyShot150 = "RangeBodyShot150";
     /// <summary>Scenes that only sound, on a fixed beat: the busiest moment, an enemy shot at 100 units, a loop, the player's shot, an explosion.</summary>
     public const string SoundCheckBusy = "SoundCheckBusy";
     public const string SoundCheckEnemyShot = "SoundCheckEnemyShot";

@@ -39,7 +39,7 @@ public static class BriefingCard
         {
             var intel = text.gameObject.AddComponent<BriefingIntel>();
             intel.killGoal = killGoal;
-            intel.spareNames = spare?.Select(p => MissionClocks.LabelFor(p.Name)).ToArray() ?? [];
+            intel.spareNames = spare?.Select(p => SpareLabel(p.Name)).ToArray() ?? [];
             intel.portraits = spare?.Select(p => (Texture?)p.Portrait).ToArray() ?? [];
         }
         // The gamepad's A presses start; the focus goes with the card.
@@ -52,6 +52,15 @@ public static class BriefingCard
         stars.style = new TextStyle(Font.DefaultBold, 17f * engine.ScreenSize.Y / 800f, Ui.Cream, TextAlign.Left, true);
         return new Parts(text, backdrop.gameObject, start);
     }
+
+    // Names whose words run together read as a player says them; the rest are split at their capitals.
+    private static readonly Dictionary<string, string> spokenNames = new(StringComparer.Ordinal)
+    {
+        [Levels.Mission7.RancherWife] = "RANCHER'S WIFE",
+    };
+
+    /// <summary>How the card names one to spare: "StableHand" is "STABLE HAND", "RancherWife" is "RANCHER'S WIFE".</summary>
+    public static string SpareLabel(string name) => spokenNames.TryGetValue(name, out var said) ? said : MissionClocks.LabelFor(name);
 
     public static string BackdropPicture(int number) => $"Briefing{number}";
 

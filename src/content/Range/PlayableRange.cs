@@ -94,6 +94,10 @@ public static class PlayableRange
         (CaptureScenes.RangeBulletCamera, RangeDemoShot.BulletCamera),
         (CaptureScenes.RangePausePage, RangeDemoShot.PausePage),
         (CaptureScenes.RangeBulletCameraFar, RangeDemoShot.BulletCameraFar),
+        (CaptureScenes.RangeHeadShot60, RangeDemoShot.HeadShot60),
+        (CaptureScenes.RangeBodyShot60, RangeDemoShot.BodyShot60),
+        (CaptureScenes.RangeHeadShot150, RangeDemoShot.HeadShot150),
+        (CaptureScenes.RangeBodyShot150, RangeDemoShot.BodyShot150),
     ];
 
     public static Action<Engine> BuildDemo(RangeDemoShot shot) => engine =>

@@ -4,7 +4,7 @@ using Longshot.Platform;
 
 namespace Longshot.Content.Range;
 
-public enum RangeDemoShot { Scope, BulletCamera, PausePage, BulletCameraFar }
+public enum RangeDemoShot { Scope, BulletCamera, PausePage, BulletCameraFar, HeadShot60, BodyShot60, HeadShot150, BodyShot150 }
 
 /// <summary>
 /// A scripted player for looking at the range without playing it (the desktop's capture mode
@@ -46,12 +46,24 @@ public sealed class RangeDemo : Behaviour
                 if (frame is >= 3 and <= 8) AimAt("Enemy300", "chest");
                 if (frame == 20) rack?.Shoot();
                 break;
+            case RangeDemoShot.HeadShot60 or RangeDemoShot.BodyShot60 or RangeDemoShot.HeadShot150 or RangeDemoShot.BodyShot150:
+                // The scope all the way in, breath held, then the shot the bullet camera rides.
+                if (frame is >= 3 and <= 8) AimAt(Target, Zone);
+                if (frame == 9) rack?.Zoom();
+                if (frame is >= 10 and <= 14) rack?.ZoomAdjust(1);
+                if (frame >= 10) look?.Holdbreath(0f);
+                if (frame is >= 30 and <= 44) AimAt(Target, Zone);
+                if (frame == 45) rack?.Shoot();
+                break;
             case RangeDemoShot.PausePage:
                 if (frame is >= 3 and <= 8) AimAt("Enemy60", "chest");
                 if (frame == 10) PressPause();
                 break;
         }
     }
+
+    private string Target => shot is RangeDemoShot.HeadShot60 or RangeDemoShot.BodyShot60 ? "Enemy60" : "Enemy150";
+    private string Zone => shot is RangeDemoShot.HeadShot60 or RangeDemoShot.HeadShot150 ? "head" : "chest";
 
     private void AimAt(string actor, string part)
     {

@@ -21,6 +21,24 @@ public static class HudView
     private static readonly string[] clockTexts = new string[60 * 60];
     private static readonly string[] metreTexts = new string[5000];
 
+    /// <summary>
+    /// Makes every clock text up front (once a run), so a clock ticking past a new second in play
+    /// finds its text made and the frame allocates nothing.
+    /// </summary>
+    public static void PrepareClockTexts()
+    {
+        if (clockTexts[^1] is not null) return;
+        for (int i = 0; i < clockTexts.Length; i++) ClockText(i);
+    }
+
+    /// <summary>Makes the range texts up to <paramref name="units"/> up front (once a run), for the same reason.</summary>
+    public static void PrepareMetres(float units)
+    {
+        int top = Math.Clamp((int)MathF.Ceiling(units), 0, metreTexts.Length - 1);
+        if (metreTexts[top] is not null) return;
+        for (int i = 0; i <= top; i++) Metres(i);
+    }
+
     /// <summary>"1:05" for 65 seconds; made once per value.</summary>
     public static string ClockText(int seconds)
     {
@@ -68,6 +86,7 @@ public class ClockHud : Behaviour
         nameStyle = new TextStyle(Font.DefaultBold, 17f * s, Cream, TextAlign.Left, true);
         timeStyle = new TextStyle(Font.DefaultBold, 24f * s, Amber, TextAlign.Right, true);
         urgentStyle = timeStyle with { Color = Alarm };
+        HudView.PrepareClockTexts();
     }
 
     protected override void OnGui()

@@ -44,6 +44,7 @@ public class ScopeReadout : Behaviour
         captionStyle = new TextStyle(Font.DefaultBold, 14f * s, Cream, TextAlign.Right, true);
         breathStyle = captionStyle with { Align = TextAlign.Left };
         steadyStyle = breathStyle with { Color = Steady };
+        HudView.PrepareMetres(MaxRange);
     }
 
     protected override void OnGui()

@@ -28,7 +28,7 @@ public class BriefingIntelTests
         { Mission8.Name, Difficulty.Hard, ["KNIFE MAN 0:19", "EXECUTIONER 0:13"], ["VICTIM", "FARMHAND", "VILLAGER"] },
         // The fuse nobody sees is said on the card.
         { Mission12.Name, Difficulty.Hard, ["CAPTOR 0:14", "KNIFE MAN 0:16", "FUSE 0:30"], ["HOSTAGE", "PRISONER"] },
-        { Mission7.Name, Difficulty.Hard, [], ["RANCHER WIFE", "STABLE HAND"] },
+        { Mission7.Name, Difficulty.Hard, [], ["RANCHER'S WIFE", "STABLE HAND"] },
     };
 
     [Theory]
@@ -48,5 +48,30 @@ public class BriefingIntelTests
         var drawn = host.Snapshot.Gui.Where(g => g.Kind == GuiKind.Texture).Select(g => g.Texture).ToList();
         Assert.All(intel.portraits, p => Assert.Contains(p, drawn));
         Assert.Equal(spare.Length, intel.portraits.Distinct().Count());
+    }
+
+    /// <summary>
+    /// The clocks never run into the emblem at the card's lower right: three clocks (mission 12) take
+    /// a line of their own under the goal, with the portraits below them still on the card; one (mission 3) stays beside the goal.
+    /// </summary>
+    [Theory]
+    [InlineData("level12", true)]
+    [InlineData("level3", false)]
+    public void The_clocks_stop_short_of_the_card_emblem(string scene, bool ownLine)
+    {
+        var host = OnTheCard(GameScenes.Missions.Single(m => m.Name == scene), Difficulty.Normal);
+        var intel = EngineObject.FindFirst<BriefingIntel>()!;
+        var card = intel.GetComponent<ScreenQuad>()!.ScreenRect();
+        float emblem = card.x + card.width * BriefingIntel.EmblemLeft, cardBottom = host.Engine.ScreenSize.Y - card.y;
+        var gui = host.Snapshot.Gui;
+        var goal = gui.Single(g => g.Text == BriefingIntel.GoalCaption);
+        var clocks = gui.Single(g => g.Text == intel.ClocksText);
+        Assert.Equal(ownLine, intel.ClocksOwnLine);
+        Assert.Equal(ownLine, clocks.Rect.y > goal.Rect.y);
+        Assert.True(clocks.Rect.x + BriefingIntel.LetteringWidth(intel.ClocksText, clocks.Style.Size) <= emblem,
+            $"the clocks end at {clocks.Rect.x + BriefingIntel.LetteringWidth(intel.ClocksText, clocks.Style.Size)}, the emblem starts at {emblem}");
+        var portraits = gui.Where(g => g.Kind == GuiKind.Texture && intel.portraits.Contains(g.Texture)).ToList();
+        Assert.NotEmpty(portraits);
+        Assert.All(portraits, p => Assert.True(p.Rect.y > clocks.Rect.y && p.Rect.y + p.Rect.height < cardBottom));
     }
 }

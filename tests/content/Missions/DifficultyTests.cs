@@ -40,6 +40,22 @@ public class DifficultyTests
         Assert.Equal(n.GoalSpeedScale, On<AnimationController>(Mission7.Wrangler).speed, 4);
     }
 
+    [Theory]
+    [InlineData(Difficulty.Easy, "EASY")]
+    [InlineData(Difficulty.Hard, "HARD")]
+    public void The_briefing_names_the_difficulty_the_mission_was_loaded_on(Difficulty difficulty, string shown)
+    {
+        GameStatics.ResetAll();
+        var host = new HeadlessHost();
+        GameScenes.RegisterAll(host.Engine);
+        host.Engine.MakeCurrent();
+        PlayerSettings.Current.Difficulty = difficulty;
+        Assert.True(host.Load(Mission3.Name));
+        host.Step(3);
+        Assert.Contains(host.Snapshot.Gui, g => g.Kind == GuiKind.Label && g.Text == BriefingIntel.DifficultyCaption);
+        Assert.Contains(host.Snapshot.Gui, g => g.Kind == GuiKind.Label && g.Text == shown);
+    }
+
     [Fact]
     public void Hard_is_the_missions_own_numbers()
     {

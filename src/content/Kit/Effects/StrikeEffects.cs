@@ -8,7 +8,7 @@ namespace Longshot.Content.Kit.Effects;
 public static partial class KitEffects
 {
     private static readonly Color BloodDark = Color.FromBytes(92, 8, 6, 255);
-    public static readonly Color32 BloodMark = Palette.C("#4a0806");
+    public static readonly Color32 BloodMark = Palette.C("#2c0504");
 
     /// <summary>
     /// A bullet through a man: a fine red mist and droplets thrown along the bullet's way (the
@@ -17,7 +17,7 @@ public static partial class KitEffects
     /// </summary>
     public static readonly ObjectTemplate BloodSpray = ObjectTemplate.FromFactory("BloodSpray", () =>
     {
-        var root = Burst("BloodSpray", 3, 4, Puff, smoke, r => Color.FromBytes((byte)(70 + r.Next(30)), 6, 5, 95),
+        var root = Burst("BloodSpray", 3, 4, Puff, smoke, r => Color.FromBytes((byte)(120 + r.Next(30)), 8, 6, 60),
             r => new Vector3(0, 0, r.Range(0.4f, 1.2f)) + Sphere(r) * 0.3f, r => r.Range(0.04f, 0.08f), 0.7f, -0.6f, 2.5f, 1.6f);
         var entry = Burst("BloodBack", 31, 8, Puff, solid, r => BloodDark * r.Range(0.8f, 1.2f),
             r => new Vector3(0, 0.4f, -r.Range(0.6f, 1.8f)) + Sphere(r) * 0.7f, r => r.Range(0.02f, 0.035f), 0.9f, -9.8f, 0.4f, 0);
@@ -25,7 +25,7 @@ public static partial class KitEffects
         var exit = Burst(ExitWound, 32, 22, Puff, solid, r => BloodDark * r.Range(0.75f, 1.25f),
             r => new Vector3(0, 0.3f, r.Range(2.5f, 6.5f)) + Sphere(r) * 1.1f, r => r.Range(0.018f, 0.04f), 0.9f, -9.8f, 0.3f, 0);
         exit.transform.SetParent(root.transform, false);
-        var exitMist = Burst("ExitMist", 33, 4, Puff, smoke, r => Color.FromBytes((byte)(80 + r.Next(30)), 6, 5, 100),
+        var exitMist = Burst("ExitMist", 33, 4, Puff, smoke, r => Color.FromBytes((byte)(120 + r.Next(30)), 8, 6, 70),
             r => new Vector3(0, 0, r.Range(1f, 2.5f)) + Sphere(r) * 0.4f, r => r.Range(0.05f, 0.1f), 0.7f, -0.5f, 2.2f, 1.8f);
         exitMist.transform.SetParent(exit.transform, false);
         foreach (var fx in new[] { entry, exit, exitMist }) fx.GetComponent<ParticleBurst>()!.fade = fx == exitMist;
