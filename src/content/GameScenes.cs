@@ -93,8 +93,8 @@ public static class GameScenes
         GalleryScene.Register(engine);
         // Everything that moves in a mission, and the key-driven pause menu with its named buttons.
         engine.Scenes.Register(MoversTest.Name, MoversTest.Build, MoversTest.Description.Prepare);
-        engine.Scenes.Register(PauseMenuTest.Name, PauseMenuTest.Build);
-        engine.Scenes.Register(PauseMenuTest.PausedName, PauseMenuTest.BuildPaused);
+        engine.Scenes.Register(PauseMenuTest.Name, PauseMenuTest.Build, PauseMenuTest.Prepare);
+        engine.Scenes.Register(PauseMenuTest.PausedName, PauseMenuTest.BuildPaused, PauseMenuTest.Prepare);
         // Scenes that only sound, for hearing the mix as the speakers get it.
         SoundCheckScenes.Register(engine);
 
@@ -159,6 +159,8 @@ public static class GameScenes
     public static Action? PrepareStep(string scene)
     {
         foreach (var d in GalleryScene.ScopeDistances) if (GalleryScene.ScopeName(d) == scene) return () => GalleryScene.PrepareScope(d);
+        if (scene == GalleryScene.Name) return GalleryScene.Prepare;
+        if (scene is PauseMenuTest.Name or PauseMenuTest.PausedName) return PauseMenuTest.Prepare;
         if (scene == MoversTest.Name) return MoversTest.Description.Prepare;
         return MissionFor(scene) is { } mission ? mission.Prepare : null;
     }

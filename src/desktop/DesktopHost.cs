@@ -124,7 +124,7 @@ internal sealed class DesktopHost
         deviceName = QualityLevel.DeviceName();
         StartupClock.Mark("renderer made");
         // The kit's pictures go up to the GPU one a frame as they are painted, before any is needed.
-        resources.UploadAhead(KitTextures.All.Select(e => e.Texture));
+        resources.UploadAhead(KitTextures.Ahead.Select(e => e.Texture));
         input = new InputMapper(options.Controls == InputSchemes.Mouse, options.Height);
         // Scripted runs show exactly what was asked: no stored window setting, no pause on focus.
         bool scripted = options.Capture || options.BenchFrames is not null;
@@ -351,7 +351,7 @@ internal sealed class DesktopHost
     private bool iconSet;
 
     /// <summary>Paints every kit picture not yet painted on a worker, the window's icon first; started once.</summary>
-    private Task PaintRest() => paintRest ??= KitTextures.PaintInBackground([WindowIcon.Picture, .. KitTextures.All.Select(e => e.Name)]);
+    private Task PaintRest() => paintRest ??= KitTextures.PaintInBackground([WindowIcon.Picture, .. KitTextures.Ahead.Select(e => e.Name)]);
 
     /// <summary>How long after the process started the first frame was on screen.</summary>
     internal TimeSpan? FirstFrameShown { get; private set; }

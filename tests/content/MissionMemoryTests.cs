@@ -37,4 +37,18 @@ public class MissionMemoryTests : EngineTest
         long growth = Heap() - before;
         Assert.True(growth < Budget, $"the managed heap grew {growth / 1e6:F1} MB over 20 loads (after each: {string.Join(", ", grew)})");
     }
+
+    [Fact]
+    public void Only_the_mission_about_to_show_its_briefing_card_has_it_painted()
+    {
+        // None of the cards goes up to the GPU ahead of its mission, and none is kept there after.
+        Assert.DoesNotContain(Kit.Textures.KitTextures.Ahead, e => e.Name.StartsWith(Kit.Textures.KitTextures.BriefingPrefix, StringComparison.Ordinal));
+        var card = Kit.Textures.KitTextures.Get(Longshot.Content.Missions.BriefingCard.BackdropPicture(3));
+        Assert.False(card.KeepLoaded);
+        Assert.True(Kit.Textures.KitTextures.Get("BgMenu").KeepLoaded);
+        // The mission's preparation paints its own card, so its first frame shows it.
+        card.ReleasePixels();
+        GameScenes.PrepareStep(SceneNames.Mission(3))!();
+        Assert.True(card.IsPainted);
+    }
 }

@@ -99,6 +99,19 @@ public class ScenePreparationTests : EngineTest
     }
 
     [Theory]
+    [InlineData(Longshot.Content.Scenes.GalleryScene.Name, "Gallery")]
+    [InlineData(Longshot.Content.Movers.PauseMenuTest.Name, "PauseScenery")]
+    [InlineData(Longshot.Content.Movers.PauseMenuTest.PausedName, "PauseScenery")]
+    public void The_gallery_and_the_pause_road_bake_their_scenery_ahead_of_their_load(string scene, string place)
+    {
+        GameScenes.RegisterAll(Engine);
+        Assert.Equal(0f, Engine.LoadProgress(scene));
+        Assert.True(Engine.Scenes.Prepare(scene).IsCompletedSuccessfully);
+        Assert.True(BakedScenery.IsBaked(place));
+        Assert.Equal(1f, Engine.LoadProgress(scene));
+    }
+
+    [Theory]
     [InlineData(1, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 })]
     [InlineData(5, new[] { 5, 4, 3, 2, 1, 6, 7, 8, 9, 10, 11, 12 })]
     [InlineData(12, new[] { 12, 11, 10, 9, 8, 7, 6, 5, 4, 3, 2, 1 })]

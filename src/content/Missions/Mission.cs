@@ -120,6 +120,11 @@ public sealed record MissionDescription
         Site?.Invoke().Bake();
         PrepareActors();
         Ahead?.Invoke();
+        // The briefing card is not kept ready on the GPU like the other pictures: painted here, it
+        // is on screen at the mission's first frame.
+        if (Briefing != null)
+            foreach (var t in BriefingCard.Pictures(Briefing))
+                if (!t.KeepLoaded) _ = t.Pixels;
         CodeWarmup.Ensure();
     }
 

@@ -25,18 +25,27 @@ public static class PauseMenuTest
         new GameObject(engine, "PressPause").AddComponent<PressPause>();
     }
 
+    /// <summary>The quiet road: baked once (on a worker ahead of the first load) and laid again on every reload, as a mission's place is.</summary>
+    private static BakedScenery Scenery() => BakedScenery.ForPlace("PauseScenery", batch =>
+    {
+        var rng = new Random(3);
+        batch.Add(Props.Ground(9, 400f, 32, 2f, flatten: (x, z) => Math.Clamp((MathF.Abs(x) - 20f) / 40f, 0f, 1f)), new Vector3(0, 0, 40));
+        batch.Add(Props.Road(200f), new Vector3(0, 0.01f, 40));
+        for (int i = 0; i < 3; i++) batch.Add(Props.Storefront(rng), new Vector3(-12, 0, 20 + i * 12), 90f);
+    });
+
+    /// <summary>What the first load would make on the main thread: the kit and the road's scenery.</summary>
+    public static void Prepare()
+    {
+        ArtKit.Warm();
+        _ = Scenery();
+    }
+
     public static void Build(Engine engine)
     {
         ArtKit.Warm();
         Moods.Apply(engine, Moods.Dusk);
-        // Baked once and laid again on every reload, as a mission's place is.
-        BakedScenery.ForPlace("PauseScenery", batch =>
-        {
-            var rng = new Random(3);
-            batch.Add(Props.Ground(9, 400f, 32, 2f, flatten: (x, z) => Math.Clamp((MathF.Abs(x) - 20f) / 40f, 0f, 1f)), new Vector3(0, 0, 40));
-            batch.Add(Props.Road(200f), new Vector3(0, 0.01f, 40));
-            for (int i = 0; i < 3; i++) batch.Add(Props.Storefront(rng), new Vector3(-12, 0, 20 + i * 12), 90f);
-        }).Instantiate(new GameObject(engine, "PauseScenery").transform);
+        Scenery().Instantiate(new GameObject(engine, "PauseScenery").transform);
         var rng = new Random(4);
 
         var eye = new GameObject(engine, ObjectNames.MainCamera) { tag = Tags.MainCamera };

@@ -120,6 +120,13 @@ public static class GalleryScene
         }
     }
 
+    /// <summary>What the gallery's first load would make on the main thread: the kit and its scenery, made on a worker.</summary>
+    public static void Prepare()
+    {
+        ArtKit.Warm();
+        _ = BakedScenery.ForPlace(Name, FillScenery);
+    }
+
     /// <summary>The gallery's ground, road and the strip of buildings behind the road.</summary>
     private static void FillScenery(SceneryBatch batch)
     {
@@ -240,7 +247,7 @@ public static class GalleryScene
 
     public static void Register(Engine engine)
     {
-        engine.Scenes.Register(Name, Build);
+        engine.Scenes.Register(Name, Build, Prepare);
         engine.Scenes.Register(TexturesName, BuildTextures);
         foreach (var d in ScopeDistances) { int dd = d; engine.Scenes.Register(ScopeName(d), e => BuildScope(e, dd), () => PrepareScope(dd)); }
     }

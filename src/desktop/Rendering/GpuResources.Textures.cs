@@ -43,7 +43,12 @@ internal sealed unsafe partial class GpuResources
         if (!Unsafe.IsNullRef(ref e))
         {
             e.LastUsed = frame;
-            if (e.Version == t.Version) return e.Value;
+            if (e.Version == t.Version)
+            {
+                // Painted again ahead of a visit (a briefing card) while its GPU copy was still here.
+                if (t.IsPainted && t is not TextTexture) t.ReleasePixels();
+                return e.Value;
+            }
             UnloadTexture(e);
             textures.Remove(t.Id);
         }

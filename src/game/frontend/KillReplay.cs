@@ -83,7 +83,17 @@ public static class KillReplay
     public static int IndexOf(GameObject? root)
     {
         if (root == null) return -1;
-        return People().IndexOf(root.transform.root);
+        int i = People().IndexOf(root.transform.root);
+        LetGo();
+        return i;
+    }
+
+    /// <summary>The lists let go of the scene's objects once used: a scene left behind is not kept alive by them.</summary>
+    private static void LetGo()
+    {
+        found.Clear();
+        roots.Clear();
+        parts.Clear();
     }
 
     /// <summary>Every part of a person, the root first, depth first.</summary>
@@ -124,6 +134,7 @@ public static class KillReplay
             for (int k = 0; k < parts.Count; k++) pose[k] = (parts[k].localPosition, parts[k].localRotation, parts[k].localScale);
         }
         lastShot = shot;
+        LetGo();
         return shot;
     }
 
@@ -154,6 +165,7 @@ public static class KillReplay
                 parts[k].localScale = pose[k].Scale;
             }
         }
+        LetGo();
         return true;
     }
 }

@@ -28,7 +28,7 @@ public static partial class KitTextures
     private static TextureEntry? Numbered(string name)
     {
         if (NumberAfter(name, MissionTilePrefix) is int m) return numbered.GetOrAdd(name, _ => Entry(name, "pages", 140, 140, c => MissionTile(c, m)));
-        if (NumberAfter(name, BriefingPrefix) is int b) return numbered.GetOrAdd(name, _ => Entry(name, "pages", 720, 405, c => BriefingCard(c, b)));
+        if (NumberAfter(name, BriefingPrefix) is int b) return numbered.GetOrAdd(name, _ => Card(Entry(name, "pages", 720, 405, c => BriefingCard(c, b))));
         return null;
     }
 
@@ -68,7 +68,16 @@ public static partial class KitTextures
         PageTitles(p);
         SettingPictures.AddTo(d);
         MissionAndRiflePictures(p);
+        foreach (var e in d.Values)
+            if (IsBriefingCard(e.Name)) Card(e);
         return d;
+    }
+
+    /// <summary>A briefing card is let go from the GPU once its mission no longer shows it.</summary>
+    private static TextureEntry Card(TextureEntry e)
+    {
+        e.Texture.KeepLoaded = false;
+        return e;
     }
 
     /// <summary>Where a picture is added: painted at its own size, or at one and a half times its layout size.</summary>
@@ -198,5 +207,15 @@ public static partial class KitTextures
         }
         for (int i = 1; i <= SceneNames.MissionCount; i++) { int n = i; p.AddHi(BriefingPrefix + n, "pages", 720, 405, c => BriefingCard(c, n)); }
     }
+
+    /// <summary>
+    /// The pictures sent to the GPU ahead of any use and kept there: every one but the briefing cards,
+    /// of which a mission shows only its own (its preparation paints it, and it goes once unused).
+    /// </summary>
+    public static IEnumerable<TextureEntry> Ahead => All.Where(e => !IsBriefingCard(e.Name));
+
+    // By the name's shape alone: a card made while the catalogue held more missions is still a card.
+    private static bool IsBriefingCard(string name) =>
+        name.Length > BriefingPrefix.Length && name.StartsWith(BriefingPrefix, StringComparison.Ordinal) && !name.AsSpan(BriefingPrefix.Length).ContainsAnyExceptInRange('0', '9');
 
 }
