@@ -222,7 +222,7 @@ public sealed class Locale
         return true;
     }
 
-    /// <summary>The light of a lamp laid by <see cref="Lamp"/>: warm, reaching the road and the people under it.</summary>
+    /// <summary>The light of a lamp laid by <see cref="Lamp"/>: warm, a pool on the road and on the people under it.</summary>
     public static Light LampLight(Engine engine, Vector3 at)
     {
         var go = new GameObject(engine, "Street Lamp");
@@ -230,8 +230,9 @@ public sealed class Locale
         var l = go.AddComponent<Light>();
         l.type = LightType.Point;
         l.color = Color.Hex("#ffb866");
-        l.intensity = 2.2f;
-        l.range = 19f;
+        // Bright under the head and gone a few strides out: a pool on the road, not a wash over the street.
+        l.intensity = 6f;
+        l.range = 14f;
         l.lightsPlace = true;
         return l;
     }
