@@ -26,16 +26,30 @@ public sealed class KillReplayTests : SavedGameTest
     }
 
     [Theory]
-    [InlineData("Enemy150", Shootable.Head, 0f)]
+    [InlineData("Enemy150", Shootable.Head, 0f, null, 0f)]
     // The walker is shot a while into his beat: the replay finds him where the shot did.
-    [InlineData("EnemyWalker", Shootable.Chest, 2.3f)]
-    public void The_replay_of_the_last_kill_ends_with_the_same_strike_and_the_page_comes_back(string actor, string zone, float wait)
+    [InlineData("EnemyWalker", Shootable.Chest, 2.3f, null, 0f)]
+    // The last kill after an earlier one: the first man is down (his rifle dropped) when the shot
+    // is fired, or already taken away; the fresh mission has him standing, and the replay sets him aside.
+    [InlineData("Enemy150", Shootable.Head, 0f, "Enemy60", 1f)]
+    [InlineData("Enemy150", Shootable.Head, 0f, "Enemy60", 5f)]
+    public void The_replay_of_the_last_kill_ends_with_the_same_strike_and_the_page_comes_back(string actor, string zone, float wait, string? first, float between)
     {
         Assert.True(host.Load(SceneNames.Range));
         host.StepGameTime(1f + wait);
+        int kills = 0;
+        if (first != null)
+        {
+            AimAt(PlayableRange.AimPoint(first, Shootable.Chest)!.Value);
+            Rack.Shoot();
+            Assert.True(host.StepUntil(() => Status.zombieCount == 1, maxFrames: 1200), "the first shot killed");
+            kills = 1;
+            host.StepGameTime(between);
+            Assert.True(host.StepUntil(() => Rack.CurrentGun!.GunState == (int)GunCycle.Ready, maxFrames: 1200), "the rifle is ready again");
+        }
         AimAt(PlayableRange.AimPoint(actor, zone)!.Value);
         Rack.Shoot();
-        Assert.True(host.StepUntil(() => Status.zombieCount == 1, maxFrames: 1200), "the shot killed");
+        Assert.True(host.StepUntil(() => Status.zombieCount == kills + 1, maxFrames: 1200), "the shot killed");
         host.Step();
         Assert.True(KillReplay.killShot != null, "the kill's shot was kept");
         Assert.True(Strikes.lastRoot != null, "the strike has a root");

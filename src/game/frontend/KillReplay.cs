@@ -21,6 +21,9 @@ public sealed class ShotPose
     public int ScopeStep;
     /// <summary>Per person, by the order the scene made them: each part's local pose, the root first.</summary>
     public List<(Vector3 Position, Quaternion Rotation, Vector3 Scale)[]> People = new();
+    /// <summary>Each person's name, beside his pose: the fresh mission still holds the men who had
+    /// already fallen and been taken away when the shot was fired, so people are matched by name.</summary>
+    public List<string> Names = new();
 }
 
 /// <summary>
@@ -33,7 +36,7 @@ public static class KillReplay
 {
     /// <summary>The last shot fired in the running mission; the kill's when a kill follows it.</summary>
     public static ShotPose? lastShot;
-    /// <summary>The mission's last kill: its shot, and the person (by the scene's order) and zone it struck.</summary>
+    /// <summary>The mission's last kill: its shot, and the person (by the shot's order) and zone it struck.</summary>
     public static ShotPose? killShot;
     public static int killPerson = -1;
     public static string killName = "";
@@ -41,7 +44,7 @@ public static class KillReplay
 
     /// <summary>The replay is running, or has just ended and the page is coming back.</summary>
     public static bool playing, returning;
-    /// <summary>What the replay's own shot struck: the person by the scene's order, his name and the zone.</summary>
+    /// <summary>What the replay's own shot struck: the person by the kept shot's order, his name and the zone.</summary>
     public static int replayPerson = -1;
     public static string replayName = "";
     public static StrikeZone replayZone;
@@ -88,6 +91,10 @@ public static class KillReplay
         return i;
     }
 
+    /// <summary>A person's place in a shot's order of people (by name), or -1.</summary>
+    public static int IndexIn(ShotPose? shot, GameObject? root) =>
+        shot == null || root == null ? -1 : shot.Names.IndexOf(root.transform.root.name);
+
     /// <summary>The lists let go of the scene's objects once used: a scene left behind is not kept alive by them.</summary>
     private static void LetGo()
     {
@@ -124,6 +131,7 @@ public static class KillReplay
         shot.ScopeStep = gun.IndexZoom;
         var people = People();
         while (shot.People.Count > people.Count) shot.People.RemoveAt(shot.People.Count - 1);
+        while (shot.Names.Count > people.Count) shot.Names.RemoveAt(shot.Names.Count - 1);
         for (int i = 0; i < people.Count; i++)
         {
             parts.Clear();
@@ -132,6 +140,8 @@ public static class KillReplay
             else if (shot.People[i].Length != parts.Count) shot.People[i] = new (Vector3, Quaternion, Vector3)[parts.Count];
             var pose = shot.People[i];
             for (int k = 0; k < parts.Count; k++) pose[k] = (parts[k].localPosition, parts[k].localRotation, parts[k].localScale);
+            if (i == shot.Names.Count) shot.Names.Add(people[i].name);
+            else shot.Names[i] = people[i].name;
         }
         lastShot = shot;
         LetGo();
@@ -147,25 +157,36 @@ public static class KillReplay
         lastShot = null;
     }
 
-    /// <summary>Puts every person back as the shot found them; false when the scene's people are not the shot's.</summary>
+    /// <summary>
+    /// Puts every person back as the shot found them. Whoever the shot did not find standing as he
+    /// stands now (already fallen and taken away, or down with his rifle dropped) is set aside, as
+    /// he was out of the fight then. False when someone the shot found is not in the scene.
+    /// </summary>
     public static bool Restore(ShotPose shot)
     {
         var people = People();
-        if (people.Count != shot.People.Count) return false;
+        int matched = 0, present = 0;
         for (int i = 0; i < people.Count; i++)
         {
+            int j = shot.Names.IndexOf(people[i].name);
+            if (j >= 0) present++;
             parts.Clear();
             Parts(people[i], parts);
-            var pose = shot.People[i];
-            if (parts.Count != pose.Length) return false;
+            if (j < 0 || j >= shot.People.Count || shot.People[j].Length != parts.Count)
+            {
+                people[i].gameObject.SetActive(false);
+                continue;
+            }
+            var pose = shot.People[j];
             for (int k = 0; k < parts.Count; k++)
             {
                 parts[k].localPosition = pose[k].Position;
                 parts[k].localRotation = pose[k].Rotation;
                 parts[k].localScale = pose[k].Scale;
             }
+            matched++;
         }
         LetGo();
-        return true;
+        return matched > 0 && present == shot.Names.Count;
     }
 }

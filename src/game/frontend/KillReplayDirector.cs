@@ -40,7 +40,7 @@ public class KillReplayDirector : Behaviour
         if (Strikes.serial != strikesAtShot)
         {
             struck = true;
-            KillReplay.replayPerson = KillReplay.IndexOf(Strikes.lastRoot);
+            KillReplay.replayPerson = KillReplay.IndexIn(KillReplay.killShot, Strikes.lastRoot);
             KillReplay.replayName = Strikes.lastRoot != null ? Strikes.lastRoot.name : "";
             KillReplay.replayZone = Strikes.lastZone;
         }

@@ -107,7 +107,7 @@ public class MissionRecorder : Behaviour
             if (KillReplay.lastShot != null)
             {
                 KillReplay.KeepKill();
-                KillReplay.killPerson = KillReplay.IndexOf(Strikes.lastRoot);
+                KillReplay.killPerson = KillReplay.IndexIn(KillReplay.killShot, Strikes.lastRoot);
                 KillReplay.killName = Strikes.lastRoot != null ? Strikes.lastRoot.name : "";
                 KillReplay.killZone = Strikes.lastZone;
             }
