@@ -80,27 +80,35 @@ internal sealed unsafe partial class SnapshotRenderer
     private void DrawSkinned(in DrawItem item)
     {
         if (item.Mesh is null || item.Mesh.Indices.Length == 0 || item.Bones is null) return;
-        var mesh = Resources.Skinned(item.Mesh, item.Source, out var clusters);
-        int n = Math.Min(item.Bones.Length, SkinnedMeshRenderer.MaxBones);
-        // The cached mesh keeps no bone matrices of its own (raylib would free them with it);
-        // this frame's pose rides on a copy of the handle.
-        var posed = mesh;
+        if (!PoseSkinned(in item, in cameraFrustum, out var posed, out int n)) return;
+        Prepare(skinned, item.Material, PictureOf(in item), item.Color, 0f);
+        Raylib.DrawMesh(posed, skinned.Material, Matrix4x4.Identity);
+        Record?.Add(new BaselineRecording.Draw(item.Mesh, Matrix4x4.Identity, item.Bones[..n], skinned.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, skinned.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
+        DrawCalls++;
+        TrianglesSubmitted += posed.TriangleCount;
+    }
+
+    /// <summary>
+    /// A figure's mesh posed for this frame, with only the limbs reaching into the frustum; false
+    /// when none does. The cached mesh keeps no bone matrices of its own (raylib would free them
+    /// with it): the pose rides on a copy of the handle.
+    /// </summary>
+    private bool PoseSkinned(in DrawItem item, in ViewFrustum frustum, out Raylib_cs.Mesh posed, out int n)
+    {
+        var mesh = Resources.Skinned(item.Mesh!, item.Source, out var clusters);
+        n = Math.Min(item.Bones!.Length, SkinnedMeshRenderer.MaxBones);
+        posed = mesh;
         if (clusters is not null)
         {
-            // Only the limbs reaching into this camera's view go to the GPU.
-            int indices = clusters.Select(item.Bones.AsSpan(0, n), in cameraFrustum, out bool changed);
-            if (indices == 0) return;
+            int indices = clusters.Select(item.Bones.AsSpan(0, n), in frustum, out bool changed);
+            if (indices == 0) return false;
             if (changed) GpuResources.RewriteIndices(mesh, clusters.Packed);
             posed.TriangleCount = indices / 3;
         }
         for (int i = 0; i < n; i++) boneBuffer[i] = Matrix4x4.Transpose(item.Bones[i]);
         posed.BoneMatrices = boneBuffer;
         posed.BoneCount = n;
-        Prepare(skinned, item.Material, PictureOf(in item), item.Color, 0f);
-        Raylib.DrawMesh(posed, skinned.Material, Matrix4x4.Identity);
-        Record?.Add(new BaselineRecording.Draw(item.Mesh, Matrix4x4.Identity, item.Bones[..n], skinned.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, skinned.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
-        DrawCalls++;
-        TrianglesSubmitted += posed.TriangleCount;
+        return true;
     }
 
     private void DrawSprite(in DrawItem item, CameraView view)

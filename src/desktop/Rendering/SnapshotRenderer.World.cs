@@ -126,19 +126,7 @@ internal sealed unsafe partial class SnapshotRenderer
     private void DrawSkinnedCaster(in DrawItem item)
     {
         if (item.Bones is null) return;
-        var mesh = Resources.Skinned(item.Mesh!, item.Source, out var clusters);
-        int n = Math.Min(item.Bones.Length, SkinnedMeshRenderer.MaxBones);
-        var posed = mesh;
-        if (clusters is not null)
-        {
-            int indices = clusters.Select(item.Bones.AsSpan(0, n), in lightFrustum, out bool changed);
-            if (indices == 0) return;
-            if (changed) GpuResources.RewriteIndices(mesh, clusters.Packed);
-            posed.TriangleCount = indices / 3;
-        }
-        for (int i = 0; i < n; i++) boneBuffer[i] = Matrix4x4.Transpose(item.Bones[i]);
-        posed.BoneMatrices = boneBuffer;
-        posed.BoneCount = n;
+        if (!PoseSkinned(in item, in lightFrustum, out var posed, out _)) return;
         Raylib.DrawMesh(posed, depthSkinned!.Material, Matrix4x4.Identity);
         ShadowDraws++;
         ShadowTriangles += posed.TriangleCount;
