@@ -35,6 +35,7 @@ public partial class FPSInputController : Behaviour
     private ScreenQuad? pSoundBtn;
     private ScreenQuad? pRestBtn;
     private ScreenQuad? pCloseBtn;
+    private ScreenQuad? pSettingsBtn;
     private ScreenQuad? gamePausedText;
     private ScreenQuad? upStrip;
     private ScreenQuad? downStrip;
@@ -103,10 +104,11 @@ public partial class FPSInputController : Behaviour
         downStrip = Fit(ObjectNames.DownStrip);
         upStrip = Fit(ObjectNames.UpStrip);
         pCloseBtn = Fit(ObjectNames.PCloseBtn);
+        pSettingsBtn = Fit(ObjectNames.PSettingsBtn);
         if (pPage != null) pPage.SetActive(false);
-        // The order the d-pad walks the page: resume, restart, home, sound, more games.
+        // The order the d-pad walks the page: resume, restart, home, settings, sound, more games.
         padOrder.Clear();
-        foreach (var q in (ReadOnlySpan<ScreenQuad?>)[pCloseBtn, pRestBtn, PHomeBtn, pSoundBtn, pMoregameBtn])
+        foreach (var q in (ReadOnlySpan<ScreenQuad?>)[pCloseBtn, pRestBtn, PHomeBtn, pSettingsBtn, pSoundBtn, pMoregameBtn])
             if (q != null) padOrder.Add(q);
 
         shootingBtn = Quad(ObjectNames.ShootingBtn);
@@ -163,6 +165,15 @@ public partial class FPSInputController : Behaviour
 
         // The press or key that took the briefing away neither fires nor opens the pause page.
         if (MissionRun.Current.BriefingClosedThisFrame) return;
+
+        // The pause page's settings take the keys, the pad and the pointer while they are up.
+        if (PauseSettingsPanel.IsOpen)
+        {
+            PauseSettingsPanel.Current!.Step();
+            if (FPSmotor != null) FPSmotor.mouseDirection = Vector2.Zero;
+            heldLastFrame = true;
+            return;
+        }
 
         if (mouse && Input.GetKeyDown(Key.Escape)) TogglePage();
         if (Input.padConnected && (Input.GetButtonDown(PadButtons.Start)
@@ -294,6 +305,13 @@ public partial class FPSInputController : Behaviour
                 Gamepause = false;
                 pausePageBool = false;
             }
+        }
+
+        if (In(pSettingsBtn, position) && pausePageBool && PageShown && PauseSettingsPanel.Current != null)
+        {
+            Log.Debug("settings button");
+            PauseSettingsPanel.Current.Open(pPage);
+            return;
         }
 
         if (In(pMoregameBtn, position) && pausePageBool && PageShown)

@@ -14,6 +14,7 @@ public class Pause : Behaviour
     private ScreenQuad? pSoundBtn;
     private ScreenQuad? pRestBtn;
     private ScreenQuad? pCloseBtn;
+    private ScreenQuad? pSettingsBtn;
 
     protected override void OnCreated()
     {
@@ -22,6 +23,7 @@ public class Pause : Behaviour
         pSoundBtn = Size(ObjectNames.PSoundBtn, w / 8.5f, w / 9.2f);
         pRestBtn = Size(ObjectNames.PRestBtn, w / 8, w / 10);
         pCloseBtn = Size(ObjectNames.PCloseBtn, w / 8, w / 8);
+        pSettingsBtn = Size(ObjectNames.PSettingsBtn, w * 0.125f, w / 9.5f);
     }
 
     private static ScreenQuad? Size(string objectName, float width, float height)

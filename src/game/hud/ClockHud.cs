@@ -2,6 +2,7 @@ using System.Globalization;
 using Longshot.Platform;
 using Longshot.Game.Actors;
 using Longshot.Game.Controls;
+using Longshot.Game.Frontend;
 using Longshot.Game.Weapon;
 
 namespace Longshot.Game.Hud;
@@ -9,7 +10,22 @@ namespace Longshot.Game.Hud;
 /// <summary>Whether the mission's HUD is up: the player's own view has the screen and nothing holds the game.</summary>
 public static class HudView
 {
-    public static bool Up => !ShotHud.FilmShowing && !FPSInputController.Gamepause;
+    public static bool Up => !ShotHud.FilmShowing && QuadsUp;
+
+    /// <summary>
+    /// The HUD's pictures may show: no page holds the game (the pause page's settings show the HUD
+    /// behind them, to be judged) and no replayed kill is on (its mission's fresh counts are not the player's).
+    /// </summary>
+    public static bool QuadsUp => !Replaying && (!FPSInputController.Gamepause || PauseSettingsPanel.IsOpen);
+
+    /// <summary>A kept kill is being played again, or its scene is giving way to the complete page.</summary>
+    public static bool Replaying => KillReplay.playing || KillReplay.returning;
+
+    /// <summary>
+    /// How large the HUD draws: the screen's height over the 800 pixels it is laid out for, times
+    /// the player's HUD scale. Read every frame, so a change on the pause page's settings shows at once.
+    /// </summary>
+    public static float Scale => Screen.height / 800f * PlayerSettings.Current.HudScale;
 
     /// <summary>The player's view camera (its field of view narrows with the scope), or null.</summary>
     public static Camera? Of(GunHanddle? rack)
@@ -72,6 +88,7 @@ public class ClockHud : Behaviour
 
     private readonly List<ClockReading> clocks = new(8);
     private TextStyle nameStyle = TextStyle.Default, timeStyle = TextStyle.Default, urgentStyle = TextStyle.Default;
+    private float styledScale = -1f;
 
     private static readonly Color Cream = new(0.96f, 0.93f, 0.84f, 1f);
     private static readonly Color Amber = new(1f, 0.74f, 0.24f, 1f);
@@ -82,11 +99,19 @@ public class ClockHud : Behaviour
 
     protected override void OnStart()
     {
-        float s = Screen.height / 800f;
+        HudView.PrepareClockTexts();
+        Restyle();
+    }
+
+    // Made again only when the HUD scale changes.
+    private void Restyle()
+    {
+        float s = HudView.Scale;
+        if (s == styledScale) return;
+        styledScale = s;
         nameStyle = new TextStyle(Font.DefaultBold, 17f * s, Cream, TextAlign.Left, true);
         timeStyle = new TextStyle(Font.DefaultBold, 24f * s, Amber, TextAlign.Right, true);
         urgentStyle = timeStyle with { Color = Alarm };
-        HudView.PrepareClockTexts();
     }
 
     protected override void OnGui()
@@ -94,8 +119,10 @@ public class ClockHud : Behaviour
         clocks.Clear();
         if (!HudView.Up) return;
         MissionClocks.Running(clocks);
-        float w = Screen.width, h = Screen.height, s = h / 800f;
-        float pw = PlateWidth * s, ph = PlateHeight * s, x = (w - pw) * 0.5f, y = h * TopShare;
+        Restyle();
+        // Under the kill panel, which grows down from the top with the HUD scale.
+        float w = Screen.width, h = Screen.height, s = styledScale;
+        float pw = PlateWidth * s, ph = PlateHeight * s, x = (w - pw) * 0.5f, y = h * TopShare * PlayerSettings.Current.HudScale;
         var before = Gui.color;
         float pulse = 0.72f + 0.28f * MathF.Sin(Time.realtimeSinceStartup * 9f);
         for (int i = 0; i < clocks.Count; i++)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Longshot.Platform;
 using Longshot.Game.Controls;
+using Longshot.Game.Hud;
 
 namespace Longshot.Game.Weapon;
 
@@ -61,7 +62,8 @@ public class ShotHud : Behaviour
     private Color Amber => palette.Busy;
     private Color Alarm => palette.Alarm;
     private static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
-    private float hudScale = 1f;
+    private float styledScale = -1f;
+    private ColourVision styledVision = (ColourVision)(-1);
 
     private TextStyle roundsStyle = TextStyle.Default, roundsAlarm = TextStyle.Default, spareStyle = TextStyle.Default;
     private TextStyle reloadStyle = TextStyle.Default, reloadAlarm = TextStyle.Default, magStyle = TextStyle.Default, stepStyle = TextStyle.Default;
@@ -98,11 +100,21 @@ public class ShotHud : Behaviour
         foreach (var name in HiddenInFilm)
             if (QuadOf(name) is { } q) filmQuads.Add(q);
 
-        // The screen's size and the player's HUD settings are fixed for the mission: the styles are made once.
+        Restyle();
+    }
+
+    /// <summary>
+    /// The lettering in the player's HUD scale and colour-vision palette. Made again only when
+    /// either changes (the pause page's settings change them mid-mission), so a frame allocates nothing.
+    /// </summary>
+    private void Restyle()
+    {
         var settings = PlayerSettings.Current;
+        float s = HudView.Scale;
+        if (s == styledScale && settings.ColourVision == styledVision) return;
+        styledScale = s;
+        styledVision = settings.ColourVision;
         palette = RolePalette.For(settings.ColourVision);
-        hudScale = settings.HudScale;
-        float s = Screen.height / 800f * hudScale;
         roundsStyle = new TextStyle(Font.DefaultBold, 46f * s, Cream, TextAlign.Right, true);
         roundsAlarm = roundsStyle with { Color = Alarm };
         spareStyle = new TextStyle(Font.DefaultBold, 24f * s, Cream, TextAlign.Left, true);
@@ -138,7 +150,7 @@ public class ShotHud : Behaviour
     {
         bool view = ViewUp();
         FilmShowing = !view;
-        Showing = view && !FPSInputController.Gamepause;
+        Showing = view && HudView.Up;
         // The bullet camera's film is not drawn over: the on-screen buttons go with the rest.
         if (buttons != null && buttons.activeSelf != view) buttons.SetActive(view);
 
@@ -234,7 +246,8 @@ public class ShotHud : Behaviour
         if (!Showing) return;
         var gun = CurrentGun;
         if (gun == null || !gun.Active) return;
-        float w = Screen.width, h = Screen.height, s = h / 800f * hudScale;
+        Restyle();
+        float w = Screen.width, h = Screen.height, s = styledScale;
         float now = Time.realtimeSinceStartup;
         bool refused = now - gun.RefusedAt < RefusedSeconds;
 

@@ -131,6 +131,7 @@ public static partial class KitTextures
         });
         p.AddHi("PauseHome", "pause", 160, 135, c => Ui.RoundButton(c, Icon.Home, Ui.SlateLight, Ui.Cream));
         p.AddHi("PauseMoreGames", "pause", 160, 135, c => Ui.RoundButton(c, Icon.Grid, Ui.SlateLight, Ui.Cream));
+        p.AddHi("PauseSettings", "pause", 160, 135, c => Ui.RoundButton(c, Icon.Gear, Ui.SlateLight, Ui.Cream));
         p.AddHi("PauseSoundOn", "pause", 150, 139, c => Ui.RoundButton(c, Icon.SoundOn, Ui.SlateLight, Ui.Cream));
         p.AddHi("PauseSoundOff", "pause", 150, 139, c => Ui.RoundButton(c, Icon.SoundOff, Ui.SlateLight, Ui.Amber));
         p.AddHi("PauseRestart", "pause", 160, 128, c => Ui.RoundButton(c, Icon.Retry, Ui.AmberDark, Ui.Cream));
