@@ -62,10 +62,12 @@ public static class GameScenes
         engine.Scenes.Register(UpgradePageScene.Name, UpgradePageScene.Build);
         engine.Scenes.Register(MissionSelectPageScene.Name, MissionSelectPageScene.Build);
         engine.Scenes.Register(SettingPageScene.Name, SettingPageScene.Build);
+        // The records and results pages paint their big panels ahead (the menu and a mission ask for them), so they show at once.
         engine.Scenes.Register(StatsPageScene.Name, e => StatsPageScene.Build(e,
-            [.. Missions.Select(m => m.Briefing).OfType<Briefing>().OrderBy(b => b.Number).Select(b => b.Title.ToUpperInvariant())]));
+            [.. Missions.Select(m => m.Briefing).OfType<Briefing>().OrderBy(b => b.Number).Select(b => b.Title.ToUpperInvariant())]),
+            PageKit.PaintAhead(StatsPageScene.Pictures));
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
-        engine.Scenes.Register(LevelCompletePageScene.Name, LevelCompletePageScene.Build);
+        engine.Scenes.Register(LevelCompletePageScene.Name, LevelCompletePageScene.Build, PageKit.PaintAhead(LevelCompletePageScene.Pictures));
         engine.Scenes.Register(LevelFailScene.Name, LevelFailScene.Build);
 
         // A mission's place is baked on a worker ahead of its first load (the Loading page starts it).

@@ -113,7 +113,7 @@ public static class PausePage
         toggle.muteTex = KitTextures.Get("PauseSoundOff");
         ScreenQuads.Add(engine, ObjectNames.PMoreGameBtn, pt, 0.74f, 0.16f, "PauseMoreGames", 22);
         // The settings the pause page opens: outside the page, which it puts away while it is up.
-        new GameObject(engine, ObjectNames.PauseSettings).AddComponent<PauseSettingsPanel>();
+        new GameObject(engine, ObjectNames.PauseSettingsPanel).AddComponent<PauseSettingsPanel>();
         // The held-button handler lives on the page: it sizes the four buttons it serves when the scene starts.
         page.AddComponent<Pause>();
         var captions = page.AddComponent<PauseCaptions>();

@@ -48,6 +48,9 @@ internal sealed class InputMapper : IDisposable
     public void Write(InputState input)
     {
         input.Scheme = mouseScheme ? InputSchemes.Mouse : InputSchemes.Touch;
+        // The motion since the last frame is read before a change of the lock: locking puts the
+        // pointer in the window's middle and clears it, and the first flick after a page would lose a frame.
+        var motion = mouseScheme ? Raylib.GetMouseDelta() : Vector2.Zero;
         HonourPointerLock(input);
 
         var raw = Raylib.GetMousePosition();
@@ -78,7 +81,7 @@ internal sealed class InputMapper : IDisposable
 
         if (mouseScheme)
         {
-            var d = Raylib.GetMouseDelta();
+            var d = motion;
             if (skipDeltaFrames > 0) { skipDeltaFrames--; d = Vector2.Zero; }
             // Screen rows grow downwards; the game's pointer space grows upwards.
             input.PointerDelta = new Vector2(d.X, -d.Y);
@@ -154,8 +157,9 @@ internal sealed class InputMapper : IDisposable
             locked = want;
             mouseFinger.Reset();
             LockChanged?.Invoke(locked);
-            // Changing the cursor mode warps the pointer; that jump is not a look movement.
-            skipDeltaFrames = 1;
+            // Freeing the pointer warps it; that jump is not a look movement. The motion read before
+            // a lock is the player's own (the free pointer moved), so the lock keeps it.
+            if (!want) skipDeltaFrames = 1;
         }
         input.PointerLocked = locked;
     }

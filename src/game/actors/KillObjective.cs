@@ -118,7 +118,7 @@ public class adjKillTexts : Behaviour
 
     protected override void OnUpdate()
     {
-        if (texture != null) texture!.enabled = Longshot.Game.Hud.HudView.QuadsUp;
+        if (texture != null) texture!.enabled = HudShown.QuadsUp;
     }
 }
 

@@ -52,9 +52,14 @@ public class Pause : Behaviour
         {
             Log.Debug("pause page ....." + Time.timeScale.ToString(CultureInfo.InvariantCulture));
             Log.Debug("pause page>>>.");
-            Time.timeScale = 1f;
-            FPSInputController.Gamepause = false;
-            FPSInputController.pPage?.SetActive(false);
+            // The mission's controller closes its page (back to the briefing when it was opened over it).
+            if (FPSInputController.mee != null) FPSInputController.mee.Resume();
+            else
+            {
+                Time.timeScale = 1f;
+                FPSInputController.Gamepause = false;
+                FPSInputController.pPage?.SetActive(false);
+            }
         }
 
         // Home and restart only let go of the pause when their scene can load (the controller

@@ -61,6 +61,8 @@ public class PauseSettingsPanel : Behaviour
 
     protected override void OnCreated() => Current = this;
 
+    internal static void ResetStatics() => Current = null;
+
     protected override void OnDestroyed()
     {
         if (Current == this) Current = null;

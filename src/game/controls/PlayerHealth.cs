@@ -124,7 +124,7 @@ public class PlayerHealth : Behaviour
         RecordFullWidth();
         float share = Math.Clamp(health, 0f, PlayerHealthScript.FullHealth) / PlayerHealthScript.FullHealth;
         // A bar that follows the HUD scale is given its width at a scale of 1 and lays itself out.
-        var scaled = healthBar!.GetComponent<Longshot.Game.Hud.HudScaled>();
+        var scaled = healthBar!.GetComponent<HudScaled>();
         if (scaled != null) scaled.Authored = scaled.Authored with { width = fullWidth * share };
         else healthBar.pixelInset = healthBar.pixelInset with { width = fullWidth * share };
     }

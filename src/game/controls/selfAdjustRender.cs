@@ -16,7 +16,7 @@ public class selfAdjustRender : Behaviour
 
     protected override void OnUpdate()
     {
-        if (healthBar != null) healthBar.enabled = Longshot.Game.Hud.HudView.QuadsUp;
+        if (healthBar != null) healthBar.enabled = HudShown.QuadsUp;
     }
 
     public void SetToScaleController(ScreenQuad quad)

@@ -31,7 +31,11 @@ public class MenuPage : Behaviour
         Pages.MoveY(_quitBtn, SettingBtnY, 1f, 0.6f, "easeIn");
         Progress.EnsureUnlockedKey();
         Store.SetFloat(GameEnums.playerHealth, 100f);
+        // The records' big panel is painted behind the menu, so STATS opens with it.
+        Engine.Current.Scenes.PrepareInBackground(StatsAhead);
     }
+
+    private static readonly string[] StatsAhead = [SceneNames.StatsPage];
 
     protected override void OnUpdate()
     {

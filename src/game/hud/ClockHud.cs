@@ -2,7 +2,6 @@ using System.Globalization;
 using Longshot.Platform;
 using Longshot.Game.Actors;
 using Longshot.Game.Controls;
-using Longshot.Game.Frontend;
 using Longshot.Game.Weapon;
 
 namespace Longshot.Game.Hud;
@@ -10,22 +9,10 @@ namespace Longshot.Game.Hud;
 /// <summary>Whether the mission's HUD is up: the player's own view has the screen and nothing holds the game.</summary>
 public static class HudView
 {
-    public static bool Up => !ShotHud.FilmShowing && QuadsUp;
+    public static bool Up => !ShotHud.FilmShowing && HudShown.QuadsUp;
 
-    /// <summary>
-    /// The HUD's pictures may show: no page holds the game (the pause page's settings show the HUD
-    /// behind them, to be judged) and no replayed kill is on (its mission's fresh counts are not the player's).
-    /// </summary>
-    public static bool QuadsUp => !Replaying && (!FPSInputController.Gamepause || PauseSettingsPanel.IsOpen);
-
-    /// <summary>A kept kill is being played again, or its scene is giving way to the complete page.</summary>
-    public static bool Replaying => KillReplay.playing || KillReplay.returning;
-
-    /// <summary>
-    /// How large the HUD draws: the screen's height over the 800 pixels it is laid out for, times
-    /// the player's HUD scale. Read every frame, so a change on the pause page's settings shows at once.
-    /// </summary>
-    public static float Scale => Screen.height / 800f * PlayerSettings.Current.HudScale;
+    /// <summary>How large the HUD draws (see <see cref="HudShown.Scale"/>).</summary>
+    public static float Scale => HudShown.Scale;
 
     /// <summary>The player's view camera (its field of view narrows with the scope), or null.</summary>
     public static Camera? Of(GunHanddle? rack)

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Longshot.Platform;
 using Longshot.Game.Controls;
-using Longshot.Game.Hud;
 
 namespace Longshot.Game.Weapon;
 
@@ -36,7 +35,10 @@ public class ShotHud : Behaviour
 
     private GunHanddle? rack;
     private GameObject? buttons;
-    private ScreenQuad? breathBtn, rackBtn, stepBtn;
+    private ScreenQuad? breathBtn, rackBtn, stepBtn, pauseBtn;
+    /// <summary>The key under the pause button on the mouse scheme, where the locked pointer cannot reach it in play.</summary>
+    public const string PauseKeyText = "ESC";
+    private TextStyle keyStyle = TextStyle.Default;
     private float breathTapUntil = float.NegativeInfinity;
     private float breathDownAt;
     private AudioSource? voice;
@@ -84,6 +86,7 @@ public class ShotHud : Behaviour
         breathBtn = QuadOf(ObjectNames.BreathBtn);
         rackBtn = QuadOf(ObjectNames.RackBtn);
         stepBtn = QuadOf(ObjectNames.ScopeStepBtn);
+        pauseBtn = QuadOf(ObjectNames.PausePageBtn);
         // Sized from the screen's width as the controller sizes the fire and pause buttons.
         int sw = Screen.width;
         if (breathBtn != null) breathBtn.pixelInset = new RectPx(0f, 0f, sw / 12, sw / 12);
@@ -110,7 +113,7 @@ public class ShotHud : Behaviour
     private void Restyle()
     {
         var settings = PlayerSettings.Current;
-        float s = HudView.Scale;
+        float s = HudShown.Scale;
         if (s == styledScale && settings.ColourVision == styledVision) return;
         styledScale = s;
         styledVision = settings.ColourVision;
@@ -124,6 +127,7 @@ public class ShotHud : Behaviour
         stepStyle = new TextStyle(Font.DefaultBold, 20f * s, Cream, TextAlign.Center, true);
         refusedStyle = new TextStyle(Font.DefaultBold, 20f * s, Alarm, TextAlign.Center, true);
         refusedShade = refusedStyle with { Color = new Color(0f, 0f, 0f, 0.7f) };
+        keyStyle = new TextStyle(Font.DefaultBold, 16f * s, Cream, TextAlign.Center, true);
     }
 
     private static ScreenQuad? QuadOf(string name)
@@ -150,7 +154,7 @@ public class ShotHud : Behaviour
     {
         bool view = ViewUp();
         FilmShowing = !view;
-        Showing = view && HudView.Up;
+        Showing = view && HudShown.QuadsUp;
         // The bullet camera's film is not drawn over: the on-screen buttons go with the rest.
         if (buttons != null && buttons.activeSelf != view) buttons.SetActive(view);
 
@@ -261,6 +265,12 @@ public class ShotHud : Behaviour
         }
         if (gun.Zooming) DrawScopeStep(gun, w, h, s);
         DrawMark(w, h, s, now);
+        if (Input.scheme == InputSchemes.Mouse && pauseBtn != null && pauseBtn.isVisible)
+        {
+            var r = pauseBtn.ScreenRect();
+            // The GUI pass measures from the top-left; the key sits just under the button.
+            Gui.Label(new RectPx(r.x, h - r.y + 2f * s, r.width, 20f * s), PauseKeyText, keyStyle);
+        }
     }
 
     private void DrawAmmo(Gun gun, float w, float h, float s, bool flash)

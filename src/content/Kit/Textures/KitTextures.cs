@@ -159,6 +159,8 @@ public static partial class KitTextures
         p.AddHi("BtnEasy", "pages", 360, 107, c => Ui.PillButton(c, "RETRY ON EASY", Icon.Retry, Ui.Green));
         p.AddHi("BtnBack", "pages", 320, 107, c => Ui.PillButton(c, "BACK", Icon.ArrowLeft, Ui.SlateLight));
         p.AddHi("BtnMoreGames", "pages", 320, 107, c => Ui.PillButton(c, "MORE GAMES", Icon.Grid, Ui.SlateLight));
+        // The round twin of the home button, for the pages that stand the two either side of a wide panel.
+        p.AddHi("BtnMoreGamesRound", "pages", 150, 176, c => Ui.CaptionedRoundButton(c, Icon.Grid, "MORE GAMES", Ui.SlateLight));
         p.AddHi("BtnStart", "pages", 320, 107, c => Ui.PillButton(c, "START", Icon.Play, Ui.Green));
         p.AddHi("BtnHome", "pages", 120, 120, c => Ui.RoundButton(c, Icon.Home, Ui.SlateLight, Ui.Cream));
         p.AddHi("ArrowLeft", "pages", 120, 120, c => Ui.RoundButton(c, Icon.ArrowLeft, Ui.AmberDark, Ui.Cream));

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Longshot.Platform;
-using Longshot.Game.Controls;
-
-namespace Longshot.Game.Hud;
+namespace Longshot.Game.Controls;
 
 /// <summary>
 /// A HUD picture that grows and shrinks with the player's HUD scale about a point of the screen
