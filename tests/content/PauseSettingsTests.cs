@@ -127,4 +127,32 @@ public sealed class PauseSettingsTests : SavedGameTest
         Assert.True(FPSInputController.pPage!.activeSelf);
         Assert.True(FPSInputController.Gamepause);
     }
+
+    [Fact]
+    public void The_pause_button_opens_the_page_over_the_briefing_and_closing_it_brings_the_briefing_back()
+    {
+        host.Engine.Input.Scheme = InputSchemes.Mouse;
+        Assert.True(host.Load(SceneNames.Mission(1)));
+        host.Step(3);
+        var pause = RectOf(ObjectNames.PausePageBtn);
+        var start = GameObject.Find(ObjectNames.StartBtn)!;
+        host.Tap(new System.Numerics.Vector2(pause.x + pause.width * 0.5f, pause.y + pause.height * 0.5f));
+        Assert.True(FPSInputController.pPage!.activeSelf);
+        Assert.False(start.activeSelf);
+
+        // Escape closes the page, not the briefing too; the briefing still holds the mission.
+        Press(Key.Escape);
+        Assert.False(FPSInputController.pPage!.activeSelf);
+        Assert.True(start.activeSelf);
+        Assert.True(FPSInputController.Gamepause);
+
+        // Opened again, its resume button does the same.
+        host.Tap(new System.Numerics.Vector2(pause.x + pause.width * 0.5f, pause.y + pause.height * 0.5f));
+        var resume = RectOf(ObjectNames.PCloseBtn);
+        host.Tap(new System.Numerics.Vector2(resume.x + resume.width * 0.5f, resume.y + resume.height * 0.5f));
+        Assert.True(start.activeSelf);
+        Assert.True(FPSInputController.Gamepause);
+        Press(Key.Enter);
+        Assert.False(FPSInputController.Gamepause);
+    }
 }
