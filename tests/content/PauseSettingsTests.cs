@@ -106,13 +106,20 @@ public sealed class PauseSettingsTests : SavedGameTest
     {
         OpenSettingsInMission();
         var panel = PauseSettingsPanel.Current!;
-        // The colour vision goes round from the last to the first.
-        Press(Key.Up, 2);
-        Assert.Equal(panel.RowCount - 1, panel.Focus);
+        // Up from the first row comes round to BACK; the colour vision goes round from the last to the first.
+        Press(Key.Up);
+        Assert.Equal(panel.RowCount, panel.Focus);
+        Press(Key.Down, 5);
+        Assert.Equal(4, panel.Focus);
         Press(Key.Left);
-        Assert.Equal((ColourVision.Tritanopia, "TRITANOPIA"), (PlayerSettings.Current.ColourVision, panel.ValueText(panel.RowCount - 1)));
+        Assert.Equal((ColourVision.Tritanopia, "TRITANOPIA"), (PlayerSettings.Current.ColourVision, panel.ValueText(4)));
         Press(Key.Right);
         Assert.Equal(ColourVision.Normal, PlayerSettings.Current.ColourVision);
+        // The picture quality is changed here too.
+        Press(Key.Down);
+        Press(Key.Right, 3);
+        Assert.Equal((Quality.High, "HIGH"), (PlayerSettings.Current.Quality, panel.ValueText(5)));
+        Press(Key.Up, 5);
 
         // A press at the field of view bar's right end sets it to the top.
         float s = Screen.height / 800f, panelLeft = (Screen.width - 640f * s) * 0.5f;

@@ -6,7 +6,7 @@ namespace Longshot.Game.Controls;
 
 /// <summary>
 /// The settings a player tunes in the middle of a mission, opened from the pause page: field of
-/// view, HUD scale, look speeds and colour vision. The page's dimming goes while it is up, and the
+/// view, HUD scale, look speeds, colour vision and picture quality. The page's dimming goes while it is up, and the
 /// HUD is drawn behind it, so each change is seen at once on the open view and the HUD. The
 /// mission's controller drives it while it is open (arrows or the d-pad walk and change the rows,
 /// Escape or B goes back to the pause page); the pointer steps a row with its arrows or sets it on its bar.
@@ -25,6 +25,7 @@ public class PauseSettingsPanel : Behaviour
 
     private static PlayerSettings Settings => PlayerSettings.Current;
     private static readonly string[] Visions = ["NORMAL", "DEUTERANOPIA", "PROTANOPIA", "TRITANOPIA"];
+    private static readonly string[] Qualities = ["AUTO", "LOW", "MEDIUM", "HIGH"];
 
     private readonly Row[] rows =
     [
@@ -38,11 +39,21 @@ public class PauseSettingsPanel : Behaviour
             v => v.ToString("0.0", CultureInfo.InvariantCulture) + "x"),
         new("COLOUR VISION", 0f, Visions.Length - 1, 1f, () => (float)Settings.ColourVision, v => Settings.ColourVision = (ColourVision)(int)v,
             v => Visions[Math.Clamp((int)v, 0, Visions.Length - 1)], Wraps: true),
+        new("QUALITY", 0f, Qualities.Length - 1, 1f, () => (float)Settings.Quality, v => Settings.Quality = (Quality)(int)v,
+            v => Qualities[Math.Clamp((int)v, 0, Qualities.Length - 1)], Wraps: true),
     ];
 
     // A row's words are made when its value changes, not every frame.
-    private readonly float[] shownValue = [float.NaN, float.NaN, float.NaN, float.NaN, float.NaN];
-    private readonly string[] shownText = ["", "", "", "", ""];
+    private readonly float[] shownValue;
+    private readonly string[] shownText;
+
+    public PauseSettingsPanel()
+    {
+        shownValue = new float[rows.Length];
+        Array.Fill(shownValue, float.NaN);
+        shownText = new string[rows.Length];
+        Array.Fill(shownText, "");
+    }
 
     private bool open;
     private int focus;
@@ -55,7 +66,7 @@ public class PauseSettingsPanel : Behaviour
     private static readonly Color Plate = new(0.07f, 0.09f, 0.11f, 0.86f), Edge = new(0.95f, 0.65f, 0.19f, 1f);
     private static readonly Color Cream = new(0.96f, 0.93f, 0.84f, 1f), Amber = new(1f, 0.74f, 0.24f, 1f), Groove = new(1f, 1f, 1f, 0.18f);
 
-    /// <summary>The row in focus: 0 to 4 the settings, 5 the back button.</summary>
+    /// <summary>The row in focus: the settings from 0, then the back button.</summary>
     public int Focus => focus;
     public int RowCount => rows.Length;
 
