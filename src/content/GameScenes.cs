@@ -59,9 +59,9 @@ public static class GameScenes
         GameStatics.Install(engine);
         engine.Scenes.Register(StartupScene.Name, StartupScene.Build);
         engine.Scenes.Register(MenuPageScene.Name, MenuPageScene.Build);
-        engine.Scenes.Register(UpgradePageScene.Name, UpgradePageScene.Build);
+        engine.Scenes.Register(UpgradePageScene.Name, UpgradePageScene.Build, PageKit.PaintAhead(UpgradePageScene.Pictures));
         engine.Scenes.Register(MissionSelectPageScene.Name, MissionSelectPageScene.Build);
-        engine.Scenes.Register(SettingPageScene.Name, SettingPageScene.Build);
+        engine.Scenes.Register(SettingPageScene.Name, SettingPageScene.Build, PageKit.PaintAhead(SettingPageScene.Pictures));
         // The records and results pages paint their big panels ahead (the menu and a mission ask for them), so they show at once.
         engine.Scenes.Register(StatsPageScene.Name, e => StatsPageScene.Build(e,
             [.. Missions.Select(m => m.Briefing).OfType<Briefing>().OrderBy(b => b.Number).Select(b => b.Title.ToUpperInvariant())]),

@@ -26,15 +26,20 @@ public sealed class PagesPaintedAheadTests : SavedGameTest
         return drawn;
     }
 
-    [Fact]
-    public void The_menu_paints_the_stats_page_ahead_and_the_page_draws_nothing_else_in_its_first_frame()
+    public static TheoryData<string> MenuPages() => [SceneNames.UpgradePage, SceneNames.StatsPage, SceneNames.SettingPage];
+
+    [Theory]
+    [MemberData(nameof(MenuPages))]
+    public void The_menu_paints_its_pages_ahead_and_each_draws_nothing_else_in_its_first_frame(string scene)
     {
-        Assert.False(host.Engine.Scenes.IsPrepared(SceneNames.StatsPage));
+        Assert.False(host.Engine.Scenes.IsPrepared(scene));
         Assert.True(host.Load(SceneNames.MenuPage));
         host.Step();
-        Assert.True(host.Engine.Scenes.IsPrepared(SceneNames.StatsPage));
-        Assert.True(host.Load(SceneNames.StatsPage));
-        var ahead = StatsPageScene.Pictures().ToHashSet(ReferenceEqualityComparer.Instance);
+        Assert.True(host.Engine.Scenes.IsPrepared(scene));
+        Assert.True(host.Load(scene));
+        var pictures = scene == SceneNames.StatsPage ? StatsPageScene.Pictures()
+            : scene == SceneNames.SettingPage ? SettingPageScene.Pictures() : UpgradePageScene.Pictures();
+        var ahead = pictures.ToHashSet(ReferenceEqualityComparer.Instance);
         Assert.All(FirstFrame(), t => Assert.True(ahead.Contains(t) && t.IsPainted, t.Name));
     }
 

@@ -141,6 +141,14 @@ public static class SettingPageScene
         choice.write = write;
     }
 
+    /// <summary>Every picture the page shows on any of its tabs.</summary>
+    public static IEnumerable<Texture> Pictures() =>
+        new[] { "BgPage", "Logo", "SettingsTitle", "SettingPanel", "BtnHome", "BtnMoreGamesRound", "SettingTrack", "SettingKnob", "SettingBindCell", "SettingBindReset" }
+            .Concat(SettingPictures.Tabs.SelectMany(t => new[] { t.Name, t.Name + "Lit" }))
+            .Concat(SettingPictures.Pills.Select(p => p.Name))
+            .Concat(AllRows().SelectMany(r => new[] { r.LabelPicture, r.ButtonPicture }))
+            .Distinct().Select(KitTextures.Get);
+
     public static void Build(Engine engine)
     {
         var cam = PageKit.Camera(engine);

@@ -148,6 +148,8 @@ public static partial class KitTextures
         p.AddHi("Logo", "pages", 720, 226, PaintLogo);
         p.Add("BgMenu", "pages", 1280, 800, 1600, 1000, c => Backdrop(c, Color.Hex("#f0a24a"), Color.Hex("#3b2a4a"), Color.Hex("#1d1a2b"), 11));
         p.Add("BgPage", "pages", 1280, 800, 1600, 1000, c => Backdrop(c, Color.Hex("#7fa6b8"), Color.Hex("#2b3d4d"), Color.Hex("#17212a"), 23));
+        // The same dusk without the water tower, for the mission select, whose tiles fill the width over it.
+        p.Add("BgPageOpen", "pages", 1280, 800, 1600, 1000, c => Backdrop(c, Color.Hex("#7fa6b8"), Color.Hex("#2b3d4d"), Color.Hex("#17212a"), 23, tower: false));
         p.Add("BgLoading", "pages", 1280, 800, 1600, 1000, c => { Backdrop(c, Color.Hex("#c9b48a"), Color.Hex("#4a4a3a"), Color.Hex("#1c1f1a"), 37); BigReticle(c); });
         p.AddHi("BtnPlay", "pages", 320, 107, c => Ui.PillButton(c, "PLAY", Icon.Play, Ui.Green));
         p.AddHi("BtnSettings", "pages", 320, 107, c => Ui.PillButton(c, "SETTINGS", Icon.Gear, Ui.SlateLight));
