@@ -68,7 +68,7 @@ public sealed class KillReplayTests : SavedGameTest
             if (Scene == SceneNames.LevelCompletePage) return true;
             frames++;
             var gui = host.Snapshot.Gui;
-            if (gui.Any(g => g.Text == "/") || host.Snapshot.Quads.Any(q => q.Texture?.Name == "KillPanel")) hudFrames++;
+            if (gui.Any(g => g.Text == "/") || host.Snapshot.Quads.Any(q => q.Texture?.Name is "KillPanel" or "BtnPause")) hudFrames++;
             if (gui.Any(g => g.Texture?.Name == "ReplayVeil")) veiledFrames++;
             return false;
         }, maxFrames: 3000), "the page came back");

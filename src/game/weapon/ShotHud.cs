@@ -156,7 +156,9 @@ public class ShotHud : Behaviour
         FilmShowing = !view;
         Showing = view && HudShown.QuadsUp;
         // The bullet camera's film is not drawn over: the on-screen buttons go with the rest.
-        if (buttons != null && buttons.activeSelf != view) buttons.SetActive(view);
+        // A replayed kill shows none of them: its mission's buttons are not the player's to press.
+        bool buttonsUp = view && !HudShown.Replaying;
+        if (buttons != null && buttons.activeSelf != buttonsUp) buttons.SetActive(buttonsUp);
 
         if (Strikes.serial != strikesSeen)
         {
