@@ -194,6 +194,10 @@ internal sealed class DesktopHost
         prepare.GetAwaiter().GetResult();
         kit.GetAwaiter().GetResult();
         StartupClock.Mark("first scene prepared");
+        // The stored sound switch holds from the first frame whichever scene comes first (a `--scene`
+        // launch skips the start-up object that applies it otherwise).
+        engine.MakeCurrent();
+        Longshot.Game.Frontend.SoundSetting.Apply();
         load.Begin();
         bool ok = engine.LoadSceneNow(first);
         load.Cold();
