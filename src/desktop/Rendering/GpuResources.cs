@@ -47,6 +47,12 @@ internal sealed unsafe partial class GpuResources : IDisposable
     private readonly Dictionary<Component, Entry<RlMesh>> figures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> evictFigures = new();
     private readonly Dictionary<int, Entry<Texture2D>> textures = new();
+    // Packed copies of the painted pictures, and those unpacked ahead on a worker for their upload.
+    private readonly PictureStore store = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, nint> unpacked = new();
+    private readonly HashSet<int> unpacking = new();
+    // The pictures the current scene holds (hidden ones too: the scope's overlay): kept on the GPU.
+    private readonly HashSet<int> held = new();
     private readonly Dictionary<int, RlFont> fonts = new();
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     private readonly Action<LogLevel, string> log;
@@ -172,7 +178,6 @@ internal sealed unsafe partial class GpuResources : IDisposable
 
     // Made with the type: the first sweep, minutes into play, then builds nothing.
     private static readonly Action<Entry<RlMesh>> unloadMesh = static m => Unload(m);
-    private static readonly Action<Entry<Texture2D>> unloadTexture = static t => UnloadTexture(t);
 
     /// <summary>Once a frame: every so often, GPU copies of resources nothing drew for a while are freed.</summary>
     public void EndFrame()
@@ -198,8 +203,61 @@ internal sealed unsafe partial class GpuResources : IDisposable
             Unload(figures[owner]);
             figures.Remove(owner);
         }
-        Sweep(textures, unloadTexture);
+        SweepPictures();
     }
+
+    /// <summary>
+    /// Lets go of pictures undrawn for a while: any the scene does not hold that has a packed copy
+    /// to come back from (the kit's), and any not kept for the run.
+    /// </summary>
+    private void SweepPictures()
+    {
+        evict.Clear();
+        foreach (var (id, e) in textures)
+            if (frame - e.LastUsed > EvictAfterFrames && (!e.Keep || (!held.Contains(id) && store.HasAny(id)))) evict.Add(id);
+        foreach (var id in evict)
+        {
+            UnloadTexture(textures[id]);
+            textures.Remove(id);
+        }
+    }
+
+    /// <summary>
+    /// The pictures the scene now up holds, shown or hidden: they go up ahead (from their packed
+    /// copies, unpacked on a worker) and stay on the GPU while the scene is up.
+    /// </summary>
+    public void Hold(IEnumerable<Texture> pictures)
+    {
+        held.Clear();
+        foreach (var t in pictures)
+            if (held.Add(t.Id) && !textures.ContainsKey(t.Id)) ahead.Enqueue(t);
+    }
+
+    public bool Holds(Texture t) => held.Contains(t.Id);
+    public bool OnGpu(Texture t) => textures.ContainsKey(t.Id);
+
+    /// <summary>
+    /// Paints on a worker each picture that has no packed copy yet, packs it and lets go of its
+    /// pixels, so every one can come to the GPU later in a few milliseconds and none weighs its
+    /// full size meanwhile.
+    /// </summary>
+    public Task StoreAhead(IEnumerable<Texture> pictures)
+    {
+        var list = pictures.ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var t in list)
+            {
+                if (!t.Repaintable || store.Has(t)) continue;
+                int version = t.Version;
+                store.Keep(t, t.Pixels, version);
+                t.ReleasePixels();
+            }
+        });
+    }
+
+    /// <summary>Bytes of the packed copies.</summary>
+    public long StoredBytes => store.Bytes;
 
     private readonly Queue<Texture> ahead = new();
 
@@ -215,20 +273,29 @@ internal sealed unsafe partial class GpuResources : IDisposable
     public void UploadAllAhead()
     {
         while (ahead.Count > 0) Texture(ahead.Dequeue());
+        unpacking.Clear();
     }
 
     private void UploadOneAhead()
     {
-        // Pictures still being painted on a worker go round again; a frame never paints one itself.
+        // Pictures still being painted or unpacked on a worker go round again; a frame never paints one itself.
         for (int tries = ahead.Count; tries > 0; tries--)
         {
             var t = ahead.Dequeue();
             // Drawn (and its pixels let go) since it was queued: nothing left to send.
             if (textures.ContainsKey(t.Id)) continue;
-            if (t.IsPainted) { Texture(t); return; }
+            if (t.IsPainted || unpacked.ContainsKey(t.Id)) { Texture(t); return; }
+            if (store.Has(t)) { if (unpacking.Add(t.Id)) UnpackAside(t); }
+            else if (t is not TextTexture && paintingAside.Add(t.Id)) PaintAside(t);
             ahead.Enqueue(t);
         }
     }
+
+    private void UnpackAside(Texture t) => _ = Task.Run(() =>
+    {
+        var p = store.Unpack(t);
+        if (p != null) unpacked[t.Id] = (nint)p;
+    });
 
     private void Sweep<T>(Dictionary<int, Entry<T>> cache, Action<Entry<T>> unload)
     {
@@ -284,7 +351,23 @@ internal sealed unsafe partial class GpuResources : IDisposable
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(gi.Length * sizeof(ushort)));
         gi.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, gi.Length));
         Raylib.UploadMesh(ref mesh, false);
+        ForgetVertexCopies(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// raylib keeps a mesh's arrays beside the buffers it uploaded; the game draws only from the
+    /// buffers and rewrites them in place, so only the index array stays (raylib draws by indices
+    /// only while it has one). With a software GL the buffers are this process's memory already.
+    /// </summary>
+    private static void ForgetVertexCopies(ref RlMesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
+        Raylib.MemFree(mesh.Normals); mesh.Normals = null;
+        Raylib.MemFree(mesh.TexCoords); mesh.TexCoords = null;
+        Raylib.MemFree(mesh.Colors); mesh.Colors = null;
+        Raylib.MemFree(mesh.BoneIds); mesh.BoneIds = null;
+        Raylib.MemFree(mesh.BoneWeights); mesh.BoneWeights = null;
     }
 
     internal static RlColor ToRl(Platform.Color c)
@@ -302,6 +385,8 @@ internal sealed unsafe partial class GpuResources : IDisposable
         if (haveQuad) { Raylib.UnloadMesh(unitQuad); haveQuad = false; }
         foreach (var e in textures.Values) UnloadTexture(e);
         textures.Clear();
+        foreach (var p in unpacked.Values) NativeMemory.Free((void*)p);
+        unpacked.Clear();
         var defaultId = Raylib.GetFontDefault().Texture.Id;
         foreach (var f in fonts.Values)
             if (f.Texture.Id != defaultId) Raylib.UnloadFont(f);
