@@ -297,6 +297,13 @@ internal sealed class DesktopHost
             Task.WaitAll(firstPaint, FirstPictures.Paint(FirstPictures.Shown(engine.Presentation.Snapshot)));
             StartupClock.Mark("first pictures painted");
         }
+        // A scene's first frame: what it shows comes back from the packed copies side by side, not one by one in the drawing.
+        // A scene's first frames: what they show comes back from the packed copies side by side, not one by one in the drawing.
+        if (newSceneFrames > 0)
+        {
+            newSceneFrames--;
+            renderer.Resources.UnpackNow(FirstPictures.Shown(engine.Presentation.Snapshot));
+        }
         Mix();
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
@@ -362,8 +369,14 @@ internal sealed class DesktopHost
     {
         if (ReferenceEquals(heldScene, engine.ActiveScene)) return;
         heldScene = engine.ActiveScene;
-        renderer.Resources.Hold(FirstPictures.Held(engine, hiddenToo: true));
+        var held = FirstPictures.Held(engine, hiddenToo: true);
+        renderer.Resources.Hold(held);
+        renderer.Resources.UnpackNow(held);
+        // The load ran inside the step: the scene's own snapshots begin with the next frame.
+        newSceneFrames = 2;
     }
+
+    private int newSceneFrames;
 
     /// <summary>How long after the process started the first frame was on screen.</summary>
     internal TimeSpan? FirstFrameShown { get; private set; }

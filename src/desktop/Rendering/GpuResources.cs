@@ -256,8 +256,9 @@ internal sealed unsafe partial class GpuResources : IDisposable
         });
     }
 
-    /// <summary>Bytes of the packed copies.</summary>
+    /// <summary>Bytes of the packed copies, and how many there are.</summary>
     public long StoredBytes => store.Bytes;
+    public int StoredCount => store.Count;
 
     private readonly Queue<Texture> ahead = new();
 
@@ -291,10 +292,26 @@ internal sealed unsafe partial class GpuResources : IDisposable
         }
     }
 
+    /// <summary>
+    /// Unpacks side by side, on workers, those of the pictures that have a packed copy and are not
+    /// on the GPU, and waits for them: a new page's pictures go up in its first frame without each
+    /// unpacking in turn.
+    /// </summary>
+    public void UnpackNow(List<Texture> pictures)
+    {
+        pictures.RemoveAll(t => textures.ContainsKey(t.Id) || t.IsPainted || unpacked.ContainsKey(t.Id) || !store.Has(t));
+        if (pictures.Count == 0) return;
+        Parallel.ForEach(pictures, t =>
+        {
+            var p = store.Unpack(t);
+            if (p != null && !unpacked.TryAdd(t.Id, (nint)p)) NativeMemory.Free(p);
+        });
+    }
+
     private void UnpackAside(Texture t) => _ = Task.Run(() =>
     {
         var p = store.Unpack(t);
-        if (p != null) unpacked[t.Id] = (nint)p;
+        if (p != null && !unpacked.TryAdd(t.Id, (nint)p)) NativeMemory.Free(p);
     });
 
     private void Sweep<T>(Dictionary<int, Entry<T>> cache, Action<Entry<T>> unload)
