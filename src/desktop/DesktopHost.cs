@@ -121,6 +121,7 @@ internal sealed class DesktopHost
     private int Play(string first, LoadBench load, Task<bool> loading, GpuResources resources)
     {
         renderer = new SnapshotRenderer(options.Width, options.Height, resources);
+        residency = new SceneResidency(() => engine, resources);
         deviceName = QualityLevel.DeviceName();
         StartupClock.Mark("renderer made");
         input = new InputMapper(options.Controls == InputSchemes.Mouse, options.Height);
@@ -297,13 +298,7 @@ internal sealed class DesktopHost
             Task.WaitAll(firstPaint, FirstPictures.Paint(FirstPictures.Shown(engine.Presentation.Snapshot)));
             StartupClock.Mark("first pictures painted");
         }
-        // A scene's first frame: what it shows comes back from the packed copies side by side, not one by one in the drawing.
-        // A scene's first frames: what they show comes back from the packed copies side by side, not one by one in the drawing.
-        if (newSceneFrames > 0)
-        {
-            newSceneFrames--;
-            renderer.Resources.UnpackNow(FirstPictures.Shown(engine.Presentation.Snapshot));
-        }
+        residency.BeforeDraw();
         Mix();
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
@@ -340,7 +335,7 @@ internal sealed class DesktopHost
             renderer.Resources.WaitForPaint = options.Capture;
             PaintRest();
         }
-        HoldScenePictures();
+        residency.AfterFrame();
         if (settler.AfterFrame(engine.CurrentSceneName, paintRest is { IsCompleted: true }, renderer.Resources.WaitingUploads) && options.LogLevel == LogLevel.Debug)
             engine.Log.Write(LogLevel.Debug, $"heap settled in '{engine.CurrentSceneName}': {GC.GetTotalMemory(false) / 1e6:F1} MB managed");
         // The icon is not on the screen: it can wait for the first frame, and then for its paint.
@@ -355,7 +350,7 @@ internal sealed class DesktopHost
     private Task firstPaint = Task.CompletedTask;
     private Task? paintRest;
     private bool iconSet;
-    private Scene? heldScene;
+    private SceneResidency residency = null!;
 
     /// <summary>
     /// Paints on a worker every kit picture not yet painted, the window's icon first, and packs each
@@ -363,20 +358,6 @@ internal sealed class DesktopHost
     /// </summary>
     private Task PaintRest() => paintRest ??= KitTextures.PaintInBackground([WindowIcon.Picture])
         .ContinueWith(_ => renderer.Resources.StoreAhead(KitTextures.Ahead.Where(e => e.Name != WindowIcon.Picture).Select(e => e.Texture))).Unwrap();
-
-    /// <summary>Once a scene is up, every picture it holds (hidden pages and overlays too) goes up ahead and stays while it is.</summary>
-    private void HoldScenePictures()
-    {
-        if (ReferenceEquals(heldScene, engine.ActiveScene)) return;
-        heldScene = engine.ActiveScene;
-        var held = FirstPictures.Held(engine, hiddenToo: true);
-        renderer.Resources.Hold(held);
-        renderer.Resources.UnpackNow(held);
-        // The load ran inside the step: the scene's own snapshots begin with the next frame.
-        newSceneFrames = 2;
-    }
-
-    private int newSceneFrames;
 
     /// <summary>How long after the process started the first frame was on screen.</summary>
     internal TimeSpan? FirstFrameShown { get; private set; }

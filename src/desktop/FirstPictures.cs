@@ -39,9 +39,11 @@ internal static class FirstPictures
     }
 
     /// <summary>Pictures a frame draws.</summary>
-    public static List<Texture> Shown(PresentationSnapshot s)
+    public static List<Texture> Shown(PresentationSnapshot s) => Shown(s, new List<Texture>());
+
+    /// <summary>Pictures a frame draws, added to <paramref name="found"/>.</summary>
+    public static List<Texture> Shown(PresentationSnapshot s, List<Texture> found)
     {
-        var found = new List<Texture>();
         foreach (var view in s.Cameras)
             foreach (var item in view.Items) Add(found, item.Texture ?? item.Material?.Texture);
         // The renderer skips a clear quad (the blood overlay before a wound): its picture can wait.

@@ -44,8 +44,16 @@ internal sealed unsafe partial class GpuResources : IDisposable
     private readonly Dictionary<int, Entry<RlMesh>> meshes = new();
     // A figure's own copy of its mesh: figures dressed alike share one mesh, but each shows the camera
     // other limbs, and one shared index buffer rewritten draw after draw would be an upload per figure.
-    private readonly Dictionary<Component, Entry<RlMesh>> figures = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Component> evictFigures = new();
+    // Kept by figure and mesh: a figure drawn by turns with its near and its far mesh keeps a copy of
+    // each, instead of sending one up again at every switch.
+    private readonly Dictionary<FigureMesh, Entry<RlMesh>> figures = new();
+    private readonly List<FigureMesh> evictFigures = new();
+
+    private readonly record struct FigureMesh(Component Owner, int Mesh) : IEquatable<FigureMesh>
+    {
+        public bool Equals(FigureMesh other) => ReferenceEquals(Owner, other.Owner) && Mesh == other.Mesh;
+        public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Owner) * 31 + Mesh;
+    }
     private readonly Dictionary<int, Entry<Texture2D>> textures = new();
     // Packed copies of the painted pictures, and those unpacked ahead on a worker for their upload.
     private readonly PictureStore store = new();
@@ -118,20 +126,21 @@ internal sealed unsafe partial class GpuResources : IDisposable
     {
         clusters = null;
         if (!SkinClusters.Worth(m)) return Mesh(m);
-        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(figures, owner);
+        var key = new FigureMesh(owner, m.Id);
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(figures, key);
         if (!Unsafe.IsNullRef(ref e))
         {
             e.LastUsed = frame;
             clusters = e.Skin;
-            if (e.MeshId == m.Id && e.Version == m.Version) return e.Value;
+            if (e.Version == m.Version) return e.Value;
             Unload(e);
-            figures.Remove(owner);
+            figures.Remove(key);
         }
         var gi = CameraMath.GpuIndices(m.Indices);
         var plan = SkinClusters.Plan(m, gi);
         var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
-        figures[owner] = new Entry<RlMesh> { Version = m.Version, MeshId = m.Id, Value = gpu, LastUsed = frame, Skin = plan, Bytes = MeshBytes(m, gi.Length) };
-        MeshBytesHeld += figures[owner].Bytes;
+        figures[key] = new Entry<RlMesh> { Version = m.Version, MeshId = m.Id, Value = gpu, LastUsed = frame, Skin = plan, Bytes = MeshBytes(m, gi.Length) };
+        MeshBytesHeld += figures[key].Bytes;
         clusters = plan;
         return gpu;
     }
@@ -226,11 +235,18 @@ internal sealed unsafe partial class GpuResources : IDisposable
     /// The pictures the scene now up holds, shown or hidden: they go up ahead (from their packed
     /// copies, unpacked on a worker) and stay on the GPU while the scene is up.
     /// </summary>
-    public void Hold(IEnumerable<Texture> pictures)
+    public void Hold(List<Texture> pictures)
     {
         held.Clear();
+        foreach (var t in pictures) held.Add(t.Id);
+        UnpackNow(pictures);
+        // Those unpacked (or painted) go up now, in the load's frame; any still painting go up ahead as they are done.
         foreach (var t in pictures)
-            if (held.Add(t.Id) && !textures.ContainsKey(t.Id)) ahead.Enqueue(t);
+        {
+            if (textures.ContainsKey(t.Id)) continue;
+            if (t.IsPainted || unpacked.ContainsKey(t.Id) || t is TextTexture) Texture(t);
+            else ahead.Enqueue(t);
+        }
     }
 
     public bool Holds(Texture t) => held.Contains(t.Id);
@@ -299,14 +315,19 @@ internal sealed unsafe partial class GpuResources : IDisposable
     /// </summary>
     public void UnpackNow(List<Texture> pictures)
     {
-        pictures.RemoveAll(t => textures.ContainsKey(t.Id) || t.IsPainted || unpacked.ContainsKey(t.Id) || !store.Has(t));
-        if (pictures.Count == 0) return;
-        Parallel.ForEach(pictures, t =>
+        toUnpack.Clear();
+        foreach (var t in pictures)
+            if (!textures.ContainsKey(t.Id) && !t.IsPainted && !unpacked.ContainsKey(t.Id) && store.Has(t)) toUnpack.Add(t);
+        if (toUnpack.Count == 0) return;
+        Parallel.ForEach(toUnpack, t =>
         {
             var p = store.Unpack(t);
             if (p != null && !unpacked.TryAdd(t.Id, (nint)p)) NativeMemory.Free(p);
         });
+        toUnpack.Clear();
     }
+
+    private readonly List<Texture> toUnpack = new();
 
     private void UnpackAside(Texture t) => _ = Task.Run(() =>
     {
