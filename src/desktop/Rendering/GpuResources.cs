@@ -111,9 +111,9 @@ internal sealed unsafe partial class GpuResources : IDisposable
         }
         var (plan, gi) = MeshPlans.Take(m);
         var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
-        if (plan is not null) plan.IndexBuffer = gpu.VboId[6];
+        if (plan is not null) plan.Buffers = new PassIndices(gpu.VboId[6], gi.Length);
         meshes[m.Id] = new Entry<RlMesh> { Version = m.Version, Value = gpu, LastUsed = frame, Clusters = plan, Topology = m.TopologyVersion, Keep = m.KeepLoaded, Bytes = MeshBytes(m, gi.Length) };
-        MeshBytesHeld += meshes[m.Id].Bytes;
+        uploadedMeshBytes += meshes[m.Id].Bytes;
         clusters = plan;
         return gpu;
     }
@@ -139,16 +139,17 @@ internal sealed unsafe partial class GpuResources : IDisposable
         var gi = CameraMath.GpuIndices(m.Indices);
         var plan = SkinClusters.Plan(m, gi);
         var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
+        if (plan is not null) plan.Buffers = new PassIndices(gpu.VboId[6], gi.Length);
         figures[key] = new Entry<RlMesh> { Version = m.Version, MeshId = m.Id, Value = gpu, LastUsed = frame, Skin = plan, Bytes = MeshBytes(m, gi.Length) };
-        MeshBytesHeld += figures[key].Bytes;
+        uploadedMeshBytes += figures[key].Bytes;
         clusters = plan;
         return gpu;
     }
 
-    /// <summary>Writes a figure's newly packed indices to the front of its index buffer.</summary>
-    public static void RewriteIndices(RlMesh gpu, ReadOnlySpan<ushort> indices)
+    /// <summary>Writes a figure's newly packed indices for a pass to the front of that pass's index buffer.</summary>
+    public static void RewriteIndices(PassIndices buffers, DrawPass pass, ReadOnlySpan<ushort> indices)
     {
-        fixed (ushort* p = indices) Rlgl.UpdateVertexBufferElements(gpu.VboId[6], p, indices.Length * sizeof(ushort), 0);
+        fixed (ushort* p = indices) buffers.Write(pass, p, indices.Length);
     }
 
     private static void Refresh(RlMesh gpu, Mesh m)
@@ -157,7 +158,8 @@ internal sealed unsafe partial class GpuResources : IDisposable
         // Buffer slots as raylib uploads them: 0 positions, 2 normals, 3 colours.
         fixed (Vector3* p = m.Positions) Raylib.UpdateMeshBuffer(gpu, 0, p, n * sizeof(Vector3), 0);
         fixed (Vector3* nr = m.Normals) Raylib.UpdateMeshBuffer(gpu, 2, nr, n * sizeof(Vector3), 0);
-        if (m.Colors is not null && gpu.Colors != null)
+        // The colours' buffer is there when the mesh went up with colours (raylib's own copy of them is gone).
+        if (m.Colors is not null && gpu.VboId[3] != 0)
             fixed (Color32* c = m.Colors) Raylib.UpdateMeshBuffer(gpu, 3, c, n * 4, 0);
     }
 
@@ -165,11 +167,13 @@ internal sealed unsafe partial class GpuResources : IDisposable
     {
         Raylib.UnloadMesh(e.Value);
         e.Clusters?.Free();
-        MeshBytesHeld -= e.Bytes;
+        e.Skin?.Buffers?.Free();
+        uploadedMeshBytes -= e.Bytes;
     }
 
     /// <summary>Bytes of every mesh on the GPU now.</summary>
-    public static long MeshBytesHeld { get; private set; }
+    public static long MeshBytesHeld => uploadedMeshBytes + PassIndices.BytesHeld;
+    private static long uploadedMeshBytes;
 
     /// <summary>Bytes of every picture on the GPU now (a mip-mapped one with its smaller copies).</summary>
     public static long TextureBytesHeld { get; private set; }
