@@ -76,6 +76,9 @@ internal sealed class FrameBench
         bool compareLow = host.SettledQuality != Longshot.Game.Controls.Quality.Low;
         float dt = DesktopHost.CaptureFrame;
         for (int i = 0; i < WarmUp; i++) host.Frame(dt);
+        // The scene's held pictures up and the load's garbage gone, as play has them once settled.
+        host.Renderer.Resources.UploadAllAhead();
+        HeapSettler.Collect();
 
         var rec = new BaselineRecording();
         host.Renderer.Record = rec;
