@@ -1,0 +1,123 @@
+using System.Numerics;
+using Longshot.Platform;
+
+namespace Longshot.Content.Missions.Places;
+
+/// <summary>
+/// The shape of a place's ground: its land (rises, banks, a valley's sides) laid level on the
+/// play floor. The floor is what the player's shots and the figures need: the player's spot, every
+/// line of fire with the ground a few strides round it, the roads and yards. There the ground is
+/// at 0, where the figures stand and the ground's collider is; away from it the land rises and
+/// falls, and under a building it is cut into a level terrace.
+/// </summary>
+public sealed class Terrain
+{
+    /// <summary>Ground kept at 0 this far round a line of fire or the player's spot.</summary>
+    public const float FloorPad = 6f;
+    /// <summary>Past the pad the land comes back over this many units.</summary>
+    public const float FloorBlend = 22f;
+    /// <summary>A building's terrace reaches this far past its walls before the land takes over.</summary>
+    public const float TerraceBlend = 9f;
+
+    private readonly Func<float, float, float> land;
+    private readonly Vector2 eye;
+    private readonly List<(Vector2 A, Vector2 B)> fans;
+    private readonly List<(Vector2 Min, Vector2 Max)> flats = [];
+    private readonly List<(Vector2 Min, Vector2 Max, float Level)> terraces = [];
+
+    /// <summary>
+    /// <paramref name="land"/> gives the land's height at a world (x, z); <paramref name="fans"/> are
+    /// the lines of fire, each the triangle from the eye to the two ends of a target's spot or route.
+    /// </summary>
+    public Terrain(Func<float, float, float> land, Vector3 eye, IEnumerable<(Vector2 A, Vector2 B)> fans)
+    {
+        this.land = land;
+        this.eye = new Vector2(eye.X, eye.Z);
+        this.fans = [.. fans];
+    }
+
+    /// <summary>Level ground everywhere: what a place without a ground of its own stands on.</summary>
+    public static Terrain Level(Vector3 eye) => new((_, _) => 0f, eye, []);
+
+    /// <summary>A flat piece (a road, a yard) lies on the floor: the ground under it is at 0.</summary>
+    public void AddFlat(Vector2 min, Vector2 max) => flats.Add((min, max));
+
+    /// <summary>A building stands on a level terrace at the height its land has in its middle.</summary>
+    public void AddTerrace(Vector2 min, Vector2 max) => terraces.Add((min, max, Open((min.X + max.X) / 2f, (min.Y + max.Y) / 2f)));
+
+    /// <summary>The ground's height at a world (x, z).</summary>
+    public float Height(float x, float z)
+    {
+        var p = new Vector2(x, z);
+        float h = Open(x, z);
+        foreach (var (min, max, level) in terraces)
+        {
+            float w = 1f - Smooth(RectDistance(p, min, max) / TerraceBlend);
+            if (w > 0f) h += (level - h) * w;
+        }
+        // However a terrace runs out, the ground right round a line of fire stays on the floor.
+        return terraces.Count == 0 ? h : h * Smooth((FloorDistance(p) - FloorPad / 2f) / (FloorPad / 2f));
+    }
+
+    /// <summary>The land laid level on the floor, before any terrace is cut.</summary>
+    private float Open(float x, float z) => land(x, z) * Smooth((FloorDistance(new Vector2(x, z)) - FloorPad) / FloorBlend);
+
+    /// <summary>
+    /// Where a piece with this world box stands: the lowest ground under its footprint, so no corner
+    /// of it hangs in the air (a piece on a slope sinks a little into the uphill side instead).
+    /// </summary>
+    public float Foot(in Bounds box) => Sample(box, MathF.Min, float.MaxValue);
+
+    /// <summary>The highest ground under a footprint: with <see cref="Foot"/>, how far a piece sinks on its slope.</summary>
+    public float Top(in Bounds box) => Sample(box, MathF.Max, float.MinValue);
+
+    private float Sample(in Bounds box, Func<float, float, float> pick, float start)
+    {
+        float r = start;
+        for (int i = 0; i <= 2; i++)
+            for (int k = 0; k <= 2; k++)
+                r = pick(r, Height(box.Min.X + (box.Max.X - box.Min.X) * i / 2f, box.Min.Z + (box.Max.Z - box.Min.Z) * k / 2f));
+        return r;
+    }
+
+    /// <summary>How far (x, z) is from the floor: the player's spot, a line of fire or a flat piece.</summary>
+    public float FloorDistance(Vector2 p)
+    {
+        float d = Vector2.Distance(p, eye);
+        foreach (var (a, b) in fans) d = MathF.Min(d, TriangleDistance(p, eye, a, b));
+        foreach (var (min, max) in flats) d = MathF.Min(d, RectDistance(p, min, max));
+        return d;
+    }
+
+    private static float Smooth(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    private static float RectDistance(Vector2 p, Vector2 min, Vector2 max)
+    {
+        float dx = MathF.Max(MathF.Max(min.X - p.X, p.X - max.X), 0f), dz = MathF.Max(MathF.Max(min.Y - p.Y, p.Y - max.Y), 0f);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    private static float TriangleDistance(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        float s0 = Cross(b - a, p - a), s1 = Cross(c - b, p - b), s2 = Cross(a - c, p - c);
+        bool inside = (s0 >= 0f && s1 >= 0f && s2 >= 0f) || (s0 <= 0f && s1 <= 0f && s2 <= 0f);
+        // A spot's own triangle is a line: the cross products are all 0 and say nothing.
+        if (inside && MathF.Abs(Cross(b - a, c - a)) > 1e-3f) return 0f;
+        return MathF.Min(SegmentDistance(p, a, b), MathF.Min(SegmentDistance(p, b, c), SegmentDistance(p, c, a)));
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+
+    internal static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float l = ab.LengthSquared();
+        if (l < 1e-6f) return Vector2.Distance(p, a);
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / l, 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+}
