@@ -11,11 +11,11 @@ namespace Longshot.Content.Kit.Places;
 public static class Land
 {
     /// <summary>Cell edge near the player's spot, in units.</summary>
-    public const float FineCell = 5f;
+    public const float FineCell = 6f;
     /// <summary>The fine cells reach this far either way from the spot before they widen.</summary>
-    public const float FineReach = 150f;
+    public const float FineReach = 130f;
     /// <summary>The widest cell, at the sheet's edge.</summary>
-    public const float CoarseCell = 30f;
+    public const float CoarseCell = 40f;
 
     /// <summary>
     /// Grid lines from the middle out to <paramref name="half"/> either way: <see cref="FineCell"/>

@@ -152,8 +152,9 @@ public static partial class MissionPlaces
             l.Place(Props.House(new Random(7)), new Vector3(-42f, 0f, 22f), 110f, 6f);
             l.PoleLine(new Vector3(-150f, 0f, roadZ + 24f), new Vector3(150f, 0f, roadZ + 24f), 36f);
             l.Scatter(64, 5, roadZ - 30f, roadZ + 8f, -50f, 50f, 1.2f, r => Dressing.Sign(r));
-            l.Verdure(65, 140, 30, 5f, roadZ - 8f, Palette.Grass);
-            l.Ground(71, hills: 5f, flatRadius: roadZ + 30f);
+            l.Verdure(65, 100, 30, 5f, roadZ - 8f, Palette.Grass, meadow: 90);
+            // Beyond the road the verge climbs to wooded hills.
+            l.Ground(71, hills: 5f, flatRadius: roadZ + 30f, rise: (x, z) => z > roadZ + 20f ? Swells(71, x, z, 10f, 130f) * Math.Clamp((z - roadZ - 20f) / 60f, 0f, 1f) : 0f);
         });
     }
 
@@ -169,8 +170,9 @@ public static partial class MissionPlaces
             l.Scatter(84, 30, 20f, 150f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Pine, r));
             l.Always(Props.Road(160f, 5f), new Vector3(-4f, 0.01f, 60f), 8f);
             l.PoleLine(new Vector3(6f, 0f, -10f), new Vector3(28f, 0f, 150f), 30f);
-            l.Verdure(85, 220, 50, 5f, 100f, Palette.Grass);
-            l.Ground(91, hills: 4f);
+            l.Verdure(85, 160, 50, 5f, 100f, Palette.Grass, meadow: 120);
+            // The village sits in a fold of hills: the land climbs behind the cottages.
+            l.Ground(91, hills: 4f, rise: (x, z) => Swells(91, x, z, 12f, 150f));
         });
     }
 
