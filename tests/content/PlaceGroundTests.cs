@@ -89,6 +89,37 @@ public class PlaceGroundTests
         Assert.True(highest >= rise, $"mission {number}: the land rises {highest:F1} at most, not {rise}");
     }
 
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void The_rises_stop_a_bullet_but_stand_across_no_line_of_fire(int number)
+    {
+        var (m, place) = Survey(number);
+        var boxes = Kit.Places.Solids.Of(place.GroundSheet[0]);
+        foreach (var b in boxes)
+        {
+            var min = b.Center - b.Size / 2f; var max = b.Center + b.Size / 2f;
+            foreach (var (name, at) in m.Actors)
+                foreach (var aim in new[] { at + new Vector3(0f, 0.1f, 0f), at + new Vector3(0f, 1.3f, 0f) })
+                    Assert.False(SegmentHitsBox(m.Eye, aim, min, max), $"mission {number}: a rise's box at {b.Center} stands across the line of fire to {name}");
+        }
+        if (number is 2 or 7 or 10) Assert.NotEmpty(boxes);
+    }
+
+    private static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+    {
+        float t0 = 0f, t1 = 1f;
+        var d = b - a;
+        for (int i = 0; i < 3; i++)
+        {
+            if (MathF.Abs(d[i]) < 1e-6f) { if (a[i] < min[i] || a[i] > max[i]) return false; continue; }
+            float u = (min[i] - a[i]) / d[i], v = (max[i] - a[i]) / d[i];
+            if (u > v) (u, v) = (v, u);
+            t0 = MathF.Max(t0, u); t1 = MathF.Min(t1, v);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+
     /// <summary>The sheet's height at (x, z), read off the triangle that covers it.</summary>
     private static float SheetHeight(IReadOnlyList<Mesh> bands, float x, float z)
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Longshot.Content.Kit.Places;
+using Longshot.Game.Weapon;
 using Longshot.Platform;
 
 namespace Longshot.Content.Missions.Places;
@@ -43,7 +45,27 @@ public sealed class Terrain
     public void AddFlat(Vector2 min, Vector2 max) => flats.Add((min, max));
 
     /// <summary>A building stands on a level terrace at the height its land has in its middle.</summary>
-    public void AddTerrace(Vector2 min, Vector2 max) => terraces.Add((min, max, Open((min.X + max.X) / 2f, (min.Y + max.Y) / 2f)));
+    public void AddTerrace(Vector2 min, Vector2 max)
+    {
+        // Cut down to the lowest land under the footprint: a terrace digs into a slope and never
+        // lifts the ground, so one beside a line of fire stays on the level floor.
+        float level = float.MaxValue;
+        for (int i = 0; i <= 2; i++)
+            for (int k = 0; k <= 2; k++)
+                level = MathF.Min(level, Open(min.X + (max.X - min.X) * i / 2f, min.Y + (max.Y - min.Y) * k / 2f));
+        // Buildings close enough that their terraces meet share one shelf, at the lower of their levels.
+        for (int i = 0; i < terraces.Count; i++)
+            if (RectGap(min, max, terraces[i].Min, terraces[i].Max) < TerraceBlend * 2f) level = MathF.Min(level, terraces[i].Level);
+        for (int i = 0; i < terraces.Count; i++)
+            if (RectGap(min, max, terraces[i].Min, terraces[i].Max) < TerraceBlend * 2f) terraces[i] = terraces[i] with { Level = level };
+        terraces.Add((min, max, level));
+    }
+
+    private static float RectGap(Vector2 aMin, Vector2 aMax, Vector2 bMin, Vector2 bMax)
+    {
+        float dx = MathF.Max(0f, MathF.Max(aMin.X - bMax.X, bMin.X - aMax.X)), dz = MathF.Max(0f, MathF.Max(aMin.Y - bMax.Y, bMin.Y - aMax.Y));
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
 
     /// <summary>The ground's height at a world (x, z).</summary>
     public float Height(float x, float z)
@@ -56,7 +78,7 @@ public sealed class Terrain
             if (w > 0f) h += (level - h) * w;
         }
         // However a terrace runs out, the ground right round a line of fire stays on the floor.
-        return terraces.Count == 0 ? h : h * Smooth((FloorDistance(p) - FloorPad / 2f) / (FloorPad / 2f));
+        return terraces.Count == 0 ? h : h * Smooth((FloorDistance(p) - FloorPad) / 4f);
     }
 
     /// <summary>The land laid level on the floor, before any terrace is cut.</summary>
@@ -78,6 +100,43 @@ public sealed class Terrain
             for (int k = 0; k <= 2; k++)
                 r = pick(r, Height(box.Min.X + (box.Max.X - box.Min.X) * i / 2f, box.Min.Z + (box.Max.Z - box.Min.Z) * k / 2f));
         return r;
+    }
+
+    /// <summary>Ground this high or more is a rise that stops a bullet; lower ground is the level collider's.</summary>
+    public const float SolidFrom = 1.2f;
+
+    /// <summary>
+    /// Boxes that fill the rises in front of the player, for the colliders: a shot into a hillside
+    /// strikes it (and the scope reads its range) rather than flying on inside it. A cell stands
+    /// on the sheet's height at its middle, stepped down to a whole unit so a row of like cells joins
+    /// into one box; a cell any part of which is low ground is left to the level collider, so no
+    /// box comes near a line of fire. Cells are <paramref name="cell"/> across near the player and
+    /// twice that past <paramref name="fine"/>.
+    /// </summary>
+    public List<SolidBox> Solids(Vector3 at, float reach = 360f, float behind = 40f, float cell = 12f, float fine = 150f)
+    {
+        var boxes = new List<SolidBox>();
+        for (float z = at.Z - behind; z < at.Z + reach;)
+        {
+            float dz = MathF.Abs(z - at.Z) < fine ? cell : cell * 2f;
+            for (float x = at.X - reach; x < at.X + reach;)
+            {
+                float size = MathF.Max(dz, MathF.Abs(x - at.X) < fine ? cell : cell * 2f);
+                Column(boxes, x, z, size, dz);
+                x += size;
+            }
+            z += dz;
+        }
+        return boxes;
+    }
+
+    private void Column(List<SolidBox> boxes, float x, float z, float sx, float sz)
+    {
+        float h00 = Height(x, z), h10 = Height(x + sx, z), h01 = Height(x, z + sz), h11 = Height(x + sx, z + sz), hc = Height(x + sx / 2f, z + sz / 2f);
+        if (MathF.Min(MathF.Min(h00, h10), MathF.Min(MathF.Min(h01, h11), hc)) < SolidFrom) return;
+        float top = MathF.Floor(hc);
+        const float Root = 2f;
+        boxes.Add(Kit.Places.Solids.Box(new Vector3(x + sx / 2f, (top - Root) / 2f, z + sz / 2f), new Vector3(sx, top + Root, sz), Surface.Dirt));
     }
 
     /// <summary>How far (x, z) is from the floor: the player's spot, a line of fire or a flat piece.</summary>
