@@ -25,10 +25,25 @@ public static class FarmDressing
             var side = new Vector3(-dir.Z, 0f, dir.X) * w;
             var tip = foot + dir * rng.Range(0.1f, 0.3f) + new Vector3(0f, h, 0f);
             b.Color = Palette.Vary(i % 3 == 0 ? Palette.Mix(grass, Palette.GrassDry, 0.45f) : grass, rng, 0.1f);
-            b.AddTriangle(foot - side, foot + side, tip);
-            b.AddTriangle(foot + side, foot - side, tip);
+            Blade(b, foot - side, foot + side, tip);
         }
         return b.Build("grasspatch");
+    }
+
+    /// <summary>
+    /// A blade seen from both sides, lit as the ground it grows from is (its normal leans up), so a
+    /// field is not a scatter of dark shards wherever a blade turns its back to the sun.
+    /// </summary>
+    public static void Blade(MeshBuilder b, Vector3 left, Vector3 right, Vector3 tip)
+    {
+        var face = Vector3.Cross(right - left, tip - left);
+        var lean = face.LengthSquared() > 1e-8f ? Vector3.Normalize(face) * 0.35f : Vector3.Zero;
+        var front = Vector3.Normalize(Vector3.UnitY + lean);
+        var back = Vector3.Normalize(Vector3.UnitY - lean);
+        int a0 = b.AddVertex(left, front, Vector2.Zero), a1 = b.AddVertex(right, front, Vector2.Zero), a2 = b.AddVertex(tip, front, Vector2.Zero);
+        b.AddTriangleIndices(a0, a1, a2);
+        int c0 = b.AddVertex(right, back, Vector2.Zero), c1 = b.AddVertex(left, back, Vector2.Zero), c2 = b.AddVertex(tip, back, Vector2.Zero);
+        b.AddTriangleIndices(c0, c1, c2);
     }
 
     /// <summary>A round hay bale lying on its side, its face wound in rings.</summary>
@@ -81,6 +96,31 @@ public static class FarmDressing
             Facet.TaperBox(b, new Vector3(x, -0.05f, 0f), new Vector2(0.55f, length), new Vector2(0.2f, length - 0.2f), h + 0.05f);
         }
         return b.Build($"crops.{length}");
+    }
+
+    /// <summary>A low grey-green scrub bush of dry country: a few flattened clumps close to the ground.</summary>
+    public static Mesh Scrub(Random rng)
+    {
+        var b = new MeshBuilder();
+        int clumps = 2 + rng.Next(3);
+        for (int i = 0; i < clumps; i++)
+        {
+            b.Color = Palette.Vary(Palette.Mix(Palette.C("#7d8a5c"), Palette.GrassDry, rng.Range(0f, 0.5f)), rng, 0.08f);
+            var c = new Vector3(rng.Range(-0.5f, 0.5f), rng.Range(0.2f, 0.35f), rng.Range(-0.5f, 0.5f));
+            Facet.Blob(b, c, new Vector3(0.7f, 0.4f, 0.7f) * rng.Range(0.7f, 1.2f), 3, 5, rng, 0.25f);
+        }
+        return b.Build("scrub");
+    }
+
+    /// <summary>A dirt track along +Z worn into the grass, flush with the ground, two wheel ruts down it.</summary>
+    public static Mesh Track(float length, float width = 3.2f)
+    {
+        var b = new MeshBuilder { Color = Palette.Mix(Palette.Dirt, Palette.Sand, 0.3f) };
+        b.AddBox(new Vector3(0f, 0.012f, 0f), new Vector3(width, 0.024f, length));
+        b.Color = Palette.Mul(Palette.Dirt, 0.85f);
+        b.AddBox(new Vector3(-width * 0.28f, 0.026f, 0f), new Vector3(0.45f, 0.01f, length));
+        b.AddBox(new Vector3(width * 0.28f, 0.026f, 0f), new Vector3(0.45f, 0.01f, length));
+        return b.Build($"track.{length}");
     }
 
     /// <summary>A fruit tree: a short trunk and a round head, smaller and darker than a broadleaf in the open.</summary>

@@ -28,7 +28,8 @@ public static partial class MissionPlaces
             for (int row = 0; row < 6; row++)
                 for (int k = 0; k < 7; k++)
                     l.Place(FarmDressing.FruitTree(new Random(row * 17 + k)), new Vector3(-62f - row * 7f, 0f, 50f + k * 8f + (row % 2) * 4f), k * 40f, 1.6f);
-            // Bales on the stubble east of the paddock, rows of young crop by the track.
+            // The farm track up to the barn; bales on the stubble east of the paddock, rows of young crop by the track.
+            l.Always(FarmDressing.Track(120f), new Vector3(-3f, 0f, 62f));
             l.Scatter(25, 22, 40f, 140f, 28f, 75f, 1f, r => FarmDressing.HayBale(r));
             for (int i = 0; i < 6; i++) l.Place(FarmDressing.CropRows(new Random(40 + i), 14f, Palette.C("#5d8a3a")), new Vector3(-20f - i * 5f, 0f, 18f), 0f, 2f);
             l.Scatter(21, 30, 20f, 180f, -100f, 100f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
@@ -70,6 +71,9 @@ public static partial class MissionPlaces
             l.Row(new Vector3(-120f, 0f, 60f), new Vector3(120f, 0f, 60f), 6f, 0f, 3f, _ => Props.Fence(6f));
             l.Row(new Vector3(-120f, 0f, 160f), new Vector3(120f, 0f, 160f), 6f, 0f, 3f, _ => Props.Fence(6f));
             l.Place(FarmDressing.WindPump(), new Vector3(40f, 0f, 62f), 30f, 3.5f);
+            // The track from the yard out through the gate, and sage scrub over the dry ground.
+            l.Always(FarmDressing.Track(130f), new Vector3(-4f, 0f, 66f), -5f);
+            l.Scatter(76, 70, 8f, 160f, -85f, 85f, 1f, r => FarmDressing.Scrub(r));
             l.Scatter(75, 10, 25f, 90f, 30f, 80f, 1f, r => FarmDressing.HayBale(r));
             l.Scatter(71, 26, 30f, 260f, -80f, 80f, 2f, r => Props.Tree(TreeKind.Dead, r));
             l.Scatter(72, 60, 20f, 300f, -90f, 90f, 1.5f, r => Props.Rock(r, r.Range(0.8f, 3.2f)));
