@@ -39,6 +39,16 @@ public class ShortPressTests
             Assert.Equal((1, 2), DrainUntil(taps, 3));
             taps.Drain();
             Assert.Equal((0, 0), (taps.Left, taps.Right)); // each click is counted once
+
+            // The hand's motion, summed between two reads and then gone: the look's own stream.
+            fake.Move(40, -15); fake.Move(20, 5);
+            var clock = Stopwatch.StartNew();
+            double x = 0, y = 0;
+            while ((x, y) != (60, -10) && clock.ElapsedMilliseconds < 5000) { taps.Drain(); x += taps.MotionX; y += taps.MotionY; Thread.Sleep(10); }
+            Assert.Equal((60.0, -10.0), (x, y));
+            Assert.True(taps.MotionSeen);
+            taps.Drain();
+            Assert.Equal((0.0, 0.0), (taps.MotionX, taps.MotionY));
         }
         finally
         {
@@ -87,6 +97,7 @@ public class ShortPressTests
         private readonly delegate* unmanaged<nint, uint, int, nuint, int> button;
         private readonly delegate* unmanaged<nint, int, int> sync;
         private readonly delegate* unmanaged<nint, int> close;
+        private readonly delegate* unmanaged<nint, int, int, nuint, int> motion;
 
         public FakeClicks(string name)
         {
@@ -96,6 +107,7 @@ public class ShortPressTests
             sync = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XSync");
             close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
             button = (delegate* unmanaged<nint, uint, int, nuint, int>)NativeLibrary.GetExport(xtst, "XTestFakeButtonEvent");
+            motion = (delegate* unmanaged<nint, int, int, nuint, int>)NativeLibrary.GetExport(xtst, "XTestFakeRelativeMotionEvent");
             nint n = Marshal.StringToCoTaskMemUTF8(name);
             display = open((byte*)n);
             Marshal.FreeCoTaskMem(n);
@@ -106,6 +118,12 @@ public class ShortPressTests
         {
             button(display, which, 1, 0);
             button(display, which, 0, 0);
+            sync(display, 0);
+        }
+
+        public void Move(int dx, int dy)
+        {
+            motion(display, dx, dy, 0);
             sync(display, 0);
         }
 

@@ -80,6 +80,10 @@ internal sealed class InputMapper : IDisposable
         {
             var d = Raylib.GetMouseDelta();
             if (skipDeltaFrames > 0) { skipDeltaFrames--; d = Vector2.Zero; }
+            // The raw stream's motion, where the window system gives one, is the hand's alone: no
+            // warp of a lock change is in it and nothing of it is lost to one, so the first flick
+            // after the pause page turns the view in full.
+            if (buttonTaps.MotionSeen) d = new Vector2((float)buttonTaps.MotionX, (float)buttonTaps.MotionY);
             // Screen rows grow downwards; the game's pointer space grows upwards.
             input.PointerDelta = new Vector2(d.X, -d.Y);
             input.ScrollDelta = Raylib.GetMouseWheelMove();
