@@ -57,6 +57,9 @@ public static class BriefingCard
     private static readonly Dictionary<string, string> spokenNames = new(StringComparer.Ordinal)
     {
         [Levels.Mission7.RancherWife] = "RANCHER'S WIFE",
+        // "OFFICER LEFT" would read as an officer who went away.
+        [Levels.Mission11.Officers[0].Name] = "LEFT OFFICER",
+        [Levels.Mission11.Officers[1].Name] = "RIGHT OFFICER",
     };
 
     /// <summary>How the card names one to spare: "StableHand" is "STABLE HAND", "RancherWife" is "RANCHER'S WIFE".</summary>
