@@ -70,6 +70,7 @@ public static class Hud
         var hud = hudGo.AddComponent<ShotHud>();
         hud.HitMarkerImg = KitTextures.Get("HitMarker");
         hud.BarImg = Bar;
+        hud.AmmoPlateImg = KitTextures.Get("MarkPlate");
         hud.StrikeHeadSound = KitSounds.Get("StrikeHead");
         hud.StrikeBodySound = KitSounds.Get("StrikeBody");
         // What the player is told besides the rifle: the mission's clocks, who runs out of view and who hit him, the scope's range and breath.
