@@ -62,7 +62,7 @@ internal sealed unsafe partial class SnapshotRenderer
             ShadowMap.End();
         }
         float texel = lightBox.HalfWidth * 2f / size;
-        var shadowParams = new Vector4(1f / size, texel * 2f, Quality == Longshot.Game.Controls.Quality.High ? 1f : 0f, shadowReady ? 1f : 0f);
+        var shadowParams = new Vector4(1f / size, texel * 2f, 0f, shadowReady ? 1f : 0f);
         var vp = Matrix4x4.Transpose(lightBox.ViewProjection);
         var air = s.Atmosphere;
         var weather = new Vector4(Math.Clamp(air.saturation, 0f, 2f), Math.Clamp(air.wetness, 0f, 1f), 0f, 0f);

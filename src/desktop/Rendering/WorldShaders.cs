@@ -156,11 +156,10 @@ internal static class WorldShaders
         {
             vec3 s = fragShadow;
             if (shadowParams.w < 0.5 || s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
-            float depth = s.z - 0.002;
-            if (shadowParams.z < 0.5) return Soft(s.xy, depth);
-            // High: two soft taps a texel apart across the diagonal, a wider penumbra without washing out thin shadows.
-            vec2 o = vec2(shadowParams.x * 0.5, -shadowParams.x * 0.5);
-            return 0.5 * (Soft(s.xy + o, depth) + Soft(s.xy - o, depth));
+            // One blended lookup at every level: high's finer map gives it the finer edge. (A second
+            // lookup half a texel off, for a wider edge, cost a tenth of a high frame on a software
+            // rasterizer and could hardly be seen.)
+            return Soft(s.xy, s.z - 0.002);
         }
         #else
         float Lit() { return 1.0; }
