@@ -25,8 +25,6 @@ internal sealed class DesktopHost
     private Engine engine = null!;
     private SnapshotRenderer renderer = null!;
     private QualityLevel quality = null!;
-    /// <summary>Set by the frame bench to draw a frame at another level than the player's.</summary>
-    internal Quality? BenchQuality { get; set; }
     /// <summary>The level the player's setting (or --quality) draws at now.</summary>
     internal Quality SettledQuality => quality.Effective(PlayerSettings.Current.Quality);
     private string deviceName = "";
@@ -302,7 +300,7 @@ internal sealed class DesktopHost
         Mix();
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        renderer.Quality = BenchQuality ?? quality.Effective(PlayerSettings.Current.Quality);
+        renderer.Quality = quality.Effective(PlayerSettings.Current.Quality);
         renderer.Render(engine.Presentation.Snapshot);
         if (FirstFrameShown is null) StartupClock.Mark("first render");
         long t2 = Stopwatch.GetTimestamp();
@@ -336,7 +334,7 @@ internal sealed class DesktopHost
             PaintRest();
         }
         residency.AfterFrame();
-        if (settler.AfterFrame(engine.CurrentSceneName, paintRest is { IsCompleted: true }, renderer.Resources.WaitingUploads) && options.LogLevel == LogLevel.Debug)
+        if (Settle() && options.LogLevel == LogLevel.Debug)
             engine.Log.Write(LogLevel.Debug, $"heap settled in '{engine.CurrentSceneName}': {GC.GetTotalMemory(false) / 1e6:F1} MB managed");
         // The icon is not on the screen: it can wait for the first frame, and then for its paint.
         if (!iconSet && (KitTextures.Get(WindowIcon.Picture).IsPainted || paintRest is { IsCompleted: true }))
@@ -347,6 +345,10 @@ internal sealed class DesktopHost
     }
 
     private readonly HeapSettler settler = new();
+
+    /// <summary>The heap settler's turn after a frame (or before a measurement); true when it collected.</summary>
+    internal bool Settle() => settler.AfterFrame(engine.CurrentSceneName, paintRest is { IsCompleted: true }, renderer.Resources.WaitingUploads,
+        engine.Scenes.Finished, engine.Scenes.Preparing);
     private Task firstPaint = Task.CompletedTask;
     private Task? paintRest;
     private bool iconSet;
