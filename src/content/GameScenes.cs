@@ -6,6 +6,7 @@ using Longshot.Content.Pages;
 using Longshot.Content.Range;
 using Longshot.Content.Scenes;
 using Longshot.Game;
+using Longshot.Game.Weapon;
 using Longshot.Platform;
 
 namespace Longshot.Content;
@@ -36,6 +37,13 @@ public static class GameScenes
         (Mission10.Description, Mission10.Number, Mission10.Executioner, true),
         (Mission11.Description, Mission11.Number, Mission11.Runner, false),
         (Mission12.Description, Mission12.Number, Mission12.Captor, true),
+    ];
+
+    /// <summary>Scripted shots in missions: into each stuff of the town square's walls, and the stable gunman before the yard fence.</summary>
+    private static readonly (string Name, MissionDescription Mission, int Number, Surface[] Walls, string Actor)[] ShotScenes =
+    [
+        (CaptureScenes.WallStrikes, Mission3.Description, Mission3.Number, [Surface.Concrete, Surface.Brick, Surface.Wood, Surface.Metal], ""),
+        (CaptureScenes.WallBlood, Mission9.Description, Mission9.Number, [], Mission9.Gang[1].Name),
     ];
 
     /// <summary>Both catalogues: the player's scenes and the capture views (what `--scene` and the tests open).</summary>
@@ -100,6 +108,7 @@ public static class GameScenes
 
         // Capture views of the later missions in play, the briefing put away.
         foreach (var (mission, number, actor, scope) in MissionViews) engine.Scenes.Register(MissionView.SceneName(number), MissionView.Scene(mission, number, actor, scope), mission.Prepare);
+        foreach (var (name, mission, number, walls, actor) in ShotScenes) engine.Scenes.Register(name, MissionShots.Scene(mission, number, walls, actor), mission.Prepare);
         // The pages' clicks, the theme and the stings, found in the kit when first played.
         engine.Audio.CueSource = Kit.Sounds.KitSounds.Find;
     }
@@ -121,6 +130,7 @@ public static class GameScenes
         yield return PauseMenuTest.PausedName;
         foreach (var n in SoundCheckScenes.Names) yield return n;
         foreach (var v in MissionViews) yield return MissionView.SceneName(v.Number);
+        foreach (var s in ShotScenes) yield return s.Name;
     }
 
     /// <summary>A scene of the second catalogue.</summary>
@@ -152,6 +162,7 @@ public static class GameScenes
         foreach (var m in Missions) if (m.Name == scene) return m;
         if (PlayableRange.DemoScenes.Any(d => d.Name == scene)) return PlayableRange.Description;
         foreach (var v in MissionViews) if (MissionView.SceneName(v.Number) == scene) return v.Mission;
+        foreach (var s in ShotScenes) if (s.Name == scene) return s.Mission;
         return null;
     }
 

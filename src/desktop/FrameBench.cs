@@ -72,6 +72,7 @@ internal sealed class FrameBench
         var times = new double[frames];
         var bare = new double[frames];
         var low = new double[frames];
+        var cpu = new double[frames];
         bool compareLow = host.SettledQuality != Longshot.Game.Controls.Quality.Low;
         float dt = DesktopHost.CaptureFrame;
         for (int i = 0; i < WarmUp; i++) host.Frame(dt);
@@ -87,6 +88,7 @@ internal sealed class FrameBench
         if (baseline) for (int i = 0; i < WarmUp; i++) BareFrame(rec, material);
 
         long allocated = 0, engineTicks = 0, frameTicks = 0, submitted = 0, draws = 0, perPixel = 0, shadowTriangles = 0;
+        long writes0 = PassIndices.Writes, written0 = PassIndices.BytesWritten;
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         int n = 0, allocatingFrames = 0, loads = 0;
         long mostInAFrame = 0;
@@ -94,9 +96,11 @@ internal sealed class FrameBench
         for (; n < frames && !Raylib.WindowShouldClose(); n++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
+            double c0 = ProcessCpu.Milliseconds();
             long t0 = Stopwatch.GetTimestamp();
             host.Frame(dt);
             long t1 = Stopwatch.GetTimestamp();
+            cpu[n] = ProcessCpu.Milliseconds() - c0;
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             allocated += frameBytes;
             if (frameBytes > 0) { allocatingFrames++; mostInAFrame = Math.Max(mostInAFrame, frameBytes); }
@@ -118,11 +122,14 @@ internal sealed class FrameBench
         var (median, p99) = Stats(times[..n]);
         Console.WriteLine($"bench '{host.Engine.CurrentSceneName}' {o.Width}x{o.Height}: {n} frames, median {median:F2} ms, p99 {p99:F2} ms " +
                           $"(p99/median {p99 / Math.Max(median, 1e-9):F2}), engine {100.0 * engineTicks / Math.Max(frameTicks, 1):F0}% of the frame");
+        var (cpuMedian, cpu99) = Stats(cpu[..n]);
+        Console.WriteLine($"  CPU per frame, every thread of the process: median {cpuMedian:F2} ms, p99 {cpu99:F2} ms");
         Console.WriteLine($"  per frame: {draws / (double)frameCount:F0} draw calls, {submitted / (double)frameCount:F0} triangles submitted, " +
                           $"in the recorded frame {recordedSubmitted} submitted of which {inView} in view (ratio {recordedSubmitted / (double)Math.Max(inView, 1):F2}), " +
                           $"{allocated / (double)frameCount:F0} bytes allocated, {perPixel / (double)frameCount:F1} of them lit per pixel");
         Console.WriteLine($"  picture quality {PlayerSettings.QualityNames[(int)host.SettledQuality]}: {shadowTriangles / (double)frameCount:F0} triangles into the shadow map per frame; " +
                           $"GPU pictures {GpuResources.TextureBytes / 1e6:F1} MB, shadow map {host.Renderer.ShadowBytes / 1e6:F1} MB");
+        Console.WriteLine($"  index buffers rewritten per frame: {(PassIndices.Writes - writes0) / (double)frameCount:F1} ({(PassIndices.BytesWritten - written0) / (double)frameCount / 1e3:F1} KB)");
         Console.WriteLine($"  frames that allocated: {allocatingFrames} of {n} (the most {mostInAFrame} bytes); scenes loaded during the run: {loads}");
         Console.WriteLine($"  collections during the run: gen0 {GC.CollectionCount(0) - gc0}, gen1 {GC.CollectionCount(1) - gc1}, gen2 {GC.CollectionCount(2) - gc2}");
         Console.WriteLine(MemoryReport.Line());

@@ -133,6 +133,9 @@ public static class CaptureScenes
     public const string RangeBodyShot60 = "RangeBodyShot60";
     public const string RangeHeadShot150 = "RangeHeadShot150";
     public const string RangeBodyShot150 = "RangeBodyShot150";
+    /// <summary>Shots into a mission's walls, one of each stuff in turn; a man shot in the chest before a wall.</summary>
+    public const string WallStrikes = "Mission3WallStrikes";
+    public const string WallBlood = "Mission9WallBlood";
     /// <summary>Scenes that only sound, on a fixed beat: the busiest moment, an enemy shot at 100 units, a loop, the player's shot, an explosion.</summary>
     public const string SoundCheckBusy = "SoundCheckBusy";
     public const string SoundCheckEnemyShot = "SoundCheckEnemyShot";

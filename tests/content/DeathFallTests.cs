@@ -82,29 +82,59 @@ public class DeathFallTests
         return (low, high);
     }
 
-    [Theory]
-    [InlineData("chest", StrikeZone.Body)]
-    [InlineData("upperArm.R", StrikeZone.Body)]
-    [InlineData("upperLeg.L", StrikeZone.Surface)]
-    public void A_wound_jolts_the_body_and_it_comes_back_to_where_it_stood(string part, StrikeZone zone)
+    /// <summary>The part struck, the flinch it plays, and the bone that turns the most.</summary>
+    public static TheoryData<string, HitReactions.Flinch, string> Wounds => new()
     {
-        Figure f = null!;
+        { "head", HitReactions.Flinch.Head, "head" },
+        { "chest", HitReactions.Flinch.Chest, "chest" },
+        { "spine", HitReactions.Flinch.Chest, "chest" },
+        { "hips", HitReactions.Flinch.Hips, "hips" },
+        { "upperArm.R", HitReactions.Flinch.Arm, "upperArm.R" },
+        { "hand.L", HitReactions.Flinch.Forearm, "lowerArm.L" },
+        { "upperLeg.L", HitReactions.Flinch.Leg, "lowerLeg.L" },
+        { "lowerLeg.R", HitReactions.Flinch.Leg, "lowerLeg.R" },
+    };
+
+    /// <summary>
+    /// A wound turns the struck part over what he is playing, not his whole body about his feet,
+    /// and within the flinch's time every bone is back on the pose the animation plays.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Wounds))]
+    public void A_wound_flinches_the_part_it_struck_and_the_pose_comes_back(string part, HitReactions.Flinch flinch, string most)
+    {
+        Figure f = null!, twin = null!;
         var k = new KitHost().Scene(_ =>
         {
             f = ArtKit.Enemy(new Random(2), position: new Vector3(0, 0, 20), yawDeg: 180).Figure;
             Shootable.Make(f, ActorRole.Enemy);
+            // His twin plays the same clip beside him, unstruck: the pose the flinch is laid over.
+            twin = ArtKit.Enemy(new Random(2), position: new Vector3(3, 0, 20), yawDeg: 180).Figure;
+            Shootable.Make(twin, ActorRole.Enemy);
         });
         k.Host.Step(5);
         var still = f.Root.transform.rotation;
-        var headBefore = f.Head.position;
-        Longshot.Game.Weapon.Strikes.Report(f.Root, zone, South, part);
-        float most = 0f;
-        for (int i = 0; i < 12; i++) { k.Host.Step(); most = MathF.Max(most, Quaternion.Dot(still, f.Root.transform.rotation) is var d ? 2 * MathF.Acos(MathF.Min(1f, MathF.Abs(d))) * 180 / MathF.PI : 0); }
-        Assert.True(most > 3f, $"a strike on the {part} turned him {most:F1} degrees at most");
-        k.Host.StepGameTime(0.5f);
-        Assert.True(Quaternion.Dot(still, f.Root.transform.rotation) > 0.99999f, $"after the jolt he stands at {f.Root.transform.rotation} not {still}");
-        Assert.True(Vector3.Distance(headBefore, f.Head.position) < 0.05f);
+        Longshot.Game.Weapon.Strikes.Report(f.Root, StrikeZone.Body, South, part);
+        var turned = new Dictionary<string, float>();
+        for (int i = 0; i < 12; i++)
+        {
+            k.Host.Step();
+            foreach (var name in FigureBuilder.BoneNames)
+            {
+                float off = Apart(f.Root.transform.FindDeep(name)!.localRotation, twin.Root.transform.FindDeep(name)!.localRotation);
+                turned[name] = MathF.Max(turned.GetValueOrDefault(name), off);
+            }
+            Assert.True(Quaternion.Dot(still, f.Root.transform.rotation) > 0.99999f, "the whole body leaned");
+        }
+        Assert.Equal(flinch, f.Root.GetComponent<HitReactions>()!.LastFlinch);
+        var top = turned.MaxBy(p => p.Value);
+        Assert.True(top.Key == most && top.Value > 8f, $"a strike on the {part} turned {top.Key} the most ({top.Value:F1} degrees), not {most}");
+        k.Host.StepGameTime(HitReactions.FlinchSeconds);
+        foreach (var name in FigureBuilder.BoneNames)
+            Assert.True(Apart(f.Root.transform.FindDeep(name)!.localRotation, twin.Root.transform.FindDeep(name)!.localRotation) < 0.01f, $"{name} did not come back");
     }
+
+    private static float Apart(Quaternion a, Quaternion b) => 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * 180f / MathF.PI;
 
     [Theory]
     [InlineData("Enemy60", "head", DeathFall.Head)]

@@ -52,15 +52,16 @@ public class StrikeEffectsTests
     [Theory]
     [InlineData(0.3f, true)]
     [InlineData(0.5f, false)]
-    public void A_bullet_through_a_body_sprays_out_of_the_far_side_and_marks_what_is_behind(float depth, bool wallBehind)
+    public void A_bullet_through_a_body_sprays_out_of_the_far_side_wounds_him_both_sides_and_marks_what_is_behind(float depth, bool wallBehind)
     {
-        Transform exit = null!;
+        Transform exit = null!, body = null!;
         StrikeMarks marks = null!;
         var k = new KitHost().Scene(e =>
         {
-            var body = new GameObject(e, "Body");
-            body.transform.position = new Vector3(0, 1.2f, 5f + depth / 2);
-            body.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.6f, depth);
+            var man = new GameObject(e, "Body");
+            man.transform.position = new Vector3(0, 1.2f, 5f + depth / 2);
+            man.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.6f, depth);
+            body = man.transform;
             var ground = new GameObject(e, "Ground");
             ground.AddComponent<BoxCollider>().size = new Vector3(50, 1, 50);
             ground.transform.position = new Vector3(0, -0.5f, 5);
@@ -82,5 +83,17 @@ public class StrikeEffectsTests
         // The ground where he stands is marked, and the wall behind him when there is one.
         Assert.Equal(wallBehind ? 2 : 1, marks.Made);
         if (wallBehind) Assert.True(MathF.Abs(marks.Last.Y) < 0.05f && marks.Last.Z > 5f, $"ground mark at {marks.Last}");
+        // He carries a small wound where the bullet went in and a larger one where it came out, on his front and his back.
+        var wounds = body.Children.Where(c => c.gameObject.name == "Wound").OrderBy(c => c.position.Z).ToList();
+        Assert.Equal(2, wounds.Count);
+        // Each sits just inside the surface it is on.
+        Assert.InRange(wounds[0].position.Z, 5f, 5.03f);
+        Assert.InRange(wounds[1].position.Z, 5f + depth - 0.03f, 5f + depth);
+        Assert.True(wounds[1].lossyScale.X > 2f * wounds[0].lossyScale.X, "the exit wound is no bigger than the entry");
+        Assert.True(Vector3.Dot(wounds[1].forward, Vector3.UnitZ) > 0.99f && Vector3.Dot(wounds[0].forward, -Vector3.UnitZ) > 0.99f, "the wounds do not face out of the body");
+        // The wounds stay with him as he moves.
+        var at = wounds[1].position;
+        body.position += new Vector3(1f, 0f, 0f);
+        Assert.Equal(at + new Vector3(1f, 0f, 0f), wounds[1].position);
     }
 }

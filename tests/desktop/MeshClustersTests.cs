@@ -98,6 +98,43 @@ public class MeshClustersTests
         finally { clusters?.Free(); }
     }
 
+    [Fact]
+    public void The_camera_and_the_shadow_map_each_keep_their_own_choice_so_alternating_frames_rewrite_nothing()
+    {
+        var mesh = Field(keep: true);
+        var (clusters, sorted) = MeshClusters.Plan(mesh, CameraMath.GpuIndices(mesh.Indices));
+        try
+        {
+            var world = Matrix4x4.Identity;
+            var scope = ViewSelection.Camera(new(0f, 3f, -100f), new(10f, 0f, 60f), 4f);
+            var sun = ViewSelection.Camera(new(0f, 150f, -20f), new(0f, 0f, 0f), 60f);
+            int camera = clusters!.Choose(in world, in scope, out bool changed, DrawPass.Camera);
+            var cameraSent = ViewSelection.Triangles(clusters.Packed);
+            Assert.True(changed);
+            int shadow = clusters.Choose(in world, in sun, out changed, DrawPass.Shadow);
+            Assert.True(changed);
+            Assert.NotEqual(camera, shadow);
+            Assert.True(ViewSelection.InView(sorted, i => mesh.Positions[i], in sun).IsSubsetOf(ViewSelection.Triangles(clusters.Packed)));
+
+            // Frame after frame the two views stay: neither pass's buffer is written again.
+            for (int frame = 0; frame < 3; frame++)
+            {
+                Assert.Equal(shadow, clusters.Choose(in world, in sun, out changed, DrawPass.Shadow));
+                Assert.False(changed, $"frame {frame}: shadow pass rewrote");
+                Assert.Equal(camera, clusters.Choose(in world, in scope, out changed, DrawPass.Camera));
+                Assert.False(changed, $"frame {frame}: camera pass rewrote");
+            }
+            // The camera turning rewrites the camera's buffer only, with what it now sees.
+            var turned = ViewSelection.Camera(new(0f, 3f, -100f), new(-40f, 0f, 60f), 4f);
+            clusters.Choose(in world, in turned, out changed, DrawPass.Camera);
+            Assert.True(changed);
+            Assert.NotEqual(cameraSent, ViewSelection.Triangles(clusters.Packed));
+            clusters.Choose(in world, in sun, out changed, DrawPass.Shadow);
+            Assert.False(changed);
+        }
+        finally { clusters?.Free(); }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

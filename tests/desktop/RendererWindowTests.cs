@@ -78,6 +78,8 @@ public partial class RendererWindowTests(RendererWindow window) : IClassFixture<
 
     private sealed class Picture(byte[] rgba, Matrix4x4 view, Matrix4x4 proj)
     {
+        public byte[] Pixels => rgba;
+
         public (byte R, byte G, byte B) At(Vector3 world)
         {
             var ndc = CameraMath.ToNdc(world, view, proj);

@@ -105,6 +105,31 @@ public class SkinClustersTests
     }
 
     [Fact]
+    public void The_camera_and_the_shadow_map_each_keep_their_own_limbs_so_alternating_frames_rewrite_nothing()
+    {
+        var (clusters, mesh, _) = Plan();
+        var scope = ViewSelection.Camera(new(0f, 2f, -6f), new(0f, 2f, 0f), 12f);
+        var sun = ViewSelection.Camera(new(Spacing, 40f, -5f), new(Spacing, 0f, 0f), 40f);
+        var pose = Rest();
+
+        clusters.Select(pose, in scope, out bool changed, DrawPass.Camera);
+        Assert.True(changed);
+        Assert.Equal([0], BonesOf(mesh, clusters.Packed));
+        clusters.Select(pose, in sun, out changed, DrawPass.Shadow);
+        Assert.True(changed);
+        Assert.Equal([0, 1, 2], BonesOf(mesh, clusters.Packed).Order());
+        for (int frame = 0; frame < 3; frame++)
+        {
+            clusters.Select(pose, in sun, out changed, DrawPass.Shadow);
+            Assert.False(changed, $"frame {frame}: shadow pass rewrote");
+            Assert.Equal([0, 1, 2], BonesOf(mesh, clusters.Packed).Order());
+            clusters.Select(pose, in scope, out changed, DrawPass.Camera);
+            Assert.False(changed, $"frame {frame}: camera pass rewrote");
+            Assert.Equal([0], BonesOf(mesh, clusters.Packed));
+        }
+    }
+
+    [Fact]
     public void Plain_and_small_meshes_get_no_clusters()
     {
         var plain = new MeshBuilder();

@@ -31,6 +31,8 @@ public static class ActionCameraRig
         follow.height = 0.5f;
         follow.heightDamping = 3f;
         follow.rotationDamping = 2f;
+        // After the strike it keeps to the man's side of a wall behind him.
+        follow.obstacleMask = Layers.BulletRayMask;
         var action = go.AddComponent<AS_ActionCamera>();
         var bulletFollow = go.AddComponent<AP_BulletFollowPreset>();
         var fast = go.AddComponent<AP_FastHit>();

@@ -44,6 +44,8 @@ public static class Shootable
         else
             f.Root.AddComponent<Status>().hitsound = DeathSound(f.Root.name);
         f.Root.AddComponent<HitReactions>();
+        // The scene's wounds are made with its people, not in the frame of the first strike.
+        WoundMarks.For(f.Root.Engine);
 
         var pieces = PieceBounds(f);
         for (int bone = 0; bone < f.Bones.Length; bone++)

@@ -97,9 +97,9 @@ internal sealed unsafe partial class GpuResources : IDisposable
         }
         var (plan, gi) = MeshPlans.Take(m);
         var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
-        if (plan is not null) plan.IndexBuffer = gpu.VboId[6];
+        if (plan is not null) plan.Buffers = new PassIndices(gpu.VboId[6], gi.Length);
         meshes[m.Id] = new Entry<RlMesh> { Version = m.Version, Value = gpu, LastUsed = frame, Clusters = plan, Topology = m.TopologyVersion, Keep = m.KeepLoaded, Bytes = MeshBytes(m, gi.Length) };
-        MeshBytesHeld += meshes[m.Id].Bytes;
+        uploadedMeshBytes += meshes[m.Id].Bytes;
         clusters = plan;
         return gpu;
     }
@@ -124,16 +124,17 @@ internal sealed unsafe partial class GpuResources : IDisposable
         var gi = CameraMath.GpuIndices(m.Indices);
         var plan = SkinClusters.Plan(m, gi);
         var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
+        if (plan is not null) plan.Buffers = new PassIndices(gpu.VboId[6], gi.Length);
         figures[owner] = new Entry<RlMesh> { Version = m.Version, MeshId = m.Id, Value = gpu, LastUsed = frame, Skin = plan, Bytes = MeshBytes(m, gi.Length) };
-        MeshBytesHeld += figures[owner].Bytes;
+        uploadedMeshBytes += figures[owner].Bytes;
         clusters = plan;
         return gpu;
     }
 
-    /// <summary>Writes a figure's newly packed indices to the front of its index buffer.</summary>
-    public static void RewriteIndices(RlMesh gpu, ReadOnlySpan<ushort> indices)
+    /// <summary>Writes a figure's newly packed indices for a pass to the front of that pass's index buffer.</summary>
+    public static void RewriteIndices(PassIndices buffers, DrawPass pass, ReadOnlySpan<ushort> indices)
     {
-        fixed (ushort* p = indices) Rlgl.UpdateVertexBufferElements(gpu.VboId[6], p, indices.Length * sizeof(ushort), 0);
+        fixed (ushort* p = indices) buffers.Write(pass, p, indices.Length);
     }
 
     private static void Refresh(RlMesh gpu, Mesh m)
@@ -150,11 +151,13 @@ internal sealed unsafe partial class GpuResources : IDisposable
     {
         Raylib.UnloadMesh(e.Value);
         e.Clusters?.Free();
-        MeshBytesHeld -= e.Bytes;
+        e.Skin?.Buffers?.Free();
+        uploadedMeshBytes -= e.Bytes;
     }
 
     /// <summary>Bytes of every mesh on the GPU now.</summary>
-    public static long MeshBytesHeld { get; private set; }
+    public static long MeshBytesHeld => uploadedMeshBytes + PassIndices.BytesHeld;
+    private static long uploadedMeshBytes;
 
     /// <summary>Bytes of every picture on the GPU now (a mip-mapped one with its smaller copies).</summary>
     public static long TextureBytesHeld { get; private set; }

@@ -13,7 +13,8 @@ namespace Longshot.Desktop.Rendering;
 /// packed to the front of the mesh's index buffer and the draw takes just that many, so a narrow scope
 /// view pays for what it shows and not for the whole tile. A branch wholly outside the view is skipped
 /// and one wholly inside is taken whole, so the tests stay few though the clusters are small. The
-/// buffer is rewritten only when the set of clusters changes.
+/// cameras and the sun's shadow map each keep their own choice in their own index buffer, rewritten
+/// only when that pass's set of clusters changes.
 /// </summary>
 internal sealed unsafe class MeshClusters
 {
@@ -37,10 +38,20 @@ internal sealed unsafe class MeshClusters
     private readonly Bounds[] nodeBox;
     private readonly int[] nodeFrom, nodeTo, nodeLeft, nodeRight;
     private readonly int[] stack;
-    // Runs of consecutive clusters in view: this draw's and the ones the GPU buffer holds.
-    private int[] runFrom, runTo, lastFrom, lastTo;
-    private int runs, lastRuns = -1, packedCount;
+    // Runs of consecutive clusters in view: this draw's, then per pass the ones its GPU buffer holds.
+    private int[] runFrom, runTo;
+    private int runs;
+    private readonly Choice[] passes = new Choice[2];
     private readonly ushort* packed;
+    private int packedCount;
+
+    /// <summary>What one pass's buffer holds now: the runs packed into it, and how many indices that is.</summary>
+    private sealed class Choice(int clusters)
+    {
+        public int[] From = new int[clusters], To = new int[clusters];
+        public int Runs = -1;
+        public int Count;
+    }
 
     public int Clusters => boxes.Length;
 
@@ -56,7 +67,7 @@ internal sealed unsafe class MeshClusters
         for (int i = 0; i < n; i++) (nodeBox[i], nodeFrom[i], nodeTo[i], nodeLeft[i], nodeRight[i]) = nodes[i];
         stack = new int[depth + 2];
         runFrom = new int[boxes.Length]; runTo = new int[boxes.Length];
-        lastFrom = new int[boxes.Length]; lastTo = new int[boxes.Length];
+        passes[0] = new Choice(boxes.Length);
         packed = (ushort*)NativeMemory.Alloc((nuint)(modelled.Length * sizeof(ushort)));
     }
 
@@ -153,15 +164,16 @@ internal sealed unsafe class MeshClusters
         }
     }
 
-    /// <summary>The GPU index buffer the clusters are packed into, known once the mesh is uploaded.</summary>
-    public uint IndexBuffer { get; set; }
+    /// <summary>The GPU index buffers the passes' clusters are packed into, known once the mesh is uploaded.</summary>
+    public PassIndices? Buffers { get; set; }
 
     /// <summary>
     /// Picks the clusters <paramref name="view"/> sees with the mesh at <paramref name="world"/> and packs
     /// their indices to the front of <see cref="Packed"/>. Returns how many indices that is, 0 when none
-    /// is in view; <paramref name="changed"/> is true when they differ from the last ones packed.
+    /// is in view; <paramref name="changed"/> is true when they differ from the last ones packed for
+    /// <paramref name="pass"/> (each pass keeps a buffer of its own).
     /// </summary>
-    public int Choose(in Matrix4x4 world, in ViewFrustum view, out bool changed)
+    public int Choose(in Matrix4x4 world, in ViewFrustum view, out bool changed, DrawPass pass = DrawPass.Camera)
     {
         changed = false;
         runs = 0;
@@ -186,7 +198,20 @@ internal sealed unsafe class MeshClusters
             else { runFrom[runs] = from; runTo[runs] = to; runs++; }
         }
         if (n == 0) return 0;
-        if (SameRuns()) return n;
+        var held = passes[(int)pass] ??= new Choice(boxes.Length);
+        if (SameRuns(held)) return n;
+        Pack(n);
+        (held.From, runFrom) = (runFrom, held.From);
+        (held.To, runTo) = (runTo, held.To);
+        held.Runs = runs;
+        held.Count = n;
+        changed = true;
+        return n;
+    }
+
+    /// <summary>The triangles of this draw's runs, in the modelled order, to the front of <see cref="Packed"/>.</summary>
+    private void Pack(int n)
+    {
         Array.Clear(taken);
         for (int r = 0; r < runs; r++)
             for (int c = runFrom[r]; c < runTo[r]; c++) taken[c] = true;
@@ -197,38 +222,42 @@ internal sealed unsafe class MeshClusters
             packed[at] = modelled[t * 3]; packed[at + 1] = modelled[t * 3 + 1]; packed[at + 2] = modelled[t * 3 + 2];
             at += 3;
         }
-        (lastFrom, runFrom) = (runFrom, lastFrom);
-        (lastTo, runTo) = (runTo, lastTo);
-        lastRuns = runs;
         packedCount = n;
-        changed = true;
-        return n;
     }
 
-    private bool SameRuns()
+    private bool SameRuns(Choice held)
     {
-        if (runs != lastRuns) return false;
+        if (runs != held.Runs) return false;
         for (int r = 0; r < runs; r++)
-            if (runFrom[r] != lastFrom[r] || runTo[r] != lastTo[r]) return false;
+            if (runFrom[r] != held.From[r] || runTo[r] != held.To[r]) return false;
         return true;
     }
 
-    /// <summary>The indices the last <see cref="Choose"/> packed.</summary>
+    /// <summary>The indices the last <see cref="Choose"/> that changed its pass's choice packed.</summary>
     public ReadOnlySpan<ushort> Packed => new(packed, packedCount);
 
     /// <summary>
-    /// Packs the clusters of <paramref name="gpu"/> seen by <paramref name="view"/> and returns the mesh
-    /// to draw (its triangle count cut to them); false when none is in view.
+    /// Packs the clusters of <paramref name="gpu"/> seen by <paramref name="view"/> into the pass's own
+    /// buffer, points the mesh at it and returns the mesh to draw (its triangle count cut to them);
+    /// false when none is in view.
     /// </summary>
-    public bool Select(RlMesh gpu, in Matrix4x4 world, in ViewFrustum view, out RlMesh draw)
+    public bool Select(RlMesh gpu, in Matrix4x4 world, in ViewFrustum view, out RlMesh draw, DrawPass pass = DrawPass.Camera)
     {
         draw = gpu;
-        int n = Choose(in world, in view, out bool changed);
+        int n = Choose(in world, in view, out bool changed, pass);
         if (n == 0) return false;
-        if (changed) Rlgl.UpdateVertexBufferElements(IndexBuffer, packed, n * sizeof(ushort), 0);
+        if (Buffers is { } buffers)
+        {
+            if (changed) buffers.Write(pass, packed, n);
+            buffers.Attach(gpu.VaoId, pass);
+        }
         draw.TriangleCount = n / 3;
         return true;
     }
 
-    public void Free() => NativeMemory.Free(packed);
+    public void Free()
+    {
+        NativeMemory.Free(packed);
+        Buffers?.Free();
+    }
 }

@@ -6,7 +6,8 @@ namespace Longshot.Desktop.Rendering;
 /// <summary>
 /// A depth picture of the world drawn from the sun: a framebuffer with only a depth texture, its
 /// side chosen by the quality (1024 texels at medium, 2048 at high). Made the first time a frame
-/// asks for it, so low never pays for one.
+/// asks for it, so low never pays for one. The texture compares depths as it is sampled, four
+/// texels blended: a soft edge for the price of one lookup.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -21,6 +22,7 @@ internal sealed class ShadowMap : IDisposable
         Dispose();
         framebuffer = Rlgl.LoadFramebuffer();
         DepthTexture = Rlgl.LoadTextureDepth(size, size, false);
+        DepthCompare.Enable(DepthTexture);
         Rlgl.FramebufferAttach(framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(framebuffer)) { Dispose(); return false; }
         Size = size;
@@ -74,5 +76,44 @@ internal sealed class ShadowMap : IDisposable
         if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
         else if (DepthTexture != 0) Rlgl.UnloadTexture(DepthTexture);
         framebuffer = 0; DepthTexture = 0; Size = 0;
+    }
+}
+
+/// <summary>
+/// Sets a depth texture to compare as it is sampled (a shadow sampler): each of the four texels
+/// round the point is tested against the depth asked for, and the results are blended by where the
+/// point falls between them. rlgl has no call for the compare mode, so these go to GL itself.
+/// </summary>
+internal static class DepthCompare
+{
+    private const uint Texture2D = 0x0DE1, MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601;
+    private const uint CompareMode = 0x884C, CompareFunc = 0x884D, RefToTexture = 0x884E, LessOrEqual = 0x0203;
+
+    public static void Enable(uint texture)
+    {
+        if (OperatingSystem.IsWindows()) Set(WindowsGl.glBindTexture, WindowsGl.glTexParameteri, texture);
+        else Set(LinuxGl.glBindTexture, LinuxGl.glTexParameteri, texture);
+    }
+
+    private static void Set(Action<uint, uint> bind, Action<uint, uint, int> parameter, uint texture)
+    {
+        bind(Texture2D, texture);
+        parameter(Texture2D, MinFilter, (int)Linear);
+        parameter(Texture2D, MagFilter, (int)Linear);
+        parameter(Texture2D, CompareMode, (int)RefToTexture);
+        parameter(Texture2D, CompareFunc, (int)LessOrEqual);
+        bind(Texture2D, 0);
+    }
+
+    private static class LinuxGl
+    {
+        [System.Runtime.InteropServices.DllImport("libGL.so.1")] public static extern void glBindTexture(uint target, uint texture);
+        [System.Runtime.InteropServices.DllImport("libGL.so.1")] public static extern void glTexParameteri(uint target, uint name, int value);
+    }
+
+    private static class WindowsGl
+    {
+        [System.Runtime.InteropServices.DllImport("opengl32.dll")] public static extern void glBindTexture(uint target, uint texture);
+        [System.Runtime.InteropServices.DllImport("opengl32.dll")] public static extern void glTexParameteri(uint target, uint name, int value);
     }
 }

@@ -9,7 +9,8 @@ namespace Longshot.Desktop.Rendering;
 /// few cells of its own, with boxes in the bind pose. Every vertex follows exactly one bone, so a
 /// group's box carried by its bone's matrix holds the group wherever the pose puts it: per camera
 /// only the groups reaching into the view are packed to the front of the index buffer. A scope held
-/// on a chest draws the chest and not the boots.
+/// on a chest draws the chest and not the boots. The cameras and the shadow map keep their own
+/// choice and buffer, so a figure drawn by both each frame is not rewritten twice a frame.
 /// </summary>
 internal sealed class SkinClusters
 {
@@ -25,17 +26,27 @@ internal sealed class SkinClusters
     private readonly int[] clusterOf;
     private readonly int[] count, bone;
     private readonly Bounds[] boxes;
-    private readonly bool[] visible, drawn;
-    private readonly ushort[] packed;
-    private int packedCount = -1;
+    private readonly bool[] visible;
+    // Per pass (the cameras, the shadow map): the clusters its buffer holds and their packed indices.
+    private readonly Choice?[] passes = new Choice?[2];
+    private Choice last;
+
+    private sealed class Choice(int clusters, int indices)
+    {
+        public readonly bool[] Drawn = new bool[clusters];
+        public readonly ushort[] Packed = new ushort[indices];
+        public int Count = -1;
+    }
 
     private SkinClusters(ushort[] modelled, int[] clusterOf, int[] count, int[] bone, Bounds[] boxes)
     {
         this.modelled = modelled; this.clusterOf = clusterOf; this.count = count; this.bone = bone; this.boxes = boxes;
         visible = new bool[boxes.Length];
-        drawn = new bool[boxes.Length];
-        packed = new ushort[modelled.Length];
+        last = passes[0] = new Choice(boxes.Length, modelled.Length);
     }
+
+    /// <summary>The figure's GPU index buffers, one per pass, known once it is uploaded.</summary>
+    public PassIndices? Buffers { get; set; }
 
     /// <summary>Whether <paramref name="m"/> is a figure worth cutting up (skinned and big enough).</summary>
     public static bool Worth(Mesh m) => m.BoneIndices is { } b && b.Length == m.VertexCount && m.TriangleCount >= MinTriangles;
@@ -101,14 +112,16 @@ internal sealed class SkinClusters
     /// Picks the clusters <paramref name="view"/> sees in this pose (<paramref name="pose"/>: per bone,
     /// bind pose to world, row-vector) and packs their indices to the front of <see cref="Packed"/>.
     /// Returns how many indices that is, 0 when none is in view; <paramref name="changed"/> is true when
-    /// the packed indices differ from the last ones handed out, so the GPU copy must be rewritten.
+    /// the packed indices differ from the last ones handed out for <paramref name="pass"/>, so that
+    /// pass's GPU copy must be rewritten (each pass keeps its own).
     /// </summary>
-    public int Select(ReadOnlySpan<Matrix4x4> pose, in ViewFrustum view, out bool changed)
+    public int Select(ReadOnlySpan<Matrix4x4> pose, in ViewFrustum view, out bool changed, DrawPass pass = DrawPass.Camera)
     {
         changed = false;
         if (pose.Length == 0) return 0;
+        var held = passes[(int)pass] ??= new Choice(boxes.Length, modelled.Length);
         int n = 0;
-        bool same = packedCount >= 0;
+        bool same = held.Count >= 0;
         for (int c = 0; c < boxes.Length; c++)
         {
             bool seen;
@@ -121,23 +134,25 @@ internal sealed class SkinClusters
             }
             visible[c] = seen;
             if (seen) n += count[c];
-            if (seen != drawn[c]) same = false;
+            if (seen != held.Drawn[c]) same = false;
         }
+        last = held;
         if (n == 0) return 0;
         if (same) return n;
-        visible.CopyTo(drawn.AsSpan());
+        visible.CopyTo(held.Drawn.AsSpan());
         int at = 0;
+        var packed = held.Packed;
         for (int t = 0; t < clusterOf.Length; t++)
         {
             if (!visible[clusterOf[t]]) continue;
             packed[at] = modelled[t * 3]; packed[at + 1] = modelled[t * 3 + 1]; packed[at + 2] = modelled[t * 3 + 2];
             at += 3;
         }
-        packedCount = n;
+        held.Count = n;
         changed = true;
         return n;
     }
 
-    /// <summary>The indices the last <see cref="Select"/> packed.</summary>
-    public ReadOnlySpan<ushort> Packed => packed.AsSpan(0, Math.Max(packedCount, 0));
+    /// <summary>The indices the pass of the last <see cref="Select"/> holds packed.</summary>
+    public ReadOnlySpan<ushort> Packed => last.Packed.AsSpan(0, Math.Max(last.Count, 0));
 }

@@ -80,7 +80,7 @@ internal sealed unsafe partial class SnapshotRenderer
     private void DrawSkinned(in DrawItem item)
     {
         if (item.Mesh is null || item.Mesh.Indices.Length == 0 || item.Bones is null) return;
-        if (!PoseSkinned(in item, in cameraFrustum, out var posed, out int n)) return;
+        if (!PoseSkinned(in item, in cameraFrustum, DrawPass.Camera, out var posed, out int n)) return;
         Prepare(skinned, item.Material, PictureOf(in item), item.Color, 0f);
         Raylib.DrawMesh(posed, skinned.Material, Matrix4x4.Identity);
         Record?.Add(new BaselineRecording.Draw(item.Mesh, Matrix4x4.Identity, item.Bones[..n], skinned.Material.Maps[(int)MaterialMapIndex.Albedo].Texture, skinned.Material.Maps[(int)MaterialMapIndex.Albedo].Color));
@@ -89,20 +89,21 @@ internal sealed unsafe partial class SnapshotRenderer
     }
 
     /// <summary>
-    /// A figure's mesh posed for this frame, with only the limbs reaching into the frustum; false
-    /// when none does. The cached mesh keeps no bone matrices of its own (raylib would free them
+    /// A figure's mesh posed for this frame, with only the limbs reaching into the frustum packed into
+    /// the pass's own index buffer; false when none does. The cached mesh keeps no bone matrices of its own (raylib would free them
     /// with it): the pose rides on a copy of the handle.
     /// </summary>
-    private bool PoseSkinned(in DrawItem item, in ViewFrustum frustum, out Raylib_cs.Mesh posed, out int n)
+    private bool PoseSkinned(in DrawItem item, in ViewFrustum frustum, DrawPass pass, out Raylib_cs.Mesh posed, out int n)
     {
         var mesh = Resources.Skinned(item.Mesh!, item.Source, out var clusters);
         n = Math.Min(item.Bones!.Length, SkinnedMeshRenderer.MaxBones);
         posed = mesh;
-        if (clusters is not null)
+        if (clusters is { Buffers: { } buffers })
         {
-            int indices = clusters.Select(item.Bones.AsSpan(0, n), in frustum, out bool changed);
+            int indices = clusters.Select(item.Bones.AsSpan(0, n), in frustum, out bool changed, pass);
             if (indices == 0) return false;
-            if (changed) GpuResources.RewriteIndices(mesh, clusters.Packed);
+            if (changed) GpuResources.RewriteIndices(buffers, pass, clusters.Packed);
+            buffers.Attach(mesh.VaoId, pass);
             posed.TriangleCount = indices / 3;
         }
         for (int i = 0; i < n; i++) boneBuffer[i] = Matrix4x4.Transpose(item.Bones[i]);

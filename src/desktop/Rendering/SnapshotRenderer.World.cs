@@ -117,7 +117,7 @@ internal sealed unsafe partial class SnapshotRenderer
     {
         var mesh = Resources.Mesh(item.Mesh!, out var clusters);
         var draw = mesh;
-        if (clusters is not null && !clusters.Select(mesh, in item.World, in lightFrustum, out draw)) return;
+        if (clusters is not null && !clusters.Select(mesh, in item.World, in lightFrustum, out draw, DrawPass.Shadow)) return;
         Raylib.DrawMesh(draw, depthStatic!.Material, Matrix4x4.Transpose(item.World));
         ShadowDraws++;
         ShadowTriangles += draw.TriangleCount;
@@ -126,7 +126,7 @@ internal sealed unsafe partial class SnapshotRenderer
     private void DrawSkinnedCaster(in DrawItem item)
     {
         if (item.Bones is null) return;
-        if (!PoseSkinned(in item, in lightFrustum, out var posed, out _)) return;
+        if (!PoseSkinned(in item, in lightFrustum, DrawPass.Shadow, out var posed, out _)) return;
         Raylib.DrawMesh(posed, depthSkinned!.Material, Matrix4x4.Identity);
         ShadowDraws++;
         ShadowTriangles += posed.TriangleCount;

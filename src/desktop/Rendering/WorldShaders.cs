@@ -134,25 +134,14 @@ internal static class WorldShaders
         uniform vec4 pointColor[4];
         uniform int pointCount;
         #endif
-        uniform sampler2D texture1;
+        uniform sampler2DShadow texture1;
         uniform vec4 shadowParams;
         uniform vec3 fogColor;
         uniform vec4 weather;
         out vec4 finalColor;
 
-        float Tap(vec2 at, float depth) { return step(depth, texture(texture1, at).r); }
-
-        // Four depth tests blended by where the pixel falls between texels: a soft edge a texel wide.
-        float Soft(vec2 uv, float depth)
-        {
-            float texel = shadowParams.x;
-            vec2 t = uv / texel - 0.5;
-            vec2 f = fract(t);
-            vec2 b = (floor(t) + 0.5) * texel;
-            float a = Tap(b, depth), c = Tap(b + vec2(texel, 0.0), depth);
-            float e = Tap(b + vec2(0.0, texel), depth), g = Tap(b + vec2(texel), depth);
-            return mix(mix(a, c, f.x), mix(e, g, f.x), f.y);
-        }
+        // The map compares as it is sampled: four depth tests blended by where the pixel falls between texels, a soft edge a texel wide.
+        float Soft(vec2 uv, float depth) { return texture(texture1, vec3(uv, depth)); }
 
         float Lit()
         {

@@ -40,6 +40,11 @@ public class FPSController : Behaviour
     private Vector3 localCameraPositionTemp;
     private Quaternion localCameraRotationTemp = Quaternion.Identity;
     private Vector3 localCameraRotationOffset;
+    // The roll was given with the scope up: it eases back within the kick's 0.4 s, not the open view's second and more.
+    private bool scopeRoll;
+
+    /// <summary>How fast a roll given through the scope eases back, per second: 12 leaves under 1 % of it after 0.4 s.</summary>
+    public const float ScopeRollReturn = 12f;
 
     // The motor has no speed multiplier of its own: Boost scales the speeds it had when we were created.
     private float boost = 1f;
@@ -134,7 +139,8 @@ public class FPSController : Behaviour
         else { m = 1f; a = s > 1f ? 1f : 0f; }
 
         float k = MathEx.Clamp01(3f * dt);
-        localCameraRotationOffset = Vector3.Lerp(localCameraRotationOffset, Vector3.Zero, k);
+        float kRoll = scopeRoll ? MathEx.Clamp01(ScopeRollReturn * dt) : k;
+        localCameraRotationOffset = Vector3.Lerp(localCameraRotationOffset, Vector3.Zero, kRoll);
 
         if (FPSCamera == null) return;
         float T = Time.fixedTime;
@@ -142,7 +148,7 @@ public class FPSController : Behaviour
         var cam = FPSCamera.transform;
         cam.localPosition = Vector3.Lerp(cam.localPosition, localCameraPositionTemp + bob, k);
         var target = Rotations.Euler(Rotations.ToEuler(localCameraRotationTemp) + localCameraRotationOffset);
-        cam.localRotation = Rotations.Slerp(cam.localRotation, target, k);
+        cam.localRotation = Rotations.Slerp(cam.localRotation, target, kRoll);
     }
 
     /// <summary>Walk input in the object's axes (x right, z forward); short inputs are weakened quadratically.</summary>
@@ -201,7 +207,15 @@ public class FPSController : Behaviour
     /// <summary>How far the kick lifts the view now, in degrees.</summary>
     internal float ShownKick => look.ShownKick;
 
-    public void CameraForceRotation(Vector3 axis) => localCameraRotationOffset = axis;
+    /// <summary>
+    /// Tips the view (the bolt's roll). With the scope up the view takes the kick's share of it and
+    /// rights itself within 0.4 s, so a deep scope stays on the target's area while the bolt works.
+    /// </summary>
+    public void CameraForceRotation(Vector3 axis)
+    {
+        scopeRoll = Noise;
+        localCameraRotationOffset = Noise ? axis * look.KickScale : axis;
+    }
 
     public void HideGun(bool visible)
     {

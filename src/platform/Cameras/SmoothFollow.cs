@@ -6,7 +6,9 @@ namespace Longshot.Platform;
 /// Keeps its object behind and above a target, looking at it: the height and the turn about the
 /// vertical follow the target with per-frame damping (scaled by the frame's duration), the distance
 /// behind is held exactly. Runs after every frame's updates, so it sees where the target went in
-/// this frame. Does nothing without a target or while switched off.
+/// this frame. Does nothing without a target or while switched off. With an <see cref="obstacleMask"/>
+/// it keeps on the target's side of a wall: what stands between the target and its place behind
+/// it (on those layers, the target's own body aside) draws it in to just short of it.
 /// </summary>
 public sealed class SmoothFollow : Behaviour
 {
@@ -17,6 +19,10 @@ public sealed class SmoothFollow : Behaviour
     public float height = 5f;
     public float heightDamping = 2f;
     public float rotationDamping = 3f;
+    /// <summary>Layers that block the view of the target; 0 (none) follows through anything.</summary>
+    public int obstacleMask;
+    /// <summary>How far short of a blocking surface the camera stops, and how near the target it may come.</summary>
+    public const float WallGap = 0.25f, Nearest = 0.6f;
 
     protected internal override void OnLateUpdate()
     {
@@ -38,7 +44,19 @@ public sealed class SmoothFollow : Behaviour
         var pos = targetPos - back * distance;
         pos.Y = currentHeight;
         if (!MathEx.IsFinite(pos)) return;
-        self.position = pos;
+        self.position = Unblocked(tg, targetPos, pos);
         self.LookAt(targetPos);
+    }
+
+    /// <summary>The wanted place, or the nearest point short of what blocks it from the target.</summary>
+    private Vector3 Unblocked(Transform tg, Vector3 targetPos, Vector3 wanted)
+    {
+        if (obstacleMask == 0) return wanted;
+        var way = wanted - targetPos;
+        float length = way.Length();
+        if (length < 1e-4f) return wanted;
+        var dir = way / length;
+        if (!gameObject.engine.Physics.Raycast(targetPos, dir, out var hit, length + WallGap, obstacleMask, tg.root)) return wanted;
+        return targetPos + dir * MathF.Max(Nearest, hit.distance - WallGap);
     }
 }

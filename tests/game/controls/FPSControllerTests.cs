@@ -210,6 +210,29 @@ public class FPSControllerTests : GameTest
         Assert.NotEqual(Quaternion.Identity, cam.transform.localRotation);
     }
 
+    /// <summary>The bolt's roll through the scope's steps, as the rifle gives it: 20 degrees, then 5 back at the case.</summary>
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(13.2f)]
+    public void Through_the_scope_the_bolt_s_roll_is_small_and_gone_within_0_4_seconds(float magnification)
+    {
+        host.Step(120);
+        var rest = cam.transform.localRotation;
+        look.Noise = true;
+        look.KickScale = 1f / magnification;
+        look.CameraForceRotation(new Vector3(0, 0, 20));
+        float Tipped() => 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(rest, cam.transform.localRotation)), 0f, 1f)) * 180f / MathF.PI;
+        float highest = 0f;
+        for (int frame = 1; frame <= 24; frame++)
+        {
+            host.Step();
+            highest = MathF.Max(highest, Tipped());
+        }
+        Assert.True(highest > 0.2f / magnification, $"the bolt did not tip the view: {highest:F3} degrees");
+        Assert.True(highest <= 20f / magnification, $"at {magnification}x the bolt tipped the view {highest:F2} degrees");
+        Assert.True(Tipped() < 0.1f, $"0.4 s after the bolt the view is still tipped {Tipped():F3} degrees");
+    }
+
     [Fact]
     public void At_rest_the_camera_settles_three_tenths_above_its_rest_position()
     {

@@ -203,4 +203,33 @@ public class AnimationControllerTests
         Assert.Throws<ArgumentException>(() => d.Default("Dead"));
         Assert.Throws<ArgumentException>(() => d.State("Idle", Idle));
     }
+
+    /// <summary>
+    /// A pose layer's turn goes on over the played pose after the controller has run: the arm the
+    /// run swings carries the turn on top of its swing, the hips no clip writes take it once and
+    /// never pile it up, and cleared, both are back on what is played.
+    /// </summary>
+    [Fact]
+    public void A_pose_layer_turns_bones_over_the_played_pose_and_never_piles_up()
+    {
+        var (host, anim) = Host();
+        anim.SetInteger("AnimState", 3);
+        var layer = anim.gameObject.AddComponent<PoseLayer>();
+        var twin = BuildSoldier("twin", Soldier()).GetComponent<AnimationController>()!;
+        twin.SetInteger("AnimState", 3);
+        host.Step();
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20f * Rotations.Deg2Rad);
+        Assert.True(layer.Set(Bone(anim, "upperArm.L"), turn));
+        Assert.True(layer.Set(Bone(anim, "hips"), turn));
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            Assert.True(AngleTo(Bone(anim, "upperArm.L").localRotation, turn * Bone(twin, "upperArm.L").localRotation) < 0.01f, "the arm is not its swing turned");
+            Assert.Equal(20f, AngleTo(Bone(anim, "hips").localRotation, Quaternion.Identity), 2);
+        }
+        layer.Clear();
+        host.Step();
+        Assert.True(AngleTo(Bone(anim, "upperArm.L").localRotation, Bone(twin, "upperArm.L").localRotation) < 0.01f);
+        Assert.True(AngleTo(Bone(anim, "hips").localRotation, Quaternion.Identity) < 0.01f);
+    }
 }

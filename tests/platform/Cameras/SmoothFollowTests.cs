@@ -42,4 +42,33 @@ public class SmoothFollowTests
         host.Step(5);
         Assert.Equal(pos, cam.transform.position);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wall_behind_the_target_draws_the_camera_in_when_it_blocks_the_view(bool blocking)
+    {
+        GameObject? cam = null;
+        var host = new HeadlessHost();
+        host.Register("S", e =>
+        {
+            var target = new GameObject("Target");
+            target.transform.position = new Vector3(0, 1, 0);   // facing +Z: its place is 5 behind, at z = -5
+            target.AddComponent<BoxCollider>().size = new Vector3(0.5f, 2f, 0.5f);
+            var wall = new GameObject("Wall");
+            wall.transform.position = new Vector3(0, 1, -2);
+            wall.AddComponent<BoxCollider>().size = new Vector3(10, 6, 0.3f);
+            cam = new GameObject("Action camera");
+            var f = cam.AddComponent<SmoothFollow>();
+            f.target = target.transform;
+            f.distance = 5; f.height = 0.5f;
+            f.obstacleMask = blocking ? Platform.Physics.AllLayers : 0;
+        });
+        host.Load("S");
+        host.Step(600);
+        float z = cam!.transform.position.Z;
+        // Just short of the wall's near face (z = -1.85) on the target's side, or right through it without a mask.
+        if (blocking) Assert.InRange(z, -1.85f + SmoothFollow.WallGap - 0.05f, -1.85f + SmoothFollow.WallGap + 0.05f);
+        else Assert.Equal(-5f, z, 2);
+    }
 }

@@ -124,8 +124,9 @@ public sealed class SurfaceMark : Behaviour
 }
 
 /// <summary>
-/// Sends a blood spray's exit wound to the far side of the body and leaves the blood's mark where
-/// the bullet goes on: on the wall or the ground behind the man, or at his feet.
+/// Sends a blood spray's exit wound to the far side of the body, leaves the wounds on him where
+/// the bullet went in and came out, and the blood's mark where the bullet goes on: on the wall or
+/// the ground behind the man, or at his feet.
 /// </summary>
 public sealed class BloodTrail : Behaviour
 {
@@ -133,6 +134,8 @@ public sealed class BloodTrail : Behaviour
     public const float BodyDepth = 0.8f;
     /// <summary>How far behind a man his blood reaches a wall.</summary>
     public const float Reach = 4f;
+    /// <summary>How wide the wounds are where the bullet went in and where it tore out.</summary>
+    public const float EntrySize = 0.025f, ExitSize = 0.06f;
 
     private bool due = true;
     private Transform? exit;
@@ -150,8 +153,15 @@ public sealed class BloodTrail : Behaviour
         // The exit: back along the bullet's way from beyond the body to where it meets the body.
         var beyond = from + dir * BodyDepth;
         var leave = from;
-        if (Physics.Raycast(beyond, -dir, out var back, BodyDepth - 0.02f, Layers.BulletRayMask) && !back.collider.isTrigger) leave = back.point;
+        var wounds = WoundMarks.For(gameObject.Engine);
+        if (Physics.Raycast(beyond, -dir, out var back, BodyDepth - 0.02f, Layers.BulletRayMask) && OnABody(back.collider))
+        {
+            leave = back.point;
+            wounds.Leave(back.transform, back.point, back.normal, ExitSize);
+        }
         if (exit != null) exit.localPosition = new Vector3(0, 0, Vector3.Distance(from, leave));
+        if (Physics.Raycast(from - dir * 0.1f, dir, out var into, 0.2f, Layers.BulletRayMask) && OnABody(into.collider))
+            wounds.Leave(into.transform, into.point, into.normal, EntrySize);
 
         var marks = StrikeMarks.For(gameObject.Engine);
         int seed = (int)(from.X * 97 + from.Z * 53 + from.Y * 29);
@@ -163,6 +173,9 @@ public sealed class BloodTrail : Behaviour
         if (Physics.Raycast(below, -Vector3.UnitY, out var ground, 4f, Layers.BulletRayMask) && ground.collider.GetComponent<StrikeSurface>() != null)
             marks.Leave(ground.point, ground.normal, 0.5f, KitEffects.BloodMark, seed + 7);
     }
+
+    /// <summary>A part of a man (not a wall, the ground or a trigger).</summary>
+    private static bool OnABody(Collider c) => !c.isTrigger && c.GetComponent<StrikeSurface>() == null;
 }
 
 /// <summary>

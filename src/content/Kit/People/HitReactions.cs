@@ -5,40 +5,60 @@ using Longshot.Platform;
 namespace Longshot.Content.Kit.People;
 
 /// <summary>
-/// A shootable figure's body answering a bullet: a wound jolts him by where it struck (the chest
-/// rocks back along the shot, an arm twists the shoulders round, a leg buckles him sideways), and
-/// the killing strike picks which way he falls (<see cref="DeathFalls.Pick"/>). It watches the
-/// strikes the receivers report and acts after the frame's updates, before the pose is played.
+/// A shootable figure's body answering a bullet: a wound flinches the part it struck (the head
+/// snaps back, the chest rocks along the shot, a shoulder is driven round and its arm thrown
+/// back, a leg buckles at the knee and drops the hip) as an additive pose over whatever he was
+/// doing, and the killing strike picks which way he falls (<see cref="DeathFalls.Pick"/>). It
+/// watches the strikes the receivers report after the frame's updates; the turns are laid on the
+/// bones by a <see cref="PoseLayer"/> once the animation has played the frame.
 /// </summary>
 public sealed class HitReactions : Behaviour
 {
-    /// <summary>How long a jolt lasts, and its largest lean in degrees.</summary>
-    public const float FlinchSeconds = 0.35f, ChestLean = 7f, ArmTwist = 12f, LegLean = 5f;
+    /// <summary>How long a flinch lasts, and how soon it is at its full turn.</summary>
+    public const float FlinchSeconds = 0.35f, SnapSeconds = 0.06f;
+
+    /// <summary>What a strike on a part sets moving: the bones it turns, each about an axis of the shot or of his body.</summary>
+    public enum Flinch { Head, Chest, Hips, Arm, Forearm, Leg }
 
     private Status? status;
     private CivilianStatus? bystander;
     private AnimationController? animator;
+    private PoseLayer? layer;
     private int seen;
     private bool fell;
     private float age = FlinchSeconds;
-    private Vector3 axis;
-    private float degrees;
-    // The lean applied last frame, and the turn it left the body in: if something else turned the
-    // body since, that turn is the body's own and the old lean is not taken back.
-    private Quaternion applied = Quaternion.Identity, left;
+    // The flinch's bones, their axes in each bone's parent's frame, and their turns at full strength (degrees).
+    private readonly Transform?[] bones = new Transform?[PoseLayer.Capacity];
+    private readonly Vector3[] axes = new Vector3[PoseLayer.Capacity];
+    private readonly float[] degrees = new float[PoseLayer.Capacity];
+    private int count;
 
     /// <summary>The fall chosen at his death; null while he stands.</summary>
     public DeathFall? Fall { get; private set; }
+    /// <summary>The last flinch a wound started; null before the first.</summary>
+    public Flinch? LastFlinch { get; private set; }
 
     protected override void OnStart()
     {
         status = GetComponent<Status>();
         bystander = GetComponent<CivilianStatus>();
         animator = GetComponent<AnimationController>();
+        layer = GetComponent<PoseLayer>() ?? gameObject.AddComponent<PoseLayer>();
         seen = Strikes.serial;
     }
 
     private bool Dead => (status != null && status.hp <= 0) || (bystander != null && bystander.hp <= 0);
+
+    /// <summary>The flinch a strike on a part (a bone's name) plays.</summary>
+    public static Flinch FlinchFor(string part) => part switch
+    {
+        "head" => Flinch.Head,
+        "hips" => Flinch.Hips,
+        _ when part.StartsWith("upperArm", StringComparison.Ordinal) => Flinch.Arm,
+        _ when part.StartsWith("lowerArm", StringComparison.Ordinal) || part.StartsWith("hand", StringComparison.Ordinal) => Flinch.Forearm,
+        _ when part.StartsWith("upperLeg", StringComparison.Ordinal) || part.StartsWith("lowerLeg", StringComparison.Ordinal) => Flinch.Leg,
+        _ => Flinch.Chest,
+    };
 
     protected override void OnLateUpdate()
     {
@@ -52,7 +72,7 @@ public sealed class HitReactions : Behaviour
             if (animator != null) KitAnimation.ChooseDeath(animator, Fall.Value);
         }
         else if (struck && !fell) StartFlinch(Strikes.lastPart, Strikes.lastDirection == Vector3.Zero ? FromTheView() : Strikes.lastDirection);
-        Lean();
+        Play();
     }
 
     private Vector3 FromTheView()
@@ -66,32 +86,77 @@ public sealed class HitReactions : Behaviour
         var flat = new Vector3(shot.X, 0, shot.Z);
         if (flat.LengthSquared() < 1e-8f) return;
         flat = Vector3.Normalize(flat);
-        var across = Vector3.Cross(Vector3.UnitY, flat);
-        if (part.StartsWith("upperArm", StringComparison.Ordinal) || part.StartsWith("lowerArm", StringComparison.Ordinal) || part.StartsWith("hand", StringComparison.Ordinal))
+        // Turning about this axis carries the top of a bone along the shot.
+        var along = Vector3.Cross(Vector3.UnitY, flat);
+        var t = transform;
+        layer?.Clear();
+        count = 0;
+        var kind = FlinchFor(part);
+        LastFlinch = kind;
+        string side = part.EndsWith(".L", StringComparison.Ordinal) ? ".L" : ".R";
+        switch (kind)
         {
-            // The struck shoulder is driven back: a twist about the upright.
-            float side = Vector3.Dot(transform.right, across) * (part.EndsWith(".R", StringComparison.Ordinal) ? 1f : -1f);
-            axis = Vector3.UnitY; degrees = ArmTwist * (side >= 0 ? 1f : -1f);
+            case Flinch.Head:
+                Turn("head", along, 24f); Turn("chest", along, 5f);
+                break;
+            case Flinch.Chest:
+                Turn("chest", along, 13f); Turn("spine", along, 6f); Turn("head", along, -5f);
+                break;
+            case Flinch.Hips:
+                Turn("hips", along, 9f); Turn("spine", along, -4f);
+                break;
+            case Flinch.Arm or Flinch.Forearm:
+            {
+                // The struck shoulder is driven along the shot: the chest turns about the upright that way.
+                var shoulder = t.FindDeep("upperArm" + side);
+                var chest = t.FindDeep("chest");
+                float round = shoulder != null && chest != null && Vector3.Dot(Vector3.Cross(Vector3.UnitY, shoulder.position - chest.position), flat) < 0f ? -1f : 1f;
+                Turn("chest", Vector3.UnitY, 12f * round);
+                Turn("upperArm" + side, along, kind == Flinch.Arm ? 28f : 12f);
+                if (kind == Flinch.Forearm) Turn("lowerArm" + side, along, 30f);
+                break;
+            }
+            case Flinch.Leg:
+            {
+                // The knee gives: the shin swings back, the thigh forward, the hip on that side drops.
+                var right = t.right;
+                Turn("lowerLeg" + side, right, 34f);
+                Turn("upperLeg" + side, right, -14f);
+                Turn("hips", t.forward, side == ".L" ? 7f : -7f);
+                break;
+            }
         }
-        else if (part.StartsWith("upperLeg", StringComparison.Ordinal) || part.StartsWith("lowerLeg", StringComparison.Ordinal) || part == "hips")
-        {
-            axis = Vector3.Normalize(across + transform.forward * 0.3f); degrees = LegLean;
-        }
-        else { axis = across; degrees = ChestLean; }
         age = 0f;
     }
 
-    /// <summary>Leans the body about its feet by the jolt's share of this moment, replacing last frame's lean.</summary>
-    private void Lean()
+    /// <summary>Adds a bone to the flinch, its world axis taken into the frame its pose turns in.</summary>
+    private void Turn(string bone, Vector3 worldAxis, float deg)
     {
-        if (age >= FlinchSeconds && applied == Quaternion.Identity) return;
+        var b = transform.FindDeep(bone);
+        if (b == null || count == bones.Length) return;
+        var parent = b.parent;
+        bones[count] = b;
+        axes[count] = parent != null ? Vector3.Normalize(Vector3.Transform(worldAxis, Quaternion.Inverse(parent.rotation))) : worldAxis;
+        degrees[count] = deg;
+        count++;
+    }
+
+    /// <summary>The flinch's share at this moment: at its full turn after the snap, easing back to none by its end.</summary>
+    public static float Strength(float age)
+    {
+        if (age <= 0f || age >= FlinchSeconds) return 0f;
+        if (age < SnapSeconds) return age / SnapSeconds;
+        float left = (FlinchSeconds - age) / (FlinchSeconds - SnapSeconds);
+        return left * left;
+    }
+
+    private void Play()
+    {
+        if (layer == null || count == 0) return;
         age += Time.deltaTime;
-        float k = age >= FlinchSeconds || fell ? 0f : MathF.Sin(MathF.PI * age / FlinchSeconds);
-        var lean = k == 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axis, degrees * k * MathF.PI / 180f);
-        var t = transform;
-        var own = t.rotation == left ? Quaternion.Inverse(applied) * t.rotation : t.rotation;
-        t.rotation = lean * own;
-        applied = lean;
-        left = t.rotation;
+        float k = fell ? 0f : Strength(age);
+        for (int i = 0; i < count; i++)
+            layer.Set(bones[i]!, k == 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axes[i], degrees[i] * k * MathF.PI / 180f));
+        if (k == 0f) count = 0;
     }
 }

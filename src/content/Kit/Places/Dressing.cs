@@ -1,5 +1,7 @@
 using System.Numerics;
+using Longshot.Game.Weapon;
 using Longshot.Platform;
+using static Longshot.Content.Kit.Places.Solids;
 
 namespace Longshot.Content.Kit.Places;
 
@@ -52,7 +54,8 @@ public static class Dressing
         b.AddBox(new Vector3(0f, height - 0.6f, 0f), new Vector3(2.2f, 0.14f, 0.14f));
         b.Color = Palette.C("#c8c8c0");
         foreach (var x in (ReadOnlySpan<float>)[-0.95f, 0f, 0.95f]) b.AddBox(new Vector3(x, height - 0.45f, 0f), new Vector3(0.08f, 0.16f, 0.08f));
-        return b.Build($"pole.{height}");
+        return Made(b.Build($"pole.{height}"), Post(Vector3.Zero, new Vector3(0f, height, 0f), 0.26f, Surface.Wood),
+            Box(new Vector3(0f, height - 0.6f, 0f), new Vector3(2.2f, 0.14f, 0.14f), Surface.Wood));
     }
 
     /// <summary>The three wires from one pole's cross-arm to the next, each sagging in a shallow curve.</summary>
@@ -87,7 +90,7 @@ public static class Dressing
         b.Color = Palette.White;
         b.AddBox(new Vector3(0f, 1.9f, 0.085f), new Vector3(1.5f, 0.12f, 0.01f));
         b.AddBox(new Vector3(-0.2f, 1.65f, 0.085f), new Vector3(1.0f, 0.1f, 0.01f));
-        return b.Build("sign");
+        return Made(b.Build("sign"), Box(new Vector3(0f, 1.9f, 0.05f), new Vector3(1.9f, 0.9f, 0.06f), Surface.Metal));
     }
 
     /// <summary>A ribbed shipping container, 6 or 12 units long, in a freight line's paint.</summary>
@@ -107,7 +110,7 @@ public static class Dressing
         }
         b.Color = Palette.Mul(paint, 0.65f);
         b.AddBox(new Vector3(0f, 1.3f, len / 2f + 0.03f), new Vector3(2.3f, 2.45f, 0.06f));
-        return b.Build($"container.{len}");
+        return Made(b.Build($"container.{len}"), Box(new Vector3(0f, 1.3f, 0f), new Vector3(2.5f, 2.6f, len + 0.06f), Surface.Metal));
     }
 
     /// <summary>A round fuel tank on a low cradle, with a ladder up its side.</summary>
@@ -120,7 +123,7 @@ public static class Dressing
         b.AddBox(new Vector3(0f, 0.2f, length * 0.3f), new Vector3(2.4f, 0.4f, 0.6f));
         b.Color = Palette.Steel;
         b.AddBox(new Vector3(1.45f, 1.6f, 0f), new Vector3(0.06f, 3.2f, 0.5f));
-        return b.Build($"fueltank.{length}");
+        return Made(b.Build($"fueltank.{length}"), Drum(new Vector3(0f, 1.6f, -length / 2f), new Vector3(0f, 1.6f, length / 2f), 1.4f, Surface.Metal));
     }
 
     /// <summary>A concrete apron of slabs, flush with the ground: a yard's hard standing.</summary>
@@ -138,7 +141,7 @@ public static class Dressing
         Facet.Prism(b, Vector3.Zero, new Vector3(0, 0.5f, 0), 0.16f, 0.12f, 6);
         Facet.Prism(b, new Vector3(0, 0.5f, 0), new Vector3(0, height, 0), 0.08f, 0.06f, 6);
         b.AddBox(new Vector3(0, height + 0.02f, 0), new Vector3(0.7f, 0.06f, 0.3f));
-        return b.Build($"lamppost.{height}");
+        return Made(b.Build($"lamppost.{height}"), Post(Vector3.Zero, new Vector3(0, height, 0), 0.16f, Surface.Metal));
     }
 
     /// <summary>A lamp's glass head, drawn unlit in the lamp's own colour.</summary>

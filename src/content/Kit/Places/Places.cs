@@ -60,6 +60,7 @@ public sealed class SceneryBatch
 
     private readonly Dictionary<(Material Material, int Ring, int X, int Z), MeshBuilder> tiles = new();
     private readonly List<Material> materialOrder = new();
+    private readonly List<SolidBox> solids = new();
     public int Pieces { get; private set; }
 
     public SceneryBatch(float tileSize = DefaultTileSize)
@@ -76,6 +77,7 @@ public sealed class SceneryBatch
         var m = material ?? Opaque;
         if (!materialOrder.Contains(m)) materialOrder.Add(m);
         Pieces++;
+        foreach (var solid in Solids.Of(mesh)) solids.Add(solid.Placed(world));
         if (mesh.VertexCount == 0) return;
         var box = ViewFrustum.Transform(mesh.Bounds, in world);
         var c = box.Center;
@@ -157,7 +159,9 @@ public sealed class SceneryBatch
         tiles.Clear();
         materialOrder.Clear();
         SurfaceCoding.Code(coded, Center);
-        return new BakedScenery(result);
+        var solid = SceneryColliders.Merge(solids);
+        solids.Clear();
+        return new BakedScenery(result, solid);
     }
 
     /// <summary>Bakes and places the tiles under <paramref name="parent"/>: one object per tile.</summary>
@@ -181,10 +185,13 @@ public sealed class BakedScenery
 
     public IReadOnlyList<(Mesh Mesh, Material Material)> Tiles { get; }
     public int Triangles { get; }
+    /// <summary>The boxes that stop a bullet in the place's pieces, merged where they touch; <see cref="SceneryColliders.Lay"/> makes them colliders.</summary>
+    public IReadOnlyList<SolidBox> Solids { get; }
 
-    internal BakedScenery(List<(Mesh, Material)> tiles)
+    internal BakedScenery(List<(Mesh, Material)> tiles, IReadOnlyList<SolidBox>? solids = null)
     {
         Tiles = tiles;
+        Solids = solids ?? [];
         Triangles = tiles.Sum(t => t.Item1.TriangleCount);
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Longshot.Content.Kit.Vehicles;
+using Longshot.Game.Weapon;
 using Longshot.Platform;
+using static Longshot.Content.Kit.Places.Solids;
 
 namespace Longshot.Content.Kit.Places;
 
@@ -57,14 +59,19 @@ public static class Props
         var wall = Palette.Vary(walls[rng.Next(walls.Length)], rng, 0.05f);
         b.Color = wall;
         b.AddBox(new Vector3(0, h / 2, 0), new Vector3(w, h, d));
-        b.Color = rng.Next(2) == 0 ? Palette.RoofRed : Palette.RoofGrey;
-        Facet.Gable(b, new Vector3(0, h, 0), w, d, rng.Range(1.8f, 2.6f), 0.45f);
+        bool tiled = rng.Next(2) == 0;
+        b.Color = tiled ? Palette.RoofRed : Palette.RoofGrey;
+        float rise = rng.Range(1.8f, 2.6f);
+        Facet.Gable(b, new Vector3(0, h, 0), w, d, rise, 0.45f);
         Windows(b, w, d, h, 1, rng);
         b.Color = Palette.WoodDark;
         b.AddBox(new Vector3(0, 1.05f, d / 2 + 0.02f), new Vector3(1.0f, 2.1f, 0.08f));
         b.Color = Palette.Brick;
         b.AddBox(new Vector3(w * 0.25f, h + 1.6f, -d * 0.2f), new Vector3(0.6f, 2.2f, 0.6f));
-        return b.Build("house");
+        return Made(b.Build("house"), [Box(new Vector3(0, h / 2, 0), new Vector3(w, h, d), Surface.Concrete),
+            .. Gable(new Vector3(0, h, 0), w, d, rise, 0.45f, tiled ? Surface.Brick : Surface.Concrete),
+            Box(new Vector3(0, 1.05f, d / 2 + 0.02f), new Vector3(1.0f, 2.1f, 0.08f), Surface.Wood),
+            Box(new Vector3(w * 0.25f, h + 1.6f, -d * 0.2f), new Vector3(0.6f, 2.2f, 0.6f), Surface.Brick)]);
     }
 
     public static Mesh Apartment(Random rng, int floors = 5)
@@ -72,7 +79,8 @@ public static class Props
         var b = new MeshBuilder();
         float w = rng.Range(12, 18), d = rng.Range(10, 13), fh = 3f, h = floors * fh;
         Color32[] walls = [Palette.Concrete, Palette.C("#c7b9a0"), Palette.C("#a9b2b8"), Palette.Brick];
-        b.Color = Palette.Vary(walls[rng.Next(walls.Length)], rng, 0.04f);
+        int paint = rng.Next(walls.Length);
+        b.Color = Palette.Vary(walls[paint], rng, 0.04f);
         b.AddBox(new Vector3(0, h / 2, 0), new Vector3(w, h, d));
         b.Color = Palette.ConcreteDark;
         b.AddBox(new Vector3(0, h + 0.3f, 0), new Vector3(w + 0.3f, 0.6f, d + 0.3f));
@@ -82,7 +90,9 @@ public static class Props
         // Roof boxes.
         b.Color = Palette.Steel;
         b.AddBox(new Vector3(w * 0.2f, h + 1.2f, 0), new Vector3(2.5f, 1.4f, 2f));
-        return b.Build("apartment");
+        return Made(b.Build("apartment"), Box(new Vector3(0, h / 2, 0), new Vector3(w, h, d), walls[paint].Equals(Palette.Brick) ? Surface.Brick : Surface.Concrete),
+            Box(new Vector3(0, h + 0.3f, 0), new Vector3(w + 0.3f, 0.6f, d + 0.3f), Surface.Concrete),
+            Box(new Vector3(w * 0.2f, h + 1.2f, 0), new Vector3(2.5f, 1.4f, 2f), Surface.Metal));
     }
 
     private static void Windows(MeshBuilder b, float w, float d, float h, int floors, Random rng)
@@ -121,7 +131,9 @@ public static class Props
         b.AddBox(new Vector3(0, 2.5f, d / 2 + 0.05f), new Vector3(6, 5, 0.1f));
         b.Color = Palette.C("#d8b030");
         b.AddBox(new Vector3(0, 5.3f, d / 2 + 0.08f), new Vector3(6.4f, 0.3f, 0.1f));
-        return b.Build("warehouse");
+        return Made(b.Build("warehouse"), [Box(new Vector3(0, h / 2, 0), new Vector3(w + 0.1f, h, d), Surface.Metal),
+            Box(new Vector3(0, 2.5f, d / 2 + 0.05f), new Vector3(6, 5, 0.1f), Surface.Metal),
+            .. Gable(new Vector3(0, h, 0), w, d, 1.6f, 0.3f, Surface.Metal)]);
     }
 
     public static Mesh WaterTower()
@@ -145,7 +157,13 @@ public static class Props
         Facet.Prism(b, new Vector3(0, 12.2f, 0), new Vector3(0, 12.4f, 0), 3.05f, 3.05f, 12, caps: false);
         b.Color = Palette.RoofGrey;
         Facet.Prism(b, new Vector3(0, 13, 0), new Vector3(0, 14.8f, 0), 3.3f, 0.1f, 12);
-        return b.Build("watertower");
+        var solid = new List<SolidBox>(Drum(new Vector3(0, 9, 0), new Vector3(0, 13, 0), 3f, Surface.Wood));
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.PI / 2 + MathF.PI / 4;
+            solid.Add(Post(new Vector3(MathF.Cos(a) * 3.2f, 0, MathF.Sin(a) * 3.2f), new Vector3(MathF.Cos(a) * 2.2f, 9, MathF.Sin(a) * 2.2f), 0.4f, Surface.Wood));
+        }
+        return Made(b.Build("watertower"), [.. solid]);
     }
 
     public static Mesh Wall(float length, float height = 2.2f, Color32? color = null)
@@ -155,7 +173,9 @@ public static class Props
         b.AddBox(new Vector3(0, height / 2, 0), new Vector3(length, height, 0.35f));
         b.Color = Palette.Mul(b.Color, 0.85f);
         b.AddBox(new Vector3(0, height + 0.08f, 0), new Vector3(length + 0.1f, 0.16f, 0.45f));
-        return b.Build("wall");
+        var stuff = color is { } c && c.Equals(Palette.Wood) ? Surface.Wood : color is { } k && k.Equals(Palette.Brick) ? Surface.Brick : Surface.Concrete;
+        return Made(b.Build("wall"), Box(new Vector3(0, height / 2, 0), new Vector3(length, height, 0.35f), stuff),
+            Box(new Vector3(0, height + 0.08f, 0), new Vector3(length + 0.1f, 0.16f, 0.45f), stuff));
     }
 
     public static Mesh Fence(float length)
@@ -167,7 +187,11 @@ public static class Props
         b.Color = Palette.Wood;
         b.AddBox(new Vector3(0, 0.5f, 0), new Vector3(length, 0.12f, 0.05f));
         b.AddBox(new Vector3(0, 1.05f, 0), new Vector3(length, 0.12f, 0.05f));
-        return b.Build("fence");
+        var solid = new SolidBox[posts + 2];
+        for (int i = 0; i < posts; i++) solid[i] = Box(new Vector3(-length / 2 + length * i / (posts - 1), 0.65f, 0), new Vector3(0.14f, 1.3f, 0.14f), Surface.Wood);
+        solid[posts] = Box(new Vector3(0, 0.5f, 0), new Vector3(length, 0.12f, 0.05f), Surface.Wood);
+        solid[posts + 1] = Box(new Vector3(0, 1.05f, 0), new Vector3(length, 0.12f, 0.05f), Surface.Wood);
+        return Made(b.Build("fence"), solid);
     }
 
     public static Mesh Crate(float size = 1.1f)
@@ -179,7 +203,7 @@ public static class Props
         float s = size + 0.02f, t = 0.1f;
         foreach (var y in new[] { t / 2, size - t / 2 }) { b.AddBox(new Vector3(0, y, s / 2 - t / 2), new Vector3(s, t, t)); b.AddBox(new Vector3(0, y, -s / 2 + t / 2), new Vector3(s, t, t)); b.AddBox(new Vector3(s / 2 - t / 2, y, 0), new Vector3(t, t, s)); b.AddBox(new Vector3(-s / 2 + t / 2, y, 0), new Vector3(t, t, s)); }
         b.AddBox(new Vector3(0, size / 2, s / 2), new Vector3(0.1f, size * 1.3f, 0.03f), Rotations.Euler(0, 0, 45));
-        return b.Build("crate");
+        return Made(b.Build("crate"), Box(new Vector3(0, size / 2, 0), new Vector3(s, size, s), Surface.Wood));
     }
 
     public static Mesh Barrel(Color32? color = null)
@@ -190,7 +214,7 @@ public static class Props
         b.Color = Palette.Mul(b.Color, 0.7f);
         Facet.Prism(b, new Vector3(0, 0.3f, 0), new Vector3(0, 0.36f, 0), 0.435f, 0.435f, 10, caps: false);
         Facet.Prism(b, new Vector3(0, 0.9f, 0), new Vector3(0, 0.96f, 0), 0.435f, 0.435f, 10, caps: false);
-        return b.Build("barrel");
+        return Made(b.Build("barrel"), Drum(Vector3.Zero, new Vector3(0, 1.25f, 0), 0.42f, color is { } c && c.Equals(Palette.Wood) ? Surface.Wood : Surface.Metal));
     }
 
     public static Mesh Tree(TreeKind kind, Random rng)
@@ -230,7 +254,14 @@ public static class Props
                 }
                 break;
         }
-        return b.Build($"tree.{kind}");
+        // Only the trunk stops a bullet; the leaves let it through.
+        var trunk = kind switch
+        {
+            TreeKind.Pine => Post(Vector3.Zero, new Vector3(0, 2 * s, 0), 0.36f * s, Surface.Wood),
+            TreeKind.Broadleaf => Post(Vector3.Zero, new Vector3(0, 2.6f * s, 0), 0.44f * s, Surface.Wood),
+            _ => Post(Vector3.Zero, new Vector3(0.2f, 3.5f * s, 0), 0.3f * s, Surface.Wood),
+        };
+        return Made(b.Build($"tree.{kind}"), trunk);
     }
 
     public static Mesh Rock(Random rng, float size = 1f)
@@ -238,7 +269,10 @@ public static class Props
         var b = new MeshBuilder();
         b.Color = Palette.Vary(rng.Next(2) == 0 ? Palette.Rock : Palette.RockDark, rng, 0.06f);
         Facet.Blob(b, new Vector3(0, size * 0.35f, 0), new Vector3(size, size * 0.7f, size * rng.Range(0.7f, 1.1f)), 3, 6, rng, 0.25f);
-        return b.Build("rock");
+        var rock = b.Build("rock");
+        // A box inside the lumpy stone: its faces near the stone's, its corners tucked in.
+        var bounds = rock.Bounds;
+        return Made(rock, Box(bounds.Center, bounds.Size * 0.78f, Surface.Concrete));
     }
 
     /// <summary>A western saloon: false front, porch with posts and roof, swinging doors.</summary>
@@ -268,7 +302,8 @@ public static class Props
         b.AddBox(new Vector3(0.45f, 1.4f, d / 2 + 0.1f), new Vector3(0.8f, 1.1f, 0.06f));
         b.Color = Palette.BlackCloth;
         b.AddBox(new Vector3(0, 1.3f, d / 2 + 0.01f), new Vector3(1.8f, 2.6f, 0.04f));
-        return b.Build("saloon");
+        return Made(b.Build("saloon"), [Box(new Vector3(0, h / 2, 0), new Vector3(w, h, d), Surface.Wood),
+            Box(new Vector3(0, h + 1.2f, d / 2 - 0.1f), new Vector3(w, 2.4f, 0.25f), Surface.Wood), .. PorchSolid(w, d, 3.2f)]);
     }
 
     /// <summary>A western storefront with a porch.</summary>
@@ -287,7 +322,8 @@ public static class Props
         b.AddBox(new Vector3(-w * 0.28f, 1.5f, d / 2 + 0.02f), new Vector3(w * 0.3f, 1.5f, 0.06f));
         b.Color = Palette.WoodDark;
         b.AddBox(new Vector3(w * 0.2f, 1.1f, d / 2 + 0.02f), new Vector3(1.0f, 2.2f, 0.06f));
-        return b.Build("storefront");
+        return Made(b.Build("storefront"), [Box(new Vector3(0, h / 2, 0), new Vector3(w, h, d), Surface.Wood),
+            Box(new Vector3(0, h + 0.8f, d / 2 - 0.1f), new Vector3(w, 1.6f, 0.22f), Surface.Wood), .. PorchSolid(w, d, 3f)]);
     }
 
     private static void Porch(MeshBuilder b, float w, float d, float roofY)
@@ -300,6 +336,16 @@ public static class Props
         b.AddBox(new Vector3(0, roofY, d / 2 + 1.45f), new Vector3(w + 0.2f, 0.15f, 3.0f), Rotations.Euler(-6, 0, 0));
         b.Color = Palette.Wood;
         b.AddBox(new Vector3(0, 0.95f, d / 2 + 2.6f), new Vector3(w - 0.4f, 0.08f, 0.06f));
+    }
+
+    /// <summary>The porch <see cref="Porch"/> draws: its boards, its posts and its tin roof.</summary>
+    private static SolidBox[] PorchSolid(float w, float d, float roofY)
+    {
+        var solid = new SolidBox[6];
+        solid[0] = Box(new Vector3(0, 0.2f, d / 2 + 1.4f), new Vector3(w, 0.4f, 2.8f), Surface.Wood);
+        for (int i = 0; i < 4; i++) solid[1 + i] = Box(new Vector3(-w / 2 + 0.2f + i * (w - 0.4f) / 3, (roofY + 0.4f) / 2, d / 2 + 2.6f), new Vector3(0.18f, roofY - 0.4f, 0.18f), Surface.Wood);
+        solid[5] = new SolidBox(new Vector3(0, roofY, d / 2 + 1.45f), new Vector3(w + 0.2f, 0.15f, 3.0f), Rotations.Euler(-6, 0, 0), Surface.Metal);
+        return solid;
     }
 
     /// <summary>A parked car as one static piece for the scenery batch.</summary>

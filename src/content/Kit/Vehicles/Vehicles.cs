@@ -176,7 +176,12 @@ public static class Cars
         var (_, W, wb) = Dims(k);
         for (int i = 0; i < 4; i++)
             b.Append(Wheel(), Matrix4x4.CreateTranslation((i % 2 == 0 ? -1 : 1) * (W / 2 - 0.06f), WheelRadius, (i < 2 ? 1 : -1) * wb / 2));
-        return b.Build($"parked.{k}.{paint}");
+        // Its steel: the body to the waist, the cabin above it.
+        var (L, _, _) = Dims(k);
+        float cabL = k == CarKind.Pickup ? 1.6f : 2.3f, cabZ = k == CarKind.Pickup ? 0.35f : -0.2f;
+        return Places.Solids.Made(b.Build($"parked.{k}.{paint}"),
+            Places.Solids.Box(new Vector3(0, 0.6f, 0), new Vector3(W, 0.7f, L), Game.Weapon.Surface.Metal),
+            Places.Solids.Box(new Vector3(0, 1.2f, cabZ), new Vector3(W * 0.86f, 0.5f, cabL * 0.8f), Game.Weapon.Surface.Metal));
     }
 }
 

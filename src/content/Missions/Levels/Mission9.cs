@@ -1,4 +1,6 @@
 using System.Numerics;
+using Longshot.Content.Kit;
+using Longshot.Content.Kit.Places;
 using Longshot.Content.Missions.Places;
 using Longshot.Game;
 using static Longshot.Content.Missions.Levels.FieldOrders;
@@ -39,6 +41,9 @@ public static class Mission9
         ("StableGun", new(-3.5f, 0f, 96f), 30f),
     ];
 
+    /// <summary>The stable yard's fence, square to the line of fire two units behind the stable gun: a shot through him marks it.</summary>
+    public static readonly Vector3 StableFence = Gang[1].Spot + Vector3.Normalize(Gang[1].Spot) * 2.2f;
+
     /// <summary>The townsfolk on the boardwalks: name, one end, the other.</summary>
     public static readonly (string Name, Vector3 From, Vector3 To)[] Townsfolk =
     [
@@ -62,6 +67,8 @@ public static class Mission9
             var l = new Locale(Name, Eye, Spots);
             l.KeepClearPath(GunslingerStart, PorchStep);
             foreach (var t in Townsfolk) l.KeepClearPath(t.From, t.To);
+            // The stable yard's board fence closes the street a stride behind the stable gun.
+            l.Dress(() => l.Always(Props.Wall(10f, 2.6f, Palette.Wood), StableFence, YawTowards(Vector3.Zero, Gang[1].Spot)));
             return MissionPlaces.WesternStreet(l);
         },
         Eye = Eye,

@@ -180,7 +180,9 @@ public sealed class Locale
     /// <summary>Builds the place's scenery object (<paramref name="name"/>) from its baked tiles, and the ground's collider round the eye.</summary>
     public void Lay(Engine engine, string name = SceneryName)
     {
-        Bake().Instantiate(new GameObject(engine, name).transform);
+        var place = Bake();
+        place.Instantiate(new GameObject(engine, name).transform);
+        SceneryColliders.Lay(place);
 
         var ground = new GameObject(engine, "Ground");
         var box = ground.AddComponent<BoxCollider>();
