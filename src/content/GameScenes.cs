@@ -67,13 +67,15 @@ public static class GameScenes
         GameStatics.Install(engine);
         engine.Scenes.Register(StartupScene.Name, StartupScene.Build);
         engine.Scenes.Register(MenuPageScene.Name, MenuPageScene.Build);
-        engine.Scenes.Register(UpgradePageScene.Name, UpgradePageScene.Build);
+        engine.Scenes.Register(UpgradePageScene.Name, UpgradePageScene.Build, PageKit.PaintAhead(UpgradePageScene.Pictures));
         engine.Scenes.Register(MissionSelectPageScene.Name, MissionSelectPageScene.Build);
-        engine.Scenes.Register(SettingPageScene.Name, SettingPageScene.Build);
+        engine.Scenes.Register(SettingPageScene.Name, SettingPageScene.Build, PageKit.PaintAhead(SettingPageScene.Pictures));
+        // The records and results pages paint their big panels ahead (the menu and a mission ask for them), so they show at once.
         engine.Scenes.Register(StatsPageScene.Name, e => StatsPageScene.Build(e,
-            [.. Missions.Select(m => m.Briefing).OfType<Briefing>().OrderBy(b => b.Number).Select(b => b.Title.ToUpperInvariant())]));
+            [.. Missions.Select(m => m.Briefing).OfType<Briefing>().OrderBy(b => b.Number).Select(b => b.Title.ToUpperInvariant())]),
+            PageKit.PaintAhead(StatsPageScene.Pictures));
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
-        engine.Scenes.Register(LevelCompletePageScene.Name, LevelCompletePageScene.Build);
+        engine.Scenes.Register(LevelCompletePageScene.Name, LevelCompletePageScene.Build, PageKit.PaintAhead(LevelCompletePageScene.Pictures));
         engine.Scenes.Register(LevelFailScene.Name, LevelFailScene.Build);
 
         // A mission's place is baked on a worker ahead of its first load (the Loading page starts it).

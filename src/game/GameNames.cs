@@ -171,6 +171,8 @@ public static class ObjectNames
     public const string PHomeBtn = "PHomeBtn";
     public const string PMoreGameBtn = "PMoreGameBtn";
     public const string PSoundBtn = "PSoundBtn";
+    public const string PSettingsBtn = "PSettingsBtn";
+    public const string PauseSettingsPanel = "PauseSettingsPanel";
     public const string PRestBtn = "PRestBtn";
     public const string PCloseBtn = "PCloseBtn";
     public const string PausedText = "PausedText";

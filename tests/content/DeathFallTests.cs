@@ -132,6 +132,11 @@ public class DeathFallTests
         k.Host.StepGameTime(HitReactions.FlinchSeconds);
         foreach (var name in FigureBuilder.BoneNames)
             Assert.True(Apart(f.Root.transform.FindDeep(name)!.localRotation, twin.Root.transform.FindDeep(name)!.localRotation) < 0.01f, $"{name} did not come back");
+        // A wound now, with the body warm, looks up and builds nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Longshot.Game.Weapon.Strikes.Report(f.Root, StrikeZone.Body, South, part);
+        k.Host.Step(12);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static float Apart(Quaternion a, Quaternion b) => 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * 180f / MathF.PI;

@@ -76,13 +76,13 @@ public sealed class KeyboardAndRecordsTests : SavedGameTest
         host.Step(30);
         Assert.Equal(ObjectNames.PCloseBtn, FPSInputController.mee!.PadFocused!.gameObject.name);
         var lefts = new List<float>();
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 5; i++)
         {
             Press(Key.Right);
             lefts.Add(FPSInputController.mee!.PadFocused!.ScreenRect().x);
         }
         Assert.Equal([.. lefts.Order()], lefts);
-        Assert.Equal(4, lefts.Distinct().Count());
+        Assert.Equal(5, lefts.Distinct().Count());
     }
 
     [Fact]

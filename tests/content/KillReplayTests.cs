@@ -60,7 +60,20 @@ public sealed class KillReplayTests : SavedGameTest
         // What the page's REPLAY does: the mission again, played from the kept shot.
         KillReplay.playing = true;
         Assert.True(host.Load(kept.Scene));
-        Assert.True(host.StepUntil(() => Scene == SceneNames.LevelCompletePage, maxFrames: 3000), "the page came back");
+        // Frame by frame the replay shows no HUD of the fresh mission (its counts are not the player's),
+        // and the fresh mission itself stays behind the dark veil until the shot.
+        int hudFrames = 0, veiledFrames = 0, frames = 0;
+        Assert.True(host.StepUntil(() =>
+        {
+            if (Scene == SceneNames.LevelCompletePage) return true;
+            frames++;
+            var gui = host.Snapshot.Gui;
+            if (gui.Any(g => g.Text == "/") || host.Snapshot.Quads.Any(q => q.Texture?.Name == "KillPanel")) hudFrames++;
+            if (gui.Any(g => g.Texture?.Name == "ReplayVeil")) veiledFrames++;
+            return false;
+        }, maxFrames: 3000), "the page came back");
+        Assert.Equal(0, hudFrames);
+        Assert.InRange(veiledFrames, 30, frames - 1);
         Assert.Equal((KillReplay.killPerson, KillReplay.killName, KillReplay.killZone),
             (KillReplay.replayPerson, KillReplay.replayName, KillReplay.replayZone));
         Assert.False(KillReplay.playing || KillReplay.returning || PlayerSettings.Current.RideEveryShot);

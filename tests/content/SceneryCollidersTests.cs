@@ -135,7 +135,9 @@ public class SceneryCollidersTests
 
     public static TheoryData<int, string, Surface[], float> PlaceBuildings() => new()
     {
-        // mission, what, made of, the least volume (cubic units) of one of its boxes
+        // mission (0: the range), what, made of, the least volume (cubic units) of one of its boxes
+        { 0, "backstops' timber faces", [Surface.Wood], 1f },
+        { 0, "backstops' banks", [Surface.Dirt], 20f },
         { 1, "sheds", [Surface.Metal], 500f },
         { 1, "crates", [Surface.Wood], 0.7f },
         { 2, "farmhouse walls", [Surface.Concrete], 100f },
@@ -177,7 +179,7 @@ public class SceneryCollidersTests
         public LoadedMission(int number)
         {
             GameStatics.ResetAll();
-            var mission = GameScenes.Missions.Single(m => m.Name == SceneNames.Mission(number));
+            var mission = number == 0 ? Range.PlayableRange.Description : GameScenes.Missions.Single(m => m.Name == SceneNames.Mission(number));
             Host.Register(mission.Name, mission.Build);
             Assert.True(Host.Load(mission.Name));
             Host.Step(2);

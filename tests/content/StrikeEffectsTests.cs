@@ -96,4 +96,41 @@ public class StrikeEffectsTests
         body.position += new Vector3(1f, 0f, 0f);
         Assert.Equal(at + new Vector3(1f, 0f, 0f), wounds[1].position);
     }
+
+    [Fact]
+    public void Blood_wounds_and_marks_allocate_nothing_once_the_pools_and_rings_are_warm()
+    {
+        StrikeMarks marks = null!;
+        WoundMarks wounds = null!;
+        var k = new KitHost().Scene(e =>
+        {
+            var man = new GameObject(e, "Body");
+            man.transform.position = new Vector3(0, 1.2f, 5.15f);
+            man.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.6f, 0.3f);
+            var wall = new GameObject(e, "Wall");
+            wall.AddComponent<BoxCollider>().size = new Vector3(6, 4, 0.3f);
+            wall.transform.position = new Vector3(0, 2, 7f);
+            KitEffects.MadeOf(wall, Surface.Wood);
+            marks = StrikeMarks.For(e);
+            wounds = WoundMarks.For(e);
+        });
+        void Shots(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                // A strike every tenth frame, a little apart each time.
+                if (i % 10 == 0) k.Engine.Spawn(KitEffects.BloodSpray, new Vector3((i % 7) * 0.03f - 0.1f, 1.2f, 5f), Quaternion.Identity);
+                k.Host.Step();
+            }
+        }
+        // Past the wounds' ring and the marks' ring, so every slot has been used once.
+        Shots(10 * (StrikeMarks.Slots + 4));
+        int made = wounds.Made, left = marks.Made;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Shots(400);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(made + 80, wounds.Made);
+        Assert.Equal(left + 40, marks.Made); // one on the wall behind him per strike
+        Assert.Equal(0, allocated);
+    }
 }

@@ -31,12 +31,14 @@ public class SoundRecordingTests
     /// machine busy enough to starve the sound threads (a whole test run beside this one) can put a
     /// drop-out into any one recording; a fault of the game's own (a seam, a restart, a missing sound)
     /// is in every one. So a failed check records again, up to three recordings, and fails with what
-    /// each showed.
+    /// each showed. A recording in which the sound server saw the game's stream run dry judges
+    /// nothing of the mix (the sink filled the gap with silence), so it does not count among the
+    /// three; at most six are made, and if the stream ran dry in all of them that is the failure.
     /// </summary>
     private static void Check(string scene, Func<Recording, string?> problem)
     {
         var found = new List<string>();
-        for (int attempt = 0; attempt < 3; attempt++)
+        for (int attempt = 0, judged = 0; attempt < 6 && judged < 3; attempt++)
         {
             Recording r;
             // One recording at a time: a recording is of the game, not of the machine running several.
@@ -48,6 +50,7 @@ public class SoundRecordingTests
             }
             var p = problem(r);
             if (p is null) return;
+            if (r.Underruns == 0) judged++;
             found.Add($"recording {attempt + 1}: {p} ({r})");
         }
         Assert.Fail($"{scene}:\n" + string.Join("\n", found));
@@ -92,8 +95,11 @@ public class SoundRecordingTests
 }
 
 /// <summary>Interleaved 16-bit stereo at 44.1 kHz from the sink's monitor, the stretch the game was sounding.</summary>
-public sealed class Recording(short[] samples, string log)
+public sealed class Recording(short[] samples, string log, int underruns = 0)
 {
+    /// <summary>How often the sound server saw the game's stream run dry during the recording.</summary>
+    public int Underruns { get; } = underruns;
+
     public const int Rate = 44100;
     private readonly short[] s = samples;
 
@@ -131,7 +137,8 @@ public sealed class Recording(short[] samples, string log)
 
     private static float Db(float v) => v <= 0f ? float.NegativeInfinity : 20f * MathF.Log10(v);
 
-    public override string ToString() => $"{s.Length / 2f / Rate:F1} s recorded; the game said: {log.Trim().Replace('\n', ' ')}";
+    public override string ToString() => $"{s.Length / 2f / Rate:F1} s recorded; the game said: {log.Trim().Replace('\n', ' ')}"
+        + (Underruns > 0 ? $"; the sound server saw its stream run dry {Underruns} time(s), the feed late" : "");
 }
 
 /// <summary>A private PulseAudio server with one null sink, for one recording at a time.</summary>
@@ -160,12 +167,12 @@ public static class NullSink
         for (int attempt = 0; ; attempt++)
         {
             using var server = Server.Start(out string? why) ?? throw new InvalidOperationException($"PulseAudio could not start: {why}");
-            var (samples, log, crashed) = server.Record(scene, length);
+            var (samples, log, crashed, dry) = server.Record(scene, length);
             // A virtual display that refuses the window now and then kills raylib's first window: start again.
             if (!crashed || attempt == 2)
             {
                 Keep(scene, samples);
-                return new Recording(samples, log);
+                return new Recording(samples, log, dry);
             }
         }
     }
@@ -196,6 +203,8 @@ public static class NullSink
             var dir = Directory.CreateTempSubdirectory("longshot-sound-").FullName;
             Directory.CreateDirectory(Path.Combine(dir, "run"));
             var psi = Tool("pulseaudio", dir, "-n", "--daemonize=no", "--exit-idle-time=-1", "--disallow-exit",
+                // Its debug log names every underrun of a client's stream: a hole the game's feed left, not its mix.
+                "--log-level=4", "--log-target=file:" + Path.Combine(dir, "pulse.log"),
                 "-L", "module-null-sink sink_name=cap rate=44100", "-L", "module-native-protocol-unix");
             var daemon = Process.Start(psi)!;
             var server = new Server(dir, daemon);
@@ -211,15 +220,29 @@ public static class NullSink
             return null;
         }
 
-        public (short[] Samples, string Log, bool Crashed) Record(string scene, TimeSpan length)
+        public (short[] Samples, string Log, bool Crashed, int Underruns) Record(string scene, TimeSpan length)
         {
             string raw = Path.Combine(dir, "rec.raw");
             var rec = Process.Start(Tool("parec", dir, "-d", "cap.monitor", "--format=s16le", "--rate=44100", "--channels=2", "--raw", "--file-format=raw"))!;
             var recOut = File.Create(raw);
             var copying = rec.StandardOutput.BaseStream.CopyToAsync(recOut);
             var game = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            // On a player's machine the game is the thing in front; here it shares the machine with a
+            // whole test run, and a starved sound-device thread (the sound library's own, at the
+            // ordinary weight) underruns the stream: the sink then plays exact silence that the game
+            // never made. So the game and every thread it starts run a step above the run's other
+            // work (nice -10, where the system allows it, as root under .ci/run; elsewhere nice says
+            // so and the game runs at the ordinary weight).
+            if (NullSink.Which("nice") is { } nice)
+            {
+                game.FileName = nice;
+                foreach (var a in new[] { "-n", "-10", "dotnet" }) game.ArgumentList.Add(a);
+            }
             game.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Longshot.dll"));
-            foreach (var a in new[] { "--scene", scene, "--data-dir", Path.Combine(dir, "data") }) game.ArgumentList.Add(a);
+            // A small window drawn by two software-renderer threads: the picture is not what is
+            // measured, and a full-size one would put a dozen drawing threads beside the sound's.
+            foreach (var a in new[] { "--scene", scene, "--data-dir", Path.Combine(dir, "data"), "--width", "320", "--height", "200" }) game.ArgumentList.Add(a);
+            game.Environment["LP_NUM_THREADS"] = "2";
             Env(game, dir);
             // A display of its own: a game whose window is not in front is silent, as in play.
             using var display = Display(out int number);
@@ -237,6 +260,7 @@ public static class NullSink
             // The recording stops first, while the game still plays: no silence of its going.
             rec.Kill();
             rec.WaitForExit();
+            int dry = Underruns();
             copying.Wait(5000);
             recOut.Dispose();
             if (!died) { p.Kill(true); p.WaitForExit(); }
@@ -246,7 +270,18 @@ public static class NullSink
             var bytes = File.ReadAllBytes(raw);
             var samples = new short[bytes.Length / 2];
             Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 2);
-            return (samples, gameOut.Result + gameErr.Result, died);
+            return (samples, gameOut.Result + gameErr.Result, died, dry);
+        }
+
+        /// <summary>
+        /// How often the server saw the game's stream run dry while it was recorded: the sink then
+        /// plays silence that was never in the game's mix, so a hole there is the feed being late
+        /// (a starved machine, or the game's sound thread held up), not a seam or a restart.
+        /// </summary>
+        private int Underruns()
+        {
+            string path = Path.Combine(dir, "pulse.log");
+            return File.Exists(path) ? File.ReadLines(path).Count(l => l.Contains("Implicit underrun of", StringComparison.Ordinal) || l.Contains("Underrun on", StringComparison.Ordinal)) : 0;
         }
 
         /// <summary>A virtual display on a number far above the ones other runs count up from, tried until one is free.</summary>

@@ -4,6 +4,7 @@ using Longshot.Content.Kit.People;
 using Longshot.Content.Kit.Sounds;
 using Longshot.Content.Kit.Textures;
 using Longshot.Game;
+using Longshot.Game.Hud;
 using Longshot.Platform;
 
 namespace Longshot.Content.Missions;
@@ -23,6 +24,21 @@ public static class CombatHud
     private static readonly Vector2 BarOffset = new(44f, 10f), BarSize = new(288f, 24f);
     /// <summary>The kill panel's lower-left corner: centred at the top, clear of the pause button.</summary>
     public static readonly Vector2 KillAnchor = new((1280f - KitTextures.KillPanelWidth) / 2f / 1280f, 0.885f);
+
+    /// <summary>What the health bar and the kill counter grow from with the HUD scale: the top left corner, the top's middle.</summary>
+    public static readonly Vector2 HealthPivot = new(0f, 1f), KillPivot = new(0.5f, 1f);
+
+    /// <summary>
+    /// The health bar's scale for a HUD scale: the same, until the bar's right end would come within
+    /// a hundredth of the screen of the kill counter growing from the top's middle; from there
+    /// (about 1.25) it grows no further. Both are laid out on the screen's width, so this holds on any screen.
+    /// </summary>
+    public static float HealthScale(float k)
+    {
+        float right = HealthAnchor.X + KitTextures.Entry(FramePicture).LayoutWidth / ScaleController.customWidth;
+        float half = KitTextures.KillPanelWidth * 0.5f / ScaleController.customWidth;
+        return MathF.Min(k, (0.5f - 0.012f - half * k) / right);
+    }
 
     /// <summary>Every quad this HUD may show, for the bullet camera's film to hide.</summary>
     public static readonly string[] QuadNames = [ObjectNames.HealthProgressBar, ObjectNames.HealthBar, BloodOverlay, KillPanel, ObjectNames.Killed, ObjectNames.ToKill];
@@ -45,10 +61,16 @@ public static class CombatHud
         // The health bar: the frame on top, the red bar showing through its window.
         var frame = ScreenQuads.Add(engine, ObjectNames.HealthProgressBar, null, HealthAnchor.X, HealthAnchor.Y, FramePicture, 7);
         frame.gameObject.AddComponent<selfAdjustRender>();
+        var frameScale = frame.gameObject.AddComponent<HudScaled>();
+        frameScale.pivot = HealthPivot;
+        frameScale.scaleFor = HealthScale;
         var bar = ScreenQuads.Add(engine, ObjectNames.HealthBar, frame.transform,
             HealthAnchor.X + BarOffset.X / ScaleController.customWidth, HealthAnchor.Y + BarOffset.Y / ScaleController.customHeight,
             KitTextures.Get(BarPicture), BarSize.X, BarSize.Y, 6);
         bar.gameObject.AddComponent<selfAdjustRender>();
+        var barScale = bar.gameObject.AddComponent<HudScaled>();
+        barScale.pivot = HealthPivot;
+        barScale.scaleFor = HealthScale;
         frame.gameObject.AddComponent<PlayerHealth>();
 
         // Blood over the view and the scope, under the buttons.
@@ -61,6 +83,7 @@ public static class CombatHud
         for (int i = 0; i < digits.Length; i++) digits[i] = KitTextures.Number(i);
         var panel = ScreenQuads.Add(engine, KillPanel, null, KillAnchor.X, KillAnchor.Y, KillPanel, 7);
         panel.gameObject.AddComponent<adjKillTexts>();
+        panel.gameObject.AddComponent<HudScaled>().pivot = KillPivot;
         Digit(engine, ObjectNames.Killed, KitTextures.KillWellKills, digits);
         Digit(engine, ObjectNames.ToKill, KitTextures.KillWellGoal, digits);
     }
@@ -70,6 +93,7 @@ public static class CombatHud
         var q = ScreenQuads.Add(engine, name, null, KillAnchor.X + wellX / ScaleController.customWidth, KillAnchor.Y + 6f / ScaleController.customHeight, "Num0", 8);
         q.gameObject.AddComponent<killeCount>().killCount = digits;
         q.gameObject.AddComponent<adjKillTexts>();
+        q.gameObject.AddComponent<HudScaled>().pivot = KillPivot;
     }
 }
 

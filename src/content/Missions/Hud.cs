@@ -2,6 +2,7 @@ using System.Numerics;
 using Longshot.Content.Kit.Sounds;
 using Longshot.Content.Kit.Textures;
 using Longshot.Game;
+using Longshot.Game.Hud;
 using Longshot.Platform;
 
 namespace Longshot.Content.Missions;
@@ -57,7 +58,13 @@ public static class Hud
     public static ShotHud Build(Engine engine)
     {
         var holder = new GameObject(engine, ObjectNames.HudButtons).transform;
-        foreach (var b in Buttons) ScreenQuads.Add(engine, b.Name, holder, b.X, b.Y, b.Picture, 10).enabled = b.Shown;
+        foreach (var b in Buttons)
+        {
+            var q = ScreenQuads.Add(engine, b.Name, holder, b.X, b.Y, b.Picture, 10);
+            q.enabled = b.Shown;
+            // The buttons grow with the HUD scale from the corner they stand in.
+            q.gameObject.AddComponent<HudScaled>().pivot = new Vector2(1f, b.Y > 0.5f ? 1f : 0f);
+        }
 
         var hudGo = new GameObject(engine, ObjectNames.ShotHud);
         var hud = hudGo.AddComponent<ShotHud>();
@@ -83,8 +90,8 @@ public static class Hud
 public static class PausePage
 {
     // The words under the round buttons, shared by every mission's page (read, never written).
-    private static readonly string[] CaptionedButtons = [ObjectNames.PCloseBtn, ObjectNames.PRestBtn, ObjectNames.PHomeBtn, ObjectNames.PSoundBtn, ObjectNames.PMoreGameBtn];
-    private static readonly string[] Captions = [PauseCaptions.Resume, PauseCaptions.Restart, PauseCaptions.Home, PauseCaptions.Sound, PauseCaptions.MoreGames];
+    private static readonly string[] CaptionedButtons = [ObjectNames.PCloseBtn, ObjectNames.PRestBtn, ObjectNames.PHomeBtn, ObjectNames.PSettingsBtn, ObjectNames.PSoundBtn, ObjectNames.PMoreGameBtn];
+    private static readonly string[] Captions = [PauseCaptions.Resume, PauseCaptions.Restart, PauseCaptions.Home, PauseCaptions.Settings, PauseCaptions.Sound, PauseCaptions.MoreGames];
 
     public static GameObject Build(Engine engine)
     {
@@ -95,15 +102,18 @@ public static class PausePage
         ScreenQuads.Add(engine, ObjectNames.DownStrip, pt, 0f, 0f, "StripDown", 21);
         ScreenQuads.Add(engine, ObjectNames.PausedText, pt, (1280f - 512f) / 2f / 1280f, 0.7f, "PausedTitle", 22);
         ScreenQuads.Add(engine, ObjectNames.PCloseBtn, pt, 0.4375f, 0.42f, "PauseClose", 22);
-        // The lower row left to right in the order the arrows and Tab walk it: restart, home, sound, more games.
-        ScreenQuads.Add(engine, ObjectNames.PRestBtn, pt, 0.17f, 0.16f, "PauseRestart", 22);
-        ScreenQuads.Add(engine, ObjectNames.PHomeBtn, pt, 0.35f, 0.16f, "PauseHome", 22);
-        var sound = ScreenQuads.Add(engine, ObjectNames.PSoundBtn, pt, 0.53f, 0.16f, "PauseSoundOn", 22);
+        // The lower row left to right in the order the arrows and Tab walk it: restart, home, settings, sound, more games.
+        ScreenQuads.Add(engine, ObjectNames.PRestBtn, pt, 0.14f, 0.16f, "PauseRestart", 22);
+        ScreenQuads.Add(engine, ObjectNames.PHomeBtn, pt, 0.29f, 0.16f, "PauseHome", 22);
+        ScreenQuads.Add(engine, ObjectNames.PSettingsBtn, pt, 0.44f, 0.16f, "PauseSettings", 22);
+        var sound = ScreenQuads.Add(engine, ObjectNames.PSoundBtn, pt, 0.59f, 0.16f, "PauseSoundOn", 22);
         // The same sound setting as the settings page: the button switches it and shows it.
         var toggle = sound.gameObject.AddComponent<mute>();
         toggle.unMuteTex = KitTextures.Get("PauseSoundOn");
         toggle.muteTex = KitTextures.Get("PauseSoundOff");
-        ScreenQuads.Add(engine, ObjectNames.PMoreGameBtn, pt, 0.71f, 0.16f, "PauseMoreGames", 22);
+        ScreenQuads.Add(engine, ObjectNames.PMoreGameBtn, pt, 0.74f, 0.16f, "PauseMoreGames", 22);
+        // The settings the pause page opens: outside the page, which it puts away while it is up.
+        new GameObject(engine, ObjectNames.PauseSettingsPanel).AddComponent<PauseSettingsPanel>();
         // The held-button handler lives on the page: it sizes the four buttons it serves when the scene starts.
         page.AddComponent<Pause>();
         var captions = page.AddComponent<PauseCaptions>();

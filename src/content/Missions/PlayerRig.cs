@@ -68,6 +68,7 @@ public sealed class PlayerRig
         var rack = player.AddComponent<GunHanddle>();
         // What the player did, for the results page.
         player.AddComponent<MissionRecorder>();
+        player.AddComponent<OpenViewField>();
         // Enemy fire lands here: the health, and the thud the player hears when a shot hits him.
         var health = player.AddComponent<PlayerHealthScript>();
         health.hitSound = KitSounds.Get("PlayerHit");

@@ -24,6 +24,14 @@ public static class LevelCompletePageScene
     /// <summary>The page as a won mission 3 leaves it (two stars of three), to look at without playing to it.</summary>
     public const string SampleName = CaptureScenes.LevelCompleteSample;
 
+    /// <summary>Every picture the page of missions 1 to 11 shows.</summary>
+    public static IEnumerable<Texture> Pictures() =>
+    [
+        KitTextures.Get("BgPage"), KitTextures.Get("LevelCompleteTitle"), PageArt.ResultsPanelBig.Texture, KitTextures.Get("BtnNext"),
+        KitTextures.Get("BtnRetry"), KitTextures.Get("BtnMoreGamesRound"), KitTextures.Get("BtnHome"), KitTextures.Get("BtnReplay"),
+        KitTextures.Get("StarDim"), KitTextures.Get("StarLit"),
+    ];
+
     public static void BuildSample(Engine engine)
     {
         Status.currentlevel = 3;
@@ -54,7 +62,7 @@ public static class LevelCompletePageScene
         PageKit.Sprite(engine, "Results", panel.Texture, panel.LayoutWidth / PageKit.PixelsPerUnit, panel.LayoutHeight / PageKit.PixelsPerUnit, 0f, PanelY, z: 1f);
         var next = PageKit.Button(engine, LevelCompletPage.NextBtn, "BtnNext", PageKit.RightOfScreen, -2.35f);
         var retry = PageKit.Button(engine, LevelCompletPage.RetryBtn, "BtnRetry", PageKit.LeftOfScreen, -2.35f);
-        var more = PageKit.Button(engine, LevelCompletPage.MoreGames, "BtnMoreGames", 6.45f, PageKit.BelowScreen, scale: 0.75f);
+        var more = PageKit.Button(engine, LevelCompletPage.MoreGames, "BtnMoreGamesRound", 6.4f, PageKit.BelowScreen, scale: 1.1f);
         var home = PageKit.Button(engine, LevelCompletPage.HomeBtn, "BtnHome", -6.4f, PageKit.BelowScreen, scale: 1.1f);
         var replay = PageKit.Button(engine, LevelCompletPage.ReplayBtn, "BtnReplay", 0f, PageKit.BelowScreen, scale: 0.7f);
         // The win's star and one per challenge, in a row under the title, each with its words beside it.

@@ -36,7 +36,7 @@ public static class MissionSelectPageScene
     public static void Build(Engine engine)
     {
         var cam = PageKit.Camera(engine);
-        PageKit.Backdrop(engine, "BgPage");
+        PageKit.Backdrop(engine, "BgPageOpen");
         var title = PageKit.Sprite(engine, "Title", "MissionSelectTitle", 0f, PageKit.AboveScreen);
 
         var levels = new GameObject(engine, "Levels");

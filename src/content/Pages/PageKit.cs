@@ -104,6 +104,15 @@ public static class PageKit
         return focus;
     }
 
+    /// <summary>
+    /// A page's preparation: paints its pictures ahead (on the preparing worker), so the page's
+    /// first frame draws every one of them instead of waiting seconds for its big panels to paint.
+    /// </summary>
+    public static Action PaintAhead(Func<IEnumerable<Texture>> pictures) => () =>
+    {
+        foreach (var t in pictures()) _ = t.Pixels;
+    };
+
     /// <summary>Lettering for the labels the pages draw over themselves, sized for the screen.</summary>
     public static TextStyle Lettering(Engine engine, float pixelsAt800, Color color, TextAlign align = TextAlign.Left, bool verticalCenter = true) =>
         new(FontLibrary.Resolve(FontLibrary.DefaultFamily, bold: true), pixelsAt800 * engine.ScreenSize.Y / 800f, color, align, verticalCenter);

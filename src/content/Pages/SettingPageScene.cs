@@ -141,6 +141,14 @@ public static class SettingPageScene
         choice.write = write;
     }
 
+    /// <summary>Every picture the page shows on any of its tabs.</summary>
+    public static IEnumerable<Texture> Pictures() =>
+        new[] { "BgPage", "Logo", "SettingsTitle", "SettingPanel", "BtnHome", "BtnMoreGamesRound", "SettingTrack", "SettingKnob", "SettingBindCell", "SettingBindReset" }
+            .Concat(SettingPictures.Tabs.SelectMany(t => new[] { t.Name, t.Name + "Lit" }))
+            .Concat(SettingPictures.Pills.Select(p => p.Name))
+            .Concat(AllRows().SelectMany(r => new[] { r.LabelPicture, r.ButtonPicture }))
+            .Distinct().Select(KitTextures.Get);
+
     public static void Build(Engine engine)
     {
         var cam = PageKit.Camera(engine);
@@ -151,7 +159,8 @@ public static class SettingPageScene
             (PanelTop + PanelBottom) * 0.5f, z: 2f);
         var title = PageKit.Sprite(engine, "Title", "SettingsTitle", 0f, PageKit.AboveScreen);
         var home = PageKit.Button(engine, SettingPage.HomeBtn, "BtnHome", -6.6f, PageKit.BelowScreen, scale: 1.15f);
-        var more = PageKit.Button(engine, SettingPage.MoreGamesBtn, "BtnMoreGames", 6.6f, PageKit.BelowScreen, scale: 0.7f);
+        // The web page's round button mirrors home across the page, as far in from the edge.
+        var more = PageKit.Button(engine, SettingPage.MoreGamesBtn, "BtnMoreGamesRound", 6.6f, PageKit.BelowScreen, scale: 1.15f);
 
         var tabs = new List<GameObject>();
         for (int t = 0; t < SettingPage.TabBtns.Length; t++)

@@ -11,6 +11,10 @@ public static class StatsPageScene
     /// <summary>The panel's size and middle on the page (page units).</summary>
     public const float PanelWidth = 12.6f, PanelHeight = 6.7f, PanelY = -0.55f;
 
+    /// <summary>Every picture the page shows.</summary>
+    public static IEnumerable<Texture> Pictures() =>
+        [KitTextures.Get("BgPage"), KitTextures.Get("StatsTitle"), PageArt.Board.Texture, KitTextures.Get("BtnHome"), KitTextures.Get("StarLit"), KitTextures.Get("StarDim")];
+
     /// <summary>Builds the page; <paramref name="missionNames"/> are the missions' titles, mission 1 first.</summary>
     public static void Build(Engine engine, IReadOnlyList<string> missionNames)
     {

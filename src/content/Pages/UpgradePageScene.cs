@@ -20,6 +20,11 @@ public static class UpgradePageScene
     /// <summary>The camera looks at the rifle that the row's x of 5 brings in front.</summary>
     public static readonly Vector3 CameraAt = new(5f, -0.05f, -2.5f);
 
+    /// <summary>The page's pictures (the rifles' own are the kit's, made with their meshes).</summary>
+    public static IEnumerable<Texture> Pictures() =>
+        new[] { "BgPage", "TitleStrip", "UpgradeTitle", "BtnMoreGames", "GunTitle1", "ArrowLeft", "ArrowRight", "BtnBack", "BtnNext" }.Select(KitTextures.Get)
+            .Concat(PlayableRange.Rifles.Select(KitTextures.GunCard)).Concat(PlayableRange.Rifles.Select(KitTextures.GunTitle));
+
     public static void Build(Engine engine)
     {
         ArtKit.Warm();

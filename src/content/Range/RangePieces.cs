@@ -1,5 +1,7 @@
 using System.Numerics;
 using Longshot.Content.Kit;
+using Longshot.Content.Kit.Places;
+using Longshot.Game.Weapon;
 using Longshot.Platform;
 
 namespace Longshot.Content.Range;
@@ -55,7 +57,11 @@ public static class RangePieces
         b.AddBox(new Vector3(0, height * 0.88f, faceZ), new Vector3(width * 0.9f, 0.22f, 0.08f));
         b.AddBox(new Vector3(0, height * 0.52f, faceZ), new Vector3(width * 0.9f, 0.18f, 0.08f));
         AddSandbags(b, rng, width * 0.92f, 2, new Vector3(0, 0, faceZ - 0.25f));
-        return b.Build($"backstop.{width}.{height}.{seed}");
+        // What stops a bullet: the bags at its foot, the timber face, and the bank behind it up to its crown.
+        return Solids.Made(b.Build($"backstop.{width}.{height}.{seed}"),
+            Solids.Box(new Vector3(0, BagsHigh(2) / 2f, faceZ - 0.25f), new Vector3(width * 0.92f, BagsHigh(2), 0.34f), Surface.Dirt),
+            Solids.Box(new Vector3(0, height * 0.45f, faceZ + 0.1f), new Vector3(width * 0.9f, height * 0.9f, 0.18f), Surface.Wood),
+            Solids.Box(new Vector3(0, height * 0.5f, depth * 0.1f), new Vector3(MathF.Max(top, width * 0.5f), height, depth * 0.5f), Surface.Dirt));
     }
 
     /// <summary>A low wall of sandbags along X, <paramref name="rows"/> courses high (about 0.22 each).</summary>
@@ -63,8 +69,12 @@ public static class RangePieces
     {
         var b = new MeshBuilder();
         AddSandbags(b, new Random(seed), length, rows, Vector3.Zero);
-        return b.Build($"sandbags.{length}.{rows}.{seed}");
+        return Solids.Made(b.Build($"sandbags.{length}.{rows}.{seed}"),
+            Solids.Box(new Vector3(0, BagsHigh(rows) / 2f, 0), new Vector3(length, BagsHigh(rows), 0.34f), Surface.Dirt));
     }
+
+    /// <summary>How high a wall of bags stands, <paramref name="rows"/> courses of them settled on each other.</summary>
+    private static float BagsHigh(int rows) => 0.22f + (rows - 1) * 0.22f * 0.92f;
 
     private static void AddSandbags(MeshBuilder b, Random rng, float length, int rows, Vector3 at)
     {

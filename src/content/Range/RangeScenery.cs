@@ -73,6 +73,7 @@ internal static class RangeScenery
     {
         // One parent for the merged pieces, so the whole of the static scenery can be found by name.
         Scenery.Instantiate(new GameObject(engine, SceneryName).transform);
+        SceneryColliders.Lay(Scenery);
 
         var ground = new GameObject(engine, "Ground");
         var box = ground.AddComponent<BoxCollider>();

@@ -30,6 +30,9 @@ internal sealed class InputMapper : IDisposable
     private readonly bool[] keyQueued = new bool[Keys.Length];
     private readonly bool[] keyShown = new bool[Keys.Length];
     private int skipDeltaFrames = 1;   // the first delta after the window opens is a jump to the pointer
+    private int framesWritten;
+    private int recentre;
+    private const int SettleFrames = 10;
 
     public InputMapper(bool mouseScheme, int screenHeight)
     {
@@ -48,7 +51,19 @@ internal sealed class InputMapper : IDisposable
     public void Write(InputState input)
     {
         input.Scheme = mouseScheme ? InputSchemes.Mouse : InputSchemes.Touch;
+        if (framesWritten < SettleFrames) framesWritten++;
+        // The motion since the last frame is read before a change of the lock: locking puts the
+        // pointer in the window's middle and clears it, and the first flick after a page would lose a frame.
+        var motion = mouseScheme ? Raylib.GetMouseDelta() : Vector2.Zero;
         HonourPointerLock(input);
+        // Freeing the pointer puts it back where it was before the lock, and that news arrives a frame
+        // or two late; the pointer is held in the window's middle meanwhile, so its first free motion
+        // (the flick that leaves the page, it may be) is not a jump from that old place.
+        if (recentre > 0)
+        {
+            recentre--;
+            Raylib.SetMousePosition(Raylib.GetScreenWidth() / 2, Raylib.GetScreenHeight() / 2);
+        }
 
         var raw = Raylib.GetMousePosition();
         var pointer = new Vector2(raw.X, screenHeight - raw.Y);
@@ -78,7 +93,7 @@ internal sealed class InputMapper : IDisposable
 
         if (mouseScheme)
         {
-            var d = Raylib.GetMouseDelta();
+            var d = motion;
             if (skipDeltaFrames > 0) { skipDeltaFrames--; d = Vector2.Zero; }
             // Screen rows grow downwards; the game's pointer space grows upwards.
             input.PointerDelta = new Vector2(d.X, -d.Y);
@@ -154,8 +169,11 @@ internal sealed class InputMapper : IDisposable
             locked = want;
             mouseFinger.Reset();
             LockChanged?.Invoke(locked);
-            // Changing the cursor mode warps the pointer; that jump is not a look movement.
-            skipDeltaFrames = 1;
+            // Freeing the pointer warps it; that jump is not a look movement. The motion read before
+            // a lock is the player's own (the free pointer moved), so the lock keeps it; but not in the
+            // window's first frames, where the pointer's first known place is a jump from nowhere.
+            if (!want || framesWritten < SettleFrames) skipDeltaFrames = 1;
+            if (!want) recentre = 3;
         }
         input.PointerLocked = locked;
     }

@@ -105,7 +105,7 @@ public class killeCount : Behaviour
     }
 }
 
-/// <summary>A HUD quad sized by the screen width (it keeps its shape on every screen) and hidden while paused.</summary>
+/// <summary>A HUD quad sized by the screen width (it keeps its shape on every screen) and hidden while paused or a kill is replayed.</summary>
 public class adjKillTexts : Behaviour
 {
     public ScreenQuad? texture;
@@ -118,7 +118,7 @@ public class adjKillTexts : Behaviour
 
     protected override void OnUpdate()
     {
-        if (texture != null) texture!.enabled = !FPSInputController.Gamepause;
+        if (texture != null) texture!.enabled = HudShown.QuadsUp;
     }
 }
 

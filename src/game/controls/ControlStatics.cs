@@ -13,5 +13,7 @@ internal static class ControlStatics
         GUIUtils.ResetStatics();
         ScaleController.ResetStatics();
         PlayerSettings.ResetStatics();
+        PauseSettingsPanel.ResetStatics();
+        HudShown.ResetStatics();
     }
 }

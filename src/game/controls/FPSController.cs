@@ -109,8 +109,10 @@ public class FPSController : Behaviour
         var settings = PlayerSettings.Current;
         float k = settings.SensitivityFor(Noise);
         float invert = settings.InvertY ? -1f : 1f;
-        // Nothing turns while the clock stands (pause, briefing).
-        var raw = dt > 0f ? lookDegrees : Vector2.Zero;
+        // Nothing turns while the clock stands (pause, briefing); the frame the pause page closes still
+        // has the stopped clock's zero length, and the motion made in it is the first flick of play.
+        bool resumed = FPSInputController.mee != null && FPSInputController.mee.PageClosedThisFrame && !FPSInputController.Gamepause;
+        var raw = dt > 0f || resumed ? lookDegrees : Vector2.Zero;
         lookDegrees = Vector2.Zero;
 
         look.Settle(Noise, noiseX, noiseY);

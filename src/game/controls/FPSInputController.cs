@@ -35,11 +35,16 @@ public partial class FPSInputController : Behaviour
     private ScreenQuad? pSoundBtn;
     private ScreenQuad? pRestBtn;
     private ScreenQuad? pCloseBtn;
+    private ScreenQuad? pSettingsBtn;
     private ScreenQuad? gamePausedText;
     private ScreenQuad? upStrip;
     private ScreenQuad? downStrip;
     private GameObject? startBtn;
+    private GameObject? briefingText, briefingBg;
     private bool pausePageBool;
+    // The pause page was opened over the briefing (its button is clickable there, the pointer being free).
+    private bool overBriefing;
+    private int pageClosedFrame = -1;
 
     private bool breathHeld;
 
@@ -89,6 +94,8 @@ public partial class FPSInputController : Behaviour
         bulletCameraSkip.Find();
         pPage = GameObject.Find(ObjectNames.PausePage);
         startBtn = GameObject.Find(ObjectNames.StartBtn);
+        briefingText = GameObject.Find(ObjectNames.MissionText);
+        briefingBg = GameObject.Find(ObjectNames.MissionTextBg);
         if (pPage == null) Log.Error("FPSInputController: no visible object 'PausePage'; the pause button will do nothing");
 
         int w = Screen.width, h = Screen.height;
@@ -103,10 +110,11 @@ public partial class FPSInputController : Behaviour
         downStrip = Fit(ObjectNames.DownStrip);
         upStrip = Fit(ObjectNames.UpStrip);
         pCloseBtn = Fit(ObjectNames.PCloseBtn);
+        pSettingsBtn = Fit(ObjectNames.PSettingsBtn);
         if (pPage != null) pPage.SetActive(false);
-        // The order the d-pad walks the page: resume, restart, home, sound, more games.
+        // The order the d-pad walks the page: resume, restart, home, settings, sound, more games.
         padOrder.Clear();
-        foreach (var q in (ReadOnlySpan<ScreenQuad?>)[pCloseBtn, pRestBtn, PHomeBtn, pSoundBtn, pMoregameBtn])
+        foreach (var q in (ReadOnlySpan<ScreenQuad?>)[pCloseBtn, pRestBtn, PHomeBtn, pSettingsBtn, pSoundBtn, pMoregameBtn])
             if (q != null) padOrder.Add(q);
 
         shootingBtn = Quad(ObjectNames.ShootingBtn);
@@ -164,6 +172,7 @@ public partial class FPSInputController : Behaviour
         // The press or key that took the briefing away neither fires nor opens the pause page.
         if (MissionRun.Current.BriefingClosedThisFrame) return;
 
+        if (SettingsPanelHolds()) return;
         if (mouse && Input.GetKeyDown(Key.Escape)) TogglePage();
         if (Input.padConnected && (Input.GetButtonDown(PadButtons.Start)
             || (Gamepause && pausePageBool && Input.GetButtonDown(PadButtons.B)))) TogglePage();
@@ -223,6 +232,16 @@ public partial class FPSInputController : Behaviour
         if (motor != null) motor.inputJump = (binds.Held(GameAction.Jump) || binds.PadHeld(GameAction.Jump, TriggerPull)) && !bulletCameraSkip.HoldsJump;
     }
 
+    /// <summary>The pause page's settings take the keys, the pad and the pointer while they are up.</summary>
+    private bool SettingsPanelHolds()
+    {
+        if (!PauseSettingsPanel.IsOpen) return false;
+        PauseSettingsPanel.Current!.Step();
+        if (FPSmotor != null) FPSmotor.mouseDirection = Vector2.Zero;
+        heldLastFrame = true;
+        return true;
+    }
+
     private void TogglePage()
     {
         if (Gamepause) { if (pausePageBool && PageShown) ClosePage(); }
@@ -257,10 +276,27 @@ public partial class FPSInputController : Behaviour
         }
     }
 
-    private bool OpenPage()
+    /// <summary>The pause page closed this frame: the key that closed it is not the briefing's too.</summary>
+    internal bool PageClosedThisFrame => pageClosedFrame == Time.frameCount;
+
+    private bool BriefingUp => startBtn != null && startBtn.activeInHierarchy;
+
+    private void ShowBriefing(bool shown)
+    {
+        foreach (var go in (ReadOnlySpan<GameObject?>)[briefingText, briefingBg, startBtn])
+            if (go != null) go.SetActive(shown);
+    }
+
+    /// <summary>Opens the pause page; over the briefing only when its button was pressed (the card is put away until the page closes).</summary>
+    private bool OpenPage(bool fromButton = false)
     {
         if (pPage == null || PageShown) return false;
-        if (startBtn != null && startBtn.activeInHierarchy) return false;
+        if (BriefingUp)
+        {
+            if (!fromButton) return false;
+            overBriefing = true;
+            ShowBriefing(false);
+        }
         pausePageBool = true;
         Time.timeScale = 0f;
         Gamepause = true;
@@ -269,19 +305,35 @@ public partial class FPSInputController : Behaviour
         return true;
     }
 
+    /// <summary>The pause page's resume: closes the page if it is up.</summary>
+    public void Resume()
+    {
+        if (pausePageBool && PageShown) ClosePage();
+    }
+
     private void ClosePage()
     {
         Log.Debug("close button");
+        pausePageBool = false;
+        pageClosedFrame = Time.frameCount;
+        pPage?.SetActive(false);
+        // Back to the briefing, which still holds the mission.
+        if (overBriefing)
+        {
+            overBriefing = false;
+            ShowBriefing(true);
+            return;
+        }
         Time.timeScale = 1f;
         Gamepause = false;
-        pausePageBool = false;
-        pPage?.SetActive(false);
+        // Locked from the next frame, not a frame later: the first flick after the page turns the view in full.
+        if (Input.scheme == InputSchemes.Mouse) Input.pointerLock = true;
     }
 
     /// <summary>One pointer-down at a screen position (pixels, origin bottom-left); each button is checked on its own.</summary>
     public void MovingControls(Vector2 position)
     {
-        if (In(pausePageBtn, position)) OpenPage();
+        if (In(pausePageBtn, position)) OpenPage(fromButton: true);
 
         if (In(pCloseBtn, position) && pausePageBool && PageShown) ClosePage();
 
@@ -294,6 +346,13 @@ public partial class FPSInputController : Behaviour
                 Gamepause = false;
                 pausePageBool = false;
             }
+        }
+
+        if (In(pSettingsBtn, position) && pausePageBool && PageShown && PauseSettingsPanel.Current != null)
+        {
+            Log.Debug("settings button");
+            PauseSettingsPanel.Current.Open(pPage);
+            return;
         }
 
         if (In(pMoregameBtn, position) && pausePageBool && PageShown)

@@ -14,6 +14,7 @@ public class Pause : Behaviour
     private ScreenQuad? pSoundBtn;
     private ScreenQuad? pRestBtn;
     private ScreenQuad? pCloseBtn;
+    private ScreenQuad? pSettingsBtn;
 
     protected override void OnCreated()
     {
@@ -22,6 +23,7 @@ public class Pause : Behaviour
         pSoundBtn = Size(ObjectNames.PSoundBtn, w / 8.5f, w / 9.2f);
         pRestBtn = Size(ObjectNames.PRestBtn, w / 8, w / 10);
         pCloseBtn = Size(ObjectNames.PCloseBtn, w / 8, w / 8);
+        pSettingsBtn = Size(ObjectNames.PSettingsBtn, w * 0.125f, w / 9.5f);
     }
 
     private static ScreenQuad? Size(string objectName, float width, float height)
@@ -50,9 +52,14 @@ public class Pause : Behaviour
         {
             Log.Debug("pause page ....." + Time.timeScale.ToString(CultureInfo.InvariantCulture));
             Log.Debug("pause page>>>.");
-            Time.timeScale = 1f;
-            FPSInputController.Gamepause = false;
-            FPSInputController.pPage?.SetActive(false);
+            // The mission's controller closes its page (back to the briefing when it was opened over it).
+            if (FPSInputController.mee != null) FPSInputController.mee.Resume();
+            else
+            {
+                Time.timeScale = 1f;
+                FPSInputController.Gamepause = false;
+                FPSInputController.pPage?.SetActive(false);
+            }
         }
 
         // Home and restart only let go of the pause when their scene can load (the controller

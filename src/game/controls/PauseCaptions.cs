@@ -3,7 +3,7 @@ using Longshot.Platform;
 namespace Longshot.Game.Controls;
 
 /// <summary>
-/// The words under the pause page's round buttons (RESUME, RESTART, HOME, SOUND, MORE GAMES), so
+/// The words under the pause page's round buttons (RESUME, RESTART, HOME, SETTINGS, SOUND, MORE GAMES), so
 /// no button is known by its icon alone. Drawn while the page is up, under each shown button.
 /// </summary>
 public class PauseCaptions : Behaviour
@@ -17,7 +17,7 @@ public class PauseCaptions : Behaviour
     private ScreenQuad?[] quads = [];
     private TextStyle? style;
 
-    public const string Resume = "RESUME", Restart = "RESTART", Home = "HOME", Sound = "SOUND", MoreGames = "MORE GAMES";
+    public const string Resume = "RESUME", Restart = "RESTART", Home = "HOME", Settings = "SETTINGS", Sound = "SOUND", MoreGames = "MORE GAMES";
 
     private void Find()
     {

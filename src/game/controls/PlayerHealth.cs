@@ -123,7 +123,10 @@ public class PlayerHealth : Behaviour
         if (healthBar == null) return;
         RecordFullWidth();
         float share = Math.Clamp(health, 0f, PlayerHealthScript.FullHealth) / PlayerHealthScript.FullHealth;
-        healthBar!.pixelInset = healthBar.pixelInset with { width = fullWidth * share };
+        // A bar that follows the HUD scale is given its width at a scale of 1 and lays itself out.
+        var scaled = healthBar!.GetComponent<HudScaled>();
+        if (scaled != null) scaled.Authored = scaled.Authored with { width = fullWidth * share };
+        else healthBar.pixelInset = healthBar.pixelInset with { width = fullWidth * share };
     }
 }
 

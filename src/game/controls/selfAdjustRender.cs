@@ -2,7 +2,7 @@ using Longshot.Platform;
 
 namespace Longshot.Game.Controls;
 
-/// <summary>A health-bar quad: sized for the screen when created, hidden while the game is paused.</summary>
+/// <summary>A health-bar quad: sized for the screen when created, hidden while the game is paused or a kill is replayed.</summary>
 public class selfAdjustRender : Behaviour
 {
     public ScreenQuad? healthBar;
@@ -16,7 +16,7 @@ public class selfAdjustRender : Behaviour
 
     protected override void OnUpdate()
     {
-        if (healthBar != null) healthBar.enabled = !FPSInputController.Gamepause;
+        if (healthBar != null) healthBar.enabled = HudShown.QuadsUp;
     }
 
     public void SetToScaleController(ScreenQuad quad)

@@ -43,7 +43,10 @@ public static class KillReplay
     public static StrikeZone killZone;
 
     /// <summary>The replay is running, or has just ended and the page is coming back.</summary>
-    public static bool playing, returning;
+    public static bool playing { get => isPlaying; set { isPlaying = value; HudShown.Replaying = isPlaying || isReturning; } }
+    /// <summary>The replay has ended and the complete page is coming back.</summary>
+    public static bool returning { get => isReturning; set { isReturning = value; HudShown.Replaying = isPlaying || isReturning; } }
+    private static bool isPlaying, isReturning;
     /// <summary>What the replay's own shot struck: the person by the kept shot's order, his name and the zone.</summary>
     public static int replayPerson = -1;
     public static string replayName = "";

@@ -16,6 +16,11 @@ public class KillReplayDirector : Behaviour
     /// <summary>Game seconds the scene settles before the shot, and real seconds after the strike before the page comes back.</summary>
     public const float SettleSeconds = 0.6f, AfterSeconds = 0.8f, GiveUpSeconds = 15f;
 
+    /// <summary>The words over the dark screen while the replay's mission settles, before the shot.</summary>
+    public const string Caption = "KILL REPLAY";
+
+    private static readonly Texture Veil = Texture.Solid("ReplayVeil", Color.Black);
+    private TextStyle? captionStyle;
     private GunHanddle? rack;
     private float settled, startedAt, quietSince = -1f;
     private bool fired, struck, done;
@@ -76,6 +81,21 @@ public class KillReplayDirector : Behaviour
         strikesAtShot = Strikes.serial;
         fired = true;
         rack.Shoot();
+    }
+
+    /// <summary>
+    /// The freshly loaded mission is never shown: the screen stays dark, with the caption, until the
+    /// shot is fired (then the bullet camera has it), and goes dark again once the page is on its way.
+    /// </summary>
+    public bool Veiled => !fired || done;
+
+    protected override void OnGui()
+    {
+        if (!Veiled) return;
+        float w = Screen.width, h = Screen.height;
+        captionStyle ??= new TextStyle(Font.DefaultBold, 34f * h / 800f, new Color(1f, 0.74f, 0.24f, 1f), TextAlign.Center, true);
+        Gui.DrawTexture(new RectPx(0f, 0f, w, h), Veil);
+        if (!done) Gui.Label(new RectPx(0f, h * 0.45f, w, h * 0.1f), Caption, captionStyle);
     }
 
     private void Finish()

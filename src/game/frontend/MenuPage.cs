@@ -31,7 +31,11 @@ public class MenuPage : Behaviour
         Pages.MoveY(_quitBtn, SettingBtnY, 1f, 0.6f, "easeIn");
         Progress.EnsureUnlockedKey();
         Store.SetFloat(GameEnums.playerHealth, 100f);
+        // The gun page's cards and the records' and the settings' big panels are painted behind the menu, so those pages open whole.
+        Engine.Current.Scenes.PrepareInBackground(PagesAhead);
     }
+
+    private static readonly string[] PagesAhead = [SceneNames.UpgradePage, SceneNames.StatsPage, SceneNames.SettingPage];
 
     protected override void OnUpdate()
     {

@@ -55,6 +55,7 @@ public static class MissionStats
 /// <summary>Keeps <see cref="MissionStats"/> for the mission it is in; on the player, beside the rack.</summary>
 public class MissionRecorder : Behaviour
 {
+    private static readonly string[] ResultsAhead = [SceneNames.LevelCompletePage];
     private GunHanddle? rack;
     private int shotsAtStart = -1, strikesSeen, killsSeen;
     private float clock;
@@ -70,6 +71,8 @@ public class MissionRecorder : Behaviour
             return;
         }
         MissionStats.Begin(Status.currentlevel);
+        // The results page's pictures are painted behind play, so the win shows its panel at once.
+        Engine.Current.Scenes.PrepareInBackground(ResultsAhead);
         KillReplay.lastShot = KillReplay.killShot = null;
         Gun.ShotFiring = OnShot;
         strikesSeen = Strikes.serial;

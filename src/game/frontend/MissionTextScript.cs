@@ -35,6 +35,9 @@ public class MissionTextScript : Behaviour
 
     protected override void OnUpdate()
     {
+        // The pause page opened over the card has the keys and the pointer, and the key that closes it stays its own.
+        var controls = FPSInputController.mee;
+        if (controls != null && (controls.PausePageOpen || controls.PageClosedThisFrame)) return;
         if (Pages.Tapped(startBtn) || Pages.BackPressed()) Dismiss();
     }
 

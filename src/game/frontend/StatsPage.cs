@@ -21,7 +21,9 @@ public class StatsPage : Behaviour
     public float left = 0.15f, top = 0.3f, width = 0.7f, height = 0.6f;
 
     private readonly List<(string Label, string Value)> totals = new();
-    private readonly List<(string Name, int Stars, string Score, string Time)> missions = new();
+    private readonly List<(string Number, string Name, int Stars, string Score, string Time)> missions = new();
+    // The column heads over right-aligned figures stand right-aligned with them.
+    private TextStyle? headRight;
 
     public IReadOnlyList<(string Label, string Value)> Totals => totals;
 
@@ -62,7 +64,7 @@ public class StatsPage : Behaviour
         {
             int stars = Records.BestStars(m);
             string name = m - 1 < missionNames.Length ? missionNames[m - 1] : "MISSION " + N(m);
-            missions.Add((N(m) + "  " + name, stars, stars > 0 ? N(Records.BestScore(m)) : "-", stars > 0 ? Clock(Records.BestSeconds(m)) : "-"));
+            missions.Add((N(m), name, stars, stars > 0 ? N(Records.BestScore(m)) : "-", stars > 0 ? Clock(Records.BestSeconds(m)) : "-"));
         }
     }
 
@@ -81,9 +83,10 @@ public class StatsPage : Behaviour
         if (headStyle != null)
         {
             Gui.Label(new RectPx(x0, y0, tw, line), "TOTALS", headStyle);
+            headRight ??= headStyle with { Align = TextAlign.Right };
             Gui.Label(new RectPx(x0 + w * 0.42f, y0, w * 0.3f, line), "MISSION", headStyle);
-            Gui.Label(new RectPx(x0 + w * 0.72f, y0, w * 0.1f, line), "BEST", headStyle);
-            Gui.Label(new RectPx(x0 + w * 0.86f, y0, w * 0.14f, line), "FASTEST", headStyle);
+            Gui.Label(new RectPx(x0 + w * 0.72f, y0, w * 0.12f, line), "BEST", headRight);
+            Gui.Label(new RectPx(x0 + w * 0.86f, y0, w * 0.14f, line), "FASTEST", headRight);
         }
         for (int i = 0; i < totals.Count; i++)
         {
@@ -94,9 +97,11 @@ public class StatsPage : Behaviour
         float row = (h - line) / missions.Count, star = row * 0.62f;
         for (int i = 0; i < missions.Count; i++)
         {
-            var (name, stars, score, time) = missions[i];
+            var (number, name, stars, score, time) = missions[i];
             float y = y0 + line + row * i;
-            Gui.Label(new RectPx(x0 + w * 0.42f, y, w * 0.22f, row), name, labelStyle);
+            // The numbers in a right-aligned column of their own, so the names start in one line.
+            Gui.Label(new RectPx(x0 + w * 0.42f, y, w * 0.025f, row), number, valueStyle);
+            Gui.Label(new RectPx(x0 + w * 0.455f, y, w * 0.19f, row), name, labelStyle);
             if (starLit != null && starDim != null)
                 for (int k = 0; k < 3; k++)
                     Gui.DrawTexture(new RectPx(x0 + w * 0.64f + star * 1.05f * k, y + (row - star) * 0.5f, star, star), k < stars ? starLit : starDim);

@@ -9,7 +9,10 @@ namespace Longshot.Game.Hud;
 /// <summary>Whether the mission's HUD is up: the player's own view has the screen and nothing holds the game.</summary>
 public static class HudView
 {
-    public static bool Up => !ShotHud.FilmShowing && !FPSInputController.Gamepause;
+    public static bool Up => !ShotHud.FilmShowing && HudShown.QuadsUp;
+
+    /// <summary>How large the HUD draws (see <see cref="HudShown.Scale"/>).</summary>
+    public static float Scale => HudShown.Scale;
 
     /// <summary>The player's view camera (its field of view narrows with the scope), or null.</summary>
     public static Camera? Of(GunHanddle? rack)
@@ -72,6 +75,7 @@ public class ClockHud : Behaviour
 
     private readonly List<ClockReading> clocks = new(8);
     private TextStyle nameStyle = TextStyle.Default, timeStyle = TextStyle.Default, urgentStyle = TextStyle.Default;
+    private float styledScale = -1f;
 
     private static readonly Color Cream = new(0.96f, 0.93f, 0.84f, 1f);
     private static readonly Color Amber = new(1f, 0.74f, 0.24f, 1f);
@@ -82,11 +86,19 @@ public class ClockHud : Behaviour
 
     protected override void OnStart()
     {
-        float s = Screen.height / 800f;
+        HudView.PrepareClockTexts();
+        Restyle();
+    }
+
+    // Made again only when the HUD scale changes.
+    private void Restyle()
+    {
+        float s = HudView.Scale;
+        if (s == styledScale) return;
+        styledScale = s;
         nameStyle = new TextStyle(Font.DefaultBold, 17f * s, Cream, TextAlign.Left, true);
         timeStyle = new TextStyle(Font.DefaultBold, 24f * s, Amber, TextAlign.Right, true);
         urgentStyle = timeStyle with { Color = Alarm };
-        HudView.PrepareClockTexts();
     }
 
     protected override void OnGui()
@@ -94,8 +106,10 @@ public class ClockHud : Behaviour
         clocks.Clear();
         if (!HudView.Up) return;
         MissionClocks.Running(clocks);
-        float w = Screen.width, h = Screen.height, s = h / 800f;
-        float pw = PlateWidth * s, ph = PlateHeight * s, x = (w - pw) * 0.5f, y = h * TopShare;
+        Restyle();
+        // Under the kill panel, which grows down from the top with the HUD scale.
+        float w = Screen.width, h = Screen.height, s = styledScale;
+        float pw = PlateWidth * s, ph = PlateHeight * s, x = (w - pw) * 0.5f, y = h * TopShare * PlayerSettings.Current.HudScale;
         var before = Gui.color;
         float pulse = 0.72f + 0.28f * MathF.Sin(Time.realtimeSinceStartup * 9f);
         for (int i = 0; i < clocks.Count; i++)

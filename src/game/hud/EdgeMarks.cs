@@ -47,10 +47,7 @@ public class EdgeMarks : Behaviour
         var player = GameObject.Find(ObjectNames.Player);
         rack = player != null ? player.GetComponent<GunHanddle>() : null;
         health = player != null ? player.GetComponent<PlayerHealthScript>() : null;
-        float s = Screen.height / 800f;
-        nameStyle = new TextStyle(Font.DefaultBold, 15f * s, Cream, TextAlign.Center, true);
-        farStyle = new TextStyle(Font.DefaultBold, 16f * s, Amber, TextAlign.Center, true);
-        nearStyle = farStyle with { Color = Alarm };
+        Restyle();
         // Runners only close on their goals: every distance they will show is written now, not while they run.
         float far = 0f;
         for (int i = 0; i < GoalRunners.All.Count; i++) far = MathF.Max(far, GoalRunners.All[i].DistanceToGoal);
@@ -58,11 +55,25 @@ public class EdgeMarks : Behaviour
         for (int i = 0; i < GoalRunners.All.Count; i++) LabelOf(GoalRunners.All[i].RunnerName);
     }
 
+    // Made again only when the HUD scale changes.
+    private void Restyle()
+    {
+        float s = HudView.Scale;
+        if (s == styledScale) return;
+        styledScale = s;
+        nameStyle = new TextStyle(Font.DefaultBold, 15f * s, Cream, TextAlign.Center, true);
+        farStyle = new TextStyle(Font.DefaultBold, 16f * s, Amber, TextAlign.Center, true);
+        nearStyle = farStyle with { Color = Alarm };
+    }
+
+    private float styledScale = -1f;
+
     protected override void OnGui()
     {
         marks.Clear();
         HitMarkDegrees = null;
         if (!HudView.Up) return;
+        Restyle();
         var cam = HudView.Of(rack);
         if (cam == null) return;
         DrawRunners(cam);
@@ -73,7 +84,7 @@ public class EdgeMarks : Behaviour
     {
         GoalRunners.Running(runners);
         if (runners.Count == 0) return;
-        float w = Screen.width, h = Screen.height, s = h / 800f, margin = 64f * s;
+        float w = Screen.width, h = Screen.height, s = styledScale, margin = 64f * s;
         var before = Gui.color;
         for (int i = 0; i < runners.Count; i++)
         {
@@ -142,7 +153,7 @@ public class EdgeMarks : Behaviour
         var local = Vector3.Transform(health.LastHitFrom - cam.transform.position, Quaternion.Inverse(cam.transform.rotation));
         float degrees = MathF.Atan2(local.X, local.Z) * Rotations.Rad2Deg;
         HitMarkDegrees = degrees;
-        float w = Screen.width, h = Screen.height, s = h / 800f;
+        float w = Screen.width, h = Screen.height, s = styledScale;
         float radius = h * 0.3f, aw = 230f * s, ah = 72f * s;
         float rad = degrees * Rotations.Deg2Rad;
         var centre = new Vector2(w * 0.5f + radius * MathF.Sin(rad), h * 0.5f - radius * MathF.Cos(rad));

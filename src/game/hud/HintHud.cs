@@ -60,7 +60,17 @@ public class HintHud : Behaviour
         var player = GameObject.Find(ObjectNames.Player);
         rack = player != null ? player.GetComponent<GunHanddle>() : null;
         seen = Store.GetInt(PlayerSettings.HintsSeenKey, 0);
-        float s = Screen.height / 800f;
+        Restyle();
+    }
+
+    private float styledScale = -1f;
+
+    // Made again only when the HUD scale changes.
+    private void Restyle()
+    {
+        float s = HudView.Scale;
+        if (s == styledScale) return;
+        styledScale = s;
         keyStyle = new TextStyle(Font.DefaultBold, 20f * s, Amber, TextAlign.Right, true);
         sayStyle = new TextStyle(Font.DefaultBold, 18f * s, Cream, TextAlign.Left, true);
     }
@@ -124,9 +134,11 @@ public class HintHud : Behaviour
 
     protected override void OnGui()
     {
-        if (showing is not { } h || !HudView.Up) return;
+        // The pause page's settings show the HUD behind them, not the hints over them.
+        if (showing is not { } h || !HudView.Up || PauseSettingsPanel.IsOpen) return;
         var words = WordsFor(h, Input.scheme, Input.padConnected);
-        float w = Screen.width, hgt = Screen.height, s = hgt / 800f;
+        Restyle();
+        float w = Screen.width, hgt = Screen.height, s = styledScale;
         float pw = 540f * s, ph = 52f * s, x = (w - pw) * 0.5f, y = hgt * 0.68f;
         float age = Time.realtimeSinceStartup - shownAt;
         var before = Gui.color;

@@ -39,12 +39,22 @@ public class ScopeReadout : Behaviour
     {
         var player = GameObject.Find(ObjectNames.Player);
         rack = player != null ? player.GetComponent<GunHanddle>() : null;
-        float s = Screen.height / 800f;
+        HudView.PrepareMetres(MaxRange);
+        Restyle();
+    }
+
+    private float styledScale = -1f;
+
+    // Made again only when the HUD scale changes.
+    private void Restyle()
+    {
+        float s = HudView.Scale;
+        if (s == styledScale) return;
+        styledScale = s;
         rangeStyle = new TextStyle(Font.DefaultBold, 26f * s, Amber, TextAlign.Right, true);
         captionStyle = new TextStyle(Font.DefaultBold, 14f * s, Cream, TextAlign.Right, true);
         breathStyle = captionStyle with { Align = TextAlign.Left };
         steadyStyle = breathStyle with { Color = Steady };
-        HudView.PrepareMetres(MaxRange);
     }
 
     protected override void OnGui()
@@ -55,7 +65,8 @@ public class ScopeReadout : Behaviour
         var cam = HudView.Of(rack);
         if (cam == null) return;
         Showing = true;
-        float w = Screen.width, h = Screen.height, s = h / 800f, cx = w * 0.5f;
+        Restyle();
+        float w = Screen.width, h = Screen.height, s = styledScale, cx = w * 0.5f;
 
         // Low in the lens on either side of the magnification, clear of the reticle and of what it is laid on.
         var t = cam.transform;

@@ -102,7 +102,7 @@ public partial class Gun : Behaviour
         gunState == GunCycle.Reloading && clips != null && clips.HasClip(ReloadPose) ? Math.Clamp(clips.NormalizedTime(ReloadPose) / 0.9f, 0f, 1f) : 0f;
 
     /// <summary>The main view's field of view with the scope down.</summary>
-    public float UnzoomedFieldOfView => fovTemp;
+    public float UnzoomedFieldOfView { get => fovTemp; set => fovTemp = value; }
 
     /// <summary>
     /// The lens's radius on screen as a share of the screen's height: the scope picture's lens is

@@ -35,7 +35,10 @@ public class ShotHud : Behaviour
 
     private GunHanddle? rack;
     private GameObject? buttons;
-    private ScreenQuad? breathBtn, rackBtn, stepBtn;
+    private ScreenQuad? breathBtn, rackBtn, stepBtn, pauseBtn;
+    /// <summary>The key under the pause button on the mouse scheme, where the locked pointer cannot reach it in play.</summary>
+    public const string PauseKeyText = "ESC";
+    private TextStyle keyStyle = TextStyle.Default;
     private float breathTapUntil = float.NegativeInfinity;
     private float breathDownAt;
     private AudioSource? voice;
@@ -61,7 +64,8 @@ public class ShotHud : Behaviour
     private Color Amber => palette.Busy;
     private Color Alarm => palette.Alarm;
     private static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
-    private float hudScale = 1f;
+    private float styledScale = -1f;
+    private ColourVision styledVision = (ColourVision)(-1);
 
     private TextStyle roundsStyle = TextStyle.Default, roundsAlarm = TextStyle.Default, spareStyle = TextStyle.Default;
     private TextStyle reloadStyle = TextStyle.Default, reloadAlarm = TextStyle.Default, magStyle = TextStyle.Default, stepStyle = TextStyle.Default;
@@ -82,6 +86,7 @@ public class ShotHud : Behaviour
         breathBtn = QuadOf(ObjectNames.BreathBtn);
         rackBtn = QuadOf(ObjectNames.RackBtn);
         stepBtn = QuadOf(ObjectNames.ScopeStepBtn);
+        pauseBtn = QuadOf(ObjectNames.PausePageBtn);
         // Sized from the screen's width as the controller sizes the fire and pause buttons.
         int sw = Screen.width;
         if (breathBtn != null) breathBtn.pixelInset = new RectPx(0f, 0f, sw / 12, sw / 12);
@@ -98,11 +103,21 @@ public class ShotHud : Behaviour
         foreach (var name in HiddenInFilm)
             if (QuadOf(name) is { } q) filmQuads.Add(q);
 
-        // The screen's size and the player's HUD settings are fixed for the mission: the styles are made once.
+        Restyle();
+    }
+
+    /// <summary>
+    /// The lettering in the player's HUD scale and colour-vision palette. Made again only when
+    /// either changes (the pause page's settings change them mid-mission), so a frame allocates nothing.
+    /// </summary>
+    private void Restyle()
+    {
         var settings = PlayerSettings.Current;
+        float s = HudShown.Scale;
+        if (s == styledScale && settings.ColourVision == styledVision) return;
+        styledScale = s;
+        styledVision = settings.ColourVision;
         palette = RolePalette.For(settings.ColourVision);
-        hudScale = settings.HudScale;
-        float s = Screen.height / 800f * hudScale;
         roundsStyle = new TextStyle(Font.DefaultBold, 46f * s, Cream, TextAlign.Right, true);
         roundsAlarm = roundsStyle with { Color = Alarm };
         spareStyle = new TextStyle(Font.DefaultBold, 24f * s, Cream, TextAlign.Left, true);
@@ -112,6 +127,7 @@ public class ShotHud : Behaviour
         stepStyle = new TextStyle(Font.DefaultBold, 20f * s, Cream, TextAlign.Center, true);
         refusedStyle = new TextStyle(Font.DefaultBold, 20f * s, Alarm, TextAlign.Center, true);
         refusedShade = refusedStyle with { Color = new Color(0f, 0f, 0f, 0.7f) };
+        keyStyle = new TextStyle(Font.DefaultBold, 16f * s, Cream, TextAlign.Center, true);
     }
 
     private static ScreenQuad? QuadOf(string name)
@@ -138,7 +154,7 @@ public class ShotHud : Behaviour
     {
         bool view = ViewUp();
         FilmShowing = !view;
-        Showing = view && !FPSInputController.Gamepause;
+        Showing = view && HudShown.QuadsUp;
         // The bullet camera's film is not drawn over: the on-screen buttons go with the rest.
         if (buttons != null && buttons.activeSelf != view) buttons.SetActive(view);
 
@@ -234,7 +250,8 @@ public class ShotHud : Behaviour
         if (!Showing) return;
         var gun = CurrentGun;
         if (gun == null || !gun.Active) return;
-        float w = Screen.width, h = Screen.height, s = h / 800f * hudScale;
+        Restyle();
+        float w = Screen.width, h = Screen.height, s = styledScale;
         float now = Time.realtimeSinceStartup;
         bool refused = now - gun.RefusedAt < RefusedSeconds;
 
@@ -248,6 +265,12 @@ public class ShotHud : Behaviour
         }
         if (gun.Zooming) DrawScopeStep(gun, w, h, s);
         DrawMark(w, h, s, now);
+        if (Input.scheme == InputSchemes.Mouse && pauseBtn != null && pauseBtn.isVisible)
+        {
+            var r = pauseBtn.ScreenRect();
+            // The GUI pass measures from the top-left; the key sits just under the button.
+            Gui.Label(new RectPx(r.x, h - r.y + 2f * s, r.width, 20f * s), PauseKeyText, keyStyle);
+        }
     }
 
     private void DrawAmmo(Gun gun, float w, float h, float s, bool flash)

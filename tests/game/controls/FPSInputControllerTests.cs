@@ -154,12 +154,19 @@ public class FPSInputControllerTests : GameTest
     }
 
     [Fact]
-    public void A_second_pause_tap_or_one_during_the_briefing_does_nothing()
+    public void A_pause_tap_during_the_briefing_opens_the_page_over_it_and_a_second_tap_does_nothing()
     {
         var rig = MissionFixture.Build(withBriefing: true);
+        // The pointer is free on the briefing, so its pause button works there: the page stands over
+        // the card, and closing it gives the card back, still holding the mission.
         rig.Host.Tap(MissionFixture.PauseBtn);
-        Assert.False(FPSInputController.Gamepause);
+        Assert.True(rig.Page.activeSelf);
+        Assert.False(rig.StartBtn!.activeSelf);
+        rig.Host.Tap(MissionFixture.Close);
         Assert.False(rig.Page.activeSelf);
+        Assert.True(rig.StartBtn!.activeSelf);
+        Assert.True(FPSInputController.Gamepause);
+        rig.Host.Log.Clear();
 
         rig.StartBtn!.SetActive(false);
         rig.Host.Tap(MissionFixture.PauseBtn);

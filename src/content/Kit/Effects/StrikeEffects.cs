@@ -140,7 +140,8 @@ public sealed class BloodTrail : Behaviour
     private bool due = true;
     private Transform? exit;
 
-    protected override void OnCreated() => exit = transform.Find(KitEffects.ExitWound);
+    // Looked up once: a recycled spray is created again, and a lookup by path allocates.
+    protected override void OnCreated() => exit ??= transform.Find(KitEffects.ExitWound);
     protected override void OnRecycled() => due = true;
 
     protected override void OnUpdate()

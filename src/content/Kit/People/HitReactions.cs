@@ -32,6 +32,8 @@ public sealed class HitReactions : Behaviour
     private readonly Vector3[] axes = new Vector3[PoseLayer.Capacity];
     private readonly float[] degrees = new float[PoseLayer.Capacity];
     private int count;
+    // His bones by the kit's index, looked up once: a wound looks up nothing and builds no name.
+    private readonly Transform?[] skeleton = new Transform?[FigureBuilder.BoneNames.Length];
 
     /// <summary>The fall chosen at his death; null while he stands.</summary>
     public DeathFall? Fall { get; private set; }
@@ -44,6 +46,7 @@ public sealed class HitReactions : Behaviour
         bystander = GetComponent<CivilianStatus>();
         animator = GetComponent<AnimationController>();
         layer = GetComponent<PoseLayer>() ?? gameObject.AddComponent<PoseLayer>();
+        for (int i = 0; i < skeleton.Length; i++) skeleton[i] = transform.FindDeep(FigureBuilder.BoneNames[i]);
         seen = Strikes.serial;
     }
 
@@ -93,36 +96,37 @@ public sealed class HitReactions : Behaviour
         count = 0;
         var kind = FlinchFor(part);
         LastFlinch = kind;
-        string side = part.EndsWith(".L", StringComparison.Ordinal) ? ".L" : ".R";
+        bool left = part.EndsWith(".L", StringComparison.Ordinal);
         switch (kind)
         {
             case Flinch.Head:
-                Turn("head", along, 24f); Turn("chest", along, 5f);
+                Turn(FigureBuilder.HeadB, along, 24f); Turn(FigureBuilder.Chest, along, 5f);
                 break;
             case Flinch.Chest:
-                Turn("chest", along, 13f); Turn("spine", along, 6f); Turn("head", along, -5f);
+                Turn(FigureBuilder.Chest, along, 13f); Turn(FigureBuilder.Spine, along, 6f); Turn(FigureBuilder.HeadB, along, -5f);
                 break;
             case Flinch.Hips:
-                Turn("hips", along, 9f); Turn("spine", along, -4f);
+                Turn(FigureBuilder.Hips, along, 9f); Turn(FigureBuilder.Spine, along, -4f);
                 break;
             case Flinch.Arm or Flinch.Forearm:
             {
                 // The struck shoulder is driven along the shot: the chest turns about the upright that way.
-                var shoulder = t.FindDeep("upperArm" + side);
-                var chest = t.FindDeep("chest");
+                int upper = left ? FigureBuilder.UpperArmL : FigureBuilder.UpperArmR;
+                var shoulder = skeleton[upper];
+                var chest = skeleton[FigureBuilder.Chest];
                 float round = shoulder != null && chest != null && Vector3.Dot(Vector3.Cross(Vector3.UnitY, shoulder.position - chest.position), flat) < 0f ? -1f : 1f;
-                Turn("chest", Vector3.UnitY, 12f * round);
-                Turn("upperArm" + side, along, kind == Flinch.Arm ? 28f : 12f);
-                if (kind == Flinch.Forearm) Turn("lowerArm" + side, along, 30f);
+                Turn(FigureBuilder.Chest, Vector3.UnitY, 12f * round);
+                Turn(upper, along, kind == Flinch.Arm ? 28f : 12f);
+                if (kind == Flinch.Forearm) Turn(left ? FigureBuilder.LowerArmL : FigureBuilder.LowerArmR, along, 30f);
                 break;
             }
             case Flinch.Leg:
             {
                 // The knee gives: the shin swings back, the thigh forward, the hip on that side drops.
                 var right = t.right;
-                Turn("lowerLeg" + side, right, 34f);
-                Turn("upperLeg" + side, right, -14f);
-                Turn("hips", t.forward, side == ".L" ? 7f : -7f);
+                Turn(left ? FigureBuilder.LowerLegL : FigureBuilder.LowerLegR, right, 34f);
+                Turn(left ? FigureBuilder.UpperLegL : FigureBuilder.UpperLegR, right, -14f);
+                Turn(FigureBuilder.Hips, t.forward, left ? 7f : -7f);
                 break;
             }
         }
@@ -130,9 +134,9 @@ public sealed class HitReactions : Behaviour
     }
 
     /// <summary>Adds a bone to the flinch, its world axis taken into the frame its pose turns in.</summary>
-    private void Turn(string bone, Vector3 worldAxis, float deg)
+    private void Turn(int bone, Vector3 worldAxis, float deg)
     {
-        var b = transform.FindDeep(bone);
+        var b = skeleton[bone];
         if (b == null || count == bones.Length) return;
         var parent = b.parent;
         bones[count] = b;

@@ -85,7 +85,7 @@ public static partial class KitTextures
         c.Fill(Shape.Circle(W * 0.9f, ly, H * 0.03f), Ui.Cream, W * 0.85f, ly - 20, W * 0.95f, ly + 20);
     }
 
-    private static void Backdrop(Canvas c, Color horizon, Color mid, Color top, int seed)
+    private static void Backdrop(Canvas c, Color horizon, Color mid, Color top, int seed, bool tower = true)
     {
         float W = c.W, H = c.H;
         var noise = new Noise(seed);
@@ -114,18 +114,24 @@ public static partial class KitTextures
         }
         // A silhouetted water tower and fence on the near ridge give scale.
         var ink = Color.Lerp(top, Color.Black, 0.5f);
-        float tx = W * 0.18f, ty = H * 0.8f;
-        c.Fill(Shape.RoundRect(tx, ty - H * 0.16f, H * 0.05f, H * 0.035f, H * 0.01f), ink, 0, 0, W, H);
-        c.Fill(Shape.Polygon(new(tx - H * 0.055f, ty - H * 0.195f), new(tx, ty - H * 0.235f), new(tx + H * 0.055f, ty - H * 0.195f)), ink, 0, 0, W, H);
-        foreach (var lx in new[] { -0.04f, 0.04f })
-            c.Fill(Shape.Capsule(tx + lx * H, ty - H * 0.13f, tx + lx * H * 1.4f, ty, H * 0.004f), ink, 0, 0, W, H);
-        c.Fill(Shape.Capsule(tx - H * 0.05f, ty - H * 0.06f, tx + H * 0.05f, ty - H * 0.06f, H * 0.003f), ink, 0, 0, W, H);
+        if (tower) Tower(c, ink);
         // Vignette.
         c.FillAll((x, y) =>
         {
             float dx = x / W - 0.5f, dy = y / H - 0.5f;
             return new Color(0, 0, 0, Math.Clamp((dx * dx + dy * dy) * 1.1f - 0.05f, 0, 0.6f));
         });
+    }
+
+    private static void Tower(Canvas c, Color ink)
+    {
+        float W = c.W, H = c.H;
+        float tx = W * 0.18f, ty = H * 0.8f;
+        c.Fill(Shape.RoundRect(tx, ty - H * 0.16f, H * 0.05f, H * 0.035f, H * 0.01f), ink, 0, 0, W, H);
+        c.Fill(Shape.Polygon(new(tx - H * 0.055f, ty - H * 0.195f), new(tx, ty - H * 0.235f), new(tx + H * 0.055f, ty - H * 0.195f)), ink, 0, 0, W, H);
+        foreach (var lx in new[] { -0.04f, 0.04f })
+            c.Fill(Shape.Capsule(tx + lx * H, ty - H * 0.13f, tx + lx * H * 1.4f, ty, H * 0.004f), ink, 0, 0, W, H);
+        c.Fill(Shape.Capsule(tx - H * 0.05f, ty - H * 0.06f, tx + H * 0.05f, ty - H * 0.06f, H * 0.003f), ink, 0, 0, W, H);
     }
 
     private static void BigReticle(Canvas c)

@@ -131,6 +131,7 @@ public static partial class KitTextures
         });
         p.AddHi("PauseHome", "pause", 160, 135, c => Ui.RoundButton(c, Icon.Home, Ui.SlateLight, Ui.Cream));
         p.AddHi("PauseMoreGames", "pause", 160, 135, c => Ui.RoundButton(c, Icon.Grid, Ui.SlateLight, Ui.Cream));
+        p.AddHi("PauseSettings", "pause", 160, 135, c => Ui.RoundButton(c, Icon.Gear, Ui.SlateLight, Ui.Cream));
         p.AddHi("PauseSoundOn", "pause", 150, 139, c => Ui.RoundButton(c, Icon.SoundOn, Ui.SlateLight, Ui.Cream));
         p.AddHi("PauseSoundOff", "pause", 150, 139, c => Ui.RoundButton(c, Icon.SoundOff, Ui.SlateLight, Ui.Amber));
         p.AddHi("PauseRestart", "pause", 160, 128, c => Ui.RoundButton(c, Icon.Retry, Ui.AmberDark, Ui.Cream));
@@ -147,6 +148,8 @@ public static partial class KitTextures
         p.AddHi("Logo", "pages", 720, 226, PaintLogo);
         p.Add("BgMenu", "pages", 1280, 800, 1600, 1000, c => Backdrop(c, Color.Hex("#f0a24a"), Color.Hex("#3b2a4a"), Color.Hex("#1d1a2b"), 11));
         p.Add("BgPage", "pages", 1280, 800, 1600, 1000, c => Backdrop(c, Color.Hex("#7fa6b8"), Color.Hex("#2b3d4d"), Color.Hex("#17212a"), 23));
+        // The same dusk without the water tower, for the mission select, whose tiles fill the width over it.
+        p.Add("BgPageOpen", "pages", 1280, 800, 1600, 1000, c => Backdrop(c, Color.Hex("#7fa6b8"), Color.Hex("#2b3d4d"), Color.Hex("#17212a"), 23, tower: false));
         p.Add("BgLoading", "pages", 1280, 800, 1600, 1000, c => { Backdrop(c, Color.Hex("#c9b48a"), Color.Hex("#4a4a3a"), Color.Hex("#1c1f1a"), 37); BigReticle(c); });
         p.AddHi("BtnPlay", "pages", 320, 107, c => Ui.PillButton(c, "PLAY", Icon.Play, Ui.Green));
         p.AddHi("BtnSettings", "pages", 320, 107, c => Ui.PillButton(c, "SETTINGS", Icon.Gear, Ui.SlateLight));
@@ -158,6 +161,8 @@ public static partial class KitTextures
         p.AddHi("BtnEasy", "pages", 360, 107, c => Ui.PillButton(c, "RETRY ON EASY", Icon.Retry, Ui.Green));
         p.AddHi("BtnBack", "pages", 320, 107, c => Ui.PillButton(c, "BACK", Icon.ArrowLeft, Ui.SlateLight));
         p.AddHi("BtnMoreGames", "pages", 320, 107, c => Ui.PillButton(c, "MORE GAMES", Icon.Grid, Ui.SlateLight));
+        // The round twin of the home button, for the pages that stand the two either side of a wide panel.
+        p.AddHi("BtnMoreGamesRound", "pages", 150, 176, c => Ui.CaptionedRoundButton(c, Icon.Grid, "MORE GAMES", Ui.SlateLight));
         p.AddHi("BtnStart", "pages", 320, 107, c => Ui.PillButton(c, "START", Icon.Play, Ui.Green));
         p.AddHi("BtnHome", "pages", 120, 120, c => Ui.RoundButton(c, Icon.Home, Ui.SlateLight, Ui.Cream));
         p.AddHi("ArrowLeft", "pages", 120, 120, c => Ui.RoundButton(c, Icon.ArrowLeft, Ui.AmberDark, Ui.Cream));

@@ -128,7 +128,8 @@ internal static class SettingPictures
             c.Fill(Shape.Polyline([new(back, cy - h * 0.22f), new(tip, cy), new(back, cy + h * 0.22f)], h * 0.055f), Ui.Amber, 0, 0, c.W, c.H);
         }
         float size = h * 0.44f;
-        float avail = (x1 - x0) - h * 1.3f;
+        // Clear of the chevrons by about a third of the pill's height on each side, so a long choice never touches them.
+        float avail = (x1 - x0) - h * 1.9f;
         float tw = Ui.TextWidth(text, size);
         if (tw > avail) size *= avail / tw;
         Ui.Text(c, text, c.W / 2f, cy - size / 2f, size, Ui.Cream);

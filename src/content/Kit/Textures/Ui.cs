@@ -48,9 +48,21 @@ public static class Ui
     public static float TextWidth(string text, float size, float? stroke = null) => StrokeFont.Measure(text, size, stroke ?? size * 0.17f);
 
     /// <summary>A round icon button: shadow, rim, gradient disc, icon.</summary>
-    public static void RoundButton(Canvas c, Icon icon, Color baseColor, Color iconColor)
+    public static void RoundButton(Canvas c, Icon icon, Color baseColor, Color iconColor) =>
+        RoundButton(c, icon, baseColor, iconColor, c.W / 2f, c.H / 2f, MathF.Min(c.W, c.H) * 0.44f);
+
+    /// <summary>A round icon button with its words under it; the disc stands in the picture's middle, as a plain round button's does.</summary>
+    public static void CaptionedRoundButton(Canvas c, Icon icon, string caption, Color baseColor)
     {
-        float cx = c.W / 2f, cy = c.H / 2f, r = MathF.Min(c.W, c.H) * 0.44f;
+        float r = c.W * 0.352f, cy = c.H / 2f;
+        RoundButton(c, icon, baseColor, Cream, c.W / 2f, cy, r);
+        float size = r * 0.34f, tw = TextWidth(caption, size);
+        if (tw > c.W * 0.96f) size *= c.W * 0.96f / tw;
+        Text(c, caption, c.W / 2f, cy + r * 1.18f, size, Cream);
+    }
+
+    private static void RoundButton(Canvas c, Icon icon, Color baseColor, Color iconColor, float cx, float cy, float r)
+    {
         c.Fill(Shape.Circle(cx, cy + r * 0.06f, r), Shadow, cx - r, cy - r, cx + r, cy + r * 1.12f, r * 0.08f);
         c.Fill(Shape.Circle(cx, cy, r), Cream, cx - r, cy - r, cx + r, cy + r);
         float ri = r * 0.9f;

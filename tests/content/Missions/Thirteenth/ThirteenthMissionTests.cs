@@ -17,6 +17,11 @@ public sealed class ThirteenthMissionTests : IDisposable
     public ThirteenthMissionTests()
     {
         GameStatics.ResetAll();
+        // The kit lists its pictures once per process, a tile and a card for each mission the
+        // catalogue holds at that first read. Read it before the thirteenth is added: a list made now
+        // would keep card 13 for the rest of the run, and later tests would find a card for a
+        // mission the game does not have. Card 13 is then made when asked for, while it is listed.
+        _ = KitTextures.All;
         MissionCatalogue.Add(Mission13.Description);
         host = new HeadlessHost();
         GameScenes.RegisterAll(host.Engine);
