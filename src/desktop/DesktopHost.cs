@@ -121,10 +121,9 @@ internal sealed class DesktopHost
     private int Play(string first, LoadBench load, Task<bool> loading, GpuResources resources)
     {
         renderer = new SnapshotRenderer(options.Width, options.Height, resources);
+        residency = new SceneResidency(() => engine, resources);
         deviceName = QualityLevel.DeviceName();
         StartupClock.Mark("renderer made");
-        // The kit's pictures go up to the GPU one a frame as they are painted, before any is needed.
-        resources.UploadAhead(KitTextures.Ahead.Select(e => e.Texture));
         input = new InputMapper(options.Controls == InputSchemes.Mouse, options.Height);
         // Scripted runs show exactly what was asked: no stored window setting, no pause on focus.
         bool scripted = options.Capture || options.BenchFrames is not null;
@@ -299,6 +298,7 @@ internal sealed class DesktopHost
             Task.WaitAll(firstPaint, FirstPictures.Paint(FirstPictures.Shown(engine.Presentation.Snapshot)));
             StartupClock.Mark("first pictures painted");
         }
+        residency.BeforeDraw();
         Mix();
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
@@ -335,6 +335,7 @@ internal sealed class DesktopHost
             renderer.Resources.WaitForPaint = options.Capture;
             PaintRest();
         }
+        residency.AfterFrame();
         if (settler.AfterFrame(engine.CurrentSceneName, paintRest is { IsCompleted: true }, renderer.Resources.WaitingUploads) && options.LogLevel == LogLevel.Debug)
             engine.Log.Write(LogLevel.Debug, $"heap settled in '{engine.CurrentSceneName}': {GC.GetTotalMemory(false) / 1e6:F1} MB managed");
         // The icon is not on the screen: it can wait for the first frame, and then for its paint.
@@ -349,9 +350,14 @@ internal sealed class DesktopHost
     private Task firstPaint = Task.CompletedTask;
     private Task? paintRest;
     private bool iconSet;
+    private SceneResidency residency = null!;
 
-    /// <summary>Paints every kit picture not yet painted on a worker, the window's icon first; started once.</summary>
-    private Task PaintRest() => paintRest ??= KitTextures.PaintInBackground([WindowIcon.Picture, .. KitTextures.Ahead.Select(e => e.Name)]);
+    /// <summary>
+    /// Paints on a worker every kit picture not yet painted, the window's icon first, and packs each
+    /// aside: the GPU then gets a picture only when a scene holds or draws it. Started once.
+    /// </summary>
+    private Task PaintRest() => paintRest ??= KitTextures.PaintInBackground([WindowIcon.Picture])
+        .ContinueWith(_ => renderer.Resources.StoreAhead(KitTextures.Ahead.Where(e => e.Name != WindowIcon.Picture).Select(e => e.Texture))).Unwrap();
 
     /// <summary>How long after the process started the first frame was on screen.</summary>
     internal TimeSpan? FirstFrameShown { get; private set; }

@@ -12,32 +12,38 @@ internal static class FirstPictures
 {
     private static readonly Dictionary<Texture, Task> painting = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Pictures of the loaded scene that would be drawn now: its visible sprites and meshes on a layer a camera sees, and its screen quads.</summary>
-    public static List<Texture> Held(Engine engine)
+    /// <summary>
+    /// Pictures of the loaded scene that would be drawn now: its visible sprites and meshes on a
+    /// layer a camera sees, and its screen quads; with <paramref name="hiddenToo"/> also those it
+    /// holds hidden (the scope's overlay, a pause page).
+    /// </summary>
+    public static List<Texture> Held(Engine engine, bool hiddenToo = false)
     {
         var found = new List<Texture>();
         var cameras = new List<Camera>();
         engine.FindAll(cameras);
         int seen = 0;
         foreach (var c in cameras) if (c.enabled) seen |= c.cullingMask;
-        bool Drawn(Renderer r) => r.isVisible && (seen & (1 << r.gameObject.layer)) != 0;
+        bool Drawn(Renderer r) => hiddenToo || (r.isVisible && (seen & (1 << r.gameObject.layer)) != 0);
         var sprites = new List<SpriteRenderer>();
-        engine.FindAll(sprites);
+        engine.FindAll(sprites, hiddenToo);
         foreach (var s in sprites) if (Drawn(s)) Add(found, s.texture);
         var meshes = new List<MeshRenderer>();
-        engine.FindAll(meshes);
+        engine.FindAll(meshes, hiddenToo);
         foreach (var m in meshes) if (Drawn(m)) Add(found, m.material?.Texture);
         var quads = new List<ScreenQuad>();
-        engine.FindAll(quads);
+        engine.FindAll(quads, hiddenToo);
         // A hidden overlay (the scope's, a pause page's) is not in the first frame.
-        foreach (var q in quads) if (q.enabled && q.color.a > 0f) Add(found, q.texture);
+        foreach (var q in quads) if (hiddenToo || (q.enabled && q.color.a > 0f)) Add(found, q.texture);
         return found;
     }
 
     /// <summary>Pictures a frame draws.</summary>
-    public static List<Texture> Shown(PresentationSnapshot s)
+    public static List<Texture> Shown(PresentationSnapshot s) => Shown(s, new List<Texture>());
+
+    /// <summary>Pictures a frame draws, added to <paramref name="found"/>.</summary>
+    public static List<Texture> Shown(PresentationSnapshot s, List<Texture> found)
     {
-        var found = new List<Texture>();
         foreach (var view in s.Cameras)
             foreach (var item in view.Items) Add(found, item.Texture ?? item.Material?.Texture);
         // The renderer skips a clear quad (the blood overlay before a wound): its picture can wait.

@@ -66,6 +66,14 @@ internal sealed class FrameBench
         this.baseline = baseline;
     }
 
+    /// <summary>A few frames, then the scene's held pictures up and the load's garbage gone, as play has them once settled.</summary>
+    private void WarmUpAndSettle(float dt)
+    {
+        for (int i = 0; i < WarmUp; i++) host.Frame(dt);
+        host.Renderer.Resources.UploadAllAhead();
+        HeapSettler.Collect();
+    }
+
     public int Run()
     {
         Raylib.SetTargetFPS(0);
@@ -75,7 +83,7 @@ internal sealed class FrameBench
         var cpu = new double[frames];
         bool compareLow = host.SettledQuality != Longshot.Game.Controls.Quality.Low;
         float dt = DesktopHost.CaptureFrame;
-        for (int i = 0; i < WarmUp; i++) host.Frame(dt);
+        WarmUpAndSettle(dt);
 
         var rec = new BaselineRecording();
         host.Renderer.Record = rec;

@@ -28,5 +28,6 @@ internal sealed class HeapSettler
         // Aggressive: compacted, the large arrays too, and the freed memory handed back to the
         // system at once (a plain collection keeps it for the next allocations, which never come).
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 }

@@ -10,6 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupClock.Mark("main");
+        NativeHeap.Settle();
         try
         {
             return Run(args);

@@ -35,7 +35,7 @@ public class GenerationTests
     public void Sounds_and_textures_synthesize_identically_twice()
     {
         var a = KitSounds.Build(); var b = KitSounds.Build();
-        foreach (var (name, clip) in a) Assert.True(clip.Samples.AsSpan().SequenceEqual(b[name].Samples), name);
+        foreach (var (name, clip) in a) Assert.True(clip.Pcm.AsSpan().SequenceEqual(b[name].Pcm), name);
         var ta = KitTextures.Build(); var tb = KitTextures.Build();
         foreach (var name in new[] { "BloodOverlay", "BgMenu", "Num17", "GunCard3" })
             Assert.True(ta[name].Texture.Pixels.AsSpan().SequenceEqual(tb[name].Texture.Pixels), name);
@@ -126,7 +126,7 @@ public class SoundTests
         {
             Assert.Equal(44100, clip.SampleRate);
             float peak = 0;
-            foreach (var s in clip.Samples) { Assert.True(float.IsFinite(s), clip.Name); peak = MathF.Max(peak, MathF.Abs(s)); }
+            foreach (var s in clip.ToSamples()) { Assert.True(float.IsFinite(s), clip.Name); peak = MathF.Max(peak, MathF.Abs(s)); }
             float db = 20 * MathF.Log10(peak);
             Assert.InRange(db, -3f, -1f);
         }
@@ -139,9 +139,9 @@ public class SoundTests
         Directory.CreateDirectory(dir);
         foreach (var clip in KitSounds.All)
         {
-            var bytes = Wav.Encode(clip.Samples, clip.SampleRate);
+            var bytes = Wav.Encode(clip.ToSamples(), clip.SampleRate);
             File.WriteAllBytes(Path.Combine(dir, clip.Name + ".wav"), bytes);
-            Assert.Equal(44 + clip.Samples.Length * 2, bytes.Length);
+            Assert.Equal(44 + clip.SampleCount * 2, bytes.Length);
         }
     }
 
@@ -149,13 +149,13 @@ public class SoundTests
     public void The_five_gunshots_differ_and_the_wind_loop_has_no_seam()
     {
         var shots = Enum.GetValues<RifleKind>().Select(KitSounds.Gunshot).ToList();
-        Assert.Equal(5, shots.Select(s => s.Samples.Length).Distinct().Count());
+        Assert.Equal(5, shots.Select(s => s.SampleCount).Distinct().Count());
         Assert.True(KitSounds.Get("WindLoop").Loop);
         // Every loop (the places' beds, the engine, the gallop, the theme): the jump across the seam
         // is no bigger than the signal's ordinary sample-to-sample steps.
         foreach (var loop in KitSounds.All.Where(c => c.Loop))
         {
-            var w = loop.Samples;
+            var w = loop.ToSamples();
             float seam = MathF.Abs(w[^1] - w[0]);
             float typical = 0; for (int i = 1; i < w.Length; i++) typical = MathF.Max(typical, MathF.Abs(w[i] - w[i - 1]));
             Assert.True(seam <= typical, $"{loop.Name}: seam {seam} vs largest step {typical}");

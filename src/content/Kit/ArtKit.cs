@@ -87,7 +87,7 @@ public static class ArtKit
         }
         var sounds = KitSounds.Build();
         var textures = KitTextures.Build();
-        return new Inventory(meshes.Count, meshes.Sum(m => m.VertexCount), clips, controllers, sounds.Count, sounds.Values.Sum(s => (long)s.Samples.Length), textures.Count);
+        return new Inventory(meshes.Count, meshes.Sum(m => m.VertexCount), clips, controllers, sounds.Count, sounds.Values.Sum(s => (long)s.SampleCount), textures.Count);
     }
 
     /// <summary>Paints every texture of a fresh catalogue (what the pages and HUD cost when first shown); returns the pixel count.</summary>

@@ -55,6 +55,9 @@ public static class KitAnimation
     // Each controller's plan (the standing plan a fall was made from), and the falls made of it.
     private static readonly Dictionary<ControllerDescription, ControllerPlan> plans = new();
     private static readonly Dictionary<(ControllerDescription, DeathFall), ControllerDescription> fallen = new();
+    // The baked clips of each figure size, shared by its controllers (a fall made at a death bakes only its own clip).
+    private static readonly Dictionary<(float Height, float Build), Dictionary<string, AnimationClip>> clipsBySize = new();
+    private static readonly List<(float, float)> unusedSizes = new();
     // The mission each controller was last asked for in: only those of the mission being played and
     // of the one made ahead beside it are kept.
     private static readonly Dictionary<string, int> askedIn = new();
@@ -78,6 +81,10 @@ public static class KitAnimation
                 plans.Remove(d);
                 foreach (var fall in Enum.GetValues<DeathFall>()) fallen.Remove((d, fall));
             }
+            unusedSizes.Clear();
+            foreach (var size in clipsBySize.Keys)
+                if (!sizes.Values.Any(v => v.Height == size.Height && v.Build == size.Build)) unusedSizes.Add(size);
+            foreach (var size in unusedSizes) clipsBySize.Remove(size);
             mission++;
         }
     }
@@ -98,7 +105,8 @@ public static class KitAnimation
                 if (i < 0) return null;
                 return i == 0 ? Vector3.Zero : joints[i] - joints[ParentOf(i)];
             }
-            var clips = new Dictionary<string, AnimationClip>();
+            // A fall's controller differs from the standing one by its death clip only: the other clips are the same bake.
+            if (!clipsBySize.TryGetValue((h, bw), out var clips)) clipsBySize[(h, bw)] = clips = new Dictionary<string, AnimationClip>();
             PoseClip Pose(string name) => GroundSettle.EndsOnTheGround(name) ? GroundSettle.Settle(PeopleClips.Get(name), h, bw) : PeopleClips.Get(name);
             AnimationClip Clip(string name) => clips.TryGetValue(name, out var c) ? c : clips[name] = ToClip(Pose(name), Rest, h / 1.78f);
             var made = ToController(plan, Clip, PeopleClips.Get);

@@ -17,7 +17,8 @@ public static class Skyline
     /// (bearings), its foot at <paramref name="radius"/> and just below the ground: a faceted crest line whose
     /// height wanders between <paramref name="minHeight"/> and <paramref name="maxHeight"/>.
     /// </summary>
-    public static Mesh Ridge(int seed, float radius, float fromDeg, float toDeg, float minHeight, float maxHeight, Color32 foot, Color32 crest)
+    public static Mesh Ridge(int seed, float radius, float fromDeg, float toDeg, float minHeight, float maxHeight, Color32 foot, Color32 crest,
+        Color32? trees = null)
     {
         var n = new Noise(seed);
         var b = new MeshBuilder();
@@ -56,8 +57,47 @@ public static class Skyline
             b.Color = Palette.Vary(crest, new Random(seed * 71 + i), 0.05f);
             Facet.Quad(b, m0, m1, c1, c0, inside);
             Facet.Quad(b, c0, c1, k1, k0, inside);
+            if (trees is { } pine) TreeLine(b, n, seed, i, c0, c1, radius, pine);
         }
         return b.Build($"ridge.{seed}.{radius}");
+    }
+
+    /// <summary>
+    /// A forest's edge along a crest: spires of pines standing up against the sky, so a wooded ridge
+    /// reads as woods at a glance and not as a smooth bank.
+    /// </summary>
+    private static void TreeLine(MeshBuilder b, Noise n, int seed, int step, Vector3 c0, Vector3 c1, float radius, Color32 pine)
+    {
+        var rng = new Random(seed * 977 + step);
+        var toEye = Vector3.Normalize(new Vector3(-(c0.X + c1.X), 0f, -(c0.Z + c1.Z)));
+        float span = Vector3.Distance(c0, c1), size = radius * 0.012f;
+        // Trees thin out where the crest's noise says bare rock.
+        if (n.At(step * 0.21f, seed * 0.07f + 11f) < 0.3f) return;
+        int count = (int)(span / (size * 0.9f));
+        for (int k = 0; k < count; k++)
+        {
+            float t = (k + rng.Range(0.1f, 0.9f)) / count, h = size * rng.Range(1.6f, 3.2f), w = size * rng.Range(0.55f, 0.8f);
+            var at = Vector3.Lerp(c0, c1, t) - new Vector3(0f, size * 0.6f, 0f);
+            var side = Vector3.Normalize(c1 - c0) * w;
+            b.Color = Palette.Vary(pine, rng, 0.06f);
+            Facet.Tri(b, at - side, at + side, at + new Vector3(0f, h, 0f), at - toEye * 40f);
+        }
+    }
+
+    /// <summary>
+    /// The skyline's ranges, nearest first: a wooded or rocky ridge, a higher range behind it and a
+    /// far one beyond, each paler and bluer than the one before, so the distance reads in steps.
+    /// </summary>
+    public static IEnumerable<(Mesh Mesh, float Radius)> Ranges(int seed, float radius, float minHeight, float maxHeight, Color32 foot, Color32 crest)
+    {
+        var haze = Palette.C("#8c9cb0");
+        // Green crests carry a forest; dry ones stand bare.
+        Color32? trees = foot.g > foot.r ? Palette.Mul(Palette.Mix(Palette.Pine, foot, 0.3f), 0.8f) : null;
+        yield return (Ridge(seed, radius, -180f, 180f, minHeight, maxHeight, Palette.Mul(foot, 0.82f), Palette.Mul(crest, 0.9f), trees), radius);
+        yield return (Ridge(seed + 500, radius * 1.6f, -180f, 180f, maxHeight * 0.9f, maxHeight * 2.1f,
+            Palette.Mix(Palette.Mix(foot, Palette.RockDark, 0.5f), haze, 0.3f), Palette.Mix(Palette.Mix(crest, Palette.Rock, 0.5f), haze, 0.35f)), radius * 1.6f);
+        yield return (Ridge(seed + 900, radius * 2.2f, -180f, 180f, maxHeight * 1.5f, maxHeight * 2.8f,
+            Palette.Mix(crest, haze, 0.65f), Palette.Mix(Palette.Rock, haze, 0.6f)), radius * 2.2f);
     }
 
     /// <summary>A fair-weather cloud: a few flattened faceted puffs, white above and grey-blue beneath, about 60 units across.</summary>

@@ -29,7 +29,7 @@ internal sealed unsafe partial class GpuResources
     /// <summary>True when the picture can be drawn this frame without painting it on the main thread.</summary>
     public bool Ready(Texture t)
     {
-        if (WaitForPaint || t.IsPainted || t is TextTexture || textures.ContainsKey(t.Id)) return true;
+        if (WaitForPaint || t.IsPainted || t is TextTexture || textures.ContainsKey(t.Id) || store.Has(t)) return true;
         if (paintingAside.Add(t.Id)) PaintAside(t);
         return false;
     }
@@ -56,12 +56,10 @@ internal sealed unsafe partial class GpuResources
         bool opaque = false;
         try
         {
-            gpu = t is TextTexture tt ? BakeText(tt) : UploadPixels(t);
-            opaque = t is not TextTexture && AllOpaque(t.Pixels);
-            // The GPU holds the picture now: its pixels on this side would only be a second copy.
-            if (t is not TextTexture) t.ReleasePixels();
-            // Let go of later, its GPU copy is painted aside again the next time it is shown.
+            gpu = t is TextTexture tt ? BakeText(tt) : UploadPicture(t, out opaque);
+            // Let go of later, its GPU copy is painted or unpacked aside again the next time it is shown.
             paintingAside.Remove(t.Id);
+            unpacking.Remove(t.Id);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -82,27 +80,60 @@ internal sealed unsafe partial class GpuResources
         return textures[t.Id].Opaque;
     }
 
-    private static bool AllOpaque(byte[] rgba)
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
     {
         for (int i = 3; i < rgba.Length; i += 4)
             if (rgba[i] != 255) return false;
         return true;
     }
 
-    private static Texture2D UploadPixels(Texture t) => UploadRgba(t.Pixels, t.Width, t.Height, t.Filter);
+    /// <summary>
+    /// Sends a picture up from its packed copy (unpacked ahead on a worker, or now) when it is not
+    /// painted, else from its pixels, which are then packed aside and let go: the GPU holds the picture.
+    /// </summary>
+    private Texture2D UploadPicture(Texture t, out bool opaque)
+    {
+        var pixels = t.PaintedPixels;
+        if (pixels is null && (unpacked.TryRemove(t.Id, out var ready) || store.Has(t)))
+        {
+            byte* p = ready != 0 ? (byte*)ready : store.Unpack(t);
+            if (p != null)
+            {
+                try
+                {
+                    var span = new ReadOnlySpan<byte>(p, t.Width * t.Height * 4);
+                    opaque = AllOpaque(span);
+                    return UploadRgba(p, t.Width, t.Height, t.Filter);
+                }
+                finally { NativeMemory.Free(p); }
+            }
+        }
+        pixels ??= t.Pixels;
+        opaque = AllOpaque(pixels);
+        Texture2D gpu;
+        fixed (byte* p = pixels) gpu = UploadRgba(p, t.Width, t.Height, t.Filter);
+        if (t.Repaintable)
+        {
+            if (!store.Has(t)) store.KeepAside(t, pixels);
+            // The GPU holds the picture now: its pixels on this side would only be a second copy.
+            t.ReleasePixels();
+        }
+        return gpu;
+    }
 
     /// <summary>Bytes of pictures sent to the GPU since the start (a mip-mapped one counts its smaller copies too).</summary>
     public static long TextureBytes { get; private set; }
 
     private static Texture2D UploadRgba(byte[] rgba, int w, int h, TextureFilter filter)
     {
+        fixed (byte* p = rgba) return UploadRgba(p, w, h, filter);
+    }
+
+    private static Texture2D UploadRgba(byte* p, int w, int h, TextureFilter filter)
+    {
         TextureBytes += PictureBytes(w, h, filter == TextureFilter.Trilinear);
-        Texture2D tex;
-        fixed (byte* p = rgba)
-        {
-            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(img);
-        }
+        var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(img);
         if (filter == TextureFilter.Trilinear)
         {
             Raylib.GenTextureMipmaps(ref tex);

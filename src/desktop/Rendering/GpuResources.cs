@@ -44,9 +44,23 @@ internal sealed unsafe partial class GpuResources : IDisposable
     private readonly Dictionary<int, Entry<RlMesh>> meshes = new();
     // A figure's own copy of its mesh: figures dressed alike share one mesh, but each shows the camera
     // other limbs, and one shared index buffer rewritten draw after draw would be an upload per figure.
-    private readonly Dictionary<Component, Entry<RlMesh>> figures = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Component> evictFigures = new();
+    // Kept by figure and mesh: a figure drawn by turns with its near and its far mesh keeps a copy of
+    // each, instead of sending one up again at every switch.
+    private readonly Dictionary<FigureMesh, Entry<RlMesh>> figures = new();
+    private readonly List<FigureMesh> evictFigures = new();
+
+    private readonly record struct FigureMesh(Component Owner, int Mesh) : IEquatable<FigureMesh>
+    {
+        public bool Equals(FigureMesh other) => ReferenceEquals(Owner, other.Owner) && Mesh == other.Mesh;
+        public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Owner) * 31 + Mesh;
+    }
     private readonly Dictionary<int, Entry<Texture2D>> textures = new();
+    // Packed copies of the painted pictures, and those unpacked ahead on a worker for their upload.
+    private readonly PictureStore store = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, nint> unpacked = new();
+    private readonly HashSet<int> unpacking = new();
+    // The pictures the current scene holds (hidden ones too: the scope's overlay): kept on the GPU.
+    private readonly HashSet<int> held = new();
     private readonly Dictionary<int, RlFont> fonts = new();
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     private readonly Action<LogLevel, string> log;
@@ -112,21 +126,22 @@ internal sealed unsafe partial class GpuResources : IDisposable
     {
         clusters = null;
         if (!SkinClusters.Worth(m)) return Mesh(m);
-        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(figures, owner);
+        var key = new FigureMesh(owner, m.Id);
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(figures, key);
         if (!Unsafe.IsNullRef(ref e))
         {
             e.LastUsed = frame;
             clusters = e.Skin;
-            if (e.MeshId == m.Id && e.Version == m.Version) return e.Value;
+            if (e.Version == m.Version) return e.Value;
             Unload(e);
-            figures.Remove(owner);
+            figures.Remove(key);
         }
         var gi = CameraMath.GpuIndices(m.Indices);
         var plan = SkinClusters.Plan(m, gi);
         var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
         if (plan is not null) plan.Buffers = new PassIndices(gpu.VboId[6], gi.Length);
-        figures[owner] = new Entry<RlMesh> { Version = m.Version, MeshId = m.Id, Value = gpu, LastUsed = frame, Skin = plan, Bytes = MeshBytes(m, gi.Length) };
-        uploadedMeshBytes += figures[owner].Bytes;
+        figures[key] = new Entry<RlMesh> { Version = m.Version, MeshId = m.Id, Value = gpu, LastUsed = frame, Skin = plan, Bytes = MeshBytes(m, gi.Length) };
+        uploadedMeshBytes += figures[key].Bytes;
         clusters = plan;
         return gpu;
     }
@@ -143,7 +158,8 @@ internal sealed unsafe partial class GpuResources : IDisposable
         // Buffer slots as raylib uploads them: 0 positions, 2 normals, 3 colours.
         fixed (Vector3* p = m.Positions) Raylib.UpdateMeshBuffer(gpu, 0, p, n * sizeof(Vector3), 0);
         fixed (Vector3* nr = m.Normals) Raylib.UpdateMeshBuffer(gpu, 2, nr, n * sizeof(Vector3), 0);
-        if (m.Colors is not null && gpu.Colors != null)
+        // The colours' buffer is there when the mesh went up with colours (raylib's own copy of them is gone).
+        if (m.Colors is not null && gpu.VboId[3] != 0)
             fixed (Color32* c = m.Colors) Raylib.UpdateMeshBuffer(gpu, 3, c, n * 4, 0);
     }
 
@@ -175,7 +191,6 @@ internal sealed unsafe partial class GpuResources : IDisposable
 
     // Made with the type: the first sweep, minutes into play, then builds nothing.
     private static readonly Action<Entry<RlMesh>> unloadMesh = static m => Unload(m);
-    private static readonly Action<Entry<Texture2D>> unloadTexture = static t => UnloadTexture(t);
 
     /// <summary>Once a frame: every so often, GPU copies of resources nothing drew for a while are freed.</summary>
     public void EndFrame()
@@ -201,8 +216,69 @@ internal sealed unsafe partial class GpuResources : IDisposable
             Unload(figures[owner]);
             figures.Remove(owner);
         }
-        Sweep(textures, unloadTexture);
+        SweepPictures();
     }
+
+    /// <summary>
+    /// Lets go of pictures undrawn for a while: any the scene does not hold that has a packed copy
+    /// to come back from (the kit's), and any not kept for the run.
+    /// </summary>
+    private void SweepPictures()
+    {
+        evict.Clear();
+        foreach (var (id, e) in textures)
+            if (frame - e.LastUsed > EvictAfterFrames && (!e.Keep || (!held.Contains(id) && store.HasAny(id)))) evict.Add(id);
+        foreach (var id in evict)
+        {
+            UnloadTexture(textures[id]);
+            textures.Remove(id);
+        }
+    }
+
+    /// <summary>
+    /// The pictures the scene now up holds, shown or hidden: they go up ahead (from their packed
+    /// copies, unpacked on a worker) and stay on the GPU while the scene is up.
+    /// </summary>
+    public void Hold(List<Texture> pictures)
+    {
+        held.Clear();
+        foreach (var t in pictures) held.Add(t.Id);
+        UnpackNow(pictures);
+        // Those unpacked (or painted) go up now, in the load's frame; any still painting go up ahead as they are done.
+        foreach (var t in pictures)
+        {
+            if (textures.ContainsKey(t.Id)) continue;
+            if (t.IsPainted || unpacked.ContainsKey(t.Id) || t is TextTexture) Texture(t);
+            else ahead.Enqueue(t);
+        }
+    }
+
+    public bool Holds(Texture t) => held.Contains(t.Id);
+    public bool OnGpu(Texture t) => textures.ContainsKey(t.Id);
+
+    /// <summary>
+    /// Paints on a worker each picture that has no packed copy yet, packs it and lets go of its
+    /// pixels, so every one can come to the GPU later in a few milliseconds and none weighs its
+    /// full size meanwhile.
+    /// </summary>
+    public Task StoreAhead(IEnumerable<Texture> pictures)
+    {
+        var list = pictures.ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var t in list)
+            {
+                if (!t.Repaintable || store.Has(t)) continue;
+                int version = t.Version;
+                store.Keep(t, t.Pixels, version);
+                t.ReleasePixels();
+            }
+        });
+    }
+
+    /// <summary>Bytes of the packed copies, and how many there are.</summary>
+    public long StoredBytes => store.Bytes;
+    public int StoredCount => store.Count;
 
     private readonly Queue<Texture> ahead = new();
 
@@ -218,20 +294,50 @@ internal sealed unsafe partial class GpuResources : IDisposable
     public void UploadAllAhead()
     {
         while (ahead.Count > 0) Texture(ahead.Dequeue());
+        unpacking.Clear();
     }
 
     private void UploadOneAhead()
     {
-        // Pictures still being painted on a worker go round again; a frame never paints one itself.
+        // Pictures still being painted or unpacked on a worker go round again; a frame never paints one itself.
         for (int tries = ahead.Count; tries > 0; tries--)
         {
             var t = ahead.Dequeue();
             // Drawn (and its pixels let go) since it was queued: nothing left to send.
             if (textures.ContainsKey(t.Id)) continue;
-            if (t.IsPainted) { Texture(t); return; }
+            if (t.IsPainted || unpacked.ContainsKey(t.Id)) { Texture(t); return; }
+            if (store.Has(t)) { if (unpacking.Add(t.Id)) UnpackAside(t); }
+            else if (t is not TextTexture && paintingAside.Add(t.Id)) PaintAside(t);
             ahead.Enqueue(t);
         }
     }
+
+    /// <summary>
+    /// Unpacks side by side, on workers, those of the pictures that have a packed copy and are not
+    /// on the GPU, and waits for them: a new page's pictures go up in its first frame without each
+    /// unpacking in turn.
+    /// </summary>
+    public void UnpackNow(List<Texture> pictures)
+    {
+        toUnpack.Clear();
+        foreach (var t in pictures)
+            if (!textures.ContainsKey(t.Id) && !t.IsPainted && !unpacked.ContainsKey(t.Id) && store.Has(t)) toUnpack.Add(t);
+        if (toUnpack.Count == 0) return;
+        Parallel.ForEach(toUnpack, t =>
+        {
+            var p = store.Unpack(t);
+            if (p != null && !unpacked.TryAdd(t.Id, (nint)p)) NativeMemory.Free(p);
+        });
+        toUnpack.Clear();
+    }
+
+    private readonly List<Texture> toUnpack = new();
+
+    private void UnpackAside(Texture t) => _ = Task.Run(() =>
+    {
+        var p = store.Unpack(t);
+        if (p != null && !unpacked.TryAdd(t.Id, (nint)p)) NativeMemory.Free(p);
+    });
 
     private void Sweep<T>(Dictionary<int, Entry<T>> cache, Action<Entry<T>> unload)
     {
@@ -287,7 +393,23 @@ internal sealed unsafe partial class GpuResources : IDisposable
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(gi.Length * sizeof(ushort)));
         gi.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, gi.Length));
         Raylib.UploadMesh(ref mesh, false);
+        ForgetVertexCopies(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// raylib keeps a mesh's arrays beside the buffers it uploaded; the game draws only from the
+    /// buffers and rewrites them in place, so only the index array stays (raylib draws by indices
+    /// only while it has one). With a software GL the buffers are this process's memory already.
+    /// </summary>
+    private static void ForgetVertexCopies(ref RlMesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
+        Raylib.MemFree(mesh.Normals); mesh.Normals = null;
+        Raylib.MemFree(mesh.TexCoords); mesh.TexCoords = null;
+        Raylib.MemFree(mesh.Colors); mesh.Colors = null;
+        Raylib.MemFree(mesh.BoneIds); mesh.BoneIds = null;
+        Raylib.MemFree(mesh.BoneWeights); mesh.BoneWeights = null;
     }
 
     internal static RlColor ToRl(Platform.Color c)
@@ -305,6 +427,8 @@ internal sealed unsafe partial class GpuResources : IDisposable
         if (haveQuad) { Raylib.UnloadMesh(unitQuad); haveQuad = false; }
         foreach (var e in textures.Values) UnloadTexture(e);
         textures.Clear();
+        foreach (var p in unpacked.Values) NativeMemory.Free((void*)p);
+        unpacked.Clear();
         var defaultId = Raylib.GetFontDefault().Texture.Id;
         foreach (var f in fonts.Values)
             if (f.Texture.Id != defaultId) Raylib.UnloadFont(f);

@@ -56,6 +56,14 @@ public sealed partial class Engine
         finally { current = prev ?? this; }
     }
 
+    /// <summary>Adds the copies parked in the running scene's pools (out of its object list) to <paramref name="into"/>.</summary>
+    public void FindParked(List<GameObject> into)
+    {
+        if (activeScene.pools is not { } pools) return;
+        foreach (var pool in pools.Values)
+            foreach (var go in pool.Free) if (!go.destroyed) into.Add(go);
+    }
+
     /// <summary>Copies of a template parked in the running scene's pool (0 for a template never pooled here).</summary>
     public int PooledCount(ObjectTemplate template) =>
         activeScene.pools is { } p && p.TryGetValue(template, out var pool) ? pool.Free.Count : 0;

@@ -59,6 +59,12 @@ public class Texture : Resource
 
     public bool IsPainted => pixels is not null;
 
+    /// <summary>The pixels if they are painted now, else null; never paints.</summary>
+    public byte[]? PaintedPixels => pixels;
+
+    /// <summary>True when a recipe can paint the pixels again after <see cref="ReleasePixels"/>.</summary>
+    public bool Repaintable => recipe is not null;
+
     /// <summary>
     /// Lets go of the painted pixels of a picture its recipe can paint again (the host keeps its
     /// copy on the GPU); true when they went. A later read paints them anew.

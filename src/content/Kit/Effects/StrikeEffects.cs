@@ -192,7 +192,12 @@ public sealed class MuzzleFire : Behaviour
 
     protected override void OnCreated() => gun = GetComponentInParent<Longshot.Game.Weapon.Gun>();
 
-    protected override void OnStart() { if (gun != null) shotsSeen = gun.ShotsFired; }
+    protected override void OnStart()
+    {
+        if (gun != null) shotsSeen = gun.ShotsFired;
+        // The first shot takes a flash kept ready, not one built in its frame.
+        WarmPool(KitEffects.MuzzleFlash);
+    }
 
     protected override void OnUpdate()
     {

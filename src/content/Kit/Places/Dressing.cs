@@ -25,8 +25,7 @@ public static class Dressing
             var tip = dir * rng.Range(0.1f, 0.25f) + new Vector3(0f, h, 0f);
             b.Color = Palette.Vary(i % 2 == 0 ? grass : Palette.Mix(grass, Palette.GrassDry, 0.5f), rng, 0.1f);
             // Both faces, so a blade seen from behind is not a hole.
-            b.AddTriangle(-side, side, tip);
-            b.AddTriangle(side, -side, tip);
+            FarmDressing.Blade(b, -side, side, tip);
         }
         return b.Build("tuft");
     }

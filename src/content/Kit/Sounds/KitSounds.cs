@@ -5,7 +5,7 @@ using static Longshot.Content.Kit.Sounds.Synth;
 namespace Longshot.Content.Kit.Sounds;
 
 /// <summary>
-/// Every sound of the game, synthesized once (side by side on workers): mono float PCM at 44.1 kHz,
+/// Every sound of the game, synthesized once (side by side on workers) as mono floats at 44.1 kHz and kept as 16-bit PCM,
 /// each normalized so its peak sits at -1.5 dBFS (never clipping, never quieter than -3 dBFS). A
 /// loop is made to read round its end with no seam; every other sound fades out on its last
 /// millisecond.

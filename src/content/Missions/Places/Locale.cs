@@ -15,14 +15,19 @@ namespace Longshot.Content.Missions.Places;
 /// layout is run once per process under the locale's <see cref="Key"/> (its seeds are fixed), on
 /// a worker ahead of the first load where it can be; every load reuses the baked tiles.
 /// </summary>
-public sealed class Locale
+public sealed partial class Locale
 {
     /// <summary>Room kept either side of a sight line, on top of a piece's own footprint.</summary>
     public const float FireCorridorMargin = 1.2f;
 
     private readonly Vector2 eye;
     private readonly List<Vector2> targets = [];
+    private readonly List<(Vector2 A, Vector2 B)> fans = [];
     private readonly List<Action> dressing = [];
+    // Pieces wait for the ground: where each stands is known once the place's land is shaped.
+    private readonly List<Pending> pending = [];
+    private readonly List<Piece> pieces = [];
+    private Terrain? terrain;
     private Action? layout;
     private SceneryBatch? batch;
     /// <summary>The batch being filled; there is one only while <see cref="Bake"/> runs the layout.</summary>
@@ -43,9 +48,16 @@ public sealed class Locale
     /// <summary>Keeps the sight line to a point clear, and the ground a few units beyond it.</summary>
     public void KeepClear(Vector3 spot)
     {
+        var p = Past(spot);
+        targets.Add(p);
+        fans.Add((p, p));
+    }
+
+    private Vector2 Past(Vector3 spot)
+    {
         var p = new Vector2(spot.X, spot.Z);
         var d = p - eye;
-        targets.Add(d.LengthSquared() > 1e-4f ? p + Vector2.Normalize(d) * 8f : p);
+        return d.LengthSquared() > 1e-4f ? p + Vector2.Normalize(d) * 8f : p;
     }
 
     /// <summary>Keeps the sight lines to a whole route clear (sampled a margin apart).</summary>
@@ -53,7 +65,9 @@ public sealed class Locale
     {
         float len = Vector3.Distance(from, to);
         int n = Math.Max(1, (int)MathF.Ceiling(len / FireCorridorMargin));
-        for (int i = 0; i <= n; i++) KeepClear(Vector3.Lerp(from, to, i / (float)n));
+        for (int i = 0; i <= n; i++) targets.Add(Past(Vector3.Lerp(from, to, i / (float)n)));
+        // The ground is kept level over the whole sweep of the route's lines of fire.
+        fans.Add((Past(from), Past(to)));
     }
 
     /// <summary>True when a footprint of <paramref name="radius"/> at (x, z) keeps out of every line of fire and off the player.</summary>
@@ -70,13 +84,28 @@ public sealed class Locale
     public bool Place(Mesh mesh, Vector3 at, float yawDeg, float radius, float scale = 1f, Material? material = null)
     {
         if (!Clear(at.X, at.Z, radius * scale)) return false;
-        Batch.Add(mesh, at, yawDeg, scale, material);
+        Defer(mesh, at, yawDeg, scale, material, radius * scale >= LevelRadius ? Footing.Terrace : Footing.Stand);
         return true;
     }
 
+    /// <summary>Pieces this wide (buildings, containers, tanks) stand on a level terrace; smaller ones on the ground as it lies.</summary>
+    public const float LevelRadius = 4f;
+
     /// <summary>Adds a piece whatever stands in front of it: for flat pieces (roads, yards) and ones known to be clear.</summary>
     public void Always(Mesh mesh, Vector3 at, float yawDeg = 0f, float scale = 1f, Material? material = null)
-        => Batch.Add(mesh, at, yawDeg, scale, material);
+    {
+        var size = mesh.Bounds.Size * scale;
+        // A thin sheet as long as a yard (a road, an apron) lies on the level floor.
+        bool flat = size.Y <= 0.3f && MathF.Max(size.X, size.Z) >= 8f;
+        Defer(mesh, at, yawDeg, scale, material, flat ? Footing.Flat : at.Y >= 0.2f ? Footing.Raised : Footing.Stand);
+    }
+
+    private void Defer(Mesh mesh, Vector3 at, float yawDeg, float scale, Material? material, Footing footing)
+    {
+        _ = Batch;
+        var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yawDeg * Rotations.Deg2Rad) * Matrix4x4.CreateTranslation(at);
+        pending.Add(new Pending(mesh, world, material, footing, null));
+    }
 
     /// <summary>
     /// Scatters up to <paramref name="count"/> pieces in a ring sector around the eye (bearings in
@@ -107,24 +136,23 @@ public sealed class Locale
     /// <summary>Hills all round at <paramref name="radius"/> units, and clouds above them.</summary>
     public void Horizon(int seed, float radius, float minHeight, float maxHeight, Color32 foot, Color32 crest, int clouds = 12)
     {
-        Always(Skyline.Ridge(seed, radius, -180f, 180f, minHeight, maxHeight, foot, crest), Eye with { Y = 0f });
-        // A taller range further out, greyed by distance: the skyline has depth, not one painted wall.
-        Always(Skyline.Ridge(seed + 500, radius * 1.6f, -180f, 180f, maxHeight * 0.9f, maxHeight * 2.1f,
-            Palette.Mix(foot, Palette.RockDark, 0.5f), Palette.Mix(crest, Palette.Rock, 0.5f)), Eye with { Y = 0f });
+        foreach (var (mesh, _) in Skyline.Ranges(seed, radius, minHeight, maxHeight, foot, crest)) Batch.Add(mesh, Eye with { Y = 0f });
         var rng = new Random(seed * 31 + 7);
         for (int i = 0; i < clouds; i++)
         {
             float bearing = i < clouds * 2 / 3 ? -80f + i * 160f / Math.Max(1, clouds * 2 / 3) + rng.Range(-6f, 6f) : rng.Range(100f, 260f);
             float d = rng.Range(radius * 1.5f, radius * 2.6f), y = rng.Range(110f, 190f);
-            Always(Skyline.Cloud(i), Eye with { Y = y } + Bearing(d, bearing), bearing + rng.Range(-20f, 20f), rng.Range(0.9f, 1.5f), Skyline.Clouds);
+            Batch.Add(Skyline.Cloud(i), Eye with { Y = y } + Bearing(d, bearing), bearing + rng.Range(-20f, 20f), rng.Range(0.9f, 1.5f), Skyline.Clouds);
         }
     }
 
     /// <summary>Grass tufts and bushes scattered round the eye between two ranges, in the place's own grass colour.</summary>
-    public void Verdure(int seed, int tufts, int bushes, float minRange, float maxRange, Color32 grass, float fromDeg = -80f, float toDeg = 80f)
+    public void Verdure(int seed, int tufts, int bushes, float minRange, float maxRange, Color32 grass, float fromDeg = -80f, float toDeg = 80f, int meadow = 0)
     {
         Scatter(seed, tufts, minRange, maxRange, fromDeg, toDeg, 0.3f, r => Dressing.GrassTuft(r, grass));
         Scatter(seed + 1, bushes, minRange + 4f, maxRange, fromDeg, toDeg, 1.2f, r => Dressing.Bush(r));
+        // Standing grass in drifts: patches a few strides across, thickest near the player where a field shows as a field.
+        Scatter(seed + 2, meadow, minRange, maxRange * 0.8f, fromDeg, toDeg, 0.4f, r => FarmDressing.GrassPatch(r, grass));
     }
 
     /// <summary>A line of utility poles from one point to another, the wires hung between each pole and the next that stands.</summary>
@@ -132,15 +160,26 @@ public sealed class Locale
     {
         int n = Math.Max(1, (int)(Vector3.Distance(from, to) / spacing));
         Vector3? last = null;
+        var pole = Dressing.UtilityPole();
+        float yaw = MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI + 90f;
         for (int i = 0; i <= n; i++)
         {
             var at = Vector3.Lerp(from, to, i / (float)n);
-            if (!Place(Dressing.UtilityPole(), at, MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI + 90f, 0.5f)) { last = null; continue; }
-            // Wires run high over every line of fire.
-            if (last is { } prev) Always(Dressing.Wires(Vector3.Zero, at - prev), prev);
+            if (!Place(pole, at, yaw, 0.5f)) { last = null; continue; }
+            // Wires run high over every line of fire, from one pole's top to the next wherever the ground puts them.
+            if (last is { } prev)
+                pending.Add(new Pending(null, default, null, Footing.Stand, t =>
+                {
+                    var a = prev + new Vector3(0f, t.Foot(PoleBox(pole, prev, yaw)), 0f);
+                    var b = at + new Vector3(0f, t.Foot(PoleBox(pole, at, yaw)), 0f);
+                    Batch.Add(Dressing.Wires(Vector3.Zero, b - a), a);
+                }));
             last = at;
         }
     }
+
+    private static Bounds PoleBox(Mesh pole, Vector3 at, float yaw) =>
+        ViewFrustum.Transform(pole.Bounds, Matrix4x4.CreateRotationY(yaw * Rotations.Deg2Rad) * Matrix4x4.CreateTranslation(at));
 
     /// <summary>
     /// A mission's own pieces on top of its place's (a gate, a broken-down car): laid before the
@@ -164,17 +203,35 @@ public sealed class Locale
     /// </summary>
     public BakedScenery Bake()
     {
-        var fill = layout ?? throw new InvalidOperationException($"place '{Key}' has no layout");
-        return BakedScenery.ForPlace(Key, b =>
+        if (layout is null) throw new InvalidOperationException($"place '{Key}' has no layout");
+        return BakedScenery.ForPlace(Key, Fill);
+    }
+
+    /// <summary>
+    /// Runs the layout into a batch of its own without baking it: what <see cref="Pieces"/> and
+    /// <see cref="Land"/> say afterwards is where the place's pieces and ground would be.
+    /// </summary>
+    public Locale Survey()
+    {
+        if (layout is null) throw new InvalidOperationException($"place '{Key}' has no layout");
+        Fill(new SceneryBatch());
+        return this;
+    }
+
+    private void Fill(SceneryBatch b)
+    {
+        batch = b;
+        pieces.Clear();
+        groundBands.Clear();
+        terrain = null;
+        try
         {
-            batch = b;
-            try
-            {
-                foreach (var d in dressing) d();
-                fill();
-            }
-            finally { batch = null; }
-        });
+            foreach (var d in dressing) d();
+            layout!();
+            // A layout without a ground of its own stands its pieces on level ground.
+            if (pending.Count > 0) Settle(Terrain.Level(Eye));
+        }
+        finally { batch = null; pending.Clear(); }
     }
 
     /// <summary>Builds the place's scenery object (<paramref name="name"/>) from its baked tiles, and the ground's collider round the eye.</summary>
@@ -195,22 +252,6 @@ public sealed class Locale
     public const string SceneryName = "Scenery";
 
     private const float GroundSize = 900f;
-
-    /// <summary>
-    /// The layout's last piece: the ground goes in last (the depth test then discards what the
-    /// pieces hide before it is shaded), flat within <paramref name="flatRadius"/> of the eye.
-    /// </summary>
-    public void Ground(int seed, float hills = 3f, float flatRadius = 160f, Color32? grass = null, Color32? dry = null, float valleyHalfWidth = 0f)
-    {
-        var centre = Eye with { Y = 0f };
-        // Half a cell off the eye, so no cell's diagonal runs straight away from the player: seen
-        // from its end, the colour change across it reads as a seam down the middle of the view.
-        const float cells = 64f, half = GroundSize / cells / 2f;
-        var offset = new Vector3(half, 0f, half);
-        Batch.Add(Props.Ground(seed, GroundSize, (int)cells, hills, grass, dry,
-            flatten: (x, z) => Math.Clamp((MathF.Sqrt((x + half) * (x + half) + (z + half) * (z + half)) - flatRadius) / 90f, 0f, 1f),
-            lift: valleyHalfWidth > 0f ? (x, z) => ValleySide(MathF.Abs(x + half) - valleyHalfWidth) : null), centre + offset);
-    }
 
     /// <summary>The glass of a lamp's head: its own colour whatever the light, and no fog dims it.</summary>
     public static readonly Material LampGlass = new("lamp glass", Color.Hex("#ffd08a"), lit: false) { IgnoreFog = true };

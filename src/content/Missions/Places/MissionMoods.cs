@@ -29,15 +29,16 @@ public static class MissionMoods
     }, Color.Hex("#ff9650"), new Vector3(9, 40, 0), 1.1f);
 
     /// <summary>
-    /// A moonlit night: a black-blue sky with stars and the moon, a cold low moonlight and a dim blue
-    /// ambient; what reads is what the street lamps and the cars' lights fall on.
+    /// A moonlit night: a black-blue sky with stars, a cold low moon over the player's right shoulder
+    /// and a dim blue ambient. The moon lights the fronts of the men facing the player, so a figure
+    /// stands out pale against the dark street beyond; the lamps and the cars' lights add their pools.
     /// </summary>
     public static Mood Night => new("Night", new Atmosphere
     {
-        ambient = new(0.10f, 0.12f, 0.21f), skyTop = Color.Hex("#02040b"), skyHorizon = Color.Hex("#131b31"),
+        ambient = new(0.11f, 0.13f, 0.23f), skyTop = Color.Hex("#02040b"), skyHorizon = Color.Hex("#131b31"),
         fogColor = Color.Hex("#0e1426"), fogDensity = 0.0062f, sunDisc = 1.1f, stars = 1f,
         grade = new Color(0.9f, 0.96f, 1.12f), saturation = 0.72f,
-    }, Color.Hex("#9fb2e8"), new Vector3(20, 200, 0), 0.42f);
+    }, Color.Hex("#a9bbef"), new Vector3(24, -35, 0), 0.62f);
 
     /// <summary>A storm: low slate cloud, thick wet air, a weak grey light; rain and lightning come with <see cref="Kit.Places.Weather"/>.</summary>
     public static Mood Storm => new("Storm", new Atmosphere

@@ -12,7 +12,7 @@ namespace Longshot.Content.Missions.Places;
 /// and kept clear of the lines of fire its <see cref="Locale"/> was given. Each gives the locale its
 /// layout; <see cref="Locale.Lay"/> then builds the scenery object ("Scenery") and the ground's collider.
 /// </summary>
-public static class MissionPlaces
+public static partial class MissionPlaces
 {
     public const string SceneryName = Locale.SceneryName;
 
@@ -39,27 +39,6 @@ public static class MissionPlaces
             l.Place(Dressing.Sign(new Random(21)), new Vector3(8f, 0f, 14f), -20f, 1.2f);
             l.Verdure(14, 160, 18, 6f, 70f, Palette.Mix(Palette.Grass, Palette.Concrete, 0.3f));
             l.Ground(21, hills: 3f, grass: Palette.Mix(Palette.Grass, Palette.Concrete, 0.4f));
-        });
-    }
-
-    /// <summary>A farm at noon: farmhouses, a barn, paddock fences, an orchard and dry fields.</summary>
-    public static Locale Farm(Locale l)
-    {
-        return l.WithLayout(() =>
-        {
-            l.Horizon(5, 360f, 10f, 30f, Palette.Mix(Palette.Grass, Palette.Pine, 0.4f), Palette.Mix(Palette.Pine, Palette.Rock, 0.3f));
-            l.Place(Props.House(new Random(1)), new Vector3(-28f, 0f, 70f), 160f, 6f);
-            l.Place(Props.House(new Random(2)), new Vector3(34f, 0f, 92f), 200f, 6f);
-            l.Place(Props.Warehouse(new Random(3)), new Vector3(-6f, 0f, 125f), 180f, 12f);
-            l.Row(new Vector3(-45f, 0f, 40f), new Vector3(45f, 0f, 40f), 6f, 0f, 3f, _ => Props.Fence(6f));
-            l.Row(new Vector3(-45f, 0f, 40f), new Vector3(-45f, 0f, 110f), 6f, 90f, 3f, _ => Props.Fence(6f));
-            l.Row(new Vector3(45f, 0f, 40f), new Vector3(45f, 0f, 110f), 6f, 90f, 3f, _ => Props.Fence(6f));
-            l.Scatter(21, 40, 20f, 180f, -100f, 100f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
-            l.Scatter(22, 14, 10f, 90f, -80f, 80f, 1f, r => Props.Crate(r.Range(1f, 1.6f)));
-            l.Scatter(23, 20, 30f, 160f, 110f, 250f, 2f, r => Props.Tree(TreeKind.Pine, r));
-            l.PoleLine(new Vector3(60f, 0f, 10f), new Vector3(60f, 0f, 200f), 34f);
-            l.Verdure(24, 200, 40, 5f, 90f, Palette.GrassDry);
-            l.Ground(31, hills: 4f, grass: Palette.GrassDry, dry: Palette.Mix(Palette.GrassDry, Palette.Sand, 0.5f));
         });
     }
 
@@ -173,28 +152,9 @@ public static class MissionPlaces
             l.Place(Props.House(new Random(7)), new Vector3(-42f, 0f, 22f), 110f, 6f);
             l.PoleLine(new Vector3(-150f, 0f, roadZ + 24f), new Vector3(150f, 0f, roadZ + 24f), 36f);
             l.Scatter(64, 5, roadZ - 30f, roadZ + 8f, -50f, 50f, 1.2f, r => Dressing.Sign(r));
-            l.Verdure(65, 140, 30, 5f, roadZ - 8f, Palette.Grass);
-            l.Ground(71, hills: 5f, flatRadius: roadZ + 30f);
-        });
-    }
-
-    /// <summary>A ranch at sunset: a long paddock fence, the house and barn, a gate, dead trees and rocks.</summary>
-    public static Locale Ranch(Locale l)
-    {
-        return l.WithLayout(() =>
-        {
-            l.Horizon(15, 380f, 18f, 60f, Palette.Mix(Palette.Sand, Palette.RockDark, 0.4f), Palette.Mix(Palette.RustRed, Palette.Rock, 0.5f));
-            l.Place(Props.House(new Random(11)), new Vector3(-22f, 0f, 18f), 120f, 6f);
-            l.Place(Props.Warehouse(new Random(12)), new Vector3(30f, 0f, 20f), 240f, 12f);
-            l.Row(new Vector3(-120f, 0f, 60f), new Vector3(120f, 0f, 60f), 6f, 0f, 3f, _ => Props.Fence(6f));
-            l.Row(new Vector3(-120f, 0f, 160f), new Vector3(120f, 0f, 160f), 6f, 0f, 3f, _ => Props.Fence(6f));
-            l.Scatter(71, 20, 30f, 200f, -80f, 80f, 2f, r => Props.Tree(TreeKind.Dead, r));
-            l.Scatter(72, 40, 20f, 220f, -90f, 90f, 1.5f, r => Props.Rock(r, r.Range(0.8f, 2.4f)));
-            l.Scatter(73, 12, 40f, 140f, 120f, 240f, 2f, r => Props.Tree(TreeKind.Broadleaf, r));
-            l.Place(Props.WaterTower(), new Vector3(44f, 0f, 34f), 0f, 3f);
-            l.PoleLine(new Vector3(-30f, 0f, 10f), new Vector3(-90f, 0f, 220f), 34f);
-            l.Verdure(74, 160, 26, 6f, 120f, Palette.Mix(Palette.GrassDry, Palette.Sand, 0.4f));
-            l.Ground(81, hills: 5f, grass: Palette.Mix(Palette.GrassDry, Palette.Sand, 0.6f), dry: Palette.Sand);
+            l.Verdure(65, 100, 30, 5f, roadZ - 8f, Palette.Grass, meadow: 90);
+            // Beyond the road the verge climbs to wooded hills.
+            l.Ground(71, hills: 5f, flatRadius: roadZ + 30f, rise: (x, z) => z > roadZ + 20f ? Swells(71, x, z, 10f, 130f) * Math.Clamp((z - roadZ - 20f) / 60f, 0f, 1f) : 0f);
         });
     }
 
@@ -210,8 +170,9 @@ public static class MissionPlaces
             l.Scatter(84, 30, 20f, 150f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Pine, r));
             l.Always(Props.Road(160f, 5f), new Vector3(-4f, 0.01f, 60f), 8f);
             l.PoleLine(new Vector3(6f, 0f, -10f), new Vector3(28f, 0f, 150f), 30f);
-            l.Verdure(85, 220, 50, 5f, 100f, Palette.Grass);
-            l.Ground(91, hills: 4f);
+            l.Verdure(85, 160, 50, 5f, 100f, Palette.Grass, meadow: 120);
+            // The village sits in a fold of hills: the land climbs behind the cottages.
+            l.Ground(91, hills: 4f, rise: (x, z) => Swells(91, x, z, 12f, 150f));
         });
     }
 
@@ -234,22 +195,6 @@ public static class MissionPlaces
             l.PoleLine(new Vector3(-26f, 0f, 0f), new Vector3(-26f, 0f, 120f), 26f);
             l.Verdure(94, 60, 0, 30f, 160f, Palette.Mix(Palette.GrassDry, Palette.Sand, 0.5f));
             l.Ground(101, hills: 4f, grass: Palette.Sand, dry: Palette.Mix(Palette.Sand, Palette.Dirt, 0.5f));
-        });
-    }
-
-    /// <summary>A wide valley for long shots: the player on a rise, rock and pine on the far slopes.</summary>
-    public static Locale Valley(Locale l)
-    {
-        return l.WithLayout(() =>
-        {
-            l.Horizon(23, 520f, 40f, 110f, Palette.Mix(Palette.Pine, Palette.Grass, 0.4f), Palette.Mix(Palette.Rock, Palette.Pine, 0.35f), clouds: 16);
-            l.Scatter(101, 70, 40f, 380f, -70f, 70f, 2f, r => Props.Tree(TreeKind.Pine, r));
-            l.Scatter(102, 50, 30f, 350f, -70f, 70f, 2f, r => Props.Rock(r, r.Range(1f, 3.5f)));
-            l.Scatter(103, 30, 15f, 120f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Pine, r));
-            l.Place(Props.House(new Random(31)), new Vector3(60f, 0f, 230f), 200f, 6f);
-            l.Place(Props.Warehouse(new Random(32)), new Vector3(-70f, 0f, 260f), 170f, 12f);
-            l.Verdure(104, 200, 60, 5f, 160f, Palette.Grass);
-            l.Ground(111, hills: 3f, flatRadius: 330f, valleyHalfWidth: 140f);
         });
     }
 

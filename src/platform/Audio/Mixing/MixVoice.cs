@@ -48,7 +48,7 @@ internal sealed class MixVoice
     /// <summary>Adds this voice's next frames to the bus (interleaved stereo) and to the echo send (mono); false once it has ended.</summary>
     public bool Render(Span<float> bus, Span<float> send, int frames, float smooth)
     {
-        var data = Clip!.Samples;
+        var data = Clip!.Pcm;
         int n = data.Length;
         double step = RateRatio * Pitch * Doppler;
         for (int f = 0; f < frames; f++)
@@ -64,7 +64,7 @@ internal sealed class MixVoice
             float frac = (float)(Position - i);
             float a = data[i];
             float b = i + 1 < n ? data[i + 1] : Loop ? data[0] : 0f;
-            float x = a + (b - a) * frac;
+            float x = (a + (b - a) * frac) * AudioClip.Step;
             Position += step;
 
             LowK += (TargetLowK - LowK) * smooth;

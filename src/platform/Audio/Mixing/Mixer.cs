@@ -71,7 +71,7 @@ public sealed class Mixer
     public void Play(in PlayEvent e)
     {
         var clip = e.Clip;
-        if (clip is null || clip.Samples.Length == 0) return;
+        if (clip is null || clip.SampleCount == 0) return;
         lock (sync)
         {
             if (!e.OneShot && e.Source is { } src)
@@ -140,7 +140,7 @@ public sealed class Mixer
     {
         foreach (var v in voices) if (v.Active && v.Music) v.FadeOut(MusicFadeOut, Rate);
         music = tune;
-        if (tune is null || tune.Samples.Length == 0) return;
+        if (tune is null || tune.SampleCount == 0) return;
         var m = FreeVoice();
         m.Start(tune, Rate);
         m.Owner = null;
