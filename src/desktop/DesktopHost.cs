@@ -25,8 +25,6 @@ internal sealed class DesktopHost
     private Engine engine = null!;
     private SnapshotRenderer renderer = null!;
     private QualityLevel quality = null!;
-    /// <summary>Set by the frame bench to draw a frame at another level than the player's.</summary>
-    internal Quality? BenchQuality { get; set; }
     /// <summary>The level the player's setting (or --quality) draws at now.</summary>
     internal Quality SettledQuality => quality.Effective(PlayerSettings.Current.Quality);
     private string deviceName = "";
@@ -302,7 +300,7 @@ internal sealed class DesktopHost
         Mix();
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        renderer.Quality = BenchQuality ?? quality.Effective(PlayerSettings.Current.Quality);
+        renderer.Quality = quality.Effective(PlayerSettings.Current.Quality);
         renderer.Render(engine.Presentation.Snapshot);
         if (FirstFrameShown is null) StartupClock.Mark("first render");
         long t2 = Stopwatch.GetTimestamp();

@@ -123,7 +123,7 @@ internal sealed class FrameBench
             // The game sees real time, as it would in play.
             dt = (float)Math.Min(times[n] / 1000.0, 0.1);
             if (baseline) bare[n] = TimedBareFrame(rec, material);
-            if (compareLow) low[n] = TimedLowFrame(dt);
+            if (compareLow) low[n] = TimedLowFrame();
         }
         int frameCount = Math.Max(n, 1);
         var o = host.Options;
@@ -131,7 +131,7 @@ internal sealed class FrameBench
         Console.WriteLine($"bench '{host.Engine.CurrentSceneName}' {o.Width}x{o.Height}: {n} frames, median {median:F2} ms, p99 {p99:F2} ms " +
                           $"(p99/median {p99 / Math.Max(median, 1e-9):F2}), engine {100.0 * engineTicks / Math.Max(frameTicks, 1):F0}% of the frame");
         var (cpuMedian, cpu99) = Stats(cpu[..n]);
-        Console.WriteLine($"  CPU per frame, every thread of the process: median {cpuMedian:F2} ms, p99 {cpu99:F2} ms");
+        Console.WriteLine($"  CPU per frame, every thread of the process: median {cpuMedian:F2} ms, p99 {cpu99:F2} ms; {Slowest(times, cpu, n, cpuMedian)}");
         Console.WriteLine($"  per frame: {draws / (double)frameCount:F0} draw calls, {submitted / (double)frameCount:F0} triangles submitted, " +
                           $"in the recorded frame {recordedSubmitted} submitted of which {inView} in view (ratio {recordedSubmitted / (double)Math.Max(inView, 1):F2}), " +
                           $"{allocated / (double)frameCount:F0} bytes allocated, {perPixel / (double)frameCount:F1} of them lit per pixel");
@@ -155,6 +155,18 @@ internal sealed class FrameBench
         return 0;
     }
 
+    /// <summary>
+    /// The three slowest frames with the CPU each used. A slow frame that used no more CPU than the
+    /// others waited for a core (the machine was busy); one that used much more did more work.
+    /// </summary>
+    private static string Slowest(double[] times, double[] cpu, int n, double cpuMedian)
+    {
+        var order = Enumerable.Range(0, n).OrderByDescending(i => times[i]).Take(3);
+        int heavy = Enumerable.Range(0, n).Count(i => cpu[i] > 1.5 * cpuMedian);
+        return $"slowest frames {string.Join(", ", order.Select(i => $"#{i} {times[i]:F1} ms ({cpu[i]:F1} ms CPU)"))}; " +
+               $"{heavy} frames used over 1.5x the median CPU";
+    }
+
     private double TimedBareFrame(BaselineRecording rec, RlMaterial material)
     {
         long b0 = Stopwatch.GetTimestamp();
@@ -162,13 +174,20 @@ internal sealed class FrameBench
         return (Stopwatch.GetTimestamp() - b0) * 1000.0 / Stopwatch.Frequency;
     }
 
-    /// <summary>The same world a frame later at low, frame for frame beside the asked level.</summary>
-    private double TimedLowFrame(float dt)
+    /// <summary>
+    /// The frame just drawn, drawn again at low: the same world, frame for frame beside the asked
+    /// level. The game is not stepped for it, so the mission's clock runs only with the measured
+    /// frames (stepping it here too ran a mission twice as fast, and a timed one could end inside
+    /// the run and be measured on its failed page).
+    /// </summary>
+    private double TimedLowFrame()
     {
-        host.BenchQuality = Longshot.Game.Controls.Quality.Low;
+        var renderer = host.Renderer;
         long l0 = Stopwatch.GetTimestamp();
-        host.Frame(dt);
-        host.BenchQuality = null;
+        Raylib.BeginDrawing();
+        renderer.Quality = Longshot.Game.Controls.Quality.Low;
+        renderer.Render(host.Engine.Presentation.Snapshot);
+        Raylib.EndDrawing();
         return (Stopwatch.GetTimestamp() - l0) * 1000.0 / Stopwatch.Frequency;
     }
 

@@ -49,6 +49,37 @@ public class ShadowFitTests
             }
     }
 
+    /// <summary>
+    /// A mesh outside the receivers' box is drawn without the shadow lookup, so the box must hold
+    /// every point the shaders look up: any point in the light's box, pushed two texels along any
+    /// normal. A mesh well clear of it (the far hills) is outside.
+    /// </summary>
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(5f)]
+    public void The_receivers_box_holds_every_point_the_shadow_map_can_darken_and_leaves_out_what_is_clear_of_it(float fov)
+    {
+        var view = View(fov, 25f, 1f);
+        var box = ShadowFit.Fit(view, Aspect, Noon, Texels);
+        var receivers = ShadowFit.Receivers(in box, Texels);
+        var right = Vector3.Transform(Vector3.UnitX, box.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, box.Rotation);
+        var along = Vector3.Transform(Vector3.UnitZ, box.Rotation);
+        float texel = MathF.Max(box.HalfWidth, box.HalfHeight) * 2f / Texels;
+        var middle = box.Position + along * (box.Near + box.Far) * 0.5f;
+        // Points just inside each edge of the light's box, pushed two texels further out: a tiny mesh there still gets shadows.
+        foreach (var (axis, half) in new[] { (right, box.HalfWidth), (-right, box.HalfWidth), (up, box.HalfHeight), (-up, box.HalfHeight) })
+        {
+            var edge = middle + axis * (half - 0.01f);
+            var pushed = edge + axis * (2f * texel);
+            var tiny = new Bounds(pushed - new Vector3(0.001f), pushed + new Vector3(0.001f));
+            Assert.True(receivers.Intersects(in tiny), $"fov {fov}: a point pushed out of the edge along {axis} is left out");
+            var clear = edge + axis * (box.HalfWidth + box.HalfHeight);
+            var far = new Bounds(clear - new Vector3(0.5f), clear + new Vector3(0.5f));
+            Assert.False(receivers.Intersects(in far), $"fov {fov}: a mesh well outside along {axis} still takes shadows");
+        }
+    }
+
     [Theory]
     [InlineData(60f)]
     [InlineData(12f)]

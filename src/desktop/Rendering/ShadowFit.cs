@@ -97,6 +97,22 @@ internal static class ShadowFit
         }
     }
 
+    /// <summary>
+    /// The box in which a surface can be shadowed: the light's box widened on every side by more than
+    /// the shaders push a point along its normal (two texels), so a mesh wholly outside it finds
+    /// every one of its pixels in the sun.
+    /// </summary>
+    public static ViewFrustum Receivers(in LightBox box, int texels)
+    {
+        float margin = 4f * MathF.Max(box.HalfWidth, box.HalfHeight) * 2f / texels;
+        var wider = box with
+        {
+            Position = box.Position - Vector3.Transform(Vector3.UnitZ, box.Rotation) * margin,
+            HalfWidth = box.HalfWidth + margin, HalfHeight = box.HalfHeight + margin, Far = box.Far + 2f * margin,
+        };
+        return wider.Frustum;
+    }
+
     /// <summary>Rounds a half size up to the next quarter octave: 8, 9.5, 11.3, 13.5, 16, ...</summary>
     public static float Quantize(float half)
     {

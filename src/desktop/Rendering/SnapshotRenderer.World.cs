@@ -15,13 +15,15 @@ namespace Longshot.Desktop.Rendering;
 internal sealed unsafe partial class SnapshotRenderer
 {
     private readonly ShadowMap shadowMap = new();
-    // Index: skinned 4, painted surfaces 2, point lights 1.
+    // Index: sun's shadow 8, skinned 4, painted surfaces 2, point lights 1.
     private ShaderSet[]? world;
     private ShaderSet? depthStatic, depthSkinned;
     private bool worldFrame, shadowReady;
     private int cameraIndex;
     private LightBox lightBox;
     private ViewFrustum lightFrustum;
+    // The light's box widened by the shaders' push along the normal: a mesh outside it gets no shadow.
+    private ViewFrustum receiverFrustum;
     private Vector3 sunDirection = DefaultLightDir;
     private float sunStrength = 1f;
     private Texture2D depthTexture;
@@ -51,6 +53,7 @@ internal sealed unsafe partial class SnapshotRenderer
         {
             lightBox = ShadowFit.Fit(view, Width / (float)Height, sunDirection, size);
             lightFrustum = lightBox.Frustum;
+            receiverFrustum = ShadowFit.Receivers(in lightBox, size);
             depthTexture = new Texture2D { Id = shadowMap.DepthTexture, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
             shadowMap.Begin(in lightBox);
             CullBackFaces(true);
@@ -59,7 +62,7 @@ internal sealed unsafe partial class SnapshotRenderer
             ShadowMap.End();
         }
         float texel = lightBox.HalfWidth * 2f / size;
-        var shadowParams = new Vector4(1f / size, texel * 2f, Quality == Longshot.Game.Controls.Quality.High ? 1f : 0f, shadowReady ? 1f : 0f);
+        var shadowParams = new Vector4(1f / size, texel * 2f, 0f, shadowReady ? 1f : 0f);
         var vp = Matrix4x4.Transpose(lightBox.ViewProjection);
         var air = s.Atmosphere;
         var weather = new Vector4(Math.Clamp(air.saturation, 0f, 2f), Math.Clamp(air.wetness, 0f, 1f), 0f, 0f);
@@ -77,11 +80,11 @@ internal sealed unsafe partial class SnapshotRenderer
     private void EnsureWorldShaders()
     {
         if (world is not null) return;
-        world = new ShaderSet[8];
-        for (int k = 0; k < 8; k++)
+        world = new ShaderSet[16];
+        for (int k = 0; k < world.Length; k++)
         {
-            bool skin = (k & 4) != 0, surf = (k & 2) != 0, pts = (k & 1) != 0;
-            world[k] = ShaderSet.Make(WorldShaders.Vertex(skin, surf, pts), WorldShaders.Fragment(surf, pts));
+            bool shade = (k & 8) != 0, skin = (k & 4) != 0, surf = (k & 2) != 0, pts = (k & 1) != 0;
+            world[k] = ShaderSet.Make(WorldShaders.Vertex(skin, surf, pts, shade), WorldShaders.Fragment(surf, pts, shade));
             fixed (float* scale = SurfacePaint.Scale)
                 Raylib.SetShaderValueV(world[k].Shader, world[k].SurfaceScale, scale, ShaderUniformDataType.Float, SurfacePaint.Scale.Length);
         }
@@ -92,12 +95,17 @@ internal sealed unsafe partial class SnapshotRenderer
         lastScene = null;
     }
 
-    /// <summary>The world shader for this item in the first camera, or null to draw it as at low.</summary>
+    /// <summary>
+    /// The world shader for this item in the first camera, or null to draw it as at low. A mesh wholly
+    /// outside the shadow map's box (the far hills, the near ground under a scope's slice) takes
+    /// the one without the shadow lookup: every pixel of it would have found itself in the sun.
+    /// </summary>
     private ShaderSet? WorldSet(in DrawItem item, bool skin, bool perPixel)
     {
         if (!worldFrame || cameraIndex != 0 || !(item.Material?.Lit ?? true) || IsTransparent(in item)) return null;
         bool surf = item.Material?.Surfaces is not null && PictureOf(in item) is null;
-        return world![(skin ? 4 : 0) + (surf ? 2 : 0) + (perPixel ? 1 : 0)];
+        bool shade = shadowReady && (!item.Bounded || receiverFrustum.Intersects(in item.Bounds));
+        return world![(shade ? 8 : 0) + (skin ? 4 : 0) + (surf ? 2 : 0) + (perPixel ? 1 : 0)];
     }
 
     private void DrawCasters(List<DrawItem> items)

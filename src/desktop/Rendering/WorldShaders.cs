@@ -8,7 +8,9 @@ namespace Longshot.Desktop.Rendering;
 /// </summary>
 internal static class WorldShaders
 {
-    public static string Vertex(bool skinned, bool surfaces, bool points) => Defines(surfaces, points) + VertexInputs(skinned) + "\n" + VertexMain(skinned);
+    /// <param name="shadows">false for a mesh wholly outside the shadow map's box, whose every pixel would find itself in the sun.</param>
+    public static string Vertex(bool skinned, bool surfaces, bool points, bool shadows = true)
+        => Defines(surfaces, points, shadows) + VertexInputs(skinned) + "\n" + VertexMain(skinned);
 
     /// <summary>The vertex stage's inputs and uniforms, and what it hands the pixels.</summary>
     private static string VertexInputs(bool skinned) => """
@@ -39,7 +41,9 @@ internal static class WorldShaders
         out vec3 fragAmbient;
         out vec3 fragSheen;
         out vec3 fragSun;
+        #ifdef SHADOWS
         out vec3 fragShadow;
+        #endif
         out float fragFog;
         #ifdef SURFACES
         out vec2 fragSurf;
@@ -96,9 +100,11 @@ internal static class WorldShaders
                 fragAmbient = tint.rgb;
                 fragSun = vec3(0.0);
             }
+            #ifdef SHADOWS
             // Pushed out along the normal by two texels, so a face never shadows itself.
             vec4 s = lightVP * vec4(world + n * shadowParams.y, 1.0);
             fragShadow = s.xyz * 0.5 + 0.5;
+            #endif
             float d = length(viewPos - world) * fogDensity;
             fragFog = params.z > 0.5 ? clamp(exp(-d * d), 0.0, 1.0) : 1.0;
             #ifdef POINTS
@@ -109,14 +115,16 @@ internal static class WorldShaders
         }
         """;
 
-    public static string Fragment(bool surfaces, bool points) => Defines(surfaces, points) + FragmentInputs + "\n" + FragmentMain;
+    public static string Fragment(bool surfaces, bool points, bool shadows = true) => Defines(surfaces, points, shadows) + FragmentInputs + "\n" + FragmentMain;
 
     /// <summary>The pixel stage's inputs and uniforms.</summary>
     private const string FragmentInputs = """
         in vec3 fragAmbient;
         in vec3 fragSheen;
         in vec3 fragSun;
+        #ifdef SHADOWS
         in vec3 fragShadow;
+        #endif
         in float fragFog;
         #ifdef SURFACES
         in vec2 fragSurf;
@@ -140,6 +148,7 @@ internal static class WorldShaders
         uniform vec4 weather;
         out vec4 finalColor;
 
+        #ifdef SHADOWS
         // The map compares as it is sampled: four depth tests blended by where the pixel falls between texels, a soft edge a texel wide.
         float Soft(vec2 uv, float depth) { return texture(texture1, vec3(uv, depth)); }
 
@@ -147,12 +156,14 @@ internal static class WorldShaders
         {
             vec3 s = fragShadow;
             if (shadowParams.w < 0.5 || s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
-            float depth = s.z - 0.002;
-            if (shadowParams.z < 0.5) return Soft(s.xy, depth);
-            // High: two soft taps a texel apart across the diagonal, a wider penumbra without washing out thin shadows.
-            vec2 o = vec2(shadowParams.x * 0.5, -shadowParams.x * 0.5);
-            return 0.5 * (Soft(s.xy + o, depth) + Soft(s.xy - o, depth));
+            // One blended lookup at every level: high's finer map gives it the finer edge. (A second
+            // lookup half a texel off, for a wider edge, cost a tenth of a high frame on a software
+            // rasterizer and could hardly be seen.)
+            return Soft(s.xy, s.z - 0.002);
         }
+        #else
+        float Lit() { return 1.0; }
+        #endif
 
         """;
 
@@ -199,8 +210,8 @@ internal static class WorldShaders
         }
         """;
 
-    private static string Defines(bool surfaces, bool points)
-        => "#version 330\n" + (surfaces ? "#define SURFACES\n" : "") + (points ? "#define POINTS\n" : "");
+    private static string Defines(bool surfaces, bool points, bool shadows)
+        => "#version 330\n" + (surfaces ? "#define SURFACES\n" : "") + (points ? "#define POINTS\n" : "") + (shadows ? "#define SHADOWS\n" : "");
 
     public const string DepthVertex = """
         #version 330
