@@ -109,7 +109,16 @@ internal sealed unsafe partial class GpuResources : IDisposable
             Unload(e);
             meshes.Remove(m.Id);
         }
-        var (plan, gi) = MeshPlans.Take(m);
+        // Only a big static mesh keeps a plan of its indices; any other sends them up from a buffer
+        // kept for the purpose, so a cell of scenery first seen in the middle of play builds nothing.
+        MeshClusters? plan = null;
+        ReadOnlySpan<ushort> gi;
+        if (MeshClusters.Worth(m))
+        {
+            (plan, var planned) = MeshPlans.Take(m);
+            gi = planned;
+        }
+        else gi = ScratchIndices(m.Indices);
         var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
         if (plan is not null) plan.Buffers = new PassIndices(gpu.VboId[6], gi.Length);
         meshes[m.Id] = new Entry<RlMesh> { Version = m.Version, Value = gpu, LastUsed = frame, Clusters = plan, Topology = m.TopologyVersion, Keep = m.KeepLoaded, Bytes = MeshBytes(m, gi.Length) };
@@ -364,7 +373,18 @@ internal sealed unsafe partial class GpuResources : IDisposable
         return unitQuad;
     }
 
-    private static RlMesh Upload(Vector3[] pos, Vector3[] nrm, Vector2[] uv, Color32[]? colors, ushort[] gi, byte[]? bones)
+    private ushort[] scratchIndices = new ushort[4096];
+
+    /// <summary>The mesh's indices as the GPU takes them, in a buffer reused from upload to upload.</summary>
+    private ReadOnlySpan<ushort> ScratchIndices(int[] indices)
+    {
+        if (scratchIndices.Length < indices.Length) scratchIndices = new ushort[Math.Max(indices.Length, scratchIndices.Length * 2)];
+        var span = scratchIndices.AsSpan(0, indices.Length);
+        CameraMath.GpuIndices(indices, span);
+        return span;
+    }
+
+    private static RlMesh Upload(Vector3[] pos, Vector3[] nrm, Vector2[] uv, Color32[]? colors, ReadOnlySpan<ushort> gi, byte[]? bones)
     {
         int n = pos.Length;
         var mesh = new RlMesh(n, gi.Length / 3);
@@ -391,7 +411,7 @@ internal sealed unsafe partial class GpuResources : IDisposable
             }
         }
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(gi.Length * sizeof(ushort)));
-        gi.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, gi.Length));
+        gi.CopyTo(new Span<ushort>(mesh.Indices, gi.Length));
         Raylib.UploadMesh(ref mesh, false);
         ForgetVertexCopies(ref mesh);
         return mesh;
