@@ -97,6 +97,8 @@ internal sealed class FrameBench
 
         long allocated = 0, engineTicks = 0, frameTicks = 0, submitted = 0, draws = 0, perPixel = 0, shadowTriangles = 0;
         long writes0 = PassIndices.Writes, written0 = PassIndices.BytesWritten;
+        // The CPU clock's first read loads the C library's entry point (a few bytes); not in a measured frame.
+        ProcessCpu.Milliseconds();
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         int n = 0, allocatingFrames = 0, loads = 0;
         long mostInAFrame = 0;
