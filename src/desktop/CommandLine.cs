@@ -49,7 +49,7 @@ internal static class CommandLine
         var result = o.Root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors) stderr.WriteLine($"Longshot: {Printable(e.Message)}");
+            foreach (var e in result.Errors) stderr.WriteLine($"Longshot: {ParserLine(e.Message)}");
             o.Root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = stderr, Error = stderr });
             exitCode = 2;
             return null;
@@ -204,6 +204,16 @@ internal static class CommandLine
             return default;
         };
         return option;
+    }
+
+    /// <summary>
+    /// The parser's own message on one line: its list of choices ("one of:" then a line and a tab per
+    /// choice) reads as "one of: 'touch', 'mouse'"; any other control character (the player's) is escaped.
+    /// </summary>
+    internal static string ParserLine(string message)
+    {
+        var listed = message.Replace("\r\n", "\n").Replace(":\n\t", ": ").Replace("\n\t", ", ");
+        return Printable(listed);
     }
 
     /// <summary>Text from the command line as it can be shown on one line: control characters escaped.</summary>

@@ -334,7 +334,7 @@ internal sealed class DesktopHost
             PaintRest();
         }
         residency.AfterFrame();
-        if (settler.AfterFrame(engine.CurrentSceneName, paintRest is { IsCompleted: true }, renderer.Resources.WaitingUploads) && options.LogLevel == LogLevel.Debug)
+        if (Settle() && options.LogLevel == LogLevel.Debug)
             engine.Log.Write(LogLevel.Debug, $"heap settled in '{engine.CurrentSceneName}': {GC.GetTotalMemory(false) / 1e6:F1} MB managed");
         // The icon is not on the screen: it can wait for the first frame, and then for its paint.
         if (!iconSet && (KitTextures.Get(WindowIcon.Picture).IsPainted || paintRest is { IsCompleted: true }))
@@ -345,6 +345,10 @@ internal sealed class DesktopHost
     }
 
     private readonly HeapSettler settler = new();
+
+    /// <summary>The heap settler's turn after a frame (or before a measurement); true when it collected.</summary>
+    internal bool Settle() => settler.AfterFrame(engine.CurrentSceneName, paintRest is { IsCompleted: true }, renderer.Resources.WaitingUploads,
+        engine.Scenes.Finished, engine.Scenes.Preparing);
     private Task firstPaint = Task.CompletedTask;
     private Task? paintRest;
     private bool iconSet;

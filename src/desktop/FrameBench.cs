@@ -66,12 +66,15 @@ internal sealed class FrameBench
         this.baseline = baseline;
     }
 
-    /// <summary>A few frames, then the scene's held pictures up and the load's garbage gone, as play has them once settled.</summary>
+    /// <summary>A few frames, then what the scene prepares beside it made, its held pictures up and the garbage gone, as play has them once settled.</summary>
     private void WarmUpAndSettle(float dt)
     {
         for (int i = 0; i < WarmUp; i++) host.Frame(dt);
+        // The scenes a page prepares beside it are made before the measurement, not during it.
+        SpinWait.SpinUntil(() => !host.Engine.Scenes.Preparing, TimeSpan.FromSeconds(20));
+        host.Frame(dt);
         host.Renderer.Resources.UploadAllAhead();
-        HeapSettler.Collect();
+        host.Settle();
     }
 
     public int Run()

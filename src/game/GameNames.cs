@@ -133,6 +133,8 @@ public static class CaptureScenes
     public const string RangeBodyShot60 = "RangeBodyShot60";
     public const string RangeHeadShot150 = "RangeHeadShot150";
     public const string RangeBodyShot150 = "RangeBodyShot150";
+    /// <summary>A wounding shot through the deepest scope: the 60-unit man's thigh, and his flinch.</summary>
+    public const string RangeLegShot60 = "RangeLegShot60";
     /// <summary>Shots into a mission's walls, one of each stuff in turn; a man shot in the chest before a wall.</summary>
     public const string WallStrikes = "Mission3WallStrikes";
     public const string WallBlood = "Mission9WallBlood";

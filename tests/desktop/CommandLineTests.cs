@@ -122,6 +122,17 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--controls", "pad", "Argument 'pad' not recognized. Must be one of: 'touch', 'mouse'")]
+    [InlineData("--controls", "pa\nd", "Argument 'pa\\nd' not recognized. Must be one of: 'touch', 'mouse'")]
+    public void A_wrong_choice_lists_the_choices_on_one_line(string option, string token, string line)
+    {
+        var (o, exit, _, err) = Parse(option, token);
+        Assert.Null(o);
+        Assert.Equal(2, exit);
+        Assert.Equal("Longshot: " + line, err.Split('\n')[0].TrimEnd('\r'));
+    }
+
+    [Theory]
     [InlineData(256, 1, "has a folder name longer than 255 bytes")]
     [InlineData(200, 21, "too long for the save's files inside it")]
     public void A_data_folder_too_long_for_the_system_is_refused_with_the_true_reason(int nameLength, int depth, string reason)

@@ -49,6 +49,7 @@ public static class BriefingCard
         stars.mission = briefing.Number;
         stars.starLit = KitTextures.Get("StarLit");
         stars.starDim = KitTextures.Get("StarDim");
+        stars.plate = KitTextures.Get("MarkPlate");
         stars.style = new TextStyle(Font.DefaultBold, 17f * engine.ScreenSize.Y / 800f, Ui.Cream, TextAlign.Left, true);
         return new Parts(text, backdrop.gameObject, start);
     }
@@ -57,6 +58,9 @@ public static class BriefingCard
     private static readonly Dictionary<string, string> spokenNames = new(StringComparer.Ordinal)
     {
         [Levels.Mission7.RancherWife] = "RANCHER'S WIFE",
+        // "OFFICER LEFT" would read as an officer who went away.
+        [Levels.Mission11.Officers[0].Name] = "LEFT OFFICER",
+        [Levels.Mission11.Officers[1].Name] = "RIGHT OFFICER",
     };
 
     /// <summary>How the card names one to spare: "StableHand" is "STABLE HAND", "RancherWife" is "RANCHER'S WIFE".</summary>
@@ -69,7 +73,7 @@ public static class BriefingCard
     /// on a first visit's first frame (a star won before is painted when it is first drawn).
     /// </summary>
     public static IEnumerable<Texture> Pictures(Briefing b) =>
-        [KitTextures.Get(BackdropPicture(b.Number)), TextPicture(b), KitTextures.Get(StartPicture), KitTextures.Get("StarDim")];
+        [KitTextures.Get(BackdropPicture(b.Number)), TextPicture(b), KitTextures.Get(StartPicture), KitTextures.Get("StarDim"), KitTextures.Get("MarkPlate")];
 
     /// <summary>The briefing's words on a clear picture laid over the card's ruled lines; painted once per briefing.</summary>
     public static Texture TextPicture(Briefing b)

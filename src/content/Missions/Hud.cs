@@ -52,8 +52,11 @@ public static class Hud
         (ObjectNames.ScopeStepBtn, 0.815f, 0.31f, "BtnScopeStep", false),
     ];
 
-    /// <summary>The buttons' pictures a mission opens with (the scope's step button waits for the scope).</summary>
-    public static IEnumerable<Texture> FirstPictures() => Buttons.Where(b => b.Shown).Select(b => KitTextures.Get(b.Picture));
+    /// <summary>The pictures a mission's HUD opens with: its buttons (the scope's step button waits for the scope) and the rounds count's plate.</summary>
+    public static IEnumerable<Texture> FirstPictures() =>
+        Buttons.Where(b => b.Shown).Select(b => KitTextures.Get(b.Picture)).Append(KitTextures.Get(AmmoPlatePicture));
+
+    private const string AmmoPlatePicture = "MarkPlate";
 
     public static ShotHud Build(Engine engine)
     {
@@ -70,6 +73,7 @@ public static class Hud
         var hud = hudGo.AddComponent<ShotHud>();
         hud.HitMarkerImg = KitTextures.Get("HitMarker");
         hud.BarImg = Bar;
+        hud.AmmoPlateImg = KitTextures.Get(AmmoPlatePicture);
         hud.StrikeHeadSound = KitSounds.Get("StrikeHead");
         hud.StrikeBodySound = KitSounds.Get("StrikeBody");
         // What the player is told besides the rifle: the mission's clocks, who runs out of view and who hit him, the scope's range and breath.

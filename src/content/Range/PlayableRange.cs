@@ -98,6 +98,7 @@ public static class PlayableRange
         (CaptureScenes.RangeBodyShot60, RangeDemoShot.BodyShot60),
         (CaptureScenes.RangeHeadShot150, RangeDemoShot.HeadShot150),
         (CaptureScenes.RangeBodyShot150, RangeDemoShot.BodyShot150),
+        (CaptureScenes.RangeLegShot60, RangeDemoShot.LegShot60),
     ];
 
     public static Action<Engine> BuildDemo(RangeDemoShot shot) => engine =>

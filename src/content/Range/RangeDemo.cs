@@ -4,7 +4,7 @@ using Longshot.Platform;
 
 namespace Longshot.Content.Range;
 
-public enum RangeDemoShot { Scope, BulletCamera, PausePage, BulletCameraFar, HeadShot60, BodyShot60, HeadShot150, BodyShot150 }
+public enum RangeDemoShot { Scope, BulletCamera, PausePage, BulletCameraFar, HeadShot60, BodyShot60, HeadShot150, BodyShot150, LegShot60 }
 
 /// <summary>
 /// A scripted player for looking at the range without playing it (the desktop's capture mode
@@ -46,7 +46,7 @@ public sealed class RangeDemo : Behaviour
                 if (frame is >= 3 and <= 8) AimAt("Enemy300", "chest");
                 if (frame == 20) rack?.Shoot();
                 break;
-            case RangeDemoShot.HeadShot60 or RangeDemoShot.BodyShot60 or RangeDemoShot.HeadShot150 or RangeDemoShot.BodyShot150:
+            case RangeDemoShot.HeadShot60 or RangeDemoShot.BodyShot60 or RangeDemoShot.HeadShot150 or RangeDemoShot.BodyShot150 or RangeDemoShot.LegShot60:
                 // The scope all the way in, breath held, then the shot the bullet camera rides.
                 if (frame is >= 3 and <= 8) AimAt(Target, Zone);
                 if (frame == 9) rack?.Zoom();
@@ -62,8 +62,14 @@ public sealed class RangeDemo : Behaviour
         }
     }
 
-    private string Target => shot is RangeDemoShot.HeadShot60 or RangeDemoShot.BodyShot60 ? "Enemy60" : "Enemy150";
-    private string Zone => shot is RangeDemoShot.HeadShot60 or RangeDemoShot.HeadShot150 ? "head" : "chest";
+    private string Target => shot is RangeDemoShot.HeadShot60 or RangeDemoShot.BodyShot60 or RangeDemoShot.LegShot60 ? "Enemy60" : "Enemy150";
+    // A leg wounds and does not kill: he flinches, the knee giving.
+    private string Zone => shot switch
+    {
+        RangeDemoShot.HeadShot60 or RangeDemoShot.HeadShot150 => "head",
+        RangeDemoShot.LegShot60 => "upperLeg.R",
+        _ => "chest",
+    };
 
     private void AimAt(string actor, string part)
     {

@@ -10,6 +10,8 @@ public class BriefingChallenges : Behaviour
 {
     public int mission;
     public Texture? starLit, starDim;
+    /// <summary>A dark plate under each line: the cream lettering stands on noon sand as well as on night asphalt.</summary>
+    public Texture? plate;
     public TextStyle? style;
     /// <summary>The row's middle, as a fraction of the screen's height from the bottom.</summary>
     public float rowY = 0.065f;
@@ -34,6 +36,8 @@ public class BriefingChallenges : Behaviour
         for (int i = 0; i < lines.Length; i++)
         {
             float x = left + cell * i;
+            if (plate != null)
+                Gui.DrawTexture(new RectPx(x - star * 0.4f, y - star * 0.85f, cell - star * 0.2f, star * 1.7f), plate);
             Gui.DrawTexture(new RectPx(x, y - star * 0.5f, star, star), i < best ? starLit : starDim);
             Gui.Label(new RectPx(x + star * 1.2f, y - star * 0.5f, cell - star * 1.3f, star), lines[i], style);
         }

@@ -17,6 +17,8 @@ public class ShotHud : Behaviour
 {
     public Texture? HitMarkerImg;
     public Texture? BarImg;
+    /// <summary>The dark plate under the rounds count, so it reads on pale sand and snow.</summary>
+    public Texture? AmmoPlateImg;
     public AudioClip? StrikeHeadSound;
     public AudioClip? StrikeBodySound;
     /// <summary>Real seconds the strike mark stays up.</summary>
@@ -281,6 +283,7 @@ public class ShotHud : Behaviour
         if (spare != spareShown) { spareShown = spare; spareText = spare.ToString(CultureInfo.InvariantCulture); }
         // Low on the left, clear of the rifle that fills the lower right.
         float left = w * 0.03f, bottom = h * 0.96f;
+        if (AmmoPlateImg != null) Gui.DrawTexture(new RectPx(left - 6f * s, bottom - 56f * s, 178f * s, 60f * s), AmmoPlateImg);
         Gui.Label(new RectPx(left, bottom - 50f * s, 70f * s, 50f * s), roundsText, flash ? roundsAlarm : roundsStyle);
         Gui.Label(new RectPx(left + 76f * s, bottom - 44f * s, 20f * s, 40f * s), "/", spareStyle);
         Gui.Label(new RectPx(left + 94f * s, bottom - 44f * s, 90f * s, 40f * s), spareText, spareStyle);

@@ -140,9 +140,18 @@ public sealed class SceneCatalog
         worker.Start();
     }
 
+    private int running;
+
+    /// <summary>True while a preparation runs on a worker.</summary>
+    public bool Preparing => Volatile.Read(ref running) > 0;
+
+    /// <summary>Preparations reported finished so far (counted on the main thread as they are logged).</summary>
+    public int Finished { get; private set; }
+
     private void Run(string name, Action work, TaskCompletionSource done)
     {
         long t0 = RealClock.Now();
+        Interlocked.Increment(ref running);
         try
         {
             work();
@@ -154,6 +163,7 @@ public sealed class SceneCatalog
             finished.Enqueue((name, RealClock.MillisecondsSince(t0), e));
             done.SetException(e);
         }
+        finally { Interlocked.Decrement(ref running); }
     }
 
     /// <summary>Logs the preparations finished since the last call: the log is the main thread's.</summary>
@@ -161,6 +171,7 @@ public sealed class SceneCatalog
     {
         while (finished.TryDequeue(out var f))
         {
+            Finished++;
             if (f.Error is null) log.Write(LogLevel.Debug, $"scene '{f.Name}' prepared in {f.Ms:F0} ms");
             else log.Write(LogLevel.Warning, $"preparing scene '{f.Name}' failed after {f.Ms:F0} ms: {f.Error.GetType().Name}: {f.Error.Message}; its load makes it instead");
         }

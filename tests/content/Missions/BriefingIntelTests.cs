@@ -29,6 +29,7 @@ public class BriefingIntelTests
         // The fuse nobody sees is said on the card.
         { Mission12.Name, Difficulty.Hard, ["CAPTOR 0:14", "KNIFE MAN 0:16", "FUSE 0:30"], ["HOSTAGE", "PRISONER"] },
         { Mission7.Name, Difficulty.Hard, [], ["RANCHER'S WIFE", "STABLE HAND"] },
+        { Mission11.Name, Difficulty.Hard, [], ["LEFT OFFICER", "RIGHT OFFICER"] },
     };
 
     [Theory]

@@ -31,6 +31,7 @@ public sealed class Canvas
     {
         W = w; H = h;
         from = pool;
+        borrowed = true;
         px = from.Rent(w * h * 4);
         Array.Clear(px, 0, w * h * 4);
     }
@@ -47,7 +48,15 @@ public sealed class Canvas
     /// Lets go of every buffer kept for canvases (a canvas still painting returns its own to the
     /// old pool, which goes with it). The next canvas starts a new pool.
     /// </summary>
-    public static void LetGoOfBuffers() => pool = NewPool();
+    public static void LetGoOfBuffers()
+    {
+        // A pool nothing borrowed from since the last time holds nothing: it stays (no garbage in a steady frame).
+        if (!borrowed) return;
+        borrowed = false;
+        pool = NewPool();
+    }
+
+    private static volatile bool borrowed;
 
     public void Clear(Color c)
     {
