@@ -17,6 +17,11 @@ public sealed class ParticleBurst : Behaviour
     public bool fade = true;
     /// <summary>Degrees per second every piece turns about its own axes (a case tumbling as it falls).</summary>
     public Vector3 spin;
+    /// <summary>
+    /// Every piece turns to face the main camera (each rolled its own way): soft smoke discs read as
+    /// smoke from any side, where a solid lump would read as a floating rock.
+    /// </summary>
+    public bool facing;
     public Light? flash;
     public float flashIntensity;
 
@@ -94,22 +99,32 @@ public sealed class ParticleBurst : Behaviour
         var src = piece.Positions; var srcN = piece.Normals; var srcC = piece.Colors;
         var dst = mesh.Positions; var dstN = mesh.Normals; var dstC = mesh.Colors!;
         int nv = piece.VertexCount;
+        var toCamera = FacingTurn();
         for (int slot = 0; slot < position.Length; slot++)
         {
             int i = order[slot];
             float s = scale[i] * (1 + grow * u);
-            var m = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(rotation[i]) * Matrix4x4.CreateTranslation(position[i]);
+            var turn = facing ? toCamera * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * 2.4f) : rotation[i];
+            var m = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(position[i]);
             var c = colors[i];
             for (int v = 0; v < nv; v++)
             {
                 int o = slot * nv + v;
                 dst[o] = Vector3.Transform(src[v], m);
-                dstN[o] = Vector3.Transform(srcN[v], rotation[i]);
+                dstN[o] = Vector3.Transform(srcN[v], turn);
                 var sc = srcC?[v] ?? new Color32(255, 255, 255);
                 dstC[o] = new Color32((byte)(sc.r * c.r), (byte)(sc.g * c.g), (byte)(sc.b * c.b), (byte)(sc.a * c.a * alpha));
             }
         }
         mesh.VerticesChanged();
+    }
+
+    /// <summary>The turn, in the burst's own space, that lays a piece's face square to the main camera.</summary>
+    private Quaternion FacingTurn()
+    {
+        var cam = facing ? Camera.main : null;
+        if (cam is null) return Quaternion.Identity;
+        return Quaternion.Normalize(Quaternion.Inverse(transform.rotation) * cam.transform.rotation);
     }
 
     /// <summary>Insertion sort of the pieces by distance from the main camera: a few pieces, no garbage.</summary>
@@ -140,9 +155,42 @@ public static partial class KitEffects
     private static readonly Material smoke = Mat("fx.smoke", lit: true, transparent: true);
     private static readonly Material solid = Mat("fx.solid", lit: true, transparent: false);
 
-    private static Mesh? puff, star, shard, caseMesh;
+    private static Mesh? puff, softPuff, star, shard, caseMesh;
 
     public static Mesh Puff => puff ??= Build("fx.puff", b => Facet.Blob(b, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), 3, 6));
+    /// <summary>
+    /// A smoke puff: a round disc, dense in the middle and fading to nothing at its rim, its face to
+    /// the camera (the burst turns it there). Its normals lean up, so a puff is lit like a cloud from the sky.
+    /// </summary>
+    public static Mesh SoftPuff => softPuff ??= Build("fx.softpuff", b =>
+    {
+        const int rim = 14;
+        var up = Vector3.Normalize(new Vector3(0, 0.8f, -0.6f));
+        var t = Vector2.Zero;
+        {
+            var n = up;
+            b.Color = new Color32(255, 255, 255, 255);
+            int centre = b.AddVertex(Vector3.Zero, n, t);
+            int first = b.VertexCount;
+            for (int k = 0; k < rim; k++)
+            {
+                float a = k * MathF.Tau / rim, wobble = 1f + 0.12f * MathF.Sin(a * 3f);
+                var d = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
+                b.Color = new Color32(255, 255, 255, 170);
+                b.AddVertex(d * 0.28f * wobble, n, t);
+                b.Color = new Color32(255, 255, 255, 0);
+                b.AddVertex(d * 0.5f * wobble, n, t);
+            }
+            for (int k = 0; k < rim; k++)
+            {
+                int inner = first + k * 2, outer = inner + 1;
+                int nextInner = first + (k + 1) % rim * 2, nextOuter = nextInner + 1;
+                b.AddTriangleIndices(centre, nextInner, inner);
+                b.AddTriangleIndices(inner, nextInner, nextOuter);
+                b.AddTriangleIndices(inner, nextOuter, outer);
+            }
+        }
+    });
     public static Mesh Star => star ??= Build("fx.star", b =>
     {
         // Muzzle flash: crossed blades forward along +Z plus a bright core.
@@ -205,6 +253,7 @@ public static partial class KitEffects
         var rng = new Random(seed);
         var fx = go.AddComponent<ParticleBurst>();
         fx.lifetime = lifetime; fx.gravity = gravity; fx.drag = drag; fx.grow = grow;
+        fx.facing = mesh == SoftPuff;
         fx.position = new Vector3[count]; fx.velocity = new Vector3[count]; fx.rotation = new Quaternion[count];
         fx.scale = new float[count]; fx.colors = new Color[count];
         for (int i = 0; i < count; i++)
@@ -234,7 +283,7 @@ public static partial class KitEffects
     public static readonly ObjectTemplate MuzzleFlash = ObjectTemplate.FromFactory("MuzzleFlash", () =>
     {
         // The smoke carries the effect; the flash and its light are gone in four frames.
-        var go = Burst("MuzzleFlash", 11, 6, Puff, smoke, r => Color.FromBytes((byte)(170 + r.Next(30)), (byte)(168 + r.Next(30)), (byte)(160 + r.Next(30)), 120),
+        var go = Burst("MuzzleFlash", 11, 6, SoftPuff, smoke, r => Color.FromBytes((byte)(205 + r.Next(30)), (byte)(203 + r.Next(30)), (byte)(196 + r.Next(30)), 110),
             r => new Vector3(0, 0.15f, r.Range(0.6f, 2.2f)) + Sphere(r) * 0.25f, r => r.Range(0.06f, 0.12f), 1.3f, 0.25f, 2.4f, 3.5f, r => new Vector3(0, 0, r.Range(0.05f, 0.3f)));
         var flash = Burst("Flash", 1, 1, Star, glow, _ => Color.White, _ => Vector3.Zero, r => r.Range(1.1f, 1.4f), 0.07f, 0, 0, 0.6f, light: 6);
         flash.transform.SetParent(go.transform, false);
@@ -244,7 +293,7 @@ public static partial class KitEffects
     }).Pooled(warm: 2);
 
     public static readonly ObjectTemplate DustPuff = ObjectTemplate.FromFactory("DustPuff", () =>
-        Burst("DustPuff", 2, 6, Puff, smoke, r => Color.FromBytes(196, 180, 150, 130), r => Sphere(r) * r.Range(0.3f, 1.2f) + new Vector3(0, 1.2f, 0), r => r.Range(0.25f, 0.5f), 1.2f, -0.5f, 2.5f, 2.5f)).Pooled(warm: 3);
+        Burst("DustPuff", 2, 6, SoftPuff, smoke, r => Color.FromBytes(196, 180, 150, 130), r => Sphere(r) * r.Range(0.3f, 1.2f) + new Vector3(0, 1.2f, 0), r => r.Range(0.25f, 0.5f), 1.2f, -0.5f, 2.5f, 2.5f)).Pooled(warm: 3);
 
     public static readonly ObjectTemplate Sparks = ObjectTemplate.FromFactory("Sparks", () =>
         Burst("Sparks", 4, 10, Shard, glow, r => Color.FromBytes(255, (byte)(180 + r.Next(60)), 80), r => Sphere(r) * r.Range(3f, 7f), r => r.Range(0.3f, 0.6f), 0.35f, -9f, 0.5f, -0.8f, light: 2, lightColor: Color.Hex("#ffd080"))).Pooled(warm: 3);
@@ -256,11 +305,11 @@ public static partial class KitEffects
     /// </summary>
     public static readonly ObjectTemplate Explosion = ObjectTemplate.FromFactory("Explosion", () =>
     {
-        var root = Burst("Explosion", 9, 14, Puff, smoke, r => Color.FromBytes((byte)(34 + r.Next(20)), (byte)(32 + r.Next(20)), (byte)(30 + r.Next(20)), 200),
+        var root = Burst("Explosion", 9, 14, SoftPuff, smoke, r => Color.FromBytes((byte)(34 + r.Next(20)), (byte)(32 + r.Next(20)), (byte)(30 + r.Next(20)), 200),
             r => new Vector3(r.Range(-0.3f, 0.3f), r.Range(1.5f, 3.2f), r.Range(-0.3f, 0.3f)), r => r.Range(0.9f, 1.6f), 8f, 0.25f, 0.15f, 2.6f,
             r => new Vector3(r.Range(-0.8f, 0.8f), r.Range(0.5f, 2.5f), r.Range(-0.8f, 0.8f)));
         // The smoke is made before the fireball: at the same spot, the see-through pass draws it first and the glowing fireball over it.
-        var smokeFx = Burst("Smoke", 6, 10, Puff, smoke, r => Color.FromBytes((byte)(50 + r.Next(30)), (byte)(48 + r.Next(30)), (byte)(46 + r.Next(30)), 220), r => Sphere(r) * r.Range(0.5f, 2f) + new Vector3(0, 3f, 0), r => r.Range(0.8f, 1.6f), 4f, 0.6f, 0.8f, 2.2f, r => Sphere(r) * 1.2f + new Vector3(0, 1, 0));
+        var smokeFx = Burst("Smoke", 6, 10, SoftPuff, smoke, r => Color.FromBytes((byte)(50 + r.Next(30)), (byte)(48 + r.Next(30)), (byte)(46 + r.Next(30)), 220), r => Sphere(r) * r.Range(0.5f, 2f) + new Vector3(0, 3f, 0), r => r.Range(0.8f, 1.6f), 4f, 0.6f, 0.8f, 2.2f, r => Sphere(r) * 1.2f + new Vector3(0, 1, 0));
         smokeFx.transform.SetParent(root.transform, false);
         var fire = Burst("Fireball", 5, 10, Puff, glow, r => Color.FromBytes(255, (byte)(110 + r.Next(110)), (byte)(30 + r.Next(30)), 240), r => Sphere(r) * r.Range(2f, 5f) + new Vector3(0, 2.5f, 0), r => r.Range(0.8f, 1.6f), 1.4f, 0, 2f, 2.2f, r => Sphere(r) * 0.6f, light: 14);
         fire.transform.SetParent(root.transform, false);

@@ -206,6 +206,9 @@ public static class Rifles
         b.Color = grey;
         Facet.TaperBox(b, new Vector3(0, -0.04f, -0.34f), new Vector2(0.045f, 0.09f), new Vector2(0.045f, 0.2f), 0.11f, new Vector2(0, 0.03f));
         Facet.Box(b, new Vector3(0, -0.03f, -0.1f), new Vector3(0.045f, 0.08f, 0.24f));
+        // The thumbhole's frame: a comb from the butt's top to the receiver and a lower bar into the grip.
+        Facet.Box(b, new Vector3(0, 0.045f, -0.19f), new Vector3(0.04f, 0.03f, 0.2f));
+        Facet.Box(b, new Vector3(0, -0.05f, -0.26f), new Vector3(0.04f, 0.04f, 0.12f));
         Facet.Box(b, new Vector3(0, 0.0f, 0.16f), new Vector3(0.05f, 0.05f, 0.36f));
         b.Color = dark;
         Facet.Box(b, new Vector3(0, 0.035f, 0.02f), new Vector3(0.042f, 0.045f, 0.22f));

@@ -123,6 +123,20 @@ public static class FarmDressing
         return b.Build($"track.{length}");
     }
 
+    /// <summary>
+    /// A pine for a far slope, seen only from a long way off: one tall faceted spire on a stub of
+    /// trunk, a tenth of a near pine's corners, so a whole wooded hillside costs little.
+    /// </summary>
+    public static Mesh FarPine(Random rng)
+    {
+        float s = rng.Range(0.8f, 1.3f);
+        var b = new MeshBuilder { Color = Palette.Bark };
+        Facet.Prism(b, Vector3.Zero, new Vector3(0f, 1.4f * s, 0f), 0.3f * s, 0.25f * s, 4, caps: false);
+        b.Color = Palette.Vary(Palette.Mul(Palette.Pine, 0.92f), rng, 0.08f);
+        Facet.Prism(b, new Vector3(0f, 1.2f * s, 0f), new Vector3(0f, 8.5f * s, 0f), 2.3f * s, 0.05f, 5, caps: false);
+        return b.Build("tree.FarPine");
+    }
+
     /// <summary>A fruit tree: a short trunk and a round head, smaller and darker than a broadleaf in the open.</summary>
     public static Mesh FruitTree(Random rng)
     {

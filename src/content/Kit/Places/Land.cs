@@ -11,11 +11,11 @@ namespace Longshot.Content.Kit.Places;
 public static class Land
 {
     /// <summary>Cell edge near the player's spot, in units.</summary>
-    public const float FineCell = 6f;
+    public const float FineCell = 7f;
     /// <summary>The fine cells reach this far either way from the spot before they widen.</summary>
-    public const float FineReach = 130f;
+    public const float FineReach = 110f;
     /// <summary>The widest cell, at the sheet's edge.</summary>
-    public const float CoarseCell = 40f;
+    public const float CoarseCell = 60f;
 
     /// <summary>
     /// Grid lines from the middle out to <paramref name="half"/> either way: <see cref="FineCell"/>
@@ -40,7 +40,11 @@ public static class Land
     public delegate Color32 Paint(float x, float z, float y, Vector3 normal);
 
     /// <summary>The sheet over a square of <paramref name="half"/> either way of <paramref name="centre"/>, its heights from <paramref name="height"/>.</summary>
-    public static List<Mesh> Grid(string name, Vector2 centre, float half, Func<float, float, float> height, Paint paint)
+    /// <remarks>
+    /// Cells wholly beyond <paramref name="reach"/> of the centre are left out: they lie under or
+    /// behind the ring of ridges that closes the view, where no one sees them.
+    /// </remarks>
+    public static List<Mesh> Grid(string name, Vector2 centre, float half, Func<float, float, float> height, Paint paint, float reach = float.MaxValue)
     {
         var lines = Lines(half);
         int n = lines.Length;
@@ -57,6 +61,7 @@ public static class Land
             for (int k = k0; k < Math.Min(k0 + rowsPerBand, n - 1); k++)
                 for (int i = 0; i + 1 < n; i++)
                 {
+                    if (Nearest(lines[i], lines[i + 1]) is var nx && Nearest(lines[k], lines[k + 1]) is var nz && nx * nx + nz * nz > reach * reach) continue;
                     Vector3 P(int a, int c) => new(centre.X + lines[a], h[a, c], centre.Y + lines[c]);
                     Tri(b, P(i, k), P(i, k + 1), P(i + 1, k + 1), paint);
                     Tri(b, P(i, k), P(i + 1, k + 1), P(i + 1, k), paint);
@@ -67,6 +72,9 @@ public static class Land
         }
         return meshes;
     }
+
+    /// <summary>The distance from 0 to the nearest point of the span [a, b].</summary>
+    private static float Nearest(float a, float b) => a <= 0f && b >= 0f ? 0f : MathF.Min(MathF.Abs(a), MathF.Abs(b));
 
     private static void Tri(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Paint paint)
     {

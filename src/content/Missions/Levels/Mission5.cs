@@ -7,7 +7,7 @@ using static Longshot.Content.Missions.Levels.FieldOrders;
 namespace Longshot.Content.Missions.Levels;
 
 /// <summary>
-/// Mission 5, rooftops at dusk, the scope already on its second step: a gunman breaks across the
+/// Mission 5, rooftops in the blue hour after sunset, the scope already on its second step: a gunman breaks across the
 /// street below for the flower seller on the corner and, once over her, turns his rifle up at the
 /// player's roof. Three gunmen hold the street and a fourth walks the far pavement; a courier and
 /// a nurse go about their evening between them.
@@ -59,7 +59,7 @@ public static class Mission5
     public static readonly MissionDescription Description = new()
     {
         Name = Name,
-        Mood = e => MissionMoods.Apply(e, MissionMoods.Dusk),
+        Mood = e => MissionMoods.Apply(e, MissionMoods.Twilight),
         Site = () =>
         {
             var l = new Locale(Name, Eye, Spots);

@@ -73,7 +73,7 @@ public sealed partial class Locale
             var plain = paint;
             paint = (x, z, y, normal) => normal.Y > 0.9f && fields(x - Eye.X, z - Eye.Z) is { } crop ? Palette.Mix(plain(x, z, y, normal), crop, 0.75f) : plain(x, z, y, normal);
         }
-        var bands = Kit.Places.Land.Grid($"ground.{seed}", centre, GroundSize / 2f, t.Height, paint);
+        var bands = Kit.Places.Land.Grid($"ground.{seed}", centre, GroundSize / 2f, t.Height, paint, horizon + 15f);
         // The rises' boxes ride on the first band: the batch lays them as the place's colliders.
         Solids.Made(bands[0], [.. t.Solids(Eye with { Y = 0f })]);
         foreach (var band in bands)

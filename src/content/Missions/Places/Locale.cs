@@ -28,6 +28,8 @@ public sealed partial class Locale
     private readonly List<Pending> pending = [];
     private readonly List<Piece> pieces = [];
     private Terrain? terrain;
+    // The nearest ring of ridges: ground beyond it is hidden under the hills.
+    private float horizon = float.MaxValue;
     private Action? layout;
     private SceneryBatch? batch;
     /// <summary>The batch being filled; there is one only while <see cref="Bake"/> runs the layout.</summary>
@@ -136,6 +138,7 @@ public sealed partial class Locale
     /// <summary>Hills all round at <paramref name="radius"/> units, and clouds above them.</summary>
     public void Horizon(int seed, float radius, float minHeight, float maxHeight, Color32 foot, Color32 crest, int clouds = 12)
     {
+        horizon = radius;
         foreach (var (mesh, _) in Skyline.Ranges(seed, radius, minHeight, maxHeight, foot, crest)) Batch.Add(mesh, Eye with { Y = 0f });
         var rng = new Random(seed * 31 + 7);
         for (int i = 0; i < clouds; i++)

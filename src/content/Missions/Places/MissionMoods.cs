@@ -29,6 +29,17 @@ public static class MissionMoods
     }, Color.Hex("#ff9650"), new Vector3(9, 40, 0), 1.1f);
 
     /// <summary>
+    /// The blue hour after the sun has gone: a deep blue sky over a salmon band on the horizon, a
+    /// violet haze in the streets and the last low light on the west faces; cooler and later than dusk.
+    /// </summary>
+    public static Mood Twilight => new("Twilight", new Atmosphere
+    {
+        ambient = new(0.30f, 0.30f, 0.40f), skyTop = Color.Hex("#1c2656"), skyHorizon = Color.Hex("#d98a76"),
+        fogColor = Color.Hex("#7c7494"), fogDensity = 0.0046f, sunDisc = 0f,
+        grade = new Color(0.97f, 0.96f, 1.08f), saturation = 1.0f,
+    }, Color.Hex("#ff9478"), new Vector3(6, -75, 0), 0.6f);
+
+    /// <summary>
     /// A moonlit night: a black-blue sky with stars, a cold low moon over the player's right shoulder
     /// and a dim blue ambient. The moon lights the fronts of the men facing the player, so a figure
     /// stands out pale against the dark street beyond; the lamps and the cars' lights add their pools.

@@ -128,8 +128,8 @@ public static partial class MissionPlaces
             l.Scatter(102, 50, 30f, 350f, -70f, 70f, 2f, r => Props.Rock(r, r.Range(1f, 3.5f)));
             l.Scatter(103, 30, 15f, 120f, 100f, 260f, 2f, r => Props.Tree(TreeKind.Pine, r));
             // Woods up both sides: the pines stand on the slope wherever it puts them.
-            l.Scatter(105, 120, 170f, 440f, 22f, 75f, 3f, r => Props.Tree(TreeKind.Pine, r));
-            l.Scatter(106, 120, 170f, 440f, -75f, -22f, 3f, r => Props.Tree(TreeKind.Pine, r));
+            l.Scatter(105, 130, 170f, 440f, 22f, 75f, 3f, r => FarmDressing.FarPine(r));
+            l.Scatter(106, 130, 170f, 440f, -75f, -22f, 3f, r => FarmDressing.FarPine(r));
             l.Place(Props.House(new Random(31)), new Vector3(60f, 0f, 230f), 200f, 6f);
             l.Place(Props.Warehouse(new Random(32)), new Vector3(-70f, 0f, 260f), 170f, 12f);
             l.Verdure(104, 200, 60, 5f, 160f, Palette.Grass, meadow: 140);

@@ -98,7 +98,9 @@ public static partial class MissionPlaces
             l.PoleLine(new Vector3(10f, 0f, 20f), new Vector3(10f, 0f, 160f), 28f);
             l.Place(Dressing.Sign(new Random(44)), new Vector3(-7f, 0f, 18f), 15f, 1.2f);
             l.Verdure(45, 90, 10, 8f, 80f, Palette.GrassDry, 20f, 80f);
-            l.Ground(51, hills: 2f, grass: Palette.Mix(Palette.GrassDry, Palette.Concrete, 0.5f));
+            // The depot lies in a cutting: a railway bank climbs behind the sheds, spoil heaps off to the west.
+            l.Ground(51, hills: 2f, grass: Palette.Mix(Palette.GrassDry, Palette.Concrete, 0.5f),
+                rise: (x, z) => 14f * Ramp((z - 150f) / 40f) + Butte(x, z, (-160f, 70f, 18f, 9f)) + Butte(x, z, (-190f, 130f, 14f, 7f)));
         });
     }
 
@@ -194,7 +196,9 @@ public static partial class MissionPlaces
             l.Place(Props.WaterTower(), new Vector3(-30f, 0f, 104f), 0f, 3f);
             l.PoleLine(new Vector3(-26f, 0f, 0f), new Vector3(-26f, 0f, 120f), 26f);
             l.Verdure(94, 60, 0, 30f, 160f, Palette.Mix(Palette.GrassDry, Palette.Sand, 0.5f));
-            l.Ground(101, hills: 4f, grass: Palette.Sand, dry: Palette.Mix(Palette.Sand, Palette.Dirt, 0.5f));
+            // A red butte closes the far end of the street, another stands off to the east.
+            l.Ground(101, hills: 4f, grass: Palette.Sand, dry: Palette.Mix(Palette.Sand, Palette.Dirt, 0.5f),
+                rock: Palette.Mix(Palette.RustRed, Palette.Rock, 0.4f), rise: (x, z) => Butte(x, z, (25f, 330f, 45f, 38f)) + Butte(x, z, (210f, 230f, 40f, 24f)));
         });
     }
 

@@ -15,7 +15,7 @@ namespace Longshot.Content.Missions.Places;
 public sealed class Terrain
 {
     /// <summary>Ground kept at 0 this far round a line of fire or the player's spot.</summary>
-    public const float FloorPad = 7f;
+    public const float FloorPad = 8f;
     /// <summary>Past the pad the land comes back over this many units.</summary>
     public const float FloorBlend = 22f;
     /// <summary>A building's terrace reaches this far past its walls before the land takes over.</summary>
