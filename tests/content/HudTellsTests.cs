@@ -46,6 +46,37 @@ public class HudTellsTests : EngineTest
         Assert.DoesNotContain(edges.Marks, m => m.Name == rider);
     }
 
+    [Fact]
+    public void Through_the_scope_a_rider_in_the_black_round_the_lens_keeps_his_mark_and_loses_it_inside_the_lens()
+    {
+        var s = new Sortie(Mission7.Description, unlocked: 7);
+        var rider = Mission7.Riders[0].Name;
+        var horse = GameObject.Find(rider)!;
+        s.Marksman.ToggleScope();
+        s.Host.Step(40); // the zoom eases in
+        var cam = Camera.main!;
+        var edges = EngineObject.FindFirst<EdgeMarks>()!;
+        // A point to aim at that puts his chest this many screen heights to the side of the centre.
+        Vector3 Beside(float heights)
+        {
+            var to = horse.transform.position + new Vector3(0f, 1.2f, 0f) - cam.transform.position;
+            float focal = Screen.height * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Rotations.Deg2Rad);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan(heights * Screen.height / focal));
+            return cam.transform.position + Vector3.Transform(to, turn);
+        }
+
+        // 0.62 heights off: on the screen, but in the black round the lens (0.47 heights).
+        Assert.True(s.Marksman.AimAt(() => Beside(0.62f), toleranceDeg: 0.2f));
+        s.Host.Step();
+        var p = cam.WorldToScreenPoint(horse.transform.position + new Vector3(0f, 1.2f, 0f));
+        Assert.True(p.Z > 0f && p.X > 0f && p.X < Screen.width, $"he is at {p} on the screen");
+        Assert.Contains(edges.Marks, m => m.Name == rider);
+
+        Assert.True(s.Marksman.AimAt(() => Beside(0.2f), toleranceDeg: 0.2f));
+        s.Host.Step();
+        Assert.DoesNotContain(edges.Marks, m => m.Name == rider);
+    }
+
     public static TheoryData<float, float> HitBearings() => new()
     {
         { 0f, 0f },      // looking at him: the mark is straight ahead

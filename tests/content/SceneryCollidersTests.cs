@@ -113,23 +113,9 @@ public class SceneryCollidersTests
     {
         float? best = null;
         var idx = mesh.Indices;
+        Vector3 W(int v) => Vector3.Transform(mesh.Positions[v], world);
         for (int t = 0; t < idx.Length; t += 3)
-        {
-            var a = Vector3.Transform(mesh.Positions[idx[t]], world);
-            var e1 = Vector3.Transform(mesh.Positions[idx[t + 1]], world) - a;
-            var e2 = Vector3.Transform(mesh.Positions[idx[t + 2]], world) - a;
-            var p = Vector3.Cross(dir, e2);
-            float det = Vector3.Dot(e1, p);
-            if (MathF.Abs(det) < 1e-12f) continue;
-            var s = origin - a;
-            float u = Vector3.Dot(s, p) / det;
-            if (u < 0f || u > 1f) continue;
-            var q = Vector3.Cross(s, e1);
-            float v = Vector3.Dot(dir, q) / det;
-            if (v < 0f || u + v > 1f) continue;
-            float d = Vector3.Dot(e2, q) / det;
-            if (d > 0f && (best == null || d < best)) best = d;
-        }
+            if (RangeShooter.TriangleRay(W(idx[t]), W(idx[t + 1]), W(idx[t + 2]), origin, dir) is float d && (best == null || d < best)) best = d;
         return best;
     }
 

@@ -92,7 +92,7 @@ public class EdgeMarks : Behaviour
             // His chest, not his feet: a man half behind a rise still counts as seen.
             var p = cam.WorldToScreenPoint(r.Position + new Vector3(0f, 1.2f, 0f));
             bool ahead = p.Z > 0f;
-            if (ahead && p.X >= 0f && p.X <= w && p.Y >= 0f && p.Y <= h) continue;
+            if (ahead && Seen(p, w, h)) continue;
             // From the centre towards him, screen y up; behind the player the picture is mirrored.
             var d = new Vector2(p.X - w * 0.5f, p.Y - h * 0.5f);
             if (!ahead) d = -d;
@@ -114,6 +114,18 @@ public class EdgeMarks : Behaviour
             marks.Add(new RunnerMark(r.Name, at, r.DistanceToGoal));
         }
         Gui.color = before;
+    }
+
+    /// <summary>
+    /// On the screen, and through the scope inside its lens: a man in the black round the lens is
+    /// as hidden from the player as one behind him, so he keeps his mark.
+    /// </summary>
+    private bool Seen(Vector3 p, float w, float h)
+    {
+        if (p.X < 0f || p.X > w || p.Y < 0f || p.Y > h) return false;
+        if (rack == null || !rack.Scoped) return true;
+        float r = Gun.LensRadiusOfHeight * h, dx = p.X - w * 0.5f, dy = p.Y - h * 0.5f;
+        return dx * dx + dy * dy <= r * r;
     }
 
     private readonly Dictionary<int, string> goalTexts = new(64);

@@ -7,7 +7,7 @@ namespace Longshot.Game.Hud;
 
 /// <summary>
 /// What the scope tells the marksman besides its reticle: the range to whatever is under the
-/// crosshair (so the holdover marks mean something), and a breath meter that fills as the held
+/// crosshair (how far the shot goes; the bullet flies straight, so no holdover is needed), and a breath meter that fills as the held
 /// breath steadies the rifle and empties as the sway comes back when it is let go.
 /// </summary>
 public class ScopeReadout : Behaviour

@@ -104,6 +104,12 @@ public partial class Gun : Behaviour
     /// <summary>The main view's field of view with the scope down.</summary>
     public float UnzoomedFieldOfView { get => fovTemp; set => fovTemp = value; }
 
+    /// <summary>
+    /// The lens's radius on screen as a share of the screen's height: the scope picture's lens is
+    /// 0.262 of its side, and the side is 1.8 screen heights.
+    /// </summary>
+    public const float LensRadiusOfHeight = 0.262f * 1.8f;
+
     /// <summary>How much the scope magnifies now: the unzoomed view's width over the current view's.</summary>
     public float Magnification
     {

@@ -16,9 +16,14 @@ public sealed record Threat(string Name, string Figure, Func<bool> Down)
 }
 
 /// <summary>How a player's hand and eye work: his reaction to a new sighting, his fastest turns, his hand's scatter.</summary>
-public sealed record Hand(float ReactMin, float ReactMax, float OpenDegreesPerSecond, float ScopedDegreesPerSecond, float ErrorPixels)
+public sealed record Hand(float ReactMin, float ReactMax, float OpenDegreesPerSecond, float ScopedDegreesPerSecond, float ErrorPixels,
+    float EyeDelaySeconds = 0.1f, float PursuitGainMin = 0.75f, float PursuitGainMax = 1.05f)
 {
-    /// <summary>An ordinary player: 0.5-0.8 s to react, 300 degrees a second in the open view and 90 in the scope, a pixel or so of scatter.</summary>
+    /// <summary>
+    /// An ordinary player: 0.5-0.8 s to react, 300 degrees a second in the open view and 90 in the
+    /// scope, a pixel or so of scatter; his eye sees a man where he was a tenth of a second ago and
+    /// carries him on at 75-105% of his real speed (a fresh guess every shot).
+    /// </summary>
     public static readonly Hand Ordinary = new(0.5f, 0.8f, 300f, 90f, 1.2f);
 }
 
@@ -43,6 +48,8 @@ public sealed class PlayerModel
     public const float LookSeconds = 4f;
 
     private const float Frame = 1f / 60f;
+    /// <summary>How long his eye watches a man move before it follows him.</summary>
+    private const float PursuitBaselineSeconds = 0.25f;
 
     private readonly HeadlessHost host;
     private readonly Hand hand;
@@ -51,6 +58,9 @@ public sealed class PlayerModel
     private Vector2 gain = new(0.1f, 0.1f);
     private Vector2 pointer = new(640f, 400f);
     private Vector3? lastAim, lastChest;
+    private readonly Queue<Vector3> seenTrail = new();
+    private float pursuitGain = 1f;
+    private string? lastZone;
     private Vector2 lastDelta;
 
     /// <summary>What he did, a line per decision, for a test to print when a game goes wrong.</summary>
@@ -144,6 +154,8 @@ public sealed class PlayerModel
         lastChest = null;
         // Where his hand will settle: his mark, off by its own scatter (a fresh one every shot).
         var offset = new Vector2(Gaussian(), Gaussian()) * hand.ErrorPixels;
+        seenTrail.Clear();
+        pursuitGain = hand.PursuitGainMin + (hand.PursuitGainMax - hand.PursuitGainMin) * (float)rng.NextDouble();
         float steady = 0f, unseen = 0f, breathHeld = 0f;
         for (int frames = 0; frames < 60 * 8; frames++)
         {
@@ -154,18 +166,24 @@ public sealed class PlayerModel
             // A man on the move is aimed at the middle, and the shot taken as the crosshair rides on him.
             bool moving = lastChest is { } lc && Vector3.Distance(lc, chest.Value) > 1.5f * Frame;
             lastChest = chest;
-            string zone = moving ? Shootable.Chest : Zone(t);
-            var p = Shootable.AimPoint(t.Figure, zone);
-            if (p == null) return false;
+            // A head he cannot hold still on for two seconds (a rider's bob) he gives up for the chest.
+            bool restless = moving || frames > 60 * 2;
+            string zone = restless ? Shootable.Chest : Zone(t);
+            var truth = Shootable.AimPoint(t.Figure, zone);
+            if (truth == null) return false;
+            // A new mark (his head once he stands, his chest once he moves) is a new thing to watch.
+            if (zone != lastZone) seenTrail.Clear();
+            lastZone = zone;
+            var p = Perceived(truth.Value);
             if (!Seen(t)) { unseen += Frame; if (unseen > 1f) return false; }
             if (gun.Zooming && gun.IndexZoom < gun.ZoomFOVLists.Length - 1 && PixelsTall(t) < WantedPixels) Wheel(1);
             float degPerPixel = DegreesPerPixel();
-            var e = Marksman.AimError(p.Value)!.Value - offset * degPerPixel;
+            var e = Marksman.AimError(p)!.Value - offset * degPerPixel;
             // On his mark: a pixel, or well inside the zone on a big man (the head's width is a tenth of his height).
-            float mark = MathF.Max(OnMarkPixels, (moving ? 0.06f : 0.03f) * PixelsTall(t)) * degPerPixel;
+            float mark = MathF.Max(OnMarkPixels, (restless ? 0.06f : 0.03f) * PixelsTall(t)) * degPerPixel;
             bool onMark = MathF.Abs(e.X) < mark && MathF.Abs(e.Y) < mark;
             steady = onMark ? steady + Frame : 0f;
-            float settle = moving ? SettleSeconds * 0.5f : SettleSeconds;
+            float settle = restless ? SettleSeconds * 0.5f : SettleSeconds;
             // The breath is held for the last of the settle, long enough for the sway to die down.
             bool hold = gun.Zooming && MathF.Abs(e.X) < 40f * degPerPixel && MathF.Abs(e.Y) < 40f * degPerPixel;
             host.Key(Key.LeftShift, hold);
@@ -177,7 +195,7 @@ public sealed class PlayerModel
                 host.Key(Key.LeftShift, false);
                 return true;
             }
-            Turn(e, gun.Zooming, pursue: true, target: p.Value);
+            Turn(e, gun.Zooming, pursue: true, target: p);
         }
         return false;
     }
@@ -191,6 +209,24 @@ public sealed class PlayerModel
         while (!Over && BulletCameraHasView) Idle();
         for (int i = 0; i < 60 * 3 && !Over && !Marksman.RifleReady; i++) Idle();
         Note($"after the shot: {(t.Down() ? "down" : "standing")}");
+    }
+
+    /// <summary>
+    /// Where his eye puts the man this frame: where he was <see cref="Hand.EyeDelaySeconds"/> ago,
+    /// carried on over that delay by the way he moved in the quarter second before it, at this
+    /// shot's pursuit gain. A standing man is seen where he stands; a running one a little behind
+    /// or ahead of himself; a rider's bob is smoothed out as an eye smooths it.
+    /// </summary>
+    private Vector3 Perceived(Vector3 now)
+    {
+        int delay = Math.Max(1, (int)MathF.Round(hand.EyeDelaySeconds / Frame));
+        int baseline = (int)MathF.Round(PursuitBaselineSeconds / Frame);
+        seenTrail.Enqueue(now);
+        while (seenTrail.Count > delay + baseline + 1) seenTrail.Dequeue();
+        if (seenTrail.Count < delay + baseline + 1) return now;
+        var older = seenTrail.Peek();
+        var then = seenTrail.ElementAt(baseline);
+        return then + (then - older) * (pursuitGain * delay / baseline);
     }
 
     /// <summary>

@@ -130,22 +130,25 @@ public sealed class RangeShooter
         float? best = null;
         var idx = mesh.Indices;
         for (int t = 0; t < idx.Length; t += 3)
-        {
-            var a = W(idx[t]);
-            var e1 = W(idx[t + 1]) - a; var e2 = W(idx[t + 2]) - a;
-            var p = Vector3.Cross(dir, e2);
-            float det = Vector3.Dot(e1, p);
-            if (MathF.Abs(det) < 1e-12f) continue;
-            var s = origin - a;
-            float u = Vector3.Dot(s, p) / det;
-            if (u < 0f || u > 1f) continue;
-            var q = Vector3.Cross(s, e1);
-            float v = Vector3.Dot(dir, q) / det;
-            if (v < 0f || u + v > 1f) continue;
-            float k = Vector3.Dot(e2, q) / det;
-            if (k > 0f && (best == null || k < best)) best = k;
-        }
+            if (TriangleRay(W(idx[t]), W(idx[t + 1]), W(idx[t + 2]), origin, dir) is float k && (best == null || k < best)) best = k;
         return best;
+    }
+
+    /// <summary>How far along a ray it meets a triangle (either face), or null where it passes by.</summary>
+    public static float? TriangleRay(Vector3 a, Vector3 b, Vector3 c, Vector3 origin, Vector3 dir)
+    {
+        var e1 = b - a; var e2 = c - a;
+        var p = Vector3.Cross(dir, e2);
+        float det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return null;
+        var s = origin - a;
+        float u = Vector3.Dot(s, p) / det;
+        if (u < 0f || u > 1f) return null;
+        var q = Vector3.Cross(s, e1);
+        float v = Vector3.Dot(dir, q) / det;
+        if (v < 0f || u + v > 1f) return null;
+        float k = Vector3.Dot(e2, q) / det;
+        return k > 0f ? k : null;
     }
 
     /// <summary>True when the line from the view through a point crosses the figure as it is drawn.</summary>

@@ -35,23 +35,14 @@ public static partial class KitTextures
             float fx = cx + dx * R * 0.55f, fy = cy + dy * R * 0.55f;
             c.Fill(Shape.Capsule(cx + dx * R * 0.06f, cy + dy * R * 0.06f, fx, fy, fine), ink, MathF.Min(cx, fx) - 4, MathF.Min(cy, fy) - 4, MathF.Max(cx, fx) + 4, MathF.Max(cy, fy) + 4);
         }
-        // Mil dots on the horizontal and upper wire.
+        // Mil dots on all four wires, evenly: a bullet flies dead straight to whatever is under the
+        // red dot at any range (no drop to hold over for, no lead to give), so the reticle carries
+        // no range ladder that would tell the marksman to aim off.
         for (int i = 1; i <= 4; i++)
         {
             float o = R * 0.11f * i;
-            foreach (var (x, y) in new[] { (cx + o, cy), (cx - o, cy), (cx, cy - o) })
+            foreach (var (x, y) in new[] { (cx + o, cy), (cx - o, cy), (cx, cy - o), (cx, cy + o) })
                 c.Fill(Shape.Circle(x, y, 2.6f * px), ink, x - 5 * px, y - 5 * px, x + 5 * px, y + 5 * px);
-        }
-        // Range marks below the centre: holdovers for 200, 300, 400 and 500 metres, wider as they go.
-        float[] drops = [0.09f, 0.19f, 0.31f, 0.45f];
-        for (int i = 0; i < drops.Length; i++)
-        {
-            float y = cy + R * drops[i], hw = R * (0.05f + 0.025f * i);
-            c.Fill(Shape.Capsule(cx - hw, y, cx + hw, y, fine * 1.2f), ink, cx - hw - 4, y - 4, cx + hw + 4, y + 4);
-            var label = (i + 2).ToString();
-            float size = 11f * px;
-            var (sdf, x0, y0, x1, y1) = StrokeFont.Layout(label, cx + hw + 10 * px + size * 0.2f, y - size / 2, size, 1.6f * px);
-            c.Fill(sdf, ink, x0, y0, x1, y1);
         }
         // A small red aiming point.
         c.Fill(Shape.Circle(cx, cy, 2.2f * px), new Color(0.9f, 0.1f, 0.05f), cx - 6, cy - 6, cx + 6, cy + 6);

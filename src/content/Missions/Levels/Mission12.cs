@@ -136,6 +136,6 @@ public static class Mission12
         KillGoal = ThreatOrder.Length,
         Briefing = new(Number, "Storm Front",
             "Free the hostage and the prisoner, then take the compound: eight down.",
-            "A fuse burns under our cars. Drop his second last, or it burns short."),
+            "A fuse burns under our cars: drop his second, at the road's far end, last."),
     };
 }

@@ -117,7 +117,7 @@ public static class Mission7
         ],
         KillGoal = ThreatOrder.Length,
         Briefing = new(Number, "Red Gate",
-            "Two riders are making for the gate, a wrangler for the corral.",
+            "A wrangler sprints for the corral and is there first. Two riders gallop for the gate.",
             "None of them gets there. Four down. The rancher's people are ours."),
     };
 }
