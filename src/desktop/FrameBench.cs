@@ -74,6 +74,8 @@ internal sealed class FrameBench
         SpinWait.SpinUntil(() => !host.Engine.Scenes.Preparing, TimeSpan.FromSeconds(20));
         host.Frame(dt);
         host.Renderer.Resources.UploadAllAhead();
+        // The CPU clock's first read loads the C library's entry point (a few bytes): not in a measured frame.
+        ProcessCpu.Milliseconds();
         host.Settle();
     }
 
@@ -133,8 +135,7 @@ internal sealed class FrameBench
         var (median, p99) = Stats(times[..n]);
         Console.WriteLine($"bench '{host.Engine.CurrentSceneName}' {o.Width}x{o.Height}: {n} frames, median {median:F2} ms, p99 {p99:F2} ms " +
                           $"(p99/median {p99 / Math.Max(median, 1e-9):F2}), engine {100.0 * engineTicks / Math.Max(frameTicks, 1):F0}% of the frame");
-        var (cpuMedian, cpu99) = Stats(cpu[..n]);
-        Console.WriteLine($"  CPU per frame, every thread of the process: median {cpuMedian:F2} ms, p99 {cpu99:F2} ms; {Slowest(times, cpu, n, cpuMedian)}");
+        Console.WriteLine(CpuLine(times, cpu, n));
         Console.WriteLine($"  per frame: {draws / (double)frameCount:F0} draw calls, {submitted / (double)frameCount:F0} triangles submitted, " +
                           $"in the recorded frame {recordedSubmitted} submitted of which {inView} in view (ratio {recordedSubmitted / (double)Math.Max(inView, 1):F2}), " +
                           $"{allocated / (double)frameCount:F0} bytes allocated, {perPixel / (double)frameCount:F1} of them lit per pixel");
@@ -156,6 +157,12 @@ internal sealed class FrameBench
                           $"{rec.Rects.Count} quads, {rec.Labels.Count} labels, sky {rec.SkyHeight} rows): median {bm:F2} ms, p99 {b99:F2} ms");
         Console.WriteLine($"ratio: median {median / bm:F2}x, p99 {p99 / b99:F2}x");
         return 0;
+    }
+
+    private static string CpuLine(double[] times, double[] cpu, int n)
+    {
+        var (cpuMedian, cpu99) = Stats(cpu[..n]);
+        return $"  CPU per frame, every thread of the process: median {cpuMedian:F2} ms, p99 {cpu99:F2} ms; {Slowest(times, cpu, n, cpuMedian)}";
     }
 
     /// <summary>

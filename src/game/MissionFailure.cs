@@ -44,6 +44,9 @@ public static class MissionFailure
     public static int Mission => MissionRun.Current.FailedMission;
 
     /// <summary>Gives the reason the running mission is lost, unless an earlier rule already did.</summary>
+    /// <summary>Who shot the player down when it was a runner firing from the post he reached: the loss began when he got there.</summary>
+    public const string RunnerAtHisPost = "the runner at his post";
+
     public static void Record(FailReason reason, string who = "") => MissionRun.Current.Fail(reason, who);
 
     /// <summary>The reason if the running scene gave one, else none (a fresh mission).</summary>

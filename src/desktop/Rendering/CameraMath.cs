@@ -55,13 +55,19 @@ internal static class CameraMath
     public static ushort[] GpuIndices(int[] indices)
     {
         var r = new ushort[indices.Length];
+        GpuIndices(indices, r);
+        return r;
+    }
+
+    /// <summary>The same, written into <paramref name="into"/> (as long as the indices).</summary>
+    public static void GpuIndices(ReadOnlySpan<int> indices, Span<ushort> into)
+    {
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
-            r[i] = (ushort)indices[i];
-            r[i + 1] = (ushort)indices[i + 2];
-            r[i + 2] = (ushort)indices[i + 1];
+            into[i] = (ushort)indices[i];
+            into[i + 1] = (ushort)indices[i + 2];
+            into[i + 2] = (ushort)indices[i + 1];
         }
-        return r;
     }
 
     /// <summary>Normalised device coordinates of a world point (x right, y up, z -1 near .. 1 far as OpenGL has it).</summary>

@@ -189,6 +189,96 @@ internal sealed unsafe partial class GpuResources
         return tex;
     }
 
+    // ---------------------------------------------------------------- residency
+
+    /// <summary>
+    /// Lets go of pictures undrawn for a while: any the scene does not hold that has a packed copy
+    /// to come back from (the kit's), and any not kept for the run.
+    /// </summary>
+    private void SweepPictures()
+    {
+        evict.Clear();
+        foreach (var (id, e) in textures)
+            if (frame - e.LastUsed > EvictAfterFrames && (!e.Keep || (!held.Contains(id) && store.HasAny(id)))) evict.Add(id);
+        foreach (var id in evict)
+        {
+            UnloadTexture(textures[id]);
+            textures.Remove(id);
+        }
+    }
+
+    /// <summary>
+    /// The pictures the scene now up holds, shown or hidden: they go up ahead (from their packed
+    /// copies, unpacked on a worker) and stay on the GPU while the scene is up.
+    /// </summary>
+    public void Hold(List<Texture> pictures)
+    {
+        held.Clear();
+        foreach (var t in pictures) held.Add(t.Id);
+        UnpackNow(pictures);
+        // Those unpacked (or painted) go up now, in the load's frame; any still painting go up ahead as they are done.
+        foreach (var t in pictures)
+        {
+            if (textures.ContainsKey(t.Id)) continue;
+            if (t.IsPainted || unpacked.ContainsKey(t.Id) || t is TextTexture) Texture(t);
+            else ahead.Enqueue(t);
+        }
+    }
+
+    public bool Holds(Texture t) => held.Contains(t.Id);
+    public bool OnGpu(Texture t) => textures.ContainsKey(t.Id);
+
+    /// <summary>
+    /// Paints on a worker each picture that has no packed copy yet, packs it and lets go of its
+    /// pixels, so every one can come to the GPU later in a few milliseconds and none weighs its
+    /// full size meanwhile.
+    /// </summary>
+    public Task StoreAhead(IEnumerable<Texture> pictures)
+    {
+        var list = pictures.ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var t in list)
+            {
+                if (!t.Repaintable || store.Has(t)) continue;
+                int version = t.Version;
+                store.Keep(t, t.Pixels, version);
+                t.ReleasePixels();
+            }
+        });
+    }
+
+    /// <summary>Bytes of the packed copies, and how many there are.</summary>
+    public long StoredBytes => store.Bytes;
+    public int StoredCount => store.Count;
+
+    /// <summary>
+    /// Unpacks side by side, on workers, those of the pictures that have a packed copy and are not
+    /// on the GPU, and waits for them: a new page's pictures go up in its first frame without each
+    /// unpacking in turn.
+    /// </summary>
+    public void UnpackNow(List<Texture> pictures)
+    {
+        toUnpack.Clear();
+        foreach (var t in pictures)
+            if (!textures.ContainsKey(t.Id) && !t.IsPainted && !unpacked.ContainsKey(t.Id) && store.Has(t)) toUnpack.Add(t);
+        if (toUnpack.Count == 0) return;
+        Parallel.ForEach(toUnpack, t =>
+        {
+            var p = store.Unpack(t);
+            if (p != null && !unpacked.TryAdd(t.Id, (nint)p)) NativeMemory.Free(p);
+        });
+        toUnpack.Clear();
+    }
+
+    private readonly List<Texture> toUnpack = new();
+
+    private void UnpackAside(Texture t) => _ = Task.Run(() =>
+    {
+        var p = store.Unpack(t);
+        if (p != null && !unpacked.TryAdd(t.Id, (nint)p)) NativeMemory.Free(p);
+    });
+
     // ---------------------------------------------------------------- fonts
 
     public RlFont Font(Font? f)

@@ -109,7 +109,16 @@ internal sealed unsafe partial class GpuResources : IDisposable
             Unload(e);
             meshes.Remove(m.Id);
         }
-        var (plan, gi) = MeshPlans.Take(m);
+        // Only a big static mesh keeps a plan of its indices; any other sends them up from a buffer
+        // kept for the purpose, so a cell of scenery first seen in the middle of play builds nothing.
+        MeshClusters? plan = null;
+        ReadOnlySpan<ushort> gi;
+        if (MeshClusters.Worth(m))
+        {
+            (plan, var planned) = MeshPlans.Take(m);
+            gi = planned;
+        }
+        else gi = ScratchIndices(m.Indices);
         var gpu = Upload(m.Positions, m.Normals, m.UVs, m.Colors, gi, m.BoneIndices);
         if (plan is not null) plan.Buffers = new PassIndices(gpu.VboId[6], gi.Length);
         meshes[m.Id] = new Entry<RlMesh> { Version = m.Version, Value = gpu, LastUsed = frame, Clusters = plan, Topology = m.TopologyVersion, Keep = m.KeepLoaded, Bytes = MeshBytes(m, gi.Length) };
@@ -219,66 +228,6 @@ internal sealed unsafe partial class GpuResources : IDisposable
         SweepPictures();
     }
 
-    /// <summary>
-    /// Lets go of pictures undrawn for a while: any the scene does not hold that has a packed copy
-    /// to come back from (the kit's), and any not kept for the run.
-    /// </summary>
-    private void SweepPictures()
-    {
-        evict.Clear();
-        foreach (var (id, e) in textures)
-            if (frame - e.LastUsed > EvictAfterFrames && (!e.Keep || (!held.Contains(id) && store.HasAny(id)))) evict.Add(id);
-        foreach (var id in evict)
-        {
-            UnloadTexture(textures[id]);
-            textures.Remove(id);
-        }
-    }
-
-    /// <summary>
-    /// The pictures the scene now up holds, shown or hidden: they go up ahead (from their packed
-    /// copies, unpacked on a worker) and stay on the GPU while the scene is up.
-    /// </summary>
-    public void Hold(List<Texture> pictures)
-    {
-        held.Clear();
-        foreach (var t in pictures) held.Add(t.Id);
-        UnpackNow(pictures);
-        // Those unpacked (or painted) go up now, in the load's frame; any still painting go up ahead as they are done.
-        foreach (var t in pictures)
-        {
-            if (textures.ContainsKey(t.Id)) continue;
-            if (t.IsPainted || unpacked.ContainsKey(t.Id) || t is TextTexture) Texture(t);
-            else ahead.Enqueue(t);
-        }
-    }
-
-    public bool Holds(Texture t) => held.Contains(t.Id);
-    public bool OnGpu(Texture t) => textures.ContainsKey(t.Id);
-
-    /// <summary>
-    /// Paints on a worker each picture that has no packed copy yet, packs it and lets go of its
-    /// pixels, so every one can come to the GPU later in a few milliseconds and none weighs its
-    /// full size meanwhile.
-    /// </summary>
-    public Task StoreAhead(IEnumerable<Texture> pictures)
-    {
-        var list = pictures.ToArray();
-        return Task.Run(() =>
-        {
-            foreach (var t in list)
-            {
-                if (!t.Repaintable || store.Has(t)) continue;
-                int version = t.Version;
-                store.Keep(t, t.Pixels, version);
-                t.ReleasePixels();
-            }
-        });
-    }
-
-    /// <summary>Bytes of the packed copies, and how many there are.</summary>
-    public long StoredBytes => store.Bytes;
-    public int StoredCount => store.Count;
 
     private readonly Queue<Texture> ahead = new();
 
@@ -312,32 +261,6 @@ internal sealed unsafe partial class GpuResources : IDisposable
         }
     }
 
-    /// <summary>
-    /// Unpacks side by side, on workers, those of the pictures that have a packed copy and are not
-    /// on the GPU, and waits for them: a new page's pictures go up in its first frame without each
-    /// unpacking in turn.
-    /// </summary>
-    public void UnpackNow(List<Texture> pictures)
-    {
-        toUnpack.Clear();
-        foreach (var t in pictures)
-            if (!textures.ContainsKey(t.Id) && !t.IsPainted && !unpacked.ContainsKey(t.Id) && store.Has(t)) toUnpack.Add(t);
-        if (toUnpack.Count == 0) return;
-        Parallel.ForEach(toUnpack, t =>
-        {
-            var p = store.Unpack(t);
-            if (p != null && !unpacked.TryAdd(t.Id, (nint)p)) NativeMemory.Free(p);
-        });
-        toUnpack.Clear();
-    }
-
-    private readonly List<Texture> toUnpack = new();
-
-    private void UnpackAside(Texture t) => _ = Task.Run(() =>
-    {
-        var p = store.Unpack(t);
-        if (p != null && !unpacked.TryAdd(t.Id, (nint)p)) NativeMemory.Free(p);
-    });
 
     private void Sweep<T>(Dictionary<int, Entry<T>> cache, Action<Entry<T>> unload)
     {
@@ -364,7 +287,18 @@ internal sealed unsafe partial class GpuResources : IDisposable
         return unitQuad;
     }
 
-    private static RlMesh Upload(Vector3[] pos, Vector3[] nrm, Vector2[] uv, Color32[]? colors, ushort[] gi, byte[]? bones)
+    private ushort[] scratchIndices = new ushort[4096];
+
+    /// <summary>The mesh's indices as the GPU takes them, in a buffer reused from upload to upload.</summary>
+    private ReadOnlySpan<ushort> ScratchIndices(int[] indices)
+    {
+        if (scratchIndices.Length < indices.Length) scratchIndices = new ushort[Math.Max(indices.Length, scratchIndices.Length * 2)];
+        var span = scratchIndices.AsSpan(0, indices.Length);
+        CameraMath.GpuIndices(indices, span);
+        return span;
+    }
+
+    private static RlMesh Upload(Vector3[] pos, Vector3[] nrm, Vector2[] uv, Color32[]? colors, ReadOnlySpan<ushort> gi, byte[]? bones)
     {
         int n = pos.Length;
         var mesh = new RlMesh(n, gi.Length / 3);
@@ -391,7 +325,7 @@ internal sealed unsafe partial class GpuResources : IDisposable
             }
         }
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(gi.Length * sizeof(ushort)));
-        gi.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, gi.Length));
+        gi.CopyTo(new Span<ushort>(mesh.Indices, gi.Length));
         Raylib.UploadMesh(ref mesh, false);
         ForgetVertexCopies(ref mesh);
         return mesh;

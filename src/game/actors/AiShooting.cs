@@ -91,7 +91,7 @@ public partial class AiShooting : Behaviour
             if (now - timeTrack > shotInterval && now - aimedFireSince >= drawTime)
             {
                 Flash(attach: false);
-                if (playerHealth != null) playerHealth!.ApplyDamage(damage, transform.position);
+                if (playerHealth != null) playerHealth!.ApplyDamage(damage, transform.position, ShooterName());
                 else noHealth.Write(this, "the player has no health to take the shot");
                 timeTrack = now;
             }
@@ -162,6 +162,9 @@ public partial class AiShooting : Behaviour
     }
 
     /// <summary>A flash at the muzzle (left in the air, or riding the muzzle) and the report of the shot.</summary>
+    /// <summary>Who the player's failed page names for this man's shots: a runner firing from the post he reached is named as such.</summary>
+    private string ShooterName() => GetComponent<PatrolScript>() is { AtGoal: true } ? MissionFailure.RunnerAtHisPost : gameObject.name;
+
     private void Flash(bool attach)
     {
         if (audiosource != null && shotSound != null) audiosource!.PlayOneShot(shotSound);

@@ -61,13 +61,17 @@ public partial class PatrolScript : Behaviour, IGoalRunner
             if (Vector3.Distance(t.position, goal) <= ActDistance)
             {
                 animator!.SetInteger(Status.AnimStateParameter, 2);
-                AtGoal();
+                ArriveAtGoal();
             }
         }
     }
 
-    private void AtGoal()
+    /// <summary>He got to where he ran for (and, in some missions, turned his rifle on the player there).</summary>
+    public bool AtGoal { get; private set; }
+
+    private void ArriveAtGoal()
     {
+        AtGoal = true;
         switch (PatrolGoal.For(Status.currentlevel, aiShooting != null, CivilianToShootAt != null))
         {
             case PatrolGoal.Action.AimedFire: aiShooting!.startShootingPlayer = true; break;

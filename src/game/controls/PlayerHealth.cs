@@ -14,6 +14,8 @@ public class PlayerHealthScript : Behaviour
     private float health = FullHealth;
     private PlayerHealth? playerHealth;
     private bool failed;
+    // A runner who got to his post and hit the player from it is what lost the mission, whoever fired last.
+    private bool hitByRunnerAtPost;
     private OnceLog noBar;
 
     /// <summary>
@@ -45,9 +47,17 @@ public class PlayerHealthScript : Behaviour
     public Vector3 LastHitFrom { get; private set; }
     public float LastHitAt { get; private set; } = float.NegativeInfinity;
 
+    /// <summary>Who fired the last shot that hit the player, as the failed page names him ("" when a shot came with no shooter).</summary>
+    public string LastHitBy { get; private set; } = "";
+
     /// <summary>A shot fired from <paramref name="from"/> hits the player.</summary>
-    public void ApplyDamage(float dam, Vector3 from)
+    public void ApplyDamage(float dam, Vector3 from) => ApplyDamage(dam, from, "");
+
+    /// <summary>A shot fired by <paramref name="by"/> from <paramref name="from"/> hits the player.</summary>
+    public void ApplyDamage(float dam, Vector3 from, string by)
     {
+        LastHitBy = by;
+        if (by == MissionFailure.RunnerAtHisPost) hitByRunnerAtPost = true;
         LastHitFrom = from;
         LastHitAt = Time.realtimeSinceStartup;
         ApplyDamage(dam);
@@ -83,7 +93,7 @@ public class PlayerHealthScript : Behaviour
         // The failure is asked for once; the load replaces the scene at the end of the frame.
         if (health > 0f || failed) return;
         failed = true;
-        MissionFailure.Record(FailReason.ShotDown);
+        MissionFailure.Record(FailReason.ShotDown, hitByRunnerAtPost ? MissionFailure.RunnerAtHisPost : LastHitBy);
         Engine.Current.LoadScene(SceneNames.LevelFail);
     }
 }

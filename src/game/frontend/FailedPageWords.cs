@@ -8,6 +8,12 @@ public static class FailedPageWords
 {
     public readonly record struct Words(string Why, string Advice);
 
+    /// <summary>The words for a loss, the shot-down one told apart when the runner who reached his post fired it.</summary>
+    public static Words For(FailReason reason, string who) =>
+        reason == FailReason.ShotDown && who == MissionFailure.RunnerAtHisPost
+            ? new("You were shot down.", "The runner reached his post and fired from there: the edge arrow finds him, drop him before he gets there.")
+            : For(reason);
+
     public static Words For(FailReason reason) => reason switch
     {
         FailReason.CivilianHit => new("A civilian was hit.",

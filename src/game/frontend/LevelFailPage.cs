@@ -48,7 +48,7 @@ public class LevelFailPage : Behaviour
 
         int mission = Status.currentlevel;
         Reason = MissionFailure.Mission == mission ? MissionFailure.Reason : FailReason.None;
-        Words = FailedPageWords.For(Reason);
+        Words = FailedPageWords.For(Reason, Reason == FailReason.None ? "" : MissionRun.Current.FailedBy);
         if (Progress.IsMission(mission)) FailStreak.Failed(mission, PlayerSettings.Current.Difficulty);
         OffersEasy = Progress.IsMission(mission) && FailStreak.OffersEasy(mission);
         if (_easyBtn != null)

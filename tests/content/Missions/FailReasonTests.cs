@@ -11,6 +11,7 @@ public class FailReasonTests
     private static MissionDescription Mission(int n) => n switch
     {
         3 => Mission3.Description,
+        4 => Mission4.Description,
         7 => Mission7.Description,
         8 => Mission8.Description,
         9 => Mission9.Description,
@@ -62,6 +63,28 @@ public class FailReasonTests
         var said = s.Host.Snapshot.Gui.Where(g => g.Kind == GuiKind.Label).Select(g => g.Text).ToList();
         Assert.Contains(page.Words.Why, said);
         Assert.Contains(page.Words.Advice, said);
+    }
+
+    /// <summary>
+    /// Left alone in mission 4, the runner gets to the alarm post and shoots the player down from it:
+    /// the page says he was shot down and teaches the runner, not the shooters at large, even when
+    /// another gunman's shot was the last.
+    /// </summary>
+    [Theory]
+    [InlineData(Difficulty.Hard)]
+    [InlineData(Difficulty.Normal)]
+    public void Shot_down_by_the_runner_from_his_post_the_page_names_the_runner(Difficulty difficulty)
+    {
+        var s = new Sortie(Mission(4), unlocked: 4, difficulty);
+        s.AssertLost(60f);
+        s.Host.Step(2);
+        var page = EngineObject.FindFirst<LevelFailPage>()!;
+        Assert.Equal(FailReason.ShotDown, page.Reason);
+        Assert.Equal(MissionFailure.RunnerAtHisPost, MissionRun.Current.FailedBy);
+        Assert.Equal("You were shot down.", page.Words.Why);
+        Assert.Contains("runner reached his post", page.Words.Advice);
+        Assert.Contains(s.Host.Snapshot.Gui, g => g.Kind == GuiKind.Label && g.Text == page.Words.Advice);
+        Assert.NotEqual(FailedPageWords.For(FailReason.ShotDown).Advice, page.Words.Advice);
     }
 
     [Fact]
