@@ -21,9 +21,16 @@ public class MissionMemoryTests : EngineTest
     {
         GameScenes.RegisterAll(Engine);
         Engine.Scenes.PrepareInline = true;
-        // The first mission and the pages around it make what the process makes once (the kit, the compiled code).
+        // A first visit of each mission fills what the process makes once and keeps, bounded: the kit,
+        // the compiled code, the pooled effect meshes of each strike kind a place's walls call for, and
+        // the two baked places kept (the one played and the one prepared next). What twenty more loads keep on top is the growth.
+        for (int n = 1; n <= SceneNames.MissionCount; n++)
+        {
+            Assert.True(Host.Load(SceneNames.Mission(n)));
+            for (int f = 0; f < 30; f++) Host.Step();
+        }
         Assert.True(Host.Load(SceneNames.Mission(1)));
-        Host.Step();
+        for (int f = 0; f < 30; f++) Host.Step();
         long before = Heap();
         var grew = new List<string>();
         // Every other mission, some twice, and the first again last: the same scene is up at both measurements.
