@@ -305,7 +305,7 @@ public sealed partial class Locale
     public static Vector3 Bearing(float range, float bearingDeg) =>
         new(range * MathF.Sin(bearingDeg * Rotations.Deg2Rad), 0f, range * MathF.Cos(bearingDeg * Rotations.Deg2Rad));
 
-    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    internal static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
         float l = ab.LengthSquared();

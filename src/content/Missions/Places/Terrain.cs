@@ -166,17 +166,8 @@ public sealed class Terrain
         bool inside = (s0 >= 0f && s1 >= 0f && s2 >= 0f) || (s0 <= 0f && s1 <= 0f && s2 <= 0f);
         // A spot's own triangle is a line: the cross products are all 0 and say nothing.
         if (inside && MathF.Abs(Cross(b - a, c - a)) > 1e-3f) return 0f;
-        return MathF.Min(SegmentDistance(p, a, b), MathF.Min(SegmentDistance(p, b, c), SegmentDistance(p, c, a)));
+        return MathF.Min(Locale.SegmentDistance(p, a, b), MathF.Min(Locale.SegmentDistance(p, b, c), Locale.SegmentDistance(p, c, a)));
     }
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
-
-    internal static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float l = ab.LengthSquared();
-        if (l < 1e-6f) return Vector2.Distance(p, a);
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / l, 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
 }
